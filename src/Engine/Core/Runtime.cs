@@ -1,0 +1,165 @@
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Input;
+using Veskfront.Engine.Scheduling;
+using Veskfront.Engine.Storage;
+
+namespace Veskfront.Engine;
+
+/// <summary>
+/// The engine instance: clock, objects, scenes, scheduler, input, log, random source and
+/// preferences, and the frame step that drives them all. One is current at a time; tests
+/// make a fresh one each.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
+    private readonly Dictionary<Type, object> _services = new();
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        Logger = new Logger();
+        Clock = new Clock();
+        Random = new GameRandom(Options.Seed);
+        Input = new InputState();
+        _current = this;
+        Scenes = new SceneRegistry(this);
+        Objects = new ObjectRegistry(this);
+        Scheduler = new Scheduler(this);
+        DataFolder = Options.DataFolder;
+        Prefs = new PrefsStore(DataFolder, Logger);
+    }
+
+    public static Runtime Current => _current ?? throw new InvalidOperationException("no engine runtime has been created");
+
+    public static bool HasCurrent => _current != null;
+
+    public RuntimeOptions Options { get; }
+
+    public Logger Logger { get; }
+
+    public Clock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public ObjectRegistry Objects { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public PrefsStore Prefs { get; }
+
+    /// <summary>The per-user data folder, or null when running without one.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting;
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Quitting?.Invoke();
+        }
+    }
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!_systems.TryGetValue(phase, out var list))
+        {
+            list = new List<IFrameSystem>();
+            _systems[phase] = list;
+        }
+
+        list.Add(system);
+    }
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        if (float.IsNaN(deltaTime) || deltaTime < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "frame time must be zero or positive");
+        }
+
+        _current = this;
+        InFrame = true;
+        try
+        {
+            Clock.Advance(deltaTime);
+            Input.Poll();
+            Scenes.Advance();
+            RunSystems(FramePhase.BeforePhysics);
+            RunSystems(FramePhase.Physics);
+            Objects.RunStarts();
+            Objects.RunUpdates();
+            Scheduler.RunDue();
+            RunSystems(FramePhase.Animation);
+            RunSystems(FramePhase.Navigation);
+            Objects.RunLateUpdates();
+            Objects.ProcessDestroyed();
+            RunSystems(FramePhase.EndOfFrame);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of a fixed time (tests).</summary>
+    public void StepFrames(int frames, float deltaTime = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(deltaTime);
+        }
+    }
+
+    /// <summary>Steps fixed frames until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void StepSeconds(float seconds, float deltaTime = 1f / 60f)
+    {
+        var frames = (int)MathF.Ceiling(seconds / deltaTime - 1e-4f);
+        StepFrames(frames, deltaTime);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!_systems.TryGetValue(phase, out var list))
+        {
+            return;
+        }
+
+        var dt = Clock.DeltaTime;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Step(dt);
+        }
+    }
+
+    /// <summary>Calls a lifecycle method; a fault is logged and the frame goes on.</summary>
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex) when (!Options.RethrowComponentExceptions)
+        {
+            Logger.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed: {ex}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Veskfront.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

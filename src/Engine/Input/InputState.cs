@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Input;
+
+/// <summary>
+/// This frame's named buttons and axes, plus the pointer. Back ends set the held state of
+/// each button every poll; pressed and released follow from the previous frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+
+    public IInputBackend? Backend { get; set; }
+
+    /// <summary>Pointer position in window pixels, origin top left.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Set by the desktop while the cursor is captured for looking around.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Held;
+
+    public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld;
+
+    public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var b) && !b.Held && b.WasHeld;
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public void SetButton(string name, bool held)
+    {
+        ref var b = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_buttons, name, out _);
+        b.Held = held;
+    }
+
+    public void SetAxis(string name, float value) => _axes[name] = value;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerPressed = down && !PointerDown;
+        PointerReleased = !down && PointerDown;
+        PointerDown = down;
+    }
+
+    /// <summary>Frame step: remember last frame's buttons, then let the back end fill this frame.</summary>
+    internal void Poll()
+    {
+        foreach (var key in _buttons.Keys)
+        {
+            ref var b = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_buttons, key);
+            b.WasHeld = b.Held;
+        }
+
+        var wasDown = PointerDown;
+        PointerPressed = false;
+        PointerReleased = false;
+        Backend?.Poll(this);
+        if (PointerDown == wasDown)
+        {
+            PointerPressed = false;
+            PointerReleased = false;
+        }
+    }
+
+    private struct ButtonState
+    {
+        public bool Held;
+        public bool WasHeld;
+    }
+}

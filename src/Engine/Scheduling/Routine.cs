@@ -1,0 +1,25 @@
+namespace Veskfront.Engine.Scheduling;
+
+/// <summary>Handle of a running routine: a C# iterator stepped by the scheduler.</summary>
+public sealed class Routine
+{
+    internal readonly IEnumerator<object?>? Steps;
+    internal List<Routine>? Waiters;
+    internal ScheduledItem? Pending;
+
+    internal Routine(Component? owner, IEnumerator<object?>? steps)
+    {
+        Owner = owner;
+        Steps = steps;
+        IsRunning = steps != null;
+    }
+
+    public Component? Owner { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    /// <summary>True when it ran to its end; false while running or when it was stopped.</summary>
+    public bool Completed { get; internal set; }
+
+    internal static Routine Finished(Component? owner) => new(owner, null);
+}

@@ -1,0 +1,401 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Veskfront.Engine.Scheduling;
+
+/// <summary>
+/// Timed calls by operation name and resumable routines, on scaled game time. Everything
+/// due in a frame runs in order of due time, then of scheduling; nothing scheduled while
+/// the queue is being worked runs before the next frame.
+/// </summary>
+public sealed class Scheduler
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> MethodCache = new();
+
+    private readonly Runtime _runtime;
+    private readonly PriorityQueue<ScheduledItem, (double, long)> _queue = new();
+    private readonly List<ScheduledItem> _deferred = new();
+    private readonly Dictionary<Component, List<ScheduledItem>> _invokesByOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, List<Routine>> _routinesByOwner = new(ReferenceEqualityComparer.Instance);
+    private long _nextSeq;
+
+    internal Scheduler(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    private double Now => _runtime.Clock.PreciseTime;
+
+    private long Frame => _runtime.Clock.FrameCount;
+
+    // ----- timed calls -----
+
+    internal void Invoke(Component owner, string methodName, float delay, float rate)
+    {
+        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => Bind(key.Item1, key.Item2));
+        if (method == null)
+        {
+            _runtime.Logger.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
+        var item = new ScheduledItem
+        {
+            Owner = owner,
+            MethodName = methodName,
+            Method = method,
+            Due = Now + Math.Max(0f, delay),
+            Rate = rate,
+            NotBeforeFrame = Frame,
+        };
+        if (!_invokesByOwner.TryGetValue(owner, out var list))
+        {
+            list = new List<ScheduledItem>(2);
+            _invokesByOwner[owner] = list;
+        }
+
+        list.Add(item);
+        Enqueue(item);
+    }
+
+    /// <summary>An unowned delayed action (delayed destroy and the like).</summary>
+    public void After(float delay, Action action)
+    {
+        Enqueue(new ScheduledItem { Action = action, Due = Now + Math.Max(0f, delay), NotBeforeFrame = Frame });
+    }
+
+    internal void CancelInvoke(Component owner, string? methodName)
+    {
+        if (!_invokesByOwner.TryGetValue(owner, out var list))
+        {
+            return;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (methodName == null || list[i].MethodName == methodName)
+            {
+                list[i].Cancelled = true;
+                list.RemoveAt(i);
+            }
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string? methodName)
+    {
+        if (!_invokesByOwner.TryGetValue(owner, out var list))
+        {
+            return false;
+        }
+
+        foreach (var item in list)
+        {
+            if (methodName == null || item.MethodName == methodName)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Action<Component>? Bind(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m != null)
+            {
+                if (m.ReturnType == typeof(IEnumerator<object?>))
+                {
+                    // A routine named by a timed call starts as a routine.
+                    return c => c.StartRoutine((IEnumerator<object?>)m.Invoke(c, null)!);
+                }
+
+                return c => m.Invoke(c, null);
+            }
+        }
+
+        return null;
+    }
+
+    // ----- routines -----
+
+    internal Routine StartRoutine(Component owner, IEnumerator<object?> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            _runtime.Logger.Warning($"Routine couldn't be started because the the game object '{owner.GameObject.Name}' is inactive!");
+            return Routine.Finished(owner);
+        }
+
+        var routine = new Routine(owner, steps);
+        if (!_routinesByOwner.TryGetValue(owner, out var list))
+        {
+            list = new List<Routine>(2);
+            _routinesByOwner[owner] = list;
+        }
+
+        list.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopRoutine(Routine? routine)
+    {
+        if (routine == null || !routine.IsRunning)
+        {
+            return;
+        }
+
+        End(routine, completed: false);
+    }
+
+    internal void StopAllRoutines(Component owner)
+    {
+        if (!_routinesByOwner.TryGetValue(owner, out var list) || list.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var r in list.ToArray())
+        {
+            StopRoutine(r);
+        }
+    }
+
+    internal void ForgetOwner(Component owner)
+    {
+        StopAllRoutines(owner);
+        CancelInvoke(owner, null);
+        _routinesByOwner.Remove(owner);
+        _invokesByOwner.Remove(owner);
+    }
+
+    /// <summary>Runs the routine up to its next wait.</summary>
+    private void Advance(Routine routine)
+    {
+        while (routine.IsRunning)
+        {
+            bool more;
+            try
+            {
+                more = routine.Steps!.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                _runtime.Logger.Error($"Routine of {routine.Owner} failed: {ex}");
+                if (_runtime.Options.RethrowComponentExceptions)
+                {
+                    End(routine, completed: false);
+                    throw;
+                }
+
+                more = false;
+            }
+
+            if (!routine.IsRunning)
+            {
+                return; // stopped from inside its own step
+            }
+
+            if (!more)
+            {
+                End(routine, completed: true);
+                return;
+            }
+
+            var yielded = routine.Steps!.Current;
+            switch (yielded)
+            {
+                case WaitSeconds ws:
+                    Park(routine, Now + Math.Max(0f, ws.Seconds));
+                    return;
+                case WaitForRoutine wr:
+                    if (WaitOn(routine, wr.Routine))
+                    {
+                        return;
+                    }
+
+                    continue;
+                case Routine other:
+                    if (WaitOn(routine, other))
+                    {
+                        return;
+                    }
+
+                    continue;
+                case IEnumerator<object?> nested when routine.Owner != null:
+                    if (WaitOn(routine, StartRoutine(routine.Owner, nested)))
+                    {
+                        return;
+                    }
+
+                    continue;
+                default:
+                    // null, Wait.NextFrame and anything unknown: the next frame.
+                    Park(routine, Now);
+                    return;
+            }
+        }
+    }
+
+    private static bool WaitOn(Routine waiter, Routine target)
+    {
+        if (!target.IsRunning)
+        {
+            return false;
+        }
+
+        (target.Waiters ??= new List<Routine>(1)).Add(waiter);
+        return true;
+    }
+
+    private void Park(Routine routine, double due)
+    {
+        var item = new ScheduledItem { Routine = routine, Owner = routine.Owner, Due = due, NotBeforeFrame = Frame + 1 };
+        routine.Pending = item;
+        Enqueue(item);
+    }
+
+    private void End(Routine routine, bool completed)
+    {
+        routine.IsRunning = false;
+        routine.Completed = completed;
+        if (routine.Pending != null)
+        {
+            routine.Pending.Cancelled = true;
+            routine.Pending = null;
+        }
+
+        if (routine.Owner != null && _routinesByOwner.TryGetValue(routine.Owner, out var list))
+        {
+            list.Remove(routine);
+        }
+
+        var waiters = routine.Waiters;
+        routine.Waiters = null;
+        if (waiters == null)
+        {
+            return;
+        }
+
+        foreach (var w in waiters)
+        {
+            if (!w.IsRunning)
+            {
+                continue;
+            }
+
+            if (completed)
+            {
+                // A finished child hands straight back to the routine that waited for it.
+                Advance(w);
+            }
+            else
+            {
+                var item = new ScheduledItem { Routine = w, Owner = w.Owner, Due = Now, NotBeforeFrame = Frame };
+                w.Pending = item;
+                Enqueue(item);
+            }
+        }
+    }
+
+    private void Enqueue(ScheduledItem item)
+    {
+        item.Seq = _nextSeq++;
+        _queue.Enqueue(item, (item.Due, item.Seq));
+    }
+
+    /// <summary>Runs everything due by now, in order of due time, then of scheduling.</summary>
+    internal void RunDue()
+    {
+        var seqLimit = _nextSeq;
+        var now = Now;
+        var frame = Frame;
+        while (_queue.TryPeek(out var item, out var key) && key.Item1 <= now)
+        {
+            _queue.Dequeue();
+            if (item.Cancelled)
+            {
+                continue;
+            }
+
+            if (item.Seq >= seqLimit || item.NotBeforeFrame > frame)
+            {
+                _deferred.Add(item);
+                continue;
+            }
+
+            Run(item);
+        }
+
+        foreach (var item in _deferred)
+        {
+            _queue.Enqueue(item, (item.Due, item.Seq));
+        }
+
+        _deferred.Clear();
+    }
+
+    private void Run(ScheduledItem item)
+    {
+        if (item.Routine != null)
+        {
+            item.Routine.Pending = null;
+            if (item.Routine.IsRunning)
+            {
+                Advance(item.Routine);
+            }
+
+            return;
+        }
+
+        if (item.Action != null)
+        {
+            try
+            {
+                item.Action();
+            }
+            catch (Exception ex)
+            {
+                _runtime.Logger.Error($"Timed action failed: {ex}");
+                if (_runtime.Options.RethrowComponentExceptions)
+                {
+                    throw;
+                }
+            }
+
+            return;
+        }
+
+        var owner = item.Owner!;
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
+        if (item.Rate > 0f)
+        {
+            // Repeats at most once per frame; the next due time keeps the rhythm.
+            item.Due += item.Rate;
+            item.NotBeforeFrame = _runtime.Clock.FrameCount + 1;
+            Enqueue(item);
+        }
+        else
+        {
+            _invokesByOwner.GetValueOrDefault(owner)?.Remove(item);
+        }
+
+        _runtime.Guard(owner, item.Method!);
+    }
+
+    /// <summary>Number of queued entries, for diagnostics and tests.</summary>
+    public int PendingCount => _queue.Count;
+}

@@ -1,0 +1,11 @@
+namespace Veskfront.Engine.Scheduling;
+
+public sealed class WaitForRoutine
+{
+    public WaitForRoutine(Routine routine)
+    {
+        Routine = routine;
+    }
+
+    public Routine Routine { get; }
+}

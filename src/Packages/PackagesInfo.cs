@@ -1,0 +1,1 @@
+namespace Veskfront.Packages; internal static class PackagesInfo { }
