@@ -1,0 +1,184 @@
+using System.Globalization;
+
+namespace Veskfront.Desktop.Hosting;
+
+/// <summary>The program's command-line options, parsed and checked.</summary>
+public sealed class CommandLineOptions
+{
+    public const string Usage = """
+        Usage: veskfront [options]
+
+          --help                 show this text and exit
+          --headless             run without a window, sound or input devices, as fast as possible
+          --data-dir DIR         keep the save, preferences, settings and log in DIR
+                                 (default: $VESKFRONT_DATA_DIR, else the per-user data folder)
+          --quit-after SECONDS   quit after this much game time
+          --scene NAME           start in the named scene instead of the first one
+          --screenshot FILE      save a PNG of the window to FILE (with --at), then quit
+          --at SECONDS           game time at which --screenshot is taken (default 1)
+          --size WxH             window size in pixels (default 1280x720)
+          --fullscreen           start in fullscreen
+          --seed N               seed of the game's random numbers (default: from the clock)
+        """;
+
+    public bool Help { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public float? QuitAfter { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public float ScreenshotAt { get; private set; } = 1f;
+
+    public bool ScreenshotAtGiven { get; private set; }
+
+    public int Width { get; private set; } = 1280;
+
+    public int Height { get; private set; } = 720;
+
+    public bool Fullscreen { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on bad input returns null and a message for the user.</summary>
+    public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new CommandLineOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string Value()
+            {
+                if (inlineValue != null)
+                {
+                    return inlineValue;
+                }
+
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new OptionException($"option {arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--help":
+                    case "-h":
+                        o.Help = true;
+                        break;
+                    case "--headless":
+                        o.Headless = true;
+                        break;
+                    case "--fullscreen":
+                        o.Fullscreen = true;
+                        break;
+                    case "--data-dir":
+                        var dir = Value();
+                        if (string.IsNullOrWhiteSpace(dir) || dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        {
+                            throw new OptionException($"--data-dir: '{dir}' is not a usable folder path");
+                        }
+
+                        o.DataDir = dir;
+                        break;
+                    case "--quit-after":
+                        o.QuitAfter = Seconds(arg, Value());
+                        break;
+                    case "--scene":
+                        var scene = Value();
+                        if (string.IsNullOrWhiteSpace(scene))
+                        {
+                            throw new OptionException("--scene needs a scene name");
+                        }
+
+                        o.Scene = scene;
+                        break;
+                    case "--screenshot":
+                        var file = Value();
+                        if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        {
+                            throw new OptionException($"--screenshot: '{file}' is not a usable file path");
+                        }
+
+                        o.Screenshot = file;
+                        break;
+                    case "--at":
+                        o.ScreenshotAt = Seconds(arg, Value());
+                        o.ScreenshotAtGiven = true;
+                        break;
+                    case "--size":
+                        (o.Width, o.Height) = Size(Value());
+                        break;
+                    case "--seed":
+                        var seedText = Value();
+                        if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        {
+                            throw new OptionException($"--seed: '{seedText}' is not a whole number");
+                        }
+
+                        o.Seed = seed;
+                        break;
+                    default:
+                        throw new OptionException($"unknown option '{args[i]}'");
+                }
+            }
+            catch (OptionException ex)
+            {
+                error = ex.Message + " (--help lists the options)";
+                return null;
+            }
+        }
+
+        if (o.ScreenshotAtGiven && o.Screenshot == null)
+        {
+            error = "--at only makes sense with --screenshot (--help lists the options)";
+            return null;
+        }
+
+        return o;
+    }
+
+    private static float Seconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0f)
+        {
+            throw new OptionException($"{option}: '{text}' is not a number of seconds (zero or more)");
+        }
+
+        return v;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT (at least 320x240)");
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

@@ -1,0 +1,19 @@
+using Veskfront.Engine;
+using Veskfront.Game.Level;
+using Veskfront.Game.SceneData;
+
+namespace Veskfront.Game.Boot;
+
+/// <summary>Registers the game's scenes with the engine.</summary>
+public static class GameBootstrap
+{
+    public static void Install(Runtime runtime)
+    {
+        var scenes = runtime.Scenes;
+        scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, PlaceholderScene.Build);
+        foreach (var scene in Enum.GetValues<Scenes>())
+        {
+            scenes.Register(scene.ToString(), (int)scene, PlaceholderScene.Build);
+        }
+    }
+}
