@@ -1,0 +1,307 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Navigation;
+
+/// <summary>
+/// Moves its object over the navigation mesh towards a destination: follows the path's
+/// straight segments with a speed and an acceleration, brakes to stop within the stopping
+/// distance, and keeps apart from other agents. Enabling it puts it onto the nearest point
+/// of the mesh.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>How far from the mesh an enabled agent may be and still be put onto it.</summary>
+    public const float SnapDistance = 2f;
+
+    private const float CornerReach = 0.05f;
+
+    private readonly NavPath _path = new();
+    private Vector3 _destination;
+    private Vector3 _velocity;
+    private Vector3 _position;
+    private Vector3 _written;
+    private int _node = -1;
+    private int _corner;
+    private float _speed = 3.5f;
+    private float _acceleration = 8f;
+    private float _stoppingDistance;
+    private float _radius = 0.5f;
+
+    internal Vector3 Next;
+
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = NonNegative(value, nameof(Speed));
+    }
+
+    public float Acceleration
+    {
+        get => _acceleration;
+        set => _acceleration = NonNegative(value, nameof(Acceleration));
+    }
+
+    /// <summary>Turn rate towards the direction of travel, degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    /// <summary>The agent halts when the remaining path is this short.</summary>
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set => _stoppingDistance = NonNegative(value, nameof(StoppingDistance));
+    }
+
+    /// <summary>Slow down before the end of the path so as not to overshoot it.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = NonNegative(value, nameof(Radius));
+    }
+
+    public float Height { get; set; } = 2f;
+
+    public int AreaMask { get; set; } = NavMesh.AllAreas;
+
+    /// <summary>Whether the agent turns its object to face where it goes.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>A stopped agent keeps its path but does not follow it.</summary>
+    public bool IsStopped { get; set; }
+
+    public bool IsOnNavMesh { get; private set; }
+
+    public bool HasPath => IsOnNavMesh && _path.Status != NavPathStatus.Invalid && _path.Corners.Count > 0;
+
+    /// <summary>Paths are found at once, so none is ever waiting.</summary>
+    public bool PathPending => false;
+
+    public NavPathStatus PathStatus => _path.Status;
+
+    public NavPath Path => _path;
+
+    /// <summary>Current velocity; setting it takes effect on the next move.</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set => _velocity = float.IsFinite(value.X + value.Y + value.Z) ? new Vector3(value.X, 0f, value.Z) : Vector3.Zero;
+    }
+
+    /// <summary>The velocity the agent wants, towards the next corner at its speed.</summary>
+    public Vector3 DesiredVelocity { get; private set; }
+
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Length of the path still ahead, from the agent through the remaining corners.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath)
+            {
+                return 0f;
+            }
+
+            var corners = _path.Corners;
+            var total = Flat(_position, corners[_corner]);
+            for (var i = _corner + 1; i < corners.Count; i++)
+            {
+                total += Flat(corners[i - 1], corners[i]);
+            }
+
+            return total;
+        }
+    }
+
+    /// <summary>Finds a path to <paramref name="target"/> and starts along it; false when none can be had.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsOnNavMesh)
+        {
+            return false;
+        }
+
+        if (HasPath && _path.Status == NavPathStatus.Complete && Vector3.DistanceSquared(target, _destination) < 1e-8f)
+        {
+            return true;
+        }
+
+        _destination = target;
+        Resync();
+        var world = NavigationWorld.Of(Runtime.Current);
+        if (!world.FindPath(_position, target, AreaMask, _path))
+        {
+            _path.Clear();
+            return false;
+        }
+
+        _corner = Math.Min(1, _path.Corners.Count - 1);
+        return true;
+    }
+
+    public void ResetPath()
+    {
+        _path.Clear();
+        _corner = 0;
+    }
+
+    /// <summary>Calculates a path from the agent without following it.</summary>
+    public bool CalculatePath(Vector3 target, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!IsOnNavMesh)
+        {
+            path.Clear();
+            return false;
+        }
+
+        Resync();
+        return NavigationWorld.Of(Runtime.Current).FindPath(_position, target, AreaMask, path);
+    }
+
+    /// <summary>Moves the agent to a point and onto the mesh there, dropping its path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        Transform.Position = position;
+        ResetPath();
+        return Snap();
+    }
+
+    protected override void OnEnable()
+    {
+        NavigationWorld.Of(Runtime.Current).Add(this);
+        Snap();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Runtime.HasCurrent)
+        {
+            NavigationWorld.Of(Runtime.Current).Remove(this);
+        }
+
+        IsOnNavMesh = false;
+        _node = -1;
+        _velocity = Vector3.Zero;
+        DesiredVelocity = Vector3.Zero;
+        ResetPath();
+    }
+
+    internal bool Snap()
+    {
+        var data = NavigationWorld.Of(Runtime.Current).Data;
+        var node = data?.Nearest(Transform.Position, SnapDistance, out _) ?? -1;
+        if (data == null || node < 0)
+        {
+            IsOnNavMesh = false;
+            _node = -1;
+            return false;
+        }
+
+        var p = Transform.Position;
+        data.Nearest(p, SnapDistance, out var at);
+        _node = node;
+        _position = new Vector3(at.X, data.HeightAt(node, at.X, at.Z), at.Z);
+        Transform.Position = _position;
+        _written = _position;
+        Next = _position;
+        IsOnNavMesh = true;
+        return true;
+    }
+
+    /// <summary>Follows the object when code has moved it since the agent last placed it.</summary>
+    private void Resync()
+    {
+        if (Vector3.DistanceSquared(Transform.Position, _written) > 1e-6f)
+        {
+            Snap();
+        }
+    }
+
+    internal void Steer(NavMeshData data, float dt)
+    {
+        Resync();
+        Next = _position;
+        if (!IsOnNavMesh)
+        {
+            return;
+        }
+
+        var desired = Vector3.Zero;
+        if (HasPath)
+        {
+            var corners = _path.Corners;
+            while (_corner < corners.Count - 1 && Flat(_position, corners[_corner]) < CornerReach)
+            {
+                _corner++;
+            }
+
+            var remaining = RemainingDistance;
+            if (remaining > _stoppingDistance + 1e-3f)
+            {
+                var to = corners[_corner] - _position;
+                var dir = Vector3.Normalize(new Vector3(to.X, 0f, to.Z) + new Vector3(1e-9f, 0f, 0f));
+                var speed = _speed;
+                if (AutoBraking)
+                {
+                    speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(_acceleration, 0.1f) * (remaining - _stoppingDistance)));
+                }
+
+                // Never step past the point where the stopping distance is reached.
+                speed = MathF.Min(speed, (remaining - _stoppingDistance) / dt);
+                desired = dir * speed;
+            }
+        }
+
+        DesiredVelocity = desired;
+        var target = IsStopped ? Vector3.Zero : desired;
+        var change = target - _velocity;
+        var maxChange = _acceleration * dt;
+        _velocity = change.Length() <= maxChange ? target : _velocity + Vector3.Normalize(change) * maxChange;
+        Next = _position + _velocity * dt;
+    }
+
+    internal void Nudge(NavMeshData data, Vector3 push) => Next += push;
+
+    internal void Commit()
+    {
+        var data = NavigationWorld.Of(Runtime.Current).Data;
+        if (!IsOnNavMesh || data == null || _node < 0)
+        {
+            return;
+        }
+
+        if (Vector3.DistanceSquared(Next, _position) > 1e-12f)
+        {
+            _node = data.Walk(_node, _position, Next, out var reached);
+            var moved = reached - _position;
+            _position = reached;
+            Transform.Position = _position;
+            if (UpdateRotation && moved.X * moved.X + moved.Z * moved.Z > 1e-8f && _velocity.LengthSquared() > 1e-4f)
+            {
+                var yaw = MathF.Atan2(_velocity.X, _velocity.Z) * 180f / MathF.PI;
+                var current = Transform.EulerAngles.Y;
+                var step = AngularSpeed * Time.DeltaTime;
+                var delta = MathUtil.DeltaAngle(current, yaw);
+                Transform.EulerAngles = new Vector3(0f, current + Math.Clamp(delta, -step, step), 0f);
+            }
+        }
+
+        _written = Transform.Position;
+    }
+
+    private static float Flat(Vector3 a, Vector3 b)
+    {
+        var dx = b.X - a.X;
+        var dz = b.Z - a.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static float NonNegative(float value, string name) =>
+        value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(name, value, $"{name} must be zero or more");
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Navigation;
+
+/// <summary>
+/// A baked navigation mesh: walkable cells of a grid (several heights per column where floors
+/// overlap), linked to their walkable neighbours, grouped into rectangular regions joined by
+/// portals. Immutable once baked, so queries may run while a new bake is under way.
+/// </summary>
+public sealed class NavMeshData
+{
+    internal const int East = 0, North = 1, West = 2, South = 3;
+    internal static readonly int[] Dx = [1, 0, -1, 0];
+    internal static readonly int[] Dz = [0, 1, 0, -1];
+
+    internal NavMeshData(NavBakeSettings settings, float originX, float originZ, float cellSize, int width, int depth)
+    {
+        Settings = settings;
+        OriginX = originX;
+        OriginZ = originZ;
+        CellSize = cellSize;
+        Width = width;
+        Depth = depth;
+        ColumnStart = new int[width * depth + 1];
+    }
+
+    public NavBakeSettings Settings { get; }
+
+    internal float OriginX { get; }
+
+    internal float OriginZ { get; }
+
+    internal float CellSize { get; }
+
+    internal int Width { get; }
+
+    internal int Depth { get; }
+
+    /// <summary>First node of each column; column c holds nodes ColumnStart[c] .. ColumnStart[c + 1] - 1.</summary>
+    internal int[] ColumnStart { get; }
+
+    internal float[] NodeY { get; set; } = [];
+
+    internal int[] NodeColumn { get; set; } = [];
+
+    /// <summary>Four links per node (east, north, west, south): the neighbour node or -1.</summary>
+    internal int[] Links { get; set; } = [];
+
+    internal int[] NodeRegion { get; set; } = [];
+
+    internal NavRegion[] Regions { get; set; } = [];
+
+    internal NavPortal[] Portals { get; set; } = [];
+
+    public int NodeCount => NodeY.Length;
+
+    public int RegionCount => Regions.Length;
+
+    /// <summary>Time the bake took, for the log and the benchmarks.</summary>
+    public TimeSpan BakeTime { get; internal set; }
+
+    internal int ColumnOf(float x, float z)
+    {
+        var ix = (int)MathF.Floor((x - OriginX) / CellSize);
+        var iz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        if (ix < 0 || iz < 0 || ix >= Width || iz >= Depth)
+        {
+            return -1;
+        }
+
+        return iz * Width + ix;
+    }
+
+    internal Vector3 CellCentre(int node)
+    {
+        var col = NodeColumn[node];
+        var ix = col % Width;
+        var iz = col / Width;
+        return new Vector3(OriginX + (ix + 0.5f) * CellSize, NodeY[node], OriginZ + (iz + 0.5f) * CellSize);
+    }
+
+    /// <summary>The node of the point's column whose floor is nearest the point's height, within <paramref name="maxVertical"/>.</summary>
+    internal int NodeAt(Vector3 p, float maxVertical)
+    {
+        var col = ColumnOf(p.X, p.Z);
+        if (col < 0)
+        {
+            return -1;
+        }
+
+        var best = -1;
+        var bestDy = maxVertical;
+        for (var n = ColumnStart[col]; n < ColumnStart[col + 1]; n++)
+        {
+            var dy = MathF.Abs(NodeY[n] - p.Y);
+            if (dy <= bestDy)
+            {
+                bestDy = dy;
+                best = n;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Nearest walkable point within <paramref name="maxDistance"/> of <paramref name="p"/>, or -1.</summary>
+    internal int Nearest(Vector3 p, float maxDistance, out Vector3 point)
+    {
+        point = default;
+        if (!(maxDistance >= 0f) || NodeY.Length == 0)
+        {
+            return -1;
+        }
+
+        var cx = (int)MathF.Floor((p.X - OriginX) / CellSize);
+        var cz = (int)MathF.Floor((p.Z - OriginZ) / CellSize);
+        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 1e5f) / CellSize) + 1;
+        var x0 = Math.Max(0, cx - reach);
+        var x1 = Math.Min(Width - 1, cx + reach);
+        var z0 = Math.Max(0, cz - reach);
+        var z1 = Math.Min(Depth - 1, cz + reach);
+        var best = -1;
+        var bestSq = maxDistance * maxDistance;
+        for (var iz = z0; iz <= z1; iz++)
+        {
+            var minZ = OriginZ + iz * CellSize;
+            var qz = Math.Clamp(p.Z, minZ, minZ + CellSize);
+            var dzSq = (qz - p.Z) * (qz - p.Z);
+            if (dzSq > bestSq)
+            {
+                continue;
+            }
+
+            for (var ix = x0; ix <= x1; ix++)
+            {
+                var col = iz * Width + ix;
+                var start = ColumnStart[col];
+                var end = ColumnStart[col + 1];
+                if (start == end)
+                {
+                    continue;
+                }
+
+                var minX = OriginX + ix * CellSize;
+                var qx = Math.Clamp(p.X, minX, minX + CellSize);
+                var dxSq = (qx - p.X) * (qx - p.X);
+                for (var n = start; n < end; n++)
+                {
+                    var dy = NodeY[n] - p.Y;
+                    var dSq = dxSq + dzSq + dy * dy;
+                    if (dSq <= bestSq)
+                    {
+                        bestSq = dSq;
+                        best = n;
+                        point = new Vector3(qx, NodeY[n], qz);
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Floor height under a point of a node's cell, blended with the neighbours so ramps are smooth.</summary>
+    internal float HeightAt(int node, float x, float z)
+    {
+        var centre = CellCentre(node);
+        var y = centre.Y;
+        var fx = (x - centre.X) / CellSize;
+        var fz = (z - centre.Z) / CellSize;
+        var nx = Links[node * 4 + (fx >= 0f ? East : West)];
+        var nz = Links[node * 4 + (fz >= 0f ? North : South)];
+        var result = y;
+        if (nx >= 0)
+        {
+            result += (NodeY[nx] - y) * MathF.Min(MathF.Abs(fx), 0.5f);
+        }
+
+        if (nz >= 0)
+        {
+            result += (NodeY[nz] - y) * MathF.Min(MathF.Abs(fz), 0.5f);
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Walks from a node towards a point cell by cell along links; stops where the mesh ends.
+    /// Returns the node reached and sets <paramref name="reached"/> to the last point on the mesh.
+    /// </summary>
+    internal int Walk(int node, Vector3 from, Vector3 to, out Vector3 reached)
+    {
+        var delta = new Vector2(to.X - from.X, to.Z - from.Z);
+        var length = delta.Length();
+        var steps = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.5f)));
+        var current = node;
+        var px = from.X;
+        var pz = from.Z;
+        for (var i = 1; i <= steps; i++)
+        {
+            var t = (float)i / steps;
+            var tx = from.X + delta.X * t;
+            var tz = from.Z + delta.Y * t;
+            var next = Step(current, tx, tz);
+            if (next < 0)
+            {
+                // Blocked: keep the part of the step along the free axis, so agents slide along edges.
+                var sx = Step(current, tx, pz);
+                var sz = Step(current, px, tz);
+                if (sx >= 0)
+                {
+                    current = sx;
+                    px = tx;
+                }
+                else if (sz >= 0)
+                {
+                    current = sz;
+                    pz = tz;
+                }
+
+                break;
+            }
+
+            current = next;
+            px = tx;
+            pz = tz;
+        }
+
+        reached = new Vector3(px, HeightAt(current, px, pz), pz);
+        return current;
+    }
+
+    /// <summary>The node holding (x, z) reached from <paramref name="node"/> in at most one step (diagonals via a neighbour).</summary>
+    private int Step(int node, float x, float z)
+    {
+        var col = ColumnOf(x, z);
+        if (col < 0)
+        {
+            return -1;
+        }
+
+        var own = NodeColumn[node];
+        if (col == own)
+        {
+            return node;
+        }
+
+        var dx = col % Width - own % Width;
+        var dz = col / Width - own / Width;
+        if (Math.Abs(dx) > 1 || Math.Abs(dz) > 1)
+        {
+            return -1;
+        }
+
+        var ex = dx > 0 ? East : West;
+        var ez = dz > 0 ? North : South;
+        if (dz == 0)
+        {
+            return Links[node * 4 + ex];
+        }
+
+        if (dx == 0)
+        {
+            return Links[node * 4 + ez];
+        }
+
+        // Diagonal: both ways round must be open, so agents never cut a corner.
+        var a = Links[node * 4 + ex];
+        var b = Links[node * 4 + ez];
+        if (a < 0 || b < 0)
+        {
+            return -1;
+        }
+
+        var viaA = Links[a * 4 + ez];
+        var viaB = Links[b * 4 + ex];
+        return viaA >= 0 && viaA == viaB ? viaA : -1;
+    }
+}

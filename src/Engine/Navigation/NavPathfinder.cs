@@ -1,0 +1,336 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Navigation;
+
+/// <summary>
+/// A* over the mesh's regions, then the funnel through their portals for straight segments.
+/// Keeps its buffers between queries, so a query allocates nothing once warmed up. One per
+/// thread; the main thread's lives in the navigation world.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    private NavMeshData? _data;
+    private float[] _g = [];
+    private float[] _px = [], _py = [], _pz = [];
+    private int[] _parent = [], _parentPortal = [], _stamp = [], _heapIndex = [];
+    private int[] _heap = [];
+    private float[] _f = [];
+    private bool[] _closed = [];
+    private int _heapCount;
+    private int _current;
+    private readonly List<int> _route = new(64);
+    private readonly List<Vector3> _left = new(64), _right = new(64);
+
+    private void Bind(NavMeshData data)
+    {
+        if (_data == data)
+        {
+            return;
+        }
+
+        _data = data;
+        var n = data.Regions.Length;
+        _g = new float[n];
+        _f = new float[n];
+        _px = new float[n];
+        _py = new float[n];
+        _pz = new float[n];
+        _parent = new int[n];
+        _parentPortal = new int[n];
+        _stamp = new int[n];
+        _heapIndex = new int[n];
+        _closed = new bool[n];
+        _heap = new int[n];
+        _current = 0;
+    }
+
+    /// <summary>Fills <paramref name="path"/>; start and end are points on the mesh with their nodes.</summary>
+    public void Find(NavMeshData data, int startNode, Vector3 start, int endNode, Vector3 end, NavPath path)
+    {
+        Bind(data);
+        var corners = path.CornerList;
+        corners.Clear();
+        var startRegion = data.NodeRegion[startNode];
+        var goalRegion = endNode >= 0 ? data.NodeRegion[endNode] : -1;
+        if (++_current == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _current = 1;
+        }
+
+        _heapCount = 0;
+        Open(startRegion, 0f, Heuristic(start, end), -1, -1, start);
+        var best = startRegion;
+        var bestH = Heuristic(start, end);
+        var found = false;
+        while (_heapCount > 0)
+        {
+            var r = Pop();
+            if (r == goalRegion)
+            {
+                found = true;
+                break;
+            }
+
+            _closed[r] = true;
+            var h = Heuristic(new Vector3(_px[r], _py[r], _pz[r]), end);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = r;
+            }
+
+            ref readonly var reg = ref data.Regions[r];
+            for (var p = reg.FirstPortal; p < reg.FirstPortal + reg.PortalCount; p++)
+            {
+                ref readonly var portal = ref data.Portals[p];
+                var nb = portal.Neighbour;
+                if (_stamp[nb] == _current && _closed[nb])
+                {
+                    continue;
+                }
+
+                // Enter through the portal point nearest the line to the goal (its middle, clamped to the edge).
+                var entry = Closest(portal, _px[r], _pz[r], end);
+                var g = _g[r] + Vector3.Distance(new Vector3(_px[r], _py[r], _pz[r]), entry);
+                if (nb == goalRegion)
+                {
+                    g += Vector3.Distance(entry, end);
+                }
+
+                if (_stamp[nb] != _current || g < _g[nb])
+                {
+                    Open(nb, g, g + (nb == goalRegion ? 0f : Heuristic(entry, end)), r, p, entry);
+                }
+            }
+        }
+
+        var target = end;
+        var last = goalRegion;
+        if (!found)
+        {
+            // Unreachable: head for the reachable region that came nearest, to its point nearest the goal.
+            last = best;
+            target = NearestInRegion(data, best, end);
+        }
+
+        _route.Clear();
+        for (var r = last; r != startRegion; r = _parent[r])
+        {
+            _route.Add(_parentPortal[r]);
+        }
+
+        _route.Reverse();
+        Funnel(data, start, target, corners);
+        path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    private static float Heuristic(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    private static Vector3 Closest(in NavPortal p, float fromX, float fromZ, Vector3 goal)
+    {
+        // Clamp the goal's projection onto the portal, kept a little inside its ends.
+        var ax = p.Ax;
+        var az = p.Az;
+        var ex = p.Bx - ax;
+        var ez = p.Bz - az;
+        var lenSq = ex * ex + ez * ez;
+        var t = lenSq > 0f ? (((goal.X + fromX) * 0.5f - ax) * ex + ((goal.Z + fromZ) * 0.5f - az) * ez) / lenSq : 0.5f;
+        t = Math.Clamp(t, 0.1f, 0.9f);
+        return new Vector3(ax + ex * t, p.Ay + (p.By - p.Ay) * t, az + ez * t);
+    }
+
+    private static Vector3 NearestInRegion(NavMeshData data, int region, Vector3 goal)
+    {
+        ref readonly var reg = ref data.Regions[region];
+        var cs = data.CellSize;
+        var x = Math.Clamp(goal.X, data.OriginX + reg.X0 * cs + 0.01f, data.OriginX + (reg.X1 + 1) * cs - 0.01f);
+        var z = Math.Clamp(goal.Z, data.OriginZ + reg.Z0 * cs + 0.01f, data.OriginZ + (reg.Z1 + 1) * cs - 0.01f);
+        var col = data.ColumnOf(x, z);
+        for (var n = data.ColumnStart[col]; n < data.ColumnStart[col + 1]; n++)
+        {
+            if (data.NodeRegion[n] == region)
+            {
+                return new Vector3(x, data.HeightAt(n, x, z), z);
+            }
+        }
+
+        return new Vector3(x, reg.CentreY, z);
+    }
+
+    private void Funnel(NavMeshData data, Vector3 start, Vector3 end, List<Vector3> corners)
+    {
+        _left.Clear();
+        _right.Clear();
+        foreach (var p in _route)
+        {
+            ref readonly var portal = ref data.Portals[p];
+            _left.Add(new Vector3(portal.Ax, portal.Ay, portal.Az));
+            _right.Add(new Vector3(portal.Bx, portal.By, portal.Bz));
+        }
+
+        _left.Add(end);
+        _right.Add(end);
+        corners.Add(start);
+        var apex = start;
+        var left = start;
+        var right = start;
+        int leftIndex = -1, rightIndex = -1;
+        for (var i = 0; i < _left.Count; i++)
+        {
+            var l = _left[i];
+            var r = _right[i];
+
+            // Tighten the right side; crossing over the left makes the left the next corner.
+            if (Area(apex, right, r) >= 0f)
+            {
+                if (Same(apex, right) || Area(apex, left, r) < 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    corners.Add(left);
+                    apex = left;
+                    right = left;
+                    i = leftIndex;
+                    rightIndex = leftIndex;
+                    continue;
+                }
+            }
+
+            if (Area(apex, left, l) <= 0f)
+            {
+                if (Same(apex, left) || Area(apex, right, l) > 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    corners.Add(right);
+                    apex = right;
+                    left = right;
+                    i = rightIndex;
+                    leftIndex = rightIndex;
+                    continue;
+                }
+            }
+        }
+
+        if (!Same(corners[^1], end))
+        {
+            corners.Add(end);
+        }
+
+        // A portal end lying exactly on the straight line leaves a corner that bends nothing.
+        for (var i = corners.Count - 2; i >= 1; i--)
+        {
+            var a = corners[i - 1];
+            var c = corners[i + 1];
+            var span = MathF.Max(Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(c.X, c.Z)), 1e-3f);
+            if (MathF.Abs(Area(a, c, corners[i])) / span < 1e-3f || Same(a, corners[i]))
+            {
+                corners.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Positive when c lies counter-clockwise (left) of the line a to b, in x-z.</summary>
+    private static float Area(Vector3 a, Vector3 b, Vector3 c) => (b.X - a.X) * (c.Z - a.Z) - (b.Z - a.Z) * (c.X - a.X);
+
+    private static bool Same(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Z - b.Z) < 1e-4f;
+
+    // ----- binary heap on f -----
+
+    private void Open(int r, float g, float f, int parent, int portal, Vector3 at)
+    {
+        var fresh = _stamp[r] != _current;
+        _stamp[r] = _current;
+        if (fresh)
+        {
+            _closed[r] = false;
+            _heapIndex[r] = -1;
+        }
+
+        _g[r] = g;
+        _f[r] = f;
+        _parent[r] = parent;
+        _parentPortal[r] = portal;
+        _px[r] = at.X;
+        _py[r] = at.Y;
+        _pz[r] = at.Z;
+        if (_closed[r])
+        {
+            return;
+        }
+
+        if (_heapIndex[r] < 0)
+        {
+            _heap[_heapCount] = r;
+            _heapIndex[r] = _heapCount;
+            _heapCount++;
+        }
+
+        Up(_heapIndex[r]);
+    }
+
+    private int Pop()
+    {
+        var top = _heap[0];
+        _heapIndex[top] = -1;
+        _heapCount--;
+        if (_heapCount > 0)
+        {
+            _heap[0] = _heap[_heapCount];
+            _heapIndex[_heap[0]] = 0;
+            Down(0);
+        }
+
+        return top;
+    }
+
+    private void Up(int i)
+    {
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_f[_heap[parent]] <= _f[_heap[i]])
+            {
+                break;
+            }
+
+            Swap(i, parent);
+            i = parent;
+        }
+    }
+
+    private void Down(int i)
+    {
+        while (true)
+        {
+            var l = i * 2 + 1;
+            if (l >= _heapCount)
+            {
+                return;
+            }
+
+            var m = l + 1 < _heapCount && _f[_heap[l + 1]] < _f[_heap[l]] ? l + 1 : l;
+            if (_f[_heap[i]] <= _f[_heap[m]])
+            {
+                return;
+            }
+
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
+        _heapIndex[_heap[a]] = a;
+        _heapIndex[_heap[b]] = b;
+    }
+}

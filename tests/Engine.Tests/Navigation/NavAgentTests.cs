@@ -1,0 +1,166 @@
+using System.Numerics;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Testing;
+
+namespace Veskfront.Engine.Tests.Navigation;
+
+public class NavAgentTests
+{
+    private readonly TestRuntime _rt = new();
+
+    public NavAgentTests()
+    {
+        TestYard.Build();
+        NavMesh.Bake();
+    }
+
+    private static NavAgent Agent(string name, Vector3 at)
+    {
+        var go = GameObject.Create(name, at);
+        return go.AddComponent<NavAgent>();
+    }
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    [Fact]
+    public void Enabling_puts_the_agent_onto_the_mesh_below_it()
+    {
+        var agent = Agent("bot", new Vector3(-12, 1.2f, -14));
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.Transform.Position.Y, 2);
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+    }
+
+    [Fact]
+    public void Far_from_the_mesh_it_stays_off_until_a_bake_reaches_it()
+    {
+        NavigationWorld.Of(_rt.Runtime).Clear();
+        var agent = Agent("bot", new Vector3(-12, 0, -14));
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(TestYard.South));
+
+        NavMesh.Bake();
+        Assert.True(agent.IsOnNavMesh);
+
+        agent.Warp(new Vector3(0, 30, 0));
+        Assert.False(agent.IsOnNavMesh);
+    }
+
+    [Fact]
+    public void It_arrives_within_its_stopping_distance_and_its_remaining_distance_falls_to_it()
+    {
+        var agent = Agent("bot", TestYard.South);
+        agent.StoppingDistance = 2f;
+        Assert.True(agent.SetDestination(TestYard.BehindBlock));
+        var start = agent.RemainingDistance;
+        Assert.True(start > 14f);
+        Assert.True(agent.HasPath);
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+
+        _rt.StepSeconds(1f);
+        Assert.True(agent.RemainingDistance < start - 2f, "it moves along");
+        Assert.True(agent.Velocity.Length() > 1f);
+        Assert.InRange(agent.DesiredVelocity.Length(), 0.1f, agent.Speed + 1e-3f);
+        _rt.StepSeconds(8f);
+
+        Assert.InRange(agent.RemainingDistance, 1.9f, 2.05f);
+        Assert.InRange(Flat(agent.Transform.Position, TestYard.BehindBlock), 1.9f, 2.05f);
+        Assert.True(agent.HasPath);
+        Assert.True(agent.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_stopped_agent_keeps_its_path_and_stays_put()
+    {
+        var agent = Agent("bot", TestYard.South);
+        agent.SetDestination(TestYard.BehindBlock);
+        agent.IsStopped = true;
+        agent.Velocity = Vector3.Zero;
+        _rt.StepSeconds(1f);
+
+        Assert.Equal(TestYard.South, agent.Transform.Position);
+        Assert.True(agent.HasPath);
+        Assert.True(agent.DesiredVelocity.Length() > 0f, "it still knows where it would go");
+
+        agent.IsStopped = false;
+        _rt.StepSeconds(1f);
+        Assert.NotEqual(TestYard.South, agent.Transform.Position);
+    }
+
+    [Fact]
+    public void It_walks_round_the_wall_never_through_it()
+    {
+        var agent = Agent("bot", TestYard.South + new Vector3(-8, 0, 0));
+        agent.Speed = 6f;
+        agent.SetDestination(TestYard.North);
+        for (var i = 0; i < 600; i++)
+        {
+            _rt.Step();
+            var p = agent.Transform.Position;
+            if (MathF.Abs(p.Z - TestYard.WallZ) < 0.3f)
+            {
+                Assert.InRange(p.X, -TestYard.DoorwayHalfWidth, TestYard.DoorwayHalfWidth);
+            }
+        }
+
+        Assert.True(Flat(agent.Transform.Position, TestYard.North) < 0.1f);
+    }
+
+    [Fact]
+    public void Two_agents_sent_to_one_point_do_not_overlap()
+    {
+        var a = Agent("a", new Vector3(-6, 0, -14));
+        var b = Agent("b", new Vector3(6, 0, -14));
+        var target = new Vector3(0, 0, -12);
+        a.SetDestination(target);
+        b.SetDestination(target);
+
+        for (var i = 0; i < 300; i++)
+        {
+            _rt.Step();
+            Assert.True(Flat(a.Transform.Position, b.Transform.Position) >= a.Radius + b.Radius - 0.02f, $"overlap at frame {i}");
+        }
+
+        Assert.True(Flat(a.Transform.Position, target) < 1.5f);
+        Assert.True(Flat(b.Transform.Position, target) < 1.5f);
+    }
+
+    [Fact]
+    public void Agents_starting_on_one_spot_part()
+    {
+        var a = Agent("a", TestYard.South);
+        var b = Agent("b", TestYard.South);
+        _rt.Step(5);
+        Assert.True(Flat(a.Transform.Position, b.Transform.Position) >= 0.98f);
+    }
+
+    [Fact]
+    public void A_disabled_agent_drops_its_path_and_snaps_again_when_enabled()
+    {
+        var agent = Agent("bot", TestYard.South);
+        agent.SetDestination(TestYard.BehindBlock);
+        agent.Enabled = false;
+
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.HasPath);
+        agent.Transform.Position = new Vector3(3, 1f, -14);
+        _rt.Step(10);
+        Assert.Equal(new Vector3(3, 1f, -14), agent.Transform.Position);
+
+        agent.Enabled = true;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(0f, agent.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void An_unreachable_destination_leaves_a_partial_path_to_the_edge()
+    {
+        var agent = Agent("bot", new Vector3(15, 0, 0));
+        Assert.True(agent.SetDestination(TestYard.IslandCentre));
+        Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
+        _rt.StepSeconds(4f);
+        Assert.InRange(agent.Transform.Position.X, 19f, 20f);
+    }
+}

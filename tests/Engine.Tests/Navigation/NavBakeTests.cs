@@ -1,0 +1,84 @@
+using System.Numerics;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Testing;
+
+namespace Veskfront.Engine.Tests.Navigation;
+
+public class NavBakeTests
+{
+    private readonly TestRuntime _rt = new();
+
+    [Fact]
+    public void A_background_load_bakes_on_a_worker_while_its_progress_moves()
+    {
+        var nav = NavigationWorld.Of(_rt.Runtime);
+        NavAgent? agent = null;
+        _rt.Runtime.Scenes.Register("Yard", 1, scene => Build(scene));
+
+        IEnumerable<float> Build(Scene scene)
+        {
+            TestYard.Build();
+            agent = GameObject.Create("bot", TestYard.South).AddComponent<NavAgent>();
+            yield return 0.4f;
+            foreach (var p in nav.BakeInSteps(scene, 0.5f, 1f))
+            {
+                yield return p;
+            }
+        }
+
+        var op = _rt.Runtime.Scenes.LoadSceneAsync("Yard")!;
+        var seen = new List<float>();
+        for (var i = 0; i < 2000 && !op.IsDone; i++)
+        {
+            _rt.Step();
+            seen.Add(op.Progress);
+        }
+
+        Assert.True(op.IsDone);
+        Assert.True(nav.IsBaked);
+        Assert.Contains(seen, p => p > 0.36f && p < 0.9f);
+        Assert.Equal(seen.Order(), seen);
+        Assert.True(agent!.IsOnNavMesh, "agents made before the bake are put on the mesh");
+        Assert.True(agent.SetDestination(TestYard.BehindBlock));
+    }
+
+    [Fact]
+    public void A_scene_that_did_not_bake_itself_is_baked_as_it_opens()
+    {
+        _rt.Runtime.Scenes.Register("Yard", 1, _ => TestYard.Build());
+        NavigationWorld.Of(_rt.Runtime);
+        _rt.Runtime.Scenes.LoadScene("Yard");
+
+        Assert.True(NavMesh.IsBaked);
+        Assert.True(NavMesh.SamplePosition(TestYard.North, out _, 0.5f, NavMesh.AllAreas));
+        Assert.Contains(_rt.Log.Messages(Diagnostics.LogLevel.Info), m => m.StartsWith("navigation baked:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(nameof(NavBakeSettings.CellSize), 0f)]
+    [InlineData(nameof(NavBakeSettings.AgentHeight), -1f)]
+    [InlineData(nameof(NavBakeSettings.MaxSlope), 90f)]
+    [InlineData(nameof(NavBakeSettings.AgentRadius), float.NaN)]
+    public void Settings_that_cannot_bake_are_refused_by_name(string name, float value)
+    {
+        var s = name switch
+        {
+            nameof(NavBakeSettings.CellSize) => new NavBakeSettings { CellSize = value },
+            nameof(NavBakeSettings.AgentHeight) => new NavBakeSettings { AgentHeight = value },
+            nameof(NavBakeSettings.MaxSlope) => new NavBakeSettings { MaxSlope = value },
+            _ => new NavBakeSettings { AgentRadius = value },
+        };
+
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => NavMeshBuilder.Build(new NavGeometry(), s));
+        Assert.Contains(name, ex.Message);
+    }
+
+    [Fact]
+    public void An_empty_level_bakes_an_empty_mesh()
+    {
+        var data = NavMeshBuilder.Build(new NavGeometry(), new NavBakeSettings());
+        Assert.Equal(0, data.NodeCount);
+        NavigationWorld.Of(_rt.Runtime).Use(data);
+        Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 100f, NavMesh.AllAreas));
+    }
+}
