@@ -256,6 +256,10 @@ public sealed class WeaponBehavior : Component
             {
                 StartReload();
             }
+            else if (pressedNow)
+            {
+                owner?.PlaySound(this, WeaponSound.Empty);
+            }
 
             return;
         }
