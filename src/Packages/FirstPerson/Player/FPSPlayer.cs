@@ -173,6 +173,9 @@ public sealed class FPSPlayer : Component
         Respawned?.Invoke();
     }
 
+    /// <summary>A pickup was collected: a short sound.</summary>
+    public void NotifyPickup() => SoundRequested?.Invoke(PlayerSound.Pickup);
+
     private IEnumerator<object?> FadeOut()
     {
         while (fadeAmount < 0.85f)
