@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.Physics;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Camera;
@@ -101,9 +102,6 @@ public sealed class CameraControl : Component
     public float landStartTime;
     public float landValue;
     public float gunDown;
-
-    /// <summary>The sphere sweep of the wall test: origin, radius, direction, length, mask → hit distance and the struck object.</summary>
-    public Func<Vector3, float, Vector3, float, int, (float Distance, GameObject Struck)?>? sphereCast;
 
     private Transform? _pivot;
     private bool _ready;
@@ -655,16 +653,15 @@ public sealed class CameraControl : Component
     /// </summary>
     public float AdjustLineOfSight(Vector3 target, Vector3 direction)
     {
-        var cast = sphereCast;
-        if (cast == null || clipMask == 0)
+        if (clipMask == 0 || !(zoomDistance > 0f))
         {
             return 0f;
         }
 
-        var hit = cast(target, sphereSizeTpCol, direction, zoomDistance, clipMask);
-        if (hit is { } h && !h.Struck.CompareTag("Usable") && !h.Struck.CompareTag("NoHitMark"))
+        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out var hit, zoomDistance, clipMask)
+            && hit.GameObject is { } struck && !struck.CompareTag("Usable") && !struck.CompareTag("NoHitMark"))
         {
-            return h.Distance - zoomDistance + rayTestPadding;
+            return hit.Distance - zoomDistance + rayTestPadding;
         }
 
         return 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 using Veskfront.Game.Camera;
 using Veskfront.Packages.FirstPerson;
 
@@ -16,15 +17,22 @@ public static class PlayerTemplate
 
     public static PlayerParts Create(Vector3 position, float yaw = 0f)
     {
-        var player = new GameObject("Player") { Tag = PlayerTag };
+        PlayerLayers.EnsureNamed();
+        var player = new GameObject("Player") { Tag = PlayerTag, Layer = PlayerLayers.Player };
         player.Transform.Position = position;
         player.Transform.Rotation = MathUtil.FromEuler(0f, yaw, 0f);
         var input = player.AddComponent<InputControl>();
         var walker = player.AddComponent<FPSWalker>();
         var fpsPlayer = player.AddComponent<FPSPlayer>();
         var handling = player.AddComponent<Ironsights>();
-        var leanPoint = new GameObject("Lean Point");
+        var capsule = player.AddComponent<CharacterMover>();
+        capsule.Radius = 0.35f;
+        capsule.StepOffset = 0.35f;
+        capsule.CollisionMask = PlayerLayers.AllButPlayer;
+        var leanPoint = new GameObject("Lean Point") { Layer = PlayerLayers.Player };
         leanPoint.Transform.SetParent(player.Transform, false);
+        var leanCollider = leanPoint.AddComponent<SphereCollider>();
+        leanCollider.Radius = 0.25f;
 
         var pivot = new GameObject("Camera Pivot");
         pivot.Transform.Position = position + new Vector3(0f, walker.standCameraHeight, 0f);
@@ -52,6 +60,8 @@ public static class PlayerTemplate
         walker.inputComponent = input;
         walker.playerComponent = fpsPlayer;
         walker.leanObj = leanPoint;
+        walker.capsule = capsule;
+        walker.leanCol = leanCollider;
         fpsPlayer.weaponObj = holder;
         fpsPlayer.mainCamTransform = cameraObject.Transform;
         fpsPlayer.lookController = look;
@@ -66,11 +76,15 @@ public static class PlayerTemplate
         look.rotationX = yaw;
         anims.walkerComponent = walker;
         camera.playerObj = player;
+        camera.clipMask = PlayerLayers.AllButPlayer;
+        camera.offset = new Vector2(0.55f, 1.45f);
         weapons.playerObj = player;
         weapons.inputComponent = input;
         weapons.playerComponent = fpsPlayer;
         weapons.mouseLook = look;
         weapons.ViewTransform = cameraObject.Transform;
+        weapons.shotMask = Physics.AllLayers;
+        weapons.grenadeFactory = (at, velocity, grenade) => GrenadeTemplate.Throw(at, velocity, grenade, player);
         sway.mouseLook = look;
         view.weapons = weapons;
         view.viewTransform = cameraObject.Transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.Physics;
 using Veskfront.Game.Camera;
 using Veskfront.Game.Tests.FirstPerson;
 using Veskfront.Packages.FirstPerson;
@@ -209,24 +210,24 @@ public class CameraControlTests
     {
         var f = new PlayerFixture();
         var cam = f.Parts.Camera;
-        cam.clipMask = 1;
-        var wall = new GameObject("Wall");
-        var wallDistance = 2f;
-        var blocking = false;
-        cam.sphereCast = (origin, radius, dir, length, mask) => blocking && length > wallDistance ? (wallDistance, wall) : null;
         f.Rt.Step(5);
         f.Tap(InputNames.ToggleCamera);
         f.Rt.StepSeconds(2f);
         Assert.Equal(0f, cam.currentDistance, 3);
+        Assert.Equal(6.5f, cam.smoothedDistance, 1);
 
-        blocking = true;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, -3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20f, 6f, 1f);
         f.Rt.Step();
+        Assert.True(Physics.SphereCast(cam.targetPos2, cam.sphereSizeTpCol, cam.direction, out var hit, cam.zoomDistance, cam.clipMask));
         var reach = cam.smoothedDistance + cam.currentDistance;
-        Assert.True(reach <= wallDistance + 0.5f, $"camera at {reach}");
+        Assert.True(reach <= hit.Distance + 1e-3f, $"camera at {reach}, wall at {hit.Distance}");
 
         f.Rt.StepSeconds(2f);
         reach = cam.smoothedDistance + cam.currentDistance;
-        Assert.Equal(wallDistance + cam.rayTestPadding, reach, 2);
+        Assert.Equal(hit.Distance + cam.rayTestPadding, reach, 2);
+        Assert.True(f.Parts.CameraObject.Transform.Position.Z > -2.5f, "in front of the wall");
 
         // Colliders tagged to let the camera through never block.
         wall.Tag = "NoHitMark";

@@ -123,7 +123,7 @@ public class PlayerDamageTests
         Assert.Equal(0f, player.fadeAmount);
         Assert.True(f.Parts.Look.Enabled);
         Assert.Equal(1, respawns);
-        Assert.Equal(new Vector3(5f, 0f, 5f), f.Parts.Player.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, 5f), f.Parts.Player.Transform.Position) < 0.05f);
 
         f.Rt.StepSeconds(1.5f);
         Assert.Equal(6, f.Parts.Weapons.currentWeapon);

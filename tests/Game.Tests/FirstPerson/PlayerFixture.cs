@@ -1,5 +1,7 @@
 using System.Numerics;
+using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.SceneData;
 using Veskfront.Packages.FirstPerson;
@@ -12,12 +14,17 @@ public class PlayerFixture
     public PlayerFixture()
     {
         Rt = new TestRuntime();
+        Floor = new GameObject("Floor");
+        Floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        Floor.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         Parts = PlayerTemplate.Create(Vector3.Zero);
     }
 
     public TestRuntime Rt { get; }
 
     public PlayerParts Parts { get; }
+
+    public GameObject Floor { get; }
 
     public ScriptedInput Input => Rt.Input;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
@@ -74,14 +75,29 @@ public sealed class FPSWalker : Component
     /// <summary>Current height of the body capsule.</summary>
     public float capsuleHeight = 1.8f;
 
+    /// <summary>The body capsule that moves the player with collisions.</summary>
+    public CharacterMover? capsule;
+
+    /// <summary>A small collider on the lean point, so a leaning player can be shot.</summary>
+    public SphereCollider? leanCol;
+
+    /// <summary>Layers a standing player's head would bump into.</summary>
+    public int headroomMask = PlayerLayers.AllButPlayer;
+
     private float _fallStartY;
     private float _leanTarget;
 
     protected override void Start()
     {
+        capsule ??= GetComponent<CharacterMover>();
         capsuleHeight = standHeight;
         cameraHeight = standCameraHeight;
         _fallStartY = Transform.Position.Y;
+        FitCapsule();
+        if (capsule != null && leanCol != null)
+        {
+            Physics.IgnoreCollision(capsule, leanCol);
+        }
     }
 
     protected override void Update()
@@ -160,6 +176,8 @@ public sealed class FPSWalker : Component
     {
         if (!dead && input != null)
         {
+            var wasCrouched = crouched;
+            var wasProne = prone;
             if (input.crouchPress)
             {
                 crouched = !crouched || prone;
@@ -177,9 +195,23 @@ public sealed class FPSWalker : Component
                 crouched = false;
                 prone = false;
             }
+
+            // Rising needs room above the head.
+            var wanted = prone ? proneHeight : crouched ? crouchHeight : standHeight;
+            if (wanted > capsuleHeight && !HasHeadroom(wanted))
+            {
+                crouched = wasCrouched;
+                prone = wasProne;
+            }
         }
 
-        capsuleHeight = prone ? proneHeight : crouched ? crouchHeight : standHeight;
+        var height = prone ? proneHeight : crouched ? crouchHeight : standHeight;
+        if (height != capsuleHeight)
+        {
+            capsuleHeight = height;
+            FitCapsule();
+        }
+
         cameraHeight = dead ? deadCameraHeight : prone ? proneCameraHeight : crouched ? crouchCameraHeight : standCameraHeight;
     }
 
@@ -240,14 +272,42 @@ public sealed class FPSWalker : Component
 
     private void MoveBody(Vector3 delta)
     {
-        // Flat ground at height 0 until the physics capsule is wired in.
-        var p = Transform.Position + delta;
-        grounded = p.Y <= 0f && velocity.Y <= 0f;
-        if (grounded)
+        if (capsule == null)
         {
-            p.Y = 0f;
+            Transform.Position += delta;
+            grounded = false;
+            return;
         }
 
-        Transform.Position = p;
+        var flags = capsule.Move(delta);
+        grounded = capsule.IsGrounded;
+        if ((flags & CollisionFlags.Above) != 0 && velocity.Y > 0f)
+        {
+            velocity.Y = 0f;
+        }
+    }
+
+    private void FitCapsule()
+    {
+        if (capsule == null)
+        {
+            return;
+        }
+
+        capsule.Height = MathF.Max(capsuleHeight, capsule.Radius * 2f);
+        capsule.Center = new Vector3(0f, capsule.Height * 0.5f, 0f);
+    }
+
+    private bool HasHeadroom(float height)
+    {
+        if (capsule == null)
+        {
+            return true;
+        }
+
+        var r = capsule.Radius * 0.9f;
+        var from = Transform.Position + Vector3.UnitY * (capsuleHeight - r);
+        var rise = height - capsuleHeight;
+        return !Physics.SphereCast(from, r, Vector3.UnitY, out _, rise, headroomMask);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
@@ -36,6 +37,14 @@ public abstract class Pickup : Component
     }
 
     protected override void OnEnable() => collected = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponentInParent<FPSPlayer>() is { } player)
+        {
+            TryCollect(player);
+        }
+    }
 
     protected override void OnDisable()
     {

@@ -1,17 +1,51 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>How shots and blows reach what they strike.</summary>
 public static class WeaponHits
 {
-    /// <summary>Casts one shot ray and damages what it strikes.</summary>
+    // Main thread only: the shot queries reuse one list instead of allocating per shot.
+    private static readonly List<RaycastHit> Hits = new(16);
+
+    /// <summary>
+    /// Casts one shot ray and damages the first thing it strikes that is not the shooter
+    /// (the ray starts inside the shooter's own body).
+    /// </summary>
     public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker)
     {
-        // Shots hit nothing until the physics queries are available.
-        _ = mask;
-        return new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
+        var miss = new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
+        if (direction.LengthSquared() < 1e-12f || !(range > 0f))
+        {
+            return miss;
+        }
+
+        Hits.Clear();
+        Physics.RaycastAll(origin, direction, Hits, range, mask);
+        var shooter = attacker?.Transform;
+        RaycastHit? first = null;
+        foreach (var hit in Hits)
+        {
+            if (hit.Transform is not { } t || (shooter != null && t.IsChildOf(shooter)))
+            {
+                continue;
+            }
+
+            if (first == null || hit.Distance < first.Value.Distance)
+            {
+                first = hit;
+            }
+        }
+
+        if (first is not { } h || h.GameObject is not { } struck)
+        {
+            return miss;
+        }
+
+        var damaged = Apply(struck, h.Point, damage, attacker, false);
+        return new ShotImpact(true, origin, h.Point, h.Normal, struck, damaged);
     }
 
     /// <summary>
