@@ -1,0 +1,80 @@
+namespace Veskfront.Engine.Audio;
+
+/// <summary>
+/// Plays clips from this object's place: one main voice (<see cref="Play"/>) and any number
+/// of one-shots. A 3D blend of 1 makes it fade with distance and pan with direction.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private float _pitch = 1f;
+    private float _spatialBlend;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Playback speed, which also raises the tone; kept within 0.05..3.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.05f, 3f);
+    }
+
+    /// <summary>0 plain stereo sound, 1 fully placed in the world.</summary>
+    public float SpatialBlend
+    {
+        get => _spatialBlend;
+        set => _spatialBlend = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Loop { get; set; }
+
+    public bool Mute { get; set; }
+
+    public bool PlayOnAwake { get; set; }
+
+    public float MinDistance { get; set; } = 1f;
+
+    public float MaxDistance { get; set; } = 500f;
+
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
+
+    /// <summary>True while the main voice plays (one-shots do not count).</summary>
+    public bool IsPlaying => AudioSystem.Current.IsPlaying(this);
+
+    /// <summary>Starts <see cref="Clip"/> on the main voice, restarting it if it was playing.</summary>
+    public void Play()
+    {
+        if (Clip != null)
+        {
+            AudioSystem.Current.PlayMain(this, Clip);
+        }
+    }
+
+    /// <summary>Plays a clip once over whatever else this source plays.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip != null && IsActiveAndEnabled)
+        {
+            AudioSystem.Current.PlayOneShot(this, clip, volumeScale);
+        }
+    }
+
+    /// <summary>Stops the main voice and the one-shots.</summary>
+    public void Stop() => AudioSystem.Current.StopSource(this);
+
+    protected override void OnEnable()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDisable() => Stop();
+}

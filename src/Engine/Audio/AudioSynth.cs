@@ -1,0 +1,112 @@
+namespace Veskfront.Engine.Audio;
+
+/// <summary>
+/// Makes the game's sounds from noise and tones, so the game ships no recordings. The
+/// same call always gives the same samples.
+/// </summary>
+public static class AudioSynth
+{
+    public const int SampleRate = 22050;
+
+    public static AudioClip Shot(WeaponSoundClass kind)
+    {
+        // Body length, noise colour (0 bright .. 1 dull), thump pitch, loudness.
+        var (length, dull, thump, gain) = kind switch
+        {
+            WeaponSoundClass.Pistol => (0.22f, 0.35f, 140f, 0.8f),
+            WeaponSoundClass.Rifle => (0.32f, 0.45f, 110f, 0.9f),
+            WeaponSoundClass.Shotgun => (0.55f, 0.7f, 70f, 1f),
+            WeaponSoundClass.Sniper => (0.8f, 0.55f, 60f, 1f),
+            _ => (0.16f, 0.3f, 160f, 0.7f),
+        };
+        var seed = 17u + (uint)kind;
+        return Make($"Shot {kind}", length, (t, n) =>
+        {
+            var crack = n * MathF.Exp(-t * (30f - 15f * dull));
+            var body = MathF.Sin(MathF.Tau * thump * t * (1f - 0.5f * t)) * MathF.Exp(-t * 12f);
+            var tail = n * 0.35f * MathF.Exp(-t * 5f / length);
+            return gain * (crack * (1f - dull * 0.5f) + body * 0.8f + tail * dull);
+        }, seed, smoothing: 0.2f + 0.7f * dull);
+    }
+
+    public static AudioClip Explosion() => Make("Explosion", 1.6f, (t, n) =>
+        n * MathF.Exp(-t * 2.8f) * (t < 0.01f ? t / 0.01f : 1f) + MathF.Sin(MathF.Tau * 45f * t) * MathF.Exp(-t * 4f) * 0.7f, 5u, smoothing: 0.85f);
+
+    public static AudioClip Footstep(int variant = 0) => Make($"Footstep {variant}", 0.12f, (t, n) =>
+        (n * 0.6f + MathF.Sin(MathF.Tau * (90f + 15f * variant) * t) * 0.5f) * MathF.Exp(-t * 45f), 31u + (uint)variant, smoothing: 0.75f);
+
+    public static AudioClip Click() => Make("Click", 0.05f, (t, _) =>
+        MathF.Sin(MathF.Tau * 1800f * t) * MathF.Exp(-t * 120f) * 0.6f, 3u, smoothing: 0f);
+
+    public static AudioClip CoinTick() => Make("Coin Tick", 0.12f, (t, _) =>
+        (MathF.Sin(MathF.Tau * 1568f * t) + 0.5f * MathF.Sin(MathF.Tau * 2093f * t)) * MathF.Exp(-t * 30f) * 0.45f, 7u, smoothing: 0f);
+
+    public static AudioClip Pain() => Make("Pain", 0.35f, (t, n) =>
+    {
+        var f = 320f - 260f * t;
+        return (Saw(f * t) * 0.5f + n * 0.15f) * MathF.Sin(MathF.PI * t / 0.35f) * 0.7f;
+    }, 11u, smoothing: 0.6f);
+
+    public static AudioClip Death() => Make("Death", 0.9f, (t, n) =>
+    {
+        var f = 260f - 180f * t;
+        return (Saw(f * t) * 0.5f + n * 0.1f) * MathF.Exp(-t * 2.5f) * MathF.Min(t / 0.03f, 1f) * 0.7f;
+    }, 13u, smoothing: 0.65f);
+
+    /// <summary>Four bars of bass and a minor arpeggio, seamless when looped.</summary>
+    public static AudioClip MusicLoop()
+    {
+        const float bpm = 110f;
+        const float beat = 60f / bpm;
+        float[] roots = [110f, 87.31f, 130.81f, 98f];
+        float[] arp = [2f, 2.378f, 3f, 4f];
+        return Make("Music Loop", beat * 16f, (t, _) =>
+        {
+            var bar = (int)(t / (beat * 4f)) % 4;
+            var inBeat = t % beat;
+            var root = roots[bar];
+            var bass = MathF.Sin(MathF.Tau * root * t) * MathF.Exp(-inBeat * 3f) * 0.35f;
+            var step = (int)(t / (beat * 0.5f)) % 4;
+            var inStep = t % (beat * 0.5f);
+            var lead = Square(root * arp[step] * t) * MathF.Exp(-inStep * 8f) * 0.12f;
+            return bass + lead;
+        }, 1u, smoothing: 0.3f);
+    }
+
+    private static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
+
+    private static float Square(float phase) => phase - MathF.Floor(phase) < 0.5f ? 1f : -1f;
+
+    private static AudioClip Make(string name, float seconds, Func<float, float, float> f, uint seed, float smoothing)
+    {
+        var n = (int)(seconds * SampleRate);
+        var samples = new float[n];
+        var state = seed * 2654435761u + 1u;
+        var noise = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            state ^= state << 13;
+            state ^= state >> 17;
+            state ^= state << 5;
+            var white = (state & 0xFFFF) / 32767.5f - 1f;
+            // A one-pole low-pass darkens the noise for dull, heavy sounds.
+            noise = noise * smoothing + white * (1f - smoothing);
+            var v = f((float)i / SampleRate, noise / MathF.Max(1f - smoothing, 0.25f));
+            samples[i] = Math.Clamp(v, -1f, 1f);
+        }
+
+        // Short fades at both ends keep loops and cut-offs free of clicks.
+        var fade = Math.Min(64, n / 4);
+        for (var i = 0; i < fade; i++)
+        {
+            var g = (float)i / fade;
+            samples[n - 1 - i] *= g;
+            if (name == "Music Loop")
+            {
+                samples[i] *= g;
+            }
+        }
+
+        return new AudioClip(name, samples, SampleRate);
+    }
+}

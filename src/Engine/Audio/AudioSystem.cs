@@ -1,0 +1,276 @@
+using System.Numerics;
+using Veskfront.Engine.Rendering;
+
+namespace Veskfront.Engine.Audio;
+
+/// <summary>
+/// Keeps track of every playing voice, works out each one's gain and pan from the
+/// listener's place at the end of the frame, and tells the back end. Voices run on real
+/// time (a paused listener holds them), so a time scale of 0 alone does not stop sound.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Voice> _voices = new();
+    private readonly List<AudioListener> _listeners = new();
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private float _volume = 1f;
+    private bool _paused;
+
+    private AudioSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public static AudioSystem Current => Of(Runtime.Current);
+
+    public static AudioSystem Of(Runtime runtime)
+    {
+        var a = runtime.GetService<AudioSystem>();
+        if (a == null)
+        {
+            a = new AudioSystem(runtime);
+            runtime.SetService(a);
+            runtime.AddSystem(FramePhase.EndOfFrame, a);
+        }
+
+        return a;
+    }
+
+    /// <summary>The back end in use; silent until the desktop installs its device.</summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            StopAll();
+            _backend = value ?? throw new ArgumentNullException(nameof(value));
+            _backend.SetPaused(_paused);
+        }
+    }
+
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused != value)
+            {
+                _paused = value;
+                _backend.SetPaused(value);
+            }
+        }
+    }
+
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Gain and pan of a sound heard by a listener (pan -1 left .. 1 right).</summary>
+    public static (float Gain, float Pan) Spatialize(
+        Vector3 source, Vector3 listener, Vector3 listenerRight, float volume, float spatialBlend, float minDistance, float maxDistance, AudioRolloff rolloff)
+    {
+        if (spatialBlend <= 0f)
+        {
+            return (volume, 0f);
+        }
+
+        var offset = source - listener;
+        var d = offset.Length();
+        var min = MathF.Max(minDistance, 1e-3f);
+        var max = MathF.Max(maxDistance, min);
+        float attenuation;
+        if (rolloff == AudioRolloff.Linear)
+        {
+            attenuation = max > min ? 1f - Math.Clamp((d - min) / (max - min), 0f, 1f) : (d <= min ? 1f : 0f);
+        }
+        else
+        {
+            attenuation = d <= min ? 1f : min / MathF.Min(d, max);
+        }
+
+        var pan = d > 1e-4f ? Math.Clamp(Vector3.Dot(offset / d, listenerRight), -1f, 1f) : 0f;
+        return (volume * (1f + (attenuation - 1f) * spatialBlend), pan * spatialBlend);
+    }
+
+    /// <summary>Plays a clip once at a world point, with full 3D blend.</summary>
+    public void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    {
+        Start(new Voice { Clip = clip, Position = position, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 1f, Pitch = 1f, Min = 1f, Max = 500f });
+    }
+
+    public void Step(float deltaTime)
+    {
+        var dt = _paused ? 0f : _runtime.Clock.UnscaledDeltaTime;
+        var (listenerPos, listenerRight) = ListenerPose();
+        var i = 0;
+        while (i < _voices.Count)
+        {
+            var v = _voices[i];
+            var source = v.Source;
+            if (source != null && (source.IsDestroyed || !source.IsActiveAndEnabled))
+            {
+                StopAt(i);
+                continue;
+            }
+
+            if (source != null)
+            {
+                v.Position = source.Transform.Position;
+                if (v.IsMain)
+                {
+                    v.Pitch = source.Pitch;
+                    v.Loop = source.Loop;
+                }
+            }
+
+            v.Elapsed += dt * v.Pitch;
+            if (!v.Loop && v.Elapsed >= v.Clip.Length)
+            {
+                StopAt(i);
+                continue;
+            }
+
+            var (gain, pan) = Mix(v, listenerPos, listenerRight);
+            _backend.Update(v.Handle, gain, pan, v.Pitch);
+            _voices[i] = v;
+            i++;
+        }
+    }
+
+    internal void AddListener(AudioListener l) => _listeners.Add(l);
+
+    internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
+
+    internal bool IsPlaying(AudioSource s)
+    {
+        foreach (var v in _voices)
+        {
+            if (v.IsMain && v.Source == s)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void PlayMain(AudioSource s, AudioClip clip)
+    {
+        if (!s.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].IsMain && _voices[i].Source == s)
+            {
+                StopAt(i);
+            }
+        }
+
+        Start(FromSource(s, clip, 1f, isMain: true));
+    }
+
+    internal void PlayOneShot(AudioSource s, AudioClip clip, float volumeScale) =>
+        Start(FromSource(s, clip, Math.Clamp(volumeScale, 0f, 1f), isMain: false));
+
+    internal void StopSource(AudioSource s)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Source == s)
+            {
+                StopAt(i);
+            }
+        }
+    }
+
+    public void StopAll()
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            StopAt(i);
+        }
+    }
+
+    private static Voice FromSource(AudioSource s, AudioClip clip, float scale, bool isMain) => new()
+    {
+        Source = s,
+        Clip = clip,
+        IsMain = isMain,
+        Loop = isMain && s.Loop,
+        VolumeScale = scale,
+        Pitch = s.Pitch,
+        Position = s.Transform.Position,
+    };
+
+    private void Start(Voice v)
+    {
+        var (pos, right) = ListenerPose();
+        var (gain, pan) = Mix(v, pos, right);
+        v.Handle = _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
+        _voices.Add(v);
+    }
+
+    private (float Gain, float Pan) Mix(in Voice v, Vector3 listenerPos, Vector3 listenerRight)
+    {
+        var s = v.Source;
+        var volume = v.VolumeScale * _volume;
+        if (s == null)
+        {
+            return Spatialize(v.Position, listenerPos, listenerRight, volume, v.Blend, v.Min, v.Max, AudioRolloff.Logarithmic);
+        }
+
+        if (s.Mute)
+        {
+            return (0f, 0f);
+        }
+
+        return Spatialize(v.Position, listenerPos, listenerRight, volume * s.Volume, s.SpatialBlend, s.MinDistance, s.MaxDistance, s.Rolloff);
+    }
+
+    private (Vector3 Position, Vector3 Right) ListenerPose()
+    {
+        Transform? t = null;
+        if (_listeners.Count > 0)
+        {
+            t = _listeners[0].Transform;
+        }
+        else if (_runtime.GetService<RenderWorld>()?.MainCamera is { } cam)
+        {
+            t = cam.Transform;
+        }
+
+        return t == null ? (Vector3.Zero, Vector3.UnitX) : (t.Position, t.Right);
+    }
+
+    private void StopAt(int i)
+    {
+        var v = _voices[i];
+        _voices[i] = _voices[^1];
+        _voices.RemoveAt(_voices.Count - 1);
+        _backend.Stop(v.Handle);
+    }
+
+    private struct Voice
+    {
+        public int Handle;
+        public AudioSource? Source;
+        public AudioClip Clip;
+        public bool IsMain;
+        public bool Loop;
+        public float VolumeScale;
+        public float Pitch;
+        public float Elapsed;
+        public Vector3 Position;
+        public float Blend;
+        public float Min;
+        public float Max;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Veskfront.Engine.Audio;
+
+/// <summary>
+/// Plays nothing and remembers everything: what started, the latest gain and pan of each
+/// voice, what stopped. Used in tests and where no sound device exists.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly List<AudioPlayRecord> _plays = new();
+    private readonly Dictionary<int, (float Gain, float Pan, float Pitch)> _live = new();
+    private int _next;
+
+    public string Name => "silent";
+
+    /// <summary>Every sound started, in order.</summary>
+    public IReadOnlyList<AudioPlayRecord> Plays => _plays;
+
+    public int StopCount { get; private set; }
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Voices started and not yet stopped.</summary>
+    public int LiveVoices => _live.Count;
+
+    public int Play(AudioClip clip, float gain, float pan, float pitch, bool loop)
+    {
+        var voice = ++_next;
+        _plays.Add(new AudioPlayRecord(voice, clip.Name, gain, pan, pitch, loop));
+        _live[voice] = (gain, pan, pitch);
+        return voice;
+    }
+
+    public void Update(int voice, float gain, float pan, float pitch)
+    {
+        if (_live.ContainsKey(voice))
+        {
+            _live[voice] = (gain, pan, pitch);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        if (_live.Remove(voice))
+        {
+            StopCount++;
+        }
+    }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
+    /// <summary>The latest gain and pan of a live voice.</summary>
+    public bool TryGetVoice(int voice, out float gain, out float pan)
+    {
+        var found = _live.TryGetValue(voice, out var v);
+        gain = v.Gain;
+        pan = v.Pan;
+        return found;
+    }
+
+    public void ClearRecord() => _plays.Clear();
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Rendering;
+
+/// <summary>
+/// Procedural meshes centred on the origin, and merging of meshes into one. Triangles are
+/// wound clockwise seen from outside (the left-handed world's front face).
+/// </summary>
+public static class MeshBuilder
+{
+    public static Mesh Box(Vector3 size)
+    {
+        var h = size * 0.5f;
+        var b = new Builder();
+        // +X, -X, +Y, -Y, +Z, -Z faces: normal, then two in-plane axes.
+        Face(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
+        Face(b, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
+        Face(b, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
+        Face(b, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
+        Face(b, Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
+        Face(b, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
+        return b.Build("Box");
+    }
+
+    public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
+
+    /// <summary>A flat rectangle in the XZ plane facing up.</summary>
+    public static Mesh Plane(float width, float depth, float uvRepeat = 1f)
+    {
+        var b = new Builder();
+        var hx = width * 0.5f;
+        var hz = depth * 0.5f;
+        b.Quad(new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), new Vector3(-hx, 0, hz), Vector3.UnitY, uvRepeat, uvRepeat);
+        return b.Build("Plane");
+    }
+
+    public static Mesh Sphere(float radius = 0.5f, int rings = 12, int slices = 16) =>
+        Capsuleish("Sphere", radius, 0f, Math.Max(rings, 3), Math.Max(slices, 3));
+
+    /// <summary>A capsule along Y, <paramref name="height"/> tall in all (at least 2 radii).</summary>
+    public static Mesh Capsule(float radius = 0.5f, float height = 2f, int rings = 12, int slices = 16) =>
+        Capsuleish("Capsule", radius, Math.Max(height - 2f * radius, 0f), Math.Max(rings, 4) & ~1, Math.Max(slices, 3));
+
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int slices = 16)
+    {
+        slices = Math.Max(slices, 3);
+        var b = new Builder();
+        var hh = height * 0.5f;
+        for (var i = 0; i < slices; i++)
+        {
+            var a0 = MathF.Tau * i / slices;
+            var a1 = MathF.Tau * (i + 1) / slices;
+            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var u0 = (float)i / slices;
+            var u1 = (float)(i + 1) / slices;
+            var s = b.Count;
+            b.Vertex(d0 * radius + new Vector3(0, -hh, 0), d0, new Vector2(u0, 1));
+            b.Vertex(d1 * radius + new Vector3(0, -hh, 0), d1, new Vector2(u1, 1));
+            b.Vertex(d1 * radius + new Vector3(0, hh, 0), d1, new Vector2(u1, 0));
+            b.Vertex(d0 * radius + new Vector3(0, hh, 0), d0, new Vector2(u0, 0));
+            b.Triangle(s, s + 1, s + 2);
+            b.Triangle(s, s + 2, s + 3);
+            foreach (var y in new[] { hh, -hh })
+            {
+                var n = new Vector3(0, MathF.Sign(y), 0);
+                var c = b.Count;
+                b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
+                b.Vertex(d0 * radius + new Vector3(0, y, 0), n, new Vector2(0.5f + d0.X * 0.5f, 0.5f + d0.Z * 0.5f));
+                b.Vertex(d1 * radius + new Vector3(0, y, 0), n, new Vector2(0.5f + d1.X * 0.5f, 0.5f + d1.Z * 0.5f));
+                b.Triangle(c, c + 1, c + 2);
+            }
+        }
+
+        return b.Build("Cylinder");
+    }
+
+    /// <summary>One mesh from several, each placed by its matrix and tinted by its colour.</summary>
+    public static Mesh Combine(string name, IReadOnlyList<MeshPart> parts)
+    {
+        var b = new Builder { UseColors = true };
+        foreach (var part in parts)
+        {
+            Matrix4x4.Invert(part.Matrix, out var inv);
+            var normalMatrix = Matrix4x4.Transpose(inv);
+            var m = part.Mesh;
+            var start = b.Count;
+            for (var i = 0; i < m.Vertices.Length; i++)
+            {
+                var n = Vector3.TransformNormal(m.Normals[i], normalMatrix);
+                var c = m.Colors == null ? part.Color : m.Colors[i] * part.Color;
+                b.Vertex(Vector3.Transform(m.Vertices[i], part.Matrix), n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY, m.Uv[i], c);
+            }
+
+            for (var i = 0; i < m.Indices.Length; i += 3)
+            {
+                b.Triangle(start + m.Indices[i], start + m.Indices[i + 1], start + m.Indices[i + 2]);
+            }
+        }
+
+        return b.Build(name);
+    }
+
+    private static void Face(Builder b, Vector3 n, Vector3 u, Vector3 v, Vector3 h)
+    {
+        var c = n * Vector3.Dot(h, Vector3.Abs(n));
+        var du = u * Vector3.Dot(h, Vector3.Abs(u));
+        var dv = v * Vector3.Dot(h, Vector3.Abs(v));
+        b.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, 1f, 1f);
+    }
+
+    private static Mesh Capsuleish(string name, float radius, float middle, int rings, int slices)
+    {
+        var b = new Builder();
+        var half = middle * 0.5f;
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * r / rings;
+            var y = MathF.Cos(phi);
+            var ring = MathF.Sin(phi);
+            // The upper half of the rings sits on the top of the middle section, the rest below it.
+            var shift = middle > 0f ? (r <= rings / 2 ? half : -half) : 0f;
+            for (var s = 0; s <= slices; s++)
+            {
+                var theta = MathF.Tau * s / slices;
+                var n = new Vector3(ring * MathF.Cos(theta), y, ring * MathF.Sin(theta));
+                b.Vertex(n * radius + new Vector3(0, shift, 0), n, new Vector2((float)s / slices, (float)r / rings));
+            }
+        }
+
+        var stride = slices + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var i0 = r * stride + s;
+                var i1 = i0 + 1;
+                var i2 = i0 + stride;
+                var i3 = i2 + 1;
+                b.Triangle(i0, i2, i1);
+                b.Triangle(i1, i2, i3);
+            }
+        }
+
+        return b.Build(name);
+    }
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _v = new();
+        private readonly List<Vector3> _n = new();
+        private readonly List<Vector2> _uv = new();
+        private readonly List<Color> _c = new();
+        private readonly List<int> _i = new();
+
+        public bool UseColors { get; init; }
+
+        public int Count => _v.Count;
+
+        public void Vertex(Vector3 p, Vector3 n, Vector2 uv, Color? c = null)
+        {
+            _v.Add(p);
+            _n.Add(n);
+            _uv.Add(uv);
+            _c.Add(c ?? Color.White);
+        }
+
+        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, float uScale, float vScale)
+        {
+            var s = Count;
+            Vertex(a, n, new Vector2(0, vScale));
+            Vertex(b, n, new Vector2(uScale, vScale));
+            Vertex(c, n, new Vector2(uScale, 0));
+            Vertex(d, n, new Vector2(0, 0));
+            Triangle(s, s + 1, s + 2);
+            Triangle(s, s + 2, s + 3);
+        }
+
+        /// <summary>Adds a triangle, wound clockwise seen from the side its normals face.</summary>
+        public void Triangle(int a, int b, int c)
+        {
+            var cross = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
+            var n = _n[a] + _n[b] + _n[c];
+            if (Vector3.Dot(cross, n) > 0f)
+            {
+                (b, c) = (c, b);
+            }
+
+            _i.Add(a);
+            _i.Add(b);
+            _i.Add(c);
+        }
+
+        public Mesh Build(string name) =>
+            new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray(), UseColors ? _c.ToArray() : null);
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Veskfront.Engine.Rendering;
+
+namespace Veskfront.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas for the window size, keeps the draw order, and delivers the
+/// pointer: hover, press, drag and click go to the topmost element under the pointer that
+/// takes clicks. Runs early in the frame, after input is polled, so a click reaches its
+/// listeners before the components' Update.
+/// </summary>
+public sealed class UISystem : IFrameSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _drawList = new();
+    private readonly List<bool> _blocks = new();
+    private readonly List<Selectable> _selectables = new();
+    private Selectable? _pressed;
+
+    private UISystem(Runtime runtime)
+    {
+        _runtime = runtime;
+    }
+
+    public static UISystem Current => Of(Runtime.Current);
+
+    public static UISystem Of(Runtime runtime)
+    {
+        var ui = runtime.GetService<UISystem>();
+        if (ui == null)
+        {
+            ui = new UISystem(runtime);
+            runtime.SetService(ui);
+            runtime.AddSystem(FramePhase.BeforePhysics, ui);
+        }
+
+        return ui;
+    }
+
+    /// <summary>Graphics in drawing order, back to front, as of the last layout.</summary>
+    public IReadOnlyList<Graphic> DrawList => _drawList;
+
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The selectable under the pointer, if any.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>True when the pointer is over an element that takes clicks (so the game ignores the press).</summary>
+    public bool PointerOverUI { get; private set; }
+
+    internal void Add(Canvas c) => _canvases.Add(c);
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    public void Step(float deltaTime)
+    {
+        LayOutAll();
+        HandlePointer();
+        ApplyStates();
+    }
+
+    /// <summary>Lays everything out again (the renderer calls it right before drawing).</summary>
+    public void Refresh()
+    {
+        LayOutAll();
+        ApplyStates();
+    }
+
+    private void LayOutAll()
+    {
+        var world = RenderWorld.Of(_runtime);
+        float w = world.ScreenWidth;
+        float h = world.ScreenHeight;
+        SortCanvases();
+        _drawList.Clear();
+        _blocks.Clear();
+        _selectables.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var scale = canvas.ScaleFor(w, h);
+            var root = new UIRectangle(0f, 0f, w / scale, h / scale);
+            LayOut(canvas.Transform, root, scale, 1f, true, true);
+        }
+    }
+
+    /// <summary>The topmost graphic under a window pixel that takes the pointer, or null.</summary>
+    public Graphic? Raycast(Vector2 position)
+    {
+        for (var i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var g = _drawList[i];
+            if (g.RaycastTarget && _blocks[i] && g.Rect.ScreenRect.Contains(position))
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    internal static bool GroupsAllowInteraction(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            var g = p.GameObject.GetComponent<CanvasGroup>();
+            if (g != null && !g.Interactable)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void LayOut(Transform t, UIRectangle parentRect, float scale, float alpha, bool blocks, bool isRoot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rect = go.GetComponent<UIRect>();
+        var local = parentRect;
+        if (rect != null)
+        {
+            local = isRoot ? parentRect : rect.Resolve(parentRect);
+            rect.ScreenRect = new UIRectangle(local.X * scale, local.Y * scale, local.Width * scale, local.Height * scale);
+            rect.Scale = scale;
+        }
+
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        var slider = go.GetComponent<Slider>();
+        slider?.SyncVisuals();
+        var grid = go.GetComponent<GridLayout>();
+        if (grid != null && grid.IsActiveAndEnabled)
+        {
+            grid.Arrange(local.Width);
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic g when g.IsActiveAndEnabled:
+                    g.DrawColor = g.Color.WithAlpha(g.Color.A * alpha);
+                    _drawList.Add(g);
+                    _blocks.Add(blocks);
+                    break;
+                case Selectable s when s.IsActiveAndEnabled:
+                    _selectables.Add(s);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            LayOut(t.GetChild(i), local, scale, alpha, blocks, false);
+        }
+    }
+
+    private void HandlePointer()
+    {
+        var input = _runtime.Input;
+        var pos = input.PointerPosition;
+        var hit = input.CursorLocked ? null : Raycast(pos);
+        PointerOverUI = hit != null;
+        Hovered = hit?.GetComponentInParent<Selectable>();
+        if (Hovered != null && !Hovered.IsActiveAndEnabled)
+        {
+            Hovered = null;
+        }
+
+        if (input.PointerPressed)
+        {
+            _pressed = Hovered != null && Hovered.IsInteractable ? Hovered : null;
+            _pressed?.PointerDown(pos);
+        }
+        else if (input.PointerDown && _pressed != null)
+        {
+            _pressed.PointerDrag(pos);
+        }
+
+        if (input.PointerReleased || (!input.PointerDown && _pressed != null))
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            if (pressed != null && pressed == Hovered && pressed.IsInteractable)
+            {
+                pressed.PointerClick();
+            }
+        }
+    }
+
+    private void ApplyStates()
+    {
+        foreach (var s in _selectables)
+        {
+            s.State = !s.IsInteractable ? SelectableState.Disabled
+                : s == _pressed && (s == Hovered || s is Slider) ? SelectableState.Pressed
+                : s == Hovered ? SelectableState.Highlighted
+                : SelectableState.Normal;
+            var target = s.TargetGraphic;
+            if (target != null)
+            {
+                target.DrawColor *= s.StateTint;
+                if (target is Image image)
+                {
+                    image.OverrideSprite = s.StateSprite;
+                }
+            }
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, in place, and the list is almost always sorted already.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+    }
+}
