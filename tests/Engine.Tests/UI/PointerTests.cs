@@ -131,8 +131,8 @@ public class PointerTests
     public void Hover_and_press_tint_the_button_image()
     {
         var button = _scene.Button("B", new Vector2(100f, 100f), new Vector2(200f, 50f));
-        button.HighlightedColor = new Rendering.Color(0.5f, 0.5f, 0.5f);
-        button.PressedColor = new Rendering.Color(0.25f, 0.25f, 0.25f);
+        button.HighlightedColor = new Veskfront.Engine.Rendering.Color(0.5f, 0.5f, 0.5f);
+        button.PressedColor = new Veskfront.Engine.Rendering.Color(0.25f, 0.25f, 0.25f);
         var image = button.GetComponent<Image>()!;
 
         _scene.Rt.Input.Pointer(new Vector2(150f, 120f), false);
