@@ -1,3 +1,4 @@
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
 
 namespace Veskfront.Engine;
@@ -110,6 +111,12 @@ public abstract class Component
 
     protected virtual void OnDestroy() { }
 
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
     internal void RunAwake() => Awake();
 
     internal void RunOnEnable() => OnEnable();
@@ -123,6 +130,12 @@ public abstract class Component
     internal void RunOnDisable() => OnDisable();
 
     internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+
+    internal void RunCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
     public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
 }

@@ -453,9 +453,9 @@ public sealed class ObjectRegistry
     {
         foreach (var c in _components)
         {
-            if (c is Transform t && !t.IsDestroyed && t.GameObject.ActiveInHierarchy && t.GameObject.IsLive && t.GameObject.CompareTag(tag))
+            if (IsTagged(c, tag))
             {
-                return t.GameObject;
+                return c.GameObject;
             }
         }
 
@@ -467,14 +467,18 @@ public sealed class ObjectRegistry
         var list = new List<GameObject>();
         foreach (var c in _components)
         {
-            if (c is Transform t && !t.IsDestroyed && t.GameObject.ActiveInHierarchy && t.GameObject.IsLive && t.GameObject.CompareTag(tag))
+            if (IsTagged(c, tag))
             {
-                list.Add(t.GameObject);
+                list.Add(c.GameObject);
             }
         }
 
         return list;
     }
+
+    // Every object has exactly one transform, so scanning transforms visits each object once, in creation order.
+    private static bool IsTagged(Component c, string tag) =>
+        c is Transform && !c.IsDestroyed && c.GameObject.ActiveInHierarchy && c.GameObject.IsLive && c.GameObject.CompareTag(tag);
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {

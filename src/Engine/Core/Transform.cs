@@ -13,6 +13,9 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private int _cachedVersion = -1;
+    private Matrix4x4 _cachedWorld;
+    private Quaternion _cachedRotation;
 
     public Transform()
     {
@@ -69,13 +72,28 @@ public sealed class Transform : Component
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localPosition;
+            }
+
+            Refresh();
+            return _cachedWorld.Translation;
+        }
+
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            Refresh();
+            return _cachedRotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -100,8 +118,27 @@ public sealed class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    /// <summary>Row-vector convention (System.Numerics): point * LocalToWorld.</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    /// <summary>Row-vector convention (System.Numerics): point * LocalToWorld. Cached until this or a parent moves.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _cachedWorld;
+        }
+    }
+
+    private void Refresh()
+    {
+        if (_cachedVersion == Version)
+        {
+            return;
+        }
+
+        _cachedWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+        _cachedRotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        _cachedVersion = Version;
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 

@@ -7,6 +7,10 @@ public sealed class Routine
     internal List<Routine>? Waiters;
     internal ScheduledItem? Pending;
 
+    // Reused for every wait once the scheduler has taken it off the queue, so a routine that
+    // waits a frame at a time does not allocate.
+    internal ScheduledItem? Spare;
+
     internal Routine(Component? owner, IEnumerator<object?>? steps)
     {
         Owner = owner;

@@ -117,12 +117,23 @@ public sealed class Scheduler
                     return c => c.StartRoutine((IEnumerator<object?>)m.Invoke(c, null)!);
                 }
 
-                return c => m.Invoke(c, null);
+                if (m.ReturnType != typeof(void))
+                {
+                    return c => m.Invoke(c, null);
+                }
+
+                // A typed open delegate: no reflection cost or allocation per call.
+                var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(m.DeclaringType!));
+                return (Action<Component>)typeof(Scheduler).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!
+                    .MakeGenericMethod(m.DeclaringType!)
+                    .Invoke(null, new object[] { open })!;
             }
         }
 
         return null;
     }
+
+    private static Action<Component> Wrap<T>(Action<T> call) where T : Component => c => call((T)c);
 
     // ----- routines -----
 
@@ -259,7 +270,11 @@ public sealed class Scheduler
 
     private void Park(Routine routine, double due)
     {
-        var item = new ScheduledItem { Routine = routine, Owner = routine.Owner, Due = due, NotBeforeFrame = Frame + 1 };
+        var item = routine.Spare ?? new ScheduledItem { Routine = routine, Owner = routine.Owner };
+        routine.Spare = null;
+        item.Cancelled = false;
+        item.Due = due;
+        item.NotBeforeFrame = Frame + 1;
         routine.Pending = item;
         Enqueue(item);
     }
@@ -349,6 +364,7 @@ public sealed class Scheduler
         if (item.Routine != null)
         {
             item.Routine.Pending = null;
+            item.Routine.Spare = item;
             if (item.Routine.IsRunning)
             {
                 Advance(item.Routine);

@@ -41,9 +41,11 @@ public static class Vesk_SaveLoad
     /// <summary>The digest-free copy of the live record.</summary>
     public static SaveData SaveObjectCreator()
     {
-        var s = SaveData.Instance ?? throw new InvalidOperationException("no save record is installed");
-        return new SaveData(s.Mode1Level, s.Mode2Level, s.Mode3Level, s.Mode4Level, s.Coins, s.Quality, s.Volume, s.ModeNo, s.AutoShoots, s.AutoAim, s.Players, s.BestKill);
+        return DigestFreeCopy(SaveData.Instance ?? throw new InvalidOperationException("no save record is installed"));
     }
+
+    private static SaveData DigestFreeCopy(SaveData s) =>
+        new(s.Mode1Level, s.Mode2Level, s.Mode3Level, s.Mode4Level, s.Coins, s.Quality, s.Volume, s.ModeNo, s.AutoShoots, s.AutoAim, s.Players, s.BestKill);
 
     /// <summary>The text the file would hold for the live record with an empty digest.</summary>
     public static string SaveObjectJSON() => Render(SaveObjectCreator());
@@ -174,11 +176,8 @@ public static class Vesk_SaveLoad
 
     private static bool IsIntact(string text) => TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record);
 
-    private static bool DigestHolds(SaveData record)
-    {
-        var copy = new SaveData(record.Mode1Level, record.Mode2Level, record.Mode3Level, record.Mode4Level, record.Coins, record.Quality, record.Volume, record.ModeNo, record.AutoShoots, record.AutoAim, record.Players, record.BestKill);
-        return string.Equals(HashGenerator(Render(copy)), record.hashOfSaveData, StringComparison.Ordinal);
-    }
+    private static bool DigestHolds(SaveData record) =>
+        string.Equals(HashGenerator(Render(DigestFreeCopy(record))), record.hashOfSaveData, StringComparison.Ordinal);
 
     private static bool TryReadFile(string path, SaveData start, out SaveData record, out string reason)
     {

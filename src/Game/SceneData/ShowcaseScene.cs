@@ -28,6 +28,9 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
+        // As the first scene of a process it runs the session start-up, like every first scene.
+        new GameObject("Showcase Controller").AddComponent<Progress.SessionStarter>();
+
         var world = RenderWorld.Current;
         world.Lighting = new SceneLighting
         {

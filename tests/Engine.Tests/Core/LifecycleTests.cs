@@ -166,4 +166,29 @@ public class LifecycleTests
         Assert.Null(root.GetComponentInChildren<Recorder>());
         Assert.Same(rec, root.GetComponentInChildren<Recorder>(includeInactive: true));
     }
+
+    [Fact]
+    public void A_template_builds_a_fresh_object_each_time_where_it_is_asked_to()
+    {
+        var built = 0;
+        var template = new Template("crate", () =>
+        {
+            built++;
+            var go = new GameObject("crate");
+            new GameObject("lid").Transform.SetParent(go.Transform);
+            go.AddComponent<Recorder>();
+            return go;
+        });
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+
+        var a = template.Instantiate(new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        var b = template.Instantiate(new System.Numerics.Vector3(11, 0, 0), System.Numerics.Quaternion.Identity, holder.Transform);
+
+        Assert.Equal(2, built);
+        Assert.NotSame(a.Transform.Find("lid"), b.Transform.Find("lid"));
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), a.Transform.Position);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), b.Transform.LocalPosition);
+        Assert.Equal(new[] { "crate:Awake", "crate:OnEnable", "crate:Awake", "crate:OnEnable" }, Take());
+    }
 }

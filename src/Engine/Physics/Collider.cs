@@ -1,0 +1,78 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Veskfront.Engine.Physics;
+
+/// <summary>
+/// A collision shape on an object. It takes part in physics while it is enabled on an active
+/// object: a disabled collider or an inactive object is seen by nothing.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    internal int PhysicsId;
+    internal bool Registered;
+    internal int ListIndex = -1;
+    internal JBody? OwnBody;
+    internal readonly List<RigidBodyShape> Shapes = new();
+    internal int SyncedVersion;
+    internal Vector3 BuiltScale;
+
+    /// <summary>A trigger reports enter and exit of other colliders instead of blocking them.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>Offset of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body that carries this collider, if any.</summary>
+    public Rigidbody? AttachedRigidbody { get; internal set; }
+
+    /// <summary>True while the collider takes part in physics.</summary>
+    public bool IsInWorld => Registered;
+
+    protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
+
+    protected override void OnDisable()
+    {
+        if (Runtime.HasCurrent)
+        {
+            PhysicsWorld.Of(Runtime.Current).Unregister(this);
+        }
+    }
+
+    /// <summary>Builds the engine shapes for the given world scale, centred on the collider's own origin.</summary>
+    internal abstract void BuildShapes(Vector3 scale, List<RigidBodyShape> shapes);
+
+    /// <summary>Whether the shape may ride on a rigid body (level meshes stay static).</summary>
+    internal virtual bool CanBeDynamic => true;
+
+    protected void ShapeChanged()
+    {
+        if (Registered)
+        {
+            PhysicsWorld.Of(Runtime.Current).MarkDirty(this);
+        }
+    }
+}

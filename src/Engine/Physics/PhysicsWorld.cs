@@ -1,0 +1,486 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Veskfront.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: the registered colliders and rigid bodies, the step that moves
+/// bodies and reports contacts, and the queries behind <see cref="Physics"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : IFrameSystem
+{
+    /// <summary>Longest step taken at once; a long frame (a hitch, a debugger stop) is cut to it.</summary>
+    public const float MaxStep = 1f / 20f;
+
+    private readonly Runtime _runtime;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly HashSet<long> _ignored = new();
+    private readonly Dictionary<ulong, Collider> _byShape = new();
+    private readonly List<Arbiter> _newContacts = new();
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly TriggerTracker _triggers;
+    private int _nextId = 1;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        World = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        World.BroadPhaseFilter = new PairFilter(this);
+        _onBeginCollide = a => _newContacts.Add(a);
+        _triggers = new TriggerTracker(this);
+        _rayPre = RayPre;
+        _sweepPre = SweepPre;
+    }
+
+    internal World World { get; }
+
+    internal Runtime Runtime => _runtime;
+
+    public LayerNames Layers { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToV();
+        set => World.Gravity = value.ToJ();
+    }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The runtime's physics, installed on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime)
+    {
+        var world = runtime.GetService<PhysicsWorld>();
+        if (world == null)
+        {
+            world = new PhysicsWorld(runtime);
+            runtime.SetService(world);
+            runtime.AddSystem(FramePhase.Physics, world);
+        }
+
+        return world;
+    }
+
+    public static PhysicsWorld Install(Runtime runtime) => Of(runtime);
+
+    // ----- collision pairs -----
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        var x = Math.Min(a.PhysicsId, b.PhysicsId);
+        var y = Math.Max(a.PhysicsId, b.PhysicsId);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        EnsureId(a);
+        EnsureId(b);
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            _ignored.Add(key);
+        }
+        else
+        {
+            _ignored.Remove(key);
+        }
+
+        // Contacts already made stay until the bodies part; waking them re-tests the pair.
+        a.AttachedRigidbody?.Body?.SetActivationState(true);
+        b.AttachedRigidbody?.Body?.SetActivationState(true);
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a, b));
+
+    private void EnsureId(Collider c)
+    {
+        if (c.PhysicsId == 0)
+        {
+            c.PhysicsId = _nextId++;
+        }
+    }
+
+    // ----- registration -----
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered)
+        {
+            return;
+        }
+
+        EnsureId(c);
+        c.Registered = true;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        Attach(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered)
+        {
+            return;
+        }
+
+        Detach(c);
+        c.Registered = false;
+        var last = _colliders[^1];
+        _colliders[c.ListIndex] = last;
+        last.ListIndex = c.ListIndex;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.ListIndex = -1;
+        _dirty.Remove(c);
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body != null)
+        {
+            return;
+        }
+
+        var t = rb.Transform;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        body.BeginCollide += _onBeginCollide;
+        rb.Body = body;
+        rb.SyncedVersion = t.Version;
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+        ReattachColliders(rb.GameObject);
+        rb.ApplySettings();
+        body.Velocity = rb.Velocity.ToJ();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null)
+        {
+            return;
+        }
+
+        // Colliders leave with the body, then come back as static ones where the body was.
+        var colliders = DetachAll(body);
+        body.BeginCollide -= _onBeginCollide;
+        World.Remove(body);
+        rb.Body = null;
+        var last = _bodies[^1];
+        _bodies[rb.ListIndex] = last;
+        last.ListIndex = rb.ListIndex;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.ListIndex = -1;
+        foreach (var c in colliders)
+        {
+            Attach(c);
+        }
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (!_dirty.Contains(c))
+        {
+            _dirty.Add(c);
+        }
+    }
+
+    private void ReattachColliders(GameObject go)
+    {
+        foreach (var component in go.ComponentList)
+        {
+            if (component is Collider { Registered: true } c)
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+    }
+
+    private List<Collider> DetachAll(JBody body)
+    {
+        var result = new List<Collider>();
+        foreach (var c in _colliders)
+        {
+            if (c.AttachedRigidbody != null && c.AttachedRigidbody.Body == body)
+            {
+                Detach(c);
+                result.Add(c);
+            }
+        }
+
+        return result;
+    }
+
+    private void Attach(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        c.BuiltScale = scale;
+        c.SyncedVersion = t.Version;
+        c.Shapes.Clear();
+        c.BuildShapes(scale, c.Shapes);
+
+        var rb = c.CanBeDynamic ? c.GameObject.GetComponent<Rigidbody>() : null;
+        if (rb is { Body: not null })
+        {
+            c.AttachedRigidbody = rb;
+            var offset = (c.Center * scale).ToJ();
+            if (offset != JVector.Zero)
+            {
+                for (var i = 0; i < c.Shapes.Count; i++)
+                {
+                    c.Shapes[i] = new OffsetPart(c, c.Shapes[i], offset);
+                }
+            }
+
+            foreach (var s in c.Shapes)
+            {
+                rb.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _byShape[s.ShapeId] = c;
+            }
+
+            rb.ApplySettings();
+            rb.Body.SetActivationState(true);
+        }
+        else
+        {
+            c.AttachedRigidbody = null;
+            var body = World.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Position = t.TransformPoint(c.Center).ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            foreach (var s in c.Shapes)
+            {
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                _byShape[s.ShapeId] = c;
+            }
+
+            c.OwnBody = body;
+        }
+
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        _triggers.Remove(c);
+        foreach (var s in c.Shapes)
+        {
+            _byShape.Remove(s.ShapeId);
+        }
+
+        if (c.OwnBody != null)
+        {
+            World.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.AttachedRigidbody?.Body is { } body)
+        {
+            foreach (var s in c.Shapes)
+            {
+                body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
+
+            c.AttachedRigidbody.ApplySettings();
+        }
+
+        c.AttachedRigidbody = null;
+        c.Shapes.Clear();
+    }
+
+    /// <summary>Moves a collider's own body to its transform at once (the character mover after a move).</summary>
+    internal void PlaceNow(Collider c)
+    {
+        var t = c.Transform;
+        if (c.OwnBody == null || t.Version == c.SyncedVersion)
+        {
+            return;
+        }
+
+        c.OwnBody.Position = t.TransformPoint(c.Center).ToJ();
+        c.OwnBody.Orientation = t.Rotation.ToJ();
+        c.SyncedVersion = t.Version;
+    }
+
+    internal Collider? ColliderOfShape(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ----- stepping -----
+
+    /// <summary>Brings the physics up to date with colliders changed or moved by code.</summary>
+    public void SyncTransforms()
+    {
+        FlushDirty();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion || c.OwnBody == null)
+            {
+                continue;
+            }
+
+            if (t.LossyScale != c.BuiltScale)
+            {
+                Detach(c);
+                Attach(c);
+                continue;
+            }
+
+            c.OwnBody.Position = t.TransformPoint(c.Center).ToJ();
+            c.OwnBody.Orientation = t.Rotation.ToJ();
+            c.SyncedVersion = t.Version;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (rb.Body == null || t.Version == rb.SyncedVersion)
+            {
+                continue;
+            }
+
+            rb.Body.Position = t.Position.ToJ();
+            rb.Body.Orientation = t.Rotation.ToJ();
+            rb.Body.SetActivationState(true);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    internal void FlushDirty()
+    {
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c.Registered)
+            {
+                Detach(c);
+                Attach(c);
+            }
+        }
+
+        _dirty.Clear();
+    }
+
+    public void Step(float deltaTime)
+    {
+        SyncTransforms();
+        if (deltaTime > 0f)
+        {
+            _newContacts.Clear();
+            World.Step(MathF.Min(deltaTime, MaxStep), false);
+            WriteBack();
+            DeliverContacts();
+        }
+
+        _triggers.Update();
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null || rb.IsKinematic || rb.Body.MotionType == MotionType.Static)
+            {
+                continue;
+            }
+
+            var t = rb.Transform;
+            t.SetPositionAndRotation(rb.Body.Position.ToV(), rb.Body.Orientation.ToQ());
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    private void DeliverContacts()
+    {
+        for (var i = 0; i < _newContacts.Count; i++)
+        {
+            var arbiter = _newContacts[i];
+            var seen = false;
+            for (var j = 0; j < i; j++)
+            {
+                seen |= ReferenceEquals(_newContacts[j], arbiter);
+            }
+
+            if (seen || arbiter.Handle.IsZero)
+            {
+                continue;
+            }
+
+            ref var data = ref arbiter.Handle.Data;
+            var a = ColliderOfShape(data.Key.Key1);
+            var b = ColliderOfShape(data.Key.Key2);
+            if (a == null || b == null || !a.Registered || !b.Registered)
+            {
+                continue;
+            }
+
+            var normal = data.Contact0.Normal.ToV();
+            var point = (data.Contact0.RelativePosition1 + arbiter.Body1.Position).ToV();
+            var relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToV();
+            Send(a, new Collision(b, point, normal, relative));
+            Send(b, new Collision(a, point, -normal, -relative));
+        }
+
+        _newContacts.Clear();
+    }
+
+    private void Send(Collider receiver, Collision collision)
+    {
+        var components = receiver.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsActiveAndEnabled)
+            {
+                _runtime.Guard(c, x => x.RunCollisionEnter(collision));
+            }
+        }
+    }
+
+    /// <summary>Keeps ignored pairs and triggers out of the contact solver.</summary>
+    private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+            {
+                return true;
+            }
+
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger || a.Owner == b.Owner)
+            {
+                return false;
+            }
+
+            return !world._ignored.Contains(PairKey(a.Owner, b.Owner));
+        }
+    }
+}

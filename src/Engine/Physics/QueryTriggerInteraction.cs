@@ -1,0 +1,8 @@
+namespace Veskfront.Engine.Physics;
+
+/// <summary>Whether a query sees trigger volumes; by default it looks through them.</summary>
+public enum QueryTriggerInteraction
+{
+    Ignore,
+    Collide,
+}

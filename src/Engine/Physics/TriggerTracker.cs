@@ -1,0 +1,144 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Veskfront.Engine.Physics;
+
+/// <summary>
+/// Finds which colliders are inside which triggers each step and reports each contact once
+/// when it begins and once when it ends, to the components of both objects.
+/// </summary>
+internal sealed class TriggerTracker(PhysicsWorld world)
+{
+    private readonly List<Collider> _triggers = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private Dictionary<long, (Collider Trigger, Collider Other)> _current = new();
+    private Dictionary<long, (Collider Trigger, Collider Other)> _previous = new();
+    private readonly List<(Collider Receiver, Collider Other, bool Enter)> _events = new();
+
+    public void Add(Collider trigger)
+    {
+        if (!_triggers.Contains(trigger))
+        {
+            _triggers.Add(trigger);
+        }
+    }
+
+    public void Remove(Collider trigger) => _triggers.Remove(trigger);
+
+    public void Update()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        var tree = world.World.DynamicTree;
+        for (var i = 0; i < _triggers.Count; i++)
+        {
+            var trigger = _triggers[i];
+            foreach (var shape in trigger.Shapes)
+            {
+                _candidates.Clear();
+                var box = shape.WorldBoundingBox;
+                tree.Query(_candidates, box);
+                for (var k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not IColliderShape part)
+                    {
+                        continue;
+                    }
+
+                    var other = part.Owner;
+                    if (other == trigger || other.IsTrigger || !other.Registered || world.IsIgnored(trigger, other))
+                    {
+                        continue;
+                    }
+
+                    var key = PhysicsWorld.PairKey(trigger, other);
+                    if (_current.ContainsKey(key))
+                    {
+                        continue;
+                    }
+
+                    var otherShape = (Jitter2.Collision.Shapes.RigidBodyShape)_candidates[k];
+                    if (Overlaps(shape, otherShape))
+                    {
+                        _current[key] = (trigger, other);
+                    }
+                }
+            }
+        }
+
+        foreach (var (key, pair) in _current)
+        {
+            if (!_previous.ContainsKey(key))
+            {
+                _events.Add((pair.Trigger, pair.Other, true));
+                _events.Add((pair.Other, pair.Trigger, true));
+            }
+        }
+
+        foreach (var (key, pair) in _previous)
+        {
+            if (!_current.ContainsKey(key))
+            {
+                _events.Add((pair.Trigger, pair.Other, false));
+                _events.Add((pair.Other, pair.Trigger, false));
+            }
+        }
+
+        Deliver();
+    }
+
+    private void Deliver()
+    {
+        if (_events.Count == 0)
+        {
+            return;
+        }
+
+        var runtime = world.Runtime;
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var (receiver, other, enter) = _events[i];
+
+            // A collider that left the world hears nothing; the one still there hears the exit.
+            if (!receiver.Registered)
+            {
+                continue;
+            }
+
+            var components = receiver.GameObject.ComponentList;
+            for (var j = 0; j < components.Count; j++)
+            {
+                var c = components[j];
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (enter)
+                {
+                    runtime.Guard(c, x => x.RunTriggerEnter(other));
+                }
+                else
+                {
+                    runtime.Guard(c, x => x.RunTriggerExit(other));
+                }
+            }
+        }
+
+        _events.Clear();
+    }
+
+    private static bool Overlaps(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == null || bodyB == null)
+        {
+            return false;
+        }
+
+        JQuaternion oa = bodyA.Orientation, ob = bodyB.Orientation;
+        JVector pa = bodyA.Position, pb = bodyB.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+}

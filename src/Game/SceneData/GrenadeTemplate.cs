@@ -1,0 +1,27 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Physics;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.SceneData;
+
+/// <summary>A thrown grenade: a small bouncing body with its fuse running.</summary>
+public static class GrenadeTemplate
+{
+    public static GameObject Throw(Vector3 at, Vector3 velocity, WeaponBehavior weapon, GameObject thrower)
+    {
+        var go = new GameObject("Grenade") { Layer = PlayerLayers.Player };
+        go.Transform.Position = at;
+        var collider = go.AddComponent<SphereCollider>();
+        collider.Radius = 0.08f;
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 0.4f;
+        body.Velocity = velocity;
+        var grenade = go.AddComponent<Grenade>();
+        grenade.fuse = weapon.spec.MeleeDelay;
+        grenade.radius = weapon.spec.BlastRadius;
+        grenade.damage = weapon.spec.Damage;
+        grenade.attacker = thrower;
+        return go;
+    }
+}

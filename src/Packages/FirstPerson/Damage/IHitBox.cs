@@ -1,0 +1,13 @@
+using System.Numerics;
+using Veskfront.Engine;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// A body-part collider of a fighter. Shots and blasts call it; the fighter's own code
+/// decides what the hit means (a head box turns any hit into a kill).
+/// </summary>
+public interface IHitBox
+{
+    void ApplyDamage(float damage, GameObject? attacker, Vector3 hitPoint, Transform bulletHitObject, bool isGrenadeKill);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Veskfront.Engine;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// Puts the weapon holder where the view is (at the eye in first person, at the shoulder
+/// in third) and poses the current weapon's model: aiming, bob, sway, kick, the landing
+/// dip, raising and lowering, and the reload motion. Runs after the camera has moved.
+/// </summary>
+public sealed class WeaponView : Component
+{
+    public const string ModelName = "Model";
+
+    public PlayerWeapons? weapons;
+    public Transform? viewTransform;
+    public Transform? playerTransform;
+    public MouseLook? mouseLook;
+    public Ironsights? handling;
+    public GunSway? sway;
+    public CamAndWeapAnims? anims;
+    public FPSPlayer? playerComponent;
+
+    public Vector3 hipPosition = new(0.2f, -0.2f, 0.45f);
+    public Vector3 aimPosition = new(0f, -0.1f, 0.32f);
+    public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
+
+    protected override void LateUpdate()
+    {
+        var view = viewTransform;
+        if (view == null)
+        {
+            return;
+        }
+
+        var thirdPerson = mouseLook != null && mouseLook.thirdPerson;
+        if (thirdPerson && playerTransform != null)
+        {
+            var p = playerTransform;
+            Transform.Position = p.Position + p.Right * thirdPersonShoulder.X + Vector3.UnitY * thirdPersonShoulder.Y + p.Forward * thirdPersonShoulder.Z;
+        }
+        else
+        {
+            Transform.SetPositionAndRotation(view.Position, view.Rotation);
+        }
+
+        var weapon = weapons?.CurrentWeaponBehaviorComponent;
+        var model = weapon?.Transform.Find(ModelName);
+        if (weapon == null || model == null)
+        {
+            return;
+        }
+
+        var aim = handling?.aimBlend ?? 0f;
+        var scoped = weapon.spec.Scope && aim > 0.9f;
+        var position = Vector3.Lerp(hipPosition, aimPosition, aim);
+        if (sway != null)
+        {
+            position += new Vector3(sway.localSide, sway.localRaise, 0f);
+        }
+
+        if (handling != null)
+        {
+            position += new Vector3(handling.sideOffset, handling.raiseOffset - handling.jumpAmt, 0f);
+            var bob = handling.bobPosAmt;
+            var curve = anims?.posAnim ?? Vector3.Zero;
+            position += new Vector3(curve.X * bob.X, curve.Y * bob.Y, 0f) * 0.6f;
+        }
+
+        var raise = weapon.RaiseAmount;
+        var reload = weapon.ReloadAmount;
+        var kick = weapon.kickAmount * weapon.kickAmount;
+        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.spec.Kick * kick);
+        model.LocalPosition = position;
+        model.LocalRotation = MathUtil.FromEuler(25f * (1f - raise) + 30f * reload - 6f * kick, 0f, 20f * reload);
+        // Through the scope the model would fill the view.
+        model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));
+    }
+}

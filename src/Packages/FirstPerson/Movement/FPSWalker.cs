@@ -1,0 +1,313 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Physics;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// The player's legs: walk, sprint, crouch, prone, jump, gravity and landing, and leaning
+/// out to either side. It keeps the body capsule's height and the camera height that the
+/// player camera follows, and the lean point that alert enemies aim at.
+/// </summary>
+public sealed class FPSWalker : Component
+{
+    // Configuration
+    public InputControl? inputComponent;
+    public FPSPlayer? playerComponent;
+    public float walkSpeed = 4.2f;
+    public float sprintSpeed = 7f;
+    public float crouchSpeed = 2.1f;
+    public float proneSpeed = 0.9f;
+    public float aimSpeedFactor = 0.6f;
+    public float jumpSpeed = 5.6f;
+    public float gravity = 18f;
+    public float acceleration = 14f;
+    public float airControl = 0.3f;
+    public float standHeight = 1.8f;
+    public float crouchHeight = 1.15f;
+    public float proneHeight = 0.55f;
+    public float standCameraHeight = 1.62f;
+    public float crouchCameraHeight = 1f;
+    public float proneCameraHeight = 0.35f;
+    public float deadCameraHeight = 0.25f;
+    public float leanDistance = 0.45f;
+    public float leanSpeed = 5f;
+
+    /// <summary>Smoothing time of the camera height when the stance changes.</summary>
+    public float cameraSmoothTime = 0.12f;
+
+    // What the camera, the NPCs and the weapons read.
+    /// <summary>Sideways head offset while leaning, metres.</summary>
+    public float leanPos;
+
+    /// <summary>Signed lean, -1 full left to 1 full right.</summary>
+    public float leanAmt;
+
+    /// <summary>Camera height above the player's position.</summary>
+    public float cameraHeight = 1.62f;
+
+    public bool crouched;
+    public bool prone;
+    public bool moving;
+    public bool swimming;
+    public bool sprintActive;
+    public bool jumping;
+    public bool grounded = true;
+
+    /// <summary>How far the player has fallen in the current fall.</summary>
+    public float fallingDistance;
+
+    /// <summary>Horizontal move input of this frame, -1..1.</summary>
+    public float inputX;
+    public float inputY;
+
+    /// <summary>The object the player object is meant to sit under; none for a root player.</summary>
+    public GameObject? mainObj;
+
+    /// <summary>Moves sideways with the lean; enemies aim at it when the player leans out.</summary>
+    public GameObject? leanObj;
+
+    /// <summary>Time the player last dropped a carried object.</summary>
+    public float dropTime = -10f;
+
+    public Vector3 velocity;
+
+    /// <summary>Current height of the body capsule.</summary>
+    public float capsuleHeight = 1.8f;
+
+    /// <summary>The body capsule that moves the player with collisions.</summary>
+    public CharacterMover? capsule;
+
+    /// <summary>A small collider on the lean point, so a leaning player can be shot.</summary>
+    public SphereCollider? leanCol;
+
+    /// <summary>Layers a standing player's head would bump into.</summary>
+    public int headroomMask = PlayerLayers.AllButPlayer;
+
+    private float _fallStartY;
+    private float _leanTarget;
+
+    protected override void Start()
+    {
+        capsule ??= GetComponent<CharacterMover>();
+        capsuleHeight = standHeight;
+        cameraHeight = standCameraHeight;
+        _fallStartY = Transform.Position.Y;
+        FitCapsule();
+        if (capsule != null && leanCol != null)
+        {
+            Physics.IgnoreCollision(capsule, leanCol);
+        }
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var input = inputComponent;
+        var dead = playerComponent != null && playerComponent.dead;
+        var moveX = dead || input == null ? 0f : input.moveX;
+        var moveY = dead || input == null ? 0f : input.moveY;
+        inputX = moveX;
+        inputY = moveY;
+
+        StanceStep(input, dead);
+        LeanStep(input, dead, dt);
+
+        var zoomed = playerComponent != null && playerComponent.zoomed;
+        var wish = new Vector2(moveX, moveY);
+        if (wish.LengthSquared() > 1f)
+        {
+            wish = Vector2.Normalize(wish);
+        }
+
+        moving = wish.LengthSquared() > 0.01f;
+        sprintActive = !dead && input != null && input.sprintHold && moving && moveY > 0.1f && !crouched && !prone && !zoomed && grounded;
+        var speed = prone ? proneSpeed : crouched ? crouchSpeed : sprintActive ? sprintSpeed : walkSpeed;
+        if (zoomed)
+        {
+            speed *= aimSpeedFactor;
+        }
+
+        var body = Transform;
+        var forward = body.Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var wanted = (right * wish.X + forward * wish.Y) * speed;
+        var control = grounded ? acceleration : acceleration * airControl;
+        var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
+        horizontal = MathUtil.MoveTowards(horizontal, wanted, control * speed * dt + 0.001f);
+
+        var vertical = velocity.Y;
+        if (grounded)
+        {
+            vertical = -2f; // keeps the body pressed onto slopes and steps
+            if (!dead && input != null && input.jumpPress && !prone)
+            {
+                if (crouched)
+                {
+                    crouched = false;
+                }
+                else
+                {
+                    vertical = jumpSpeed;
+                    jumping = true;
+                    grounded = false;
+                }
+            }
+        }
+        else
+        {
+            vertical -= gravity * dt;
+        }
+
+        velocity = new Vector3(horizontal.X, vertical, horizontal.Z);
+        MoveBody(velocity * dt);
+        TrackFall();
+        PlaceLeanPoint();
+    }
+
+    private void StanceStep(InputControl? input, bool dead)
+    {
+        if (!dead && input != null)
+        {
+            var wasCrouched = crouched;
+            var wasProne = prone;
+            if (input.crouchPress)
+            {
+                crouched = !crouched || prone;
+                prone = false;
+            }
+
+            if (input.pronePress && grounded)
+            {
+                prone = !prone;
+                crouched = false;
+            }
+
+            if (input.sprintHold && input.moveY > 0.1f && (crouched || prone))
+            {
+                crouched = false;
+                prone = false;
+            }
+
+            // Rising needs room above the head.
+            var wanted = prone ? proneHeight : crouched ? crouchHeight : standHeight;
+            if (wanted > capsuleHeight && !HasHeadroom(wanted))
+            {
+                crouched = wasCrouched;
+                prone = wasProne;
+            }
+        }
+
+        var height = prone ? proneHeight : crouched ? crouchHeight : standHeight;
+        if (height != capsuleHeight)
+        {
+            capsuleHeight = height;
+            FitCapsule();
+        }
+
+        cameraHeight = dead ? deadCameraHeight : prone ? proneCameraHeight : crouched ? crouchCameraHeight : standCameraHeight;
+    }
+
+    private void LeanStep(InputControl? input, bool dead, float dt)
+    {
+        _leanTarget = 0f;
+        if (!dead && input != null && !sprintActive && !prone)
+        {
+            if (input.leanLeftHold && !input.leanRightHold)
+            {
+                _leanTarget = -1f;
+            }
+            else if (input.leanRightHold && !input.leanLeftHold)
+            {
+                _leanTarget = 1f;
+            }
+        }
+
+        leanAmt = MathUtil.MoveTowards(leanAmt, _leanTarget, leanSpeed * dt);
+        leanPos = leanAmt * leanDistance;
+    }
+
+    private void TrackFall()
+    {
+        var y = Transform.Position.Y;
+        if (grounded)
+        {
+            fallingDistance = 0f;
+            jumping = false;
+            _fallStartY = y;
+            return;
+        }
+
+        _fallStartY = MathF.Max(_fallStartY, y);
+        fallingDistance = MathF.Max(0f, _fallStartY - y);
+    }
+
+    private void PlaceLeanPoint()
+    {
+        if (leanObj == null)
+        {
+            return;
+        }
+
+        var body = Transform;
+        leanObj.Transform.Position = body.Position + body.Right * leanPos + Vector3.UnitY * cameraHeight;
+    }
+
+    /// <summary>Puts the player somewhere new (a spawn point, a respawn) without a fall or a dip.</summary>
+    public void Teleport(Vector3 position)
+    {
+        Transform.Position = position;
+        velocity = Vector3.Zero;
+        _fallStartY = position.Y;
+        fallingDistance = 0f;
+        jumping = false;
+    }
+
+    private void MoveBody(Vector3 delta)
+    {
+        if (capsule == null)
+        {
+            Transform.Position += delta;
+            grounded = false;
+            return;
+        }
+
+        var flags = capsule.Move(delta);
+        grounded = capsule.IsGrounded;
+        if ((flags & CollisionFlags.Above) != 0 && velocity.Y > 0f)
+        {
+            velocity.Y = 0f;
+        }
+    }
+
+    private void FitCapsule()
+    {
+        if (capsule == null)
+        {
+            return;
+        }
+
+        capsule.Height = MathF.Max(capsuleHeight, capsule.Radius * 2f);
+        capsule.Center = new Vector3(0f, capsule.Height * 0.5f, 0f);
+    }
+
+    private bool HasHeadroom(float height)
+    {
+        if (capsule == null)
+        {
+            return true;
+        }
+
+        var r = capsule.Radius * 0.9f;
+        var from = Transform.Position + Vector3.UnitY * (capsuleHeight - r);
+        var rise = height - capsuleHeight;
+        return !Physics.SphereCast(from, r, Vector3.UnitY, out _, rise, headroomMask);
+    }
+}

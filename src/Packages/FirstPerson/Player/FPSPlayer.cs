@@ -1,0 +1,197 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Scheduling;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// The player character: hit points, the dead and invulnerable flags, taking damage with
+/// its feedback (flash, a marker towards the attacker, a hurt sound), death (the view
+/// drops, the weapon lowers, the screen fades) and respawn. The game hangs its own steps
+/// on <see cref="Died"/> and <see cref="Respawned"/>.
+/// </summary>
+public sealed class FPSPlayer : Component
+{
+    public float hitPoints = 200f;
+    public float maximumHitPoints = 200f;
+    public bool dead;
+    public bool invulnerable;
+
+    /// <summary>Aiming down the sights (or through the scope) this frame.</summary>
+    public bool zoomed;
+
+    /// <summary>The player object sits at the root, not under another object.</summary>
+    public bool removePrefabRoot = true;
+
+    // Links, set by the player template.
+    public GameObject? weaponObj;
+    public Transform? mainCamTransform;
+    public MouseLook? lookController;
+    public InputControl? inputComponent;
+    public FPSWalker? walkerComponent;
+    public PlayerWeapons? weaponsComponent;
+
+    /// <summary>Where a respawn puts the player; none keeps the place of death.</summary>
+    public Transform? respawnPoint;
+
+    // Crosshair
+    public bool crosshairEnabled = true;
+    public Vector4 crosshairColor = new(1f, 1f, 1f, 1f);
+
+    // Feedback read by the heads-up display: all 0..1 and settling back.
+    public float painFlash;
+
+    /// <summary>Direction of the last attacker relative to the view, degrees clockwise from ahead.</summary>
+    public float damageMarkerAngle;
+    public float damageMarkerAlpha;
+    public float fadeAmount;
+    public float lastDamageTime = -10f;
+
+    /// <summary>The game's steps on every death (outcome, sounds, respawn timer).</summary>
+    public event Action? Died;
+
+    /// <summary>The game's steps on every respawn (counters, the chosen gun).</summary>
+    public event Action? Respawned;
+
+    /// <summary>Hurt, melee and death sounds; the audio side listens.</summary>
+    public event Action<PlayerSound>? SoundRequested;
+
+    private Routine? _deathRoutine;
+
+    public WeaponBehavior? CurrentWeapon => weaponsComponent?.CurrentWeaponBehaviorComponent;
+
+    public void CrosshairEnable(bool on) => crosshairEnabled = on;
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        painFlash = MathUtil.MoveTowards(painFlash, 0f, dt * 1.5f);
+        damageMarkerAlpha = MathUtil.MoveTowards(damageMarkerAlpha, 0f, dt * 0.8f);
+
+        var weapon = CurrentWeapon;
+        var input = inputComponent;
+        zoomed = !dead && input != null && input.zoomHold && weapon != null && weapon.IsGun && weapon.IsReady && !weapon.reloading
+            && (weaponsComponent == null || !weaponsComponent.offhandThrowActive);
+    }
+
+    /// <summary>
+    /// Takes damage from an attack. <paramref name="attacker"/> may be none (a marker
+    /// needs it); <paramref name="isMeleeDamage"/> hits harder on the screen.
+    /// </summary>
+    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeDamage)
+    {
+        if (dead || invulnerable || !float.IsFinite(damage) || damage <= 0f)
+        {
+            return;
+        }
+
+        hitPoints -= damage;
+        lastDamageTime = Time.Now;
+        painFlash = Math.Clamp(painFlash + (isMeleeDamage ? 0.7f : 0.35f) + damage / maximumHitPoints, 0f, 1f);
+        if (attacker != null)
+        {
+            damageMarkerAngle = AngleTo(attacker.Position);
+            damageMarkerAlpha = 1f;
+        }
+
+        if (hitPoints <= 0f)
+        {
+            hitPoints = 0f;
+            Die();
+            return;
+        }
+
+        SoundRequested?.Invoke(isMeleeDamage ? PlayerSound.MeleeHurt : PlayerSound.Hurt);
+    }
+
+    /// <summary>Restores hit points up to the maximum; false when nothing was missing.</summary>
+    public bool HealPlayer(float amount)
+    {
+        if (dead || !float.IsFinite(amount) || amount <= 0f || hitPoints >= maximumHitPoints)
+        {
+            return false;
+        }
+
+        hitPoints = MathF.Min(maximumHitPoints, hitPoints + amount);
+        return true;
+    }
+
+    public void Die()
+    {
+        if (dead)
+        {
+            return;
+        }
+
+        dead = true;
+        hitPoints = 0f;
+        zoomed = false;
+        if (lookController != null)
+        {
+            lookController.Enabled = false;
+        }
+
+        weaponsComponent?.LowerCurrent();
+        SoundRequested?.Invoke(PlayerSound.Death);
+        StopRoutine(_deathRoutine);
+        _deathRoutine = StartRoutine(FadeOut());
+        Died?.Invoke();
+    }
+
+    /// <summary>Brings the player back with full hit points; the game's timed call names it.</summary>
+    public void RespawnPlayer()
+    {
+        StopRoutine(_deathRoutine);
+        dead = false;
+        hitPoints = maximumHitPoints;
+        fadeAmount = 0f;
+        painFlash = 0f;
+        damageMarkerAlpha = 0f;
+        if (respawnPoint != null)
+        {
+            if (walkerComponent != null)
+            {
+                walkerComponent.Teleport(respawnPoint.Position);
+            }
+            else
+            {
+                Transform.Position = respawnPoint.Position;
+            }
+        }
+
+        if (lookController != null)
+        {
+            lookController.Enabled = true;
+        }
+
+        var weapons = weaponsComponent;
+        if (weapons != null)
+        {
+            weapons.StartSelect(weapons.currentWeapon, false, false);
+        }
+
+        Respawned?.Invoke();
+    }
+
+    /// <summary>A pickup was collected: a short sound.</summary>
+    public void NotifyPickup() => SoundRequested?.Invoke(PlayerSound.Pickup);
+
+    private IEnumerator<object?> FadeOut()
+    {
+        while (fadeAmount < 0.85f)
+        {
+            fadeAmount = MathF.Min(0.85f, fadeAmount + Time.DeltaTime * 0.6f);
+            yield return null;
+        }
+    }
+
+    private float AngleTo(Vector3 point)
+    {
+        var view = mainCamTransform ?? Transform;
+        var to = point - view.Position;
+        var forward = view.Forward;
+        var heading = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+        var facing = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
+        return MathUtil.WrapAngle(heading - facing);
+    }
+}

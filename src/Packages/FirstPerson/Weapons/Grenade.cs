@@ -1,0 +1,81 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Physics;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// A thrown grenade: a physics body that bounces about until its fuse runs out, then calls
+/// every hit box within its radius (with the grenade flag set), hurts props with hit
+/// points of their own, and hurts the player too when close.
+/// </summary>
+public sealed class Grenade : Component
+{
+    public float fuse = 2.5f;
+    public float radius = 6f;
+    public float damage = 250f;
+    public int blastMask = Physics.AllLayers;
+    public GameObject? attacker;
+
+    public bool exploded;
+    public float thrownTime;
+
+    /// <summary>Told where the blast happened (effects and sound).</summary>
+    public event Action<Grenade>? Exploded;
+
+    // Main thread only; one blast at a time.
+    private static readonly List<Collider> Found = new(32);
+    private static readonly HashSet<object> Struck = new();
+
+    protected override void Start() => thrownTime = Time.Now;
+
+    protected override void Update()
+    {
+        if (!exploded && Time.Now > thrownTime + fuse)
+        {
+            Explode();
+        }
+    }
+
+    public void Explode()
+    {
+        if (exploded)
+        {
+            return;
+        }
+
+        exploded = true;
+        var centre = Transform.Position;
+        Found.Clear();
+        Struck.Clear();
+        Physics.OverlapSphere(centre, radius, Found, blastMask);
+        foreach (var collider in Found)
+        {
+            var go = collider.GameObject;
+            if (go.GetComponent<IHitBox>() is { } hitBox)
+            {
+                if (Struck.Add(hitBox))
+                {
+                    hitBox.ApplyDamage(damage, attacker, collider.Transform.Position, collider.Transform, true);
+                }
+            }
+            else if (go.GetComponentInParent<FPSPlayer>() is { } player)
+            {
+                if (Struck.Add(player))
+                {
+                    var distance = Vector3.Distance(centre, player.Transform.Position);
+                    var falloff = Math.Clamp(1f - distance / radius, 0f, 1f);
+                    player.ApplyDamage(damage * 0.5f * falloff, Transform, false);
+                }
+            }
+            else if (go.GetComponentInParent<IDamageable>() is { } prop && Struck.Add(prop))
+            {
+                prop.ApplyDamage(damage);
+            }
+        }
+
+        Struck.Clear();
+        Exploded?.Invoke(this);
+        GameObject.Destroy();
+    }
+}

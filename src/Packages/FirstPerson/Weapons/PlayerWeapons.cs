@@ -1,0 +1,295 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Scheduling;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// The weapon holder: thirteen ordered slots, the switch between them (lower the old
+/// weapon, raise the new one), the off-hand grenade throw, and the shots, blows and
+/// throws the current weapon asks for.
+/// </summary>
+public sealed class PlayerWeapons : Component
+{
+    public readonly GameObject?[] weaponOrder = new GameObject?[GunCatalog.SlotCount];
+    public readonly WeaponBehavior?[] weapons = new WeaponBehavior?[GunCatalog.SlotCount];
+
+    public int currentWeapon;
+    public float switchTime = -10f;
+    public bool offhandThrowActive;
+    public bool switching;
+
+    /// <summary>Slot the last grenade throw returns to.</summary>
+    public int weaponBeforeThrow;
+
+    // Links, set by the player template.
+    public GameObject? playerObj;
+    public InputControl? inputComponent;
+    public FPSPlayer? playerComponent;
+    public MouseLook? mouseLook;
+
+    /// <summary>The main camera: shots start at it and go where it looks.</summary>
+    public Transform? ViewTransform;
+
+    /// <summary>Layers a shot can hit.</summary>
+    public int shotMask = ~0;
+
+    /// <summary>Builds a thrown grenade at a point with a velocity; the template supplies it.</summary>
+    public Func<Vector3, Vector3, WeaponBehavior, GameObject?>? grenadeFactory;
+
+    /// <summary>Told of every shot (muzzle flash, impacts); keeps visuals out of the firing code.</summary>
+    public event Action<WeaponBehavior, ShotImpact>? ShotHit;
+
+    /// <summary>Told of every sound the weapons want played.</summary>
+    public event Action<WeaponBehavior, WeaponSound>? SoundRequested;
+
+    private Routine? _switchRoutine;
+    private readonly WaitSeconds _wait = new(0f);
+
+    public WeaponBehavior? CurrentWeaponBehaviorComponent => weapons[currentWeapon];
+
+    /// <summary>Registers the weapon object of a slot.</summary>
+    public WeaponBehavior Register(int slot, GameObject weaponObject)
+    {
+        if (slot is < 0 or >= GunCatalog.SlotCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(slot), slot, "weapon slots are 0..12");
+        }
+
+        var behavior = weaponObject.GetComponent<WeaponBehavior>() ?? weaponObject.AddComponent<WeaponBehavior>();
+        behavior.Configure(slot, this);
+        weaponOrder[slot] = weaponObject;
+        weapons[slot] = behavior;
+        weaponObject.SetActive(slot == currentWeapon);
+        return behavior;
+    }
+
+    protected override void Start()
+    {
+        var current = CurrentWeaponBehaviorComponent;
+        if (current != null)
+        {
+            current.GameObject.SetActive(true);
+            current.BeginRaise();
+            switchTime = Time.Now;
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = inputComponent;
+        if (input == null || (playerComponent != null && playerComponent.dead) || switching || offhandThrowActive)
+        {
+            return;
+        }
+
+        var wanted = -1;
+        if (input.weaponKeyPress >= 0)
+        {
+            wanted = input.weaponKeyPress == 0 ? 10 : input.weaponKeyPress;
+        }
+        else if (input.nextWeaponPress)
+        {
+            wanted = NextOwned(+1);
+        }
+        else if (input.previousWeaponPress)
+        {
+            wanted = NextOwned(-1);
+        }
+
+        if (wanted >= 0 && wanted != currentWeapon && IsOwned(wanted))
+        {
+            StartSelect(wanted, false, false);
+            return;
+        }
+
+        if (input.meleePress && currentWeapon != GunCatalog.KnifeSlot && IsOwned(GunCatalog.KnifeSlot))
+        {
+            StartSelect(GunCatalog.KnifeSlot, false, false);
+            return;
+        }
+
+        var grenades = weapons[GunCatalog.GrenadeSlot];
+        if (input.grenadePress && currentWeapon != GunCatalog.GrenadeSlot && grenades != null && grenades.haveWeapon && grenades.ammo > 0)
+        {
+            StartSelect(GunCatalog.GrenadeSlot, true, false);
+        }
+    }
+
+    public bool IsOwned(int slot) => slot is >= 0 and < GunCatalog.SlotCount && weapons[slot] is { haveWeapon: true };
+
+    /// <summary>Starts the select-weapon routine, stopping a switch that is still running.</summary>
+    public Routine StartSelect(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        StopRoutine(_switchRoutine);
+        _switchRoutine = StartRoutine(SelectWeapon(index, isOffhandThrow, endOffhandThrow));
+        return _switchRoutine;
+    }
+
+    /// <summary>
+    /// Lowers the current weapon and raises the one in <paramref name="index"/>. An off-hand
+    /// throw raises the grenade, throws one and returns to the weapon held before; the
+    /// return leg runs with <paramref name="endOffhandThrow"/>.
+    /// </summary>
+    public IEnumerator<object?> SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
+    {
+        if (index is < 0 or >= GunCatalog.SlotCount || weapons[index] == null)
+        {
+            Log.Warning($"No weapon in slot {index}");
+            yield break;
+        }
+
+        var next = weapons[index]!;
+        if (!next.haveWeapon)
+        {
+            yield break;
+        }
+
+        switching = true;
+        if (isOffhandThrow)
+        {
+            offhandThrowActive = true;
+            weaponBeforeThrow = currentWeapon;
+        }
+
+        var old = CurrentWeaponBehaviorComponent;
+        if (old != null && old != next && old.state != WeaponState.Lowered)
+        {
+            old.BeginLower();
+            yield return Pause(old.spec.LowerTime);
+            old.SetLowered();
+        }
+
+        if (old != null && old != next)
+        {
+            old.GameObject.SetActive(false);
+        }
+
+        currentWeapon = index;
+        switchTime = Time.Now;
+        next.GameObject.SetActive(true);
+        if (old != next || next.state != WeaponState.Ready)
+        {
+            next.BeginRaise();
+            SoundRequested?.Invoke(next, WeaponSound.Draw);
+            yield return Pause(next.spec.ReadyTime);
+        }
+
+        switching = false;
+        if (endOffhandThrow)
+        {
+            offhandThrowActive = false;
+        }
+
+        if (isOffhandThrow)
+        {
+            if (next.ammo > 0)
+            {
+                ThrowGrenade();
+                yield return Pause(0.35f);
+            }
+
+            var back = IsOwned(weaponBeforeThrow) ? weaponBeforeThrow : GunCatalog.UnarmedSlot;
+            _switchRoutine = StartRoutine(SelectWeapon(back, false, true));
+        }
+    }
+
+    /// <summary>Lowers the weapon at once (death, a cut scene); selecting a weapon raises it again.</summary>
+    public void LowerCurrent()
+    {
+        StopRoutine(_switchRoutine);
+        switching = false;
+        offhandThrowActive = false;
+        CurrentWeaponBehaviorComponent?.BeginLower();
+    }
+
+    private int NextOwned(int step)
+    {
+        for (var i = 1; i < GunCatalog.SlotCount; i++)
+        {
+            var slot = ((currentWeapon + step * i) % GunCatalog.SlotCount + GunCatalog.SlotCount) % GunCatalog.SlotCount;
+            // The wheel walks the guns and the knife; grenades go with their own key.
+            if (slot != GunCatalog.UnarmedSlot && slot != GunCatalog.GrenadeSlot && IsOwned(slot))
+            {
+                return slot;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>One shot of the current gun: a ray per pellet from the camera, inside the spread cone.</summary>
+    public void FireShot(WeaponBehavior weapon)
+    {
+        var view = ViewTransform;
+        var zoomed = playerComponent?.zoomed ?? false;
+        var spread = zoomed ? weapon.spec.AimSpread : weapon.spec.HipSpread;
+        if (view != null)
+        {
+            for (var p = 0; p < weapon.spec.Pellets; p++)
+            {
+                var direction = SpreadDirection(view, spread);
+                var impact = WeaponHits.Shoot(view.Position, direction, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+                ShotHit?.Invoke(weapon, impact);
+            }
+        }
+
+        mouseLook?.AddRecoil(weapon.spec.RecoilUp * (zoomed ? 0.6f : 1f), Rng.Range(-weapon.spec.RecoilSide, weapon.spec.RecoilSide));
+        SoundRequested?.Invoke(weapon, WeaponSound.Shot);
+    }
+
+    /// <summary>The knife's blow at arm's length.</summary>
+    public void Melee(WeaponBehavior weapon)
+    {
+        var view = ViewTransform;
+        if (view == null)
+        {
+            return;
+        }
+
+        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+        ShotHit?.Invoke(weapon, impact);
+    }
+
+    /// <summary>Throws one grenade from in front of the camera.</summary>
+    public void ThrowGrenade()
+    {
+        var grenade = weapons[GunCatalog.GrenadeSlot];
+        var view = ViewTransform;
+        if (grenade == null || grenade.ammo <= 0 || view == null)
+        {
+            return;
+        }
+
+        grenade.ammo--;
+        grenade.lastShotTime = Time.Now;
+        grenade.shootStartTime = Time.Now;
+        grenade.releaseTimer = Time.Now;
+        var start = view.Position + view.Forward * 0.6f - view.Up * 0.1f;
+        var velocity = view.Forward * 14f + Vector3.UnitY * 3f;
+        grenadeFactory?.Invoke(start, velocity, grenade);
+        SoundRequested?.Invoke(grenade, WeaponSound.Throw);
+    }
+
+    private WaitSeconds Pause(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
+    }
+
+    public void PlaySound(WeaponBehavior weapon, WeaponSound sound) => SoundRequested?.Invoke(weapon, sound);
+
+    private static Vector3 SpreadDirection(Transform view, float spreadDegrees)
+    {
+        var forward = view.Forward;
+        if (spreadDegrees <= 0f)
+        {
+            return forward;
+        }
+
+        // Uniform over the disc of the cone's base.
+        var disc = Rng.InsideUnitCircle * MathF.Tan(spreadDegrees * MathUtil.Deg2Rad);
+        return Vector3.Normalize(forward + view.Right * disc.X + view.Up * disc.Y);
+    }
+}

@@ -1,0 +1,361 @@
+using System.Numerics;
+using Veskfront.Engine;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// One weapon slot of the player: its ammunition, its raise and lower cycle, and, while it
+/// is the current weapon, firing, reloading, the knife's blow and the grenade throw.
+/// The model pose values (raise, kick, reload dip, flash) are read by the weapon handling.
+/// </summary>
+public sealed class WeaponBehavior : Component
+{
+    public GunSpec spec = GunCatalog.ForSlot(0);
+    public int slot;
+    public PlayerWeapons? owner;
+
+    // What the match reads and writes.
+    public bool haveWeapon;
+
+    /// <summary>Rounds in reserve (grenades: grenades left).</summary>
+    public int ammo;
+
+    /// <summary>Rounds in the magazine.</summary>
+    public int bulletsLeft;
+
+    // What the camera and the NPCs read.
+    /// <summary>Time the weapon last started shooting.</summary>
+    public float shootStartTime = -10f;
+
+    /// <summary>Above 0 while a knife blow is on its way.</summary>
+    public float meleeSwingDelay;
+
+    /// <summary>Time fire was last held or a throw was made; the camera waits for it before orbiting.</summary>
+    public float releaseTimer = -10f;
+
+    /// <summary>Where the weapon points: the view direction of the last frame.</summary>
+    public Vector3 weaponLookDirection = Vector3.UnitZ;
+
+    // Run-time state.
+    public WeaponState state = WeaponState.Lowered;
+    public float stateStartTime;
+    public bool reloading;
+    public float reloadStartTime;
+    public float lastShotTime = -10f;
+    public int shotsFired;
+
+    /// <summary>Model kick of the last shot, 0..1, settling back.</summary>
+    public float kickAmount;
+
+    public float muzzleFlashUntil = -1f;
+
+    private float _nextShotTime;
+    private int _burstLeft;
+    private bool _fireWasHeld;
+    private float _meleeHitTime = -1f;
+
+    public float damage => spec.Damage;
+    public float range => spec.Range;
+    public float readyTime => spec.ReadyTime;
+    public bool silentShots => spec.Silent;
+    public bool aimsInFirstPerson => spec.AimsInFirstPerson;
+    public bool IsGun => slot is >= 1 and <= 10;
+    public bool IsReady => state == WeaponState.Ready;
+
+    /// <summary>0 when lowered, 1 when raised; eased for the model.</summary>
+    public float RaiseAmount
+    {
+        get
+        {
+            var now = Time.Now;
+            return state switch
+            {
+                WeaponState.Ready => 1f,
+                WeaponState.Lowered => 0f,
+                WeaponState.Raising => Ease(Progress(now, spec.ReadyTime)),
+                _ => 1f - Ease(Progress(now, spec.LowerTime)),
+            };
+        }
+    }
+
+    /// <summary>0..1..0 over a reload, for the model's reload motion.</summary>
+    public float ReloadAmount => reloading && spec.ReloadTime > 0f
+        ? MathF.Sin(Math.Clamp((Time.Now - reloadStartTime) / spec.ReloadTime, 0f, 1f) * MathF.PI)
+        : 0f;
+
+    /// <summary>Fills the weapon as a fresh pickup or a new match gives it.</summary>
+    public void Configure(int weaponSlot, PlayerWeapons weapons)
+    {
+        slot = weaponSlot;
+        spec = GunCatalog.ForSlot(weaponSlot);
+        owner = weapons;
+        bulletsLeft = spec.MagazineSize;
+        ammo = spec.ReserveAmmo;
+    }
+
+    /// <summary>Adds reserve rounds up to the weapon's limit; returns how many were taken.</summary>
+    public int AddAmmo(int rounds)
+    {
+        if (rounds <= 0)
+        {
+            return 0;
+        }
+
+        var room = Math.Max(0, spec.MaxReserveAmmo - ammo);
+        var taken = Math.Min(room, rounds);
+        ammo += taken;
+        return taken;
+    }
+
+    public void BeginRaise()
+    {
+        state = WeaponState.Raising;
+        stateStartTime = Time.Now;
+        reloading = false;
+        _burstLeft = 0;
+        _fireWasHeld = true; // a held trigger from the last gun does not fire the new one
+        meleeSwingDelay = 0f;
+    }
+
+    public void BeginLower()
+    {
+        if (state == WeaponState.Lowered)
+        {
+            return;
+        }
+
+        state = WeaponState.Lowering;
+        stateStartTime = Time.Now;
+        reloading = false;
+        _burstLeft = 0;
+        meleeSwingDelay = 0f;
+    }
+
+    public void SetLowered()
+    {
+        state = WeaponState.Lowered;
+        reloading = false;
+        meleeSwingDelay = 0f;
+    }
+
+    protected override void Update()
+    {
+        var now = Time.Now;
+        var dt = Time.DeltaTime;
+        kickAmount = MathUtil.MoveTowards(kickAmount, 0f, dt * 6f);
+        if (state == WeaponState.Raising && now - stateStartTime >= spec.ReadyTime)
+        {
+            state = WeaponState.Ready;
+        }
+        else if (state == WeaponState.Lowering && now - stateStartTime >= spec.LowerTime)
+        {
+            state = WeaponState.Lowered;
+        }
+
+        var weapons = owner;
+        if (weapons == null || weapons.CurrentWeaponBehaviorComponent != this)
+        {
+            return;
+        }
+
+        var view = weapons.ViewTransform;
+        if (view != null)
+        {
+            weaponLookDirection = view.Forward;
+        }
+
+        if (state != WeaponState.Ready || weapons.offhandThrowActive)
+        {
+            return;
+        }
+
+        var input = weapons.inputComponent;
+        var player = weapons.playerComponent;
+        if (input == null || (player != null && player.dead))
+        {
+            return;
+        }
+
+        if (input.fireHold || input.firePress)
+        {
+            releaseTimer = now;
+        }
+
+        switch (spec.Role)
+        {
+            case WeaponRole.Unarmed:
+                break;
+            case WeaponRole.Knife:
+                KnifeStep(input, now);
+                break;
+            case WeaponRole.Grenade:
+                if (input.firePress && ammo > 0 && now >= _nextShotTime)
+                {
+                    _nextShotTime = now + spec.FireRate;
+                    weapons.ThrowGrenade();
+                }
+
+                break;
+            default:
+                GunStep(input, now);
+                break;
+        }
+
+        _fireWasHeld = input.fireHold || input.firePress;
+    }
+
+    private void GunStep(InputControl input, float now)
+    {
+        if (reloading)
+        {
+            if (now - reloadStartTime >= spec.ReloadTime)
+            {
+                FinishReload();
+            }
+            else
+            {
+                return;
+            }
+        }
+
+        if (input.reloadPress && CanReload)
+        {
+            StartReload();
+            return;
+        }
+
+        var held = input.fireHold || input.firePress;
+        var pressedNow = input.firePress || (held && !_fireWasHeld);
+        if (_burstLeft > 0)
+        {
+            // A started burst finishes on its own.
+            while (_burstLeft > 0 && now >= _nextShotTime && bulletsLeft > 0)
+            {
+                FireOne(now);
+                _burstLeft--;
+                _nextShotTime += _burstLeft > 0 ? spec.BurstInterval : spec.FireRate;
+            }
+
+            if (bulletsLeft == 0)
+            {
+                _burstLeft = 0;
+            }
+
+            return;
+        }
+
+        var wantsShot = spec.Automatic ? held : pressedNow;
+        if (!wantsShot || now < _nextShotTime)
+        {
+            return;
+        }
+
+        if (bulletsLeft <= 0)
+        {
+            if (CanReload)
+            {
+                StartReload();
+            }
+            else if (pressedNow)
+            {
+                owner?.PlaySound(this, WeaponSound.Empty);
+            }
+
+            return;
+        }
+
+        // Keep an even rate while the trigger stays down; start afresh after a pause.
+        if (_nextShotTime < now - spec.FireRate)
+        {
+            _nextShotTime = now;
+        }
+
+        if (!_fireWasHeld)
+        {
+            shootStartTime = now;
+        }
+
+        if (spec.BurstCount > 1)
+        {
+            _burstLeft = spec.BurstCount;
+            while (_burstLeft > 0 && now >= _nextShotTime && bulletsLeft > 0)
+            {
+                FireOne(now);
+                _burstLeft--;
+                _nextShotTime += _burstLeft > 0 ? spec.BurstInterval : spec.FireRate;
+            }
+
+            return;
+        }
+
+        // Fast guns may fire more than once in a long frame.
+        while (now >= _nextShotTime && bulletsLeft > 0)
+        {
+            FireOne(now);
+            _nextShotTime += spec.FireRate;
+            if (!spec.Automatic)
+            {
+                break;
+            }
+        }
+    }
+
+    private void KnifeStep(InputControl input, float now)
+    {
+        if (_meleeHitTime >= 0f)
+        {
+            meleeSwingDelay = Math.Max(0f, _meleeHitTime - now);
+            if (now >= _meleeHitTime)
+            {
+                _meleeHitTime = -1f;
+                meleeSwingDelay = 0f;
+                owner?.Melee(this);
+            }
+
+            return;
+        }
+
+        if ((input.firePress || input.meleePress) && now >= _nextShotTime)
+        {
+            _nextShotTime = now + spec.FireRate;
+            _meleeHitTime = now + spec.MeleeDelay;
+            meleeSwingDelay = spec.MeleeDelay;
+            shootStartTime = now;
+            lastShotTime = now;
+            kickAmount = 1f;
+            owner?.PlaySound(this, WeaponSound.Swing);
+        }
+    }
+
+    private void FireOne(float now)
+    {
+        bulletsLeft--;
+        shotsFired++;
+        lastShotTime = now;
+        kickAmount = 1f;
+        muzzleFlashUntil = now + 0.05f;
+        owner?.FireShot(this);
+    }
+
+    public bool CanReload => IsGun && !reloading && bulletsLeft < spec.MagazineSize && ammo > 0 && state == WeaponState.Ready;
+
+    public void StartReload()
+    {
+        reloading = true;
+        reloadStartTime = Time.Now;
+        _burstLeft = 0;
+        owner?.PlaySound(this, WeaponSound.Reload);
+    }
+
+    private void FinishReload()
+    {
+        reloading = false;
+        var moved = Math.Min(spec.MagazineSize - bulletsLeft, ammo);
+        bulletsLeft += moved;
+        ammo -= moved;
+    }
+
+    private float Progress(float now, float duration) => duration <= 0f ? 1f : Math.Clamp((now - stateStartTime) / duration, 0f, 1f);
+
+    private static float Ease(float t) => t * t * (3f - 2f * t);
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Physics;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>How shots and blows reach what they strike.</summary>
+public static class WeaponHits
+{
+    // Main thread only: the shot queries reuse one list instead of allocating per shot.
+    private static readonly List<RaycastHit> Hits = new(16);
+
+    /// <summary>
+    /// Casts one shot ray and damages the first thing it strikes that is not the shooter
+    /// (the ray starts inside the shooter's own body).
+    /// </summary>
+    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker)
+    {
+        var miss = new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
+        if (direction.LengthSquared() < 1e-12f || !(range > 0f))
+        {
+            return miss;
+        }
+
+        Hits.Clear();
+        Physics.RaycastAll(origin, direction, Hits, range, mask);
+        var shooter = attacker?.Transform;
+        RaycastHit? first = null;
+        foreach (var hit in Hits)
+        {
+            if (hit.Transform is not { } t || (shooter != null && t.IsChildOf(shooter)))
+            {
+                continue;
+            }
+
+            if (first == null || hit.Distance < first.Value.Distance)
+            {
+                first = hit;
+            }
+        }
+
+        if (first is not { } h || h.GameObject is not { } struck)
+        {
+            return miss;
+        }
+
+        var damaged = Apply(struck, h.Point, damage, attacker, false);
+        return new ShotImpact(true, origin, h.Point, h.Normal, struck, damaged);
+    }
+
+    /// <summary>
+    /// Hands a hit to what was struck: a hit box gets the full convention call, a prop
+    /// with hit points of its own gets the damage. True when anything took it.
+    /// </summary>
+    public static bool Apply(GameObject struck, Vector3 point, float damage, GameObject? attacker, bool isGrenade)
+    {
+        if (struck.GetComponent<IHitBox>() is { } hitBox)
+        {
+            hitBox.ApplyDamage(damage, attacker, point, struck.Transform, isGrenade);
+            return true;
+        }
+
+        if (struck.GetComponentInParent<IDamageable>() is { } prop)
+        {
+            prop.ApplyDamage(damage);
+            return true;
+        }
+
+        return false;
+    }
+}

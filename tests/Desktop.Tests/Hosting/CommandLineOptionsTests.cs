@@ -1,0 +1,48 @@
+using Veskfront.Desktop.Hosting;
+
+namespace Veskfront.Desktop.Tests.Hosting;
+
+public class CommandLineOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = CommandLineOptions.Parse(
+            new[] { "--headless", "--data-dir", "/tmp/vf", "--quit-after=2.5", "--scene", "Range", "--screenshot", "shot.png", "--at", "3", "--size", "800x600", "--fullscreen", "--seed=-4" },
+            out var error)!;
+        Assert.Null(error);
+        Assert.Equal(
+            (true, "/tmp/vf", 2.5f, "Range", "shot.png", 3f, 800, 600, true, -4),
+            (o.Headless, o.DataDir, o.QuitAfter, o.Scene, o.Screenshot, o.ScreenshotAt, o.Width, o.Height, o.Fullscreen, o.Seed));
+
+        var defaults = CommandLineOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((false, (string?)null, (float?)null, 1280, 720), (defaults.Headless, defaults.DataDir, defaults.QuitAfter, defaults.Width, defaults.Height));
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("stray", "unknown option 'stray'")]
+    [InlineData("--data-dir", "option --data-dir needs a value")]
+    [InlineData("--data-dir --headless", "option --data-dir needs a value")]
+    [InlineData("--quit-after soon", "--quit-after: 'soon' is not a number of seconds")]
+    [InlineData("--quit-after -1", "--quit-after: '-1' is not a number of seconds")]
+    [InlineData("--quit-after=-1", "--quit-after: '-1' is not a number of seconds")]
+    [InlineData("--quit-after NaN", "--quit-after: 'NaN' is not a number of seconds")]
+    [InlineData("--size 12x", "--size: '12x' is not WIDTHxHEIGHT")]
+    [InlineData("--size 100x100", "--size: '100x100' is not WIDTHxHEIGHT")]
+    [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--at 2", "--at only makes sense with --screenshot")]
+    public void Bad_input_gets_a_clear_message(string args, string expectedStart)
+    {
+        Assert.Null(CommandLineOptions.Parse(args.Split(' '), out var error));
+        Assert.StartsWith(expectedStart, error);
+        Assert.EndsWith("(--help lists the options)", error);
+    }
+
+    [Fact]
+    public void The_program_exits_2_on_bad_options_and_0_on_help()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--nope" }));
+        Assert.Equal(0, Program.Main(new[] { "--help" }));
+    }
+}

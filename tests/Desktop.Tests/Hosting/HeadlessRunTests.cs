@@ -1,0 +1,42 @@
+using Veskfront.Desktop.Tests.Support;
+
+namespace Veskfront.Desktop.Tests.Hosting;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vf-headless-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_creates_the_save_then_loads_and_verifies_it_next_time()
+    {
+        Assert.Equal(0, ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--quit-after", "0.5", "--seed", "1").ExitCode);
+        var save = Path.Combine(_dir, "SavedGame.json");
+        Assert.True(File.Exists(save));
+        var first = File.ReadAllText(save);
+        Assert.Contains("New Game Creation Successful --> " + save, File.ReadAllText(Path.Combine(_dir, "veskfront.log")));
+
+        var second = ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--quit-after", "0.5");
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("Game Load Successful --> " + save, second.Output);
+        Assert.Equal(first, File.ReadAllText(save));
+        Assert.Contains("Game Load Successful --> " + save, File.ReadAllText(Path.Combine(_dir, "veskfront.log")));
+    }
+
+    [Fact]
+    public void An_unknown_start_scene_is_refused()
+    {
+        var run = ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--scene", "Atlantis", "--quit-after", "0");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("no scene named 'Atlantis'", run.Errors);
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Testing;
+using static Veskfront.Engine.Tests.Physics.PhysicsFixture;
+using P = Veskfront.Engine.Physics.Physics;
+
+namespace Veskfront.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    private readonly TestRuntime _rt = new();
+    private readonly List<string> _log = new();
+
+    private T Logged<T>(T collider) where T : Collider
+    {
+        collider.GameObject.AddComponent<ContactLog>().Lines = _log;
+        return collider;
+    }
+
+    /// <summary>A zone trigger at the origin and a ball that a test moves through it by code.</summary>
+    private (BoxCollider Zone, SphereCollider Ball) ZoneAndBall()
+    {
+        var zone = Logged(Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true));
+        var ball = Logged(Sphere("ball", new Vector3(-5, 0, 0), 0.25f));
+        return (zone, ball);
+    }
+
+    private void MoveBall(SphereCollider ball, float fromX, float toX, int frames)
+    {
+        for (var i = 0; i <= frames; i++)
+        {
+            ball.Transform.Position = new Vector3(fromX + (toX - fromX) * i / frames, 0, 0);
+            _rt.Step();
+        }
+    }
+
+    [Fact]
+    public void Passing_through_a_trigger_reports_enter_and_exit_once_each_to_both_objects()
+    {
+        var (_, ball) = ZoneAndBall();
+        MoveBall(ball, -5, 5, 40);
+
+        Assert.Equal(new[] { "zone enter ball", "ball enter zone", "zone exit ball", "ball exit zone" }, _log);
+    }
+
+    [Fact]
+    public void Resting_inside_a_trigger_is_one_enter_and_no_repeats()
+    {
+        var (_, ball) = ZoneAndBall();
+        ball.Transform.Position = Vector3.Zero;
+        _rt.Step(30);
+
+        Assert.Equal(new[] { "zone enter ball", "ball enter zone" }, _log);
+    }
+
+    [Fact]
+    public void Ignored_pairs_touch_nothing_and_may_be_restored()
+    {
+        var (zone, ball) = ZoneAndBall();
+        P.IgnoreCollision(zone, ball);
+        Assert.True(P.GetIgnoreCollision(ball, zone));
+        MoveBall(ball, -5, 0, 10);
+        Assert.Empty(_log);
+
+        P.IgnoreCollision(ball, zone, false);
+        _rt.Step();
+        Assert.Equal(new[] { "zone enter ball", "ball enter zone" }, _log);
+    }
+
+    public static TheoryData<string> Switches => new() { "collider disabled", "object inactive", "object destroyed" };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switched_off_collider_is_seen_by_nothing(string how)
+    {
+        var (zone, ball) = ZoneAndBall();
+        Box("wall", new Vector3(0, 0, 5), Vector3.One).GameObject.Layer = 0;
+        var wall = GameObject.Find("wall")!.GetComponent<BoxCollider>()!;
+        SwitchOff(wall, how);
+        SwitchOff(ball, how);
+        _rt.Step();
+
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        Assert.Empty(P.OverlapSphere(new Vector3(0, 0, 5), 1f));
+        ball.Transform.Position = Vector3.Zero;
+        _rt.Step(3);
+        Assert.Empty(_log);
+        Assert.True(zone.IsInWorld);
+    }
+
+    private static void SwitchOff(Collider c, string how)
+    {
+        switch (how)
+        {
+            case "collider disabled": c.Enabled = false; break;
+            case "object inactive": c.GameObject.SetActive(false); break;
+            default: c.GameObject.Destroy(); break;
+        }
+    }
+
+    [Fact]
+    public void Switching_a_collider_off_inside_a_trigger_tells_the_other_side_it_left()
+    {
+        var (_, ball) = ZoneAndBall();
+        ball.Transform.Position = Vector3.Zero;
+        _rt.Step();
+        _log.Clear();
+
+        ball.Enabled = false;
+        _rt.Step();
+        Assert.Equal(new[] { "zone exit ball" }, _log);
+
+        ball.Enabled = true;
+        _rt.Step();
+        Assert.Equal(new[] { "zone exit ball", "zone enter ball", "ball enter zone" }, _log);
+    }
+
+    [Fact]
+    public void A_collider_enabled_again_is_hit_again()
+    {
+        var wall = Box("wall", new Vector3(0, 0, 5), Vector3.One);
+        wall.GameObject.SetActive(false);
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+        wall.GameObject.SetActive(true);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, 10f));
+    }
+
+    [Fact]
+    public void A_rigid_body_falls_lands_on_the_ground_and_both_hear_the_collision_once()
+    {
+        Logged(Ground());
+        var ball = Logged(Sphere("ball", new Vector3(0, 3, 0), 0.5f));
+        var body = ball.GameObject.AddComponent<Rigidbody>();
+
+        _rt.Step(10);
+        Assert.True(ball.Transform.Position.Y < 3f, "it falls");
+        Assert.True(body.Velocity.Y < 0f);
+        _rt.StepSeconds(2f);
+
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(new[] { "Ground hit ball", "ball hit Ground" }, _log.Order(StringComparer.Ordinal));
+        Assert.Same(body, ball.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void A_rigid_body_lands_on_a_level_mesh()
+    {
+        var floor = GameObject.Create("floor", Vector3.Zero).AddComponent<MeshCollider>();
+        floor.SetMesh([new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5)], [0, 2, 1, 0, 3, 2]);
+        Logged(floor);
+        var box = Logged(Box("crate", new Vector3(0.3f, 2, 0.2f), Vector3.One));
+        box.GameObject.AddComponent<Rigidbody>().FreezeRotation = true;
+        _rt.StepSeconds(2f);
+
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+        Assert.Contains("crate hit floor", _log);
+    }
+
+    [Fact]
+    public void A_body_passes_through_ground_it_ignores()
+    {
+        var ground = Ground();
+        var ball = Sphere("ball", new Vector3(0, 1, 0), 0.5f);
+        ball.GameObject.AddComponent<Rigidbody>();
+        P.IgnoreCollision(ground, ball);
+        _rt.StepSeconds(1f);
+
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+
+    [Fact]
+    public void Removing_the_rigid_body_leaves_a_static_collider_where_it_stopped()
+    {
+        Ground();
+        var ball = Sphere("bot", new Vector3(0, 2, 0), 0.5f);
+        var body = ball.GameObject.AddComponent<Rigidbody>();
+        _rt.StepSeconds(1.5f);
+
+        body.Destroy();
+        _rt.Step();
+        var landed = ball.Transform.Position;
+        _rt.Step(30);
+
+        Assert.Null(ball.AttachedRigidbody);
+        Assert.Equal(landed, ball.Transform.Position);
+        Assert.True(P.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal("bot", hit.GameObject!.Name);
+
+        // And it can drop again when a new body is added later.
+        ball.Transform.Position = new Vector3(0, 4, 0);
+        ball.GameObject.AddComponent<Rigidbody>();
+        _rt.StepSeconds(1.5f);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_kinematic_body_stays_where_code_puts_it()
+    {
+        var ball = Sphere("lift", new Vector3(0, 3, 0), 0.5f);
+        var body = ball.GameObject.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        _rt.Step(30);
+        Assert.Equal(new Vector3(0, 3, 0), ball.Transform.Position);
+
+        ball.Transform.Position = new Vector3(2, 3, 0);
+        _rt.Step();
+        Assert.True(P.Raycast(new Vector3(2, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(6.5f, hit.Distance, 2);
+    }
+
+    [Fact]
+    public void A_pause_holds_bodies_still()
+    {
+        Ground();
+        var ball = Sphere("ball", new Vector3(0, 3, 0), 0.5f);
+        ball.GameObject.AddComponent<Rigidbody>();
+        _rt.Runtime.Clock.TimeScale = 0f;
+        _rt.Step(30);
+        Assert.Equal(3f, ball.Transform.Position.Y);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Testing;
+using static Veskfront.Engine.Tests.Physics.PhysicsFixture;
+using P = Veskfront.Engine.Physics.Physics;
+
+namespace Veskfront.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    private readonly TestRuntime _rt = new();
+
+    /// <summary>Three walls across the +Z axis on layers 0, 8 and 9, at z = 5, 10 and 15.</summary>
+    private static void Walls()
+    {
+        Box("near", new Vector3(0, 0, 5), new Vector3(4, 4, 1), layer: 0);
+        Box("middle", new Vector3(0, 0, 10), new Vector3(4, 4, 1), layer: 8);
+        Box("far", new Vector3(0, 0, 15), new Vector3(4, 4, 1), layer: 9);
+    }
+
+    [Theory]
+    [InlineData(~0, "near", 4.5f)]
+    [InlineData(1 << 8, "middle", 9.5f)]
+    [InlineData((1 << 8) | (1 << 9), "middle", 9.5f)]
+    [InlineData(1 << 9, "far", 14.5f)]
+    [InlineData(1 << 3, null, 0f)]
+    [InlineData(0, null, 0f)]
+    public void Closest_ray_sees_only_the_layers_in_its_mask(int mask, string? expected, float distance)
+    {
+        Walls();
+        var found = P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask);
+
+        Assert.Equal(expected != null, found);
+        Assert.Equal(expected, hit.GameObject?.Name);
+        if (found)
+        {
+            Assert.Equal(distance, hit.Distance, 3);
+            Assert.Equal(new Vector3(0, 0, distance), hit.Point);
+            Assert.Equal(-Vector3.UnitZ, hit.Normal);
+            Assert.Same(hit.Collider!.GameObject, hit.GameObject);
+        }
+    }
+
+    [Theory]
+    [InlineData(4f, null)]
+    [InlineData(4.6f, "near")]
+    [InlineData(float.PositiveInfinity, "near")]
+    public void Closest_ray_stops_at_its_maximum_distance(float maxDistance, string? expected)
+    {
+        Walls();
+        P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, maxDistance);
+        Assert.Equal(expected, hit.GameObject?.Name);
+    }
+
+    [Fact]
+    public void A_ray_direction_of_any_length_gives_distances_in_world_units()
+    {
+        Walls();
+        Assert.True(P.Raycast(Vector3.Zero, new Vector3(0, 0, 7), out var hit, 100f));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(~0, new[] { "near", "middle", "far" })]
+    [InlineData(~(1 << 8), new[] { "near", "far" })]
+    [InlineData(1 << 9, new[] { "far" })]
+    public void All_hits_ray_returns_every_collider_on_the_ray_nearest_first(int mask, string[] expected)
+    {
+        Walls();
+        Box("beside", new Vector3(5, 0, 8), Vector3.One);
+        var hits = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 100f, mask);
+
+        Assert.Equal(expected, hits.Select(h => h.GameObject!.Name));
+        Assert.Equal(hits.Select(h => h.Distance).Order(), hits.Select(h => h.Distance));
+    }
+
+    [Fact]
+    public void All_hits_ray_stops_at_its_maximum_distance_and_reports_a_mesh_once()
+    {
+        Walls();
+        var mesh = GameObject.Create("slab", new Vector3(0, 0, 7)).AddComponent<MeshCollider>();
+
+        // Two triangles of a 4 x 4 square whose front faces the ray; the ray runs down their shared seam.
+        mesh.SetMesh([new(-2, -2, 0), new(2, -2, 0), new(2, 2, 0), new(-2, 2, 0)], [0, 2, 1, 0, 3, 2]);
+        var hits = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 12f);
+
+        Assert.Equal(new[] { "near", "slab", "middle" }, hits.Select(h => h.GameObject!.Name));
+        Assert.Equal(7f, hits[1].Distance, 3);
+    }
+
+    [Fact]
+    public void Sphere_sweep_stops_against_a_wall_a_radius_early()
+    {
+        Box("wall", new Vector3(0, 1, 5), new Vector3(4, 2, 1));
+
+        Assert.True(P.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("wall", hit.GameObject!.Name);
+        Assert.Equal(4f, hit.Distance, 2);
+        Assert.Equal(4.5f, hit.Point.Z, 2);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+
+        Assert.False(P.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out _, 3.9f));
+        Assert.False(P.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out _, 20f, 1 << 4));
+    }
+
+    [Fact]
+    public void Sphere_sweep_catches_what_a_thin_ray_slips_past()
+    {
+        // Two posts with a 0.4 m gap: a ray passes between them, a 0.3 m sphere does not.
+        Box("left post", new Vector3(-0.7f, 0, 5), new Vector3(1, 2, 1));
+        Box("right post", new Vector3(0.7f, 0, 5), new Vector3(1, 2, 1));
+
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        Assert.True(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var hit, 20f));
+        Assert.EndsWith("post", hit.GameObject!.Name);
+    }
+
+    [Fact]
+    public void Overlap_sphere_returns_each_touching_collider_once_within_the_mask()
+    {
+        Box("inside", new Vector3(1, 0, 0), Vector3.One);
+        Box("touching", new Vector3(0, 0, 2.4f), Vector3.One);
+        Box("outside", new Vector3(0, 0, 3f), Vector3.One);
+        Box("other layer", new Vector3(-1, 0, 0), Vector3.One, layer: 5);
+        var floor = GameObject.Create("floor", new Vector3(0, -1, 0)).AddComponent<MeshCollider>();
+        floor.SetMesh([new(-5, 0, -5), new(5, 0, -5), new(5, 0, 5), new(-5, 0, 5)], [0, 2, 1, 0, 3, 2]);
+
+        var names = P.OverlapSphere(Vector3.Zero, 2f, ~(1 << 5)).Select(c => c.Name).Order();
+        Assert.Equal(new[] { "floor", "inside", "touching" }, names);
+    }
+
+    [Fact]
+    public void Linecast_sees_only_what_lies_between_its_ends()
+    {
+        Walls();
+        Assert.False(P.Linecast(Vector3.Zero, new Vector3(0, 0, 4)));
+        Assert.True(P.Linecast(Vector3.Zero, new Vector3(0, 0, 12), out var hit));
+        Assert.Equal("near", hit.GameObject!.Name);
+        Assert.True(P.Linecast(new Vector3(0, 0, 12), Vector3.Zero, out hit));
+        Assert.Equal("middle", hit.GameObject!.Name);
+    }
+
+    [Fact]
+    public void A_rotated_and_scaled_box_is_hit_where_it_really_is()
+    {
+        // A 1 x 1 x 4 plank scaled by two and turned 90 degrees about Y lies across the X axis.
+        var plank = Box("plank", new Vector3(0, 0, 10), new Vector3(1, 1, 4));
+        plank.Transform.LocalScale = new Vector3(2, 2, 2);
+        plank.Transform.EulerAngles = new Vector3(0, 90, 0);
+        _rt.Step();
+
+        Assert.True(P.Raycast(new Vector3(3.5f, 0, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(9f, hit.Distance, 2);
+        Assert.False(P.Raycast(new Vector3(4.5f, 0, 0), Vector3.UnitZ, 20f));
+        Assert.False(P.Raycast(new Vector3(0, 1.2f, 0), Vector3.UnitZ, 20f));
+    }
+
+    [Fact]
+    public void Triggers_are_looked_through_unless_asked_for()
+    {
+        Box("zone", new Vector3(0, 0, 3), new Vector3(2, 2, 2), trigger: true);
+        Walls();
+
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.Equal("near", hit.GameObject!.Name);
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("zone", hit.GameObject!.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 10f)]
+    [InlineData(float.NaN, 0f, 1f, 10f)]
+    [InlineData(0f, 0f, 1f, -1f)]
+    [InlineData(0f, 0f, 1f, float.NaN)]
+    public void Degenerate_queries_find_nothing(float dx, float dy, float dz, float maxDistance)
+    {
+        Walls();
+        var dir = new Vector3(dx, dy, dz);
+        Assert.False(P.Raycast(Vector3.Zero, dir, out var hit, maxDistance));
+        Assert.Null(hit.Collider);
+        Assert.Empty(P.RaycastAll(Vector3.Zero, dir, maxDistance));
+        Assert.False(P.SphereCast(Vector3.Zero, 0.5f, dir, out _, maxDistance));
+    }
+}

@@ -1,0 +1,107 @@
+using Veskfront.Engine.Testing;
+using Veskfront.Engine.Tests.Core;
+
+namespace Veskfront.Engine.Tests.Scenes;
+
+public class SceneTests
+{
+    private readonly TestRuntime _rt = new();
+
+    public SceneTests()
+    {
+        Recorder.Journal.Clear();
+        _rt.Runtime.Scenes.Register("One", 0, _ => new GameObject("one").AddComponent<Recorder>());
+        _rt.Runtime.Scenes.Register("Two", 1, _ => new GameObject("two").AddComponent<Recorder>());
+        _rt.Runtime.Scenes.Register("Slow", 2, BuildSlowly);
+    }
+
+    private static IEnumerable<float> BuildSlowly(Scene scene)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            new GameObject($"part{i}").AddComponent<Recorder>();
+            yield return (i + 1) / 4f;
+        }
+    }
+
+    [Fact]
+    public void Loading_replaces_the_scene_but_keeps_persistent_objects()
+    {
+        _rt.Runtime.Scenes.LoadScene("One");
+        var keeper = new GameObject("keeper");
+        keeper.DontDestroyOnLoad();
+        keeper.AddComponent<Recorder>();
+        _rt.Step();
+        Recorder.Journal.Clear();
+
+        _rt.Runtime.Scenes.LoadScene("Two");
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Null(GameObject.Find("one"));
+        Assert.NotNull(GameObject.Find("keeper"));
+        Assert.Equal(new[] { "one:OnDisable", "one:OnDestroy", "two:Awake", "two:OnEnable" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void A_load_asked_for_during_a_frame_happens_at_the_start_of_the_next()
+    {
+        _rt.Runtime.Scenes.LoadScene("One");
+        var loader = new GameObject("loader");
+        loader.AddComponent<LoadOnUpdate>();
+        _rt.Step();
+        Assert.Equal("One", SceneManager.ActiveScene.Name);
+        _rt.Step();
+        Assert.Equal("Two", SceneManager.ActiveScene.Name);
+        Assert.Equal(0f, Time.TimeSinceLevelLoad, 3);
+    }
+
+    private sealed class LoadOnUpdate : Component
+    {
+        protected override void Update() => SceneManager.LoadScene("Two");
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_and_switches_after_building()
+    {
+        _rt.Runtime.Scenes.LoadScene("One");
+        _rt.Step();
+        var op = SceneManager.LoadSceneAsync("Slow")!;
+        var seen = new List<float>();
+        for (var i = 0; i < 8 && !op.IsDone; i++)
+        {
+            _rt.Step();
+            seen.Add(op.Progress);
+            if (!op.IsDone)
+            {
+                // The old scene runs on, and the new one's objects are not awake yet.
+                Assert.Equal("One", SceneManager.ActiveScene.Name);
+                Assert.DoesNotContain("part0:Awake", Recorder.Journal);
+            }
+        }
+
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 1f }, seen.Select(p => MathF.Round(p, 4)));
+        Assert.True(op.IsDone);
+        Assert.Equal("Slow", SceneManager.ActiveScene.Name);
+        Assert.NotNull(GameObject.Find("part3"));
+    }
+
+    [Fact]
+    public void Reload_builds_the_active_scene_again_by_its_build_index()
+    {
+        _rt.Runtime.Scenes.LoadScene("Two");
+        var first = GameObject.Find("two");
+        SceneManager.ReloadActiveScene();
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.NotSame(first, GameObject.Find("two"));
+        Assert.True(first!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_reported_and_change_nothing()
+    {
+        _rt.Runtime.Scenes.LoadScene("One");
+        Assert.Null(SceneManager.LoadScene("Nowhere"));
+        Assert.Null(SceneManager.LoadScene(42));
+        Assert.Equal("One", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, _rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Error).Count());
+    }
+}

@@ -1,0 +1,40 @@
+using Veskfront.Engine.Testing;
+using Veskfront.Game.Progress;
+
+namespace Veskfront.Game.Tests.Progress;
+
+/// <summary>A fresh process state: an empty data folder, a new runtime, no session, no save record.</summary>
+public class SessionFixture : IDisposable
+{
+    public SessionFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("vf-save-").FullName;
+        Rt = new TestRuntime(dataFolder: Folder);
+        GameManager.ResetForTests();
+        SaveData.Instance = null;
+    }
+
+    public string Folder { get; }
+
+    public TestRuntime Rt { get; }
+
+    public string SavePath => Path.Combine(Folder, Vesk_SaveLoad.FileName);
+
+    public string BackupPath => SavePath + ".bak";
+
+    public string ReadSave() => File.ReadAllText(SavePath);
+
+    /// <summary>What a new process does first.</summary>
+    public void StartSession()
+    {
+        GameManager.ResetForTests();
+        GameManager.InitializeGame();
+    }
+
+    public virtual void Dispose()
+    {
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
