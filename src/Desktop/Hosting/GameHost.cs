@@ -1,3 +1,4 @@
+using Veskfront.Desktop.Window;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
@@ -44,8 +45,15 @@ public static class GameHost
             return 2;
         }
 
-        runtime.Scenes.LoadScene(first);
-        return RunHeadless(runtime, options.QuitAfter);
+        if (options.Headless)
+        {
+            runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");
+            runtime.Scenes.LoadScene(first);
+            return RunHeadless(runtime, options.QuitAfter);
+        }
+
+        // The scene is built once the window exists, so its first frame sees the real window size.
+        return WindowHost.Run(runtime, options, () => runtime.Scenes.LoadScene(first));
     }
 
     /// <summary>Steps fixed frames as fast as possible until the game time is up or the game quits.</summary>

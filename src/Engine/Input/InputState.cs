@@ -25,6 +25,13 @@ public sealed class InputState
     /// <summary>Set by the desktop while the cursor is captured for looking around.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>
+    /// Set by the game while the player looks around in a level; the desktop captures the
+    /// cursor while this is true and the window has focus. Escape clears it, so the player
+    /// can always get the pointer back; the game sets it again when play resumes.
+    /// </summary>
+    public bool CursorLockRequested { get; set; }
+
     public bool GetButton(string name) => _buttons.TryGetValue(name, out var b) && b.Held;
 
     public bool GetButtonDown(string name) => _buttons.TryGetValue(name, out var b) && b.Held && !b.WasHeld;

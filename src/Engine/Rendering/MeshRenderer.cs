@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Veskfront.Engine.Rendering;
 
 /// <summary>
@@ -7,6 +9,11 @@ namespace Veskfront.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private bool _isStatic;
+    private int _cachedTransform = -1;
+    private int _cachedMesh = -1;
+    private Mesh? _cachedFor;
+    private Matrix4x4 _world;
+    private Bounds _bounds;
 
     public Mesh? Mesh { get; set; }
 
@@ -35,6 +42,41 @@ public sealed class MeshRenderer : Component
                 RenderWorld.Current.Add(this);
             }
         }
+    }
+
+    /// <summary>Local-to-world matrix, recomputed only when the transform or a parent moved.</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return _world;
+        }
+    }
+
+    /// <summary>The mesh's box in world space (empty without a mesh).</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Refresh();
+            return _bounds;
+        }
+    }
+
+    private void Refresh()
+    {
+        var v = Transform.Version;
+        if (v == _cachedTransform && Mesh == _cachedFor && (Mesh == null || Mesh.Version == _cachedMesh))
+        {
+            return;
+        }
+
+        _world = Transform.LocalToWorld;
+        _bounds = Mesh == null ? Bounds.Empty : Mesh.Bounds.Transformed(_world);
+        _cachedTransform = v;
+        _cachedFor = Mesh;
+        _cachedMesh = Mesh?.Version ?? -1;
     }
 
     protected override void OnEnable() => RenderWorld.Current.Add(this);

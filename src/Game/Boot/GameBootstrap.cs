@@ -15,5 +15,7 @@ public static class GameBootstrap
         {
             scenes.Register(scene.ToString(), (int)scene, PlaceholderScene.Build);
         }
+
+        scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);
     }
 }

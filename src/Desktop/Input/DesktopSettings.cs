@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Raylib_cs;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Storage;
+
+namespace Veskfront.Desktop.Input;
+
+/// <summary>
+/// The player's controls: bindings, mouse sensitivity and look inversion, kept as readable
+/// JSON in the data folder. A file that cannot be read falls back to the defaults with a
+/// warning, and the damaged file is kept beside it rather than overwritten.
+/// </summary>
+public sealed class DesktopSettings
+{
+    public const string FileName = "settings.json";
+
+    public const float MinSensitivity = 0.05f;
+
+    public const float MaxSensitivity = 20f;
+
+    public float MouseSensitivity { get; set; } = 1f;
+
+    public bool InvertMouseY { get; set; }
+
+    public InputBindings Bindings { get; private set; } = InputBindings.Defaults();
+
+    /// <summary>Reads the settings file in <paramref name="folder"/>, writing the defaults when there is none.</summary>
+    public static DesktopSettings Load(string? folder, Logger log)
+    {
+        if (folder == null)
+        {
+            return new DesktopSettings();
+        }
+
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path))
+        {
+            var fresh = new DesktopSettings();
+            fresh.TrySave(path, log);
+            return fresh;
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings file {path} could not be read ({ex.Message}); using the default controls");
+            return new DesktopSettings();
+        }
+
+        var settings = Parse(text, out var problems, out var fatal);
+        if (fatal != null)
+        {
+            var kept = path + ".damaged";
+            log.Warning($"Settings file {path} is damaged ({fatal}); using the default controls and keeping the file as {kept}");
+            try
+            {
+                File.Copy(path, kept, overwrite: true);
+                settings.TrySave(path, log);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"Settings file {path} could not be set aside: {ex.Message}");
+            }
+
+            return settings;
+        }
+
+        foreach (var p in problems)
+        {
+            log.Warning($"Settings file {path}: {p}");
+        }
+
+        return settings;
+    }
+
+    /// <summary>
+    /// Reads settings text. A wrong entry is skipped with a note in <paramref name="problems"/>
+    /// (its default stays); text that is not a settings object at all sets <paramref name="fatal"/>
+    /// and gives the defaults.
+    /// </summary>
+    public static DesktopSettings Parse(string text, out List<string> problems, out string? fatal)
+    {
+        problems = new List<string>();
+        fatal = null;
+        var s = new DesktopSettings();
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException ex)
+        {
+            fatal = $"not valid JSON: {ex.Message}";
+            return s;
+        }
+
+        if (root is not JsonObject obj)
+        {
+            fatal = "the top level is not an object";
+            return s;
+        }
+
+        if (obj["mouseSensitivity"] is { } sens)
+        {
+            if (sens.GetValueKind() == JsonValueKind.Number && sens.GetValue<double>() is var v && v >= MinSensitivity && v <= MaxSensitivity)
+            {
+                s.MouseSensitivity = (float)v;
+            }
+            else
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"mouseSensitivity {sens.ToJsonString()} is not a number from {MinSensitivity} to {MaxSensitivity}; keeping {s.MouseSensitivity}"));
+            }
+        }
+
+        if (obj["invertMouseY"] is { } inv)
+        {
+            if (inv.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.InvertMouseY = inv.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"invertMouseY {inv.ToJsonString()} is not true or false");
+            }
+        }
+
+        if (obj["buttons"] is JsonObject buttons)
+        {
+            foreach (var (name, value) in buttons)
+            {
+                if (!s.Bindings.Buttons.ContainsKey(name))
+                {
+                    problems.Add($"button '{name}' is not one the game uses; ignored");
+                    continue;
+                }
+
+                if (ReadList(value, $"button '{name}'", problems) is { } list)
+                {
+                    s.Bindings.Buttons[name] = list;
+                }
+            }
+        }
+        else if (obj["buttons"] != null)
+        {
+            problems.Add("buttons is not an object of button names; using the default buttons");
+        }
+
+        if (obj["axes"] is JsonObject axes)
+        {
+            foreach (var (name, value) in axes)
+            {
+                if (!s.Bindings.Axes.TryGetValue(name, out var axis))
+                {
+                    problems.Add($"axis '{name}' is not one the game uses; ignored");
+                    continue;
+                }
+
+                if (value is not JsonObject a)
+                {
+                    problems.Add($"axis '{name}' is not an object with positive and negative lists");
+                    continue;
+                }
+
+                if (ReadList(a["positive"], $"axis '{name}' positive", problems) is { } pos)
+                {
+                    axis.Positive.Clear();
+                    axis.Positive.AddRange(pos);
+                }
+
+                if (ReadList(a["negative"], $"axis '{name}' negative", problems) is { } neg)
+                {
+                    axis.Negative.Clear();
+                    axis.Negative.AddRange(neg);
+                }
+
+                if (a["stick"] is { } stick)
+                {
+                    if (stick.GetValueKind() == JsonValueKind.Null)
+                    {
+                        axis.Stick = null;
+                    }
+                    else if (stick.GetValueKind() == JsonValueKind.String && Enum.TryParse<GamepadAxis>(stick.GetValue<string>(), false, out var ga) && Enum.IsDefined(ga))
+                    {
+                        axis.Stick = ga;
+                    }
+                    else
+                    {
+                        problems.Add($"axis '{name}' stick {stick.ToJsonString()} is not a gamepad axis name");
+                    }
+                }
+            }
+        }
+
+        return s;
+    }
+
+    public string ToJson()
+    {
+        var buttons = new JsonObject();
+        foreach (var (name, list) in Bindings.Buttons.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            buttons[name] = new JsonArray(list.Select(b => (JsonNode)JsonValue.Create(b.ToString())).ToArray());
+        }
+
+        var axes = new JsonObject();
+        foreach (var (name, axis) in Bindings.Axes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            axes[name] = new JsonObject
+            {
+                ["positive"] = new JsonArray(axis.Positive.Select(b => (JsonNode)JsonValue.Create(b.ToString())).ToArray()),
+                ["negative"] = new JsonArray(axis.Negative.Select(b => (JsonNode)JsonValue.Create(b.ToString())).ToArray()),
+                ["stick"] = axis.Stick?.ToString(),
+            };
+        }
+
+        var root = new JsonObject
+        {
+            ["mouseSensitivity"] = MouseSensitivity,
+            ["invertMouseY"] = InvertMouseY,
+            ["buttons"] = buttons,
+            ["axes"] = axes,
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    }
+
+    public bool TrySave(string path, Logger log)
+    {
+        try
+        {
+            AtomicFile.Write(path, ToJson());
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings file {path} could not be written: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static List<InputBinding>? ReadList(JsonNode? node, string what, List<string> problems)
+    {
+        if (node == null)
+        {
+            return null;
+        }
+
+        if (node is not JsonArray array)
+        {
+            problems.Add($"{what} is not a list of controls; keeping the default");
+            return null;
+        }
+
+        var list = new List<InputBinding>();
+        foreach (var item in array)
+        {
+            if (item?.GetValueKind() != JsonValueKind.String)
+            {
+                problems.Add($"{what}: {item?.ToJsonString() ?? "null"} is not a control name; skipped");
+                continue;
+            }
+
+            if (InputBinding.TryParse(item.GetValue<string>(), out var b, out var error))
+            {
+                list.Add(b);
+            }
+            else
+            {
+                problems.Add($"{what}: {error}; skipped");
+            }
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Input;
+
+namespace Veskfront.Desktop.Input;
+
+/// <summary>
+/// Turns the device's keys, buttons, mouse and sticks into the engine's named buttons and
+/// axes each frame, using the player's bindings and mouse sensitivity.
+/// </summary>
+public sealed class DeviceInputBackend : IInputBackend
+{
+    /// <summary>Axis units per pixel of mouse movement at sensitivity 1.</summary>
+    public const float MouseAxisPerPixel = 0.1f;
+
+    /// <summary>Look axis units per second with the right stick pushed all the way, at sensitivity 1.</summary>
+    public const float StickLookSpeed = 180f;
+
+    public const float StickDeadZone = 0.15f;
+
+    private readonly IInputDevice _device;
+    private readonly List<KeyValuePair<string, List<InputBinding>>> _buttons;
+    private readonly List<KeyValuePair<string, AxisBinding>> _axes;
+
+    public DeviceInputBackend(IInputDevice device, DesktopSettings settings)
+    {
+        _device = device;
+        Settings = settings;
+        _buttons = settings.Bindings.Buttons.ToList();
+        _axes = settings.Bindings.Axes.ToList();
+    }
+
+    public DesktopSettings Settings { get; }
+
+    public void Poll(InputState state)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            var held = false;
+            var list = _buttons[i].Value;
+            for (var j = 0; j < list.Count && !held; j++)
+            {
+                held = list[j].IsHeld(_device);
+            }
+
+            state.SetButton(_buttons[i].Key, held);
+        }
+
+        for (var i = 0; i < _axes.Count; i++)
+        {
+            state.SetAxis(_axes[i].Key, AxisValue(_axes[i].Value));
+        }
+
+        var sensitivity = Settings.MouseSensitivity;
+        var delta = state.CursorLocked ? _device.MouseDelta : Vector2.Zero;
+        var dt = Runtime.HasCurrent ? Runtime.Current.Clock.UnscaledDeltaTime : 0f;
+        var stick = new Vector2(Stick(Raylib_cs.GamepadAxis.RightX), Stick(Raylib_cs.GamepadAxis.RightY));
+        var lookX = (delta.X * MouseAxisPerPixel + stick.X * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
+        var lookY = -(delta.Y * MouseAxisPerPixel + stick.Y * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
+        state.SetAxis(InputNames.LookX, lookX);
+        state.SetAxis(InputNames.LookY, Settings.InvertMouseY ? -lookY : lookY);
+        state.SetAxis(InputNames.ScrollWheel, _device.MouseWheel);
+        state.SetPointer(_device.MousePosition, _device.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+    }
+
+    private float AxisValue(AxisBinding axis)
+    {
+        var v = 0f;
+        foreach (var b in axis.Positive)
+        {
+            if (b.IsHeld(_device))
+            {
+                v += 1f;
+                break;
+            }
+        }
+
+        foreach (var b in axis.Negative)
+        {
+            if (b.IsHeld(_device))
+            {
+                v -= 1f;
+                break;
+            }
+        }
+
+        if (axis.Stick is { } s)
+        {
+            var stick = Stick(s);
+            v += axis.InvertStick ? -stick : stick;
+        }
+
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    private float Stick(Raylib_cs.GamepadAxis axis)
+    {
+        if (!_device.IsGamepadAvailable)
+        {
+            return 0f;
+        }
+
+        var v = _device.GamepadAxis(axis);
+        if (MathF.Abs(v) < StickDeadZone)
+        {
+            return 0f;
+        }
+
+        // Rescale past the dead zone so the stick still reaches full speed.
+        return MathF.Sign(v) * (MathF.Abs(v) - StickDeadZone) / (1f - StickDeadZone);
+    }
+}

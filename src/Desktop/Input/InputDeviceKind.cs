@@ -1,0 +1,8 @@
+namespace Veskfront.Desktop.Input;
+
+public enum InputDeviceKind
+{
+    Key,
+    Mouse,
+    Pad,
+}

@@ -1,0 +1,360 @@
+using System.Numerics;
+using Raylib_cs;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Rendering;
+using EngineColor = Veskfront.Engine.Rendering.Color;
+using EngineMaterial = Veskfront.Engine.Rendering.Material;
+using EngineMesh = Veskfront.Engine.Rendering.Mesh;
+using EngineTexture = Veskfront.Engine.Rendering.Texture;
+using RColor = Raylib_cs.Color;
+
+namespace Veskfront.Desktop.Rendering;
+
+/// <summary>
+/// Draws the render world from the main camera: sky, merged scenery, moving meshes,
+/// blob shadows, billboards and particles into an off-screen target sized by the quality
+/// level, then world-space labels and bars on top. The engine's left-handed world is
+/// mirrored in X onto OpenGL's right-handed one.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int SkyBands = 12;
+
+    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+
+    private readonly GpuCache _gpu;
+    private readonly LightingShader _shader;
+    private readonly FontRenderer _font;
+    private readonly StaticBatcher _batcher = new();
+    private readonly EngineMesh _shadowQuad = MeshBuilder.Plane(1f, 1f);
+    private readonly EngineTexture _softDisc = EngineTexture.SoftDisc("Soft Disc", 64);
+    private readonly EngineTexture _particleDisc = EngineTexture.SoftDisc("Particle", 32);
+    private Raylib_cs.Material _material;
+    private RenderTexture2D _target;
+    private int _targetWidth;
+    private int _targetHeight;
+    private Texture2D _white;
+
+    public SceneRenderer(Logger log, FontRenderer font)
+    {
+        _gpu = new GpuCache(log);
+        _shader = new LightingShader();
+        _font = font;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _batcher.BatchDropped += _gpu.Forget;
+    }
+
+    /// <summary>Mesh draws and effect batches issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Renderers and batches skipped by culling in the last frame.</summary>
+    public int Culled { get; private set; }
+
+    public int StaticBatchCount => _batcher.Batches.Count;
+
+    public void Render(RenderWorld world, int screenWidth, int screenHeight)
+    {
+        DrawCalls = 0;
+        Culled = 0;
+        var lighting = world.Lighting;
+        var camera = world.MainCamera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
+            return;
+        }
+
+        var quality = world.Quality;
+        var supersample = quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
+        var scale = quality.RenderScale * supersample;
+        EnsureTarget(Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+
+        var aspect = (float)screenWidth / Math.Max(screenHeight, 1);
+        var far = MathF.Min(camera.FarClip, quality.DrawDistance);
+        var frustum = Frustum.Of(camera, aspect, far);
+        var camPos = camera.Transform.Position;
+        var cam3 = new Camera3D(Flip(camPos), Flip(camPos + camera.Transform.Forward), Flip(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
+        DrawSky(lighting.Sky, camera, aspect);
+        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), far);
+        Raylib.BeginMode3D(cam3);
+        _shader.SetScene(Flip(lighting.SunDirection), Rgb(lighting.SunColor) * lighting.SunIntensity, Rgb(lighting.AmbientColor), Rgb(lighting.FogColor),
+            lighting.FogStart, MathF.Min(lighting.FogEnd, far), lighting.FogEnabled, Flip(camPos));
+
+        _batcher.Update(world);
+        foreach (var batch in _batcher.Batches)
+        {
+            if (!frustum.Intersects(batch.Bounds))
+            {
+                Culled++;
+                continue;
+            }
+
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        }
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || r.Mesh == null || r.Material == null)
+            {
+                continue;
+            }
+
+            if (!frustum.Intersects(r.WorldBounds))
+            {
+                Culled++;
+                continue;
+            }
+
+            DrawMesh(r.Mesh, r.Material, r.WorldMatrix);
+        }
+
+        DrawShadows(world, quality.ShadowDetail, frustum);
+        DrawBillboards(world, cam3, frustum);
+        DrawParticles(world, cam3);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RColor.White);
+        DrawCalls++;
+        DrawWorldOverlays(world, camera);
+    }
+
+    public void Dispose()
+    {
+        if (_targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _gpu.Dispose();
+        _shader.Dispose();
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world) =>
+        DrawMesh(mesh, material.Color, material.Texture, material.TextureOffset, material.TextureScale, material.Unlit, world);
+
+    private void DrawMesh(EngineMesh mesh, EngineColor color, EngineTexture? texture, Vector2 offset, Vector2 tiling, bool unlit, Matrix4x4 world)
+    {
+        if (!_gpu.TryGetMesh(mesh, out var gpu))
+        {
+            return;
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? _white : _gpu.GetTexture(texture);
+        _shader.SetSurface(offset, tiling, unlit);
+        // Row-vector engine matrix, then the mirror, transposed into Raylib's column layout.
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world * Mirror));
+        DrawCalls++;
+    }
+
+    private void DrawSky(SkyMaterial sky, Camera camera, float aspect)
+    {
+        var h = _targetHeight;
+        var t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var rot = camera.Transform.Rotation;
+        var previous = SkyColor(sky, rot, t, 0f);
+        for (var b = 0; b < SkyBands; b++)
+        {
+            var y1 = (b + 1f) / SkyBands;
+            var next = SkyColor(sky, rot, t, y1);
+            var top = (int)(b * h / (float)SkyBands);
+            var bottom = (int)((b + 1) * h / (float)SkyBands);
+            Raylib.DrawRectangleGradientV(0, top, _targetWidth, bottom - top + 1, ToRaylib(previous), ToRaylib(next));
+            previous = next;
+        }
+
+        DrawCalls++;
+    }
+
+    /// <summary>Sky colour for a screen row (0 top .. 1 bottom) in the middle column.</summary>
+    private static EngineColor SkyColor(SkyMaterial sky, Quaternion rotation, float tanHalfFov, float row)
+    {
+        var ndcY = 1f - 2f * row;
+        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(0f, ndcY * tanHalfFov, 1f), rotation));
+        return sky.Sample(dir.Y);
+    }
+
+    private void DrawShadows(RenderWorld world, int detail, Frustum frustum)
+    {
+        if (detail == 0 || world.Shadows.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableDepthMask();
+        var shadows = world.Shadows;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsCharacter && detail < 3)
+            {
+                continue;
+            }
+
+            var p = s.Transform.Position;
+            var d = s.Radius * 2f;
+            var center = new Vector3(p.X, s.GroundHeight + 0.03f, p.Z);
+            if (!frustum.Intersects(new Bounds(center - new Vector3(s.Radius, 0.05f, s.Radius), center + new Vector3(s.Radius, 0.05f, s.Radius))))
+            {
+                continue;
+            }
+
+            // Lower detail draws a firmer, smaller disc; higher a wider, softer one.
+            var soft = detail >= 2 ? 1.25f : 1f;
+            var m = Matrix4x4.CreateScale(d * soft, 1f, d * soft) * Matrix4x4.CreateTranslation(center);
+            DrawMesh(_shadowQuad, new EngineColor(0f, 0f, 0f, s.Opacity), _softDisc, Vector2.Zero, Vector2.One, true, m);
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawBillboards(RenderWorld world, Camera3D cam3, Frustum frustum)
+    {
+        var boards = world.Billboards;
+        if (boards.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < boards.Count; i++)
+        {
+            var b = boards[i];
+            var p = b.Transform.Position;
+            var half = new Vector3(b.Size * 0.5f);
+            if (!frustum.Intersects(new Bounds(p - half, p + half)))
+            {
+                continue;
+            }
+
+            Raylib.BeginBlendMode(b.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            var tex = b.Texture == null ? _gpu.GetTexture(_softDisc) : _gpu.GetTexture(b.Texture);
+            Raylib.DrawBillboard(cam3, tex, Flip(p), b.Size, ToRaylib(b.Color));
+            Raylib.EndBlendMode();
+            DrawCalls++;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderWorld world, Camera3D cam3)
+    {
+        var emitters = world.Emitters;
+        if (emitters.Count == 0)
+        {
+            return;
+        }
+
+        var tex = _gpu.GetTexture(_particleDisc);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.Count == 0)
+            {
+                continue;
+            }
+
+            var fx = e.Effect;
+            Raylib.BeginBlendMode(fx.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            foreach (ref readonly var p in e.Particles)
+            {
+                var t = p.Progress;
+                var size = fx.StartSize + (fx.EndSize - fx.StartSize) * t;
+                Raylib.DrawBillboard(cam3, tex, Flip(p.Position), size, ToRaylib(EngineColor.Lerp(fx.StartColor, fx.EndColor, t)));
+            }
+
+            Raylib.EndBlendMode();
+            DrawCalls++;
+        }
+
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawWorldOverlays(RenderWorld world, Camera camera)
+    {
+        var camPos = camera.Transform.Position;
+        var bars = world.Bars;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var b = bars[i];
+            var anchor = b.Transform.Position + b.Offset;
+            if (!Project(camera, camPos, anchor, b.MaxDistance, out var screen, out var k))
+            {
+                continue;
+            }
+
+            var size = b.Size * k;
+            var x = screen.X - size.X * 0.5f;
+            var y = screen.Y - size.Y * 0.5f;
+            Raylib.DrawRectangleRec(new Rectangle(x - 1, y - 1, size.X + 2, size.Y + 2), ToRaylib(b.BackColor));
+            Raylib.DrawRectangleRec(new Rectangle(x, y, size.X * b.Fill, size.Y), ToRaylib(b.FillColor));
+        }
+
+        var labels = world.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var anchor = l.Transform.Position + l.Offset;
+            if (l.Text.Length == 0 || !Project(camera, camPos, anchor, l.MaxDistance, out var screen, out var k))
+            {
+                continue;
+            }
+
+            var size = l.FontSize * k;
+            var w = _font.Measure(l.Text, size);
+            var pos = new Vector2(screen.X - w * 0.5f, screen.Y - size);
+            _font.Draw(l.Text, pos + new Vector2(1, 1), size, new RColor(0, 0, 0, (int)(l.Color.AByte * 0.7f)));
+            _font.Draw(l.Text, pos, size, ToRaylib(l.Color));
+        }
+
+        if (bars.Count + labels.Count > 0)
+        {
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>Screen point of a world anchor and a size factor (1 at 10 m), or false when not shown.</summary>
+    private static bool Project(Camera camera, Vector3 camPos, Vector3 anchor, float maxDistance, out Vector3 screen, out float sizeFactor)
+    {
+        var distance = Vector3.Distance(camPos, anchor);
+        screen = camera.WorldToScreenPoint(anchor);
+        sizeFactor = Math.Clamp(10f / MathF.Max(distance, 0.1f), 0.4f, 2f);
+        return screen.Z > camera.NearClip && distance <= maxDistance;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (width == _targetWidth && height == _targetHeight)
+        {
+            return;
+        }
+
+        if (_targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetWidth = width;
+        _targetHeight = height;
+    }
+
+    private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    public static RColor ToRaylib(EngineColor c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+}

@@ -1,0 +1,209 @@
+using Raylib_cs;
+using Veskfront.Desktop.Audio;
+using Veskfront.Desktop.Input;
+using Veskfront.Desktop.Rendering;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+
+namespace Veskfront.Desktop.Window;
+
+/// <summary>
+/// The game's window: opens it with the sound device, input and renderers, and runs one
+/// frame at a time (fullscreen toggle, cursor capture, the engine's frame, drawing).
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    /// <summary>Longest frame handed to the engine, so a stall does not teleport anything.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Runtime _runtime;
+    private readonly FontRenderer _font;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly GpuCache _uiTextures;
+    private readonly RaylibAudioBackend? _audio;
+    private string? _screenshotPath;
+
+    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio)
+    {
+        _runtime = runtime;
+        _audio = audio;
+        _font = new FontRenderer(runtime.Logger);
+        _scene = new SceneRenderer(runtime.Logger, _font);
+        _uiTextures = new GpuCache(runtime.Logger);
+        _ui = new UiRenderer(_font, _uiTextures);
+    }
+
+    /// <summary>Draw calls of the last frame: scene and UI.</summary>
+    public int DrawCalls => _scene.DrawCalls + _ui.DrawCalls;
+
+    public int Culled => _scene.Culled;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>The result of the last screenshot: null when none was asked for or it worked, else why not.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Opens the window; null (with the reason logged) when no window can be had.</summary>
+    public static DesktopWindow? Open(Runtime runtime, int width, int height, bool fullscreen, bool vsync, bool sound = true)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Veskfront");
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Logger.Error("No window could be opened: this needs a display and an OpenGL 3.3 driver (run with --headless to play without a window)");
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (vsync)
+        {
+            // Vertical sync paces the frames; where the display has none (a virtual X
+            // server), the target rate stands in at the monitor's refresh rate.
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        }
+
+        RaylibAudioBackend? audio = null;
+        if (sound)
+        {
+            audio = RaylibAudioBackend.TryOpen();
+        }
+
+        if (audio != null)
+        {
+            AudioSystem.Of(runtime).Backend = audio;
+            runtime.Logger.Info("Audio: playing on the sound device");
+        }
+        else
+        {
+            runtime.Logger.Info("Audio: no sound device; sounds are recorded, not played");
+        }
+
+        var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
+        runtime.Input.Backend = new DeviceInputBackend(new RaylibInputDevice(), settings);
+        return new DesktopWindow(runtime, audio);
+    }
+
+    /// <summary>Tells the engine the window's current size.</summary>
+    public RenderWorld SyncScreenSize()
+    {
+        var world = RenderWorld.Of(_runtime);
+        world.ScreenWidth = Raylib.GetScreenWidth();
+        world.ScreenHeight = Raylib.GetScreenHeight();
+        return world;
+    }
+
+    /// <summary>Saves a PNG of the next frame drawn.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>One frame: window keys, the engine's step with <paramref name="deltaTime"/> (clamped), then drawing.</summary>
+    public void Frame(float deltaTime)
+    {
+        HandleWindowKeys();
+        var world = SyncScreenSize();
+        _runtime.Step(Math.Clamp(float.IsFinite(deltaTime) ? deltaTime : 0f, 0f, MaxFrameTime));
+        UpdateCursor();
+
+        Raylib.BeginDrawing();
+        _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
+        _ui.Render(UISystem.Of(_runtime));
+        if (_screenshotPath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SaveScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_audio != null)
+        {
+            AudioSystem.Of(_runtime).Backend = new SilentAudioBackend();
+            _audio.Dispose();
+        }
+
+        _scene.Dispose();
+        _uiTextures.Dispose();
+        _font.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        ScreenshotTaken = true;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            ScreenshotError = ok ? null : $"the picture could not be written to {full}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = ex.Message;
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _runtime.Input.CursorLockRequested = false;
+        }
+    }
+
+    private void UpdateCursor()
+    {
+        var input = _runtime.Input;
+        var want = input.CursorLockRequested && Raylib.IsWindowFocused();
+        if (want == input.CursorLocked)
+        {
+            return;
+        }
+
+        if (want)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+
+        input.CursorLocked = want;
+    }
+}
