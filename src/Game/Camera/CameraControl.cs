@@ -5,7 +5,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
 using Veskfront.Packages.FirstPerson;
 
-namespace Veskfront.Game.Camera;
+namespace Veskfront.Game.Cameras;
 
 /// <summary>
 /// Places and turns the main camera every frame so that it follows the player: first

@@ -1,5 +1,5 @@
 using Veskfront.Engine;
-using Veskfront.Game.Camera;
+using Veskfront.Game.Cameras;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.SceneData;

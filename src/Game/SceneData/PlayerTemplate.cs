@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
-using Veskfront.Game.Camera;
+using Veskfront.Game.Cameras;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.SceneData;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
-using Veskfront.Game.Camera;
+using Veskfront.Game.Cameras;
 using Veskfront.Game.Tests.FirstPerson;
 using Veskfront.Packages.FirstPerson;
 
-namespace Veskfront.Game.Tests.Camera;
+namespace Veskfront.Game.Tests.Cameras;
 
 public class CameraControlTests
 {
