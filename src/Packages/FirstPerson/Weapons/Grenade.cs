@@ -1,8 +1,8 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Engine.Audio;
 
 namespace Veskfront.Packages.FirstPerson;
 
