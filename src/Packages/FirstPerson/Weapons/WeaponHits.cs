@@ -22,9 +22,17 @@ public static class WeaponHits
             return miss;
         }
 
+        var shooter = attacker?.Transform;
+        // The shooter's own layer is normally left out of the mask, so the closest hit is the one.
+        if (Physics.Raycast(origin, direction, out var closest, range, mask) && closest.Transform is { } own
+            && (shooter == null || !own.IsChildOf(shooter)) && closest.GameObject is { } target)
+        {
+            var hitIt = Apply(target, closest.Point, damage, attacker, false);
+            return new ShotImpact(true, origin, closest.Point, closest.Normal, target, hitIt);
+        }
+
         Hits.Clear();
         Physics.RaycastAll(origin, direction, Hits, range, mask);
-        var shooter = attacker?.Transform;
         RaycastHit? first = null;
         foreach (var hit in Hits)
         {
