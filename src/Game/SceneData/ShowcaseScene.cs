@@ -123,7 +123,9 @@ public static class ShowcaseScene
         {
             var character = MeshRenderer.Create(name, body, new Material(name) { Color = color });
             character.Transform.Position = pos;
-            character.GameObject.AddComponent<BlobShadow>().Radius = 0.85f;
+            var shadow = character.GameObject.AddComponent<BlobShadow>();
+            shadow.Radius = 0.85f;
+            shadow.Opacity = 0.75f;
             character.GameObject.AddComponent<WorldLabel>().Text = name;
             var bar = character.GameObject.AddComponent<WorldBar>();
             bar.Fill = health;
@@ -149,15 +151,15 @@ public static class ShowcaseScene
 
     private static void BuildEffects(out ParticleEmitter sparks, out ParticleEmitter blast)
     {
-        var smoke = GameObject.Create("Smoke", new Vector3(6f, 0.3f, 6f));
+        var smoke = GameObject.Create("Smoke", new Vector3(7f, 0.3f, -3f));
         smoke.Transform.Forward = Vector3.UnitY;
         smoke.AddComponent<ParticleEmitter>().Effect = ParticleEffect.Smoke;
         var o = smoke.AddComponent<Orbiter>();
-        o.Center = new Vector3(6f, 0.3f, 6f);
-        o.Radius = 3f;
+        o.Center = new Vector3(7f, 0.3f, -3f);
+        o.Radius = 2f;
         o.Speed = 0.12f;
 
-        var sparkObject = GameObject.Create("Sparks", new Vector3(-6f, 1f, 3f));
+        var sparkObject = GameObject.Create("Sparks", new Vector3(-2f, 0.5f, -5f));
         sparkObject.Transform.Forward = Vector3.UnitY;
         sparks = sparkObject.AddComponent<ParticleEmitter>();
         sparks.Effect = ParticleEffect.Sparks;
