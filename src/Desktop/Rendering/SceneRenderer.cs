@@ -88,8 +88,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             lighting.FogStart, MathF.Min(lighting.FogEnd, far), lighting.FogEnabled, Flip(camPos));
 
         _batcher.Update(world);
-        foreach (var batch in _batcher.Batches)
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!frustum.Intersects(batch.Bounds))
             {
                 Culled++;
