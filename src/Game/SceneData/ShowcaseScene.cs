@@ -245,6 +245,19 @@ public static class ShowcaseScene
         timer.Color = new Color(0.95f, 0.8f, 0.2f);
         timer.FillMethod = FillMethod.Radial360;
 
+        // A sprite: a target made in code, shown whole beside a caption.
+        var target = Texture.Fill("Target", 64, 64, (x, y) =>
+        {
+            var d = MathF.Sqrt((x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f));
+            return d > 31f ? Color.Clear : (int)(d / 8f) % 2 == 0 ? new Color(0.9f, 0.15f, 0.12f) : Color.White;
+        });
+        var icon = UIRect.Create("Icon", panelRect.Transform).Place(Vector2.Zero, new Vector2(30f, 258f), new Vector2(32f, 32f)).GameObject.AddComponent<Image>();
+        icon.Sprite = new Sprite("Target", target);
+        var caption = UIRect.Create("Caption", panelRect.Transform).Place(Vector2.Zero, new Vector2(72f, 258f), new Vector2(270f, 32f)).GameObject.AddComponent<Text>();
+        caption.Content = "Sprites, fills and <color=#7fd4ff>colour tags</color>";
+        caption.FontSize = 17f;
+        caption.Alignment = TextAlignment.MiddleLeft;
+
         var panel = panelRect.GameObject.AddComponent<ShowcasePanel>();
         panel.Sfx = sfx;
         panel.ButtonClip = AudioSynth.Shot(WeaponSoundClass.Rifle);
