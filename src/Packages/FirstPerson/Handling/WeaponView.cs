@@ -25,7 +25,7 @@ public sealed class WeaponView : Component
     /// <summary>The view's camera, whose field of view follows the aiming.</summary>
     public Camera? viewCamera;
 
-    public Vector3 hipPosition = new(0.2f, -0.2f, 0.45f);
+    public Vector3 hipPosition = new(0.22f, -0.22f, 0.5f);
     public Vector3 aimPosition = new(0f, -0.1f, 0.32f);
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
