@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Veskfront.Desktop.Window;
 using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
 using Veskfront.Game.Boot;
 using Veskfront.Game.SceneData;
 
@@ -62,6 +63,21 @@ public sealed class ShowcaseFrameBenchmark : IBenchmark
             output.Figure("render.drawcalls", (double)drawCalls / MeasuredFrames, "calls");
             output.Figure("render.culled", window.Culled, "objects");
             output.Figure("render.alloc", (double)allocated / MeasuredFrames, "bytes/frame");
+
+            // The lowest and highest quality levels, for comparison with the default.
+            foreach (var level in new[] { 0, QualitySettings.LevelCount - 1 })
+            {
+                RenderWorld.Of(runtime).Quality.SetLevel(level);
+                samples.Clear();
+                for (var i = 0; i < MeasuredFrames / 3; i++)
+                {
+                    sw.Restart();
+                    window.Frame(dt);
+                    samples.Add(sw.Elapsed.TotalMilliseconds);
+                }
+
+                output.Figure($"render.frame.quality{level}.p50", Stats.Percentile(samples, 50), "ms");
+            }
         }
         finally
         {

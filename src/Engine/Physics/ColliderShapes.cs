@@ -11,12 +11,100 @@ internal interface IColliderShape
 
 internal sealed class BoxPart(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
+    private readonly JVector _half = size * 0.5f;
+
     public Collider Owner { get; } = owner;
+
+    /// <summary>Slab test in the box's own space: exact, and far cheaper than the general convex cast.</summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var enter = float.MinValue;
+        var exit = float.MaxValue;
+        var axis = -1;
+        for (var i = 0; i < 3; i++)
+        {
+            var o = i == 0 ? origin.X : i == 1 ? origin.Y : origin.Z;
+            var d = i == 0 ? direction.X : i == 1 ? direction.Y : direction.Z;
+            var h = i == 0 ? _half.X : i == 1 ? _half.Y : _half.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < -h || o > h)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var inv = 1f / d;
+            var t1 = (-h - o) * inv;
+            var t2 = (h - o) * inv;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            if (t1 > enter)
+            {
+                enter = t1;
+                axis = i;
+            }
+
+            exit = MathF.Min(exit, t2);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        // Starting inside counts as no hit, as for every collider.
+        if (axis < 0 || enter <= 0f)
+        {
+            return false;
+        }
+
+        lambda = enter;
+        var sign = (axis == 0 ? direction.X : axis == 1 ? direction.Y : direction.Z) > 0f ? -1f : 1f;
+        normal = axis == 0 ? new JVector(sign, 0f, 0f) : axis == 1 ? new JVector(0f, sign, 0f) : new JVector(0f, 0f, sign);
+        return true;
+    }
 }
 
 internal sealed class SpherePart(Collider owner, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var r = Radius;
+        var a = JVector.Dot(direction, direction);
+        var b = JVector.Dot(origin, direction);
+        var c = JVector.Dot(origin, origin) - r * r;
+        if (c <= 0f || a <= 0f)
+        {
+            return false;
+        }
+
+        var disc = b * b - a * c;
+        if (disc < 0f)
+        {
+            return false;
+        }
+
+        var t = (-b - MathF.Sqrt(disc)) / a;
+        if (t <= 0f)
+        {
+            return false;
+        }
+
+        lambda = t;
+        normal = JVector.Normalize(origin + direction * t);
+        return true;
+    }
 }
 
 internal sealed class CapsulePart(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape

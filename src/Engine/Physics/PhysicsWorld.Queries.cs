@@ -7,7 +7,7 @@ namespace Veskfront.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost = static r => r.Lambda > 0f;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly List<IDynamicTreeProxy> _queryCandidates = new();
     private readonly SphereShape _probeSphere = new(1f);
@@ -28,8 +28,6 @@ public sealed partial class PhysicsWorld
             && (_queryMask & (1 << c.GameObject.Layer)) != 0
             && (_queryTriggers || !c.IsTrigger);
     }
-
-    private bool RayPre(IDynamicTreeProxy proxy) => Accepts(proxy);
 
     private bool SweepPre(IDynamicTreeProxy proxy) => Accepts(proxy);
 
@@ -68,16 +66,150 @@ public sealed partial class PhysicsWorld
         }
 
         Prepare(layerMask, triggers, exclude);
-        if (!World.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), _rayPre, null, out var proxy, out var normal, out var lambda))
+        if (!ClosestRay(origin.ToJ(), dir.ToJ(), Limit(maxDistance), out var owner, out var normal, out var lambda))
         {
             return false;
         }
 
-        hit.Collider = ((IColliderShape)proxy!).Owner;
+        hit.Collider = owner;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
         hit.Normal = normal.ToV();
         return true;
+    }
+
+    /// <summary>
+    /// Walks the tree nearest box first and skips boxes beyond the best hit so far. A collider
+    /// the ray starts inside is not hit (a shot from inside its own body goes out).
+    /// </summary>
+    private bool ClosestRay(JVector origin, JVector dir, float maxDistance, out Collider? owner, out JVector normal, out float best)
+    {
+        owner = null;
+        normal = JVector.Zero;
+        best = maxDistance;
+        var tree = World.DynamicTree;
+        var root = tree.Root;
+        if (root == DynamicTree.NullNode)
+        {
+            return false;
+        }
+
+        var nodes = TreeNodes(tree);
+        var inv = new JVector(Inverse(dir.X), Inverse(dir.Y), Inverse(dir.Z));
+        if (!Slab(nodes[root].ExpandedBox, origin, inv, best, out var rootEnter))
+        {
+            return false;
+        }
+
+        // Each entry carries where the ray enters its box, so a box is tested once, when pushed.
+        var top = 0;
+        _stack[top] = root;
+        _stackEnter[top++] = rootEnter;
+        while (top > 0)
+        {
+            top--;
+            if (_stackEnter[top] > best)
+            {
+                continue;
+            }
+
+            ref readonly var node = ref nodes[_stack[top]];
+            if (node.IsLeaf)
+            {
+                var proxy = node.Proxy;
+                if (proxy is RigidBodyShape shape && Accepts(proxy)
+                    && shape.RayCast(origin, dir, out var n, out var lambda) && lambda > 0f && lambda <= best)
+                {
+                    best = lambda;
+                    normal = n;
+                    owner = ((IColliderShape)proxy).Owner;
+                }
+
+                continue;
+            }
+
+            var hitLeft = Slab(nodes[node.Left].ExpandedBox, origin, inv, best, out var tLeft);
+            var hitRight = Slab(nodes[node.Right].ExpandedBox, origin, inv, best, out var tRight);
+            if (top + 2 > _stack.Length)
+            {
+                Array.Resize(ref _stack, _stack.Length * 2);
+                Array.Resize(ref _stackEnter, _stack.Length);
+            }
+
+            // Push the farther child first so the nearer one is opened next.
+            if (hitLeft && hitRight && tLeft > tRight)
+            {
+                (_stack[top], _stackEnter[top]) = (node.Left, tLeft);
+                (_stack[top + 1], _stackEnter[top + 1]) = (node.Right, tRight);
+                top += 2;
+                continue;
+            }
+
+            if (hitRight)
+            {
+                (_stack[top], _stackEnter[top]) = (node.Right, tRight);
+                top++;
+            }
+
+            if (hitLeft)
+            {
+                (_stack[top], _stackEnter[top]) = (node.Left, tLeft);
+                top++;
+            }
+        }
+
+        return owner != null;
+    }
+
+    private int[] _stack = new int[256];
+    private float[] _stackEnter = new float[256];
+    private static bool _directNodes = true;
+
+    /// <summary>
+    /// The tree's node array. The library's own accessor costs microseconds a call (more than
+    /// the whole walk), so the array is read directly, with the accessor kept as a fallback.
+    /// </summary>
+    private static ReadOnlySpan<DynamicTree.Node> TreeNodes(DynamicTree tree)
+    {
+        if (_directNodes)
+        {
+            try
+            {
+                return NodeArray(tree);
+            }
+            catch (MissingFieldException)
+            {
+                _directNodes = false;
+            }
+        }
+
+        return tree.Nodes;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "nodes")]
+    private static extern ref DynamicTree.Node[] NodeArray(DynamicTree tree);
+
+    private static float Inverse(float d) => MathF.Abs(d) > 1e-12f ? 1f / d : (d >= 0f ? 1e12f : -1e12f);
+
+    /// <summary>Whether the ray meets the box before <paramref name="limit"/>; <paramref name="enter"/> is where.</summary>
+    private static bool Slab(in TreeBox box, in JVector o, in JVector inv, float limit, out float enter)
+    {
+        ref readonly var min = ref box.Min;
+        ref readonly var max = ref box.Max;
+        var t1 = (min.X - o.X) * inv.X;
+        var t2 = (max.X - o.X) * inv.X;
+        var tmin = MathF.Min(t1, t2);
+        var tmax = MathF.Max(t1, t2);
+        t1 = (min.Y - o.Y) * inv.Y;
+        t2 = (max.Y - o.Y) * inv.Y;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
+        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        t1 = (min.Z - o.Z) * inv.Z;
+        t2 = (max.Z - o.Z) * inv.Z;
+        tmin = MathF.Max(tmin, MathF.Min(t1, t2));
+        tmax = MathF.Min(tmax, MathF.Max(t1, t2));
+        enter = MathF.Max(tmin, 0f);
+        return tmax >= enter && enter <= limit;
     }
 
     /// <summary>Every collider the ray meets, nearest first, one hit per collider, into <paramref name="results"/>.</summary>
@@ -103,13 +235,22 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda > limit)
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda <= 0f || lambda > limit)
             {
                 continue;
             }
 
             var owner = ((IColliderShape)proxy).Owner;
-            var existing = results.FindIndex(h => h.Collider == owner);
+            var existing = -1;
+            for (var k = 0; k < results.Count; k++)
+            {
+                if (results[k].Collider == owner)
+                {
+                    existing = k;
+                    break;
+                }
+            }
+
             var hit = new RaycastHit { Collider = owner, Distance = lambda, Point = origin + dir * lambda, Normal = normal.ToV() };
             if (existing < 0)
             {
@@ -136,7 +277,8 @@ public sealed partial class PhysicsWorld
         Prepare(layerMask, triggers, exclude);
         var o = origin.ToJ();
         var d = dir.ToJ();
-        if (!World.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        // Colliders the sphere already touches where it starts are passed over, like rays from inside.
+        if (!World.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
         {
             return false;
         }

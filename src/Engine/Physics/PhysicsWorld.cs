@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
         World.BroadPhaseFilter = new PairFilter(this);
         _onBeginCollide = a => _newContacts.Add(a);
         _triggers = new TriggerTracker(this);
-        _rayPre = RayPre;
         _sweepPre = SweepPre;
     }
 

@@ -8,28 +8,8 @@ internal static class ProgramRunner
     public static bool HasDisplay =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>The program next to this build of the tests (same configuration).</summary>
-    public static string ProgramPath
-    {
-        get
-        {
-            var baseDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-            var framework = Path.GetFileName(baseDir);
-            var configuration = Path.GetFileName(Path.GetDirectoryName(baseDir)!);
-            var dir = new DirectoryInfo(baseDir);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Veskfront.slnx")))
-            {
-                dir = dir.Parent;
-            }
-
-            if (dir == null)
-            {
-                throw new InvalidOperationException($"no Veskfront.slnx above {baseDir}");
-            }
-
-            return Path.Combine(dir.FullName, "src", "Desktop", "bin", configuration, framework, "veskfront.dll");
-        }
-    }
+    /// <summary>The program built beside these tests.</summary>
+    public static string ProgramPath => typeof(Program).Assembly.Location;
 
     public static (int ExitCode, string Output) Run(TimeSpan timeout, bool withDisplay, params string[] args)
     {

@@ -10,34 +10,37 @@ public sealed class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    [WindowFact]
-    public void The_showcase_opens_and_its_screenshot_shows_sky_and_panel()
+    [WindowTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_showcase_opens_and_its_screenshot_shows_sky_and_panel(int width, int height)
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, "shots", "showcase.png");
-        var (code, output) = ProgramRunner.Run(Timeout, true, "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, true, "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", $"{width}x{height}", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot saved to", output);
 
         var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var k = width / 1280f; // the panel is laid out at 1280x720 and scales with the window
         Assert.True(png.DistinctColours() > 200, "the picture is nearly blank");
 
         // Top right is open sky: the gradient's colour for the camera's top edge.
         var topEdge = MathF.Sin((60f / 2f - 12f) * MathF.PI / 180f);
         var sky = new SkyMaterial { Top = ShowcaseScene.SkyTop, Horizon = new Color(0.7f, 0.78f, 0.9f) }.Sample(topEdge);
-        AssertNear(png[1200, 1], sky, "sky at the top right");
+        AssertNear(png[width - 80, 1], sky, "sky at the top right");
 
         // The panel's orange button at the top left, beside its label.
-        AssertNear(png[110, 130], ShowcaseScene.ButtonColor, "button");
+        AssertNear(png[(int)(110 * k), (int)(130 * k)], ShowcaseScene.ButtonColor, "button");
 
         // The dark panel itself, under its title.
-        var (r, g, b) = png[40, 280];
-        Assert.True(r < 70 && g < 70 && b < 80, $"panel at (40, 280) is ({r}, {g}, {b}), not dark");
+        var (r, g, b) = png[(int)(40 * k), (int)(258 * k)];
+        Assert.True(r < 70 && g < 70 && b < 80, $"panel at {40 * k}, {258 * k} is ({r}, {g}, {b}), not dark");
 
         // The ground below is green grass, not sky.
-        var (gr, gg, gb) = png[640, 700];
-        Assert.True(gg > gr && gg > gb, $"ground at (640, 700) is ({gr}, {gg}, {gb})");
+        var (gr, gg, gb) = png[width / 2, height - 20];
+        Assert.True(gg > gr && gg > gb, $"ground at the bottom middle is ({gr}, {gg}, {gb})");
     }
 
     [WindowFact]
