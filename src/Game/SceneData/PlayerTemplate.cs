@@ -108,6 +108,7 @@ public static class PlayerTemplate
         view.playerComponent = fpsPlayer;
         view.viewCamera = lens;
         camera.PlayerCharacterComponent = character;
+        walker.Teleported += () => camera.movingTime = Time.Now;
         effects.weapons = weapons;
         audio.playerComponent = fpsPlayer;
         audio.weapons = weapons;
