@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _bodies.Add(rb);
         ReattachColliders(rb.GameObject);
         rb.ApplySettings();
-        body.Velocity = rb.Velocity.ToJ();
+        body.Velocity = rb.StoredVelocity.ToJ();
     }
 
     internal void Unregister(Rigidbody rb)
