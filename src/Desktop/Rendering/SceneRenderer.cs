@@ -28,6 +28,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher = new();
     private readonly EngineMesh _shadowQuad = MeshBuilder.Plane(1f, 1f);
     private readonly EngineTexture _softDisc = EngineTexture.SoftDisc("Soft Disc", 64);
+    private readonly EngineTexture _firmShadow = EngineTexture.SoftDisc("Firm Shadow", 64, 3f);
+    private readonly EngineTexture _softShadow = EngineTexture.SoftDisc("Soft Shadow", 64, 1.8f);
     private readonly EngineTexture _particleDisc = EngineTexture.SoftDisc("Particle", 32);
     private Raylib_cs.Material _material;
     private RenderTexture2D _target;
@@ -86,8 +88,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             lighting.FogStart, MathF.Min(lighting.FogEnd, far), lighting.FogEnabled, Flip(camPos));
 
         _batcher.Update(world);
-        foreach (var batch in _batcher.Batches)
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!frustum.Intersects(batch.Bounds))
             {
                 Culled++;
@@ -208,10 +212,10 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            // Lower detail draws a firmer, smaller disc; higher a wider, softer one.
-            var soft = detail >= 2 ? 1.25f : 1f;
+            // Lower detail draws a firm disc; higher a wider one with a softer edge.
+            var soft = detail >= 2 ? 1.2f : 1f;
             var m = Matrix4x4.CreateScale(d * soft, 1f, d * soft) * Matrix4x4.CreateTranslation(center);
-            DrawMesh(_shadowQuad, new EngineColor(0f, 0f, 0f, s.Opacity), _softDisc, Vector2.Zero, Vector2.One, true, m);
+            DrawMesh(_shadowQuad, new EngineColor(0f, 0f, 0f, s.Opacity), detail >= 2 ? _softShadow : _firmShadow, Vector2.Zero, Vector2.One, true, m);
         }
 
         Rlgl.EnableDepthMask();

@@ -157,8 +157,7 @@ public sealed class UiRenderer
             1 => rect.Y + (rect.Height - total) * 0.5f,
             _ => rect.Y + rect.Height - total,
         };
-        var alpha = text.DrawColor.A;
-        var tint = text.DrawColor;
+        var tint = text.Tint;
         var runs = text.Runs;
         foreach (var (start, end, width) in _lines)
         {
@@ -178,8 +177,8 @@ public sealed class UiRenderer
                     continue;
                 }
 
-                // Untagged runs carry the text's own colour; tinting and fading apply to all.
-                var c = run.Color == text.Color ? tint : new Veskfront.Engine.Rendering.Color(run.Color.R * tint.R / Nz(text.Color.R), run.Color.G * tint.G / Nz(text.Color.G), run.Color.B * tint.B / Nz(text.Color.B), run.Color.A * alpha);
+                // Tagged or not, every run takes the button tint and the groups' fade.
+                var c = run.Color * tint;
                 var startX = x + _font.Measure(plain.AsSpan(start, s - start), size);
                 _font.Draw(plain.AsSpan(s, e - s), new Vector2(startX, y), size, SceneRenderer.ToRaylib(c));
             }
@@ -187,8 +186,6 @@ public sealed class UiRenderer
             y += lineHeight;
         }
     }
-
-    private static float Nz(float v) => v > 1e-4f ? v : 1f;
 
     private static (int H, int V) Split(TextAlignment a) => ((int)a % 3, (int)a / 3);
 

@@ -15,10 +15,13 @@ public sealed class RenderWorld
     private readonly List<WorldBar> _bars = new();
     private readonly List<BlobShadow> _shadows = new();
 
+    private readonly Dictionary<Scene, SceneLighting> _lighting = new();
+    private readonly Runtime _runtime;
+
     private RenderWorld(Runtime runtime)
     {
-        // Each scene sets its own lighting; a new scene starts from the defaults.
-        runtime.Scenes.SceneUnloading += _ => Lighting = new SceneLighting();
+        _runtime = runtime;
+        runtime.Scenes.SceneUnloading += scene => _lighting.Remove(scene);
     }
 
     public static RenderWorld Current => Of(Runtime.Current);
@@ -35,7 +38,26 @@ public sealed class RenderWorld
         return world;
     }
 
-    public SceneLighting Lighting { get; set; } = new();
+    /// <summary>
+    /// The lighting of the scene being built while a load runs, else of the active scene.
+    /// Each scene starts from the defaults, and the old scene keeps its own until replaced.
+    /// </summary>
+    public SceneLighting Lighting
+    {
+        get
+        {
+            var scene = _runtime.Scenes.SceneForNewObjects;
+            if (!_lighting.TryGetValue(scene, out var l))
+            {
+                l = new SceneLighting();
+                _lighting[scene] = l;
+            }
+
+            return l;
+        }
+
+        set => _lighting[_runtime.Scenes.SceneForNewObjects] = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     public QualitySettings Quality { get; } = new();
 

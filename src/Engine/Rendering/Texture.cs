@@ -65,15 +65,18 @@ public sealed class Texture
     public static Texture Stripes(string name, int size, int stripes, Color a, Color b) =>
         Fill(name, size, size, (x, y) => ((x + y) * stripes / size) % 2 == 0 ? a : b);
 
-    /// <summary>A round white spot fading to clear at the edge (particles, blob shadows).</summary>
-    public static Texture SoftDisc(string name, int size)
+    /// <summary>
+    /// A round white spot fading to clear at the edge (particles, blob shadows); a higher
+    /// <paramref name="hardness"/> keeps more of it solid before the fade.
+    /// </summary>
+    public static Texture SoftDisc(string name, int size, float hardness = 1f)
     {
         return Fill(name, size, size, (x, y) =>
         {
             var dx = (x + 0.5f) / size * 2f - 1f;
             var dy = (y + 0.5f) / size * 2f - 1f;
             var d = MathF.Sqrt(dx * dx + dy * dy);
-            var a = Math.Clamp(1f - d, 0f, 1f);
+            var a = Math.Clamp((1f - d) * hardness, 0f, 1f);
             return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
         });
     }

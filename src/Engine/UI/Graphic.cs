@@ -12,8 +12,11 @@ public abstract class Graphic : Component
 
     public UIRect Rect => GetComponent<UIRect>() ?? GameObject.AddComponent<UIRect>();
 
-    /// <summary>The colour the renderer uses: own colour, a selectable's tint, the groups' alpha.</summary>
-    public Color DrawColor { get; internal set; } = Color.White;
+    /// <summary>What the UI applies on top of <see cref="Color"/>: a button's state tint and the groups' alpha.</summary>
+    public Color Tint { get; internal set; } = Color.White;
+
+    /// <summary>The colour the renderer uses: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => Color * Tint;
 
     protected override void Awake()
     {

@@ -22,8 +22,10 @@ public sealed class GridLayout : Component
             ? Columns
             : Math.Max(1, (int)((width - Padding.X - Padding.Z + Spacing.X) / MathF.Max(CellSize.X + Spacing.X, 1f)));
         var index = 0;
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var c = 0; c < t.ChildCount; c++)
         {
+            var child = t.GetChild(c);
             if (!child.GameObject.ActiveSelf)
             {
                 continue;

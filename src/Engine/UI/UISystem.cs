@@ -156,7 +156,7 @@ public sealed class UISystem : IFrameSystem
             switch (components[i])
             {
                 case Graphic g when g.IsActiveAndEnabled:
-                    g.DrawColor = g.Color.WithAlpha(g.Color.A * alpha);
+                    g.Tint = Color.White.WithAlpha(alpha);
                     _drawList.Add(g);
                     _blocks.Add(blocks);
                     break;
@@ -216,7 +216,7 @@ public sealed class UISystem : IFrameSystem
             var target = s.TargetGraphic;
             if (target != null)
             {
-                target.DrawColor *= s.StateTint;
+                target.Tint *= s.StateTint;
                 if (target is Image image)
                 {
                     image.OverrideSprite = s.StateSprite;

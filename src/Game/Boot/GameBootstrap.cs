@@ -17,5 +17,6 @@ public static class GameBootstrap
         }
 
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);
+        scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
     }
 }

@@ -21,4 +21,5 @@ public sealed class PlayerParts
     public required PlayerWeapons Weapons { get; init; }
     public required GunSway Sway { get; init; }
     public required WeaponView View { get; init; }
+    public required PlayerHud Hud { get; init; }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
+using Veskfront.Engine.Rendering;
 using Veskfront.Game.Cameras;
 using Veskfront.Packages.FirstPerson;
 
@@ -39,9 +41,13 @@ public static class PlayerTemplate
         pivot.Transform.Rotation = player.Transform.Rotation;
         var look = pivot.AddComponent<MouseLook>();
         var anims = pivot.AddComponent<CamAndWeapAnims>();
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cameraObject = new GameObject("Main Camera") { Tag = Veskfront.Engine.Rendering.Camera.MainCameraTag };
         cameraObject.Transform.SetParent(pivot.Transform, false);
         var camera = cameraObject.AddComponent<CameraControl>();
+        var lens = cameraObject.AddComponent<Veskfront.Engine.Rendering.Camera>();
+        lens.FieldOfView = 70f;
+        lens.NearClip = 0.05f;
+        cameraObject.AddComponent<AudioListener>();
 
         var holder = new GameObject("Weapons");
         var weapons = holder.AddComponent<PlayerWeapons>();
@@ -53,9 +59,15 @@ public static class PlayerTemplate
             weaponObject.Transform.SetParent(holder.Transform, false);
             var model = new GameObject(WeaponView.ModelName);
             model.Transform.SetParent(weaponObject.Transform, false);
+            GunModels.Attach(GunCatalog.ForSlot(slot).Role, model.Transform);
             var weapon = weapons.Register(slot, weaponObject);
             weapon.haveWeapon = slot == GunCatalog.UnarmedSlot || slot == GunCatalog.KnifeSlot || slot == GunCatalog.GrenadeSlot;
         }
+
+        var effects = holder.AddComponent<WeaponEffects>();
+        var voice = player.AddComponent<AudioSource>();
+        var audio = player.AddComponent<PlayerAudio>();
+        var character = BuildBody(player, look, walker);
 
         walker.inputComponent = input;
         walker.playerComponent = fpsPlayer;
@@ -94,6 +106,14 @@ public static class PlayerTemplate
         view.sway = sway;
         view.anims = anims;
         view.playerComponent = fpsPlayer;
+        view.viewCamera = lens;
+        camera.PlayerCharacterComponent = character;
+        effects.weapons = weapons;
+        audio.playerComponent = fpsPlayer;
+        audio.weapons = weapons;
+        audio.walker = walker;
+        audio.source = voice;
+        var hud = PlayerHud.Create(fpsPlayer, weapons, handling, look);
 
         return new PlayerParts
         {
@@ -111,6 +131,25 @@ public static class PlayerTemplate
             Weapons = weapons,
             Sway = sway,
             View = view,
+            Hud = hud,
         };
+    }
+
+    private static PlayerCharacter BuildBody(GameObject player, MouseLook look, FPSWalker walker)
+    {
+        var body = new GameObject("Body");
+        body.Transform.SetParent(player.Transform, false);
+        var character = body.AddComponent<PlayerCharacter>();
+        character.mouseLook = look;
+        character.walker = walker;
+        var suit = new Material("Player Suit") { Color = new Color(0.25f, 0.32f, 0.22f) };
+        var skin = new Material("Player Skin") { Color = new Color(0.85f, 0.66f, 0.5f) };
+        var torso = MeshRenderer.Create("Torso", MeshBuilder.Capsule(0.3f, 1.3f), suit, body.Transform);
+        torso.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        var head = MeshRenderer.Create("Head", MeshBuilder.Sphere(0.16f), skin, body.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 1.63f, 0f);
+        body.AddComponent<BlobShadow>();
+        character.bodyParts = [torso, head];
+        return character;
     }
 }

@@ -123,7 +123,9 @@ public static class ShowcaseScene
         {
             var character = MeshRenderer.Create(name, body, new Material(name) { Color = color });
             character.Transform.Position = pos;
-            character.GameObject.AddComponent<BlobShadow>().Radius = 0.85f;
+            var shadow = character.GameObject.AddComponent<BlobShadow>();
+            shadow.Radius = 0.85f;
+            shadow.Opacity = 0.75f;
             character.GameObject.AddComponent<WorldLabel>().Text = name;
             var bar = character.GameObject.AddComponent<WorldBar>();
             bar.Fill = health;
@@ -149,15 +151,15 @@ public static class ShowcaseScene
 
     private static void BuildEffects(out ParticleEmitter sparks, out ParticleEmitter blast)
     {
-        var smoke = GameObject.Create("Smoke", new Vector3(6f, 0.3f, 6f));
+        var smoke = GameObject.Create("Smoke", new Vector3(7f, 0.3f, -3f));
         smoke.Transform.Forward = Vector3.UnitY;
         smoke.AddComponent<ParticleEmitter>().Effect = ParticleEffect.Smoke;
         var o = smoke.AddComponent<Orbiter>();
-        o.Center = new Vector3(6f, 0.3f, 6f);
-        o.Radius = 3f;
+        o.Center = new Vector3(7f, 0.3f, -3f);
+        o.Radius = 2f;
         o.Speed = 0.12f;
 
-        var sparkObject = GameObject.Create("Sparks", new Vector3(-6f, 1f, 3f));
+        var sparkObject = GameObject.Create("Sparks", new Vector3(-2f, 0.5f, -5f));
         sparkObject.Transform.Forward = Vector3.UnitY;
         sparks = sparkObject.AddComponent<ParticleEmitter>();
         sparks.Effect = ParticleEffect.Sparks;
@@ -242,6 +244,19 @@ public static class ShowcaseScene
         var timer = UIRect.Create("Timer", panelRect.Transform).Place(new Vector2(1f, 0f), new Vector2(-24f, 210f), new Vector2(44f, 44f)).GameObject.AddComponent<Image>();
         timer.Color = new Color(0.95f, 0.8f, 0.2f);
         timer.FillMethod = FillMethod.Radial360;
+
+        // A sprite: a target made in code, shown whole beside a caption.
+        var target = Texture.Fill("Target", 64, 64, (x, y) =>
+        {
+            var d = MathF.Sqrt((x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f));
+            return d > 31f ? Color.Clear : (int)(d / 8f) % 2 == 0 ? new Color(0.9f, 0.15f, 0.12f) : Color.White;
+        });
+        var icon = UIRect.Create("Icon", panelRect.Transform).Place(Vector2.Zero, new Vector2(30f, 258f), new Vector2(32f, 32f)).GameObject.AddComponent<Image>();
+        icon.Sprite = new Sprite("Target", target);
+        var caption = UIRect.Create("Caption", panelRect.Transform).Place(Vector2.Zero, new Vector2(72f, 258f), new Vector2(270f, 32f)).GameObject.AddComponent<Text>();
+        caption.Content = "Sprites, fills and <color=#7fd4ff>colour tags</color>";
+        caption.FontSize = 17f;
+        caption.Alignment = TextAlignment.MiddleLeft;
 
         var panel = panelRect.GameObject.AddComponent<ShowcasePanel>();
         panel.Sfx = sfx;

@@ -6,7 +6,7 @@ using Veskfront.Game.Cameras;
 using Veskfront.Game.Tests.FirstPerson;
 using Veskfront.Packages.FirstPerson;
 
-namespace Veskfront.Game.Tests.Camera;
+namespace Veskfront.Game.Tests.Cameras;
 
 public class CameraControlTests
 {

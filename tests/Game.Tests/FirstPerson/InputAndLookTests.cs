@@ -87,6 +87,24 @@ public class InputAndLookTests
     }
 
     [Fact]
+    public void The_mouse_jump_of_capturing_the_cursor_is_not_taken_as_a_look()
+    {
+        var rt = new Veskfront.Engine.Testing.TestRuntime();
+        var input = new GameObject("Input").AddComponent<InputControl>();
+        rt.Step();
+        rt.Runtime.Input.CursorLocked = true;
+        rt.Input.PulseAxis(InputNames.LookX, 64f);
+        rt.Step();
+        Assert.Equal(0f, input.lookX);
+        rt.Input.PulseAxis(InputNames.LookX, 3f);
+        rt.Step();
+        Assert.Equal(0f, input.lookX);
+        rt.Input.PulseAxis(InputNames.LookX, 2f);
+        rt.Step();
+        Assert.Equal(2f, input.lookX);
+    }
+
+    [Fact]
     public void The_look_controller_turns_with_the_input_and_keeps_the_pitch_in_its_limits()
     {
         var f = new PlayerFixture();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Packages.FirstPerson;
 
@@ -21,7 +22,10 @@ public sealed class WeaponView : Component
     public CamAndWeapAnims? anims;
     public FPSPlayer? playerComponent;
 
-    public Vector3 hipPosition = new(0.2f, -0.2f, 0.45f);
+    /// <summary>The view's camera, whose field of view follows the aiming.</summary>
+    public Camera? viewCamera;
+
+    public Vector3 hipPosition = new(0.22f, -0.22f, 0.5f);
     public Vector3 aimPosition = new(0f, -0.1f, 0.32f);
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
@@ -31,6 +35,11 @@ public sealed class WeaponView : Component
         if (view == null)
         {
             return;
+        }
+
+        if (viewCamera != null && handling != null)
+        {
+            viewCamera.FieldOfView = handling.currentFov;
         }
 
         var thirdPerson = mouseLook != null && mouseLook.thirdPerson;

@@ -48,6 +48,9 @@ public sealed class InputControl : Component
     /// <summary>Off while the player is dead or a menu owns the input.</summary>
     public bool inputEnabled = true;
 
+    private bool _wasLocked;
+    private int _settleFrames;
+
     protected override void Update() => ReadInput();
 
     /// <summary>Refreshes every flag from the engine's input state.</summary>
@@ -97,6 +100,19 @@ public sealed class InputControl : Component
         moveY = Math.Clamp(input.GetAxis(InputNames.MoveY), -1f, 1f);
         lookX = input.GetAxis(InputNames.LookX);
         lookY = input.GetAxis(InputNames.LookY);
+        // Capturing the cursor warps it to the window's centre; that jump is not a look.
+        if (input.CursorLocked && !_wasLocked)
+        {
+            _settleFrames = 2;
+        }
+
+        _wasLocked = input.CursorLocked;
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            lookX = lookY = 0f;
+        }
+
         scroll = input.GetAxis(InputNames.ScrollWheel);
         // The wheel switches guns, except while the camera toggle is held: then it zooms the orbit.
         if (!toggleCameraHold)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
+using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Packages.FirstPerson;
 
@@ -35,6 +37,21 @@ public sealed class Grenade : Component
         {
             Explode();
         }
+    }
+
+    private static void ShowBlast(Vector3 centre)
+    {
+        var blast = new GameObject("Grenade Blast");
+        blast.Transform.Position = centre + Vector3.UnitY * 0.3f;
+        var fire = blast.AddComponent<ParticleEmitter>();
+        fire.PlayOnAwake = false;
+        fire.Effect = ParticleEffect.Explosion;
+        fire.Play();
+        var sound = blast.AddComponent<AudioSource>();
+        sound.SpatialBlend = 1f;
+        sound.MinDistance = 5f;
+        sound.PlayOneShot(PlayerAudio.ExplosionClip);
+        blast.Destroy(2.5f);
     }
 
     public void Explode()
@@ -75,6 +92,7 @@ public sealed class Grenade : Component
         }
 
         Struck.Clear();
+        ShowBlast(centre);
         Exploded?.Invoke(this);
         GameObject.Destroy();
     }

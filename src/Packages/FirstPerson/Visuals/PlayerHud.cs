@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// The player's screen: crosshair, pain flash, the marker towards the last attacker, the
+/// scope, the death fade, hit points and ammunition. It only reads the player's values and
+/// sets colours and texts; texts change only when their numbers do.
+/// </summary>
+public sealed class PlayerHud : Component
+{
+    public FPSPlayer? playerComponent;
+    public PlayerWeapons? weapons;
+    public Ironsights? handling;
+    public MouseLook? mouseLook;
+
+    public Image[] crosshair = [];
+    public Image? painFlash;
+    public Image? damageMarker;
+    public Image? fade;
+    public Image[] scope = [];
+    public Text? healthText;
+    public Text? ammoText;
+    public Text? weaponText;
+
+    private int _shownHealth = -1;
+    private int _shownMagazine = -1;
+    private int _shownReserve = -1;
+    private int _shownSlot = -1;
+
+    /// <summary>Builds the screen on a canvas of its own.</summary>
+    public static PlayerHud Create(FPSPlayer player, PlayerWeapons weapons, Ironsights handling, MouseLook look)
+    {
+        var canvas = Canvas.Create("Player HUD", 10);
+        var hud = canvas.GameObject.AddComponent<PlayerHud>();
+        hud.playerComponent = player;
+        hud.weapons = weapons;
+        hud.handling = handling;
+        hud.mouseLook = look;
+        var root = canvas.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+
+        hud.painFlash = Full(root, "Pain Flash", new Color(0.8f, 0f, 0f, 0f));
+        hud.scope =
+        [
+            Box(root, "Scope Left", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(280f, 720f), Color.Black),
+            Box(root, "Scope Right", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(280f, 720f), Color.Black),
+            Box(root, "Scope Across", centre, Vector2.Zero, new Vector2(720f, 2f), Color.Black),
+            Box(root, "Scope Down", centre, Vector2.Zero, new Vector2(2f, 720f), Color.Black),
+        ];
+        hud.crosshair =
+        [
+            Box(root, "Crosshair Left", centre, new Vector2(-14f, 0f), new Vector2(12f, 2f), Color.White),
+            Box(root, "Crosshair Right", centre, new Vector2(14f, 0f), new Vector2(12f, 2f), Color.White),
+            Box(root, "Crosshair Up", centre, new Vector2(0f, -14f), new Vector2(2f, 12f), Color.White),
+            Box(root, "Crosshair Down", centre, new Vector2(0f, 14f), new Vector2(2f, 12f), Color.White),
+            Box(root, "Crosshair Dot", centre, Vector2.Zero, new Vector2(2f, 2f), Color.White),
+        ];
+        hud.damageMarker = Box(root, "Damage Marker", centre, Vector2.Zero, new Vector2(26f, 26f), new Color(0.9f, 0.1f, 0.1f, 0f));
+        hud.healthText = Label(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -24f), TextAlignment.LowerLeft);
+        hud.ammoText = Label(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -24f), TextAlignment.LowerRight);
+        hud.weaponText = Label(root, "Weapon", new Vector2(1f, 1f), new Vector2(-24f, -62f), TextAlignment.LowerRight);
+        hud.weaponText.FontSize = 20f;
+        hud.fade = Full(root, "Fade", new Color(0f, 0f, 0f, 0f));
+        return hud;
+    }
+
+    protected override void LateUpdate()
+    {
+        var player = playerComponent;
+        if (player == null)
+        {
+            return;
+        }
+
+        var weapon = weapons?.CurrentWeaponBehaviorComponent;
+        var aim = handling?.aimBlend ?? 0f;
+        var scoped = weapon != null && weapon.spec.Scope && aim > 0.9f;
+        var thirdPerson = mouseLook != null && mouseLook.thirdPerson;
+        var showCross = player.crosshairEnabled && !player.dead && !scoped && (aim < 0.5f || thirdPerson);
+        var crossColor = new Color(player.crosshairColor.X, player.crosshairColor.Y, player.crosshairColor.Z, player.crosshairColor.W);
+        // The lines open up with the weapon's spread.
+        var spread = weapon == null ? 0f : MathUtil.LerpUnclamped(weapon.spec.HipSpread, weapon.spec.AimSpread, aim);
+        var gap = 8f + spread * 6f;
+        for (var i = 0; i < crosshair.Length; i++)
+        {
+            var line = crosshair[i];
+            line.Enabled = showCross;
+            line.Color = crossColor;
+            line.Rect.AnchoredPosition = i switch
+            {
+                0 => new Vector2(-gap - 6f, 0f),
+                1 => new Vector2(gap + 6f, 0f),
+                2 => new Vector2(0f, -gap - 6f),
+                3 => new Vector2(0f, gap + 6f),
+                _ => Vector2.Zero,
+            };
+        }
+
+        foreach (var part in scope)
+        {
+            part.Enabled = scoped;
+        }
+
+        if (painFlash != null)
+        {
+            painFlash.Color = new Color(0.8f, 0f, 0f, player.painFlash * 0.45f);
+        }
+
+        if (damageMarker != null)
+        {
+            var angle = player.damageMarkerAngle * MathUtil.Deg2Rad;
+            damageMarker.Rect.AnchoredPosition = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * 90f;
+            damageMarker.Color = new Color(0.9f, 0.1f, 0.1f, player.damageMarkerAlpha * 0.85f);
+        }
+
+        if (fade != null)
+        {
+            fade.Color = new Color(0f, 0f, 0f, player.fadeAmount);
+        }
+
+        ShowNumbers(player, weapon);
+    }
+
+    private void ShowNumbers(FPSPlayer player, WeaponBehavior? weapon)
+    {
+        var health = (int)MathF.Ceiling(player.hitPoints);
+        if (health != _shownHealth && healthText != null)
+        {
+            _shownHealth = health;
+            healthText.Content = string.Create(CultureInfo.InvariantCulture, $"HP {health}");
+            healthText.Color = health > 60 ? Color.White : new Color(1f, 0.35f, 0.3f);
+        }
+
+        var slot = weapon?.slot ?? -1;
+        var magazine = weapon == null ? -1 : weapon.IsGun ? weapon.bulletsLeft : -1;
+        var reserve = weapon == null ? -1 : weapon.ammo;
+        if (slot == _shownSlot && magazine == _shownMagazine && reserve == _shownReserve)
+        {
+            return;
+        }
+
+        _shownSlot = slot;
+        _shownMagazine = magazine;
+        _shownReserve = reserve;
+        if (ammoText != null)
+        {
+            ammoText.Content = weapon == null ? string.Empty
+                : weapon.IsGun ? string.Create(CultureInfo.InvariantCulture, $"{magazine} / {reserve}")
+                : weapon.slot == GunCatalog.GrenadeSlot ? string.Create(CultureInfo.InvariantCulture, $"x{reserve}")
+                : string.Empty;
+        }
+
+        if (weaponText != null)
+        {
+            var grenades = weapons?.weapons[GunCatalog.GrenadeSlot]?.ammo ?? 0;
+            weaponText.Content = weapon == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{weapon.spec.Name}   grenades {grenades}");
+        }
+    }
+
+    private static Image Full(Transform parent, string name, Color color)
+    {
+        var rect = UIRect.Create(name, parent).Stretch();
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var rect = UIRect.Create(name, parent);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, TextAlignment alignment)
+    {
+        var rect = UIRect.Create(name, parent).Place(anchor, position, new Vector2(420f, 40f));
+        var text = rect.GameObject.AddComponent<Text>();
+        text.FontSize = 30f;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+}

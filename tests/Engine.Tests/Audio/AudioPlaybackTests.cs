@@ -1,0 +1,152 @@
+using System.Numerics;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Testing;
+
+namespace Veskfront.Engine.Tests.Audio;
+
+public class AudioPlaybackTests
+{
+    private readonly TestRuntime _rt = new();
+    private readonly SilentAudioBackend _silent = new();
+    private readonly AudioClip _beep = new("Beep", new float[22050 / 2], 22050); // half a second
+
+    public AudioPlaybackTests()
+    {
+        AudioSystem.Of(_rt.Runtime).Backend = _silent;
+    }
+
+    private AudioSource Source(Vector3 position)
+    {
+        var go = GameObject.Create("Speaker", position);
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = _beep;
+        return s;
+    }
+
+    [Fact]
+    public void A_played_clip_is_recorded_and_stops_after_its_length()
+    {
+        var s = Source(Vector3.Zero);
+        s.Volume = 0.5f;
+        s.Play();
+        Assert.True(s.IsPlaying);
+        Assert.Equal(new AudioPlayRecord(1, "Beep", 0.5f, 0f, 1f, false), _silent.Plays.Single());
+
+        _rt.StepSeconds(0.4f);
+        Assert.True(s.IsPlaying);
+        _rt.StepSeconds(0.2f);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(0, _silent.LiveVoices);
+    }
+
+    [Fact]
+    public void Pitch_shortens_the_clip_and_loops_run_until_stopped()
+    {
+        var fast = Source(Vector3.Zero);
+        fast.Pitch = 2f;
+        fast.Play();
+        var loop = Source(Vector3.Zero);
+        loop.Loop = true;
+        loop.Play();
+
+        _rt.StepSeconds(0.3f);
+        Assert.False(fast.IsPlaying);
+        _rt.StepSeconds(3f);
+        Assert.True(loop.IsPlaying);
+        loop.Stop();
+        Assert.False(loop.IsPlaying);
+        Assert.Equal(0, _silent.LiveVoices);
+    }
+
+    [Fact]
+    public void One_shots_overlap_and_do_not_count_as_the_main_voice()
+    {
+        var s = Source(Vector3.Zero);
+        s.PlayOneShot(_beep, 0.5f);
+        s.PlayOneShot(_beep);
+        Assert.False(s.IsPlaying);
+        Assert.Equal(new[] { 0.5f, 1f }, _silent.Plays.Select(p => p.Gain));
+        Assert.Equal(2, _silent.LiveVoices);
+
+        // Playing the main voice twice restarts it rather than stacking it.
+        s.Play();
+        s.Play();
+        Assert.Equal(3, _silent.LiveVoices);
+    }
+
+    [Fact]
+    public void The_listener_pause_holds_voices_and_its_volume_scales_them()
+    {
+        var s = Source(Vector3.Zero);
+        s.Play();
+        AudioListener.Pause = true;
+        Assert.True(_silent.Paused);
+        _rt.StepSeconds(2f);
+        Assert.True(s.IsPlaying);
+
+        AudioListener.Pause = false;
+        AudioListener.Volume = 0.25f;
+        _rt.Step();
+        Assert.True(_silent.TryGetVoice(_silent.Plays[0].Voice, out var gain, out _));
+        Assert.Equal(0.25f, gain, 4);
+        _rt.StepSeconds(0.6f);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void A_3d_source_fades_and_pans_as_the_listener_moves()
+    {
+        var ears = GameObject.Create("Ears", Vector3.Zero).AddComponent<AudioListener>();
+        var s = Source(new Vector3(4f, 0f, 0f));
+        s.SpatialBlend = 1f;
+        s.Rolloff = AudioRolloff.Linear;
+        s.MaxDistance = 9f;
+        s.Loop = true;
+        s.Play();
+        _rt.Step();
+        var voice = _silent.Plays[0].Voice;
+        Assert.True(_silent.TryGetVoice(voice, out var gain, out var pan));
+        Assert.Equal(0.625f, gain, 3);
+        Assert.Equal(1f, pan, 3);
+
+        ears.Transform.Position = new Vector3(8f, 0f, 0f);
+        _rt.Step();
+        Assert.True(_silent.TryGetVoice(voice, out gain, out pan));
+        Assert.Equal(-1f, pan, 3);
+        Assert.Equal(0.625f, gain, 3);
+    }
+
+    [Fact]
+    public void Disabling_or_destroying_a_source_stops_its_sounds()
+    {
+        var a = Source(Vector3.Zero);
+        a.Loop = true;
+        a.Play();
+        a.PlayOneShot(_beep);
+        var b = Source(Vector3.Zero);
+        b.Loop = true;
+        b.Play();
+
+        a.GameObject.SetActive(false);
+        b.GameObject.Destroy();
+        _rt.Step();
+        Assert.Equal(0, _silent.LiveVoices);
+
+        // A disabled source does not start.
+        a.Play();
+        Assert.Empty(_silent.Plays.Skip(3));
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_the_clip_when_the_object_goes_live()
+    {
+        var go = new GameObject("Music");
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.Clip = _beep;
+        s.PlayOnAwake = true;
+        Assert.Empty(_silent.Plays);
+        go.SetActive(true);
+        Assert.True(s.IsPlaying);
+    }
+}
