@@ -50,7 +50,7 @@ public sealed class ProgramTests : IDisposable
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "not a folder");
         var (code, output) = ProgramRunner.Run(Timeout, null, "--screenshot", Path.Combine(blocker, "shot.png"), "--at", "0", "--data-dir", Path.Combine(_dir, "data"));
-        Assert.Equal(1, code);
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot failed", output);
     }
 
