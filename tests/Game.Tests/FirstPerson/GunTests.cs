@@ -163,9 +163,12 @@ public class GunTests
         f.Rt.StepSeconds(0.5f);
         Assert.True(f.Parts.FpsPlayer.zoomed);
         Assert.Equal(sniper.spec.AimFov, f.Parts.Handling.currentFov, 2);
+        // Through the scope the view turns slower by the same factor as it narrows.
+        Assert.Equal(sniper.spec.AimFov / f.Parts.Handling.defaultFov, f.Parts.Look.sensitivityScale, 3);
 
         f.Input.Release(InputNames.Aim);
         f.Rt.StepSeconds(0.5f);
         Assert.Equal(f.Parts.Handling.defaultFov, f.Parts.Handling.currentFov, 2);
+        Assert.Equal(1f, f.Parts.Look.sensitivityScale, 3);
     }
 }

@@ -58,6 +58,11 @@ public sealed class Ironsights : Component
         var weapon = playerComponent?.CurrentWeapon;
         var aimFov = weapon?.spec.AimFov ?? defaultFov;
         currentFov = MathUtil.LerpUnclamped(defaultFov, aimFov, aimBlend);
+        if (mouseLook != null)
+        {
+            // A narrower view turns slower, so the aim stays as steady on screen as from the hip.
+            mouseLook.sensitivityScale = currentFov / defaultFov;
+        }
 
         var walker = walkerComponent;
         var moving = walker != null && walker.moving && walker.grounded;

@@ -54,7 +54,7 @@ public sealed class WeaponView : Component
         }
 
         var weapon = weapons?.CurrentWeaponBehaviorComponent;
-        var model = weapon?.Transform.Find(ModelName);
+        var model = weapon?.Model;
         if (weapon == null || model == null)
         {
             return;

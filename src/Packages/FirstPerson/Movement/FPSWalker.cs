@@ -84,6 +84,9 @@ public sealed class FPSWalker : Component
     /// <summary>Layers a standing player's head would bump into.</summary>
     public int headroomMask = PlayerLayers.AllButPlayer;
 
+    /// <summary>Told after <see cref="Teleport"/>, so followers (the camera) snap instead of gliding.</summary>
+    public event Action? Teleported;
+
     private float _fallStartY;
     private float _leanTarget;
 
@@ -268,6 +271,7 @@ public sealed class FPSWalker : Component
         _fallStartY = position.Y;
         fallingDistance = 0f;
         jumping = false;
+        Teleported?.Invoke();
     }
 
     private void MoveBody(Vector3 delta)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
 
 namespace Veskfront.Packages.FirstPerson;
@@ -44,6 +45,7 @@ public sealed class PlayerWeapons : Component
     /// <summary>Told of every sound the weapons want played.</summary>
     public event Action<WeaponBehavior, WeaponSound>? SoundRequested;
 
+    private readonly List<RaycastHit> _hits = new(16);
     private Routine? _switchRoutine;
     private readonly WaitSeconds _wait = new(0f);
 
@@ -230,7 +232,7 @@ public sealed class PlayerWeapons : Component
             for (var p = 0; p < weapon.spec.Pellets; p++)
             {
                 var direction = SpreadDirection(view, spread);
-                var impact = WeaponHits.Shoot(view.Position, direction, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+                var impact = WeaponHits.Shoot(view.Position, direction, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj, _hits);
                 ShotHit?.Invoke(weapon, impact);
             }
         }
@@ -248,7 +250,7 @@ public sealed class PlayerWeapons : Component
             return;
         }
 
-        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj, _hits);
         ShotHit?.Invoke(weapon, impact);
     }
 

@@ -49,10 +49,18 @@ public sealed class WeaponBehavior : Component
 
     public float muzzleFlashUntil = -1f;
 
+    private Transform? _model;
+    private Transform? _muzzle;
     private float _nextShotTime;
     private int _burstLeft;
     private bool _fireWasHeld;
     private float _meleeHitTime = -1f;
+
+    /// <summary>The first-person model under the weapon object, found once.</summary>
+    public Transform? Model => _model ??= Transform.Find(WeaponView.ModelName);
+
+    /// <summary>The muzzle point of the model, found once.</summary>
+    public Transform? Muzzle => _muzzle ??= Model?.Find(GunModels.MuzzleName);
 
     public float damage => spec.Damage;
     public float range => spec.Range;
