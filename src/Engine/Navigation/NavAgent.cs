@@ -236,7 +236,10 @@ public sealed class NavAgent : Component
         if (HasPath)
         {
             var corners = _path.Corners;
-            while (_corner < corners.Count - 1 && Flat(_position, corners[_corner]) < CornerReach)
+            // A corner counts as reached within one frame's travel, or once the agent is past it,
+            // so a fast agent never circles a corner it stepped over.
+            var reach = CornerReach + _velocity.Length() * dt;
+            while (_corner < corners.Count - 1 && (Flat(_position, corners[_corner]) <= reach || Passed(corners[_corner - 1 < 0 ? 0 : _corner - 1], corners[_corner])))
             {
                 _corner++;
             }
@@ -293,6 +296,14 @@ public sealed class NavAgent : Component
         }
 
         _written = Transform.Position;
+    }
+
+    /// <summary>Whether the agent is beyond a corner, seen along the segment that leads to it.</summary>
+    private bool Passed(Vector3 from, Vector3 corner)
+    {
+        var sx = corner.X - from.X;
+        var sz = corner.Z - from.Z;
+        return sx * sx + sz * sz > 1e-8f && (corner.X - _position.X) * sx + (corner.Z - _position.Z) * sz <= 0f;
     }
 
     private static float Flat(Vector3 a, Vector3 b)

@@ -61,7 +61,7 @@ internal sealed class NavPathfinder
         _heapCount = 0;
         Open(startRegion, 0f, Heuristic(start, end), -1, -1, start);
         var best = startRegion;
-        var bestH = Heuristic(start, end);
+        var bestH = float.MaxValue;
         var found = false;
         while (_heapCount > 0)
         {
@@ -73,7 +73,7 @@ internal sealed class NavPathfinder
             }
 
             _closed[r] = true;
-            var h = Heuristic(new Vector3(_px[r], _py[r], _pz[r]), end);
+            var h = DistanceToRegion(data, r, end);
             if (h < bestH)
             {
                 bestH = h;
@@ -138,6 +138,17 @@ internal sealed class NavPathfinder
         var t = lenSq > 0f ? (((goal.X + fromX) * 0.5f - ax) * ex + ((goal.Z + fromZ) * 0.5f - az) * ez) / lenSq : 0.5f;
         t = Math.Clamp(t, 0.1f, 0.9f);
         return new Vector3(ax + ex * t, p.Ay + (p.By - p.Ay) * t, az + ez * t);
+    }
+
+    /// <summary>How near the region's rectangle comes to a point, for choosing where a partial path ends.</summary>
+    private static float DistanceToRegion(NavMeshData data, int region, Vector3 p)
+    {
+        ref readonly var reg = ref data.Regions[region];
+        var cs = data.CellSize;
+        var x = Math.Clamp(p.X, data.OriginX + reg.X0 * cs, data.OriginX + (reg.X1 + 1) * cs);
+        var z = Math.Clamp(p.Z, data.OriginZ + reg.Z0 * cs, data.OriginZ + (reg.Z1 + 1) * cs);
+        var dy = reg.CentreY - p.Y;
+        return MathF.Sqrt((x - p.X) * (x - p.X) + (z - p.Z) * (z - p.Z) + dy * dy);
     }
 
     private static Vector3 NearestInRegion(NavMeshData data, int region, Vector3 goal)

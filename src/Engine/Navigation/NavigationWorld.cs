@@ -23,11 +23,32 @@ public sealed class NavigationWorld : IFrameSystem
     {
         _runtime = runtime;
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        runtime.Scenes.SceneUnloading += OnSceneUnloading;
     }
 
-    public NavMeshData? Data { get; private set; }
+    private bool _autoBakeTried;
 
-    public bool IsBaked => Data != null;
+    /// <summary>The baked mesh; the first query in a scene that has none bakes the active scene.</summary>
+    public NavMeshData? Data
+    {
+        get
+        {
+            if (_data == null && !_autoBakeTried && BakeOnSceneLoad && _pending == null)
+            {
+                // Something asked before the scene's load event (an agent going live with its scene).
+                _autoBakeTried = true;
+                BakeScene(_runtime.Scenes.ActiveScene);
+            }
+
+            return _data;
+        }
+
+        private set => _data = value;
+    }
+
+    private NavMeshData? _data;
+
+    public bool IsBaked => _data != null;
 
     /// <summary>Settings used when a scene bakes itself on load.</summary>
     public NavBakeSettings Settings { get; set; } = new();
@@ -87,18 +108,41 @@ public sealed class NavigationWorld : IFrameSystem
     /// <summary>Installs a baked mesh and puts enabled agents that were off the mesh onto it.</summary>
     public void Use(NavMeshData data)
     {
+        ArgumentNullException.ThrowIfNull(data);
         Data = data;
+        _autoBakeTried = true;
         _runtime.Logger.Info($"navigation baked: {data.NodeCount} cells in {data.RegionCount} regions, {data.BakeTime.TotalMilliseconds:0} ms");
+        // Cells are numbered afresh by every bake: every agent finds its place again.
         foreach (var agent in _agents)
         {
-            if (!agent.IsOnNavMesh)
-            {
-                agent.Snap();
-            }
+            agent.Snap();
         }
     }
 
-    public void Clear() => Data = null;
+    /// <summary>Drops the mesh; nothing is baked again until asked or until the next scene loads.</summary>
+    public void Clear()
+    {
+        Data = null;
+        _autoBakeTried = true;
+    }
+
+    private void BakeScene(Scene scene)
+    {
+        _bakedFor = scene;
+        var geometry = NavGeometry.FromRoots(scene.Roots, Settings.IncludeLayers);
+        Use(NavMeshBuilder.Build(geometry, Settings));
+    }
+
+    private void OnSceneUnloading(Scene scene)
+    {
+        // The leaving scene's mesh goes with it, unless the next scene already baked its own.
+        if (_bakedFor == null || _bakedFor == scene)
+        {
+            _data = null;
+            _bakedFor = null;
+            _autoBakeTried = false;
+        }
+    }
 
     private void OnSceneLoaded(Scene scene)
     {
@@ -107,8 +151,7 @@ public sealed class NavigationWorld : IFrameSystem
             return;
         }
 
-        _bakedFor = scene;
-        Bake();
+        BakeScene(scene);
     }
 
     // ----- queries -----

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private readonly HashSet<long> _ignored = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly List<Arbiter> _newContacts = new();
+    private readonly List<(Collider A, Collider B, Vector3 Point, Vector3 Normal, Vector3 Relative)> _contactEvents = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly TriggerTracker _triggers;
     private int _nextId = 1;
@@ -165,7 +166,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _bodies.Add(rb);
         ReattachColliders(rb.GameObject);
         rb.ApplySettings();
-        body.Velocity = rb.Velocity.ToJ();
+        body.Velocity = rb.StoredVelocity.ToJ();
     }
 
     internal void Unregister(Rigidbody rb)
@@ -419,6 +420,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private void DeliverContacts()
     {
+        // Read every contact first: a callback may remove a body, and its contacts with it.
+        _contactEvents.Clear();
         for (var i = 0; i < _newContacts.Count; i++)
         {
             var arbiter = _newContacts[i];
@@ -436,7 +439,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             ref var data = ref arbiter.Handle.Data;
             var a = ColliderOfShape(data.Key.Key1);
             var b = ColliderOfShape(data.Key.Key2);
-            if (a == null || b == null || !a.Registered || !b.Registered)
+            if (a == null || b == null)
             {
                 continue;
             }
@@ -444,11 +447,24 @@ public sealed partial class PhysicsWorld : IFrameSystem
             var normal = data.Contact0.Normal.ToV();
             var point = (data.Contact0.RelativePosition1 + arbiter.Body1.Position).ToV();
             var relative = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToV();
-            Send(a, new Collision(b, point, normal, relative));
-            Send(b, new Collision(a, point, -normal, -relative));
+            _contactEvents.Add((a, b, point, normal, relative));
         }
 
         _newContacts.Clear();
+        foreach (var (a, b, point, normal, relative) in _contactEvents)
+        {
+            if (a.Registered && b.Registered)
+            {
+                Send(a, new Collision(b, point, normal, relative));
+            }
+
+            if (a.Registered && b.Registered)
+            {
+                Send(b, new Collision(a, point, -normal, -relative));
+            }
+        }
+
+        _contactEvents.Clear();
     }
 
     private void Send(Collider receiver, Collision collision)

@@ -16,6 +16,8 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private bool _freezeRotation;
     private Vector3 _velocity;
+    private float _linearDamping;
+    private float _angularDamping = 0.005f;
     private Vector3 _angularVelocity;
 
     internal JBody? Body;
@@ -71,6 +73,28 @@ public sealed class Rigidbody : Component
         set
         {
             _freezeRotation = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>Fraction of the speed lost each physics step (air drag); none by default, so throws carry.</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            Refresh();
+        }
+    }
+
+    /// <summary>Fraction of the spin lost each physics step.</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
             Refresh();
         }
     }
@@ -138,6 +162,9 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>The velocity asked for before the body joined the world.</summary>
+    internal Vector3 StoredVelocity => _velocity;
+
     internal void ApplySettings()
     {
         if (Body == null)
@@ -146,6 +173,7 @@ public sealed class Rigidbody : Component
         }
 
         Body.AffectedByGravity = _useGravity;
+        Body.Damping = (_linearDamping, _angularDamping);
         Body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body.Shapes.Count > 0)
         {

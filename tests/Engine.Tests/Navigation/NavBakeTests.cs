@@ -54,6 +54,33 @@ public class NavBakeTests
         Assert.Contains(_rt.Log.Messages(Diagnostics.LogLevel.Info), m => m.StartsWith("navigation baked:", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Each_scene_gets_its_own_mesh_and_its_agents_stand_on_it()
+    {
+        NavAgent? agent = null;
+        _rt.Runtime.Scenes.Register("Yard", 1, _ =>
+        {
+            TestYard.Build();
+            agent = GameObject.Create("bot", TestYard.South).AddComponent<NavAgent>();
+        });
+        _rt.Runtime.Scenes.Register("Pad", 2, _ =>
+        {
+            GameObject.Create("pad", new Vector3(100, -0.5f, 0)).AddComponent<Veskfront.Engine.Physics.BoxCollider>().Size = new Vector3(10, 1, 10);
+            agent = GameObject.Create("bot", new Vector3(100, 0.5f, 0)).AddComponent<NavAgent>();
+        });
+
+        _rt.Runtime.Scenes.LoadScene("Yard");
+        Assert.True(agent!.IsOnNavMesh);
+        Assert.True(agent.SetDestination(TestYard.North));
+
+        _rt.Runtime.Scenes.LoadScene("Pad");
+        Assert.True(agent!.IsOnNavMesh);
+        Assert.Equal(0f, agent.Transform.Position.Y, 2);
+        Assert.False(NavMesh.SamplePosition(TestYard.South, out _, 2f, NavMesh.AllAreas), "the yard's mesh left with the yard");
+        Assert.True(agent.SetDestination(new Vector3(103, 0, 2)));
+        Assert.Single(_rt.Log.Messages(Diagnostics.LogLevel.Info), m => m.StartsWith("navigation baked: ", StringComparison.Ordinal) && m.Contains(" 1 regions", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(nameof(NavBakeSettings.CellSize), 0f)]
     [InlineData(nameof(NavBakeSettings.AgentHeight), -1f)]

@@ -194,6 +194,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_thrown_body_keeps_the_velocity_it_was_given_and_can_be_pushed()
+    {
+        var grenade = Sphere("grenade", new Vector3(0, 10, 0), 0.1f);
+        var body = grenade.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Velocity = new Vector3(3, 0, 0);
+        _rt.StepSeconds(1f);
+        Assert.Equal(3f, grenade.Transform.Position.X, 1);
+
+        body.Mass = 2f;
+        body.AddImpulse(new Vector3(0, 0, 4));
+        Assert.Equal(new Vector3(3, 0, 2), body.Velocity);
+        body.UseGravity = true;
+        _rt.StepSeconds(0.5f);
+        Assert.True(body.Velocity.Y < -4f);
+    }
+
+    [Fact]
     public void A_kinematic_body_stays_where_code_puts_it()
     {
         var ball = Sphere("lift", new Vector3(0, 3, 0), 0.5f);

@@ -156,6 +156,26 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_or_sweep_starting_inside_a_collider_passes_over_it()
+    {
+        // A shot from a gun inside its own body's box and ball still reaches the wall.
+        Box("body", Vector3.Zero, new Vector3(1, 2, 1));
+        Sphere("head", Vector3.Zero, 0.4f);
+        Box("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 1));
+
+        Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal("wall", hit.GameObject!.Name);
+        Assert.Equal(new[] { "wall" }, P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f).Select(h => h.GameObject!.Name));
+        Assert.True(P.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out hit, 20f));
+        Assert.Equal("wall", hit.GameObject!.Name);
+
+        // From outside, the same body is hit on its face.
+        Assert.True(P.Raycast(new Vector3(0, 0, -3), Vector3.UnitZ, out hit, 20f));
+        Assert.Equal("body", hit.GameObject!.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Triggers_are_looked_through_unless_asked_for()
     {
         Box("zone", new Vector3(0, 0, 3), new Vector3(2, 2, 2), trigger: true);
