@@ -179,7 +179,7 @@ public class ShotTests
         Assert.True(position.Y > -0.1f, $"rests on the floor, not below it: {position}");
         f.Rt.StepSeconds(1.5f);
         Assert.True(grenade.exploded);
-        Assert.True(dummy.hits > 0);
+        Assert.True(dummy.hits > 0, $"the blast at {grenade.Transform.Position} missed the dummy");
     }
 
     [Fact]

@@ -269,7 +269,7 @@ public sealed class PlayerWeapons : Component
         grenade.shootStartTime = Time.Now;
         grenade.releaseTimer = Time.Now;
         var start = view.Position + view.Forward * 0.6f - view.Up * 0.1f;
-        var velocity = view.Forward * 14f + Vector3.UnitY * 3f;
+        var velocity = view.Forward * 11f + Vector3.UnitY * 3f;
         grenadeFactory?.Invoke(start, velocity, grenade);
         SoundRequested?.Invoke(grenade, WeaponSound.Throw);
     }
