@@ -197,6 +197,31 @@ public class ShotTests
         Assert.True(f.Parts.Weapons.weapons[5]!.haveWeapon);
     }
 
+    [Fact]
+    public void The_use_key_reaches_what_is_straight_ahead_within_arms_reach()
+    {
+        var f = new PlayerFixture();
+        var near = new GameObject("Door");
+        near.Transform.Position = new Vector3(0f, 1.62f, 2f);
+        near.AddComponent<Veskfront.Engine.Physics.BoxCollider>().Size = new Vector3(1f, 2f, 0.2f);
+        var door = near.AddComponent<ProbeUsable>();
+        f.Rt.Step(5);
+        f.Tap(InputNames.Use);
+        Assert.Equal(1, door.Uses);
+
+        near.Transform.Position = new Vector3(0f, 1.62f, 4f);
+        f.Rt.Step(2);
+        f.Tap(InputNames.Use);
+        Assert.Equal(1, door.Uses);
+    }
+
+    private sealed class ProbeUsable : Component, IUsable
+    {
+        public int Uses;
+
+        public void Use(FPSPlayer player) => Uses++;
+    }
+
     private sealed class ProbeHitBox : Component, IHitBox
     {
         public readonly List<(float Damage, GameObject? Attacker, Vector3 Point, Transform Struck, bool IsGrenade)> Calls = new();
