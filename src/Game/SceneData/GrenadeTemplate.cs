@@ -21,9 +21,9 @@ public static class GrenadeTemplate
         body.AngularDamping = 0.05f;
         body.Velocity = velocity;
         var grenade = go.AddComponent<Grenade>();
-        grenade.fuse = weapon.spec.MeleeDelay;
-        grenade.radius = weapon.spec.BlastRadius;
-        grenade.damage = weapon.spec.Damage;
+        grenade.fuse = weapon.stats.MeleeDelay;
+        grenade.radius = weapon.stats.BlastRadius;
+        grenade.damage = weapon.stats.Damage;
         grenade.attacker = thrower;
         return go;
     }

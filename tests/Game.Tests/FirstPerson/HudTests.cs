@@ -63,9 +63,9 @@ public class HudTests
         var f = new PlayerFixture();
         var hud = f.Parts.Hud;
         var pistol = f.Equip(1);
-        Assert.Equal($"{pistol.spec.MagazineSize} / {pistol.spec.ReserveAmmo}", hud.ammoText!.Content);
+        Assert.Equal($"{pistol.stats.MagazineSize} / {pistol.stats.ReserveAmmo}", hud.ammoText!.Content);
         f.Tap(InputNames.Fire);
-        Assert.Equal($"{pistol.spec.MagazineSize - 1} / {pistol.spec.ReserveAmmo}", hud.ammoText.Content);
+        Assert.Equal($"{pistol.stats.MagazineSize - 1} / {pistol.stats.ReserveAmmo}", hud.ammoText.Content);
         Assert.StartsWith("Pistol", hud.weaponText!.Content, StringComparison.Ordinal);
     }
 }

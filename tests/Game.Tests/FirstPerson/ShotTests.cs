@@ -12,7 +12,7 @@ public class ShotTests
     private static WeaponBehavior SteadyGun(PlayerFixture f, int slot)
     {
         var gun = f.Equip(slot);
-        gun.spec = gun.spec with { HipSpread = 0f, AimSpread = 0f };
+        gun.stats = gun.stats with { HipSpread = 0f, AimSpread = 0f };
         return gun;
     }
 
@@ -41,7 +41,7 @@ public class ShotTests
         LookDownAt(f, RangeTemplates.BodyHeight, 10f);
         f.Tap(InputNames.Fire);
         Assert.Equal(2, dummy.hits);
-        Assert.Equal(gun.spec.Damage, dummy.lastDamage);
+        Assert.Equal(gun.stats.Damage, dummy.lastDamage);
         Assert.False(dummy.lastWasHeadShot);
     }
 
@@ -94,7 +94,7 @@ public class ShotTests
         var gun = SteadyGun(f, 1);
         LookDownAt(f, 1.62f, 5f);
         f.Tap(InputNames.Fire);
-        Assert.Equal(crate.maxHealth - gun.spec.Damage, crate.health);
+        Assert.Equal(crate.maxHealth - gun.stats.Damage, crate.health);
         Assert.False(crate.broken);
         f.Rt.StepSeconds(1f);
         f.Tap(InputNames.Fire);
@@ -112,7 +112,7 @@ public class ShotTests
         Assert.True(knife.meleeSwingDelay > 0f);
         f.Rt.StepSeconds(0.3f);
         Assert.Equal(1, close.hits);
-        Assert.Equal(knife.spec.Damage, close.lastDamage);
+        Assert.Equal(knife.stats.Damage, close.lastDamage);
 
         close.GameObject.SetActive(false);
         var far = RangeTemplates.Dummy("Far", new Vector3(0f, 0f, 3f));

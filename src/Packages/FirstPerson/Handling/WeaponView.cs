@@ -61,7 +61,7 @@ public sealed class WeaponView : Component
         }
 
         var aim = handling?.aimBlend ?? 0f;
-        var scoped = weapon.spec.Scope && aim > 0.9f;
+        var scoped = weapon.stats.Scope && aim > 0.9f;
         var position = Vector3.Lerp(hipPosition, aimPosition, aim);
         if (sway != null)
         {
@@ -79,7 +79,7 @@ public sealed class WeaponView : Component
         var raise = weapon.RaiseAmount;
         var reload = weapon.ReloadAmount;
         var kick = weapon.kickAmount * weapon.kickAmount;
-        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.spec.Kick * kick);
+        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.stats.Kick * kick);
         model.LocalPosition = position;
         model.LocalRotation = MathUtil.FromEuler(25f * (1f - raise) + 30f * reload - 6f * kick, 0f, 20f * reload);
         // Through the scope the model would fill the view.

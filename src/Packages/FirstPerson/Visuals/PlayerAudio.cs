@@ -105,7 +105,7 @@ public sealed class PlayerAudio : Component
         switch (sound)
         {
             case WeaponSound.Shot:
-                source?.PlayOneShot(clips.Shot(weapon.spec.Role), weapon.spec.Silent ? 0.45f : 0.9f);
+                source?.PlayOneShot(clips.Shot(weapon.stats.Role), weapon.stats.Silent ? 0.45f : 0.9f);
                 break;
             case WeaponSound.Reload:
             case WeaponSound.Draw:
