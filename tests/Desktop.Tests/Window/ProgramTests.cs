@@ -76,6 +76,16 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_screenshot_without_a_window_is_refused_rather_than_silently_skipped()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (code, output) = ProgramRunner.Run(Timeout, "", "--headless", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains("--screenshot needs the window", output);
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
     public void An_unknown_start_scene_is_refused_with_the_list_of_scenes()
     {
         var (code, output) = ProgramRunner.Run(Timeout, "", "--headless", "--scene", "Nowhere", "--data-dir", Path.Combine(_dir, "data"));
