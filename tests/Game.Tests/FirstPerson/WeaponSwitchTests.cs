@@ -140,6 +140,32 @@ public class WeaponSwitchTests
     }
 
     [Fact]
+    public void A_selection_run_as_anothers_routine_during_a_throw_wins_and_ends_the_throw()
+    {
+        var f = new PlayerFixture();
+        var weapons = f.Parts.Weapons;
+        weapons.grenadeFactory = (_, _, _) => null;
+        f.Equip(4);
+        weapons.weapons[2]!.haveWeapon = true;
+        var match = new GameObject("Match").AddComponent<RoutineHost>();
+
+        f.Tap(InputNames.Grenade);
+        Assert.True(weapons.offhandThrowActive);
+        match.StartRoutine(weapons.SelectWeapon(2, false, false));
+        f.Rt.StepSeconds(2.5f);
+
+        Assert.Equal(2, weapons.currentWeapon);
+        Assert.True(weapons.weapons[2]!.IsReady);
+        Assert.False(weapons.offhandThrowActive);
+        Assert.False(weapons.switching);
+        Assert.Single(weapons.weapons, w => w!.GameObject.ActiveSelf);
+    }
+
+    private sealed class RoutineHost : Component
+    {
+    }
+
+    [Fact]
     public void A_new_selection_interrupts_a_switch_in_progress()
     {
         var f = new PlayerFixture();

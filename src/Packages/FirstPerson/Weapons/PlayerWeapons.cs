@@ -47,6 +47,10 @@ public sealed class PlayerWeapons : Component
 
     private readonly List<RaycastHit> _hits = new(16);
     private Routine? _switchRoutine;
+
+    // Each selection takes a number; an older one still waiting gives way to a newer one,
+    // even when the game runs the selection as a routine of its own.
+    private int _selection;
     private readonly WaitSeconds _wait = new(0f);
 
     public WeaponBehavior? CurrentWeaponBehaviorComponent => weapons[currentWeapon];
@@ -148,10 +152,12 @@ public sealed class PlayerWeapons : Component
             yield break;
         }
 
+        var selection = ++_selection;
         switching = true;
+        // A plain selection cancels a throw in progress.
+        offhandThrowActive = isOffhandThrow || endOffhandThrow;
         if (isOffhandThrow)
         {
-            offhandThrowActive = true;
             weaponBeforeThrow = currentWeapon;
         }
 
@@ -160,6 +166,11 @@ public sealed class PlayerWeapons : Component
         {
             old.BeginLower();
             yield return Pause(old.stats.LowerTime);
+            if (selection != _selection)
+            {
+                yield break;
+            }
+
             old.SetLowered();
         }
 
@@ -176,6 +187,10 @@ public sealed class PlayerWeapons : Component
             next.BeginRaise();
             SoundRequested?.Invoke(next, WeaponSound.Draw);
             yield return Pause(next.stats.ReadyTime);
+            if (selection != _selection)
+            {
+                yield break;
+            }
         }
 
         switching = false;
@@ -190,6 +205,10 @@ public sealed class PlayerWeapons : Component
             {
                 ThrowGrenade();
                 yield return Pause(0.35f);
+                if (selection != _selection)
+                {
+                    yield break;
+                }
             }
 
             var back = IsOwned(weaponBeforeThrow) ? weaponBeforeThrow : GunCatalog.UnarmedSlot;
@@ -201,6 +220,7 @@ public sealed class PlayerWeapons : Component
     public void LowerCurrent()
     {
         StopRoutine(_switchRoutine);
+        _selection++;
         switching = false;
         offhandThrowActive = false;
         CurrentWeaponBehaviorComponent?.BeginLower();
