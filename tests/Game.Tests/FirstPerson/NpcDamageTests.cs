@@ -8,23 +8,11 @@ namespace Veskfront.Game.Tests.FirstPerson;
 
 public class NpcDamageTests
 {
-    private sealed class Brain : Component, INpcBrain
-    {
-        public int FactionNum { get; set; } = 2;
-        public bool IgnoreFriendlyFire { get; set; }
-        public Transform? Target { get; set; }
-        public INpcBrain? TargetBrain { get; set; }
-        public float TargetEyeHeight { get; set; }
-        public bool PlayerAttacked { get; set; }
-        public bool Damaged { get; set; }
-        public float AttackedTime { get; set; } = -16f;
-    }
-
-    private static (NpcDamage Damage, Brain Brain) Npc(string name, int faction, Vector3 at)
+    private static (NpcDamage Damage, FakeNpcBrain Brain) Npc(string name, int faction, Vector3 at)
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
-        var brain = go.AddComponent<Brain>();
+        var brain = go.AddComponent<FakeNpcBrain>();
         brain.FactionNum = faction;
         var body = new GameObject(name + " Body");
         body.Transform.SetParent(go.Transform, false);

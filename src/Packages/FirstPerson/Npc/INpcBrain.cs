@@ -27,4 +27,13 @@ public interface INpcBrain
     bool Damaged { get; set; }
 
     float AttackedTime { get; set; }
+
+    /// <summary>The NPC heard the player's shots: crouching no longer hides the player from it.</summary>
+    bool HeardPlayer { get; }
+
+    /// <summary>Search distance factor for a crouching player.</summary>
+    float SneakRangeMod { get; }
+
+    /// <summary>Alive and switched on; dead or disabled NPCs are no one's target.</summary>
+    bool IsActive { get; }
 }
