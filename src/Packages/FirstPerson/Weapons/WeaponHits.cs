@@ -12,7 +12,8 @@ public static class WeaponHits
     /// (the ray starts inside the shooter's own body).
     /// </summary>
     /// <param name="scratch">Reused for the all-hits query, so a shot allocates nothing.</param>
-    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker, List<RaycastHit> scratch)
+    /// <param name="hurtsPlayer">The shot comes from an NPC and damages the player it strikes.</param>
+    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker, List<RaycastHit> scratch, bool hurtsPlayer = false)
     {
         var miss = new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
         if (direction.LengthSquared() < 1e-12f || !(range > 0f))
@@ -25,7 +26,7 @@ public static class WeaponHits
         if (Physics.Raycast(origin, direction, out var closest, range, mask) && closest.Transform is { } own
             && (shooter == null || !own.IsChildOf(shooter)) && closest.GameObject is { } target)
         {
-            var hitIt = Apply(target, closest.Point, damage, attacker, false);
+            var hitIt = Apply(target, closest.Point, damage, attacker, false, hurtsPlayer);
             return new ShotImpact(true, origin, closest.Point, closest.Normal, target, hitIt);
         }
 
@@ -50,7 +51,7 @@ public static class WeaponHits
             return miss;
         }
 
-        var damaged = Apply(struck, h.Point, damage, attacker, false);
+        var damaged = Apply(struck, h.Point, damage, attacker, false, hurtsPlayer);
         return new ShotImpact(true, origin, h.Point, h.Normal, struck, damaged);
     }
 
@@ -58,8 +59,14 @@ public static class WeaponHits
     /// Hands a hit to what was struck: a hit box gets the full convention call, a prop
     /// with hit points of its own gets the damage. True when anything took it.
     /// </summary>
-    public static bool Apply(GameObject struck, Vector3 point, float damage, GameObject? attacker, bool isGrenade)
+    public static bool Apply(GameObject struck, Vector3 point, float damage, GameObject? attacker, bool isGrenade, bool hurtsPlayer = false)
     {
+        if (hurtsPlayer && struck.GetComponentInParent<FPSPlayer>() is { } player)
+        {
+            player.ApplyDamage(damage, attacker?.Transform, false);
+            return true;
+        }
+
         if (struck.GetComponent<IHitBox>() is { } hitBox)
         {
             hitBox.ApplyDamage(damage, attacker, point, struck.Transform, isGrenade);
