@@ -199,6 +199,7 @@ public class ContactTests
         var grenade = Sphere("grenade", new Vector3(0, 10, 0), 0.1f);
         var body = grenade.GameObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
+        body.LinearDamping = 0f;
         body.Velocity = new Vector3(3, 0, 0);
         _rt.StepSeconds(1f);
         Assert.Equal(3f, grenade.Transform.Position.X, 1);
