@@ -104,6 +104,19 @@ public sealed class CameraControl : Component
     public float landValue;
     public float gunDown;
 
+    /// <summary>The last wall-test hit.</summary>
+    public RaycastHit hit;
+
+    // Kept for the player template's wiring; the camera itself does not read them.
+    public GameObject? gun;
+    public GameObject? PlayerCharacterObj;
+    public Component? AnimationComponent;
+    public Vector3 bobAngles;
+    public float dampOriginX;
+    public float dampOriginY;
+    public float horizontalRotateSpeed = 5f;
+    public float verticalRotateSpeed = 5f;
+
     private Transform? _pivot;
     private bool _ready;
 
@@ -660,7 +673,7 @@ public sealed class CameraControl : Component
             return 0f;
         }
 
-        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out var hit, zoomDistance, clipMask)
+        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out hit, zoomDistance, clipMask)
             && hit.GameObject is { } struck && !struck.CompareTag("Usable") && !struck.CompareTag("NoHitMark"))
         {
             return hit.Distance - zoomDistance + rayTestPadding;

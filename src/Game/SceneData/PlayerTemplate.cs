@@ -107,6 +107,7 @@ public static class PlayerTemplate
         view.anims = anims;
         view.playerComponent = fpsPlayer;
         view.viewCamera = lens;
+        view.walker = walker;
         camera.PlayerCharacterComponent = character;
         walker.Teleported += () => camera.movingTime = Time.Now;
         effects.weapons = weapons;
