@@ -13,6 +13,13 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options)
     {
+        if (options.Headless && options.Screenshot != null)
+        {
+            // Without a window there is no picture; quitting quietly would look like success.
+            Console.Error.WriteLine("veskfront: --screenshot needs the window, so it cannot be combined with --headless");
+            return 2;
+        }
+
         var folder = DataFolder.Resolve(GameInfo.Name, options.DataDir, GameInfo.DataDirEnvironmentVariable);
         var folderError = DataFolder.Ensure(folder);
         if (folderError != null)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Desktop.Rendering;

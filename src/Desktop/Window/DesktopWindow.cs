@@ -51,6 +51,12 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window; null (with the reason logged) when no window can be had.</summary>
     public static DesktopWindow? Open(Runtime runtime, int width, int height, bool fullscreen, bool vsync, bool sound = true)
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            runtime.Logger.Error($"No window could be opened: {problem}. Run with --headless to play without a window");
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
@@ -60,6 +66,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Veskfront");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             runtime.Logger.Error("No window could be opened: this needs a display and an OpenGL 3.3 driver (run with --headless to play without a window)");

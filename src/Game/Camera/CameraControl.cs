@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Animation;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
@@ -56,8 +57,8 @@ public sealed class CameraControl : Component
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
     public PlayerCharacter? PlayerCharacterComponent;
 
-    /// <summary>Normalised time of the camera's own animation on layer 0, when it has one.</summary>
-    public Func<float>? AnimatorComponent;
+    /// <summary>The camera's own animator, whose clips drive <see cref="CameraAnglesAnim"/>.</summary>
+    public Animator? AnimatorComponent;
 
     // State
     public bool thirdPersonActive;
@@ -103,6 +104,19 @@ public sealed class CameraControl : Component
     public float landValue;
     public float gunDown;
 
+    /// <summary>The last wall-test hit.</summary>
+    public RaycastHit hit;
+
+    // Kept for the player template's wiring; the camera itself does not read them.
+    public GameObject? gun;
+    public GameObject? PlayerCharacterObj;
+    public Component? AnimationComponent;
+    public Vector3 bobAngles;
+    public float dampOriginX;
+    public float dampOriginY;
+    public float horizontalRotateSpeed = 5f;
+    public float verticalRotateSpeed = 5f;
+
     private Transform? _pivot;
     private bool _ready;
 
@@ -134,6 +148,7 @@ public sealed class CameraControl : Component
         IronsightsComponent = playerObj.GetComponent<Ironsights>();
         InputComponent = playerObj.GetComponent<InputControl>();
         WorldRecenterComponent = playerObj.GetComponent<WorldRecenter>();
+        AnimatorComponent = GetComponent<Animator>();
         currentDistance = 0f;
         zoomDistance = 0f;
         offsetAmt = offset;
@@ -197,7 +212,7 @@ public sealed class CameraControl : Component
             tpScopeState = false;
         }
 
-        if (AnimatorComponent != null && AnimatorComponent() > 0.99f)
+        if (AnimatorComponent != null && AnimatorComponent.LayerCount > 0 && AnimatorComponent.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.99f)
         {
             CameraAnglesAnim = Vector3.Zero;
         }
@@ -658,7 +673,7 @@ public sealed class CameraControl : Component
             return 0f;
         }
 
-        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out var hit, zoomDistance, clipMask)
+        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out hit, zoomDistance, clipMask)
             && hit.GameObject is { } struck && !struck.CompareTag("Usable") && !struck.CompareTag("NoHitMark"))
         {
             return hit.Distance - zoomDistance + rayTestPadding;

@@ -16,11 +16,14 @@ public static class GrenadeTemplate
         collider.Radius = 0.08f;
         var body = go.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
+        // Air and ground drag, so a grenade comes to rest instead of sliding across the level.
+        body.LinearDamping = 0.012f;
+        body.AngularDamping = 0.05f;
         body.Velocity = velocity;
         var grenade = go.AddComponent<Grenade>();
-        grenade.fuse = weapon.spec.MeleeDelay;
-        grenade.radius = weapon.spec.BlastRadius;
-        grenade.damage = weapon.spec.Damage;
+        grenade.fuse = weapon.stats.MeleeDelay;
+        grenade.radius = weapon.stats.BlastRadius;
+        grenade.damage = weapon.stats.Damage;
         grenade.attacker = thrower;
         return go;
     }

@@ -95,7 +95,7 @@ public static class PlayerTemplate
         weapons.playerComponent = fpsPlayer;
         weapons.mouseLook = look;
         weapons.ViewTransform = cameraObject.Transform;
-        weapons.shotMask = Physics.AllLayers;
+        weapons.shotMask = PlayerLayers.AllButPlayer;
         weapons.grenadeFactory = (at, velocity, grenade) => GrenadeTemplate.Throw(at, velocity, grenade, player);
         sway.mouseLook = look;
         view.weapons = weapons;
@@ -107,7 +107,9 @@ public static class PlayerTemplate
         view.anims = anims;
         view.playerComponent = fpsPlayer;
         view.viewCamera = lens;
+        view.walker = walker;
         camera.PlayerCharacterComponent = character;
+        walker.Teleported += () => camera.movingTime = Time.Now;
         effects.weapons = weapons;
         audio.playerComponent = fpsPlayer;
         audio.weapons = weapons;
@@ -144,8 +146,8 @@ public static class PlayerTemplate
         character.walker = walker;
         var suit = new Material("Player Suit") { Color = new Color(0.25f, 0.32f, 0.22f) };
         var skin = new Material("Player Skin") { Color = new Color(0.85f, 0.66f, 0.5f) };
-        var torso = MeshRenderer.Create("Torso", MeshBuilder.Capsule(0.3f, 1.3f), suit, body.Transform);
-        torso.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
+        var torso = MeshRenderer.Create("Torso", MeshBuilder.Capsule(0.3f, 1.5f), suit, body.Transform);
+        torso.Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
         var head = MeshRenderer.Create("Head", MeshBuilder.Sphere(0.16f), skin, body.Transform);
         head.Transform.LocalPosition = new Vector3(0f, 1.63f, 0f);
         body.AddComponent<BlobShadow>();

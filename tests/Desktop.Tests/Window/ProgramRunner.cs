@@ -11,7 +11,8 @@ internal static class ProgramRunner
     /// <summary>The program built beside these tests.</summary>
     public static string ProgramPath => typeof(Program).Assembly.Location;
 
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, bool withDisplay, params string[] args)
+    /// <summary>Runs the program; <paramref name="display"/> null keeps this process's display, empty removes it, else sets it.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string? display, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ProgramPath);
@@ -20,10 +21,17 @@ internal static class ProgramRunner
             psi.ArgumentList.Add(a);
         }
 
-        if (!withDisplay)
+        if (display != null)
         {
-            psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display.Length == 0)
+            {
+                psi.Environment.Remove("DISPLAY");
+            }
+            else
+            {
+                psi.Environment["DISPLAY"] = display;
+            }
         }
 
         using var p = Process.Start(psi)!;

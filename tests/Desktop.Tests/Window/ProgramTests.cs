@@ -17,7 +17,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, "shots", "showcase.png");
-        var (code, output) = ProgramRunner.Run(Timeout, true, "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", $"{width}x{height}", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", $"{width}x{height}", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot saved to", output);
 
@@ -49,25 +49,46 @@ public sealed class ProgramTests : IDisposable
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY");
         var blocker = Path.Combine(_dir, "file");
         File.WriteAllText(blocker, "not a folder");
-        var (code, output) = ProgramRunner.Run(Timeout, true, "--screenshot", Path.Combine(blocker, "shot.png"), "--at", "0", "--data-dir", Path.Combine(_dir, "data"));
-        Assert.Equal(1, code);
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--screenshot", Path.Combine(blocker, "shot.png"), "--at", "0", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot failed", output);
     }
 
     [Fact]
     public void Headless_runs_without_a_display_or_sound_device_and_says_so()
     {
-        var (code, output) = ProgramRunner.Run(Timeout, false, "--headless", "--quit-after", "3", "--data-dir", Path.Combine(_dir, "data"));
+        var (code, output) = ProgramRunner.Run(Timeout, "", "--headless", "--quit-after", "3", "--data-dir", Path.Combine(_dir, "data"));
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Audio: running headless; sounds are recorded, not played", output);
         Assert.Single(output.Split('\n'), l => l.Contains("Audio:"));
         Assert.True(File.Exists(Path.Combine(_dir, "data", "veskfront.log")));
     }
 
+    [Theory]
+    [InlineData("", "there is no display")]
+    [InlineData(":4711", "the display ':4711' does not answer")]
+    public void Without_a_reachable_display_the_window_is_refused_with_a_message_not_a_crash(string display, string reason)
+    {
+        var (code, output) = ProgramRunner.Run(Timeout, display, "--data-dir", Path.Combine(_dir, "data"), "--quit-after", "1");
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains($"No window could be opened: {reason}", output);
+        Assert.Contains("--headless", output);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_window_is_refused_rather_than_silently_skipped()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var (code, output) = ProgramRunner.Run(Timeout, "", "--headless", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        Assert.Equal(2, code);
+        Assert.Contains("--screenshot needs the window", output);
+        Assert.False(File.Exists(shot));
+    }
+
     [Fact]
     public void An_unknown_start_scene_is_refused_with_the_list_of_scenes()
     {
-        var (code, output) = ProgramRunner.Run(Timeout, false, "--headless", "--scene", "Nowhere", "--data-dir", Path.Combine(_dir, "data"));
+        var (code, output) = ProgramRunner.Run(Timeout, "", "--headless", "--scene", "Nowhere", "--data-dir", Path.Combine(_dir, "data"));
         Assert.Equal(2, code);
         Assert.Contains("no scene named 'Nowhere'", output);
         Assert.Contains(ShowcaseScene.Name, output);

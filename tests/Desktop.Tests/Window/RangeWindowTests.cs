@@ -14,7 +14,7 @@ public sealed class RangeWindowTests : IDisposable
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, "range.png");
-        var (code, output) = ProgramRunner.Run(Timeout, true, "--scene", RangeScene.Name, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", RangeScene.Name, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));

@@ -134,11 +134,16 @@ public class PointerTests
         button.HighlightedColor = new Veskfront.Engine.Rendering.Color(0.5f, 0.5f, 0.5f);
         button.PressedColor = new Veskfront.Engine.Rendering.Color(0.25f, 0.25f, 0.25f);
         var image = button.GetComponent<Image>()!;
+        var normal = new Sprite("Normal", Veskfront.Engine.Rendering.Texture.Solid("n", Veskfront.Engine.Rendering.Color.White));
+        var lit = new Sprite("Lit", Veskfront.Engine.Rendering.Texture.Solid("l", Veskfront.Engine.Rendering.Color.White));
+        image.Sprite = normal;
+        button.HighlightedSprite = lit;
 
         _scene.Rt.Input.Pointer(new Vector2(150f, 120f), false);
         _scene.Rt.Step();
         Assert.Equal(SelectableState.Highlighted, button.State);
         Assert.Equal(0.5f, image.DrawColor.R, 4);
+        Assert.Same(lit, image.DrawSprite);
 
         _scene.Rt.Input.Pointer(new Vector2(150f, 120f), true);
         _scene.Rt.Step();
@@ -149,6 +154,7 @@ public class PointerTests
         _scene.Rt.Step();
         Assert.Equal(SelectableState.Normal, button.State);
         Assert.Equal(1f, image.DrawColor.R, 4);
+        Assert.Same(normal, image.DrawSprite);
     }
 
     [Fact]

@@ -288,6 +288,32 @@ public class CameraControlTests
     }
 
     [Fact]
+    public void After_a_move_to_a_new_place_the_head_snaps_and_the_gun_gets_no_landing_dip()
+    {
+        var f = new PlayerFixture();
+        var cam = f.Parts.Camera;
+        f.Rt.StepSeconds(2f);
+        // Dropped in from three metres up: the fall ends inside the snap window.
+        f.Parts.Walker.Teleport(new Vector3(20f, 3f, 5f));
+        Assert.Equal(Time.Now, cam.movingTime);
+        f.Rt.Step();
+        Assert.Equal(0f, cam.lerpSpeedAmt);
+        Assert.Equal(20f, f.Parts.Pivot.Transform.Position.X, 2);
+        var dipped = false;
+        for (var i = 0; i < 40; i++)
+        {
+            f.Rt.Step();
+            dipped |= cam.landValue < 0f;
+            Assert.Equal(0f, f.Parts.Handling.jumpAmt);
+        }
+
+        Assert.True(dipped, "the view still dips on landing");
+
+        f.Rt.StepSeconds(1f);
+        Assert.Equal(cam.camSmoothSpeed, cam.lerpSpeedAmt, 3);
+    }
+
+    [Fact]
     public void Without_a_player_object_the_camera_logs_and_stays_put()
     {
         var f = new PlayerFixture();

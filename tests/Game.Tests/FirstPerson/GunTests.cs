@@ -36,7 +36,7 @@ public class GunTests
         for (var i = 0; i < frames; i++)
         {
             // Automatic guns keep the trigger down; the others are tapped as fast as a hand can.
-            if (gun.spec.Automatic || i % 2 == 0)
+            if (gun.stats.Automatic || i % 2 == 0)
             {
                 f.Input.Hold(InputNames.Fire);
             }
@@ -49,20 +49,20 @@ public class GunTests
         }
 
         double expected;
-        if (gun.spec.BurstCount > 1)
+        if (gun.stats.BurstCount > 1)
         {
             // One burst per pull; the next pull waits for the burst and its cool-down.
-            var cycle = Math.Ceiling(((gun.spec.BurstCount - 1) * gun.spec.BurstInterval + gun.spec.FireRate) * 30f - 1e-3) / 30f;
-            expected = gun.spec.BurstCount * (Math.Floor(seconds / cycle) + 1);
+            var cycle = Math.Ceiling(((gun.stats.BurstCount - 1) * gun.stats.BurstInterval + gun.stats.FireRate) * 30f - 1e-3) / 30f;
+            expected = gun.stats.BurstCount * (Math.Floor(seconds / cycle) + 1);
         }
-        else if (gun.spec.Automatic)
+        else if (gun.stats.Automatic)
         {
-            expected = Math.Floor(seconds / gun.spec.FireRate) + 1;
+            expected = Math.Floor(seconds / gun.stats.FireRate) + 1;
         }
         else
         {
             // A tap lands every second frame, so a shot waits for the next tap after the cool-down.
-            var interval = Math.Ceiling(gun.spec.FireRate * 30f - 1e-3) / 30f;
+            var interval = Math.Ceiling(gun.stats.FireRate * 30f - 1e-3) / 30f;
             expected = Math.Floor(seconds / interval) + 1;
         }
 
@@ -76,13 +76,13 @@ public class GunTests
     {
         var f = new PlayerFixture();
         var gun = f.Equip(slot);
-        var magazine = gun.spec.MagazineSize;
+        var magazine = gun.stats.MagazineSize;
         var reserve = gun.ammo;
         gun.bulletsLeft = 1;
         f.Input.Hold(InputNames.Fire);
         f.Rt.Step();
         f.Input.Release(InputNames.Fire);
-        f.Rt.StepSeconds(gun.spec.FireRate + 0.05f);
+        f.Rt.StepSeconds(gun.stats.FireRate + 0.05f);
         Assert.Equal(0, gun.bulletsLeft);
 
         // Pulling the trigger on an empty gun starts the reload.
@@ -90,7 +90,7 @@ public class GunTests
         f.Rt.Step();
         f.Input.Release(InputNames.Fire);
         Assert.True(gun.reloading);
-        f.Rt.StepSeconds(gun.spec.ReloadTime - 0.1f);
+        f.Rt.StepSeconds(gun.stats.ReloadTime - 0.1f);
         Assert.Equal(0, gun.bulletsLeft);
 
         f.Rt.StepSeconds(0.2f);
@@ -107,7 +107,7 @@ public class GunTests
         gun.bulletsLeft = 10;
         gun.ammo = 5;
         f.Tap(InputNames.Reload);
-        f.Rt.StepSeconds(gun.spec.ReloadTime + 0.1f);
+        f.Rt.StepSeconds(gun.stats.ReloadTime + 0.1f);
         Assert.Equal(15, gun.bulletsLeft);
         Assert.Equal(0, gun.ammo);
 
@@ -132,7 +132,7 @@ public class GunTests
         f.Tap(InputNames.Reload);
         Assert.True(gun.reloading);
         f.Parts.Weapons.StartSelect(GunCatalog.KnifeSlot, false, false);
-        f.Rt.StepSeconds(gun.spec.ReloadTime + 0.5f);
+        f.Rt.StepSeconds(gun.stats.ReloadTime + 0.5f);
         Assert.False(gun.reloading);
         Assert.Equal(3, gun.bulletsLeft);
     }
@@ -142,9 +142,9 @@ public class GunTests
     {
         var f = new PlayerFixture();
         var gun = f.Parts.Weapons.weapons[1]!;
-        gun.ammo = gun.spec.MaxReserveAmmo - 10;
+        gun.ammo = gun.stats.MaxReserveAmmo - 10;
         Assert.Equal(10, gun.AddAmmo(50));
-        Assert.Equal(gun.spec.MaxReserveAmmo, gun.ammo);
+        Assert.Equal(gun.stats.MaxReserveAmmo, gun.ammo);
         Assert.Equal(0, gun.AddAmmo(-5));
     }
 
@@ -162,10 +162,13 @@ public class GunTests
         f.Input.Hold(InputNames.Aim);
         f.Rt.StepSeconds(0.5f);
         Assert.True(f.Parts.FpsPlayer.zoomed);
-        Assert.Equal(sniper.spec.AimFov, f.Parts.Handling.currentFov, 2);
+        Assert.Equal(sniper.stats.AimFov, f.Parts.Handling.currentFov, 2);
+        // Through the scope the view turns slower by the same factor as it narrows.
+        Assert.Equal(sniper.stats.AimFov / f.Parts.Handling.defaultFov, f.Parts.Look.sensitivityScale, 3);
 
         f.Input.Release(InputNames.Aim);
         f.Rt.StepSeconds(0.5f);
         Assert.Equal(f.Parts.Handling.defaultFov, f.Parts.Handling.currentFov, 2);
+        Assert.Equal(1f, f.Parts.Look.sensitivityScale, 3);
     }
 }

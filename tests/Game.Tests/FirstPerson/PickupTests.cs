@@ -74,7 +74,7 @@ public class PickupTests
         f.Rt.StepSeconds(1f);
         Assert.Equal(4, f.Parts.Weapons.currentWeapon);
 
-        rifle.ammo = rifle.spec.MaxReserveAmmo;
+        rifle.ammo = rifle.stats.MaxReserveAmmo;
         var second = Place<WeaponPickup>(Vector3.One, pool);
         second.weaponSlot = 4;
         f.Rt.Step();

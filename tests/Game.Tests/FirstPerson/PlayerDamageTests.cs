@@ -91,7 +91,7 @@ public class PlayerDamageTests
         f.Input.Hold(Veskfront.Engine.Input.InputNames.Fire);
         f.Rt.StepSeconds(0.5f);
         Assert.Equal(0f, f.Parts.Player.Transform.Position.Z, 3);
-        Assert.Equal(pistol.spec.MagazineSize, pistol.bulletsLeft);
+        Assert.Equal(pistol.stats.MagazineSize, pistol.bulletsLeft);
     }
 
     [Fact]

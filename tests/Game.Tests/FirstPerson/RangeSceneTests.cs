@@ -72,13 +72,13 @@ public class RangeSceneTests
         rt.StepSeconds(0.5f);
         input.Release(InputNames.Aim);
         Assert.True(dummy.hits > 0, "the aimed burst struck the dummy");
-        Assert.True(rifle.bulletsLeft < rifle.spec.MagazineSize);
+        Assert.True(rifle.bulletsLeft < rifle.stats.MagazineSize);
 
         input.Hold(InputNames.Reload);
         rt.Step();
         input.Release(InputNames.Reload);
-        rt.StepSeconds(rifle.spec.ReloadTime + 0.2f);
-        Assert.Equal(rifle.spec.MagazineSize, rifle.bulletsLeft);
+        rt.StepSeconds(rifle.stats.ReloadTime + 0.2f);
+        Assert.Equal(rifle.stats.MagazineSize, rifle.bulletsLeft);
 
         input.Hold(InputNames.WeaponSlot(6));
         rt.Step();

@@ -12,7 +12,7 @@ public class ShotTests
     private static WeaponBehavior SteadyGun(PlayerFixture f, int slot)
     {
         var gun = f.Equip(slot);
-        gun.spec = gun.spec with { HipSpread = 0f, AimSpread = 0f };
+        gun.stats = gun.stats with { HipSpread = 0f, AimSpread = 0f };
         return gun;
     }
 
@@ -41,7 +41,7 @@ public class ShotTests
         LookDownAt(f, RangeTemplates.BodyHeight, 10f);
         f.Tap(InputNames.Fire);
         Assert.Equal(2, dummy.hits);
-        Assert.Equal(gun.spec.Damage, dummy.lastDamage);
+        Assert.Equal(gun.stats.Damage, dummy.lastDamage);
         Assert.False(dummy.lastWasHeadShot);
     }
 
@@ -94,7 +94,7 @@ public class ShotTests
         var gun = SteadyGun(f, 1);
         LookDownAt(f, 1.62f, 5f);
         f.Tap(InputNames.Fire);
-        Assert.Equal(crate.maxHealth - gun.spec.Damage, crate.health);
+        Assert.Equal(crate.maxHealth - gun.stats.Damage, crate.health);
         Assert.False(crate.broken);
         f.Rt.StepSeconds(1f);
         f.Tap(InputNames.Fire);
@@ -112,7 +112,7 @@ public class ShotTests
         Assert.True(knife.meleeSwingDelay > 0f);
         f.Rt.StepSeconds(0.3f);
         Assert.Equal(1, close.hits);
-        Assert.Equal(knife.spec.Damage, close.lastDamage);
+        Assert.Equal(knife.stats.Damage, close.lastDamage);
 
         close.GameObject.SetActive(false);
         var far = RangeTemplates.Dummy("Far", new Vector3(0f, 0f, 3f));
@@ -179,7 +179,7 @@ public class ShotTests
         Assert.True(position.Y > -0.1f, $"rests on the floor, not below it: {position}");
         f.Rt.StepSeconds(1.5f);
         Assert.True(grenade.exploded);
-        Assert.True(dummy.hits > 0);
+        Assert.True(dummy.hits > 0, $"the blast at {grenade.Transform.Position} missed the dummy");
     }
 
     [Fact]
@@ -195,6 +195,31 @@ public class ShotTests
         Assert.True(ammo.collected);
         Assert.Single(pool);
         Assert.True(f.Parts.Weapons.weapons[5]!.haveWeapon);
+    }
+
+    [Fact]
+    public void The_use_key_reaches_what_is_straight_ahead_within_arms_reach()
+    {
+        var f = new PlayerFixture();
+        var near = new GameObject("Door");
+        near.Transform.Position = new Vector3(0f, 1.62f, 2f);
+        near.AddComponent<Veskfront.Engine.Physics.BoxCollider>().Size = new Vector3(1f, 2f, 0.2f);
+        var door = near.AddComponent<ProbeUsable>();
+        f.Rt.Step(5);
+        f.Tap(InputNames.Use);
+        Assert.Equal(1, door.Uses);
+
+        near.Transform.Position = new Vector3(0f, 1.62f, 4f);
+        f.Rt.Step(2);
+        f.Tap(InputNames.Use);
+        Assert.Equal(1, door.Uses);
+    }
+
+    private sealed class ProbeUsable : Component, IUsable
+    {
+        public int Uses;
+
+        public void Use(FPSPlayer player) => Uses++;
     }
 
     private sealed class ProbeHitBox : Component, IHitBox

@@ -17,7 +17,7 @@ public class WeaponSwitchTests
         for (var slot = 0; slot < GunCatalog.SlotCount; slot++)
         {
             Assert.Equal(slot, weapons.weapons[slot]!.slot);
-            Assert.Equal(GunCatalog.ForSlot(slot).Role, weapons.weapons[slot]!.spec.Role);
+            Assert.Equal(GunCatalog.ForSlot(slot).Role, weapons.weapons[slot]!.stats.Role);
         }
 
         Assert.Equal(GunCatalog.UnarmedSlot, weapons.currentWeapon);
@@ -38,14 +38,14 @@ public class WeaponSwitchTests
         Assert.Equal(WeaponState.Lowering, pistol.state);
         Assert.Equal(1, weapons.currentWeapon);
 
-        f.Rt.StepSeconds(pistol.spec.LowerTime + 0.02f);
+        f.Rt.StepSeconds(pistol.stats.LowerTime + 0.02f);
         Assert.Equal(4, weapons.currentWeapon);
         Assert.False(pistol.GameObject.ActiveSelf);
         Assert.True(rifle.GameObject.ActiveSelf);
         Assert.Equal(WeaponState.Raising, rifle.state);
         Assert.Equal(Time.Now, weapons.switchTime, 1);
 
-        f.Rt.StepSeconds(rifle.spec.ReadyTime + 0.02f);
+        f.Rt.StepSeconds(rifle.stats.ReadyTime + 0.02f);
         Assert.True(rifle.IsReady);
         Assert.False(weapons.switching);
         Assert.False(routine.IsRunning);

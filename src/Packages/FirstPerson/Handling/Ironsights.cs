@@ -56,8 +56,13 @@ public sealed class Ironsights : Component
         var zoomed = playerComponent != null && playerComponent.zoomed;
         aimBlend = MathUtil.MoveTowards(aimBlend, zoomed ? 1f : 0f, dt / MathF.Max(0.01f, aimTime));
         var weapon = playerComponent?.CurrentWeapon;
-        var aimFov = weapon?.spec.AimFov ?? defaultFov;
+        var aimFov = weapon?.stats.AimFov ?? defaultFov;
         currentFov = MathUtil.LerpUnclamped(defaultFov, aimFov, aimBlend);
+        if (mouseLook != null)
+        {
+            // A narrower view turns slower, so the aim stays as steady on screen as from the hip.
+            mouseLook.sensitivityScale = currentFov / defaultFov;
+        }
 
         var walker = walkerComponent;
         var moving = walker != null && walker.moving && walker.grounded;

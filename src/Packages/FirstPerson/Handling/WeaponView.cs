@@ -21,6 +21,10 @@ public sealed class WeaponView : Component
     public GunSway? sway;
     public CamAndWeapAnims? anims;
     public FPSPlayer? playerComponent;
+    public FPSWalker? walker;
+
+    /// <summary>0 normally, 1 with the gun swung down and across for a sprint.</summary>
+    public float sprintBlend;
 
     /// <summary>The view's camera, whose field of view follows the aiming.</summary>
     public Camera? viewCamera;
@@ -54,14 +58,14 @@ public sealed class WeaponView : Component
         }
 
         var weapon = weapons?.CurrentWeaponBehaviorComponent;
-        var model = weapon?.Transform.Find(ModelName);
+        var model = weapon?.Model;
         if (weapon == null || model == null)
         {
             return;
         }
 
         var aim = handling?.aimBlend ?? 0f;
-        var scoped = weapon.spec.Scope && aim > 0.9f;
+        var scoped = weapon.stats.Scope && aim > 0.9f;
         var position = Vector3.Lerp(hipPosition, aimPosition, aim);
         if (sway != null)
         {
@@ -76,12 +80,16 @@ public sealed class WeaponView : Component
             position += new Vector3(curve.X * bob.X, curve.Y * bob.Y, 0f) * 0.6f;
         }
 
+        var sprinting = walker != null && walker.sprintActive && !weapon.reloading;
+        sprintBlend = MathUtil.MoveTowards(sprintBlend, sprinting ? 1f : 0f, Time.DeltaTime * 5f);
+        position += new Vector3(-0.06f, -0.05f, -0.04f) * sprintBlend;
+
         var raise = weapon.RaiseAmount;
         var reload = weapon.ReloadAmount;
         var kick = weapon.kickAmount * weapon.kickAmount;
-        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.spec.Kick * kick);
+        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.stats.Kick * kick);
         model.LocalPosition = position;
-        model.LocalRotation = MathUtil.FromEuler(25f * (1f - raise) + 30f * reload - 6f * kick, 0f, 20f * reload);
+        model.LocalRotation = MathUtil.FromEuler(25f * (1f - raise) + 30f * reload - 6f * kick + 12f * sprintBlend, -35f * sprintBlend, 20f * reload + 10f * sprintBlend);
         // Through the scope the model would fill the view.
         model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));
     }

@@ -84,7 +84,14 @@ public sealed class FPSWalker : Component
     /// <summary>Layers a standing player's head would bump into.</summary>
     public int headroomMask = PlayerLayers.AllButPlayer;
 
+    /// <summary>Told when the feet touch ground again, with how far the player fell.</summary>
+    public event Action<float>? Landed;
+
+    /// <summary>Told after <see cref="Teleport"/>, so followers (the camera) snap instead of gliding.</summary>
+    public event Action? Teleported;
+
     private float _fallStartY;
+    private bool _airborne;
     private float _leanTarget;
 
     protected override void Start()
@@ -239,11 +246,19 @@ public sealed class FPSWalker : Component
         var y = Transform.Position.Y;
         if (grounded)
         {
+            if (_airborne)
+            {
+                _airborne = false;
+                Landed?.Invoke(MathF.Max(0f, _fallStartY - y));
+            }
+
             fallingDistance = 0f;
             jumping = false;
             _fallStartY = y;
             return;
         }
+
+        _airborne = true;
 
         _fallStartY = MathF.Max(_fallStartY, y);
         fallingDistance = MathF.Max(0f, _fallStartY - y);
@@ -268,6 +283,8 @@ public sealed class FPSWalker : Component
         _fallStartY = position.Y;
         fallingDistance = 0f;
         jumping = false;
+        _airborne = false;
+        Teleported?.Invoke();
     }
 
     private void MoveBody(Vector3 delta)

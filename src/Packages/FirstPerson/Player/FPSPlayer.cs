@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
 
 namespace Veskfront.Packages.FirstPerson;
@@ -30,6 +31,10 @@ public sealed class FPSPlayer : Component
     public InputControl? inputComponent;
     public FPSWalker? walkerComponent;
     public PlayerWeapons? weaponsComponent;
+
+    /// <summary>How far the use key reaches, and what its ray can meet.</summary>
+    public float useRange = 2.5f;
+    public int useMask = PlayerLayers.AllButPlayer;
 
     /// <summary>Where a respawn puts the player; none keeps the place of death.</summary>
     public Transform? respawnPoint;
@@ -72,6 +77,25 @@ public sealed class FPSPlayer : Component
         var input = inputComponent;
         zoomed = !dead && input != null && input.zoomHold && weapon != null && weapon.IsGun && weapon.IsReady && !weapon.reloading
             && (weaponsComponent == null || !weaponsComponent.offhandThrowActive);
+
+        if (!dead && input != null && input.usePress)
+        {
+            UseWhatIsAhead();
+        }
+    }
+
+    /// <summary>Uses the first usable thing straight ahead within reach; false when there is none.</summary>
+    public bool UseWhatIsAhead()
+    {
+        var view = mainCamTransform ?? Transform;
+        if (Physics.Raycast(view.Position, view.Forward, out var hit, useRange, useMask, QueryTriggerInteraction.Collide)
+            && hit.GameObject?.GetComponentInParent<IUsable>() is { } usable)
+        {
+            usable.Use(this);
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>

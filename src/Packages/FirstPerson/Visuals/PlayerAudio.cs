@@ -41,11 +41,16 @@ public sealed class PlayerAudio : Component
         {
             weapons.SoundRequested -= OnWeaponSound;
         }
+
+        if (walker != null)
+        {
+            walker.Landed -= OnLanded;
+        }
     }
 
     private void Subscribe()
     {
-        if (_subscribed || (playerComponent == null && weapons == null))
+        if (_subscribed || (playerComponent == null && weapons == null && walker == null))
         {
             return;
         }
@@ -59,6 +64,19 @@ public sealed class PlayerAudio : Component
         if (weapons != null)
         {
             weapons.SoundRequested += OnWeaponSound;
+        }
+
+        if (walker != null)
+        {
+            walker.Landed += OnLanded;
+        }
+    }
+
+    private void OnLanded(float fall)
+    {
+        if (fall > 0.3f)
+        {
+            source?.PlayOneShot(Shared.Value.Steps[2], Math.Clamp(0.3f + fall * 0.15f, 0.3f, 0.9f));
         }
     }
 
@@ -105,7 +123,7 @@ public sealed class PlayerAudio : Component
         switch (sound)
         {
             case WeaponSound.Shot:
-                source?.PlayOneShot(clips.Shot(weapon.spec.Role), weapon.spec.Silent ? 0.45f : 0.9f);
+                source?.PlayOneShot(clips.Shot(weapon.stats.Role), weapon.stats.Silent ? 0.45f : 0.9f);
                 break;
             case WeaponSound.Reload:
             case WeaponSound.Draw:

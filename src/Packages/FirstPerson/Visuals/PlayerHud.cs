@@ -79,12 +79,12 @@ public sealed class PlayerHud : Component
 
         var weapon = weapons?.CurrentWeaponBehaviorComponent;
         var aim = handling?.aimBlend ?? 0f;
-        var scoped = weapon != null && weapon.spec.Scope && aim > 0.9f;
+        var scoped = weapon != null && weapon.stats.Scope && aim > 0.9f;
         var thirdPerson = mouseLook != null && mouseLook.thirdPerson;
         var showCross = player.crosshairEnabled && !player.dead && !scoped && (aim < 0.5f || thirdPerson);
         var crossColor = new Color(player.crosshairColor.X, player.crosshairColor.Y, player.crosshairColor.Z, player.crosshairColor.W);
         // The lines open up with the weapon's spread.
-        var spread = weapon == null ? 0f : MathUtil.LerpUnclamped(weapon.spec.HipSpread, weapon.spec.AimSpread, aim);
+        var spread = weapon == null ? 0f : MathUtil.LerpUnclamped(weapon.stats.HipSpread, weapon.stats.AimSpread, aim);
         var gap = 8f + spread * 6f;
         for (var i = 0; i < crosshair.Length; i++)
         {
@@ -158,7 +158,7 @@ public sealed class PlayerHud : Component
         if (weaponText != null)
         {
             var grenades = weapons?.weapons[GunCatalog.GrenadeSlot]?.ammo ?? 0;
-            weaponText.Content = weapon == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{weapon.spec.Name}   grenades {grenades}");
+            weaponText.Content = weapon == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{weapon.stats.Name}   grenades {grenades}");
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class WeaponEffects : Component
     {
         if (weapon.IsGun && _flash != null)
         {
-            var muzzle = weapon.Transform.Find(WeaponView.ModelName + "/" + GunModels.MuzzleName);
+            var muzzle = weapon.Muzzle;
             var view = weapons?.ViewTransform;
             if (muzzle != null && view != null)
             {

@@ -25,9 +25,8 @@ public sealed class Grenade : Component
     /// <summary>Told where the blast happened (effects and sound).</summary>
     public event Action<Grenade>? Exploded;
 
-    // Main thread only; one blast at a time.
-    private static readonly List<Collider> Found = new(32);
-    private static readonly HashSet<object> Struck = new();
+    private readonly List<Collider> _found = new(16);
+    private readonly HashSet<object> _struck = new();
 
     protected override void Start() => thrownTime = Time.Now;
 
@@ -63,35 +62,35 @@ public sealed class Grenade : Component
 
         exploded = true;
         var centre = Transform.Position;
-        Found.Clear();
-        Struck.Clear();
-        Physics.OverlapSphere(centre, radius, Found, blastMask);
-        foreach (var collider in Found)
+        _found.Clear();
+        _struck.Clear();
+        Physics.OverlapSphere(centre, radius, _found, blastMask);
+        foreach (var collider in _found)
         {
             var go = collider.GameObject;
             if (go.GetComponent<IHitBox>() is { } hitBox)
             {
-                if (Struck.Add(hitBox))
+                if (_struck.Add(hitBox))
                 {
                     hitBox.ApplyDamage(damage, attacker, collider.Transform.Position, collider.Transform, true);
                 }
             }
             else if (go.GetComponentInParent<FPSPlayer>() is { } player)
             {
-                if (Struck.Add(player))
+                if (_struck.Add(player))
                 {
                     var distance = Vector3.Distance(centre, player.Transform.Position);
                     var falloff = Math.Clamp(1f - distance / radius, 0f, 1f);
                     player.ApplyDamage(damage * 0.5f * falloff, Transform, false);
                 }
             }
-            else if (go.GetComponentInParent<IDamageable>() is { } prop && Struck.Add(prop))
+            else if (go.GetComponentInParent<IDamageable>() is { } prop && _struck.Add(prop))
             {
                 prop.ApplyDamage(damage);
             }
         }
 
-        Struck.Clear();
+        _struck.Clear();
         ShowBlast(centre);
         Exploded?.Invoke(this);
         GameObject.Destroy();

@@ -11,7 +11,7 @@ public static class GunCatalog
     public const int KnifeSlot = 11;
     public const int GrenadeSlot = 12;
 
-    private static readonly GunSpec[] Specs =
+    private static readonly GunStats[] Table =
     [
         new() { Role = WeaponRole.Unarmed, Name = "Hands", ReadyTime = 0.1f, LowerTime = 0.1f },
         new()
@@ -98,8 +98,8 @@ public static class GunCatalog
         },
     ];
 
-    public static IReadOnlyList<GunSpec> All => Specs;
+    public static IReadOnlyList<GunStats> All => Table;
 
-    public static GunSpec ForSlot(int slot) =>
-        slot is >= 0 and < SlotCount ? Specs[slot] : throw new ArgumentOutOfRangeException(nameof(slot), slot, "weapon slots are 0..12");
+    public static GunStats ForSlot(int slot) =>
+        slot is >= 0 and < SlotCount ? Table[slot] : throw new ArgumentOutOfRangeException(nameof(slot), slot, "weapon slots are 0..12");
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
 
 namespace Veskfront.Packages.FirstPerson;
@@ -44,6 +45,7 @@ public sealed class PlayerWeapons : Component
     /// <summary>Told of every sound the weapons want played.</summary>
     public event Action<WeaponBehavior, WeaponSound>? SoundRequested;
 
+    private readonly List<RaycastHit> _hits = new(16);
     private Routine? _switchRoutine;
     private readonly WaitSeconds _wait = new(0f);
 
@@ -157,7 +159,7 @@ public sealed class PlayerWeapons : Component
         if (old != null && old != next && old.state != WeaponState.Lowered)
         {
             old.BeginLower();
-            yield return Pause(old.spec.LowerTime);
+            yield return Pause(old.stats.LowerTime);
             old.SetLowered();
         }
 
@@ -173,7 +175,7 @@ public sealed class PlayerWeapons : Component
         {
             next.BeginRaise();
             SoundRequested?.Invoke(next, WeaponSound.Draw);
-            yield return Pause(next.spec.ReadyTime);
+            yield return Pause(next.stats.ReadyTime);
         }
 
         switching = false;
@@ -224,18 +226,18 @@ public sealed class PlayerWeapons : Component
     {
         var view = ViewTransform;
         var zoomed = playerComponent?.zoomed ?? false;
-        var spread = zoomed ? weapon.spec.AimSpread : weapon.spec.HipSpread;
+        var spread = zoomed ? weapon.stats.AimSpread : weapon.stats.HipSpread;
         if (view != null)
         {
-            for (var p = 0; p < weapon.spec.Pellets; p++)
+            for (var p = 0; p < weapon.stats.Pellets; p++)
             {
                 var direction = SpreadDirection(view, spread);
-                var impact = WeaponHits.Shoot(view.Position, direction, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+                var impact = WeaponHits.Shoot(view.Position, direction, weapon.stats.Range, weapon.stats.Damage, shotMask, playerObj, _hits);
                 ShotHit?.Invoke(weapon, impact);
             }
         }
 
-        mouseLook?.AddRecoil(weapon.spec.RecoilUp * (zoomed ? 0.6f : 1f), Rng.Range(-weapon.spec.RecoilSide, weapon.spec.RecoilSide));
+        mouseLook?.AddRecoil(weapon.stats.RecoilUp * (zoomed ? 0.6f : 1f), Rng.Range(-weapon.stats.RecoilSide, weapon.stats.RecoilSide));
         SoundRequested?.Invoke(weapon, WeaponSound.Shot);
     }
 
@@ -248,7 +250,7 @@ public sealed class PlayerWeapons : Component
             return;
         }
 
-        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.spec.Range, weapon.spec.Damage, shotMask, playerObj);
+        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.stats.Range, weapon.stats.Damage, shotMask, playerObj, _hits);
         ShotHit?.Invoke(weapon, impact);
     }
 
@@ -267,7 +269,7 @@ public sealed class PlayerWeapons : Component
         grenade.shootStartTime = Time.Now;
         grenade.releaseTimer = Time.Now;
         var start = view.Position + view.Forward * 0.6f - view.Up * 0.1f;
-        var velocity = view.Forward * 14f + Vector3.UnitY * 3f;
+        var velocity = view.Forward * 11f + Vector3.UnitY * 3f;
         grenadeFactory?.Invoke(start, velocity, grenade);
         SoundRequested?.Invoke(grenade, WeaponSound.Throw);
     }

@@ -10,7 +10,7 @@ namespace Veskfront.Packages.FirstPerson;
 /// </summary>
 public sealed class WeaponBehavior : Component
 {
-    public GunSpec spec = GunCatalog.ForSlot(0);
+    public GunStats stats = GunCatalog.ForSlot(0);
     public int slot;
     public PlayerWeapons? owner;
 
@@ -49,16 +49,24 @@ public sealed class WeaponBehavior : Component
 
     public float muzzleFlashUntil = -1f;
 
+    private Transform? _model;
+    private Transform? _muzzle;
     private float _nextShotTime;
     private int _burstLeft;
     private bool _fireWasHeld;
     private float _meleeHitTime = -1f;
 
-    public float damage => spec.Damage;
-    public float range => spec.Range;
-    public float readyTime => spec.ReadyTime;
-    public bool silentShots => spec.Silent;
-    public bool aimsInFirstPerson => spec.AimsInFirstPerson;
+    /// <summary>The first-person model under the weapon object, found once.</summary>
+    public Transform? Model => _model ??= Transform.Find(WeaponView.ModelName);
+
+    /// <summary>The muzzle point of the model, found once.</summary>
+    public Transform? Muzzle => _muzzle ??= Model?.Find(GunModels.MuzzleName);
+
+    public float damage => stats.Damage;
+    public float range => stats.Range;
+    public float readyTime => stats.ReadyTime;
+    public bool silentShots => stats.Silent;
+    public bool aimsInFirstPerson => stats.AimsInFirstPerson;
     public bool IsGun => slot is >= 1 and <= 10;
     public bool IsReady => state == WeaponState.Ready;
 
@@ -72,25 +80,25 @@ public sealed class WeaponBehavior : Component
             {
                 WeaponState.Ready => 1f,
                 WeaponState.Lowered => 0f,
-                WeaponState.Raising => Ease(Progress(now, spec.ReadyTime)),
-                _ => 1f - Ease(Progress(now, spec.LowerTime)),
+                WeaponState.Raising => Ease(Progress(now, stats.ReadyTime)),
+                _ => 1f - Ease(Progress(now, stats.LowerTime)),
             };
         }
     }
 
     /// <summary>0..1..0 over a reload, for the model's reload motion.</summary>
-    public float ReloadAmount => reloading && spec.ReloadTime > 0f
-        ? MathF.Sin(Math.Clamp((Time.Now - reloadStartTime) / spec.ReloadTime, 0f, 1f) * MathF.PI)
+    public float ReloadAmount => reloading && stats.ReloadTime > 0f
+        ? MathF.Sin(Math.Clamp((Time.Now - reloadStartTime) / stats.ReloadTime, 0f, 1f) * MathF.PI)
         : 0f;
 
     /// <summary>Fills the weapon as a fresh pickup or a new match gives it.</summary>
     public void Configure(int weaponSlot, PlayerWeapons weapons)
     {
         slot = weaponSlot;
-        spec = GunCatalog.ForSlot(weaponSlot);
+        stats = GunCatalog.ForSlot(weaponSlot);
         owner = weapons;
-        bulletsLeft = spec.MagazineSize;
-        ammo = spec.ReserveAmmo;
+        bulletsLeft = stats.MagazineSize;
+        ammo = stats.ReserveAmmo;
     }
 
     /// <summary>Adds reserve rounds up to the weapon's limit; returns how many were taken.</summary>
@@ -101,7 +109,7 @@ public sealed class WeaponBehavior : Component
             return 0;
         }
 
-        var room = Math.Max(0, spec.MaxReserveAmmo - ammo);
+        var room = Math.Max(0, stats.MaxReserveAmmo - ammo);
         var taken = Math.Min(room, rounds);
         ammo += taken;
         return taken;
@@ -143,11 +151,11 @@ public sealed class WeaponBehavior : Component
         var now = Time.Now;
         var dt = Time.DeltaTime;
         kickAmount = MathUtil.MoveTowards(kickAmount, 0f, dt * 6f);
-        if (state == WeaponState.Raising && now - stateStartTime >= spec.ReadyTime)
+        if (state == WeaponState.Raising && now - stateStartTime >= stats.ReadyTime)
         {
             state = WeaponState.Ready;
         }
-        else if (state == WeaponState.Lowering && now - stateStartTime >= spec.LowerTime)
+        else if (state == WeaponState.Lowering && now - stateStartTime >= stats.LowerTime)
         {
             state = WeaponState.Lowered;
         }
@@ -181,7 +189,7 @@ public sealed class WeaponBehavior : Component
             releaseTimer = now;
         }
 
-        switch (spec.Role)
+        switch (stats.Role)
         {
             case WeaponRole.Unarmed:
                 break;
@@ -191,7 +199,7 @@ public sealed class WeaponBehavior : Component
             case WeaponRole.Grenade:
                 if (input.firePress && ammo > 0 && now >= _nextShotTime)
                 {
-                    _nextShotTime = now + spec.FireRate;
+                    _nextShotTime = now + stats.FireRate;
                     weapons.ThrowGrenade();
                 }
 
@@ -208,7 +216,7 @@ public sealed class WeaponBehavior : Component
     {
         if (reloading)
         {
-            if (now - reloadStartTime >= spec.ReloadTime)
+            if (now - reloadStartTime >= stats.ReloadTime)
             {
                 FinishReload();
             }
@@ -233,7 +241,7 @@ public sealed class WeaponBehavior : Component
             {
                 FireOne(now);
                 _burstLeft--;
-                _nextShotTime += _burstLeft > 0 ? spec.BurstInterval : spec.FireRate;
+                _nextShotTime += _burstLeft > 0 ? stats.BurstInterval : stats.FireRate;
             }
 
             if (bulletsLeft == 0)
@@ -244,7 +252,7 @@ public sealed class WeaponBehavior : Component
             return;
         }
 
-        var wantsShot = spec.Automatic ? held : pressedNow;
+        var wantsShot = stats.Automatic ? held : pressedNow;
         if (!wantsShot || now < _nextShotTime)
         {
             return;
@@ -265,7 +273,7 @@ public sealed class WeaponBehavior : Component
         }
 
         // Keep an even rate while the trigger stays down; start afresh after a pause.
-        if (_nextShotTime < now - spec.FireRate)
+        if (_nextShotTime < now - stats.FireRate)
         {
             _nextShotTime = now;
         }
@@ -275,14 +283,14 @@ public sealed class WeaponBehavior : Component
             shootStartTime = now;
         }
 
-        if (spec.BurstCount > 1)
+        if (stats.BurstCount > 1)
         {
-            _burstLeft = spec.BurstCount;
+            _burstLeft = stats.BurstCount;
             while (_burstLeft > 0 && now >= _nextShotTime && bulletsLeft > 0)
             {
                 FireOne(now);
                 _burstLeft--;
-                _nextShotTime += _burstLeft > 0 ? spec.BurstInterval : spec.FireRate;
+                _nextShotTime += _burstLeft > 0 ? stats.BurstInterval : stats.FireRate;
             }
 
             return;
@@ -292,8 +300,8 @@ public sealed class WeaponBehavior : Component
         while (now >= _nextShotTime && bulletsLeft > 0)
         {
             FireOne(now);
-            _nextShotTime += spec.FireRate;
-            if (!spec.Automatic)
+            _nextShotTime += stats.FireRate;
+            if (!stats.Automatic)
             {
                 break;
             }
@@ -317,9 +325,9 @@ public sealed class WeaponBehavior : Component
 
         if ((input.firePress || input.meleePress) && now >= _nextShotTime)
         {
-            _nextShotTime = now + spec.FireRate;
-            _meleeHitTime = now + spec.MeleeDelay;
-            meleeSwingDelay = spec.MeleeDelay;
+            _nextShotTime = now + stats.FireRate;
+            _meleeHitTime = now + stats.MeleeDelay;
+            meleeSwingDelay = stats.MeleeDelay;
             shootStartTime = now;
             lastShotTime = now;
             kickAmount = 1f;
@@ -337,7 +345,7 @@ public sealed class WeaponBehavior : Component
         owner?.FireShot(this);
     }
 
-    public bool CanReload => IsGun && !reloading && bulletsLeft < spec.MagazineSize && ammo > 0 && state == WeaponState.Ready;
+    public bool CanReload => IsGun && !reloading && bulletsLeft < stats.MagazineSize && ammo > 0 && state == WeaponState.Ready;
 
     public void StartReload()
     {
@@ -350,7 +358,7 @@ public sealed class WeaponBehavior : Component
     private void FinishReload()
     {
         reloading = false;
-        var moved = Math.Min(spec.MagazineSize - bulletsLeft, ammo);
+        var moved = Math.Min(stats.MagazineSize - bulletsLeft, ammo);
         bulletsLeft += moved;
         ammo -= moved;
     }

@@ -7,14 +7,12 @@ namespace Veskfront.Packages.FirstPerson;
 /// <summary>How shots and blows reach what they strike.</summary>
 public static class WeaponHits
 {
-    // Main thread only: the shot queries reuse one list instead of allocating per shot.
-    private static readonly List<RaycastHit> Hits = new(16);
-
     /// <summary>
     /// Casts one shot ray and damages the first thing it strikes that is not the shooter
     /// (the ray starts inside the shooter's own body).
     /// </summary>
-    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker)
+    /// <param name="scratch">Reused for the all-hits query, so a shot allocates nothing.</param>
+    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker, List<RaycastHit> scratch)
     {
         var miss = new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
         if (direction.LengthSquared() < 1e-12f || !(range > 0f))
@@ -22,11 +20,19 @@ public static class WeaponHits
             return miss;
         }
 
-        Hits.Clear();
-        Physics.RaycastAll(origin, direction, Hits, range, mask);
         var shooter = attacker?.Transform;
+        // The shooter's own layer is normally left out of the mask, so the closest hit is the one.
+        if (Physics.Raycast(origin, direction, out var closest, range, mask) && closest.Transform is { } own
+            && (shooter == null || !own.IsChildOf(shooter)) && closest.GameObject is { } target)
+        {
+            var hitIt = Apply(target, closest.Point, damage, attacker, false);
+            return new ShotImpact(true, origin, closest.Point, closest.Normal, target, hitIt);
+        }
+
+        scratch.Clear();
+        Physics.RaycastAll(origin, direction, scratch, range, mask);
         RaycastHit? first = null;
-        foreach (var hit in Hits)
+        foreach (var hit in scratch)
         {
             if (hit.Transform is not { } t || (shooter != null && t.IsChildOf(shooter)))
             {

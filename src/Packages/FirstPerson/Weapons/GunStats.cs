@@ -1,7 +1,7 @@
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>The handling figures of one weapon; times in seconds, angles in degrees, distances in metres.</summary>
-public sealed record GunSpec
+public sealed record GunStats
 {
     public required WeaponRole Role { get; init; }
     public required string Name { get; init; }
