@@ -213,6 +213,17 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_level_mesh_never_rides_on_a_rigid_body_and_says_so()
+    {
+        var mesh = GameObject.Create("rock", new Vector3(0, 0, 5)).AddComponent<MeshCollider>();
+        mesh.SetMesh([new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0)], [0, 2, 1]);
+        mesh.GameObject.AddComponent<Rigidbody>();
+
+        Assert.Null(mesh.AttachedRigidbody);
+        Assert.True(_rt.Log.Contains(Diagnostics.LogLevel.Warning, "MeshCollider on 'rock' stays static: a rigid body cannot carry it"));
+    }
+
+    [Fact]
     public void A_kinematic_body_stays_where_code_puts_it()
     {
         var ball = Sphere("lift", new Vector3(0, 3, 0), 0.5f);
