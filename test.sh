@@ -3,6 +3,6 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test Veskfront.slnx "$@"
+  exec xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" dotnet test Veskfront.slnx "$@"
 fi
 exec dotnet test Veskfront.slnx "$@"

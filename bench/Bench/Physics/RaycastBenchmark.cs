@@ -79,6 +79,13 @@ public sealed class RaycastBenchmark : IBenchmark
         }
 
         output.Figure("physics.sync.mean", sync.Elapsed.TotalMicroseconds / 600, "us");
+        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        output.Figure("physics.step.alloc", (double)(GC.GetAllocatedBytesForCurrentThread() - allocBefore) / 600, "bytes/frame");
     }
 
     private static void Measure(BenchOutput output, string name, Func<int, bool> query)

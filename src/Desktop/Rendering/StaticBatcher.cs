@@ -63,7 +63,7 @@ public sealed class StaticBatcher
         }
 
         var batches = new List<StaticBatch>();
-        var parts = new List<MeshPart>();
+        var parts = new List<MeshPiece>();
         foreach (var key in order)
         {
             var material = key.Item1;
@@ -81,7 +81,7 @@ public sealed class StaticBatcher
                     bounds = Bounds.Empty;
                 }
 
-                parts.Add(new MeshPart(mesh, r.WorldMatrix, Color.White));
+                parts.Add(new MeshPiece(mesh, r.WorldMatrix, Color.White));
                 vertices += mesh.Vertices.Length;
                 bounds = bounds.Encapsulate(r.WorldBounds);
             }
@@ -95,6 +95,6 @@ public sealed class StaticBatcher
         return batches;
     }
 
-    private static StaticBatch Make(Material material, List<MeshPart> parts, Bounds bounds, int index) =>
+    private static StaticBatch Make(Material material, List<MeshPiece> parts, Bounds bounds, int index) =>
         new(MeshBuilder.Combine($"Static {material.Name} {index}", parts), material, bounds, parts.Count);
 }

@@ -66,6 +66,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Veskfront");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             runtime.Logger.Error("No window could be opened: this needs a display and an OpenGL 3.3 driver (run with --headless to play without a window)");

@@ -8,6 +8,10 @@ namespace Veskfront.Desktop.Window;
 /// </summary>
 internal static partial class DisplayProbe
 {
+    // The probe's connection stays open until the window is up: an X server whose last client
+    // leaves resets itself (Xvfb does by default), and a window opened during the reset fails.
+    private static IntPtr _held;
+
     /// <summary>Null when a display answers, else why not, in words for the player.</summary>
     public static string? Problem()
     {
@@ -32,12 +36,23 @@ internal static partial class DisplayProbe
                 return $"the display '{x11}' does not answer";
             }
 
-            _ = XCloseDisplay(display);
+            Release();
+            _held = display;
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    /// <summary>Closes the probe's connection, once the window holds its own.</summary>
+    public static void Release()
+    {
+        if (_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_held);
+            _held = IntPtr.Zero;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Veskfront.Engine.Animation;
@@ -9,7 +10,7 @@ namespace Veskfront.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Receivers = new();
+    private static readonly Dictionary<(Type, string), Action<Component, AnimationEvent>?> Receivers = new();
 
     private AnimatorController? _controller;
     private float[] _values = [];
@@ -241,8 +242,10 @@ public sealed class Animator : Component
         var lastCycle = state.Loop ? Math.Min((int)MathF.Floor(to), firstCycle + 4) : 0;
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var e in state.Events)
+            var events = state.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = cycle + e.Time;
                 if ((at > from || (fresh && at == from)) && at <= to)
                 {
@@ -254,8 +257,11 @@ public sealed class Animator : Component
 
     private void TryTransitions(int layerIndex, LayerState l)
     {
-        foreach (var t in l.Layer.AnyStateTransitions)
+        // Indexed loops: enumerating the read-only views would allocate every frame.
+        var any = l.Layer.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.Destination != l.Current || t.CanTransitionToSelf) && Ready(t, l))
             {
                 Take(layerIndex, l, t);
@@ -263,8 +269,10 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var t in l.Current!.Transitions)
+        var own = l.Current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Ready(t, l))
             {
                 Take(layerIndex, l, t);
@@ -280,9 +288,11 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (!_parameterIndex.TryGetValue(Animator.StringToHash(c.Parameter), out var index))
+            var c = conditions[i];
+            if (!_parameterIndex.TryGetValue(c.Hash, out var index))
             {
                 return false;
             }
@@ -309,9 +319,10 @@ public sealed class Animator : Component
     private void Take(int layerIndex, LayerState l, AnimatorTransition t)
     {
         // A trigger is used up by the transition that tested it.
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            if (_parameterIndex.TryGetValue(Animator.StringToHash(c.Parameter), out var index)
+            if (_parameterIndex.TryGetValue(conditions[i].Hash, out var index)
                 && _controller!.Parameters[index].Type == AnimatorParameterType.Trigger)
             {
                 _values[index] = 0f;
@@ -368,9 +379,17 @@ public sealed class Animator : Component
 
     private void CallEnter(int layer, AnimatorState state, float time)
     {
-        foreach (var b in BehavioursOf(state))
+        var list = BehavioursOf(state);
+        for (var i = 0; i < list.Length; i++)
         {
-            Guarded(() => b.OnStateEnter(this, new AnimatorStateInfo(state, time), layer));
+            try
+            {
+                list[i].OnStateEnter(this, new AnimatorStateInfo(state, time), layer);
+            }
+            catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
+            {
+                Report(list[i], state, ex);
+            }
         }
     }
 
@@ -379,35 +398,43 @@ public sealed class Animator : Component
         var list = BehavioursOf(state);
         for (var i = 0; i < list.Length; i++)
         {
-            var info = new AnimatorStateInfo(state, time);
-            var runtime = Runtime.Current;
             try
             {
-                list[i].OnStateUpdate(this, info, layer);
+                list[i].OnStateUpdate(this, new AnimatorStateInfo(state, time), layer);
             }
-            catch (Exception ex) when (!runtime.Options.RethrowComponentExceptions)
+            catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
             {
-                // Same report as a failing component update; the frame goes on.
-                runtime.Logger.Error($"{list[i].GetType().Name} in state '{state.Name}' on '{GameObject.Name}' failed: {ex}");
+                Report(list[i], state, ex);
             }
         }
     }
 
     private void CallExit(int layer, AnimatorState state, float time)
     {
-        foreach (var b in BehavioursOf(state))
+        var list = BehavioursOf(state);
+        for (var i = 0; i < list.Length; i++)
         {
-            Guarded(() => b.OnStateExit(this, new AnimatorStateInfo(state, time), layer));
+            try
+            {
+                list[i].OnStateExit(this, new AnimatorStateInfo(state, time), layer);
+            }
+            catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
+            {
+                Report(list[i], state, ex);
+            }
         }
     }
 
-    private void Guarded(Action call) => Runtime.Current.Guard(this, _ => call());
+    /// <summary>A failing behaviour is reported like a failing component; the frame goes on.</summary>
+    private void Report(StateBehaviour behaviour, AnimatorState state, Exception ex) =>
+        Runtime.Current.Logger.Error($"{behaviour.GetType().Name} in state '{state.Name}' on '{GameObject.Name}' failed: {ex}");
 
     // ----- events -----
 
     private void Fire(AnimationEvent e)
     {
         var received = false;
+        var runtime = Runtime.Current;
         var components = GameObject.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
@@ -417,46 +444,35 @@ public sealed class Animator : Component
                 continue;
             }
 
-            var method = Receiver(c.GetType(), e.FunctionName);
-            if (method == null)
+            var call = Receiver(c.GetType(), e.FunctionName);
+            if (call == null)
             {
                 continue;
             }
 
             received = true;
-            var p = method.GetParameters();
-            object?[]? args = p.Length == 0 ? null : [Argument(p[0].ParameterType, e)];
-            Runtime.Current.Guard(c, x => method.Invoke(x, args));
+            try
+            {
+                call(c, e);
+            }
+            catch (Exception ex) when (!runtime.Options.RethrowComponentExceptions)
+            {
+                runtime.Logger.Error($"{c.GetType().Name} on '{GameObject.Name}' failed in animation event '{e.FunctionName}': {ex}");
+            }
         }
 
         EventFired?.Invoke(this, e);
         if (!received && EventFired == null && _reported.Add(e.FunctionName))
         {
-            Runtime.Current.Logger.Error($"AnimationEvent '{e.FunctionName}' on '{GameObject.Name}' has no receiver");
+            runtime.Logger.Error($"AnimationEvent '{e.FunctionName}' on '{GameObject.Name}' has no receiver");
         }
     }
 
-    private static object? Argument(Type type, AnimationEvent e)
-    {
-        if (type == typeof(float))
-        {
-            return e.FloatParameter;
-        }
-
-        if (type == typeof(int))
-        {
-            return e.IntParameter;
-        }
-
-        if (type == typeof(string))
-        {
-            return e.StringParameter;
-        }
-
-        return e;
-    }
-
-    private static MethodInfo? Receiver(Type type, string name)
+    /// <summary>
+    /// The named operation of a component type as a compiled call (found once per type), taking
+    /// nothing or the event's float, int, string or the event itself.
+    /// </summary>
+    private static Action<Component, AnimationEvent>? Receiver(Type type, string name)
     {
         lock (Receivers)
         {
@@ -470,7 +486,7 @@ public sealed class Animator : Component
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (m.Name != name || m.IsGenericMethodDefinition)
+                    if (m.Name != name || m.IsGenericMethodDefinition || m.ReturnType != typeof(void))
                     {
                         continue;
                     }
@@ -485,9 +501,34 @@ public sealed class Animator : Component
                 }
             }
 
-            Receivers[(type, name)] = found;
-            return found;
+            var call = found == null ? null : Compile(type, found);
+            Receivers[(type, name)] = call;
+            return call;
         }
+    }
+
+    private static Action<Component, AnimationEvent> Compile(Type type, MethodInfo method)
+    {
+        var component = Expression.Parameter(typeof(Component), "component");
+        var e = Expression.Parameter(typeof(AnimationEvent), "e");
+        var target = Expression.Convert(component, type);
+        var p = method.GetParameters();
+        Expression body;
+        if (p.Length == 0)
+        {
+            body = Expression.Call(target, method);
+        }
+        else
+        {
+            var pt = p[0].ParameterType;
+            Expression argument = pt == typeof(float) ? Expression.Property(e, nameof(AnimationEvent.FloatParameter))
+                : pt == typeof(int) ? Expression.Property(e, nameof(AnimationEvent.IntParameter))
+                : pt == typeof(string) ? Expression.Property(e, nameof(AnimationEvent.StringParameter))
+                : e;
+            body = Expression.Call(target, method, argument);
+        }
+
+        return Expression.Lambda<Action<Component, AnimationEvent>>(body, component, e).Compile();
     }
 
     // ----- set-up and checks -----

@@ -136,8 +136,14 @@ public sealed class NavAgent : Component
         var world = NavigationWorld.Of(Runtime.Current);
         if (!world.FindPath(_position, target, AreaMask, _path))
         {
-            _path.Clear();
-            return false;
+            // A target just off the mesh (a jumping player, a point on a wall) is taken at the
+            // nearest point of the mesh, as far as the agent is tall.
+            if (!world.SamplePosition(target, out var near, MathF.Max(Height * 2f, 1f), AreaMask)
+                || !world.FindPath(_position, near.Position, AreaMask, _path))
+            {
+                _path.Clear();
+                return false;
+            }
         }
 
         _corner = Math.Min(1, _path.Corners.Count - 1);

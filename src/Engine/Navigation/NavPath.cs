@@ -5,7 +5,8 @@ namespace Veskfront.Engine.Navigation;
 /// <summary>A path as straight segments between corners, from the start to the (reached) end.</summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> _corners = new(16);
+    // Room for a long path from the start, so following agents never grow it in a frame.
+    private readonly List<Vector3> _corners = new(64);
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -20,6 +20,9 @@ public sealed class CharacterMover : CapsuleCollider
         Center = new Vector3(0f, 1f, 0f);
     }
 
+    /// <summary>Moved by its own code only; a rigid body on the same object does not carry it.</summary>
+    internal override bool CanBeDynamic => false;
+
     /// <summary>Highest ledge climbed without a jump.</summary>
     public float StepOffset
     {

@@ -237,7 +237,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Shapes.Clear();
         c.BuildShapes(scale, c.Shapes);
 
-        var rb = c.CanBeDynamic ? c.GameObject.GetComponent<Rigidbody>() : null;
+        var rb = c.GameObject.GetComponent<Rigidbody>();
+        if (rb != null && !c.CanBeDynamic)
+        {
+            _runtime.Logger.Warning($"{c.GetType().Name} on '{c.GameObject.Name}' stays static: a rigid body cannot carry it");
+            rb = null;
+        }
+
         if (rb is { Body: not null })
         {
             c.AttachedRigidbody = rb;

@@ -16,7 +16,7 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private bool _freezeRotation;
     private Vector3 _velocity;
-    private float _linearDamping;
+    private float _linearDamping = 0.002f;
     private float _angularDamping = 0.005f;
     private Vector3 _angularVelocity;
 
@@ -77,7 +77,7 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Fraction of the speed lost each physics step (air drag); none by default, so throws carry.</summary>
+    /// <summary>Fraction of the speed lost each physics step (air drag, so rolling things come to rest).</summary>
     public float LinearDamping
     {
         get => _linearDamping;

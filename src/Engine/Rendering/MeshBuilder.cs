@@ -76,7 +76,7 @@ public static class MeshBuilder
     }
 
     /// <summary>One mesh from several, each placed by its matrix and tinted by its colour.</summary>
-    public static Mesh Combine(string name, IReadOnlyList<MeshPart> parts)
+    public static Mesh Combine(string name, IReadOnlyList<MeshPiece> parts)
     {
         var b = new Builder { UseColors = true };
         foreach (var part in parts)

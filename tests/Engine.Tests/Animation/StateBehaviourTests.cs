@@ -110,6 +110,41 @@ public class StateBehaviourTests
         Assert.Equal(7, steps.Count);
     }
 
+    private sealed class Faulty : StateBehaviour
+    {
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layerIndex) => throw new InvalidOperationException("broken pose");
+    }
+
+    private sealed class Clumsy : Component
+    {
+        public int Calls;
+
+        public void Bark()
+        {
+            Calls++;
+            throw new InvalidOperationException("no voice");
+        }
+    }
+
+    [Fact]
+    public void A_failing_behaviour_or_receiver_is_logged_and_the_animator_goes_on()
+    {
+        var quiet = new TestRuntime(rethrow: false);
+        var c = new AnimatorController("Dog");
+        c.BaseLayer.AddState("Bark", 0.5f).AddBehaviour<Faulty>().AddEvent(0.5f, "Bark");
+        var go = new GameObject("dog");
+        var clumsy = go.AddComponent<Clumsy>();
+        var a = go.AddComponent<Animator>();
+        a.Controller = c;
+        quiet.StepSeconds(1.1f);
+
+        Assert.Equal(2, clumsy.Calls);
+        Assert.Equal(2.2f, a.GetCurrentAnimatorStateInfo(0).NormalizedTime, 1);
+        var errors = quiet.Log.Messages(Diagnostics.LogLevel.Error).ToList();
+        Assert.Contains(errors, m => m.StartsWith("Faulty in state 'Bark' on 'dog' failed:", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("Clumsy on 'dog' failed in animation event 'Bark':", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void An_event_without_a_receiver_is_reported_once_unless_someone_listens()
     {

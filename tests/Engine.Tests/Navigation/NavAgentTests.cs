@@ -154,6 +154,23 @@ public class NavAgentTests
         Assert.Equal(0f, agent.Transform.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 2.5f, -12f, true)]
+    [InlineData(-8f, 1f, 5f, true)]
+    [InlineData(0f, 30f, -12f, false)]
+    public void A_destination_a_little_off_the_mesh_is_taken_at_the_nearest_point(float x, float y, float z, bool accepted)
+    {
+        // A jumping player, a point inside the wall, a point high in the sky.
+        var agent = Agent("bot", new Vector3(-12, 0, -14));
+        Assert.Equal(accepted, agent.SetDestination(new Vector3(x, y, z)));
+        Assert.Equal(accepted, agent.HasPath);
+        if (accepted)
+        {
+            Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+            Assert.Equal(0f, agent.Path.Corners[^1].Y, 2);
+        }
+    }
+
     [Fact]
     public void An_unreachable_destination_leaves_a_partial_path_to_the_edge()
     {

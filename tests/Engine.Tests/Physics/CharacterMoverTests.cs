@@ -120,6 +120,26 @@ public class CharacterMoverTests
     }
 
     [Fact]
+    public void In_the_test_yard_it_walks_the_ramp_onto_the_platform_and_through_the_doorway()
+    {
+        TestYard.Build();
+        var mover = Walker(new Vector3(5, 0, -10));
+        Walk(mover, new Vector3(4, 0, 0), 200);
+        Assert.Equal(2f, mover.Transform.Position.Y, 1);
+        Assert.True(mover.Transform.Position.X > 14f, $"up on the platform, at {mover.Transform.Position}");
+
+        mover.Transform.Position = new Vector3(0, 0, 0);
+        _rt.Step();
+        Walk(mover, new Vector3(0, 0, 4), 120);
+        Assert.True(mover.Transform.Position.Z > 7f, $"through the doorway, at {mover.Transform.Position}");
+
+        mover.Transform.Position = new Vector3(-8, 0, 0);
+        _rt.Step();
+        Walk(mover, new Vector3(0, 0, 4), 90);
+        Assert.True(mover.Transform.Position.Z < TestYard.WallZ, "the wall beside it stops it");
+    }
+
+    [Fact]
     public void Rays_hit_the_walker_where_it_has_moved()
     {
         Ground();

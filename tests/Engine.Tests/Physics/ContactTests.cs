@@ -199,6 +199,7 @@ public class ContactTests
         var grenade = Sphere("grenade", new Vector3(0, 10, 0), 0.1f);
         var body = grenade.GameObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
+        body.LinearDamping = 0f;
         body.Velocity = new Vector3(3, 0, 0);
         _rt.StepSeconds(1f);
         Assert.Equal(3f, grenade.Transform.Position.X, 1);
@@ -209,6 +210,17 @@ public class ContactTests
         body.UseGravity = true;
         _rt.StepSeconds(0.5f);
         Assert.True(body.Velocity.Y < -4f);
+    }
+
+    [Fact]
+    public void A_level_mesh_never_rides_on_a_rigid_body_and_says_so()
+    {
+        var mesh = GameObject.Create("rock", new Vector3(0, 0, 5)).AddComponent<MeshCollider>();
+        mesh.SetMesh([new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0)], [0, 2, 1]);
+        mesh.GameObject.AddComponent<Rigidbody>();
+
+        Assert.Null(mesh.AttachedRigidbody);
+        Assert.True(_rt.Log.Contains(Diagnostics.LogLevel.Warning, "MeshCollider on 'rock' stays static: a rigid body cannot carry it"));
     }
 
     [Fact]

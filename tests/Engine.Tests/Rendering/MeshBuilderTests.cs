@@ -15,8 +15,8 @@ public class MeshBuilderTests
         "capsule" => MeshBuilder.Capsule(0.5f, 2f),
         "cylinder" => MeshBuilder.Cylinder(0.5f, 2f),
         _ => MeshBuilder.Combine("Pair", [
-            new MeshPart(MeshBuilder.Cube(), Matrix4x4.CreateTranslation(3f, 0f, 0f), Color.Red),
-            new MeshPart(MeshBuilder.Cube(), Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0f, 0f), Color.Blue),
+            new MeshPiece(MeshBuilder.Cube(), Matrix4x4.CreateTranslation(3f, 0f, 0f), Color.Red),
+            new MeshPiece(MeshBuilder.Cube(), Matrix4x4.CreateScale(1f, 4f, 1f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0f, 0f), Color.Blue),
         ]),
     };
 

@@ -55,7 +55,7 @@ public static class GunModels
 
     private static (Mesh, Vector3) Build(WeaponRole role)
     {
-        var parts = new List<MeshPart>();
+        var parts = new List<MeshPiece>();
         Vector3 muzzle;
         switch (role)
         {
@@ -162,19 +162,19 @@ public static class GunModels
         return (MeshBuilder.Combine($"{role} Model", parts), muzzle);
     }
 
-    private static void Box(List<MeshPart> parts, Vector3 at, Vector3 size, Color color, float pitch = 0f) =>
-        parts.Add(new MeshPart(UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationX(pitch * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(at), color));
+    private static void Box(List<MeshPiece> parts, Vector3 at, Vector3 size, Color color, float pitch = 0f) =>
+        parts.Add(new MeshPiece(UnitBox, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationX(pitch * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(at), color));
 
     /// <summary>A cylinder lying along +Z (barrels, scopes).</summary>
-    private static void Barrel(List<MeshPart> parts, Vector3 at, float radius, float length, Color color) =>
-        parts.Add(new MeshPart(UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(at), color));
+    private static void Barrel(List<MeshPiece> parts, Vector3 at, float radius, float length, Color color) =>
+        parts.Add(new MeshPiece(UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(at), color));
 
-    private static void Cylinder(List<MeshPart> parts, Vector3 at, float radius, float length, Color color, bool upright = false)
+    private static void Cylinder(List<MeshPiece> parts, Vector3 at, float radius, float length, Color color, bool upright = false)
     {
         var turn = upright ? Matrix4x4.Identity : Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        parts.Add(new MeshPart(UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * turn * Matrix4x4.CreateTranslation(at), color));
+        parts.Add(new MeshPiece(UnitCylinder, Matrix4x4.CreateScale(radius * 2f, length, radius * 2f) * turn * Matrix4x4.CreateTranslation(at), color));
     }
 
-    private static void Sphere(List<MeshPart> parts, Vector3 at, float radius, Color color) =>
-        parts.Add(new MeshPart(UnitSphere, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(at), color));
+    private static void Sphere(List<MeshPiece> parts, Vector3 at, float radius, Color color) =>
+        parts.Add(new MeshPiece(UnitSphere, Matrix4x4.CreateScale(radius * 2f) * Matrix4x4.CreateTranslation(at), color));
 }
