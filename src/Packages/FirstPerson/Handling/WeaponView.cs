@@ -33,6 +33,21 @@ public sealed class WeaponView : Component
     public Vector3 aimPosition = new(0f, -0.1f, 0.32f);
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
+    private readonly float[] _sightHeight = new float[GunCatalog.SlotCount];
+
+    /// <summary>Aimed, the top of the gun sits just under the line of sight, so it never hides the target.</summary>
+    private Vector3 AimPose(WeaponBehavior weapon, Transform model)
+    {
+        var slot = weapon.slot;
+        if (_sightHeight[slot] == 0f)
+        {
+            var mesh = model.GetComponent<MeshRenderer>()?.Mesh;
+            _sightHeight[slot] = mesh == null || mesh.Bounds.IsEmpty ? -aimPosition.Y : mesh.Bounds.Max.Y + 0.015f;
+        }
+
+        return new Vector3(aimPosition.X, -_sightHeight[slot], aimPosition.Z);
+    }
+
     protected override void LateUpdate()
     {
         var view = viewTransform;
@@ -66,7 +81,7 @@ public sealed class WeaponView : Component
 
         var aim = handling?.aimBlend ?? 0f;
         var scoped = weapon.stats.Scope && aim > 0.9f;
-        var position = Vector3.Lerp(hipPosition, aimPosition, aim);
+        var position = Vector3.Lerp(hipPosition, AimPose(weapon, model), aim);
         if (sway != null)
         {
             position += new Vector3(sway.localSide, sway.localRaise, 0f);
