@@ -104,6 +104,34 @@ public class CameraControlTests
     }
 
     [Fact]
+    public void Standing_idle_in_third_person_the_camera_orbits_and_moving_hands_the_view_back_to_the_pivot()
+    {
+        var f = new PlayerFixture();
+        var cam = f.Parts.Camera;
+        var look = f.Parts.Look;
+        f.Rt.Step(5);
+        f.Tap(InputNames.ToggleCamera);
+        f.Rt.StepSeconds(1f);
+        Assert.True(cam.idleRotating);
+        Assert.True(look.idleRotate);
+
+        // Orbiting turns the view round the player without turning the body.
+        f.Input.PulseAxis(InputNames.LookX, 60f);
+        f.Rt.StepSeconds(1f);
+        Assert.Equal(0f, MathUtil.WrapAngle(f.Parts.Player.Transform.EulerAngles.Y), 1);
+        Assert.Equal(60f, MathUtil.WrapAngle(f.Parts.CameraObject.Transform.EulerAngles.Y), 0);
+
+        // Moving follows again: the body takes the view's heading and the pivot carries the camera.
+        f.Input.SetAxis(InputNames.MoveY, 1f);
+        f.Rt.StepSeconds(0.5f);
+        Assert.False(cam.idleRotating);
+        Assert.False(look.idleRotate);
+        Assert.True(cam.angleState);
+        Assert.Equal(60f, MathUtil.WrapAngle(f.Parts.Player.Transform.EulerAngles.Y), 0);
+        Assert.True(f.Parts.CameraObject.Transform.LocalPosition.Length() < 1e-3f);
+    }
+
+    [Fact]
     public void The_wheel_zooms_only_while_orbiting_and_stays_within_the_limits()
     {
         var f = new PlayerFixture();
