@@ -191,16 +191,19 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    /// <summary>A direct child by name, or a path of names separated by '/'. Allocates nothing.</summary>
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
@@ -213,9 +216,13 @@ public sealed class Transform : Component
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     public void SetParent(Transform? parent, bool worldPositionStays = true)
