@@ -22,6 +22,12 @@ public sealed class DeviceInputBackend : IInputBackend
     private readonly List<KeyValuePair<string, List<InputBinding>>> _buttons;
     private readonly List<KeyValuePair<string, AxisBinding>> _axes;
 
+    // Capturing the cursor warps it to the window's centre, which reads as one large mouse
+    // movement; the first frames after a capture carry no look.
+    private const int CaptureSettleFrames = 2;
+    private bool _wasLocked;
+    private int _settle;
+
     public DeviceInputBackend(IInputDevice device, DesktopSettings settings)
     {
         _device = device;
@@ -52,7 +58,18 @@ public sealed class DeviceInputBackend : IInputBackend
         }
 
         var sensitivity = Settings.MouseSensitivity;
-        var delta = state.CursorLocked ? _device.MouseDelta : Vector2.Zero;
+        if (state.CursorLocked && !_wasLocked)
+        {
+            _settle = CaptureSettleFrames;
+        }
+
+        _wasLocked = state.CursorLocked;
+        var delta = state.CursorLocked && _settle == 0 ? _device.MouseDelta : Vector2.Zero;
+        if (_settle > 0)
+        {
+            _settle--;
+        }
+
         var dt = Runtime.HasCurrent ? Runtime.Current.Clock.UnscaledDeltaTime : 0f;
         var stick = new Vector2(Stick(Raylib_cs.GamepadAxis.RightX), Stick(Raylib_cs.GamepadAxis.RightY));
         var lookX = (delta.X * MouseAxisPerPixel + stick.X * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;

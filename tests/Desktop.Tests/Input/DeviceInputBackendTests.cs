@@ -110,7 +110,10 @@ public class DeviceInputBackendTests
         _rt.Step();
         Assert.Equal(0f, Input.GetAxis(InputNames.LookX));
 
+        // The capture's own warp to the centre is not a look: the first frames after it carry none.
         Input.CursorLocked = true;
+        _rt.Step(2);
+        Assert.Equal(0f, Input.GetAxis(InputNames.LookX));
         _rt.Step();
         Assert.Equal(1f, Input.GetAxis(InputNames.LookX), 4);
         Assert.Equal(-0.4f, Input.GetAxis(InputNames.LookY), 4); // moving the mouse down looks down
