@@ -6,14 +6,23 @@ namespace Veskfront.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    /// <summary>
+    /// A headless game runs for as long as it likes, so the record keeps only the latest
+    /// plays: past this many the oldest half goes.
+    /// </summary>
+    public const int MaxRecords = 8192;
+
     private readonly List<AudioPlayRecord> _plays = new();
     private readonly Dictionary<int, (float Gain, float Pan, float Pitch)> _live = new();
     private int _next;
 
     public string Name => "silent";
 
-    /// <summary>Every sound started, in order.</summary>
+    /// <summary>The sounds started, in order (the latest ones, see <see cref="MaxRecords"/>).</summary>
     public IReadOnlyList<AudioPlayRecord> Plays => _plays;
+
+    /// <summary>How many sounds were started in all.</summary>
+    public long PlayCount { get; private set; }
 
     public int StopCount { get; private set; }
 
@@ -25,6 +34,12 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int Play(AudioClip clip, float gain, float pan, float pitch, bool loop)
     {
         var voice = ++_next;
+        PlayCount++;
+        if (_plays.Count >= MaxRecords)
+        {
+            _plays.RemoveRange(0, MaxRecords / 2);
+        }
+
         _plays.Add(new AudioPlayRecord(voice, clip.Name, gain, pan, pitch, loop));
         _live[voice] = (gain, pan, pitch);
         return voice;

@@ -149,4 +149,21 @@ public class AudioPlaybackTests
         go.SetActive(true);
         Assert.True(s.IsPlaying);
     }
+
+    [Fact]
+    public void The_silent_record_keeps_the_latest_plays_so_a_long_headless_run_does_not_grow_without_end()
+    {
+        var backend = new SilentAudioBackend();
+        var clip = new AudioClip("tick", new float[441], 44100);
+        var total = SilentAudioBackend.MaxRecords * 3 + 7;
+        for (var i = 0; i < total; i++)
+        {
+            backend.Stop(backend.Play(clip, 1f, 0f, 1f, false));
+        }
+
+        Assert.Equal(total, backend.PlayCount);
+        Assert.InRange(backend.Plays.Count, SilentAudioBackend.MaxRecords / 2, SilentAudioBackend.MaxRecords);
+        Assert.Equal(total, backend.Plays[^1].Voice);
+        Assert.Equal(0, backend.LiveVoices);
+    }
 }
