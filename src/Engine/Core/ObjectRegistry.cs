@@ -378,11 +378,16 @@ public sealed class ObjectRegistry
 
     internal void AttachRoot(Transform t) => t.GameObject.Scene.RootList.Add(t);
 
-    internal void AdoptIntoScene(GameObject go, Scene scene)
+    /// <summary>
+    /// Moves an object and its children into <paramref name="scene"/>. Returns true when that
+    /// brought them to life (a loaded scene adopting objects of one still being built); the
+    /// caller then wakes them with <see cref="WakeAdopted"/> once their activity is settled.
+    /// </summary>
+    internal bool AdoptIntoScene(GameObject go, Scene scene)
     {
         if (go.Scene == scene)
         {
-            return;
+            return false;
         }
 
         go.Scene = scene;
@@ -394,9 +399,13 @@ public sealed class ObjectRegistry
 
         if (becameLive)
         {
-            go.IsLive = true;
+            SetLive(go.Transform);
         }
+
+        return becameLive;
     }
+
+    internal void WakeAdopted(GameObject go) => ActivateLive(go);
 
     // ----- finding -----
 

@@ -243,10 +243,11 @@ public sealed class Transform : Component
         objects.DetachRoot(this);
         Parent?._children.Remove(this);
         Parent = parent;
+        var wokeUp = false;
         if (parent != null)
         {
             parent._children.Add(this);
-            objects.AdoptIntoScene(GameObject, parent.GameObject.Scene);
+            wokeUp = objects.AdoptIntoScene(GameObject, parent.GameObject.Scene);
         }
         else
         {
@@ -264,6 +265,10 @@ public sealed class Transform : Component
         }
 
         objects.RefreshActivity(GameObject);
+        if (wokeUp)
+        {
+            objects.WakeAdopted(GameObject);
+        }
     }
 
     internal void RemoveChildRaw(Transform child) => _children.Remove(child);

@@ -110,7 +110,10 @@ public sealed class SceneRegistry
 
         go.Scene.RootList.Remove(go.Transform);
         PersistentScene.RootList.Add(go.Transform);
-        _runtime.Objects.AdoptIntoScene(go, PersistentScene);
+        if (_runtime.Objects.AdoptIntoScene(go, PersistentScene))
+        {
+            _runtime.Objects.WakeAdopted(go);
+        }
     }
 
     private SceneLoadOperation? Request(string name, bool background)

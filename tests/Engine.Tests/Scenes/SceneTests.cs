@@ -104,4 +104,27 @@ public class SceneTests
         Assert.Equal("One", SceneManager.ActiveScene.Name);
         Assert.Equal(2, _rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Error).Count());
     }
+
+    [Fact]
+    public void An_object_built_for_a_new_scene_but_kept_or_parented_outside_it_still_comes_to_life()
+    {
+        var keeper = new GameObject("keeper");
+        keeper.DontDestroyOnLoad();
+        _rt.Runtime.Scenes.Register("Handover", 3, _ =>
+        {
+            var kept = new GameObject("kept");
+            kept.AddComponent<Recorder>();
+            kept.DontDestroyOnLoad();
+            var carried = new GameObject("carried");
+            carried.AddComponent<Recorder>();
+            carried.Transform.SetParent(keeper.Transform);
+        });
+
+        _rt.Runtime.Scenes.LoadScene("Handover");
+        _rt.Step();
+
+        Assert.Equal(
+            new[] { "kept:Awake", "kept:OnEnable", "carried:Awake", "carried:OnEnable", "kept:Start", "carried:Start" },
+            Recorder.Journal.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+    }
 }
