@@ -75,17 +75,20 @@ public sealed class ObjectRegistry
         go.ActiveInHierarchyCached = active;
         if (go.IsLive && !go.IsDestroyed)
         {
+            // By index: an Awake, OnEnable or OnDisable may add components to this object.
+            var list = go.ComponentList;
             if (active)
             {
-                foreach (var c in go.ComponentList)
+                for (var i = 0; i < list.Count; i++)
                 {
-                    AwakeAndEnable(c);
+                    AwakeAndEnable(list[i]);
                 }
             }
             else
             {
-                foreach (var c in go.ComponentList)
+                for (var i = 0; i < list.Count; i++)
                 {
+                    var c = list[i];
                     if (c.EnableCalled)
                     {
                         Disable(c);
@@ -314,11 +317,12 @@ public sealed class ObjectRegistry
     {
         if (go.IsLive && go.ActiveInHierarchy)
         {
-            foreach (var c in go.ComponentList)
+            var list = go.ComponentList;
+            for (var i = 0; i < list.Count; i++)
             {
-                if (c.EnableCalled)
+                if (list[i].EnableCalled)
                 {
-                    Disable(c);
+                    Disable(list[i]);
                 }
             }
         }
@@ -331,9 +335,10 @@ public sealed class ObjectRegistry
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var c in go.ComponentList)
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
         {
-            DestroyComponentNow(c);
+            DestroyComponentNow(list[i]);
         }
 
         go.IsDestroyed = true;

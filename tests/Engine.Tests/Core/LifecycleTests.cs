@@ -168,6 +168,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_awake_that_adds_a_component_works_when_its_object_is_switched_on_later()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        go.AddComponent<AddsHelperOnAwake>();
+        Assert.Empty(Take());
+
+        go.SetActive(true);
+        _rt.Step();
+
+        Assert.NotNull(go.GetComponent<Recorder>());
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate" }, Take());
+    }
+
+    [Fact]
     public void A_template_builds_a_fresh_object_each_time_where_it_is_asked_to()
     {
         var built = 0;
@@ -191,4 +206,9 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(1, 0, 0), b.Transform.LocalPosition);
         Assert.Equal(new[] { "crate:Awake", "crate:OnEnable", "crate:Awake", "crate:OnEnable" }, Take());
     }
+}
+
+public class AddsHelperOnAwake : Component
+{
+    protected override void Awake() => GameObject.AddComponent<Recorder>();
 }
