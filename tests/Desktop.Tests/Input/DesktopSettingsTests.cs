@@ -91,6 +91,23 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains("Key:Nope", File.ReadAllText(FilePath));
     }
 
+    public static TheoryData<string> Odd => new()
+    {
+        """{ "mouseSensitivity": 1e400 }""",
+        """{ "mouseSensitivity": 2, "mouseSensitivity": 3 }""",
+        """{ "buttons": { "Fire": ["Key:F"], "Fire": ["Key:G"] } }""",
+    };
+
+    [Theory]
+    [MemberData(nameof(Odd))]
+    public void Odd_but_well_formed_text_never_crashes_the_load(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.InRange(s.MouseSensitivity, DesktopSettings.MinSensitivity, DesktopSettings.MaxSensitivity);
+        Assert.NotEmpty(_rt.Log.Messages(LogLevel.Warning));
+    }
+
     public static TheoryData<string, bool> Controls => new()
     {
         { "Key:W", true }, { "Mouse:Middle", true }, { "Pad:LeftFaceUp", true },
