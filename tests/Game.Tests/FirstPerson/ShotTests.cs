@@ -124,6 +124,27 @@ public class ShotTests
     }
 
     [Fact]
+    public void A_knife_blow_cut_short_by_a_switch_does_not_land_when_the_knife_comes_back()
+    {
+        var f = new PlayerFixture();
+        var close = RangeTemplates.Dummy("Close", new Vector3(0f, 0f, 1.3f));
+        f.Equip(1);
+        var knife = f.Equip(GunCatalog.KnifeSlot);
+        LookDownAt(f, RangeTemplates.BodyHeight, 1.3f);
+        f.Tap(InputNames.Fire);
+        Assert.True(knife.meleeSwingDelay > 0f);
+
+        // Away before the blow lands, then back without touching fire.
+        f.Parts.Weapons.StartSelect(1, false, false);
+        f.Rt.StepSeconds(1f);
+        f.Parts.Weapons.StartSelect(GunCatalog.KnifeSlot, false, false);
+        f.Rt.StepSeconds(1f);
+
+        Assert.True(knife.IsReady);
+        Assert.Equal(0, close.hits);
+    }
+
+    [Fact]
     public void A_grenade_calls_every_hit_box_in_its_radius_with_the_grenade_flag()
     {
         var f = new PlayerFixture();

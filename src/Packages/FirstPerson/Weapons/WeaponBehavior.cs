@@ -123,6 +123,7 @@ public sealed class WeaponBehavior : Component
         _burstLeft = 0;
         _fireWasHeld = true; // a held trigger from the last gun does not fire the new one
         meleeSwingDelay = 0f;
+        _meleeHitTime = -1f;
     }
 
     public void BeginLower()
@@ -137,6 +138,7 @@ public sealed class WeaponBehavior : Component
         reloading = false;
         _burstLeft = 0;
         meleeSwingDelay = 0f;
+        _meleeHitTime = -1f; // a blow cut short by a switch is lost, not saved for later
     }
 
     public void SetLowered()
@@ -144,6 +146,7 @@ public sealed class WeaponBehavior : Component
         state = WeaponState.Lowered;
         reloading = false;
         meleeSwingDelay = 0f;
+        _meleeHitTime = -1f;
     }
 
     protected override void Update()
