@@ -229,12 +229,18 @@ public sealed class SceneRegistry
         _pending = null;
         var old = ActiveScene;
         SceneUnloading?.Invoke(old);
-        foreach (var root in old.RootList.ToArray())
+
+        // Unloaded first: whatever a teardown callback creates in the old scene never comes
+        // to life, and the second pass takes it with the rest.
+        old.IsLoaded = false;
+        for (var pass = 0; pass < 2; pass++)
         {
-            _runtime.Objects.DestroyNow(root.GameObject);
+            foreach (var root in old.RootList.ToArray())
+            {
+                _runtime.Objects.DestroyNow(root.GameObject);
+            }
         }
 
-        old.IsLoaded = false;
         var scene = op.Building!;
         ActiveScene = scene;
         scene.IsLoaded = true;

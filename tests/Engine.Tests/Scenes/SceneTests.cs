@@ -54,6 +54,28 @@ public class SceneTests
         Assert.Equal(0f, Time.TimeSinceLevelLoad, 3);
     }
 
+    [Fact]
+    public void Objects_spawned_while_the_old_scene_is_torn_down_go_with_it()
+    {
+        _rt.Runtime.Scenes.LoadScene("One");
+        new GameObject("dropper").AddComponent<DropsOnDestroy>();
+        _rt.Step();
+
+        _rt.Runtime.Scenes.LoadScene("Two");
+        _rt.Step(2);
+
+        Assert.DoesNotContain("debris:Update", Recorder.Journal);
+        Assert.DoesNotContain(_rt.Runtime.Objects.AllComponents, c => c.GameObject.Name == "debris");
+    }
+
+    private sealed class DropsOnDestroy : Component
+    {
+        protected override void OnDestroy()
+        {
+            new GameObject("debris").AddComponent<Recorder>();
+        }
+    }
+
     private sealed class LoadOnUpdate : Component
     {
         protected override void Update() => SceneManager.LoadScene("Two");
