@@ -93,13 +93,23 @@ public sealed class NavigationWorld : IFrameSystem
         var progress = new StrongBox<float>();
         var task = Task.Run(() => NavMeshBuilder.Build(geometry, s, p => Volatile.Write(ref progress.Value, p)));
         _pending = task;
-        while (!task.IsCompleted)
+        try
         {
-            task.Wait(1);
-            yield return from + (to - from) * Volatile.Read(ref progress.Value);
+            while (!task.IsCompleted)
+            {
+                task.Wait(1);
+                yield return from + (to - from) * Volatile.Read(ref progress.Value);
+            }
+        }
+        finally
+        {
+            // An abandoned or failed load must not leave later scenes waiting for this bake.
+            if (_pending == task)
+            {
+                _pending = null;
+            }
         }
 
-        _pending = null;
         _bakedFor = scene;
         Use(task.Result);
         yield return to;

@@ -43,6 +43,35 @@ public class NavBakeTests
     }
 
     [Fact]
+    public void A_background_bake_cut_short_by_another_load_does_not_stop_later_scenes_baking()
+    {
+        var nav = NavigationWorld.Of(_rt.Runtime);
+        _rt.Runtime.Scenes.Register("Yard", 1, Build);
+        _rt.Runtime.Scenes.Register("Plain", 2, _ => TestYard.Build());
+
+        IEnumerable<float> Build(Scene scene)
+        {
+            TestYard.Build();
+            foreach (var p in nav.BakeInSteps(scene, 0.5f, 1f))
+            {
+                yield return p;
+            }
+        }
+
+        var op = _rt.Runtime.Scenes.LoadSceneAsync("Yard")!;
+        _rt.Step();
+        Assert.False(op.IsDone);
+
+        // The player changes their mind while the worker is still baking.
+        _rt.Runtime.Scenes.LoadScene("Plain");
+        _rt.Step();
+
+        Assert.Equal("Plain", SceneManager.ActiveScene.Name);
+        Assert.True(nav.IsBaked);
+        Assert.True(NavMesh.SamplePosition(TestYard.North, out _, 0.5f, NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void A_scene_that_did_not_bake_itself_is_baked_as_it_opens()
     {
         _rt.Runtime.Scenes.Register("Yard", 1, _ => TestYard.Build());
