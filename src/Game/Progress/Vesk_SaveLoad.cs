@@ -66,8 +66,9 @@ public static class Vesk_SaveLoad
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.Write(path, text, keepBackupIf: IsIntact);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
         {
+            // ArgumentException: a value JSON cannot hold (an infinite or NaN volume).
             Log.Error($"Progress could not be saved: {ex.Message}");
         }
     }
@@ -223,6 +224,13 @@ public static class Vesk_SaveLoad
                 if (value == null || (value is List<PlayerStats> list && list.Any(p => p == null || p.Name == null)))
                 {
                     reason = $"'{member.Name}' holds null";
+                    return false;
+                }
+
+                // A number too large for a float reads as infinity, which could never be saved again.
+                if (value is float f && !float.IsFinite(f))
+                {
+                    reason = $"'{member.Name}' is out of range";
                     return false;
                 }
 

@@ -152,6 +152,7 @@ public sealed class SaveFileTests : SessionFixture
         { "an array", "[1, 2, 3]" },
         { "wrong type", "{ \"Coins\": \"lots\" }" },
         { "null roster", "{ \"Players\": null }" },
+        { "volume out of range", "{ \"Volume\": 1e39 }" },
     };
 
     [Theory]
@@ -229,6 +230,21 @@ public sealed class SaveFileTests : SessionFixture
         Assert.Contains(Rt.Log.Messages(LogLevel.Error), m => m.StartsWith("Progress could not be saved", StringComparison.Ordinal));
         Assert.Equal(before, ReadSave());
         Assert.Equal(backupBefore, File.ReadAllText(BackupPath));
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_written_as_json_logs_an_error_and_keeps_the_files()
+    {
+        StartSession();
+        Vesk_SaveLoad.SaveProgress();
+        var before = ReadSave();
+
+        SaveData.Instance!.Volume = float.NaN;
+        var ex = Record.Exception(Vesk_SaveLoad.SaveProgress);
+
+        Assert.Null(ex);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Error), m => m.StartsWith("Progress could not be saved", StringComparison.Ordinal));
+        Assert.Equal(before, ReadSave());
     }
 
     [Fact]
