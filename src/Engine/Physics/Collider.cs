@@ -21,6 +21,9 @@ public abstract class Collider : Component
     internal int SyncedVersion;
     internal Vector3 BuiltScale;
 
+    /// <summary>Ignored pairs this collider is part of, with the other collider; dropped when either goes.</summary>
+    internal List<(long Key, Collider Other)>? IgnoredPairs;
+
     /// <summary>A trigger reports enter and exit of other colliders instead of blocking them.</summary>
     public bool IsTrigger
     {
@@ -59,6 +62,14 @@ public abstract class Collider : Component
         if (Runtime.HasCurrent)
         {
             PhysicsWorld.Of(Runtime.Current).Unregister(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IgnoredPairs != null && Runtime.HasCurrent)
+        {
+            PhysicsWorld.Of(Runtime.Current).ForgetIgnored(this);
         }
     }
 

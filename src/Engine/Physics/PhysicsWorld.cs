@@ -92,16 +92,57 @@ public sealed partial class PhysicsWorld : IFrameSystem
         var key = PairKey(a, b);
         if (ignore)
         {
-            _ignored.Add(key);
+            if (_ignored.Add(key))
+            {
+                (a.IgnoredPairs ??= new List<(long, Collider)>(2)).Add((key, b));
+                (b.IgnoredPairs ??= new List<(long, Collider)>(2)).Add((key, a));
+            }
         }
-        else
+        else if (_ignored.Remove(key))
         {
-            _ignored.Remove(key);
+            Drop(a, key);
+            Drop(b, key);
         }
 
         // Contacts already made stay until the bodies part; waking them re-tests the pair.
         a.AttachedRigidbody?.Body?.SetActivationState(true);
         b.AttachedRigidbody?.Body?.SetActivationState(true);
+    }
+
+    /// <summary>Forgets every ignored pair of a collider that is going away, so a long session does not pile them up.</summary>
+    internal void ForgetIgnored(Collider c)
+    {
+        var pairs = c.IgnoredPairs;
+        if (pairs == null)
+        {
+            return;
+        }
+
+        c.IgnoredPairs = null;
+        foreach (var (key, other) in pairs)
+        {
+            _ignored.Remove(key);
+            Drop(other, key);
+        }
+    }
+
+    internal int IgnoredPairCount => _ignored.Count;
+
+    private static void Drop(Collider c, long key)
+    {
+        var pairs = c.IgnoredPairs;
+        if (pairs == null)
+        {
+            return;
+        }
+
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            if (pairs[i].Key == key)
+            {
+                pairs.RemoveAt(i);
+            }
+        }
     }
 
     public bool IsIgnored(Collider a, Collider b) => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a, b));

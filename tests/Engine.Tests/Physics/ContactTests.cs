@@ -67,6 +67,30 @@ public class ContactTests
         Assert.Equal(new[] { "zone enter ball", "ball enter zone" }, _log);
     }
 
+    [Fact]
+    public void Ignored_pairs_go_with_a_destroyed_collider_so_they_do_not_pile_up()
+    {
+        var (zone, ball) = ZoneAndBall();
+        P.IgnoreCollision(zone, ball);
+        for (var i = 0; i < 50; i++)
+        {
+            var spawned = new GameObject($"spawned {i}").AddComponent<SphereCollider>();
+            P.IgnoreCollision(zone, spawned);
+            spawned.GameObject.Destroy();
+            _rt.Step();
+        }
+
+        var world = PhysicsWorld.Of(_rt.Runtime);
+        Assert.Equal(1, world.IgnoredPairCount);
+        Assert.True(P.GetIgnoreCollision(zone, ball));
+        Assert.Single(zone.IgnoredPairs!);
+
+        ball.GameObject.Destroy();
+        _rt.Step();
+        Assert.Equal(0, world.IgnoredPairCount);
+        Assert.Empty(zone.IgnoredPairs!);
+    }
+
     public static TheoryData<string> Switches => new() { "collider disabled", "object inactive", "object destroyed" };
 
     [Theory]
