@@ -140,6 +140,28 @@ public class WeaponSwitchTests
     }
 
     [Fact]
+    public void A_death_in_the_middle_of_a_throw_respawns_with_the_gun_held_before_it()
+    {
+        var f = new PlayerFixture();
+        var weapons = f.Parts.Weapons;
+        weapons.grenadeFactory = (_, _, _) => null;
+        f.Equip(4);
+
+        f.Tap(InputNames.Grenade);
+        f.Rt.StepSeconds(0.4f);
+        Assert.Equal(GunCatalog.GrenadeSlot, weapons.currentWeapon);
+        f.Parts.FpsPlayer.ApplyDamage(1000f, null, false);
+        f.Rt.StepSeconds(0.5f);
+
+        f.Parts.FpsPlayer.RespawnPlayer();
+        f.Rt.StepSeconds(1.5f);
+
+        Assert.Equal(4, weapons.currentWeapon);
+        Assert.True(weapons.weapons[4]!.IsReady);
+        Assert.False(weapons.offhandThrowActive);
+    }
+
+    [Fact]
     public void A_selection_run_as_anothers_routine_during_a_throw_wins_and_ends_the_throw()
     {
         var f = new PlayerFixture();

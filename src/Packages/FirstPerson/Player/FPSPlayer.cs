@@ -191,7 +191,7 @@ public sealed class FPSPlayer : Component
         var weapons = weaponsComponent;
         if (weapons != null)
         {
-            weapons.StartSelect(weapons.currentWeapon, false, false);
+            weapons.StartSelect(weapons.SlotToRaiseAgain, false, false);
         }
 
         Respawned?.Invoke();

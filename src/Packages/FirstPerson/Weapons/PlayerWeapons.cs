@@ -55,6 +55,13 @@ public sealed class PlayerWeapons : Component
 
     public WeaponBehavior? CurrentWeaponBehaviorComponent => weapons[currentWeapon];
 
+    // Set when a death lowers the grenade in the middle of an off-hand throw.
+    private bool _throwCutShort;
+
+    /// <summary>The slot to raise after a respawn: the weapon held before a throw that was cut short, else the current one.</summary>
+    public int SlotToRaiseAgain => !_throwCutShort ? currentWeapon
+        : IsOwned(weaponBeforeThrow) ? weaponBeforeThrow : GunCatalog.UnarmedSlot;
+
     /// <summary>Registers the weapon object of a slot.</summary>
     public WeaponBehavior Register(int slot, GameObject weaponObject)
     {
@@ -153,6 +160,7 @@ public sealed class PlayerWeapons : Component
         }
 
         var selection = ++_selection;
+        _throwCutShort = false;
         switching = true;
         // A plain selection cancels a throw in progress.
         offhandThrowActive = isOffhandThrow || endOffhandThrow;
@@ -222,6 +230,7 @@ public sealed class PlayerWeapons : Component
         StopRoutine(_switchRoutine);
         _selection++;
         switching = false;
+        _throwCutShort = offhandThrowActive;
         offhandThrowActive = false;
         CurrentWeaponBehaviorComponent?.BeginLower();
     }
