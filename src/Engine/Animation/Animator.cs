@@ -427,7 +427,7 @@ public sealed class Animator : Component
 
     /// <summary>A failing behaviour is reported like a failing component; the frame goes on.</summary>
     private void Report(StateBehaviour behaviour, AnimatorState state, Exception ex) =>
-        Runtime.Current.Logger.Error($"{behaviour.GetType().Name} in state '{state.Name}' on '{GameObject.Name}' failed: {ex}");
+        Runtime.Current.Faults.Report($"{behaviour.GetType().Name} in state '{state.Name}' on '{GameObject.Name}'", ex);
 
     // ----- events -----
 
@@ -457,7 +457,7 @@ public sealed class Animator : Component
             }
             catch (Exception ex) when (!runtime.Options.RethrowComponentExceptions)
             {
-                runtime.Logger.Error($"{c.GetType().Name} on '{GameObject.Name}' failed in animation event '{e.FunctionName}': {ex}");
+                runtime.Faults.Report($"{c.GetType().Name} on '{GameObject.Name}'", ex, $" in animation event '{e.FunctionName}'");
             }
         }
 

@@ -83,6 +83,11 @@ public sealed class GameObject
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException($"cannot add {component.GetType().Name} to '{Name}': the object has been destroyed");
+        }
+
         if (component.GameObject != null)
         {
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to {component.GameObject.Name}");

@@ -21,6 +21,7 @@ public sealed class Runtime
     {
         Options = options ?? new RuntimeOptions();
         Logger = new Logger();
+        Faults = new FaultReporter(Logger);
         Clock = new Clock();
         Random = new GameRandom(Options.Seed);
         Input = new InputState();
@@ -39,6 +40,9 @@ public sealed class Runtime
     public RuntimeOptions Options { get; }
 
     public Logger Logger { get; }
+
+    /// <summary>Where caught faults of game code go: logged once in full, then counted.</summary>
+    public FaultReporter Faults { get; }
 
     public Clock Clock { get; }
 
@@ -159,7 +163,7 @@ public sealed class Runtime
         }
         catch (Exception ex) when (!Options.RethrowComponentExceptions)
         {
-            Logger.Error($"{c.GetType().Name} on '{c.GameObject?.Name}' failed: {ex}");
+            Faults.Report($"{c.GetType().Name} on '{c.GameObject?.Name}'", ex);
         }
     }
 }

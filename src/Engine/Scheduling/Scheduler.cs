@@ -201,7 +201,7 @@ public sealed class Scheduler
             }
             catch (Exception ex)
             {
-                _runtime.Logger.Error($"Routine of {routine.Owner} failed: {ex}");
+                _runtime.Faults.Report($"Routine of {routine.Owner}", ex);
                 if (_runtime.Options.RethrowComponentExceptions)
                 {
                     End(routine, completed: false);
@@ -381,7 +381,7 @@ public sealed class Scheduler
             }
             catch (Exception ex)
             {
-                _runtime.Logger.Error($"Timed action failed: {ex}");
+                _runtime.Faults.Report("Timed action", ex);
                 if (_runtime.Options.RethrowComponentExceptions)
                 {
                     throw;

@@ -659,7 +659,13 @@ public sealed class CameraControl : Component
     }
 
     /// <summary>The remainder of <paramref name="angle"/> by 360 (its sign kept), clamped to the limits.</summary>
-    public static float ClampAngle(float angle, float min, float max) => Math.Clamp(angle % 360f, min, max);
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        // Limits set the wrong way round in a scene must not throw every frame: below the
+        // minimum gives the minimum, else above the maximum gives the maximum.
+        var a = angle % 360f;
+        return a < min ? min : a > max ? max : a;
+    }
 
     /// <summary>
     /// Sweeps a sphere from <paramref name="target"/> along <paramref name="direction"/> for the

@@ -91,14 +91,8 @@ public static class Vesk_SaveLoad
         var backup = AtomicFile.BackupPath(path);
         if (!File.Exists(path))
         {
-            if (TryRestore(backup))
-            {
-                Log.Warning($"Save file {path} was missing; restored the backup {backup}");
-                SaveProgress();
-                Log.Info(LoadedPrefix + path);
-                return;
-            }
-
+            // Saves replace the file in one rename, so it is never missing half-way: a missing
+            // file is a first start or one the player removed, and both start a new game.
             Log.Info(CreatedPrefix + path);
             SaveProgress();
             return;

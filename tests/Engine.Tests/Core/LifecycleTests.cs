@@ -206,6 +206,16 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(1, 0, 0), b.Transform.LocalPosition);
         Assert.Equal(new[] { "crate:Awake", "crate:OnEnable", "crate:Awake", "crate:OnEnable" }, Take());
     }
+
+    [Fact]
+    public void A_destroyed_object_takes_no_new_components()
+    {
+        var go = new GameObject("gone");
+        go.Destroy();
+        _rt.Step();
+        Assert.Throws<InvalidOperationException>(() => go.AddComponent<Recorder>());
+        Assert.DoesNotContain(_rt.Runtime.Objects.AllComponents, c => c.GameObject == go);
+    }
 }
 
 public class AddsHelperOnAwake : Component

@@ -16,6 +16,9 @@ public class CameraControlTests
     [InlineData(100f, -25f, 85f, 85f)]
     [InlineData(-30f, -25f, 85f, -25f)]
     [InlineData(-360f, -360f, 360f, 0f)]
+    // Limits set the wrong way round in a scene: no exception every frame.
+    [InlineData(100f, 85f, -25f, -25f)]
+    [InlineData(10f, 85f, -25f, 85f)]
     public void ClampAngle_keeps_the_sign_of_the_remainder_then_clamps(float angle, float min, float max, float expected)
     {
         Assert.Equal(expected, CameraControl.ClampAngle(angle, min, max), 4);

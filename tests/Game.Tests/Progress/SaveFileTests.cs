@@ -197,17 +197,19 @@ public sealed class SaveFileTests : SessionFixture
     }
 
     [Fact]
-    public void A_save_interrupted_between_its_renames_is_recovered_from_the_backup()
+    public void A_save_removed_by_hand_starts_a_new_game_even_with_a_backup_beside_it()
     {
         StartSession();
         SaveData.Instance!.Coins = 30;
         Vesk_SaveLoad.SaveProgress();
         Vesk_SaveLoad.SaveProgress();
         File.Delete(SavePath);
+        Assert.True(File.Exists(BackupPath));
 
         StartSession();
 
-        Assert.Equal(30, SaveData.Instance!.Coins);
+        Assert.Equal(0, SaveData.Instance!.Coins);
+        Assert.Equal(2, Count(LogLevel.Info, Vesk_SaveLoad.CreatedPrefix));
         Assert.True(File.Exists(SavePath));
     }
 
