@@ -103,7 +103,7 @@ public static class Vesk_SaveLoad
             SaveData.Instance!.CopyFrom(loaded);
             if (!string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
             {
-                Reset(path);
+                Reset();
             }
 
             Log.Info(LoadedPrefix + path);
@@ -121,7 +121,7 @@ public static class Vesk_SaveLoad
         else
         {
             Log.Warning($"Save file {path} could not be read ({reason}) and there is no intact backup; kept the damaged file as {damaged}");
-            Reset(path);
+            Reset();
         }
 
         Log.Info(LoadedPrefix + path);
@@ -150,7 +150,7 @@ public static class Vesk_SaveLoad
         }
     }
 
-    private static void Reset(string path)
+    private static void Reset()
     {
         SaveData.Instance = new SaveData();
         DeleteProgress();

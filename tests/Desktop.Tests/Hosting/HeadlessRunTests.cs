@@ -1,4 +1,4 @@
-using Veskfront.Desktop.Tests.Support;
+using Veskfront.Desktop.Tests.Window;
 
 namespace Veskfront.Desktop.Tests.Hosting;
 
@@ -19,13 +19,13 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_headless_run_creates_the_save_then_loads_and_verifies_it_next_time()
     {
-        Assert.Equal(0, ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--quit-after", "0.5", "--seed", "1").ExitCode);
+        Assert.Equal(0, ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", _dir, "--quit-after", "0.5", "--seed", "1").ExitCode);
         var save = Path.Combine(_dir, "SavedGame.json");
         Assert.True(File.Exists(save));
         var first = File.ReadAllText(save);
         Assert.Contains("New Game Creation Successful --> " + save, File.ReadAllText(Path.Combine(_dir, "veskfront.log")));
 
-        var second = ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--quit-after", "0.5");
+        var second = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", _dir, "--quit-after", "0.5");
         Assert.Equal(0, second.ExitCode);
         Assert.Contains("Game Load Successful --> " + save, second.Output);
         Assert.Equal(first, File.ReadAllText(save));
@@ -35,8 +35,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void An_unknown_start_scene_is_refused()
     {
-        var run = ProgramProcess.Run(Timeout, "--headless", "--data-dir", _dir, "--scene", "Atlantis", "--quit-after", "0");
+        var run = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", _dir, "--scene", "Atlantis", "--quit-after", "0");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("no scene named 'Atlantis'", run.Errors);
+        Assert.Contains("no scene named 'Atlantis'", run.Output);
     }
 }
