@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Boot;
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Sandbox.Range;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Bench.Player;

@@ -3,7 +3,7 @@ using Veskfront.Desktop.Window;
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Game.Boot;
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Sandbox.Showcase;
 
 namespace Veskfront.Bench.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Veskfront.Engine;
 using Veskfront.Game.Boot;
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Sandbox.Showcase;
 
 namespace Veskfront.Bench.Rendering;
 

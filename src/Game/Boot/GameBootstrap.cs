@@ -1,6 +1,8 @@
 using Veskfront.Engine;
 using Veskfront.Game.Level;
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Sandbox.Range;
+using Veskfront.Game.Sandbox.Showcase;
 
 namespace Veskfront.Game.Boot;
 

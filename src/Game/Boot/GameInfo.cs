@@ -11,7 +11,7 @@ public static class GameInfo
     public const string LogFileName = "veskfront.log";
 
     /// <summary>The scene the program opens on: the showcase, until the game's own scenes exist.</summary>
-    public const string FirstScene = SceneData.ShowcaseScene.Name;
+    public const string FirstScene = Sandbox.Showcase.ShowcaseScene.Name;
 
     public const string ConsentSceneName = "Consent";
 

@@ -1,5 +1,5 @@
 using Veskfront.Engine.Rendering;
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Sandbox.Showcase;
 
 namespace Veskfront.Desktop.Tests.Window;
 

@@ -1,4 +1,4 @@
-using Veskfront.Game.SceneData;
+using Veskfront.Game.Sandbox.Range;
 
 namespace Veskfront.Desktop.Tests.Window;
 

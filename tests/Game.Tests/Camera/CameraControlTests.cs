@@ -3,7 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
 using Veskfront.Game.Cameras;
-using Veskfront.Game.Tests.FirstPerson;
+using Veskfront.Game.Tests.Player;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Cameras;

@@ -1,0 +1,81 @@
+using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
+
+namespace Veskfront.Game.Sandbox.Range;
+
+/// <summary>
+/// A practice dummy of the firing range: takes hits through its head and body boxes, shows
+/// what the last hit did, falls when its hit points run out and stands up again.
+/// </summary>
+public sealed class RangeTarget : Component
+{
+    public float maxHealth = 200f;
+    public float health = 200f;
+    public float standUpDelay = 2f;
+
+    public float lastDamage;
+    public bool lastWasHeadShot;
+    public float totalDamage;
+    public int hits;
+    public int headShots;
+    public bool down;
+
+    public WorldLabel? label;
+    public Transform? body;
+
+    protected override void Start() => ShowHealth();
+
+    /// <summary>The fighter's side of the damage convention.</summary>
+    public void ApplyDamage(float damage, GameObject? attackerObject, bool isHeadShot)
+    {
+        if (down || !float.IsFinite(damage) || damage <= 0f)
+        {
+            return;
+        }
+
+        hits++;
+        headShots += isHeadShot ? 1 : 0;
+        lastDamage = damage;
+        lastWasHeadShot = isHeadShot;
+        totalDamage += damage;
+        health -= damage;
+        if (label != null)
+        {
+            label.Text = isHeadShot ? $"HEADSHOT {damage:0}" : $"-{damage:0}";
+            label.Color = isHeadShot ? new Color(1f, 0.3f, 0.2f) : Color.White;
+        }
+
+        if (health <= 0f)
+        {
+            health = 0f;
+            down = true;
+            if (body != null)
+            {
+                body.LocalRotation = MathUtil.FromEuler(-80f, 0f, 0f);
+            }
+
+            Invoke(nameof(StandUp), standUpDelay);
+        }
+    }
+
+    public void StandUp()
+    {
+        down = false;
+        health = maxHealth;
+        if (body != null)
+        {
+            body.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
+
+        ShowHealth();
+    }
+
+    private void ShowHealth()
+    {
+        if (label != null)
+        {
+            label.Text = $"{health:0} HP";
+            label.Color = Color.White;
+        }
+    }
+}
