@@ -1,0 +1,49 @@
+using Veskfront.Engine;
+using Veskfront.Packages.Ads;
+
+namespace Veskfront.Game.Tests.Services;
+
+/// <summary>An ad SDK that writes down every request it gets.</summary>
+public sealed class RecordingAdSdk : IAdSdk
+{
+    public readonly List<string> Calls = new();
+    public bool InterstitialReady = true;
+
+#pragma warning disable CS0067 // raised by the tests that need them
+    public event Action<int>? InterstitialShown;
+
+    public event Action<int>? InterstitialFailedToShow;
+
+    public event Action? RewardedVideoShown;
+
+    public event Action? RewardedVideoFailedToShow;
+
+    public event Action? RewardedVideoCompleted;
+#pragma warning restore CS0067
+
+    public void Initialize(bool userConsent) => Calls.Add($"init {userConsent}");
+
+    public bool IsInterstitialAvailable(int placement) => InterstitialReady;
+
+    public void ShowInterstitial(int placement) => Calls.Add($"interstitial {placement}");
+
+    public void LoadInterstitial() => Calls.Add("load interstitial");
+
+    public bool IsRewardedVideoAvailable(int placement) => true;
+
+    public void ShowRewardedVideo(int placement) => Calls.Add($"video {placement}");
+
+    public void LoadRewardedVideo() => Calls.Add("load video");
+
+    public void ShowBanner(BannerView view, int placement) => Calls.Add($"banner {placement}");
+
+    public void HideBanner(BannerView view) => Calls.Add("hide banner");
+
+    public void ShowIconAd(GameObject slot, IconAnimationType animation, bool infiniteAnimation, int placement) => Calls.Add($"icon {slot.Name} {animation} {infiniteAnimation} {placement}");
+
+    public void DestroyIconAd(GameObject slot) => Calls.Add($"destroy icon {slot.Name}");
+
+    public void ShowNativeAd(GameObject slot, int placement) => Calls.Add($"native {slot.Name} {placement}");
+
+    public void HideNativeAd() => Calls.Add("hide native");
+}
