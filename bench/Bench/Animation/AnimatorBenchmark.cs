@@ -51,7 +51,7 @@ public sealed class AnimatorBenchmark : IBenchmark
             animators.Add(a);
         }
 
-        var world = AnimationWorld.Of(runtime);
+        var world = runtime.GetSystem<AnimationWorld>();
         var frame = 0;
         void Drive()
         {

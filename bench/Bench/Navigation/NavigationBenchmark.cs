@@ -26,8 +26,8 @@ public sealed class NavigationBenchmark : IBenchmark
             go.AddComponent<BoxCollider>().Size = new Vector3(1 + rng.NextSingle() * 8, 3, 0.5f + rng.NextSingle() * 2);
         }
 
-        var nav = NavigationWorld.Of(runtime);
-        var geometry = NavGeometry.FromWorld(PhysicsWorld.Of(runtime), ~0);
+        var nav = runtime.GetSystem<NavigationWorld>();
+        var geometry = NavGeometry.FromWorld(runtime.GetSystem<PhysicsWorld>(), ~0);
         var bakes = new List<double>();
         NavMeshData? data = null;
         for (var i = 0; i < 3; i++)

@@ -36,7 +36,7 @@ public sealed class RaycastBenchmark : IBenchmark
         }
 
         runtime.StepFrames(2);
-        output.Figure("physics.colliders", PhysicsWorld.Of(runtime).ColliderCount, "count");
+        output.Figure("physics.colliders", runtime.GetSystem<PhysicsWorld>().ColliderCount, "count");
 
         var origins = new Vector3[Rays];
         var directions = new Vector3[Rays];
@@ -56,7 +56,7 @@ public sealed class RaycastBenchmark : IBenchmark
         Measure(output, "physics.overlapsphere", i => P.OverlapSphere(origins[i], 3f, found) > 0);
 
         // The physics part of a frame with 2,000 resting colliders and nothing moving.
-        var world = PhysicsWorld.Of(runtime);
+        var world = runtime.GetSystem<PhysicsWorld>();
         Warm.Up(_ =>
         {
             world.Step(1f / 60f);

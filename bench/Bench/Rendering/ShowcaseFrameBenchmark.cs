@@ -67,7 +67,7 @@ public sealed class ShowcaseFrameBenchmark : IBenchmark
             // The lowest and highest quality levels, for comparison with the default.
             foreach (var level in new[] { 0, QualitySettings.LevelCount - 1 })
             {
-                RenderWorld.Of(runtime).Quality.SetLevel(level);
+                runtime.GetSystem<RenderWorld>().Quality.SetLevel(level);
                 samples.Clear();
                 for (var i = 0; i < MeasuredFrames / 3; i++)
                 {

@@ -96,7 +96,7 @@ public sealed class DesktopWindow : IDisposable
 
         if (audio != null)
         {
-            AudioSystem.Of(runtime).Backend = audio;
+            runtime.GetSystem<AudioSystem>().Backend = audio;
             runtime.Logger.Info("Audio: playing on the sound device");
         }
         else
@@ -112,7 +112,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Tells the engine the window's current size.</summary>
     public RenderWorld SyncScreenSize()
     {
-        var world = RenderWorld.Of(_runtime);
+        var world = _runtime.GetSystem<RenderWorld>();
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
         return world;
@@ -131,7 +131,7 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.BeginDrawing();
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
-        _ui.Render(UISystem.Of(_runtime));
+        _ui.Render(_runtime.GetSystem<UISystem>());
         if (_screenshotPath != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -146,7 +146,7 @@ public sealed class DesktopWindow : IDisposable
     {
         if (_audio != null)
         {
-            AudioSystem.Of(_runtime).Backend = new SilentAudioBackend();
+            _runtime.GetSystem<AudioSystem>().Backend = new SilentAudioBackend();
             _audio.Dispose();
         }
 

@@ -1,7 +1,7 @@
 namespace Veskfront.Engine.Animation;
 
 /// <summary>Steps every enabled animator of a runtime once per frame, in the animation phase.</summary>
-public sealed class AnimationWorld : IFrameSystem
+public sealed class AnimationWorld : IFrameSystem, IRuntimeSystem<AnimationWorld>
 {
     private readonly List<Animator> _animators = new();
 
@@ -9,20 +9,9 @@ public sealed class AnimationWorld : IFrameSystem
     {
     }
 
-    public static AnimationWorld Of(Runtime runtime)
-    {
-        var world = runtime.GetService<AnimationWorld>();
-        if (world == null)
-        {
-            world = new AnimationWorld();
-            runtime.SetService(world);
-            runtime.AddSystem(FramePhase.Animation, world);
-        }
+    static AnimationWorld IRuntimeSystem<AnimationWorld>.Create(Runtime runtime) => new();
 
-        return world;
-    }
-
-    public static AnimationWorld Install(Runtime runtime) => Of(runtime);
+    public FramePhase Phase => FramePhase.Animation;
 
     internal void Add(Animator animator)
     {

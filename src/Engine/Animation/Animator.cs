@@ -163,13 +163,13 @@ public sealed class Animator : Component
         return null;
     }
 
-    protected override void OnEnable() => AnimationWorld.Of(Runtime.Current).Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<AnimationWorld>().Add(this);
 
     protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
         {
-            AnimationWorld.Of(Runtime.Current).Remove(this);
+            Runtime.Current.GetSystem<AnimationWorld>().Remove(this);
         }
     }
 

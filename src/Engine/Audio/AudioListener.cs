@@ -6,18 +6,18 @@ public sealed class AudioListener : Component
     /// <summary>Master volume 0..1.</summary>
     public static float Volume
     {
-        get => AudioSystem.Current.Volume;
-        set => AudioSystem.Current.Volume = value;
+        get => Runtime.Current.GetSystem<AudioSystem>().Volume;
+        set => Runtime.Current.GetSystem<AudioSystem>().Volume = value;
     }
 
     /// <summary>Holds every sound where it is; new sounds wait too.</summary>
     public static bool Pause
     {
-        get => AudioSystem.Current.Paused;
-        set => AudioSystem.Current.Paused = value;
+        get => Runtime.Current.GetSystem<AudioSystem>().Paused;
+        set => Runtime.Current.GetSystem<AudioSystem>().Paused = value;
     }
 
-    protected override void OnEnable() => AudioSystem.Current.AddListener(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<AudioSystem>().AddListener(this);
 
-    protected override void OnDisable() => AudioSystem.Current.RemoveListener(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<AudioSystem>().RemoveListener(this);
 }

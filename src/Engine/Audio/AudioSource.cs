@@ -45,14 +45,14 @@ public sealed class AudioSource : Component
     public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
 
     /// <summary>True while the main voice plays (one-shots do not count).</summary>
-    public bool IsPlaying => AudioSystem.Current.IsPlaying(this);
+    public bool IsPlaying => Runtime.Current.GetSystem<AudioSystem>().IsPlaying(this);
 
     /// <summary>Starts <see cref="Clip"/> on the main voice, restarting it if it was playing.</summary>
     public void Play()
     {
         if (Clip != null)
         {
-            AudioSystem.Current.PlayMain(this, Clip);
+            Runtime.Current.GetSystem<AudioSystem>().PlayMain(this, Clip);
         }
     }
 
@@ -61,12 +61,12 @@ public sealed class AudioSource : Component
     {
         if (clip != null && IsActiveAndEnabled)
         {
-            AudioSystem.Current.PlayOneShot(this, clip, volumeScale);
+            Runtime.Current.GetSystem<AudioSystem>().PlayOneShot(this, clip, volumeScale);
         }
     }
 
     /// <summary>Stops the main voice and the one-shots.</summary>
-    public void Stop() => AudioSystem.Current.StopSource(this);
+    public void Stop() => Runtime.Current.GetSystem<AudioSystem>().StopSource(this);
 
     protected override void OnEnable()
     {

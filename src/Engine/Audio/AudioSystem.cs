@@ -8,7 +8,7 @@ namespace Veskfront.Engine.Audio;
 /// listener's place at the end of the frame, and tells the back end. Voices run on real
 /// time (a paused listener holds them), so a time scale of 0 alone does not stop sound.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem
+public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
 {
     private readonly Runtime _runtime;
     private readonly List<Voice> _voices = new();
@@ -22,20 +22,9 @@ public sealed class AudioSystem : IFrameSystem
         _runtime = runtime;
     }
 
-    public static AudioSystem Current => Of(Runtime.Current);
+    static AudioSystem IRuntimeSystem<AudioSystem>.Create(Runtime runtime) => new(runtime);
 
-    public static AudioSystem Of(Runtime runtime)
-    {
-        var a = runtime.GetService<AudioSystem>();
-        if (a == null)
-        {
-            a = new AudioSystem(runtime);
-            runtime.SetService(a);
-            runtime.AddSystem(FramePhase.EndOfFrame, a);
-        }
-
-        return a;
-    }
+    public FramePhase Phase => FramePhase.EndOfFrame;
 
     /// <summary>The back end in use; silent until the desktop installs its device.</summary>
     public IAudioBackend Backend
@@ -242,7 +231,7 @@ public sealed class AudioSystem : IFrameSystem
         {
             t = _listeners[0].Transform;
         }
-        else if (_runtime.GetService<RenderWorld>()?.MainCamera is { } cam)
+        else if (_runtime.GetSystem<RenderWorld>().MainCamera is { } cam)
         {
             t = cam.Transform;
         }

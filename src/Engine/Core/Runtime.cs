@@ -14,8 +14,10 @@ public sealed class Runtime
 {
     private static Runtime? _current;
 
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
-    private readonly Dictionary<Type, object> _services = new();
+    private static int _systemSlots;
+
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> _frameSystems = new();
+    private object?[] _systems = new object?[8];
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -77,20 +79,39 @@ public sealed class Runtime
         }
     }
 
-    public void AddSystem(FramePhase phase, IFrameSystem system)
+    /// <summary>
+    /// The runtime's one system of a kind (<c>GetSystem&lt;PhysicsWorld&gt;()</c>), made on first use.
+    /// A lookup by a slot fixed per type: no allocation or hashing on the hot paths that ask.
+    /// </summary>
+    public T GetSystem<T>() where T : class, IRuntimeSystem<T>
     {
-        if (!_systems.TryGetValue(phase, out var list))
-        {
-            list = new List<IFrameSystem>();
-            _systems[phase] = list;
-        }
-
-        list.Add(system);
+        var slot = SystemSlot<T>.Index;
+        var systems = _systems;
+        return slot < systems.Length && systems[slot] is { } found ? (T)found : Install<T>(slot);
     }
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    private T Install<T>(int slot) where T : class, IRuntimeSystem<T>
+    {
+        var system = T.Create(this);
+        if (slot >= _systems.Length)
+        {
+            Array.Resize(ref _systems, Math.Max(slot + 1, _systems.Length * 2));
+        }
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        _systems[slot] = system;
+        if (system is IFrameSystem frameSystem)
+        {
+            if (!_frameSystems.TryGetValue(frameSystem.Phase, out var list))
+            {
+                list = new List<IFrameSystem>();
+                _frameSystems[frameSystem.Phase] = list;
+            }
+
+            list.Add(frameSystem);
+        }
+
+        return system;
+    }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
     public void Step(float deltaTime)
@@ -142,7 +163,7 @@ public sealed class Runtime
 
     private void RunSystems(FramePhase phase)
     {
-        if (!_systems.TryGetValue(phase, out var list))
+        if (!_frameSystems.TryGetValue(phase, out var list))
         {
             return;
         }
@@ -165,5 +186,11 @@ public sealed class Runtime
         {
             Faults.Report($"{c.GetType().Name} on '{c.GameObject?.Name}'", ex);
         }
+    }
+
+    /// <summary>One index per system type, shared by every runtime.</summary>
+    private static class SystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _systemSlots) - 1;
     }
 }

@@ -133,7 +133,7 @@ public sealed class NavAgent : Component
 
         _destination = target;
         Resync();
-        var world = NavigationWorld.Of(Runtime.Current);
+        var world = Runtime.Current.GetSystem<NavigationWorld>();
         if (!world.FindPath(_position, target, AreaMask, _path))
         {
             // A target just off the mesh (a jumping player, a point on a wall) is taken at the
@@ -167,7 +167,7 @@ public sealed class NavAgent : Component
         }
 
         Resync();
-        return NavigationWorld.Of(Runtime.Current).FindPath(_position, target, AreaMask, path);
+        return Runtime.Current.GetSystem<NavigationWorld>().FindPath(_position, target, AreaMask, path);
     }
 
     /// <summary>Moves the agent to a point and onto the mesh there, dropping its path.</summary>
@@ -180,7 +180,7 @@ public sealed class NavAgent : Component
 
     protected override void OnEnable()
     {
-        NavigationWorld.Of(Runtime.Current).Add(this);
+        Runtime.Current.GetSystem<NavigationWorld>().Add(this);
         Snap();
     }
 
@@ -188,7 +188,7 @@ public sealed class NavAgent : Component
     {
         if (Runtime.HasCurrent)
         {
-            NavigationWorld.Of(Runtime.Current).Remove(this);
+            Runtime.Current.GetSystem<NavigationWorld>().Remove(this);
         }
 
         IsOnNavMesh = false;
@@ -200,7 +200,7 @@ public sealed class NavAgent : Component
 
     internal bool Snap()
     {
-        var data = NavigationWorld.Of(Runtime.Current).Data;
+        var data = Runtime.Current.GetSystem<NavigationWorld>().Data;
         var node = data?.Nearest(Transform.Position, SnapDistance, out _) ?? -1;
         if (data == null || node < 0)
         {
@@ -279,7 +279,7 @@ public sealed class NavAgent : Component
 
     internal void Commit()
     {
-        var data = NavigationWorld.Of(Runtime.Current).Data;
+        var data = Runtime.Current.GetSystem<NavigationWorld>().Data;
         if (!IsOnNavMesh || data == null || _node < 0)
         {
             return;

@@ -11,7 +11,7 @@ public static class NavMesh
     /// <summary>The mask of the default walkable area, which every baked cell belongs to.</summary>
     public const int WalkableMask = 1;
 
-    private static NavigationWorld World => NavigationWorld.Of(Runtime.Current);
+    private static NavigationWorld World => Runtime.Current.GetSystem<NavigationWorld>();
 
     public static bool IsBaked => World.IsBaked;
 

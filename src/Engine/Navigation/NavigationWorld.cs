@@ -8,7 +8,7 @@ namespace Veskfront.Engine.Navigation;
 /// The navigation of one runtime: the baked mesh, the queries behind <see cref="NavMesh"/>,
 /// and the frame step that moves every enabled <see cref="NavAgent"/>.
 /// </summary>
-public sealed class NavigationWorld : IFrameSystem
+public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWorld>
 {
     /// <summary>How far below or above a point the mesh may be for the point to count as on it.</summary>
     public const float OnMeshTolerance = 1f;
@@ -58,26 +58,15 @@ public sealed class NavigationWorld : IFrameSystem
 
     internal IReadOnlyList<NavAgent> Agents => _agents;
 
-    public static NavigationWorld Of(Runtime runtime)
-    {
-        var world = runtime.GetService<NavigationWorld>();
-        if (world == null)
-        {
-            world = new NavigationWorld(runtime);
-            runtime.SetService(world);
-            runtime.AddSystem(FramePhase.Navigation, world);
-        }
+    static NavigationWorld IRuntimeSystem<NavigationWorld>.Create(Runtime runtime) => new(runtime);
 
-        return world;
-    }
-
-    public static NavigationWorld Install(Runtime runtime) => Of(runtime);
+    public FramePhase Phase => FramePhase.Navigation;
 
     /// <summary>Bakes now, on this thread, from every static collider in the physics world.</summary>
     public NavMeshData Bake(NavBakeSettings? settings = null)
     {
         var s = settings ?? Settings;
-        var geometry = NavGeometry.FromWorld(PhysicsWorld.Of(_runtime), s.IncludeLayers);
+        var geometry = NavGeometry.FromWorld(_runtime.GetSystem<PhysicsWorld>(), s.IncludeLayers);
         Use(NavMeshBuilder.Build(geometry, s));
         return Data!;
     }

@@ -64,7 +64,7 @@ public sealed class CharacterMover : CapsuleCollider
             return CollisionFlags.None;
         }
 
-        var world = PhysicsWorld.Of(Runtime.Current);
+        var world = Runtime.Current.GetSystem<PhysicsWorld>();
         world.FlushDirty();
         var scale = Transform.LossyScale;
         var (radius, length) = ScaledSize(scale);

@@ -55,13 +55,13 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in physics.</summary>
     public bool IsInWorld => Registered;
 
-    protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
         {
-            PhysicsWorld.Of(Runtime.Current).Unregister(this);
+            Runtime.Current.GetSystem<PhysicsWorld>().Unregister(this);
         }
     }
 
@@ -69,7 +69,7 @@ public abstract class Collider : Component
     {
         if (IgnoredPairs != null && Runtime.HasCurrent)
         {
-            PhysicsWorld.Of(Runtime.Current).ForgetIgnored(this);
+            Runtime.Current.GetSystem<PhysicsWorld>().ForgetIgnored(this);
         }
     }
 
@@ -83,7 +83,7 @@ public abstract class Collider : Component
     {
         if (Registered)
         {
-            PhysicsWorld.Of(Runtime.Current).MarkDirty(this);
+            Runtime.Current.GetSystem<PhysicsWorld>().MarkDirty(this);
         }
     }
 }

@@ -66,7 +66,7 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         return new LayerMask(value);
     }
 
-    private static LayerNames Names => PhysicsWorld.Of(Runtime.Current).Layers;
+    private static LayerNames Names => Runtime.Current.GetSystem<PhysicsWorld>().Layers;
 
     public bool Equals(LayerMask other) => Value == other.Value;
 

@@ -11,7 +11,7 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    private static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
+    private static PhysicsWorld World => Runtime.Current.GetSystem<PhysicsWorld>();
 
     public static Vector3 Gravity
     {

@@ -12,7 +12,7 @@ namespace Veskfront.Engine.Physics;
 /// The physics of one runtime: the registered colliders and rigid bodies, the step that moves
 /// bodies and reports contacts, and the queries behind <see cref="Physics"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : IFrameSystem
+public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsWorld>
 {
     /// <summary>Longest step taken at once; a long frame (a hitch, a debugger stop) is cut to it.</summary>
     public const float MaxStep = 1f / 20f;
@@ -58,21 +58,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
-    /// <summary>The runtime's physics, installed on first use.</summary>
-    public static PhysicsWorld Of(Runtime runtime)
-    {
-        var world = runtime.GetService<PhysicsWorld>();
-        if (world == null)
-        {
-            world = new PhysicsWorld(runtime);
-            runtime.SetService(world);
-            runtime.AddSystem(FramePhase.Physics, world);
-        }
+    static PhysicsWorld IRuntimeSystem<PhysicsWorld>.Create(Runtime runtime) => new(runtime);
 
-        return world;
-    }
-
-    public static PhysicsWorld Install(Runtime runtime) => Of(runtime);
+    public FramePhase Phase => FramePhase.Physics;
 
     // ----- collision pairs -----
 

@@ -152,13 +152,13 @@ public sealed class Rigidbody : Component
         Body.AddForce(f);
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<PhysicsWorld>().Register(this);
 
     protected override void OnDisable()
     {
         if (Runtime.HasCurrent)
         {
-            PhysicsWorld.Of(Runtime.Current).Unregister(this);
+            Runtime.Current.GetSystem<PhysicsWorld>().Unregister(this);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class Billboard : Component
     /// <summary>Adds light instead of covering what is behind (flashes, fire).</summary>
     public bool Additive { get; set; }
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);
 }

@@ -13,7 +13,7 @@ public sealed class BlobShadow : Component
     /// <summary>Characters keep their shadow at low quality; props lose theirs first.</summary>
     public bool IsCharacter { get; set; } = true;
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);
 }

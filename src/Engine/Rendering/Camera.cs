@@ -14,13 +14,13 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 1000f;
 
-    public static Camera? Main => RenderWorld.Current.MainCamera;
+    public static Camera? Main => Runtime.Current.GetSystem<RenderWorld>().MainCamera;
 
     public float Aspect
     {
         get
         {
-            var w = RenderWorld.Current;
+            var w = Runtime.Current.GetSystem<RenderWorld>();
             return w.ScreenHeight > 0 ? (float)w.ScreenWidth / w.ScreenHeight : 16f / 9f;
         }
     }
@@ -41,7 +41,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var w = RenderWorld.Current;
+        var w = Runtime.Current.GetSystem<RenderWorld>();
         var local = Vector3.Transform(world, ViewMatrix);
         var f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
         var z = MathF.Max(MathF.Abs(local.Z), 1e-5f);
@@ -53,7 +53,7 @@ public sealed class Camera : Component
     /// <summary>A ray from the camera through a window pixel: origin and unit direction.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel)
     {
-        var w = RenderWorld.Current;
+        var w = Runtime.Current.GetSystem<RenderWorld>();
         var ndcX = pixel.X / w.ScreenWidth * 2f - 1f;
         var ndcY = 1f - pixel.Y / w.ScreenHeight * 2f;
         var t = MathF.Tan(FieldOfView * MathF.PI / 360f);
@@ -61,7 +61,7 @@ public sealed class Camera : Component
         return (Transform.Position, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
     }
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);
 }

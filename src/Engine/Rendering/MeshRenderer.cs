@@ -33,13 +33,13 @@ public sealed class MeshRenderer : Component
             var registered = IsActiveAndEnabled;
             if (registered)
             {
-                RenderWorld.Current.Remove(this);
+                Runtime.Current.GetSystem<RenderWorld>().Remove(this);
             }
 
             _isStatic = value;
             if (registered)
             {
-                RenderWorld.Current.Add(this);
+                Runtime.Current.GetSystem<RenderWorld>().Add(this);
             }
         }
     }
@@ -79,9 +79,9 @@ public sealed class MeshRenderer : Component
         _cachedMesh = Mesh?.Version ?? -1;
     }
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);
 
     /// <summary>Convenience for scene code: an object with a mesh renderer.</summary>
     public static MeshRenderer Create(string name, Mesh mesh, Material material, Transform? parent = null, bool isStatic = false)

@@ -108,7 +108,7 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnEnable()
     {
-        RenderWorld.Current.Add(this);
+        Runtime.Current.GetSystem<RenderWorld>().Add(this);
         if (PlayOnAwake)
         {
             Play();
@@ -117,14 +117,14 @@ public sealed class ParticleEmitter : Component
 
     protected override void OnDisable()
     {
-        RenderWorld.Current.Remove(this);
+        Runtime.Current.GetSystem<RenderWorld>().Remove(this);
         IsPlaying = false;
         Count = 0;
     }
 
     protected override void Update() => Simulate(Time.DeltaTime);
 
-    private static float Density => RenderWorld.Current.Quality.EffectDensity;
+    private static float Density => Runtime.Current.GetSystem<RenderWorld>().Quality.EffectDensity;
 
     private static int ScaledCount(int n) => n == 0 ? 0 : Math.Max(1, (int)MathF.Round(n * Density));
 

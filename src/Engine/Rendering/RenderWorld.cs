@@ -5,7 +5,7 @@ namespace Veskfront.Engine.Rendering;
 /// enabled, and the desktop renderer reads these lists every frame. Also holds the per-scene
 /// lighting, the quality level and the window size.
 /// </summary>
-public sealed class RenderWorld
+public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -24,19 +24,7 @@ public sealed class RenderWorld
         runtime.Scenes.SceneUnloading += scene => _lighting.Remove(scene);
     }
 
-    public static RenderWorld Current => Of(Runtime.Current);
-
-    public static RenderWorld Of(Runtime runtime)
-    {
-        var world = runtime.GetService<RenderWorld>();
-        if (world == null)
-        {
-            world = new RenderWorld(runtime);
-            runtime.SetService(world);
-        }
-
-        return world;
-    }
+    static RenderWorld IRuntimeSystem<RenderWorld>.Create(Runtime runtime) => new(runtime);
 
     /// <summary>
     /// The lighting of the scene being built while a load runs, else of the active scene.

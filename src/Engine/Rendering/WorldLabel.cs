@@ -18,7 +18,7 @@ public sealed class WorldLabel : Component
     /// <summary>Not drawn beyond this distance from the camera.</summary>
     public float MaxDistance { get; set; } = 40f;
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);
 }

@@ -31,9 +31,9 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }
 
-    protected override void OnEnable() => UISystem.Current.Add(this);
+    protected override void OnEnable() => Runtime.Current.GetSystem<UISystem>().Add(this);
 
-    protected override void OnDisable() => UISystem.Current.Remove(this);
+    protected override void OnDisable() => Runtime.Current.GetSystem<UISystem>().Remove(this);
 
     /// <summary>Creates a canvas object with a full-window rect.</summary>
     public static Canvas Create(string name, int sortOrder = 0)

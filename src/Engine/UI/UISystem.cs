@@ -9,7 +9,7 @@ namespace Veskfront.Engine.UI;
 /// takes clicks. Runs early in the frame, after input is polled, so a click reaches its
 /// listeners before the components' Update.
 /// </summary>
-public sealed class UISystem : IFrameSystem
+public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
 {
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
@@ -23,20 +23,9 @@ public sealed class UISystem : IFrameSystem
         _runtime = runtime;
     }
 
-    public static UISystem Current => Of(Runtime.Current);
+    static UISystem IRuntimeSystem<UISystem>.Create(Runtime runtime) => new(runtime);
 
-    public static UISystem Of(Runtime runtime)
-    {
-        var ui = runtime.GetService<UISystem>();
-        if (ui == null)
-        {
-            ui = new UISystem(runtime);
-            runtime.SetService(ui);
-            runtime.AddSystem(FramePhase.BeforePhysics, ui);
-        }
-
-        return ui;
-    }
+    public FramePhase Phase => FramePhase.BeforePhysics;
 
     /// <summary>Graphics in drawing order, back to front, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
@@ -69,7 +58,7 @@ public sealed class UISystem : IFrameSystem
 
     private void LayOutAll()
     {
-        var world = RenderWorld.Of(_runtime);
+        var world = _runtime.GetSystem<RenderWorld>();
         float w = world.ScreenWidth;
         float h = world.ScreenHeight;
         SortCanvases();

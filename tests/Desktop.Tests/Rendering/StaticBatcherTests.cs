@@ -30,7 +30,7 @@ public class StaticBatcherTests
         Place(_stone, new Vector3(StaticBatcher.CellSize * 3f, 0f, 0f));
         Place(_stone, new Vector3(1f, 0f, 1f), isStatic: false);
 
-        var batches = StaticBatcher.Build(RenderWorld.Of(_rt.Runtime).Renderers, GpuCache.MaxVertices);
+        var batches = StaticBatcher.Build(_rt.Runtime.GetSystem<RenderWorld>().Renderers, GpuCache.MaxVertices);
         Assert.Equal(3, batches.Count);
         Assert.Equal(new[] { 25, 25, 1 }, batches.Select(b => b.SourceCount));
         Assert.Equal(25 * 24, batches[0].Mesh.Vertices.Length);
@@ -48,7 +48,7 @@ public class StaticBatcherTests
             Place(_stone, new Vector3(i, 0f, 0f));
         }
 
-        var batches = StaticBatcher.Build(RenderWorld.Of(_rt.Runtime).Renderers, maxVertices: 24 * 4);
+        var batches = StaticBatcher.Build(_rt.Runtime.GetSystem<RenderWorld>().Renderers, maxVertices: 24 * 4);
         Assert.Equal(new[] { 4, 4, 2 }, batches.Select(b => b.SourceCount));
         Assert.All(batches, b => Assert.True(b.Mesh.Vertices.Length <= 24 * 4));
     }
@@ -56,7 +56,7 @@ public class StaticBatcherTests
     [Fact]
     public void The_batches_are_rebuilt_only_when_the_static_set_changes()
     {
-        var world = RenderWorld.Of(_rt.Runtime);
+        var world = _rt.Runtime.GetSystem<RenderWorld>();
         var batcher = new StaticBatcher();
         var dropped = new List<Mesh>();
         batcher.BatchDropped += dropped.Add;

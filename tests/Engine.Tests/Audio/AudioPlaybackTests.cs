@@ -12,7 +12,7 @@ public class AudioPlaybackTests
 
     public AudioPlaybackTests()
     {
-        AudioSystem.Of(_rt.Runtime).Backend = _silent;
+        _rt.Runtime.GetSystem<AudioSystem>().Backend = _silent;
     }
 
     private AudioSource Source(Vector3 position)

@@ -36,7 +36,7 @@ public class NavAgentTests
     [Fact]
     public void Far_from_the_mesh_it_stays_off_until_a_bake_reaches_it()
     {
-        NavigationWorld.Of(_rt.Runtime).Clear();
+        _rt.Runtime.GetSystem<NavigationWorld>().Clear();
         var agent = Agent("bot", new Vector3(-12, 0, -14));
         Assert.False(agent.IsOnNavMesh);
         Assert.False(agent.SetDestination(TestYard.South));

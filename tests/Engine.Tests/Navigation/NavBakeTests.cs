@@ -11,7 +11,7 @@ public class NavBakeTests
     [Fact]
     public void A_background_load_bakes_on_a_worker_while_its_progress_moves()
     {
-        var nav = NavigationWorld.Of(_rt.Runtime);
+        var nav = _rt.Runtime.GetSystem<NavigationWorld>();
         NavAgent? agent = null;
         _rt.Runtime.Scenes.Register("Yard", 1, scene => Build(scene));
 
@@ -45,7 +45,7 @@ public class NavBakeTests
     [Fact]
     public void A_background_bake_cut_short_by_another_load_does_not_stop_later_scenes_baking()
     {
-        var nav = NavigationWorld.Of(_rt.Runtime);
+        var nav = _rt.Runtime.GetSystem<NavigationWorld>();
         _rt.Runtime.Scenes.Register("Yard", 1, Build);
         _rt.Runtime.Scenes.Register("Plain", 2, _ => TestYard.Build());
 
@@ -75,7 +75,7 @@ public class NavBakeTests
     public void A_scene_that_did_not_bake_itself_is_baked_as_it_opens()
     {
         _rt.Runtime.Scenes.Register("Yard", 1, _ => TestYard.Build());
-        NavigationWorld.Of(_rt.Runtime);
+        _rt.Runtime.GetSystem<NavigationWorld>();
         _rt.Runtime.Scenes.LoadScene("Yard");
 
         Assert.True(NavMesh.IsBaked);
@@ -134,7 +134,7 @@ public class NavBakeTests
     {
         var data = NavMeshBuilder.Build(new NavGeometry(), new NavBakeSettings());
         Assert.Equal(0, data.NodeCount);
-        NavigationWorld.Of(_rt.Runtime).Use(data);
+        _rt.Runtime.GetSystem<NavigationWorld>().Use(data);
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 100f, NavMesh.AllAreas));
     }
 }

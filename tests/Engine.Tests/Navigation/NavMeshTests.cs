@@ -147,7 +147,7 @@ public class NavMeshTests
     [Fact]
     public void Without_a_baked_mesh_nothing_is_found()
     {
-        NavigationWorld.Of(_rt.Runtime).Clear();
+        _rt.Runtime.GetSystem<NavigationWorld>().Clear();
         Assert.False(NavMesh.IsBaked);
         Assert.False(NavMesh.SamplePosition(TestYard.South, out _, 5f, NavMesh.AllAreas));
         Assert.False(NavMesh.CalculatePath(TestYard.South, TestYard.North, NavMesh.AllAreas, _path));

@@ -80,7 +80,7 @@ public class ContactTests
             _rt.Step();
         }
 
-        var world = PhysicsWorld.Of(_rt.Runtime);
+        var world = _rt.Runtime.GetSystem<PhysicsWorld>();
         Assert.Equal(1, world.IgnoredPairCount);
         Assert.True(P.GetIgnoreCollision(zone, ball));
         Assert.Single(zone.IgnoredPairs!);

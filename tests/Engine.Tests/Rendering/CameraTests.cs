@@ -11,7 +11,7 @@ public class CameraTests
 
     public CameraTests()
     {
-        var world = RenderWorld.Of(_rt.Runtime);
+        var world = _rt.Runtime.GetSystem<RenderWorld>();
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
         var go = GameObject.Create("Cam", new Vector3(0f, 2f, 0f));

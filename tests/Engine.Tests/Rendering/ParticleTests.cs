@@ -21,7 +21,7 @@ public class ParticleTests
     public void A_burst_spawns_at_the_emitter_moves_and_dies_after_its_lifetime()
     {
         var e = Emitter(ParticleEffect.Sparks with { Gravity = Vector3.Zero, Spread = 0f, Burst = 10 });
-        RenderWorld.Of(_rt.Runtime).Quality.SetLevel(5);
+        _rt.Runtime.GetSystem<RenderWorld>().Quality.SetLevel(5);
         e.Play();
         Assert.Equal(10, e.Count);
         Assert.All(e.Particles.ToArray(), p => Assert.Equal(new Vector3(0f, 1f, 0f), p.Position));
@@ -36,7 +36,7 @@ public class ParticleTests
     [Fact]
     public void Lower_quality_spawns_fewer_particles_and_the_store_never_overflows()
     {
-        var quality = RenderWorld.Of(_rt.Runtime).Quality;
+        var quality = _rt.Runtime.GetSystem<RenderWorld>().Quality;
         var e = Emitter(ParticleEffect.Explosion);
         quality.SetLevel(0);
         e.Play();
@@ -54,7 +54,7 @@ public class ParticleTests
     public void A_looping_effect_keeps_a_steady_stream_until_stopped()
     {
         var e = Emitter(ParticleEffect.Smoke);
-        RenderWorld.Of(_rt.Runtime).Quality.SetLevel(5);
+        _rt.Runtime.GetSystem<RenderWorld>().Quality.SetLevel(5);
         e.Play();
         _rt.StepSeconds(1f);
         Assert.InRange(e.Count, 15, 20);

@@ -8,7 +8,7 @@ public class RenderWorldTests
 {
     private readonly TestRuntime _rt = new();
 
-    private RenderWorld World => RenderWorld.Of(_rt.Runtime);
+    private RenderWorld World => _rt.Runtime.GetSystem<RenderWorld>();
 
     [Fact]
     public void Static_renderers_joining_or_leaving_mark_the_scenery_for_a_rebuild()

@@ -11,7 +11,7 @@ internal sealed class UITestScene
     public UITestScene(int width = 1280, int height = 720)
     {
         Rt = new TestRuntime();
-        var world = RenderWorld.Of(Rt.Runtime);
+        var world = Rt.Runtime.GetSystem<RenderWorld>();
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         Canvas = Canvas.Create("Canvas");
@@ -21,7 +21,7 @@ internal sealed class UITestScene
 
     public Canvas Canvas { get; }
 
-    public UISystem UI => UISystem.Of(Rt.Runtime);
+    public UISystem UI => Rt.Runtime.GetSystem<UISystem>();
 
     public UIRect Rect(string name, Vector2 position, Vector2 size, Transform? parent = null) =>
         UIRect.Create(name, parent ?? Canvas.Transform).Place(Vector2.Zero, position, size);

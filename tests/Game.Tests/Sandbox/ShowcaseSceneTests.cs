@@ -16,8 +16,8 @@ public sealed class ShowcaseSceneTests : SessionFixture
     public ShowcaseSceneTests()
     {
         GameBootstrap.Install(Rt.Runtime);
-        AudioSystem.Of(Rt.Runtime).Backend = _audio;
-        var world = RenderWorld.Of(Rt.Runtime);
+        Rt.Runtime.GetSystem<AudioSystem>().Backend = _audio;
+        var world = Rt.Runtime.GetSystem<RenderWorld>();
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
         Rt.Runtime.Scenes.LoadScene(GameInfo.FirstScene);
@@ -46,7 +46,7 @@ public sealed class ShowcaseSceneTests : SessionFixture
     public void The_showcase_is_the_first_scene_and_draws_a_lit_yard_with_a_camera()
     {
         Assert.Equal(ShowcaseScene.Name, Rt.Runtime.Scenes.ActiveScene.Name);
-        var world = RenderWorld.Of(Rt.Runtime);
+        var world = Rt.Runtime.GetSystem<RenderWorld>();
         Assert.NotNull(world.MainCamera);
         Assert.Equal(ShowcaseScene.SkyTop, world.Lighting.Sky.Top);
         Assert.True(world.Renderers.Count(r => r.IsStatic) > 100);
@@ -84,6 +84,6 @@ public sealed class ShowcaseSceneTests : SessionFixture
         Assert.Equal(0.5f * Time.Now, strip.TextureOffset.X, 3);
         Assert.True(strip.TextureOffset.X > 2.4f);
         Assert.Contains(_audio.Plays, p => p.ClipName == "Explosion");
-        Assert.Contains(RenderWorld.Of(Rt.Runtime).Emitters, e => e.Effect == ParticleEffect.Smoke && e.Count > 0);
+        Assert.Contains(Rt.Runtime.GetSystem<RenderWorld>().Emitters, e => e.Effect == ParticleEffect.Smoke && e.Count > 0);
     }
 }

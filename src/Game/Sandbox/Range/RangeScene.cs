@@ -26,7 +26,7 @@ public static class RangeScene
 
     public static void Build(Scene scene)
     {
-        var world = RenderWorld.Current;
+        var world = Runtime.Current.GetSystem<RenderWorld>();
         world.Lighting = new SceneLighting
         {
             SunDirection = new Vector3(-0.4f, -1f, 0.55f),

@@ -30,7 +30,7 @@ public static class ShowcaseScene
         // As the first scene of a process it runs the session start-up, like every first scene.
         new GameObject("Showcase Controller").AddComponent<Progress.SessionStarter>();
 
-        var world = RenderWorld.Current;
+        var world = Runtime.Current.GetSystem<RenderWorld>();
         world.Lighting = new SceneLighting
         {
             SunDirection = new Vector3(-0.5f, -1f, 0.35f),

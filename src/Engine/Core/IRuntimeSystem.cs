@@ -1,0 +1,11 @@
+namespace Veskfront.Engine;
+
+/// <summary>
+/// An engine system that a runtime holds one of (physics, navigation, animation, UI, audio,
+/// rendering). It is made the first time <see cref="Runtime.GetSystem{T}"/> asks for it, and
+/// a frame system then joins the frame at its phase.
+/// </summary>
+public interface IRuntimeSystem<TSelf> where TSelf : class, IRuntimeSystem<TSelf>
+{
+    static abstract TSelf Create(Runtime runtime);
+}
