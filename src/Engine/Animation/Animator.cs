@@ -1,6 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
-
 namespace Veskfront.Engine.Animation;
 
 /// <summary>
@@ -10,8 +7,6 @@ namespace Veskfront.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly Dictionary<(Type, string), Action<Component, AnimationEvent>?> Receivers = new();
-
     private AnimatorController? _controller;
     private float[] _values = [];
     private readonly Dictionary<int, int> _parameterIndex = new();
@@ -377,46 +372,32 @@ public sealed class Animator : Component
         return list;
     }
 
-    private void CallEnter(int layer, AnimatorState state, float time)
-    {
-        var list = BehavioursOf(state);
-        for (var i = 0; i < list.Length; i++)
-        {
-            try
-            {
-                list[i].OnStateEnter(this, new AnimatorStateInfo(state, time), layer);
-            }
-            catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
-            {
-                Report(list[i], state, ex);
-            }
-        }
-    }
+    private void CallEnter(int layer, AnimatorState state, float time) => CallBehaviours(BehaviourCall.Enter, layer, state, time);
 
-    private void CallUpdate(int layer, AnimatorState state, float time)
-    {
-        var list = BehavioursOf(state);
-        for (var i = 0; i < list.Length; i++)
-        {
-            try
-            {
-                list[i].OnStateUpdate(this, new AnimatorStateInfo(state, time), layer);
-            }
-            catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
-            {
-                Report(list[i], state, ex);
-            }
-        }
-    }
+    private void CallUpdate(int layer, AnimatorState state, float time) => CallBehaviours(BehaviourCall.Update, layer, state, time);
 
-    private void CallExit(int layer, AnimatorState state, float time)
+    private void CallExit(int layer, AnimatorState state, float time) => CallBehaviours(BehaviourCall.Exit, layer, state, time);
+
+    private void CallBehaviours(BehaviourCall call, int layer, AnimatorState state, float time)
     {
         var list = BehavioursOf(state);
+        var info = new AnimatorStateInfo(state, time);
         for (var i = 0; i < list.Length; i++)
         {
             try
             {
-                list[i].OnStateExit(this, new AnimatorStateInfo(state, time), layer);
+                switch (call)
+                {
+                    case BehaviourCall.Enter:
+                        list[i].OnStateEnter(this, info, layer);
+                        break;
+                    case BehaviourCall.Update:
+                        list[i].OnStateUpdate(this, info, layer);
+                        break;
+                    default:
+                        list[i].OnStateExit(this, info, layer);
+                        break;
+                }
             }
             catch (Exception ex) when (!Runtime.Current.Options.RethrowComponentExceptions)
             {
@@ -444,7 +425,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            var call = Receiver(c.GetType(), e.FunctionName);
+            var call = OperationBinder.EventCall(c.GetType(), e.FunctionName);
             if (call == null)
             {
                 continue;
@@ -466,69 +447,6 @@ public sealed class Animator : Component
         {
             runtime.Logger.Error($"AnimationEvent '{e.FunctionName}' on '{GameObject.Name}' has no receiver");
         }
-    }
-
-    /// <summary>
-    /// The named operation of a component type as a compiled call (found once per type), taking
-    /// nothing or the event's float, int, string or the event itself.
-    /// </summary>
-    private static Action<Component, AnimationEvent>? Receiver(Type type, string name)
-    {
-        lock (Receivers)
-        {
-            if (Receivers.TryGetValue((type, name), out var cached))
-            {
-                return cached;
-            }
-
-            MethodInfo? found = null;
-            for (var t = type; t != null && found == null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (m.Name != name || m.IsGenericMethodDefinition || m.ReturnType != typeof(void))
-                    {
-                        continue;
-                    }
-
-                    var p = m.GetParameters();
-                    if (p.Length == 0 || (p.Length == 1 && (p[0].ParameterType == typeof(float) || p[0].ParameterType == typeof(int)
-                        || p[0].ParameterType == typeof(string) || p[0].ParameterType == typeof(AnimationEvent))))
-                    {
-                        found = m;
-                        break;
-                    }
-                }
-            }
-
-            var call = found == null ? null : Compile(type, found);
-            Receivers[(type, name)] = call;
-            return call;
-        }
-    }
-
-    private static Action<Component, AnimationEvent> Compile(Type type, MethodInfo method)
-    {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var e = Expression.Parameter(typeof(AnimationEvent), "e");
-        var target = Expression.Convert(component, type);
-        var p = method.GetParameters();
-        Expression body;
-        if (p.Length == 0)
-        {
-            body = Expression.Call(target, method);
-        }
-        else
-        {
-            var pt = p[0].ParameterType;
-            Expression argument = pt == typeof(float) ? Expression.Property(e, nameof(AnimationEvent.FloatParameter))
-                : pt == typeof(int) ? Expression.Property(e, nameof(AnimationEvent.IntParameter))
-                : pt == typeof(string) ? Expression.Property(e, nameof(AnimationEvent.StringParameter))
-                : e;
-            body = Expression.Call(target, method, argument);
-        }
-
-        return Expression.Lambda<Action<Component, AnimationEvent>>(body, component, e).Compile();
     }
 
     // ----- set-up and checks -----
@@ -629,6 +547,13 @@ public sealed class Animator : Component
         {
             Runtime.Current.Logger.Warning($"Animator on '{GameObject?.Name}': {what}");
         }
+    }
+
+    private enum BehaviourCall
+    {
+        Enter,
+        Update,
+        Exit,
     }
 
     private sealed class LayerState(AnimatorLayer layer)

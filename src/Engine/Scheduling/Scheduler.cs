@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Veskfront.Engine.Scheduling;
 
 /// <summary>
@@ -10,8 +7,6 @@ namespace Veskfront.Engine.Scheduling;
 /// </summary>
 public sealed class Scheduler
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> MethodCache = new();
-
     private readonly Runtime _runtime;
     private readonly PriorityQueue<ScheduledItem, (double, long)> _queue = new();
     private readonly List<ScheduledItem> _deferred = new();
@@ -32,7 +27,7 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, string methodName, float delay, float rate)
     {
-        var method = MethodCache.GetOrAdd((owner.GetType(), methodName), static key => Bind(key.Item1, key.Item2));
+        var method = OperationBinder.Call(owner.GetType(), methodName);
         if (method == null)
         {
             _runtime.Logger.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
@@ -103,37 +98,6 @@ public sealed class Scheduler
 
         return false;
     }
-
-    private static Action<Component>? Bind(Type type, string name)
-    {
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null)
-            {
-                if (m.ReturnType == typeof(IEnumerator<object?>))
-                {
-                    // A routine named by a timed call starts as a routine.
-                    return c => c.StartRoutine((IEnumerator<object?>)m.Invoke(c, null)!);
-                }
-
-                if (m.ReturnType != typeof(void))
-                {
-                    return c => m.Invoke(c, null);
-                }
-
-                // A typed open delegate: no reflection cost or allocation per call.
-                var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(m.DeclaringType!));
-                return (Action<Component>)typeof(Scheduler).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(m.DeclaringType!)
-                    .Invoke(null, new object[] { open })!;
-            }
-        }
-
-        return null;
-    }
-
-    private static Action<Component> Wrap<T>(Action<T> call) where T : Component => c => call((T)c);
 
     // ----- routines -----
 

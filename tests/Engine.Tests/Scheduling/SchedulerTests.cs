@@ -30,6 +30,49 @@ public class SchedulerTests
         }
     }
 
+    private class BaseCaller : Component
+    {
+        public readonly List<string> Calls = new();
+
+        private void Inherited() => Calls.Add($"Inherited@{Runtime.Current.Clock.FrameCount}");
+    }
+
+    /// <summary>Names its operations from outside, as scene wiring does.</summary>
+    private sealed class DerivedCaller : BaseCaller
+    {
+        public int Count() => Calls.Count;
+
+        private IEnumerator<object?> Blink()
+        {
+            Calls.Add($"Blink0@{Runtime.Current.Clock.FrameCount}");
+            yield return Wait.NextFrame;
+            Calls.Add($"Blink1@{Runtime.Current.Clock.FrameCount}");
+        }
+    }
+
+    /// <summary>Starts a routine from its first update; the routine waits a frame, then another.</summary>
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<string> Calls = new();
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 2)
+            {
+                StartRoutine(Steps());
+            }
+        }
+
+        private IEnumerator<object?> Steps()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Calls.Add($"s{i}@{Time.FrameCount}");
+                yield return Wait.NextFrame;
+            }
+        }
+    }
+
     private Caller NewCaller()
     {
         var go = new GameObject("caller");
@@ -117,6 +160,27 @@ public class SchedulerTests
         Assert.Equal(new[] { "r0@0", "r1@1", "r2@7", "r3@8" }, c.Calls);
         Assert.False(r.IsRunning);
         Assert.True(r.Completed);
+    }
+
+    [Fact]
+    public void A_routine_that_waits_for_the_next_frame_from_inside_an_update_waits_a_frame()
+    {
+        // Routines run after the updates, so a wait begun in an update must not end in the
+        // same frame's routine pass.
+        var c = new GameObject("starter").AddComponent<StartsInUpdate>();
+        _rt.Step(6);
+        Assert.Equal(new[] { "s0@2", "s1@3", "s2@4" }, c.Calls);
+    }
+
+    [Fact]
+    public void A_timed_call_reaches_inherited_operations_routines_and_ones_with_a_result()
+    {
+        var c = new GameObject("derived").AddComponent<DerivedCaller>();
+        c.Invoke("Inherited", 0f);
+        c.Invoke("Blink", 0f);
+        c.Invoke(nameof(DerivedCaller.Count), 0f);
+        _rt.Step(3);
+        Assert.Equal(new[] { "Inherited@1", "Blink0@1", "Blink1@2" }, c.Calls);
     }
 
     [Fact]
