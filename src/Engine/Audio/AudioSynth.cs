@@ -8,19 +8,11 @@ public static class AudioSynth
 {
     public const int SampleRate = 22050;
 
-    public static AudioClip Shot(WeaponSoundClass kind)
+    /// <summary>A gunshot: a crack of noise, a falling thump and a tail; the seed picks its noise.</summary>
+    public static AudioClip Shot(string name, ShotTone tone, uint seed)
     {
-        // Body length, noise colour (0 bright .. 1 dull), thump pitch, loudness.
-        var (length, dull, thump, gain) = kind switch
-        {
-            WeaponSoundClass.Pistol => (0.22f, 0.35f, 140f, 0.8f),
-            WeaponSoundClass.Rifle => (0.32f, 0.45f, 110f, 0.9f),
-            WeaponSoundClass.Shotgun => (0.55f, 0.7f, 70f, 1f),
-            WeaponSoundClass.Sniper => (0.8f, 0.55f, 60f, 1f),
-            _ => (0.16f, 0.3f, 160f, 0.7f),
-        };
-        var seed = 17u + (uint)kind;
-        return Make($"Shot {kind}", length, (t, n) =>
+        var (length, dull, thump, gain) = tone;
+        return Make(name, length, (t, n) =>
         {
             var crack = n * MathF.Exp(-t * (30f - 15f * dull));
             var body = MathF.Sin(MathF.Tau * thump * t * (1f - 0.5f * t)) * MathF.Exp(-t * 12f);

@@ -4,8 +4,10 @@ namespace Veskfront.Engine.Tests.Audio;
 
 public class AudioSynthTests
 {
-    public static TheoryData<string> Clips => new(
-        Enum.GetValues<WeaponSoundClass>().Select(k => $"shot:{k}").Concat(["explosion", "footstep", "click", "coin", "pain", "death", "music"]));
+    private static readonly ShotTone Bright = new(0.16f, 0.3f, 160f, 0.7f);
+    private static readonly ShotTone Dull = new(0.8f, 0.55f, 60f, 1f);
+
+    public static TheoryData<string> Clips => new("shot:bright", "shot:dull", "explosion", "footstep", "click", "coin", "pain", "death", "music");
 
     private static AudioClip Make(string name) => name switch
     {
@@ -16,7 +18,8 @@ public class AudioSynthTests
         "pain" => AudioSynth.Pain(),
         "death" => AudioSynth.Death(),
         "music" => AudioSynth.MusicLoop(),
-        _ => AudioSynth.Shot(Enum.Parse<WeaponSoundClass>(name["shot:".Length..])),
+        "shot:bright" => AudioSynth.Shot("Bright", Bright, 1u),
+        _ => AudioSynth.Shot("Dull", Dull, 2u),
     };
 
     [Theory]
@@ -35,9 +38,10 @@ public class AudioSynthTests
     }
 
     [Fact]
-    public void Weapon_classes_sound_different()
+    public void A_shot_lasts_its_length_and_its_seed_picks_its_noise()
     {
-        var shots = Enum.GetValues<WeaponSoundClass>().Select(AudioSynth.Shot).ToList();
-        Assert.Equal(shots.Count, shots.Select(s => s.Samples.Length).Distinct().Count());
+        var shot = AudioSynth.Shot("Shot", Dull, 1u);
+        Assert.Equal(Dull.Length, shot.Length, 2);
+        Assert.NotEqual(shot.Samples, AudioSynth.Shot("Shot", Dull, 2u).Samples);
     }
 }

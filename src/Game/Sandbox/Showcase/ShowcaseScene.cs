@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Sandbox.Showcase;
 
@@ -259,7 +260,7 @@ public static class ShowcaseScene
 
         var panel = panelRect.GameObject.AddComponent<ShowcasePanel>();
         panel.Sfx = sfx;
-        panel.ButtonClip = AudioSynth.Shot(WeaponSoundClass.Rifle);
+        panel.ButtonClip = WeaponShotSounds.Make(WeaponSoundClass.Rifle);
         panel.BlastClip = AudioSynth.Explosion();
         panel.PlayButton = button;
         panel.VolumeSlider = slider;

@@ -147,7 +147,7 @@ public sealed class PlayerAudio : Component
         public readonly AudioClip Pickup = AudioSynth.CoinTick();
         public readonly AudioClip Click = AudioSynth.Click();
         public readonly AudioClip Explosion = AudioSynth.Explosion();
-        private readonly Dictionary<WeaponSoundClass, AudioClip> _shots = Enum.GetValues<WeaponSoundClass>().ToDictionary(k => k, AudioSynth.Shot);
+        private readonly Dictionary<WeaponSoundClass, AudioClip> _shots = Enum.GetValues<WeaponSoundClass>().ToDictionary(k => k, WeaponShotSounds.Make);
 
         public AudioClip Shot(WeaponRole role) => _shots[role switch
         {
