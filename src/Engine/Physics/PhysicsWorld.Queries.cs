@@ -283,10 +283,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hit.Collider = ((IColliderShape)proxy!).Owner;
-        hit.Distance = lambda;
-        hit.Point = pointB.ToV();
-        hit.Normal = -normal.ToV();
+        hit = SweepHit(proxy!, pointB, normal, lambda);
         return true;
     }
 
@@ -308,12 +305,18 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hit.Collider = ((IColliderShape)proxy!).Owner;
-        hit.Distance = lambda;
-        hit.Point = pointB.ToV();
-        hit.Normal = -normal.ToV();
+        hit = SweepHit(proxy!, pointB, normal, lambda);
         return true;
     }
+
+    /// <summary>A sweep's hit; the tree's normal points from the swept shape into what it hit.</summary>
+    private static RaycastHit SweepHit(IDynamicTreeProxy proxy, JVector pointB, JVector normal, float lambda) => new()
+    {
+        Collider = ((IColliderShape)proxy).Owner,
+        Distance = lambda,
+        Point = pointB.ToV(),
+        Normal = -normal.ToV(),
+    };
 
     /// <summary>Colliders touching the sphere, each once, into <paramref name="results"/>.</summary>
     public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
