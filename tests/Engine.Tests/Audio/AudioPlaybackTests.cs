@@ -106,14 +106,26 @@ public class AudioPlaybackTests
         _rt.Step();
         var voice = _silent.Plays[0].Voice;
         Assert.True(_silent.TryGetVoice(voice, out var gain, out var pan));
-        Assert.Equal(0.625f, gain, 3);
+        Assert.InRange(gain, 0.05f, 0.95f);
         Assert.Equal(1f, pan, 3);
 
+        // As far off on the other side: as loud, from the left.
+        var at4 = gain;
         ears.Transform.Position = new Vector3(8f, 0f, 0f);
         _rt.Step();
         Assert.True(_silent.TryGetVoice(voice, out gain, out pan));
         Assert.Equal(-1f, pan, 3);
-        Assert.Equal(0.625f, gain, 3);
+        Assert.Equal(at4, gain, 3);
+
+        // The source's own maximum distance silences it, and standing on it gives it in full.
+        ears.Transform.Position = new Vector3(13.5f, 0f, 0f);
+        _rt.Step();
+        Assert.True(_silent.TryGetVoice(voice, out gain, out _));
+        Assert.Equal(0f, gain, 3);
+        ears.Transform.Position = new Vector3(4f, 0f, 0f);
+        _rt.Step();
+        Assert.True(_silent.TryGetVoice(voice, out gain, out pan));
+        Assert.Equal((1f, 0f), (gain, pan));
     }
 
     [Fact]

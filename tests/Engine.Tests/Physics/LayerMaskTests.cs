@@ -21,7 +21,9 @@ public class LayerMaskTests
         Assert.Equal(string.Empty, LayerMask.LayerToName(31));
         Assert.Equal((1 << 8) | (1 << 9) | 1, LayerMask.GetMask("Ground", "Player", "Default").Value);
         Assert.True(LayerMask.GetMask("Player").Contains(9));
-        Assert.Equal(1059841, LayerMask.FromLayers(0, 10, 11, 13, 20).Value);
+        int[] chosen = [0, 10, 11, 13, 20];
+        var mask = LayerMask.FromLayers(chosen);
+        Assert.All(Enumerable.Range(0, 32), layer => Assert.Equal(chosen.Contains(layer), mask.Contains(layer)));
     }
 
     [Fact]
