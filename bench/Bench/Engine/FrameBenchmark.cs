@@ -4,7 +4,10 @@ using Veskfront.Engine.Scheduling;
 
 namespace Veskfront.Bench.Engine;
 
-/// <summary>The engine's own frame cost and allocation: updates, routines and repeating timed calls.</summary>
+/// <summary>
+/// The engine's own frame cost and allocation: updates, routines and repeating timed calls;
+/// then one-shot timed calls by name, each call arming the next.
+/// </summary>
 public sealed class FrameBenchmark : IBenchmark
 {
     public string Name => "frame";
@@ -38,7 +41,54 @@ public sealed class FrameBenchmark : IBenchmark
         }
     }
 
+    private sealed class Blinker : Component
+    {
+        public int Blinks;
+
+        protected override void Start() => Invoke(nameof(Blink), 0f);
+
+        private void Blink()
+        {
+            Blinks++;
+            Invoke(nameof(Blink), 0f);
+        }
+    }
+
     public void Run(BenchOutput output)
+    {
+        Spinners(output);
+        OneShotCalls(output);
+    }
+
+    private static void OneShotCalls(BenchOutput output)
+    {
+        const int Blinkers = 1000;
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var blinkers = new List<Blinker>(Blinkers);
+        for (var i = 0; i < Blinkers; i++)
+        {
+            blinkers.Add(new GameObject($"blinker {i}").AddComponent<Blinker>());
+        }
+
+        runtime.StepFrames(600);
+        var calls = blinkers.Sum(b => b.Blinks);
+        var samples = new List<double>(600);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            runtime.Step(1f / 60f);
+            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds * 1000.0);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        calls = blinkers.Sum(b => b.Blinks) - calls;
+        output.Figure("engine.invoke1000.frame.p50", Stats.Percentile(samples, 50), "us");
+        output.Figure("engine.invoke.calls", calls / 600.0, "calls/frame");
+        output.Figure("engine.invoke.alloc", allocated / (double)calls, "bytes/call");
+    }
+
+    private static void Spinners(BenchOutput output)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         for (var i = 0; i < 1000; i++)

@@ -12,6 +12,7 @@ public sealed class Scheduler
     private readonly List<ScheduledItem> _deferred = new();
     private readonly Dictionary<Component, List<ScheduledItem>> _invokesByOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Component, List<Routine>> _routinesByOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<ScheduledItem> _spareCalls = new();
     private long _nextSeq;
 
     internal Scheduler(Runtime runtime)
@@ -39,15 +40,13 @@ public sealed class Scheduler
             return;
         }
 
-        var item = new ScheduledItem
-        {
-            Owner = owner,
-            MethodName = methodName,
-            Method = method,
-            Due = Now + Math.Max(0f, delay),
-            Rate = rate,
-            NotBeforeFrame = Frame,
-        };
+        var item = TakeCall();
+        item.Owner = owner;
+        item.MethodName = methodName;
+        item.Method = method;
+        item.Due = Now + Math.Max(0f, delay);
+        item.Rate = rate;
+        item.NotBeforeFrame = Frame;
         if (!_invokesByOwner.TryGetValue(owner, out var list))
         {
             list = new List<ScheduledItem>(2);
@@ -61,7 +60,31 @@ public sealed class Scheduler
     /// <summary>An unowned delayed action (delayed destroy and the like).</summary>
     public void After(float delay, Action action)
     {
-        Enqueue(new ScheduledItem { Action = action, Due = Now + Math.Max(0f, delay), NotBeforeFrame = Frame });
+        var item = TakeCall();
+        item.Action = action;
+        item.Due = Now + Math.Max(0f, delay);
+        item.NotBeforeFrame = Frame;
+        Enqueue(item);
+    }
+
+    // A timed call's entry is used again once it has run or been dropped from the queue, so
+    // calling by name does not allocate once the game has warmed up.
+    private ScheduledItem TakeCall() => _spareCalls.TryPop(out var item) ? item : new ScheduledItem();
+
+    private void Recycle(ScheduledItem item)
+    {
+        if (item.Routine != null)
+        {
+            return; // a routine keeps its own spare entry
+        }
+
+        item.Owner = null;
+        item.MethodName = null;
+        item.Method = null;
+        item.Action = null;
+        item.Rate = -1f;
+        item.Cancelled = false;
+        _spareCalls.Push(item);
     }
 
     internal void CancelInvoke(Component owner, string? methodName)
@@ -303,6 +326,7 @@ public sealed class Scheduler
             _queue.Dequeue();
             if (item.Cancelled)
             {
+                Recycle(item);
                 continue;
             }
 
@@ -339,9 +363,11 @@ public sealed class Scheduler
 
         if (item.Action != null)
         {
+            var action = item.Action;
+            Recycle(item);
             try
             {
-                item.Action();
+                action();
             }
             catch (Exception ex)
             {
@@ -361,6 +387,7 @@ public sealed class Scheduler
             return;
         }
 
+        var method = item.Method!;
         if (item.Rate > 0f)
         {
             // Repeats at most once per frame; the next due time keeps the rhythm.
@@ -371,9 +398,10 @@ public sealed class Scheduler
         else
         {
             _invokesByOwner.GetValueOrDefault(owner)?.Remove(item);
+            Recycle(item);
         }
 
-        _runtime.Guard(owner, item.Method!);
+        _runtime.Guard(owner, method);
     }
 
     /// <summary>Number of queued entries, for diagnostics and tests.</summary>

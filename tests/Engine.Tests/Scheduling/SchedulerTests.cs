@@ -131,6 +131,28 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void Calls_scheduled_after_others_ran_or_were_cancelled_run_once_each()
+    {
+        // The scheduler reuses the entries of finished and dropped calls: none may carry over
+        // a repeat, a cancel or a target.
+        var c = NewCaller();
+        var other = NewCaller();
+        c.InvokeRepeating(nameof(Caller.Tick), 0f, 0.05f);
+        c.Invoke(nameof(Caller.A), 0f);
+        _rt.Step(4);
+        c.CancelInvoke();
+        _rt.Step(4);
+        c.Calls.Clear();
+
+        other.Invoke(nameof(Caller.B), 0f);
+        c.Invoke(nameof(Caller.C), 0.05f);
+        _rt.Step(10);
+        Assert.Equal(new[] { "C@11" }, c.Calls);
+        Assert.Equal(new[] { "B@9" }, other.Calls);
+        Assert.False(c.IsInvoking() || other.IsInvoking());
+    }
+
+    [Fact]
     public void Timed_calls_hold_while_time_is_paused_and_an_unknown_name_is_an_error()
     {
         var c = NewCaller();
