@@ -9,9 +9,7 @@ public sealed class AnimationWorld : IFrameSystem, IRuntimeSystem<AnimationWorld
     {
     }
 
-    static AnimationWorld IRuntimeSystem<AnimationWorld>.Create(Runtime runtime) => new();
-
-    public FramePhase Phase => FramePhase.Animation;
+    static AnimationWorld IRuntimeSystem<AnimationWorld>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.Animation, new AnimationWorld());
 
     internal void Add(Animator animator)
     {

@@ -22,9 +22,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         _runtime = runtime;
     }
 
-    static AudioSystem IRuntimeSystem<AudioSystem>.Create(Runtime runtime) => new(runtime);
-
-    public FramePhase Phase => FramePhase.EndOfFrame;
+    static AudioSystem IRuntimeSystem<AudioSystem>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.EndOfFrame, new AudioSystem(runtime));
 
     /// <summary>The back end in use; silent until the desktop installs its device.</summary>
     public IAudioBackend Backend

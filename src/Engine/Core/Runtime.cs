@@ -17,6 +17,7 @@ public sealed class Runtime
     private static int _systemSlots;
 
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _frameSystems = new();
+    private readonly Dictionary<Type, object> _services = new();
     private object?[] _systems = new object?[8];
 
     public Runtime(RuntimeOptions? options = null)
@@ -80,7 +81,7 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// The runtime's one system of a kind (<c>GetSystem&lt;PhysicsWorld&gt;()</c>), made on first use.
+    /// The runtime's one engine system of a kind (<c>GetSystem&lt;PhysicsWorld&gt;()</c>), made on first use.
     /// A lookup by a slot fixed per type: no allocation or hashing on the hot paths that ask.
     /// </summary>
     public T GetSystem<T>() where T : class, IRuntimeSystem<T>
@@ -99,19 +100,29 @@ public sealed class Runtime
         }
 
         _systems[slot] = system;
-        if (system is IFrameSystem frameSystem)
-        {
-            if (!_frameSystems.TryGetValue(frameSystem.Phase, out var list))
-            {
-                list = new List<IFrameSystem>();
-                _frameSystems[frameSystem.Phase] = list;
-            }
-
-            list.Add(frameSystem);
-        }
-
         return system;
     }
+
+    /// <summary>Steps <paramref name="system"/> once a frame at <paramref name="phase"/>, after those added before it.</summary>
+    public T AddSystem<T>(FramePhase phase, T system) where T : IFrameSystem
+    {
+        if (!_frameSystems.TryGetValue(phase, out var list))
+        {
+            list = new List<IFrameSystem>();
+            _frameSystems[phase] = list;
+        }
+
+        list.Add(system);
+        return system;
+    }
+
+    /// <summary>
+    /// A service chosen from outside, by the type it is asked for (an SDK client that a test
+    /// replaces with a fake); unlike a system, the runtime never makes one itself.
+    /// </summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
     public void Step(float deltaTime)

@@ -58,9 +58,7 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
 
     internal IReadOnlyList<NavAgent> Agents => _agents;
 
-    static NavigationWorld IRuntimeSystem<NavigationWorld>.Create(Runtime runtime) => new(runtime);
-
-    public FramePhase Phase => FramePhase.Navigation;
+    static NavigationWorld IRuntimeSystem<NavigationWorld>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.Navigation, new NavigationWorld(runtime));
 
     /// <summary>Bakes now, on this thread, from every static collider in the physics world.</summary>
     public NavMeshData Bake(NavBakeSettings? settings = null)

@@ -58,9 +58,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
-    static PhysicsWorld IRuntimeSystem<PhysicsWorld>.Create(Runtime runtime) => new(runtime);
-
-    public FramePhase Phase => FramePhase.Physics;
+    static PhysicsWorld IRuntimeSystem<PhysicsWorld>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.Physics, new PhysicsWorld(runtime));
 
     // ----- collision pairs -----
 

@@ -23,9 +23,7 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         _runtime = runtime;
     }
 
-    static UISystem IRuntimeSystem<UISystem>.Create(Runtime runtime) => new(runtime);
-
-    public FramePhase Phase => FramePhase.BeforePhysics;
+    static UISystem IRuntimeSystem<UISystem>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.BeforePhysics, new UISystem(runtime));
 
     /// <summary>Graphics in drawing order, back to front, as of the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
