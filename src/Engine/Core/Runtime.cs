@@ -124,6 +124,19 @@ public sealed class Runtime
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The service set for <typeparamref name="T"/>, or the one <paramref name="create"/> makes, which is then set.</summary>
+    public T GetOrSetService<T>(Func<Runtime, T> create) where T : class
+    {
+        if (GetService<T>() is { } service)
+        {
+            return service;
+        }
+
+        service = create(this);
+        SetService(service);
+        return service;
+    }
+
     /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
     public void Step(float deltaTime)
     {

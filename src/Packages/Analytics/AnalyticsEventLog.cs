@@ -37,17 +37,7 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     public string? FilePath { get; }
 
     /// <summary>The client of <paramref name="runtime"/>: the one set as its service, else an event log in its data folder.</summary>
-    public static IAnalyticsClient For(Runtime runtime)
-    {
-        var client = runtime.GetService<IAnalyticsClient>();
-        if (client == null)
-        {
-            client = new AnalyticsEventLog(runtime.DataFolder, runtime.Logger);
-            runtime.SetService(client);
-        }
-
-        return client;
-    }
+    public static IAnalyticsClient For(Runtime runtime) => runtime.GetOrSetService<IAnalyticsClient>(rt => new AnalyticsEventLog(rt.DataFolder, rt.Logger));
 
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 

@@ -64,19 +64,12 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
     }
 
     /// <summary>The client of <paramref name="runtime"/>, made and stepped with the frame on first use.</summary>
-    public static IPushClient For(Runtime runtime)
+    public static IPushClient For(Runtime runtime) => runtime.GetOrSetService<IPushClient>(rt =>
     {
-        var client = runtime.GetService<IPushClient>();
-        if (client == null)
-        {
-            var inbox = new InboxPushClient(runtime.DataFolder, runtime.Logger, runtime.Clock);
-            runtime.AddSystem(FramePhase.EndOfFrame, inbox);
-            runtime.SetService<IPushClient>(inbox);
-            client = inbox;
-        }
-
-        return client;
-    }
+        var inbox = new InboxPushClient(rt.DataFolder, rt.Logger, rt.Clock);
+        rt.AddSystem(FramePhase.EndOfFrame, inbox);
+        return inbox;
+    });
 
     public void Step(float deltaTime)
     {
