@@ -68,4 +68,23 @@ public class HudTests
         Assert.Equal($"{pistol.stats.MagazineSize - 1} / {pistol.stats.ReserveAmmo}", hud.ammoText.Content);
         Assert.StartsWith("Pistol", hud.weaponText!.Content, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_grenade_pickup_shows_the_new_count_without_a_gun_change()
+    {
+        var f = new PlayerFixture();
+        var hud = f.Parts.Hud;
+        f.Equip(4);
+        Assert.EndsWith("grenades 3", hud.weaponText!.Content, StringComparison.Ordinal);
+
+        var pickup = new GameObject("Grenades").AddComponent<WeaponPickup>();
+        pickup.weaponSlot = GunCatalog.GrenadeSlot;
+        pickup.ammoAmount = 2;
+        f.Rt.Step();
+        Assert.True(pickup.TryCollect(f.Parts.FpsPlayer));
+        f.Rt.Step();
+
+        Assert.Equal(4, f.Parts.Weapons.currentWeapon);
+        Assert.EndsWith("grenades 5", hud.weaponText.Content, StringComparison.Ordinal);
+    }
 }

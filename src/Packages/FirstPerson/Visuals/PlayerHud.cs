@@ -31,6 +31,7 @@ public sealed class PlayerHud : Component
     private int _shownMagazine = -1;
     private int _shownReserve = -1;
     private int _shownSlot = -1;
+    private int _shownGrenades = -1;
 
     /// <summary>Builds the screen on a canvas of its own.</summary>
     public static PlayerHud Create(FPSPlayer player, PlayerWeapons weapons, Ironsights handling, MouseLook look)
@@ -139,7 +140,9 @@ public sealed class PlayerHud : Component
         var slot = weapon?.slot ?? -1;
         var magazine = weapon == null ? -1 : weapon.IsGun ? weapon.bulletsLeft : -1;
         var reserve = weapon == null ? -1 : weapon.ammo;
-        if (slot == _shownSlot && magazine == _shownMagazine && reserve == _shownReserve)
+        // Grenades are counted beside any gun, so a pickup changes the line without a switch.
+        var grenades = weapons?.weapons[GunCatalog.GrenadeSlot]?.ammo ?? 0;
+        if (slot == _shownSlot && magazine == _shownMagazine && reserve == _shownReserve && grenades == _shownGrenades)
         {
             return;
         }
@@ -147,6 +150,7 @@ public sealed class PlayerHud : Component
         _shownSlot = slot;
         _shownMagazine = magazine;
         _shownReserve = reserve;
+        _shownGrenades = grenades;
         if (ammoText != null)
         {
             ammoText.Content = weapon == null ? string.Empty
@@ -157,7 +161,6 @@ public sealed class PlayerHud : Component
 
         if (weaponText != null)
         {
-            var grenades = weapons?.weapons[GunCatalog.GrenadeSlot]?.ammo ?? 0;
             weaponText.Content = weapon == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{weapon.stats.Name}   grenades {grenades}");
         }
     }
