@@ -28,6 +28,11 @@ public sealed class DeviceInputBackend : IInputBackend
     private bool _wasLocked;
     private int _settle;
 
+    // A free cursor belongs to the pointer: mouse buttons reach the game's buttons only while
+    // the cursor is captured, and the click that captured it (or any button held across the
+    // capture) waits for its release, so taking the cursor back fires no shot.
+    private readonly bool[] _mouseWaits = new bool[8];
+
     public DeviceInputBackend(IInputDevice device, DesktopSettings settings)
     {
         _device = device;
@@ -40,13 +45,21 @@ public sealed class DeviceInputBackend : IInputBackend
 
     public void Poll(InputState state)
     {
+        UpdateMouseWaits(state.CursorLocked);
         for (var i = 0; i < _buttons.Count; i++)
         {
             var held = false;
             var list = _buttons[i].Value;
             for (var j = 0; j < list.Count && !held; j++)
             {
-                held = list[j].IsHeld(_device);
+                var control = list[j];
+                if (control.Kind == InputDeviceKind.Mouse && _mouseWaits[control.Code & 7])
+                {
+                    continue;
+                }
+
+                // A press let go before this frame still counts, for this one frame.
+                held = control.IsHeld(_device) || control.WasPressed(_device);
             }
 
             state.SetButton(_buttons[i].Key, held);
@@ -78,6 +91,21 @@ public sealed class DeviceInputBackend : IInputBackend
         state.SetAxis(InputNames.LookY, Settings.InvertMouseY ? -lookY : lookY);
         state.SetAxis(InputNames.ScrollWheel, _device.MouseWheel);
         state.SetPointer(_device.MousePosition, _device.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+    }
+
+    private void UpdateMouseWaits(bool locked)
+    {
+        for (var b = 0; b < _mouseWaits.Length; b++)
+        {
+            if (!locked)
+            {
+                _mouseWaits[b] = true;
+            }
+            else if (_mouseWaits[b] && !_device.IsMouseButtonDown((Raylib_cs.MouseButton)b))
+            {
+                _mouseWaits[b] = false;
+            }
+        }
     }
 
     private float AxisValue(AxisBinding axis)

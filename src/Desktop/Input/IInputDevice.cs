@@ -10,6 +10,15 @@ public interface IInputDevice
 
     bool IsMouseButtonDown(MouseButton button);
 
+    /// <summary>
+    /// True when the key went down at least once since the last frame, even if it is up
+    /// again already (a tap shorter than a frame).
+    /// </summary>
+    bool WasKeyPressed(KeyboardKey key);
+
+    /// <summary>True when the button went down since the last frame, as far as the device can tell.</summary>
+    bool WasMouseButtonPressed(MouseButton button);
+
     Vector2 MousePosition { get; }
 
     /// <summary>Mouse movement since the last frame, in pixels.</summary>
@@ -21,6 +30,8 @@ public interface IInputDevice
     bool IsGamepadAvailable { get; }
 
     bool IsGamepadButtonDown(GamepadButton button);
+
+    bool WasGamepadButtonPressed(GamepadButton button);
 
     /// <summary>-1..1 for sticks, -1 (released) .. 1 (pressed) for triggers, as the device reports.</summary>
     float GamepadAxis(GamepadAxis axis);

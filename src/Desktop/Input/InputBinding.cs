@@ -21,6 +21,14 @@ public readonly record struct InputBinding(InputDeviceKind Kind, int Code)
         _ => device.IsGamepadAvailable && device.IsGamepadButtonDown((GamepadButton)Code),
     };
 
+    /// <summary>Went down since the last frame, whether or not it is still held.</summary>
+    public bool WasPressed(IInputDevice device) => Kind switch
+    {
+        InputDeviceKind.Key => device.WasKeyPressed((KeyboardKey)Code),
+        InputDeviceKind.Mouse => device.WasMouseButtonPressed((MouseButton)Code),
+        _ => device.IsGamepadAvailable && device.WasGamepadButtonPressed((GamepadButton)Code),
+    };
+
     public override string ToString() => Kind switch
     {
         InputDeviceKind.Key => $"Key:{(KeyboardKey)Code}",

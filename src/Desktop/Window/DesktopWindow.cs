@@ -24,12 +24,14 @@ public sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly GpuCache _uiTextures;
     private readonly RaylibAudioBackend? _audio;
+    private readonly RaylibInputDevice _device;
     private string? _screenshotPath;
 
-    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio)
+    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio, RaylibInputDevice device)
     {
         _runtime = runtime;
         _audio = audio;
+        _device = device;
         _font = new FontRenderer(runtime.Logger);
         _scene = new SceneRenderer(runtime.Logger, _font);
         _uiTextures = new GpuCache(runtime.Logger);
@@ -105,8 +107,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
-        runtime.Input.Backend = new DeviceInputBackend(new RaylibInputDevice(), settings);
-        return new DesktopWindow(runtime, audio);
+        var device = new RaylibInputDevice();
+        runtime.Input.Backend = new DeviceInputBackend(device, settings);
+        return new DesktopWindow(runtime, audio, device);
     }
 
     /// <summary>Tells the engine the window's current size.</summary>
@@ -124,6 +127,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>One frame: window keys, the engine's step with <paramref name="deltaTime"/> (clamped), then drawing.</summary>
     public void Frame(float deltaTime)
     {
+        _device.CollectPresses();
         HandleWindowKeys();
         var world = SyncScreenSize();
         _runtime.Step(Math.Clamp(float.IsFinite(deltaTime) ? deltaTime : 0f, 0f, MaxFrameTime));
@@ -182,12 +186,12 @@ public sealed class DesktopWindow : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (_device.WasKeyPressed(KeyboardKey.F11) || (alt && _device.WasKeyPressed(KeyboardKey.Enter)))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (_device.WasKeyPressed(KeyboardKey.Escape))
         {
             _runtime.Input.CursorLockRequested = false;
         }

@@ -53,6 +53,8 @@ public class DeviceInputBackendTests
                 _device.Keys.Add((KeyboardKey)b.Code);
                 break;
             case InputDeviceKind.Mouse:
+                Input.CursorLocked = true; // the game's mouse buttons need the captured cursor
+                _rt.Step();
                 _device.Mouse.Add((MouseButton)b.Code);
                 break;
             default:
@@ -73,6 +75,49 @@ public class DeviceInputBackendTests
             Assert.True(Input.GetButton(target));
             Assert.False(Input.GetButtonDown(target));
         }
+    }
+
+    [Fact]
+    public void A_press_let_go_before_the_frame_counts_once()
+    {
+        Input.CursorLocked = true;
+        _rt.Step();
+        _device.KeyTaps.Add(KeyboardKey.G);
+        _device.MouseTaps.Add(MouseButton.Left);
+        _rt.Step();
+        Assert.True(Input.GetButtonDown(InputNames.Grenade));
+        Assert.True(Input.GetButtonDown(InputNames.Fire));
+
+        _device.KeyTaps.Clear();
+        _device.MouseTaps.Clear();
+        _rt.Step();
+        Assert.True(Input.GetButtonUp(InputNames.Grenade));
+        Assert.True(Input.GetButtonUp(InputNames.Fire));
+        _rt.Step();
+        Assert.False(Input.GetButton(InputNames.Grenade));
+        Assert.False(Input.GetButtonDown(InputNames.Grenade));
+    }
+
+    [Fact]
+    public void The_click_that_captures_the_cursor_is_no_shot()
+    {
+        // Free cursor: the click goes to the pointer only.
+        _device.Mouse.Add(MouseButton.Left);
+        _rt.Step();
+        Assert.True(Input.PointerPressed);
+        Assert.False(Input.GetButton(InputNames.Fire));
+
+        // Captured while the button is still down: it waits for the release.
+        Input.CursorLocked = true;
+        _rt.Step(3);
+        Assert.False(Input.GetButton(InputNames.Fire));
+        _device.Mouse.Clear();
+        _rt.Step();
+        Assert.False(Input.GetButtonUp(InputNames.Fire));
+
+        _device.Mouse.Add(MouseButton.Left);
+        _rt.Step();
+        Assert.True(Input.GetButtonDown(InputNames.Fire));
     }
 
     [Fact]

@@ -13,6 +13,11 @@ internal sealed class FakeDevice : IInputDevice
 
     public HashSet<GamepadButton> PadButtons { get; } = new();
 
+    /// <summary>Presses since the last frame, held or already let go; the test clears them.</summary>
+    public HashSet<KeyboardKey> KeyTaps { get; } = new();
+
+    public HashSet<MouseButton> MouseTaps { get; } = new();
+
     public Dictionary<GamepadAxis, float> PadAxes { get; } = new();
 
     public bool IsGamepadAvailable { get; set; }
@@ -27,7 +32,13 @@ internal sealed class FakeDevice : IInputDevice
 
     public bool IsMouseButtonDown(MouseButton button) => Mouse.Contains(button);
 
+    public bool WasKeyPressed(KeyboardKey key) => KeyTaps.Contains(key);
+
+    public bool WasMouseButtonPressed(MouseButton button) => MouseTaps.Contains(button);
+
     public bool IsGamepadButtonDown(GamepadButton button) => PadButtons.Contains(button);
+
+    public bool WasGamepadButtonPressed(GamepadButton button) => false;
 
     public float GamepadAxis(GamepadAxis axis) => PadAxes.TryGetValue(axis, out var v) ? v : 0f;
 }
