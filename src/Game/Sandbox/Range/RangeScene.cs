@@ -4,6 +4,7 @@ using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Player;
+using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Sandbox.Range;
@@ -41,7 +42,10 @@ public static class RangeScene
         BuildGrounds();
 
         var player = PlayerTemplate.Create(PlayerStart);
-        var controller = new GameObject("Range Controller").AddComponent<RangeController>();
+        var controllerObject = new GameObject("Range Controller");
+        // The range can be the first scene of a process (--scene Range), so it runs the session start-up.
+        controllerObject.AddComponent<SessionStarter>();
+        var controller = controllerObject.AddComponent<RangeController>();
         controller.player = player;
 
         var lanes = new[] { (-5f, 8f), (-1.5f, 11f), (2f, 8f), (5.5f, 14f), (-3f, 20f), (3f, 24f) };
