@@ -166,18 +166,30 @@ public sealed class CommandLineOptions
         return v;
     }
 
+    /// <summary>Smallest window the game lays out (the window cannot be made smaller either).</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 240;
+
+    /// <summary>Largest side of a window: the largest picture the graphics drivers draw into.</summary>
+    public const int MaxSide = 16384;
+
     private static (int, int) Size(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            return (w, h);
+            throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT, e.g. 1280x720");
         }
 
-        throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT (at least 320x240)");
+        if (w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide)
+        {
+            throw new OptionException($"--size: '{text}' is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
+        }
+
+        return (w, h);
     }
 
     private sealed class OptionException(string message) : Exception(message);

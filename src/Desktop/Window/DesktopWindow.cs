@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Veskfront.Desktop.Audio;
+using Veskfront.Desktop.Hosting;
 using Veskfront.Desktop.Input;
 using Veskfront.Desktop.Rendering;
 using Veskfront.Engine;
@@ -76,7 +77,8 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetWindowMinSize(CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
+        FitToScreen(runtime, width, height);
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -110,6 +112,23 @@ public sealed class DesktopWindow : IDisposable
         var device = new RaylibInputDevice();
         runtime.Input.Backend = new DeviceInputBackend(device, settings);
         return new DesktopWindow(runtime, audio, device);
+    }
+
+    /// <summary>A window larger than its screen would cut off the heads-up display: it is shrunk, with a warning.</summary>
+    private static void FitToScreen(Runtime runtime, int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.Fit(width, height, screenWidth, screenHeight, CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
+        if ((w, h) == (width, height))
+        {
+            return;
+        }
+
+        runtime.Logger.Warning($"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen; opening it at {w}x{h}");
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((screenWidth - w) / 2, (screenHeight - h) / 2);
     }
 
     /// <summary>Tells the engine the window's current size.</summary>

@@ -29,7 +29,8 @@ public class CommandLineOptionsTests
     [InlineData("--quit-after=-1", "--quit-after: '-1' is not a number of seconds")]
     [InlineData("--quit-after NaN", "--quit-after: 'NaN' is not a number of seconds")]
     [InlineData("--size 12x", "--size: '12x' is not WIDTHxHEIGHT")]
-    [InlineData("--size 100x100", "--size: '100x100' is not WIDTHxHEIGHT")]
+    [InlineData("--size 100x100", "--size: '100x100' is outside 320x240 to 16384x16384")]
+    [InlineData("--size 1280x16385", "--size: '1280x16385' is outside 320x240 to 16384x16384")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
     [InlineData("--at 2", "--at only makes sense with --screenshot")]
     public void Bad_input_gets_a_clear_message(string args, string expectedStart)

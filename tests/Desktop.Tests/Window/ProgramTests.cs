@@ -44,6 +44,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [WindowFact]
+    public void A_size_larger_than_the_screen_opens_a_window_that_fits_with_a_warning()
+    {
+        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY");
+        var shot = Path.Combine(_dir, "big.png");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--screenshot", shot, "--at", "0.5", "--data-dir", Path.Combine(_dir, "data"), "--size", "6000x4000");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.Contains("A 6000x4000 window does not fit the ", output);
+
+        var png = PngImage.Read(shot);
+        Assert.True(png.Width < 6000 && png.Height < 4000, $"the window is {png.Width}x{png.Height}");
+        Assert.Equal(1.5f, png.Width / (float)png.Height, 2);
+    }
+
+    [WindowFact]
     public void A_screenshot_into_a_folder_that_cannot_exist_fails_with_a_message()
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY");
