@@ -35,14 +35,18 @@ public sealed class WeaponView : Component
 
     private readonly float[] _sightHeight = new float[GunCatalog.SlotCount];
 
-    /// <summary>Aimed, the top of the gun sits just under the line of sight, so it never hides the target.</summary>
+    /// <summary>
+    /// Aimed, the top of the gun (its sights) lies on the camera's axis, the line the rounds
+    /// fly along, so the sights meet the target where the rounds land. Lower, they would sit
+    /// below the aimed point by the gap's angle (some 30 px at 1280x720).
+    /// </summary>
     private Vector3 AimPose(WeaponBehavior weapon, Transform model)
     {
         var slot = weapon.slot;
         if (_sightHeight[slot] == 0f)
         {
             var mesh = model.GetComponent<MeshRenderer>()?.Mesh;
-            _sightHeight[slot] = mesh == null || mesh.Bounds.IsEmpty ? -aimPosition.Y : mesh.Bounds.Max.Y + 0.015f;
+            _sightHeight[slot] = mesh == null || mesh.Bounds.IsEmpty ? -aimPosition.Y : mesh.Bounds.Max.Y;
         }
 
         return new Vector3(aimPosition.X, -_sightHeight[slot], aimPosition.Z);

@@ -87,7 +87,11 @@ public static class GunModels
                 Box(parts, new(0f, -0.08f, 0.12f), new(0.035f, 0.16f, 0.06f), DarkMetal, 15f);
                 Box(parts, new(0f, -0.05f, -0.03f), new(0.035f, 0.1f, 0.045f), Polymer, -12f);
                 Box(parts, new(0f, 0.0f, -0.26f), new(0.045f, 0.09f, 0.22f), Polymer);
-                Box(parts, new(0f, 0.09f, 0.05f), new(0.02f, 0.03f, 0.04f), DarkMetal);
+                // A rear notch of two posts and a front post of the same height: aimed, the
+                // front post stands in the notch with its tip on the aimed point.
+                Box(parts, new(-0.008f, 0.09f, 0.05f), new(0.006f, 0.03f, 0.03f), DarkMetal);
+                Box(parts, new(0.008f, 0.09f, 0.05f), new(0.006f, 0.03f, 0.03f), DarkMetal);
+                Box(parts, new(0f, 0.08f, 0.46f), new(0.004f, 0.05f, 0.008f), DarkMetal);
                 muzzle = new(0f, 0.04f, 0.53f);
                 break;
             case WeaponRole.Carbine:
