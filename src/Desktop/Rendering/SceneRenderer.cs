@@ -316,11 +316,19 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var alpha = l.AlphaAt(Vector3.Distance(camPos, anchor));
+            if (alpha <= 0.01f)
+            {
+                continue;
+            }
+
             var size = l.FontSize * k;
             var w = _font.Measure(l.Text, size);
             var pos = new Vector2(screen.X - w * 0.5f, screen.Y - size);
-            _font.Draw(l.Text, pos + new Vector2(1, 1), size, new RColor(0, 0, 0, (int)(l.Color.AByte * 0.7f)));
-            _font.Draw(l.Text, pos, size, ToRaylib(l.Color));
+            var color = ToRaylib(l.Color);
+            color.A = (byte)(color.A * alpha);
+            _font.Draw(l.Text, pos + new Vector2(1, 1), size, new RColor(0, 0, 0, (int)(color.A * 0.7f)));
+            _font.Draw(l.Text, pos, size, color);
         }
 
         if (bars.Count + labels.Count > 0)

@@ -39,12 +39,6 @@ public sealed class RangeTarget : Component
         lastWasHeadShot = isHeadShot;
         totalDamage += damage;
         health -= damage;
-        if (label != null)
-        {
-            label.Text = isHeadShot ? $"HEADSHOT {damage:0}" : $"-{damage:0}";
-            label.Color = isHeadShot ? new Color(1f, 0.3f, 0.2f) : Color.White;
-        }
-
         if (health <= 0f)
         {
             health = 0f;
@@ -56,6 +50,8 @@ public sealed class RangeTarget : Component
 
             Invoke(nameof(StandUp), standUpDelay);
         }
+
+        ShowHit(damage, isHeadShot);
     }
 
     public void StandUp()
@@ -68,6 +64,20 @@ public sealed class RangeTarget : Component
         }
 
         ShowHealth();
+    }
+
+    /// <summary>The last hit and what it left: "-26  174 HP", "HEADSHOT  DOWN".</summary>
+    private void ShowHit(float damage, bool isHeadShot)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        var hit = isHeadShot ? "HEADSHOT" : $"-{damage:0}";
+        var left = down ? "DOWN" : $"{health:0} HP";
+        label.Text = $"{hit}  {left}";
+        label.Color = isHeadShot ? new Color(1f, 0.3f, 0.2f) : down ? new Color(1f, 0.75f, 0.3f) : Color.White;
     }
 
     private void ShowHealth()

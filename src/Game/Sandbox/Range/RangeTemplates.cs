@@ -11,6 +11,8 @@ public static class RangeTemplates
 {
     public const float HeadHeight = 1.62f;
     public const float BodyHeight = 1.05f;
+    public const float LabelFadeStart = 14f;
+    public const float LabelMaxDistance = 24f;
 
     private static readonly Mesh BodyMesh = MeshBuilder.Box(new Vector3(0.5f, 1.1f, 0.3f));
     private static readonly Mesh HeadMesh = MeshBuilder.Box(new Vector3(0.26f, 0.28f, 0.26f));
@@ -48,6 +50,9 @@ public static class RangeTemplates
         var label = root.AddComponent<WorldLabel>();
         label.Offset = new Vector3(0f, 2.15f, 0f);
         label.FontSize = 22f;
+        // Far dummies' labels would crowd the crosshair: they fade out past the near lanes.
+        label.FadeStart = LabelFadeStart;
+        label.MaxDistance = LabelMaxDistance;
         target.label = label;
         return target;
     }
