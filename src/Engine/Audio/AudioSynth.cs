@@ -45,6 +45,18 @@ public static class AudioSynth
         return (Saw(f * t) * 0.5f + n * 0.1f) * MathF.Exp(-t * 2.5f) * MathF.Min(t / 0.03f, 1f) * 0.7f;
     }, 13u, smoothing: 0.65f);
 
+    /// <summary>A short rush of air: a blade or a stick swung.</summary>
+    public static AudioClip Swish() => Make("Swish", 0.16f, (t, n) =>
+        n * MathF.Sin(MathF.PI * t / 0.16f) * 0.55f, 19u, smoothing: 0.35f);
+
+    /// <summary>A longer rush of air that trails off: a swing that meets nothing.</summary>
+    public static AudioClip Whiff() => Make("Whiff", 0.34f, (t, n) =>
+        n * MathF.Sin(MathF.PI * MathF.Sqrt(t / 0.34f)) * MathF.Exp(-t * 4f) * 0.8f, 23u, smoothing: 0.55f);
+
+    /// <summary>A dull blow on something solid.</summary>
+    public static AudioClip Thud() => Make("Thud", 0.2f, (t, n) =>
+        (MathF.Sin(MathF.Tau * (95f - 120f * t) * t) * 0.8f + n * 0.5f * MathF.Exp(-t * 60f)) * MathF.Exp(-t * 18f), 29u, smoothing: 0.7f);
+
     /// <summary>Four bars of bass and a minor arpeggio, seamless when looped.</summary>
     public static AudioClip MusicLoop()
     {

@@ -52,6 +52,52 @@ public sealed class WeaponView : Component
         return new Vector3(aimPosition.X, -_sightHeight[slot], aimPosition.Z);
     }
 
+    /// <summary>
+    /// The knife's blow as a slash across the view: drawn back up and to the right until the
+    /// strike, swept down and left through the middle of the view, then brought back to rest.
+    /// </summary>
+    private static (Vector3 Offset, Vector3 Turn) SlashPose(WeaponBehavior weapon)
+    {
+        var s = weapon.SwingAmount;
+        if (s <= 0f)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        const float sweep = 0.2f; // share of the blow spent sweeping across
+        var strike = Math.Clamp(weapon.stats.MeleeDelay / weapon.stats.FireRate, 0.05f, 1f - sweep);
+        float along; // along the cut: -1 drawn back at the upper right, +1 through at the lower left
+        float engaged; // 0 at rest, 1 on the cut
+        if (s < strike)
+        {
+            along = -1f;
+            engaged = Smooth(s / strike);
+        }
+        else if (s < strike + sweep)
+        {
+            var k = (s - strike) / sweep;
+            along = -1f + 2f * (1f - (1f - k) * (1f - k));
+            engaged = 1f;
+        }
+        else
+        {
+            along = 1f;
+            engaged = 1f - Smooth((s - strike - sweep) / (1f - strike - sweep));
+        }
+
+        // From the hip, the cut runs from beside the eye on the right, through the middle a
+        // little further out (the thrust), to low on the left.
+        var offset = new Vector3(-0.22f - 0.24f * along, 0.2f - 0.13f * (along + 1f), 0.12f * (1f - along * along)) * engaged;
+        var turn = new Vector3(-15f * along, -55f * along, -35f * along) * engaged;
+        return (offset, turn);
+    }
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
     protected override void LateUpdate()
     {
         var view = viewTransform;
@@ -107,8 +153,12 @@ public sealed class WeaponView : Component
         var reload = weapon.ReloadAmount;
         var kick = weapon.kickAmount * weapon.kickAmount;
         position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.stats.Kick * kick);
-        model.LocalPosition = position;
-        model.LocalRotation = MathUtil.FromEuler(25f * (1f - raise) + 30f * reload - 6f * kick + 12f * sprintBlend, -35f * sprintBlend, 20f * reload + 10f * sprintBlend);
+        var (slashOffset, slashTurn) = SlashPose(weapon);
+        model.LocalPosition = position + slashOffset;
+        model.LocalRotation = MathUtil.FromEuler(
+            25f * (1f - raise) + 30f * reload - 6f * kick + 12f * sprintBlend + slashTurn.X,
+            -35f * sprintBlend + slashTurn.Y,
+            20f * reload + 10f * sprintBlend + slashTurn.Z);
         // Through the scope the model would fill the view.
         model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));
     }

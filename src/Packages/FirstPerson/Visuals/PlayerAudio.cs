@@ -3,7 +3,7 @@ using Veskfront.Engine.Audio;
 
 namespace Veskfront.Packages.FirstPerson;
 
-/// <summary>The player's sounds: shots per gun family, reloads, throws, pain, death, pickups and footsteps.</summary>
+/// <summary>The player's sounds: shots per gun family, reloads, the knife's swing, blow and miss, throws, pain, death, pickups and footsteps.</summary>
 public sealed class PlayerAudio : Component
 {
     public FPSPlayer? playerComponent;
@@ -125,6 +125,15 @@ public sealed class PlayerAudio : Component
             case WeaponSound.Shot:
                 source?.PlayOneShot(clips.Shot(weapon.stats.Role), weapon.stats.Silent ? 0.45f : 0.9f);
                 break;
+            case WeaponSound.Swing:
+                source?.PlayOneShot(clips.Swish, 0.6f);
+                break;
+            case WeaponSound.MeleeHit:
+                source?.PlayOneShot(clips.Thud, 0.9f);
+                break;
+            case WeaponSound.MeleeMiss:
+                source?.PlayOneShot(clips.Whiff, 0.8f);
+                break;
             case WeaponSound.Reload:
             case WeaponSound.Draw:
             case WeaponSound.Empty:
@@ -146,6 +155,9 @@ public sealed class PlayerAudio : Component
         public readonly AudioClip Death = AudioSynth.Death();
         public readonly AudioClip Pickup = AudioSynth.CoinTick();
         public readonly AudioClip Click = AudioSynth.Click();
+        public readonly AudioClip Swish = AudioSynth.Swish();
+        public readonly AudioClip Whiff = AudioSynth.Whiff();
+        public readonly AudioClip Thud = AudioSynth.Thud();
         public readonly AudioClip Explosion = AudioSynth.Explosion();
         private readonly Dictionary<WeaponSoundClass, AudioClip> _shots = Enum.GetValues<WeaponSoundClass>().ToDictionary(k => k, WeaponShotSounds.Make);
 

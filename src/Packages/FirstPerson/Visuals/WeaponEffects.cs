@@ -5,8 +5,9 @@ using Veskfront.Engine.Rendering;
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// What shots look like: a flash at the muzzle, sparks where the shot struck, and a mark
-/// left on scenery. Marks and spark emitters are pooled and reused in turn.
+/// What shots look like: a flash at the muzzle, sparks where the shot struck, a mark left
+/// on scenery, and a streak through the air where a knife blow missed. Marks and spark
+/// emitters are pooled and reused in turn.
 /// </summary>
 public sealed class WeaponEffects : Component
 {
@@ -22,8 +23,31 @@ public sealed class WeaponEffects : Component
     private int _nextMark;
     private int _nextSpark;
 
+    /// <summary>A pale streak swept right to left through the air, the trail of a blade that met nothing.</summary>
+    public static readonly ParticleEffect SlashTrail = ParticleEffect.Sparks with
+    {
+        Name = "Slash Trail",
+        MaxParticles = 32,
+        Burst = 28,
+        Lifetime = 0.3f,
+        Speed = 3.6f,
+        Spread = 0.06f,
+        Gravity = Vector3.Zero,
+        Drag = 2f,
+        StartSize = 0.045f,
+        EndSize = 0.012f,
+        StartColor = new Color(1f, 1f, 1f, 0.9f),
+        EndColor = new Color(0.85f, 0.9f, 1f, 0f),
+        Additive = false,
+    };
+
+    private ParticleEmitter? _slash;
+
     /// <summary>Impacts shown so far (tests read it).</summary>
     public int impacts;
+
+    /// <summary>Knife blows shown cutting air so far (tests read it).</summary>
+    public int misses;
 
     protected override void Awake()
     {
@@ -43,6 +67,11 @@ public sealed class WeaponEffects : Component
             emitter.Effect = ParticleEffect.Sparks;
             _sparks[i] = emitter;
         }
+
+        var slash = new GameObject("Slash Trail");
+        _slash = slash.AddComponent<ParticleEmitter>();
+        _slash.PlayOnAwake = false;
+        _slash.Effect = SlashTrail;
 
         var flash = new GameObject("Muzzle Flash");
         _flash = flash.AddComponent<ParticleEmitter>();
@@ -75,6 +104,21 @@ public sealed class WeaponEffects : Component
         }
     }
 
+    private void ShowMiss(WeaponBehavior weapon)
+    {
+        var view = weapons?.ViewTransform;
+        if (_slash == null || view == null)
+        {
+            return;
+        }
+
+        // The streak starts right of the aim at two thirds of the reach and flies left, as the blade swept.
+        misses++;
+        var start = view.Position + view.Forward * (weapon.stats.Range * 0.5f) + view.Right * 0.4f + view.Up * 0.05f;
+        _slash.Transform.SetPositionAndRotation(start, MathUtil.LookRotation(-view.Right - view.Up * 0.25f, view.Up));
+        _slash.Emit(SlashTrail.Burst);
+    }
+
     private void OnShot(WeaponBehavior weapon, ShotImpact impact)
     {
         if (weapon.IsGun && _flash != null)
@@ -90,6 +134,11 @@ public sealed class WeaponEffects : Component
 
         if (!impact.Hit)
         {
+            if (weapon.stats.Role == WeaponRole.Knife)
+            {
+                ShowMiss(weapon);
+            }
+
             return;
         }
 

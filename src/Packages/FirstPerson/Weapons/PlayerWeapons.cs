@@ -281,6 +281,7 @@ public sealed class PlayerWeapons : Component
 
         var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.stats.Range, weapon.stats.Damage, shotMask, playerObj, _hits);
         ShotHit?.Invoke(weapon, impact);
+        SoundRequested?.Invoke(weapon, impact.Hit ? WeaponSound.MeleeHit : WeaponSound.MeleeMiss);
     }
 
     /// <summary>Throws one grenade from in front of the camera.</summary>

@@ -91,6 +91,24 @@ public sealed class WeaponBehavior : Component
         ? MathF.Sin(Math.Clamp((Time.Now - reloadStartTime) / stats.ReloadTime, 0f, 1f) * MathF.PI)
         : 0f;
 
+    /// <summary>
+    /// 0..1 through the knife's last blow (wind-up, strike at <see cref="GunStats.MeleeDelay"/>,
+    /// recovery until the next blow may start); 0 when no blow is under way or for other weapons.
+    /// </summary>
+    public float SwingAmount
+    {
+        get
+        {
+            if (stats.Role != WeaponRole.Knife || stats.FireRate <= 0f || state != WeaponState.Ready)
+            {
+                return 0f;
+            }
+
+            var t = (Time.Now - shootStartTime) / stats.FireRate;
+            return t is > 0f and < 1f ? t : 0f;
+        }
+    }
+
     /// <summary>Fills the weapon as a fresh pickup or a new match gives it.</summary>
     public void Configure(int weaponSlot, PlayerWeapons weapons)
     {

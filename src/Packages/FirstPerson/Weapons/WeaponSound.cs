@@ -6,6 +6,12 @@ public enum WeaponSound
     Shot,
     Reload,
     Swing,
+
+    /// <summary>A knife blow that struck something.</summary>
+    MeleeHit,
+
+    /// <summary>A knife blow that cut only air.</summary>
+    MeleeMiss,
     Throw,
     Draw,
     Empty,
