@@ -90,7 +90,9 @@ public sealed class DeviceInputBackend : IInputBackend
         state.SetAxis(InputNames.LookX, lookX);
         state.SetAxis(InputNames.LookY, Settings.InvertMouseY ? -lookY : lookY);
         state.SetAxis(InputNames.ScrollWheel, _device.MouseWheel);
-        state.SetPointer(_device.MousePosition, _device.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        // A click let go before the frame still presses the pointer, for this one frame.
+        var left = Raylib_cs.MouseButton.Left;
+        state.SetPointer(_device.MousePosition, _device.IsMouseButtonDown(left) || _device.WasMouseButtonPressed(left));
     }
 
     private void UpdateMouseWaits(bool locked)

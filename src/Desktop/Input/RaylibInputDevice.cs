@@ -5,19 +5,24 @@ namespace Veskfront.Desktop.Input;
 
 /// <summary>The window's keyboard, mouse and first gamepad, read through Raylib.</summary>
 /// <remarks>
-/// Raylib only keeps each key's state at the end of the event poll, so a key pressed and let
-/// go between two frames reads as never pressed; its queue of pressed keys still holds it.
-/// <see cref="CollectPresses"/> empties that queue once a frame. Mouse buttons have no such
-/// queue in Raylib: a click seen down at the poll counts once, a click that is down and up
-/// again before it is lost.
+/// Raylib only keeps each key's and button's state at the end of its event poll, so a press
+/// let go again between two frames reads as never pressed. Keys: Raylib's queue of pressed
+/// keys still holds it. Mouse buttons have no such queue in Raylib; on X11 the display's own
+/// queue of presses stands in (<see cref="X11ButtonPresses"/>), elsewhere only a click still
+/// down at the poll counts. <see cref="CollectPresses"/> takes both once a frame.
 /// </remarks>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
 
     // Key codes run up to KeyboardKey.KbMenu (348).
     private readonly bool[] _keyPresses = new bool[512];
     private readonly List<int> _pressed = new(16);
+    private readonly bool[] _mousePresses = new bool[8];
+    private readonly X11ButtonPresses? _x11 = X11ButtonPresses.TryOpen();
+
+    /// <summary>True when mouse clicks shorter than a frame are caught too.</summary>
+    public bool QueuesMouseClicks => _x11 != null;
 
     /// <summary>Takes this frame's presses from Raylib's queue; call once a frame, before anything reads them.</summary>
     public void CollectPresses()
@@ -28,6 +33,9 @@ public sealed class RaylibInputDevice : IInputDevice
         }
 
         _pressed.Clear();
+        Array.Clear(_mousePresses);
+        // Presses made while another window has focus are not ours.
+        _x11?.Drain(_mousePresses, Raylib.IsWindowFocused());
         for (var key = Raylib.GetKeyPressed(); key > 0; key = Raylib.GetKeyPressed())
         {
             if (key < _keyPresses.Length && !_keyPresses[key])
@@ -44,7 +52,8 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
 
-    public bool WasMouseButtonPressed(MouseButton button) => Raylib.IsMouseButtonPressed(button);
+    public bool WasMouseButtonPressed(MouseButton button) =>
+        Raylib.IsMouseButtonPressed(button) || ((int)button is >= 0 and < 8 && _mousePresses[(int)button]);
 
     public Vector2 MousePosition => Raylib.GetMousePosition();
 
@@ -59,4 +68,6 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool WasGamepadButtonPressed(GamepadButton button) => Raylib.IsGamepadButtonPressed(Pad, button);
 
     public float GamepadAxis(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(Pad, axis);
+
+    public void Dispose() => _x11?.Dispose();
 }

@@ -110,6 +110,11 @@ public sealed class DesktopWindow : IDisposable
 
         var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
         var device = new RaylibInputDevice();
+        if (!device.QueuesMouseClicks)
+        {
+            runtime.Logger.Info("Input: the display keeps no queue of mouse clicks; a click shorter than a frame may be missed");
+        }
+
         runtime.Input.Backend = new DeviceInputBackend(device, settings);
         return new DesktopWindow(runtime, audio, device);
     }
@@ -173,6 +178,7 @@ public sealed class DesktopWindow : IDisposable
             _audio.Dispose();
         }
 
+        _device.Dispose();
         _scene.Dispose();
         _uiTextures.Dispose();
         _font.Dispose();

@@ -87,6 +87,7 @@ public class DeviceInputBackendTests
         _rt.Step();
         Assert.True(Input.GetButtonDown(InputNames.Grenade));
         Assert.True(Input.GetButtonDown(InputNames.Fire));
+        Assert.True(Input.PointerPressed, "a touchpad tap clicks the pointer too");
 
         _device.KeyTaps.Clear();
         _device.MouseTaps.Clear();
