@@ -70,6 +70,7 @@ public static class GunModels
                 Cylinder(parts, new(0f, 0.035f, 0.02f), 0.032f, 0.06f, Steel);
                 Box(parts, new(0f, 0.03f, -0.02f), new(0.03f, 0.05f, 0.06f), Steel);
                 Box(parts, new(0f, -0.045f, -0.04f), new(0.03f, 0.11f, 0.045f), Wood, -18f);
+                IronSights(parts, 0.08f, -0.02f, 0.21f);
                 muzzle = new(0f, 0.045f, 0.23f);
                 break;
             case WeaponRole.Smg:
@@ -78,6 +79,7 @@ public static class GunModels
                 Box(parts, new(0f, -0.07f, 0.09f), new(0.03f, 0.16f, 0.035f), DarkMetal);
                 Box(parts, new(0f, -0.04f, -0.03f), new(0.035f, 0.1f, 0.045f), Polymer, -10f);
                 Box(parts, new(0f, 0.02f, -0.17f), new(0.02f, 0.04f, 0.14f), DarkMetal);
+                IronSights(parts, 0.085f, -0.05f, 0.17f);
                 muzzle = new(0f, 0.035f, 0.3f);
                 break;
             case WeaponRole.AssaultRifle:
@@ -87,11 +89,7 @@ public static class GunModels
                 Box(parts, new(0f, -0.08f, 0.12f), new(0.035f, 0.16f, 0.06f), DarkMetal, 15f);
                 Box(parts, new(0f, -0.05f, -0.03f), new(0.035f, 0.1f, 0.045f), Polymer, -12f);
                 Box(parts, new(0f, 0.0f, -0.26f), new(0.045f, 0.09f, 0.22f), Polymer);
-                // A rear notch of two posts and a front post of the same height: aimed, the
-                // front post stands in the notch with its tip on the aimed point.
-                Box(parts, new(-0.008f, 0.09f, 0.05f), new(0.006f, 0.03f, 0.03f), DarkMetal);
-                Box(parts, new(0.008f, 0.09f, 0.05f), new(0.006f, 0.03f, 0.03f), DarkMetal);
-                Box(parts, new(0f, 0.08f, 0.46f), new(0.004f, 0.05f, 0.008f), DarkMetal);
+                IronSights(parts, 0.105f, 0.05f, 0.46f);
                 muzzle = new(0f, 0.04f, 0.53f);
                 break;
             case WeaponRole.Carbine:
@@ -100,7 +98,7 @@ public static class GunModels
                 Box(parts, new(0f, -0.07f, 0.1f), new(0.032f, 0.13f, 0.055f), DarkMetal, 8f);
                 Box(parts, new(0f, -0.05f, -0.03f), new(0.035f, 0.1f, 0.045f), Tan, -12f);
                 Box(parts, new(0f, 0.005f, -0.2f), new(0.04f, 0.08f, 0.16f), Tan);
-                Box(parts, new(0f, 0.09f, 0.04f), new(0.03f, 0.04f, 0.08f), DarkMetal);
+                IronSights(parts, 0.11f, 0.04f, 0.36f);
                 muzzle = new(0f, 0.04f, 0.41f);
                 break;
             case WeaponRole.Shotgun:
@@ -109,6 +107,7 @@ public static class GunModels
                 Box(parts, new(0f, 0.015f, 0.2f), new(0.05f, 0.045f, 0.14f), Wood);
                 Box(parts, new(0f, 0.03f, -0.02f), new(0.05f, 0.08f, 0.16f), Metal);
                 Box(parts, new(0f, -0.02f, -0.25f), new(0.045f, 0.1f, 0.3f), Wood, 6f);
+                IronSights(parts, 0.088f, 0f, 0.54f);
                 muzzle = new(0f, 0.05f, 0.56f);
                 break;
             case WeaponRole.SniperRifle:
@@ -129,6 +128,7 @@ public static class GunModels
                 Box(parts, new(0f, -0.05f, -0.04f), new(0.035f, 0.1f, 0.045f), Polymer, -12f);
                 Box(parts, new(0f, 0.01f, -0.26f), new(0.05f, 0.1f, 0.2f), Polymer);
                 Box(parts, new(0f, -0.04f, 0.52f), new(0.01f, 0.08f, 0.01f), DarkMetal, 25f);
+                IronSights(parts, 0.11f, 0f, 0.6f);
                 muzzle = new(0f, 0.05f, 0.66f);
                 break;
             case WeaponRole.BurstRifle:
@@ -136,7 +136,7 @@ public static class GunModels
                 Barrel(parts, new(0f, 0.04f, 0.28f), 0.014f, 0.14f, DarkMetal);
                 Box(parts, new(0f, -0.06f, -0.12f), new(0.035f, 0.12f, 0.05f), DarkMetal, 10f);
                 Box(parts, new(0f, -0.05f, 0.08f), new(0.035f, 0.1f, 0.045f), Polymer, -10f);
-                Box(parts, new(0f, 0.1f, 0.02f), new(0.02f, 0.03f, 0.2f), Polymer);
+                IronSights(parts, 0.1f, -0.06f, 0.26f);
                 muzzle = new(0f, 0.04f, 0.36f);
                 break;
             case WeaponRole.HeavyRifle:
@@ -146,7 +146,7 @@ public static class GunModels
                 Box(parts, new(0f, -0.07f, 0.12f), new(0.04f, 0.12f, 0.07f), DarkMetal);
                 Box(parts, new(0f, -0.05f, -0.03f), new(0.035f, 0.1f, 0.045f), Wood, -12f);
                 Box(parts, new(0f, 0.0f, -0.27f), new(0.05f, 0.1f, 0.26f), Wood);
-                Barrel(parts, new(0f, 0.11f, 0.06f), 0.02f, 0.2f, DarkMetal);
+                IronSights(parts, 0.1f, 0f, 0.58f);
                 muzzle = new(0f, 0.045f, 0.63f);
                 break;
             case WeaponRole.Knife:
@@ -164,6 +164,19 @@ public static class GunModels
         }
 
         return (MeshBuilder.Combine($"{role} Model", parts), muzzle);
+    }
+
+    /// <summary>
+    /// A rear notch of two posts and a front post, their tips at <paramref name="top"/>: aimed,
+    /// the front post stands in the notch with its tip on the aimed point.
+    /// </summary>
+    private static void IronSights(List<MeshPiece> parts, float top, float rearZ, float frontZ)
+    {
+        const float rearHeight = 0.026f;
+        const float frontHeight = 0.04f;
+        Box(parts, new(-0.008f, top - rearHeight / 2f, rearZ), new(0.006f, rearHeight, 0.02f), DarkMetal);
+        Box(parts, new(0.008f, top - rearHeight / 2f, rearZ), new(0.006f, rearHeight, 0.02f), DarkMetal);
+        Box(parts, new(0f, top - frontHeight / 2f, frontZ), new(0.004f, frontHeight, 0.008f), DarkMetal);
     }
 
     private static void Box(List<MeshPiece> parts, Vector3 at, Vector3 size, Color color, float pitch = 0f) =>
