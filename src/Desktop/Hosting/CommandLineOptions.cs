@@ -16,7 +16,8 @@ public sealed class CommandLineOptions
           --scene NAME           start in the named scene instead of the first one
           --screenshot FILE      save a PNG of the window to FILE (with --at), then quit
           --at SECONDS           game time at which --screenshot is taken (default 1)
-          --size WxH             window size in pixels (default 1280x720)
+          --size WxH             window size in pixels, 320x240 to 16384x16384 (default 1280x720);
+                                 a window larger than the screen is shrunk to fit it
           --fullscreen           start in fullscreen
           --seed N               seed of the game's random numbers (default: from the clock)
         """;
