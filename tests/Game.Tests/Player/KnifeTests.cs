@@ -16,7 +16,7 @@ public class KnifeTests
 
     public KnifeTests()
     {
-        AudioSystem.Of(_f.Rt.Runtime).Backend = _audio;
+        _f.Rt.Runtime.GetSystem<AudioSystem>().Backend = _audio;
         _knife = _f.Equip(GunCatalog.KnifeSlot);
         _effects = _f.Parts.WeaponHolder.GetComponent<WeaponEffects>()!;
     }
