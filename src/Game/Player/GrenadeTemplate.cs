@@ -5,7 +5,7 @@ using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Player;
 
-/// <summary>A thrown grenade: a small bouncing body with its fuse running.</summary>
+/// <summary>A thrown grenade: a small bouncing body with its fuse running, and its blast's fire and sound.</summary>
 public static class GrenadeTemplate
 {
     public static GameObject Throw(Vector3 at, Vector3 velocity, WeaponBehavior weapon, GameObject thrower)
@@ -25,6 +25,8 @@ public static class GrenadeTemplate
         grenade.radius = weapon.stats.BlastRadius;
         grenade.damage = weapon.stats.Damage;
         grenade.attacker = thrower;
+        grenade.weaponName = weapon.stats.Name;
+        go.AddComponent<GrenadeBlast>();
         return go;
     }
 }

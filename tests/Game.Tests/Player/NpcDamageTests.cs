@@ -68,15 +68,16 @@ public class NpcDamageTests
     public void An_npc_dies_once_when_its_hit_points_run_out()
     {
         var f = new PlayerFixture();
-        var (damage, _) = Npc("Guard", 2, new Vector3(0f, 0f, 8f));
-        var deaths = 0;
-        damage.Died += _ => deaths++;
+        var (damage, brain) = Npc("Guard", 2, new Vector3(0f, 0f, 8f));
+        var deaths = new List<DeathRecord>();
+        DamageEvents.Current.Died += deaths.Add;
         f.Rt.Step();
         damage.ApplyDamage(60f, null);
         damage.ApplyDamage(60f, null);
         damage.ApplyDamage(60f, null);
         Assert.True(damage.dead);
         Assert.Equal(0f, damage.hitPoints);
-        Assert.Equal(1, deaths);
+        // The victim is the NPC, not the body collider that took the hit.
+        Assert.Same(brain.GameObject, Assert.Single(deaths).Victim);
     }
 }

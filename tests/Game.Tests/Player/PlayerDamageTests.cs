@@ -67,8 +67,8 @@ public class PlayerDamageTests
         var f = new PlayerFixture();
         var player = f.Parts.FpsPlayer;
         var pistol = f.Equip(1);
-        var deaths = 0;
-        player.Died += () => deaths++;
+        var deaths = new List<DeathRecord>();
+        DamageEvents.Current.Died += deaths.Add;
 
         player.ApplyDamage(150f, null, false);
         player.ApplyDamage(150f, null, false);
@@ -76,7 +76,7 @@ public class PlayerDamageTests
 
         Assert.True(player.dead);
         Assert.Equal(0f, player.hitPoints);
-        Assert.Equal(1, deaths);
+        Assert.Equal(new DeathRecord(f.Parts.Player, null, DamageCause.Unknown, null, false, false), Assert.Single(deaths));
         Assert.False(f.Parts.Look.Enabled);
         Assert.Equal(WeaponState.Lowering, pistol.state);
 
@@ -101,7 +101,7 @@ public class PlayerDamageTests
         var player = f.Parts.FpsPlayer;
         var rifle = f.Equip(4);
         var respawns = 0;
-        player.Died += () => player.Invoke(nameof(FPSPlayer.RespawnPlayer), 2f);
+        DamageEvents.Current.Died += d => player.Invoke(nameof(FPSPlayer.RespawnPlayer), 2f);
         player.Respawned += () =>
         {
             respawns++;

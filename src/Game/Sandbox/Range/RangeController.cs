@@ -47,8 +47,18 @@ public sealed class RangeController : Component
         }
 
         parts.Weapons.StartSelect(StartGun, false, false);
-        parts.FpsPlayer.Died += () => parts.FpsPlayer.Invoke(nameof(FPSPlayer.RespawnPlayer), respawnDelay);
+        DamageEvents.Current.Died += OnDeath;
         Runtime.Current.Input.CursorLockRequested = true;
+    }
+
+    protected override void OnDestroy() => DamageEvents.Current.Died -= OnDeath;
+
+    private void OnDeath(DeathRecord death)
+    {
+        if (player != null && death.Victim == player.Player)
+        {
+            player.FpsPlayer.Invoke(nameof(FPSPlayer.RespawnPlayer), respawnDelay);
+        }
     }
 
     protected override void Update()

@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Sandbox.Range;
 
@@ -49,6 +50,7 @@ public sealed class RangeTarget : Component
             }
 
             Invoke(nameof(StandUp), standUpDelay);
+            DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
         }
 
         ShowHit(damage, isHeadShot);

@@ -21,6 +21,9 @@ public sealed class NpcAttack : Component
     public float eyeHeight = 1.5f;
     public int shotMask = Physics.AllLayers;
 
+    /// <summary>What the kill feed calls this weapon.</summary>
+    public string weaponName = "Rifle";
+
     public float lastShotTime = -10f;
     public float reloadUntil = -10f;
     public int shotsFired;
@@ -55,7 +58,8 @@ public sealed class NpcAttack : Component
         var eye = Transform.Position + Vector3.UnitY * eyeHeight;
         var aim = target.Position + Vector3.UnitY * (brain!.TargetEyeHeight > 0f ? brain.TargetEyeHeight : 0.9f);
         var direction = Spread(Vector3.Normalize(aim - eye));
-        var impact = WeaponHits.Shoot(eye, direction, range, damage, shotMask, GameObject, _hits, hurtsPlayer: true);
+        var hit = new DamageRecord(damage, GameObject, DamageCause.Bullet, weaponName, eye);
+        var impact = WeaponHits.Shoot(eye, direction, range, hit, shotMask, _hits);
         Fired?.Invoke(this, impact);
         return true;
     }

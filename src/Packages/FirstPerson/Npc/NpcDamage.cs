@@ -5,7 +5,8 @@ namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
 /// An NPC's hit points. Shots reach it as a hit box; a hurt NPC turns on whoever hurt it,
-/// unless that is its own faction, or the player while it ignores friendly fire.
+/// unless that is its own faction, or the player while it ignores friendly fire. Its death
+/// is announced on <see cref="DamageEvents.Died"/>, the victim being the NPC's brain object.
 /// </summary>
 public sealed class NpcDamage : Component, IHitBox
 {
@@ -14,9 +15,6 @@ public sealed class NpcDamage : Component, IHitBox
     public float hitPoints = 100f;
     public bool dead;
     public INpcBrain? brain;
-
-    /// <summary>The game's steps when the NPC dies.</summary>
-    public event Action<NpcDamage>? Died;
 
     protected override void Awake() => brain ??= GetComponentInParent<INpcBrain>();
 
@@ -40,7 +38,7 @@ public sealed class NpcDamage : Component, IHitBox
         {
             hitPoints = 0f;
             dead = true;
-            Died?.Invoke(this);
+            DamageEvents.Current.AnnounceDeath(brain?.GameObject ?? GameObject, attacker?.GameObject, false);
         }
     }
 

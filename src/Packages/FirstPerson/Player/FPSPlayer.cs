@@ -8,8 +8,8 @@ namespace Veskfront.Packages.FirstPerson;
 /// <summary>
 /// The player character: hit points, the dead and invulnerable flags, taking damage with
 /// its feedback (flash, a marker towards the attacker, a hurt sound), death (the view
-/// drops, the weapon lowers, the screen fades) and respawn. The game hangs its own steps
-/// on <see cref="Died"/> and <see cref="Respawned"/>.
+/// drops, the weapon lowers, the screen fades) and respawn. A death is announced on
+/// <see cref="DamageEvents.Died"/>; the game hangs its own steps there and on <see cref="Respawned"/>.
 /// </summary>
 public sealed class FPSPlayer : Component
 {
@@ -51,9 +51,6 @@ public sealed class FPSPlayer : Component
     public float damageMarkerAlpha;
     public float fadeAmount;
     public float lastDamageTime = -10f;
-
-    /// <summary>The game's steps on every death (outcome, sounds, respawn timer).</summary>
-    public event Action? Died;
 
     /// <summary>The game's steps on every respawn (counters, the chosen gun).</summary>
     public event Action? Respawned;
@@ -99,8 +96,9 @@ public sealed class FPSPlayer : Component
     }
 
     /// <summary>
-    /// Takes damage from an attack. <paramref name="attacker"/> may be none (a marker
-    /// needs it); <paramref name="isMeleeDamage"/> hits harder on the screen.
+    /// Takes damage from an attack; the damage path calls it. <paramref name="attacker"/>
+    /// may be none (a marker needs it; a blast marks its centre instead);
+    /// <paramref name="isMeleeDamage"/> hits harder on the screen.
     /// </summary>
     public void ApplyDamage(float damage, Transform? attacker, bool isMeleeDamage)
     {
@@ -112,7 +110,13 @@ public sealed class FPSPlayer : Component
         hitPoints -= damage;
         lastDamageTime = Time.Now;
         painFlash = Math.Clamp(painFlash + (isMeleeDamage ? 0.7f : 0.35f) + damage / maximumHitPoints, 0f, 1f);
-        if (attacker != null)
+        var hit = DamageEvents.Current.HitInFlight;
+        if (hit is { IsRadius: true } blast)
+        {
+            damageMarkerAngle = AngleTo(blast.Point);
+            damageMarkerAlpha = 1f;
+        }
+        else if (attacker != null)
         {
             damageMarkerAngle = AngleTo(attacker.Position);
             damageMarkerAlpha = 1f;
@@ -121,7 +125,7 @@ public sealed class FPSPlayer : Component
         if (hitPoints <= 0f)
         {
             hitPoints = 0f;
-            Die();
+            Die(attacker?.GameObject, isMeleeDamage ? DamageCause.Melee : DamageCause.Unknown);
             return;
         }
 
@@ -140,7 +144,10 @@ public sealed class FPSPlayer : Component
         return true;
     }
 
-    public void Die()
+    /// <summary>Kills the player outright (a fall out of the world, a scripted end).</summary>
+    public void Die() => Die(null, DamageCause.Unknown);
+
+    private void Die(GameObject? killer, DamageCause cause)
     {
         if (dead)
         {
@@ -159,7 +166,7 @@ public sealed class FPSPlayer : Component
         SoundRequested?.Invoke(PlayerSound.Death);
         StopRoutine(_deathRoutine);
         _deathRoutine = StartRoutine(FadeOut());
-        Died?.Invoke();
+        DamageEvents.Current.AnnounceDeath(GameObject, killer, false, cause);
     }
 
     /// <summary>Brings the player back with full hit points; the game's timed call names it.</summary>

@@ -1,56 +1,46 @@
 using System.Numerics;
 using Veskfront.Engine;
-using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
-using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// A thrown grenade: a physics body that bounces about until its fuse runs out, then calls
-/// every hit box within its radius (with the grenade flag set), hurts props with hit
-/// points of their own, and hurts the player too when close.
+/// A thrown grenade: a physics body that bounces about until its fuse runs out, then deals
+/// its blast through the damage path to everything within its radius: hit boxes and props
+/// take the full damage, the player (the thrower too) half of it, less with distance.
+/// What the blast looks and sounds like is up to whoever listens to <see cref="Exploded"/>.
 /// </summary>
 public sealed class Grenade : Component
 {
+    /// <summary>Share of the damage the player takes at the blast's centre; it falls to none at the radius.</summary>
+    public const float PlayerShare = 0.5f;
+
     public float fuse = 2.5f;
     public float radius = 6f;
     public float damage = 250f;
     public int blastMask = Physics.AllLayers;
     public GameObject? attacker;
 
-    public bool exploded;
-    public float thrownTime;
+    /// <summary>What the kill feed calls the weapon.</summary>
+    public string weaponName = "Grenade";
 
-    /// <summary>Told where the blast happened (effects and sound).</summary>
+    /// <summary>Told once, at the blast, before the grenade goes (effects and sound listen).</summary>
     public event Action<Grenade>? Exploded;
 
     private readonly List<Collider> _found = new(16);
     private readonly HashSet<object> _struck = new();
+    private float _thrownTime;
 
-    protected override void Start() => thrownTime = Time.Now;
+    public bool exploded { get; private set; }
+
+    protected override void Start() => _thrownTime = Time.Now;
 
     protected override void Update()
     {
-        if (!exploded && Time.Now > thrownTime + fuse)
+        if (!exploded && Time.Now > _thrownTime + fuse)
         {
             Explode();
         }
-    }
-
-    private static void ShowBlast(Vector3 centre)
-    {
-        var blast = new GameObject("Grenade Blast");
-        blast.Transform.Position = centre + Vector3.UnitY * 0.3f;
-        var fire = blast.AddComponent<ParticleEmitter>();
-        fire.PlayOnAwake = false;
-        fire.Effect = ParticleEffect.Explosion;
-        fire.Play();
-        var sound = blast.AddComponent<AudioSource>();
-        sound.SpatialBlend = 1f;
-        sound.MinDistance = 5f;
-        sound.PlayOneShot(PlayerAudio.ExplosionClip);
-        blast.Destroy(2.5f);
     }
 
     public void Explode()
@@ -62,37 +52,39 @@ public sealed class Grenade : Component
 
         exploded = true;
         var centre = Transform.Position;
+        var blast = new DamageRecord(damage, attacker, DamageCause.Grenade, weaponName, centre, IsRadius: true);
         _found.Clear();
         _struck.Clear();
         Physics.OverlapSphere(centre, radius, _found, blastMask);
         foreach (var collider in _found)
         {
+            // Each fighter's box, the player and each prop is struck once, however many of its colliders are inside.
             var go = collider.GameObject;
             if (go.GetComponent<IHitBox>() is { } hitBox)
             {
                 if (_struck.Add(hitBox))
                 {
-                    hitBox.ApplyDamage(damage, attacker, collider.Transform.Position, collider.Transform, true);
+                    DamagePath.Deal(go, blast with { Point = collider.Transform.Position });
                 }
             }
             else if (go.GetComponentInParent<FPSPlayer>() is { } player)
             {
                 if (_struck.Add(player))
                 {
-                    var distance = Vector3.Distance(centre, player.Transform.Position);
-                    var falloff = Math.Clamp(1f - distance / radius, 0f, 1f);
-                    player.ApplyDamage(damage * 0.5f * falloff, Transform, false);
+                    DamagePath.Deal(go, blast with { Amount = PlayerDamage(Vector3.Distance(centre, player.Transform.Position)) });
                 }
             }
             else if (go.GetComponentInParent<IDamageable>() is { } prop && _struck.Add(prop))
             {
-                prop.ApplyDamage(damage);
+                DamagePath.Deal(go, blast);
             }
         }
 
         _struck.Clear();
-        ShowBlast(centre);
         Exploded?.Invoke(this);
         GameObject.Destroy();
     }
+
+    /// <summary>What the blast does to the player at <paramref name="distance"/> from its centre.</summary>
+    public float PlayerDamage(float distance) => damage * PlayerShare * Math.Clamp(1f - distance / radius, 0f, 1f);
 }

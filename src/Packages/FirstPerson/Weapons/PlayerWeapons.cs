@@ -258,10 +258,11 @@ public sealed class PlayerWeapons : Component
         var spread = zoomed ? weapon.stats.AimSpread : weapon.stats.HipSpread;
         if (view != null)
         {
+            var hit = new DamageRecord(weapon.stats.Damage, playerObj, DamageCause.Bullet, weapon.stats.Name, view.Position);
             for (var p = 0; p < weapon.stats.Pellets; p++)
             {
                 var direction = SpreadDirection(view, spread);
-                var impact = WeaponHits.Shoot(view.Position, direction, weapon.stats.Range, weapon.stats.Damage, shotMask, playerObj, _hits);
+                var impact = WeaponHits.Shoot(view.Position, direction, weapon.stats.Range, hit, shotMask, _hits);
                 ShotHit?.Invoke(weapon, impact);
             }
         }
@@ -279,7 +280,8 @@ public sealed class PlayerWeapons : Component
             return;
         }
 
-        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.stats.Range, weapon.stats.Damage, shotMask, playerObj, _hits);
+        var blow = new DamageRecord(weapon.stats.Damage, playerObj, DamageCause.Melee, weapon.stats.Name, view.Position);
+        var impact = WeaponHits.Shoot(view.Position, view.Forward, weapon.stats.Range, blow, shotMask, _hits);
         ShotHit?.Invoke(weapon, impact);
         SoundRequested?.Invoke(weapon, impact.Hit ? WeaponSound.MeleeHit : WeaponSound.MeleeMiss);
     }

@@ -4,16 +4,17 @@ using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
-/// <summary>How shots and blows reach what they strike.</summary>
+/// <summary>How shots and blows find what they strike.</summary>
 public static class WeaponHits
 {
     /// <summary>
-    /// Casts one shot ray and damages the first thing it strikes that is not the shooter
-    /// (the ray starts inside the shooter's own body).
+    /// Casts one shot ray and deals <paramref name="hit"/> through the damage path to the
+    /// first thing it strikes that is not the shooter (<paramref name="hit"/>'s attacker):
+    /// the ray starts inside the shooter's own body.
     /// </summary>
+    /// <param name="hit">The hit to deal; its point is filled in where the ray strikes.</param>
     /// <param name="scratch">Reused for the all-hits query, so a shot allocates nothing.</param>
-    /// <param name="hurtsPlayer">The shot comes from an NPC and damages the player it strikes.</param>
-    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, float damage, int mask, GameObject? attacker, List<RaycastHit> scratch, bool hurtsPlayer = false)
+    public static ShotImpact Shoot(Vector3 origin, Vector3 direction, float range, in DamageRecord hit, int mask, List<RaycastHit> scratch)
     {
         var miss = new ShotImpact(false, origin, origin + direction * range, -direction, null, false);
         if (direction.LengthSquared() < 1e-12f || !(range > 0f))
@@ -21,28 +22,28 @@ public static class WeaponHits
             return miss;
         }
 
-        var shooter = attacker?.Transform;
+        var shooter = hit.Attacker?.Transform;
         // The shooter's own layer is normally left out of the mask, so the closest hit is the one.
         if (Physics.Raycast(origin, direction, out var closest, range, mask) && closest.Transform is { } own
             && (shooter == null || !own.IsChildOf(shooter)) && closest.GameObject is { } target)
         {
-            var hitIt = Apply(target, closest.Point, damage, attacker, false, hurtsPlayer);
-            return new ShotImpact(true, origin, closest.Point, closest.Normal, target, hitIt);
+            var took = DamagePath.Deal(target, hit with { Point = closest.Point });
+            return new ShotImpact(true, origin, closest.Point, closest.Normal, target, took);
         }
 
         scratch.Clear();
         Physics.RaycastAll(origin, direction, scratch, range, mask);
         RaycastHit? first = null;
-        foreach (var hit in scratch)
+        foreach (var candidate in scratch)
         {
-            if (hit.Transform is not { } t || (shooter != null && t.IsChildOf(shooter)))
+            if (candidate.Transform is not { } t || (shooter != null && t.IsChildOf(shooter)))
             {
                 continue;
             }
 
-            if (first == null || hit.Distance < first.Value.Distance)
+            if (first == null || candidate.Distance < first.Value.Distance)
             {
-                first = hit;
+                first = candidate;
             }
         }
 
@@ -51,34 +52,7 @@ public static class WeaponHits
             return miss;
         }
 
-        var damaged = Apply(struck, h.Point, damage, attacker, false, hurtsPlayer);
+        var damaged = DamagePath.Deal(struck, hit with { Point = h.Point });
         return new ShotImpact(true, origin, h.Point, h.Normal, struck, damaged);
-    }
-
-    /// <summary>
-    /// Hands a hit to what was struck: a hit box gets the full convention call, a prop
-    /// with hit points of its own gets the damage. True when anything took it.
-    /// </summary>
-    public static bool Apply(GameObject struck, Vector3 point, float damage, GameObject? attacker, bool isGrenade, bool hurtsPlayer = false)
-    {
-        if (hurtsPlayer && struck.GetComponentInParent<FPSPlayer>() is { } player)
-        {
-            player.ApplyDamage(damage, attacker?.Transform, false);
-            return true;
-        }
-
-        if (struck.GetComponent<IHitBox>() is { } hitBox)
-        {
-            hitBox.ApplyDamage(damage, attacker, point, struck.Transform, isGrenade);
-            return true;
-        }
-
-        if (struck.GetComponentInParent<IDamageable>() is { } prop)
-        {
-            prop.ApplyDamage(damage);
-            return true;
-        }
-
-        return false;
     }
 }

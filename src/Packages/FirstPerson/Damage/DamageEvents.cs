@@ -1,0 +1,68 @@
+using Veskfront.Engine;
+
+namespace Veskfront.Packages.FirstPerson;
+
+/// <summary>
+/// The runtime's one death announcement: every fighter that dies (the player, a bot, an
+/// NPC, a practice dummy) is announced once on <see cref="Died"/>, with who killed it and
+/// how. The match, the kill feed, hit markers, rewards and analytics subscribe here
+/// instead of to each fighter. It also knows the hit <see cref="DamagePath"/> is handing
+/// over, so a fighter that dies of it need not be told the cause itself.
+/// </summary>
+public sealed class DamageEvents
+{
+    private DamageRecord _inFlight;
+    private bool _dealing;
+
+    private DamageEvents()
+    {
+    }
+
+    /// <summary>Told of every death, once, after the victim has done its own death steps.</summary>
+    public event Action<DeathRecord>? Died;
+
+    public static DamageEvents Current => Of(Runtime.Current);
+
+    public static DamageEvents Of(Runtime runtime)
+    {
+        var events = runtime.GetService<DamageEvents>();
+        if (events == null)
+        {
+            events = new DamageEvents();
+            runtime.SetService(events);
+        }
+
+        return events;
+    }
+
+    /// <summary>The hit the damage path is handing over right now; none outside it.</summary>
+    public DamageRecord? HitInFlight => _dealing ? _inFlight : null;
+
+    /// <summary>
+    /// Announces that <paramref name="victim"/> died. Cause, weapon and grenade flag come
+    /// from the hit in flight; a death outside the damage path gets <paramref name="cause"/>.
+    /// The victim keeps its own dead flag, so it announces each death once.
+    /// </summary>
+    public void AnnounceDeath(GameObject victim, GameObject? attacker, bool isHeadShot, DamageCause cause = DamageCause.Unknown)
+    {
+        var hit = HitInFlight;
+        var how = hit?.Cause ?? cause;
+        Died?.Invoke(new DeathRecord(victim, attacker ?? hit?.Attacker, how, hit?.Weapon, isHeadShot, how == DamageCause.Grenade));
+    }
+
+    internal (bool Dealing, DamageRecord Hit) Begin(in DamageRecord hit)
+    {
+        // A hit can set off another (a blast kills a fighter whose death throws a grenade):
+        // the outer hit comes back when the inner one is handed over.
+        var saved = (_dealing, _inFlight);
+        _dealing = true;
+        _inFlight = hit;
+        return saved;
+    }
+
+    internal void End((bool Dealing, DamageRecord Hit) saved)
+    {
+        _dealing = saved.Dealing;
+        _inFlight = saved.Hit;
+    }
+}
