@@ -19,6 +19,12 @@ public sealed class CameraControl : Component
     public const string NoPlayerError = "CameraControl needs its playerObj; the camera stays where it is.";
     public const string NoPivotError = "CameraControl needs a parent object as its pivot; the camera stays where it is.";
 
+    /// <summary>How long the toggle must be held in third person before the camera orbits.</summary>
+    public const float OrbitHoldTime = 0.2f;
+
+    /// <summary>How long after a move to a new place the head follows without smoothing.</summary>
+    public const float SnapTime = 0.75f;
+
     // Configuration
     public GameObject? playerObj;
     public bool allowThirdPerson = true;
@@ -38,91 +44,92 @@ public sealed class CameraControl : Component
     public float landAmt = 1f;
     public bool constantLooking;
     public bool viewUnderwater;
+
+    /// <summary>Angle offsets driven by the camera's own animation clips; cleared when a clip has ended.</summary>
     public Vector3 CameraAnglesAnim = Vector3.Zero;
 
-    // Links, filled at start
-    public Transform? myTransform;
-    public Transform? playerObjTransform;
-    public Transform? mainCameraTransform;
-    public FPSPlayer? FPSPlayerComponent;
-    public GameObject? weaponObj;
-    public MouseLook? MouseLookComponent;
-    public CamAndWeapAnims? CamAndWeapAnimsComponent;
-    public GunSway? GunSwayComponent;
-    public PlayerWeapons? PlayerWeaponsComponent;
-    public FPSWalker? FPSWalkerComponent;
-    public Ironsights? IronsightsComponent;
-    public InputControl? InputComponent;
-    public WorldRecenter? WorldRecenterComponent;
-    public WeaponBehavior? CurrentWeaponBehaviorComponent;
+    /// <summary>The visible body, told when the view goes back to first person; optional, set from outside.</summary>
     public PlayerCharacter? PlayerCharacterComponent;
 
-    /// <summary>The camera's own animator, whose clips drive <see cref="CameraAnglesAnim"/>.</summary>
-    public Animator? AnimatorComponent;
-
-    // State
-    public bool thirdPersonActive;
-    public bool tpState;
-    public bool tpSwitching;
-    public bool tpScopeState;
-    public float tpPressTime;
-    public bool tpPressState = true;
-    public bool rotating;
-    public bool idleRotating;
-    public bool rotated;
-    public bool angleState;
-    public Vector3 targetPos = Vector3.One;
-    public Vector3 tempLerpPos = Vector3.One;
-    public Vector3 dampVel;
-    public float lerpSpeedAmt;
+    /// <summary>Set to now by the player package when it moves the player to a new place: the camera snaps for a while.</summary>
     public float movingTime;
-    public float dampOrg;
-    public float dampVelocity;
-    public float stancePos;
-    public float stancePosAmt;
-    public Vector3 camPos;
-    public Vector3 targetPos2;
-    public Vector2 offsetAmt;
-    public float zoomDistance;
-    public float previousZoomDist;
-    public bool zoomState;
-    public float smoothedDistance;
-    public float targetDistance;
-    public float currentDistance;
-    public float distanceVelocity;
-    public Vector3 direction;
-    public Quaternion camRotation;
-    public float vertical;
-    public float horizontal;
-    public float returnSpeedAmt = 4f;
-    public float rollAmt;
-    public float lookRollAmt;
-    public float deltaAmt;
-    public Quaternion tempCamAngles;
-    public bool landState;
-    public float landStartTime;
-    public float landValue;
-    public float gunDown;
 
-    /// <summary>The last wall-test hit.</summary>
-    public RaycastHit hit;
+    /// <summary>Third person is on (the player package reads it).</summary>
+    public bool thirdPersonActive { get; private set; }
 
-    // Kept for the player template's wiring; the camera itself does not read them.
-    public GameObject? gun;
-    public GameObject? PlayerCharacterObj;
-    public Component? AnimationComponent;
-    public Vector3 bobAngles;
-    public float dampOriginX;
-    public float dampOriginY;
-    public float horizontalRotateSpeed = 5f;
-    public float verticalRotateSpeed = 5f;
+    /// <summary>The player's weapon holder, found at start (other components find the player's weapons here).</summary>
+    public GameObject? weaponObj { get; private set; }
 
+    // Links, filled at start
     private Transform? _pivot;
+    private Transform? _player;
+    private Transform? _cam;
+    private FPSPlayer? _fpsPlayer;
+    private MouseLook? _look;
+    private CamAndWeapAnims? _anims;
+    private GunSway? _sway;
+    private PlayerWeapons? _weapons;
+    private FPSWalker? _walker;
+    private Ironsights? _handling;
+    private InputControl? _input;
+    private WorldRecenter? _recenter;
+    private Animator? _animator;
+    private WeaponBehavior? _weapon;
     private bool _ready;
+
+    // This frame's clock.
+    private float _now;
+    private float _dt;
+    private float _smoothDt;
+
+    // View toggle
+    private bool _tpState;
+    private bool _tpSwitching;
+    private bool _tpScopeState;
+    private float _tpPressTime;
+    private bool _tpPressState = true;
+    private bool _rotating;
+    private bool _idleRotating;
+    private bool _rotated;
+    private bool _angleState;
+
+    // Head position
+    private Vector3 _targetPos = Vector3.One;
+    private Vector3 _tempLerpPos = Vector3.One;
+    private Vector3 _dampVel;
+    private float _lerpSpeedAmt;
+    private float _dampOrg;
+    private float _dampVelocity;
+    private float _stancePosAmt;
+    private Vector3 _camPos;
+
+    // Third person
+    private Vector3 _targetPos2;
+    private Vector2 _offsetAmt;
+    private float _zoomDistance;
+    private float _previousZoomDist;
+    private bool _zoomState;
+    private float _smoothedDistance;
+    private float _targetDistance;
+    private float _currentDistance;
+    private float _distanceVelocity;
+    private Vector3 _direction;
+    private Quaternion _camRotation;
+    private float _vertical;
+    private float _horizontal;
+
+    // First person
+    private float _returnSpeedAmt = 4f;
+    private float _rollAmt;
+    private float _lookRollAmt;
+
+    // Landing dip
+    private bool _landState;
+    private float _landStartTime;
+    private float _landValue;
 
     protected override void Start()
     {
-        myTransform = Transform;
         if (playerObj == null)
         {
             Log.Error(NoPlayerError);
@@ -136,22 +143,22 @@ public sealed class CameraControl : Component
             return;
         }
 
-        playerObjTransform = playerObj.Transform;
-        mainCameraTransform = Transform;
-        FPSPlayerComponent = playerObj.GetComponent<FPSPlayer>();
-        weaponObj = FPSPlayerComponent?.weaponObj;
-        MouseLookComponent = _pivot.GetComponent<MouseLook>();
-        CamAndWeapAnimsComponent = _pivot.GetComponent<CamAndWeapAnims>();
-        GunSwayComponent = weaponObj?.GetComponent<GunSway>();
-        PlayerWeaponsComponent = weaponObj?.GetComponent<PlayerWeapons>();
-        FPSWalkerComponent = playerObj.GetComponent<FPSWalker>();
-        IronsightsComponent = playerObj.GetComponent<Ironsights>();
-        InputComponent = playerObj.GetComponent<InputControl>();
-        WorldRecenterComponent = playerObj.GetComponent<WorldRecenter>();
-        AnimatorComponent = GetComponent<Animator>();
-        currentDistance = 0f;
-        zoomDistance = 0f;
-        offsetAmt = offset;
+        _player = playerObj.Transform;
+        _cam = Transform;
+        _fpsPlayer = playerObj.GetComponent<FPSPlayer>();
+        weaponObj = _fpsPlayer?.weaponObj;
+        _look = _pivot.GetComponent<MouseLook>();
+        _anims = _pivot.GetComponent<CamAndWeapAnims>();
+        _sway = weaponObj?.GetComponent<GunSway>();
+        _weapons = weaponObj?.GetComponent<PlayerWeapons>();
+        _walker = playerObj.GetComponent<FPSWalker>();
+        _handling = playerObj.GetComponent<Ironsights>();
+        _input = playerObj.GetComponent<InputControl>();
+        _recenter = playerObj.GetComponent<WorldRecenter>();
+        _animator = GetComponent<Animator>();
+        _currentDistance = 0f;
+        _zoomDistance = 0f;
+        _offsetAmt = offset;
         _ready = true;
     }
 
@@ -162,499 +169,540 @@ public sealed class CameraControl : Component
             return;
         }
 
-        var now = Time.Now;
-        var dt = Time.DeltaTime;
-        var smoothDt = Time.SmoothDeltaTime;
-        var timeScale = Time.TimeScale;
-        if (timeScale > 0f && dt > 0f && smoothDt > 0f && now > 0f)
+        _now = Time.Now;
+        _dt = Time.DeltaTime;
+        _smoothDt = Time.SmoothDeltaTime;
+        // Paused, or the clock has not started: only the landing dip runs.
+        if (Time.TimeScale > 0f && _dt > 0f && _smoothDt > 0f && _now > 0f)
         {
-            FollowStep(now, dt, smoothDt, timeScale);
-        }
-
-        LandingStep(now, dt);
-    }
-
-    private bool Zoomed => FPSPlayerComponent != null && FPSPlayerComponent.zoomed;
-
-    private void FollowStep(float now, float dt, float smoothDt, float timeScale)
-    {
-        var player = playerObjTransform!;
-        var pivot = _pivot!;
-        var cam = mainCameraTransform!;
-        var walker = FPSWalkerComponent;
-        var look = MouseLookComponent;
-        var input = InputComponent;
-        var handling = IronsightsComponent;
-
-        CurrentWeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
-        var weapon = CurrentWeaponBehaviorComponent;
-        var switchTime = PlayerWeaponsComponent?.switchTime ?? 0f;
-
-        ToggleStep(now, dt, input);
-
-        // Weapons that aim through their own sights force first person while aiming.
-        if (weapon != null && weapon.aimsInFirstPerson)
-        {
-            if (Zoomed && thirdPersonActive && now > switchTime + weapon.readyTime)
+            _weapon = _weapons?.CurrentWeaponBehaviorComponent;
+            ToggleStep();
+            ScopeStep();
+            AnimationStep();
+            HeadPosition();
+            if (thirdPersonActive)
             {
-                thirdPersonActive = false;
-                tpScopeState = true;
+                ThirdPerson();
             }
-
-            if (tpScopeState && !Zoomed)
+            else
             {
-                tpScopeState = false;
-                thirdPersonActive = true;
+                FirstPerson();
             }
         }
-        else
-        {
-            tpScopeState = false;
-        }
 
-        if (AnimatorComponent != null && AnimatorComponent.LayerCount > 0 && AnimatorComponent.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.99f)
-        {
-            CameraAnglesAnim = Vector3.Zero;
-        }
-
-        HeadPosition(now, dt, smoothDt, player, walker);
-
-        if (thirdPersonActive)
-        {
-            ThirdPerson(now, dt, smoothDt, timeScale, player, pivot, cam, walker, look, input, handling, weapon, switchTime);
-        }
-        else
-        {
-            FirstPerson(now, dt, pivot, cam, walker, look, handling);
-        }
+        LandingStep();
     }
 
-    private void ToggleStep(float now, float dt, InputControl? input)
+    private bool Zoomed => _fpsPlayer != null && _fpsPlayer.zoomed;
+
+    private float SwitchTime => _weapons?.switchTime ?? 0f;
+
+    /// <summary>The current weapon has had its ready time since the last switch.</summary>
+    private bool WeaponReady => _weapon != null && _now > SwitchTime + _weapon.readyTime;
+
+    private void ToggleStep()
     {
         if (!allowThirdPerson)
         {
             return;
         }
 
-        var pressed = input != null && input.toggleCameraPress;
-        var held = input != null && input.toggleCameraHold;
+        var pressed = _input != null && _input.toggleCameraPress;
+        var held = _input != null && _input.toggleCameraHold;
         if (pressed)
         {
-            tpPressTime = now;
-            tpPressState = false;
+            _tpPressTime = _now;
+            _tpPressState = false;
+            // From first person the press switches at once; its release changes nothing more.
             if (!thirdPersonActive)
             {
-                tpPressState = true;
+                _tpPressState = true;
                 thirdPersonActive = true;
             }
         }
 
         if (held)
         {
-            if (now > tpPressTime + 0.2f && !Zoomed)
+            if (_now > _tpPressTime + OrbitHoldTime && !Zoomed)
             {
-                rotating = true;
+                _rotating = true;
+            }
+
+            return;
+        }
+
+        // A short tap that began in third person: go back to first person.
+        if (_now < _tpPressTime + 30f * _dt && !_tpPressState)
+        {
+            if (!thirdPersonActive)
+            {
+                thirdPersonActive = true;
+            }
+            else if (allowFirstPerson && !_tpSwitching)
+            {
+                _tpSwitching = true;
             }
         }
-        else
+
+        _rotating = false;
+        if (_idleRotating)
         {
-            if (now < tpPressTime + 30f * dt && !tpPressState)
-            {
-                if (!thirdPersonActive)
-                {
-                    thirdPersonActive = true;
-                }
-                else if (allowFirstPerson && !tpSwitching)
-                {
-                    tpSwitching = true;
-                }
-            }
+            _rotated = false;
+        }
 
-            rotating = false;
-            if (idleRotating)
-            {
-                rotated = false;
-            }
+        _tpPressState = true;
+    }
 
-            tpPressState = true;
+    /// <summary>Weapons that aim through their own sights force first person while aiming, once they are ready.</summary>
+    private void ScopeStep()
+    {
+        if (_weapon == null || !_weapon.aimsInFirstPerson)
+        {
+            _tpScopeState = false;
+            return;
+        }
+
+        if (Zoomed && thirdPersonActive && WeaponReady)
+        {
+            thirdPersonActive = false;
+            _tpScopeState = true;
+        }
+
+        if (_tpScopeState && !Zoomed)
+        {
+            _tpScopeState = false;
+            thirdPersonActive = true;
         }
     }
 
-    private void HeadPosition(float now, float dt, float smoothDt, Transform player, FPSWalker? walker)
+    private void AnimationStep()
     {
-        var leanPos = walker?.leanPos ?? 0f;
-        targetPos = thirdPersonActive ? player.Position : player.Position + player.Right * leanPos;
-
-        var recenter = WorldRecenterComponent;
-        if (recenter != null && now < recenter.worldRecenterTime + 0.1f * Time.TimeScale)
+        if (_animator != null && _animator.LayerCount > 0 && _animator.GetCurrentAnimatorStateInfo(0).NormalizedTime > 0.99f)
         {
-            tempLerpPos = player.Position;
+            CameraAnglesAnim = Vector3.Zero;
         }
-        else if (now < movingTime + 0.75f)
+    }
+
+    private void HeadPosition()
+    {
+        var player = _player!;
+        var walker = _walker;
+        _targetPos = thirdPersonActive ? player.Position : player.Position + player.Right * (walker?.leanPos ?? 0f);
+
+        if (_recenter != null && _now < _recenter.worldRecenterTime + 0.1f * Time.TimeScale)
         {
-            lerpSpeedAmt = 0f;
+            // The world was just shifted: jump with it, keeping the smoothing time.
+            _tempLerpPos = player.Position;
+        }
+        else if (_now < movingTime + SnapTime)
+        {
+            _lerpSpeedAmt = 0f;
         }
         else
         {
-            var goal = PlayerSitsWhereItShould(player, walker) ? camSmoothSpeed : 0.01f;
-            lerpSpeedAmt = MathUtil.MoveTowards(lerpSpeedAmt, goal, dt);
+            // Carried by something else (a vehicle, a lift): follow almost rigidly.
+            var goal = PlayerSitsWhereItShould() ? camSmoothSpeed : 0.01f;
+            _lerpSpeedAmt = MathUtil.MoveTowards(_lerpSpeedAmt, goal, _dt);
         }
 
-        if (lerpSpeedAmt <= 0f)
+        if (_lerpSpeedAmt <= 0f)
         {
-            tempLerpPos = targetPos;
-            dampVel = Vector3.Zero;
+            _tempLerpPos = _targetPos;
+            _dampVel = Vector3.Zero;
         }
         else
         {
-            tempLerpPos = MathUtil.SmoothDamp(tempLerpPos, targetPos, ref dampVel, lerpSpeedAmt, smoothDt);
+            _tempLerpPos = MathUtil.SmoothDamp(_tempLerpPos, _targetPos, ref _dampVel, _lerpSpeedAmt, _smoothDt);
         }
 
-        var cameraHeight = walker?.cameraHeight ?? 0f;
-        var heightSmooth = walker?.cameraSmoothTime ?? 0f;
-        dampOrg = MathUtil.SmoothDamp(dampOrg, cameraHeight, ref dampVelocity, heightSmooth, smoothDt);
+        _dampOrg = MathUtil.SmoothDamp(_dampOrg, walker?.cameraHeight ?? 0f, ref _dampVelocity, walker?.cameraSmoothTime ?? 0f, _smoothDt);
 
-        var crouched = walker != null && walker.crouched;
-        var moving = walker != null && walker.moving;
-        var prone = walker != null && walker.prone;
-        var swimming = walker != null && walker.swimming;
-        var u = crouched && moving ? offsetAmt.Y * 0.5f
-            : prone ? offsetAmt.Y * -0.7f
-            : swimming && Zoomed ? offsetAmt.Y * -0.3f
-            : 0f;
-        stancePos = u;
-        stancePosAmt = MathUtil.Lerp(stancePosAmt, u, dt * 4f);
+        var stance = StanceOffset();
+        _stancePosAmt = MathUtil.Lerp(_stancePosAmt, stance, _dt * 4f);
 
         if (thirdPersonActive)
         {
-            camPos = tempLerpPos + player.Up * stancePosAmt;
+            _camPos = _tempLerpPos + player.Up * _stancePosAmt;
         }
         else
         {
-            var posAnim = CamAndWeapAnimsComponent?.posAnim ?? Vector3.Zero;
-            var bob = IronsightsComponent?.bobPosAmt ?? Vector2.Zero;
-            camPos = tempLerpPos + player.Right * (posAnim.X * bob.X) + new Vector3(0f, dampOrg + posAnim.Y * bob.Y, 0f);
+            var posAnim = _anims?.posAnim ?? Vector3.Zero;
+            var bob = _handling?.bobPosAmt ?? Vector2.Zero;
+            _camPos = _tempLerpPos + player.Right * (posAnim.X * bob.X) + new Vector3(0f, _dampOrg + posAnim.Y * bob.Y, 0f);
         }
     }
 
-    private bool PlayerSitsWhereItShould(Transform player, FPSWalker? walker)
+    /// <summary>The third-person height change of the stance: up while crouch-walking, down lying or swimming with the sights up.</summary>
+    private float StanceOffset()
     {
-        var rootPlayer = FPSPlayerComponent == null || FPSPlayerComponent.removePrefabRoot;
-        if (rootPlayer)
+        var walker = _walker;
+        if (walker == null)
+        {
+            return 0f;
+        }
+
+        return walker.crouched && walker.moving ? _offsetAmt.Y * 0.5f
+            : walker.prone ? _offsetAmt.Y * -0.7f
+            : walker.swimming && Zoomed ? _offsetAmt.Y * -0.3f
+            : 0f;
+    }
+
+    private bool PlayerSitsWhereItShould()
+    {
+        var player = _player!;
+        if (_fpsPlayer == null || _fpsPlayer.removePrefabRoot)
         {
             return player.Parent == null;
         }
 
-        return walker?.mainObj != null && player.Parent == walker.mainObj.Transform;
+        return _walker?.mainObj != null && player.Parent == _walker.mainObj.Transform;
     }
 
-    private void ThirdPerson(
-        float now, float dt, float smoothDt, float timeScale, Transform player, Transform pivot, Transform cam,
-        FPSWalker? walker, MouseLook? look, InputControl? input, Ironsights? handling, WeaponBehavior? weapon, float switchTime)
+    private void ThirdPerson()
     {
-        if (!tpState)
+        if (!_tpState)
         {
-            if (look != null)
-            {
-                look.playerMovedTime = now;
-                look.rotationX = pivot.EulerAngles.Y;
-            }
-
-            camRotation = pivot.Rotation;
-            currentDistance = 0f;
-            zoomDistance = maxZoom * 0.65f;
-            var sprinting = walker != null && walker.sprintActive;
-            smoothedDistance = sprinting ? tpModeSwitchZoomDist - 0.35f : tpModeSwitchZoomDist - 0.2f;
-            if (GunSwayComponent != null)
-            {
-                GunSwayComponent.Enabled = false;
-            }
-
-            tpState = true;
+            EnterThirdPerson();
         }
 
         if (weaponObj != null)
         {
-            weaponObj.Transform.Rotation = cam.Rotation;
+            weaponObj.Transform.Rotation = _cam!.Rotation;
         }
 
-        if (look != null)
+        if (_look != null)
         {
-            look.thirdPerson = true;
+            _look.thirdPerson = true;
         }
 
-        horizontal = look?.rotationX ?? 0f;
-        vertical = ClampAngle((look?.rotationY ?? 0f) + (look?.recoilY ?? 0f), verticalMin, verticalMax);
-        horizontal = ClampAngle(horizontal, -360f, 360f);
+        _horizontal = _look?.rotationX ?? 0f;
+        _vertical = ClampAngle((_look?.rotationY ?? 0f) + (_look?.recoilY ?? 0f), verticalMin, verticalMax);
+        _horizontal = ClampAngle(_horizontal, -360f, 360f);
 
-        smoothedDistance = MathUtil.Lerp(smoothedDistance, zoomDistance, smoothDt * 9f);
-        targetPos2 = camPos + player.Up * offsetAmt.Y * 1.25f;
-        camRotation = Quaternion.Slerp(camRotation, MathUtil.FromEuler(-vertical, horizontal, 0f), Math.Clamp(smoothDt * 0.35f * 60f / timeScale, 0f, 1f));
+        _smoothedDistance = MathUtil.Lerp(_smoothedDistance, _zoomDistance, _smoothDt * 9f);
+        _targetPos2 = _camPos + _player!.Up * _offsetAmt.Y * 1.25f;
+        var turn = Math.Clamp(_smoothDt * 0.35f * 60f / Time.TimeScale, 0f, 1f);
+        _camRotation = Quaternion.Slerp(_camRotation, MathUtil.FromEuler(-_vertical, _horizontal, 0f), turn);
 
-        if (smoothedDistance != 0f)
+        if (_smoothedDistance != 0f)
         {
-            direction = Vector3.Transform(-Vector3.UnitZ - Vector3.UnitX * offsetAmt.X / smoothedDistance, camRotation);
+            // Scaled by the distance below, this keeps the camera offset.x to the side at any zoom.
+            _direction = Vector3.Transform(-Vector3.UnitZ - Vector3.UnitX * _offsetAmt.X / _smoothedDistance, _camRotation);
         }
 
-        if (tpSwitching)
+        if (_tpSwitching)
         {
-            var f = Math.Clamp(smoothDt * 6f, 0f, 1f);
-            offsetAmt = new Vector2(MathUtil.Lerp(offsetAmt.X, 0f, f), MathUtil.Lerp(offsetAmt.Y, fpZoomHeadHeight, f));
-            zoomDistance = tpModeSwitchZoomDist;
-            currentDistance = MathUtil.SmoothDamp(currentDistance, 0f, ref distanceVelocity, 0.075f, dt);
-            if (smoothedDistance < tpModeSwitchZoomDist + 0.2f)
-            {
-                smoothedDistance = 0f;
-                targetDistance = 0f;
-                currentDistance = 0f;
-                zoomDistance = 0f;
-                if (PlayerCharacterComponent != null)
-                {
-                    PlayerCharacterComponent.fpSwitchTime = now;
-                }
-
-                targetPos2 = camPos + player.Up * offsetAmt.Y * ((walker?.capsuleHeight ?? 0f) * 0.5f);
-                thirdPersonActive = false;
-                tpSwitching = false;
-            }
+            ReturnStep();
         }
         else
         {
-            targetDistance = AdjustLineOfSight(targetPos2, direction);
-            currentDistance = MathF.Min(targetDistance + 0.5f, MathUtil.SmoothDamp(currentDistance, targetDistance, ref distanceVelocity, 0.15f, dt));
-            var f = Math.Clamp(smoothDt * 6f, 0f, 1f);
-            offsetAmt = new Vector2(MathUtil.Lerp(offsetAmt.X, offset.X, f), MathUtil.Lerp(offsetAmt.Y, offset.Y, f));
-            ZoomStep(now, weapon, switchTime);
+            WallStep();
+            ZoomStep();
         }
 
-        var moveInput = input != null && (input.moveX != 0f || input.moveY != 0f);
-        var releaseTimer = weapon?.releaseTimer ?? float.NegativeInfinity;
-        var orbit = rotating
-            || (!moveInput
-                && !(input != null && (input.fireHold || input.grenadeHold || input.meleePress))
-                && now >= releaseTimer + 0.1f
-                && !(PlayerWeaponsComponent != null && PlayerWeaponsComponent.offhandThrowActive)
-                && !constantLooking
-                && !Zoomed);
+        var toPlace = IdleOrOrbiting() ? OrbitStep() : FollowStep();
+        toPlace.Position = _camPos + _direction * (_currentDistance + _smoothedDistance) + _player.Up * _offsetAmt.Y;
 
-        Transform toPlace;
-        if (orbit)
+        if (_walker != null && !_walker.moving && _handling != null)
         {
-            if (angleState)
-            {
-                pivot.Rotation = cam.Rotation;
-                angleState = false;
-            }
-
-            idleRotating = true;
-            if (rotating && moveInput)
-            {
-                rotated = true;
-                idleRotating = false;
-            }
-
-            if (look != null)
-            {
-                look.idleRotate = true;
-            }
-
-            cam.Rotation = camRotation;
-            toPlace = cam;
-        }
-        else
-        {
-            if (!angleState)
-            {
-                if (rotated)
-                {
-                    if (look != null)
-                    {
-                        look.rotationX = pivot.EulerAngles.Y;
-                    }
-
-                    rotated = false;
-                }
-
-                cam.SetPositionAndRotation(pivot.Position, pivot.Rotation);
-                angleState = true;
-            }
-
-            idleRotating = false;
-            if (look != null)
-            {
-                look.idleRotate = false;
-            }
-
-            pivot.Rotation = camRotation;
-            toPlace = pivot;
-        }
-
-        toPlace.Position = camPos + direction * (currentDistance + smoothedDistance) + player.Up * offsetAmt.Y;
-
-        if (walker != null && !walker.moving && handling != null)
-        {
-            handling.sideOffset = 0f;
-            handling.raiseOffset = 0f;
+            _handling.sideOffset = 0f;
+            _handling.raiseOffset = 0f;
         }
     }
 
-    private void ZoomStep(float now, WeaponBehavior? weapon, float switchTime)
+    /// <summary>The first frame of a third-person period: the camera starts close and glides out.</summary>
+    private void EnterThirdPerson()
+    {
+        var pivot = _pivot!;
+        if (_look != null)
+        {
+            _look.playerMovedTime = _now;
+            _look.TurnTo(pivot.EulerAngles.Y);
+        }
+
+        _camRotation = pivot.Rotation;
+        _currentDistance = 0f;
+        _zoomDistance = maxZoom * 0.65f;
+        var sprinting = _walker != null && _walker.sprintActive;
+        _smoothedDistance = sprinting ? tpModeSwitchZoomDist - 0.35f : tpModeSwitchZoomDist - 0.2f;
+        if (_sway != null)
+        {
+            _sway.Enabled = false;
+        }
+
+        _tpState = true;
+    }
+
+    /// <summary>Gliding back into the head; first person takes over once close enough.</summary>
+    private void ReturnStep()
+    {
+        var f = Math.Clamp(_smoothDt * 6f, 0f, 1f);
+        _offsetAmt = new Vector2(MathUtil.Lerp(_offsetAmt.X, 0f, f), MathUtil.Lerp(_offsetAmt.Y, fpZoomHeadHeight, f));
+        _zoomDistance = tpModeSwitchZoomDist;
+        _currentDistance = MathUtil.SmoothDamp(_currentDistance, 0f, ref _distanceVelocity, 0.075f, _dt);
+        if (_smoothedDistance >= tpModeSwitchZoomDist + 0.2f)
+        {
+            return;
+        }
+
+        _smoothedDistance = 0f;
+        _targetDistance = 0f;
+        _currentDistance = 0f;
+        _zoomDistance = 0f;
+        if (PlayerCharacterComponent != null)
+        {
+            PlayerCharacterComponent.fpSwitchTime = _now;
+        }
+
+        _targetPos2 = _camPos + _player!.Up * _offsetAmt.Y * ((_walker?.capsuleHeight ?? 0f) * 0.5f);
+        thirdPersonActive = false;
+        _tpSwitching = false;
+    }
+
+    /// <summary>A wall pulls the camera in almost at once (lagging at most 0.5); it glides back out when the wall is gone.</summary>
+    private void WallStep()
+    {
+        _targetDistance = AdjustLineOfSight(_targetPos2, _direction);
+        _currentDistance = MathF.Min(_targetDistance + 0.5f, MathUtil.SmoothDamp(_currentDistance, _targetDistance, ref _distanceVelocity, 0.15f, _dt));
+        var f = Math.Clamp(_smoothDt * 6f, 0f, 1f);
+        _offsetAmt = new Vector2(MathUtil.Lerp(_offsetAmt.X, offset.X, f), MathUtil.Lerp(_offsetAmt.Y, offset.Y, f));
+    }
+
+    private void ZoomStep()
     {
         if (Zoomed)
         {
-            if (!zoomState)
+            if (!_zoomState)
             {
-                previousZoomDist = zoomDistance;
-                zoomState = true;
+                _previousZoomDist = _zoomDistance;
+                _zoomState = true;
             }
 
-            if (weapon != null && now > switchTime + weapon.readyTime && weapon.meleeSwingDelay == 0f)
+            if (WeaponReady && _weapon!.meleeSwingDelay == 0f)
             {
-                zoomDistance = minZoom;
+                _zoomDistance = minZoom;
             }
+
+            return;
         }
-        else
-        {
-            if (zoomState)
-            {
-                zoomDistance = previousZoomDist;
-                zoomState = false;
-            }
 
-            if (rotating)
-            {
-                var wheel = Runtime.Current.Input.GetAxis(InputNames.ScrollWheel);
-                zoomDistance = Math.Clamp(zoomDistance - 5f * wheel, minZoom, maxZoom);
-            }
+        if (_zoomState)
+        {
+            _zoomDistance = _previousZoomDist;
+            _zoomState = false;
+        }
+
+        if (_rotating)
+        {
+            var wheel = Runtime.Current.Input.GetAxis(InputNames.ScrollWheel);
+            _zoomDistance = Math.Clamp(_zoomDistance - 5f * wheel, minZoom, maxZoom);
         }
     }
 
-    private void FirstPerson(float now, float dt, Transform pivot, Transform cam, FPSWalker? walker, MouseLook? look, Ironsights? handling)
+    /// <summary>The camera orbits while the toggle is held, or on its own while the player does nothing at all.</summary>
+    private bool IdleOrOrbiting()
     {
-        if (tpState)
+        if (_rotating)
         {
-            var rotation = MathUtil.FromEuler(-vertical, horizontal, 0f);
-            if (look != null)
-            {
-                look.playerMovedTime = now;
-                look.Enabled = false;
-            }
-
-            pivot.Rotation = rotation;
-            cam.Rotation = pivot.Rotation;
-            if (look != null)
-            {
-                look.Enabled = true;
-                look.rotationX = horizontal;
-                look.rotationY = vertical;
-                look.horizontalDelta = 0f;
-                look.recoilX = 0f;
-                look.recoilY = 0f;
-                look.originalRotation = Quaternion.Identity;
-                look.xQuaternion = Quaternion.Identity;
-                look.yQuaternion = Quaternion.Identity;
-            }
-
-            if (GunSwayComponent != null)
-            {
-                GunSwayComponent.Enabled = true;
-                GunSwayComponent.localSide = 0f;
-                GunSwayComponent.localRaise = 0f;
-            }
-
-            tpState = false;
+            return true;
         }
 
-        pivot.Position = camPos;
-        cam.Position = camPos;
-        if (look != null)
+        var input = _input;
+        var moveInput = input != null && (input.moveX != 0f || input.moveY != 0f);
+        var acting = input != null && (input.fireHold || input.grenadeHold || input.meleePress);
+        var releaseTimer = _weapon?.releaseTimer ?? float.NegativeInfinity;
+        return !moveInput
+            && !acting
+            && _now >= releaseTimer + 0.1f
+            && !(_weapons != null && _weapons.offhandThrowActive)
+            && !constantLooking
+            && !Zoomed;
+    }
+
+    /// <summary>Orbit: the camera itself is turned and placed; the mouse look leaves the body alone.</summary>
+    private Transform OrbitStep()
+    {
+        var cam = _cam!;
+        if (_angleState)
         {
-            look.thirdPerson = false;
+            _pivot!.Rotation = cam.Rotation;
+            _angleState = false;
         }
 
+        _idleRotating = true;
+        var moveInput = _input != null && (_input.moveX != 0f || _input.moveY != 0f);
+        if (_rotating && moveInput)
+        {
+            _rotated = true;
+            _idleRotating = false;
+        }
+
+        if (_look != null)
+        {
+            _look.idleRotate = true;
+        }
+
+        cam.Rotation = _camRotation;
+        return cam;
+    }
+
+    /// <summary>Follow: the pivot carries the camera; after an orbit with movement the body takes the view's heading.</summary>
+    private Transform FollowStep()
+    {
+        var pivot = _pivot!;
+        if (!_angleState)
+        {
+            if (_rotated)
+            {
+                _look?.TurnTo(pivot.EulerAngles.Y);
+                _rotated = false;
+            }
+
+            _cam!.SetPositionAndRotation(pivot.Position, pivot.Rotation);
+            _angleState = true;
+        }
+
+        _idleRotating = false;
+        if (_look != null)
+        {
+            _look.idleRotate = false;
+        }
+
+        pivot.Rotation = _camRotation;
+        return pivot;
+    }
+
+    private void FirstPerson()
+    {
+        var pivot = _pivot!;
+        var cam = _cam!;
+        if (_tpState)
+        {
+            LeaveThirdPerson();
+        }
+
+        pivot.Position = _camPos;
+        cam.Position = _camPos;
+        if (_look != null)
+        {
+            _look.thirdPerson = false;
+        }
+
+        RollFactors();
+        cam.LocalRotation = Quaternion.Slerp(cam.LocalRotation, Quaternion.Identity, Math.Clamp(_dt * _returnSpeedAmt, 0f, 1f));
+        cam.LocalRotation = HeadAngles(cam.LocalEulerAngles);
+    }
+
+    /// <summary>The first frame of first person after third: the view angles go back to the mouse look.</summary>
+    private void LeaveThirdPerson()
+    {
+        var pivot = _pivot!;
+        if (_look != null)
+        {
+            _look.playerMovedTime = _now;
+            _look.Enabled = false;
+        }
+
+        pivot.Rotation = MathUtil.FromEuler(-_vertical, _horizontal, 0f);
+        _cam!.Rotation = pivot.Rotation;
+        if (_look != null)
+        {
+            _look.Enabled = true;
+            _look.ResetTo(_horizontal, _vertical);
+        }
+
+        if (_sway != null)
+        {
+            _sway.Enabled = true;
+            _sway.localSide = 0f;
+            _sway.localRaise = 0f;
+        }
+
+        _tpState = false;
+    }
+
+    private void RollFactors()
+    {
+        var handling = _handling;
         if (Time.TimeSinceLevelLoad < 1f)
         {
-            returnSpeedAmt = 32f;
+            _returnSpeedAmt = 32f;
         }
         else if (handling != null)
         {
-            returnSpeedAmt = viewUnderwater ? handling.swimRollReturnSpeed : handling.rollReturnSpeed;
+            _returnSpeedAmt = viewUnderwater ? handling.swimRollReturnSpeed : handling.rollReturnSpeed;
         }
 
         var timeScale = Time.TimeScale;
-        var sprinting = walker != null && walker.sprintActive;
         var bulletTimeRoll = handling?.bulletTimeLookRoll ?? 0f;
-        if (sprinting)
+        if (_walker != null && _walker.sprintActive)
         {
-            rollAmt = handling?.sprintStrafeRoll ?? 0f;
-            lookRollAmt = (1f - timeScale) * -1000f * bulletTimeRoll;
+            _rollAmt = handling?.sprintStrafeRoll ?? 0f;
+            _lookRollAmt = (1f - timeScale) * -1000f * bulletTimeRoll;
         }
         else
         {
-            rollAmt = handling?.walkStrafeRoll ?? 0f;
-            lookRollAmt = !viewUnderwater && timeScale < 1f
+            _rollAmt = handling?.walkStrafeRoll ?? 0f;
+            _lookRollAmt = !viewUnderwater && timeScale < 1f
                 ? (1f - timeScale) * -500f * bulletTimeRoll
                 : -100f * (viewUnderwater ? handling?.swimLookRoll ?? 0f : handling?.lookRoll ?? 0f);
         }
+    }
 
-        cam.LocalRotation = Quaternion.Slerp(cam.LocalRotation, Quaternion.Identity, Math.Clamp(dt * returnSpeedAmt, 0f, 1f));
-        deltaAmt = Math.Clamp(75f * dt, 0f, 1f);
-
-        var e = cam.LocalEulerAngles;
-        var a = CamAndWeapAnimsComponent?.angleAnim ?? Vector3.Zero;
-        var b = handling?.bobAngleAmt ?? Vector3.Zero;
-        var lean = walker?.leanAmt ?? 0f;
-        var moveX = walker?.inputX ?? 0f;
-        var side = handling?.sideOffset ?? 0f;
+    /// <summary>
+    /// The head's local angles: bob and animation on top of <paramref name="e"/>, and the roll
+    /// of leaning, strafing and turning. Pitch takes the curves' y parts, yaw their x parts.
+    /// </summary>
+    private Quaternion HeadAngles(Vector3 e)
+    {
+        var deltaAmt = Math.Clamp(75f * _dt, 0f, 1f);
+        var a = _anims?.angleAnim ?? Vector3.Zero;
+        var b = _handling?.bobAngleAmt ?? Vector3.Zero;
+        var lean = _walker?.leanAmt ?? 0f;
+        var moveX = _walker?.inputX ?? 0f;
+        var side = _handling?.sideOffset ?? 0f;
+        var rollStep = _dt * _returnSpeedAmt;
         var pitch = e.X - a.Y * b.Y * deltaAmt + deltaAmt * CameraAnglesAnim.X;
         var yaw = e.Y - a.X * b.X * deltaAmt + deltaAmt * CameraAnglesAnim.Y;
         var roll = e.Z - a.Z * b.Z * deltaAmt + deltaAmt * CameraAnglesAnim.Z
-            - 3f * lean * dt * returnSpeedAmt
-            - moveX * rollAmt * dt * returnSpeedAmt
-            - side * lookRollAmt * dt * returnSpeedAmt;
-        tempCamAngles = MathUtil.FromEuler(pitch, yaw, roll);
-        cam.LocalRotation = tempCamAngles;
+            - 3f * lean * rollStep
+            - moveX * _rollAmt * rollStep
+            - side * _lookRollAmt * rollStep;
+        return MathUtil.FromEuler(pitch, yaw, roll);
     }
 
-    private void LandingStep(float now, float dt)
+    /// <summary>The dip of a landing, passed down to the weapon; runs in every frame, paused ones too.</summary>
+    private void LandingStep()
     {
-        var walker = FPSWalkerComponent;
-        var falling = walker?.fallingDistance ?? 0f;
-        var jumping = walker != null && walker.jumping;
+        var falling = _walker?.fallingDistance ?? 0f;
+        var jumping = _walker != null && _walker.jumping;
         if (falling < 1.25f && !jumping)
         {
-            if (!landState)
+            if (!_landState)
             {
-                landStartTime = now;
-                landState = true;
+                _landStartTime = _now;
+                _landState = true;
             }
         }
-        else if (landState && now > landStartTime + landTime)
+        else if (_landState && _now > _landStartTime + landTime)
         {
-            landState = false;
+            _landState = false;
         }
 
-        if (now < landStartTime + landTime)
+        if (_now < _landStartTime + landTime)
         {
-            var step = landAmt * MathF.Min(0.1f, dt);
-            if (now <= landStartTime + landTime * 0.5f)
-            {
-                landValue -= step;
-            }
-            else
-            {
-                landValue += step;
-            }
+            var step = landAmt * MathF.Min(0.1f, _dt);
+            _landValue += _now <= _landStartTime + landTime * 0.5f ? -step : step;
         }
         else
         {
-            landValue = 0f;
+            _landValue = 0f;
         }
 
-        gunDown = landValue * (Zoomed ? 0.1f : 0.3f);
-        if (IronsightsComponent != null)
+        var gunDown = _landValue * (Zoomed ? 0.1f : 0.3f);
+        if (_handling != null)
         {
-            IronsightsComponent.jumpAmt = now > movingTime + 0.75f ? gunDown : 0f;
+            _handling.jumpAmt = _now > movingTime + SnapTime ? gunDown : 0f;
         }
     }
 
@@ -674,15 +722,15 @@ public sealed class CameraControl : Component
     /// </summary>
     public float AdjustLineOfSight(Vector3 target, Vector3 direction)
     {
-        if (clipMask == 0 || !(zoomDistance > 0f))
+        if (clipMask == 0 || !(_zoomDistance > 0f))
         {
             return 0f;
         }
 
-        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out hit, zoomDistance, clipMask)
+        if (Physics.SphereCast(target, sphereSizeTpCol, direction, out var hit, _zoomDistance, clipMask)
             && hit.GameObject is { } struck && !struck.CompareTag("Usable") && !struck.CompareTag("NoHitMark"))
         {
-            return hit.Distance - zoomDistance + rayTestPadding;
+            return hit.Distance - _zoomDistance + rayTestPadding;
         }
 
         return 0f;

@@ -85,7 +85,7 @@ public static class PlayerTemplate
         handling.mouseLook = look;
         look.playerObj = player;
         look.inputComponent = input;
-        look.rotationX = yaw;
+        look.TurnTo(yaw);
         anims.walkerComponent = walker;
         camera.playerObj = player;
         camera.clipMask = PlayerLayers.AllButPlayer;

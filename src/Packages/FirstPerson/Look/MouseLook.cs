@@ -30,21 +30,23 @@ public sealed class MouseLook : Component
     /// <summary>How fast recoil settles back, as a smoothing time in seconds.</summary>
     public float recoilRecoveryTime = 0.12f;
 
-    // State (the camera reads and writes these)
+    // State
     /// <summary>Horizontal view angle (yaw), degrees.</summary>
-    public float rotationX;
+    public float rotationX { get; private set; }
 
     /// <summary>Vertical view angle, degrees; positive looks up.</summary>
-    public float rotationY;
+    public float rotationY { get; private set; }
 
     /// <summary>Change of the horizontal angle in the last frame (gun sway and roll read it).</summary>
-    public float horizontalDelta;
+    public float horizontalDelta { get; private set; }
 
-    public float recoilX;
-    public float recoilY;
-    public Quaternion originalRotation = Quaternion.Identity;
-    public Quaternion xQuaternion = Quaternion.Identity;
-    public Quaternion yQuaternion = Quaternion.Identity;
+    /// <summary>The recoil still on the view, degrees: sideways and upwards.</summary>
+    public float recoilX { get; private set; }
+
+    public float recoilY { get; private set; }
+
+    // Written by the player camera.
+    /// <summary>Set when the view mode changes: the view snaps to its angles for a moment instead of gliding.</summary>
     public float playerMovedTime;
 
     /// <summary>Third-person view: the camera places and turns the pivot; angles still follow the input.</summary>
@@ -66,13 +68,18 @@ public sealed class MouseLook : Component
     public Func<GameObject, bool>? isTargetLive;
 
     /// <summary>This frame's look input; exactly 0 in a frame without look input.</summary>
-    public float lookX;
-    public float lookY;
+    public float lookX { get; private set; }
 
+    public float lookY { get; private set; }
+
+    private Quaternion _originalRotation = Quaternion.Identity;
+    private Quaternion _xQuaternion = Quaternion.Identity;
+    private Quaternion _yQuaternion = Quaternion.Identity;
     private float _smoothX;
     private float _smoothY;
     private float _recoilVelX;
     private float _recoilVelY;
+
     // Angles written from outside (the camera, a respawn) arrive through a disable and enable.
     protected override void OnEnable()
     {
@@ -115,6 +122,9 @@ public sealed class MouseLook : Component
         recoilX += side;
     }
 
+    /// <summary>Turns the view to a heading set from outside (the camera hands back the heading it orbited to).</summary>
+    public void TurnTo(float horizontal) => rotationX = horizontal;
+
     /// <summary>Takes over angles set from outside (the camera on leaving third person, a respawn).</summary>
     public void ResetTo(float horizontal, float vertical)
     {
@@ -124,16 +134,16 @@ public sealed class MouseLook : Component
         _smoothY = rotationY;
         horizontalDelta = 0f;
         recoilX = recoilY = _recoilVelX = _recoilVelY = 0f;
-        originalRotation = xQuaternion = yQuaternion = Quaternion.Identity;
+        _originalRotation = _xQuaternion = _yQuaternion = Quaternion.Identity;
     }
 
     private void Apply(float yaw, float pitchUp)
     {
-        xQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + recoilX) * MathUtil.Deg2Rad);
-        yQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -(pitchUp + recoilY) * MathUtil.Deg2Rad);
+        _xQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (yaw + recoilX) * MathUtil.Deg2Rad);
+        _yQuaternion = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -(pitchUp + recoilY) * MathUtil.Deg2Rad);
         if (!thirdPerson)
         {
-            Transform.Rotation = originalRotation * xQuaternion * yQuaternion;
+            Transform.Rotation = _originalRotation * _xQuaternion * _yQuaternion;
         }
 
         TurnBody(yaw);

@@ -36,50 +36,48 @@ public sealed class FPSWalker : Component
     /// <summary>Smoothing time of the camera height when the stance changes.</summary>
     public float cameraSmoothTime = 0.12f;
 
-    // What the camera, the NPCs and the weapons read.
-    /// <summary>Sideways head offset while leaning, metres.</summary>
-    public float leanPos;
-
-    /// <summary>Signed lean, -1 full left to 1 full right.</summary>
-    public float leanAmt;
-
-    /// <summary>Camera height above the player's position.</summary>
-    public float cameraHeight = 1.62f;
-
-    public bool crouched;
-    public bool prone;
-    public bool moving;
-    public bool swimming;
-    public bool sprintActive;
-    public bool jumping;
-    public bool grounded = true;
-
-    /// <summary>How far the player has fallen in the current fall.</summary>
-    public float fallingDistance;
-
-    /// <summary>Horizontal move input of this frame, -1..1.</summary>
-    public float inputX;
-    public float inputY;
-
     /// <summary>The object the player object is meant to sit under; none for a root player.</summary>
     public GameObject? mainObj;
 
+    // Links, set by the player template.
     /// <summary>Moves sideways with the lean; enemies aim at it when the player leans out.</summary>
     public GameObject? leanObj;
-
-    /// <summary>Time the player last dropped a carried object.</summary>
-    public float dropTime = -10f;
-
-    public Vector3 velocity;
-
-    /// <summary>Current height of the body capsule.</summary>
-    public float capsuleHeight = 1.8f;
 
     /// <summary>The body capsule that moves the player with collisions.</summary>
     public CharacterMover? capsule;
 
     /// <summary>A small collider on the lean point, so a leaning player can be shot.</summary>
     public SphereCollider? leanCol;
+
+    // State: what the camera, the NPCs and the weapons read.
+    /// <summary>Sideways head offset while leaning, metres.</summary>
+    public float leanPos { get; private set; }
+
+    /// <summary>Signed lean, -1 full left to 1 full right.</summary>
+    public float leanAmt { get; private set; }
+
+    /// <summary>Camera height above the player's position.</summary>
+    public float cameraHeight { get; private set; } = 1.62f;
+
+    public bool crouched { get; private set; }
+    public bool prone { get; private set; }
+    public bool moving { get; private set; }
+
+    /// <summary>Always false: there is no water to swim in yet; the camera already reads it.</summary>
+    public bool swimming { get; private set; }
+
+    public bool sprintActive { get; private set; }
+    public bool jumping { get; private set; }
+    public bool grounded { get; private set; } = true;
+
+    /// <summary>How far the player has fallen in the current fall.</summary>
+    public float fallingDistance { get; private set; }
+
+    /// <summary>Horizontal move input of this frame, -1..1.</summary>
+    public float inputX { get; private set; }
+
+    /// <summary>Current height of the body capsule.</summary>
+    public float capsuleHeight { get; private set; } = 1.8f;
 
     /// <summary>Layers a standing player's head would bump into.</summary>
     public int headroomMask = PlayerLayers.AllButPlayer;
@@ -90,6 +88,7 @@ public sealed class FPSWalker : Component
     /// <summary>Told after <see cref="Teleport"/>, so followers (the camera) snap instead of gliding.</summary>
     public event Action? Teleported;
 
+    private Vector3 _velocity;
     private float _fallStartY;
     private bool _airborne;
     private float _leanTarget;
@@ -120,7 +119,6 @@ public sealed class FPSWalker : Component
         var moveX = dead || input == null ? 0f : input.moveX;
         var moveY = dead || input == null ? 0f : input.moveY;
         inputX = moveX;
-        inputY = moveY;
 
         StanceStep(input, dead);
         LeanStep(input, dead, dt);
@@ -147,10 +145,10 @@ public sealed class FPSWalker : Component
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var wanted = (right * wish.X + forward * wish.Y) * speed;
         var control = grounded ? acceleration : acceleration * airControl;
-        var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
+        var horizontal = new Vector3(_velocity.X, 0f, _velocity.Z);
         horizontal = MathUtil.MoveTowards(horizontal, wanted, control * speed * dt + 0.001f);
 
-        var vertical = velocity.Y;
+        var vertical = _velocity.Y;
         if (grounded)
         {
             vertical = -2f; // keeps the body pressed onto slopes and steps
@@ -173,8 +171,8 @@ public sealed class FPSWalker : Component
             vertical -= gravity * dt;
         }
 
-        velocity = new Vector3(horizontal.X, vertical, horizontal.Z);
-        MoveBody(velocity * dt);
+        _velocity = new Vector3(horizontal.X, vertical, horizontal.Z);
+        MoveBody(_velocity * dt);
         TrackFall();
         PlaceLeanPoint();
     }
@@ -279,7 +277,7 @@ public sealed class FPSWalker : Component
     public void Teleport(Vector3 position)
     {
         Transform.Position = position;
-        velocity = Vector3.Zero;
+        _velocity = Vector3.Zero;
         _fallStartY = position.Y;
         fallingDistance = 0f;
         jumping = false;
@@ -298,9 +296,9 @@ public sealed class FPSWalker : Component
 
         var flags = capsule.Move(delta);
         grounded = capsule.IsGrounded;
-        if ((flags & CollisionFlags.Above) != 0 && velocity.Y > 0f)
+        if ((flags & CollisionFlags.Above) != 0 && _velocity.Y > 0f)
         {
-            velocity.Y = 0f;
+            _velocity.Y = 0f;
         }
     }
 
