@@ -26,8 +26,9 @@ public class PlayerDamageTests
         Assert.Equal(90f, player.damageMarkerAngle, 0);
         Assert.Equal([PlayerSound.Hurt], sounds);
 
-        // No attacker: no marker, but the hit still counts.
-        player.damageMarkerAlpha = 0f;
+        // No attacker: no new marker, but the hit still counts.
+        f.Rt.StepSeconds(1.5f);
+        Assert.Equal(0f, player.damageMarkerAlpha);
         player.ApplyDamage(25f, null, true);
         Assert.Equal(150f, player.hitPoints);
         Assert.Equal(0f, player.damageMarkerAlpha);

@@ -15,12 +15,12 @@ public sealed class CamAndWeapAnims : Component
     public float crouchStepRate = 1.4f;
 
     /// <summary>Position curve: x sideways, y up.</summary>
-    public Vector3 posAnim;
+    public Vector3 posAnim { get; private set; }
 
     /// <summary>Angle curve: x yaw, y pitch, z roll.</summary>
-    public Vector3 angleAnim;
+    public Vector3 angleAnim { get; private set; }
 
-    public float phase;
+    private float _phase;
     private float _weight;
 
     protected override void Update()
@@ -30,16 +30,16 @@ public sealed class CamAndWeapAnims : Component
         var moving = walker != null && walker.moving && walker.grounded;
         var rate = walker == null ? walkStepRate : walker.sprintActive ? sprintStepRate : walker.crouched || walker.prone ? crouchStepRate : walkStepRate;
         // Idle keeps a slow breathing cycle.
-        phase += dt * MathF.Tau * (moving ? rate : 0.35f);
-        if (phase > MathF.Tau * 64f)
+        _phase += dt * MathF.Tau * (moving ? rate : 0.35f);
+        if (_phase > MathF.Tau * 64f)
         {
-            phase -= MathF.Tau * 64f;
+            _phase -= MathF.Tau * 64f;
         }
 
         _weight = MathUtil.MoveTowards(_weight, 1f, dt * 4f);
-        var s = MathF.Sin(phase);
-        var s2 = MathF.Sin(phase * 2f);
+        var s = MathF.Sin(_phase);
+        var s2 = MathF.Sin(_phase * 2f);
         posAnim = new Vector3(s, s2, 0f) * _weight;
-        angleAnim = new Vector3(s, s2, MathF.Cos(phase)) * _weight;
+        angleAnim = new Vector3(s, s2, MathF.Cos(_phase)) * _weight;
     }
 }

@@ -15,8 +15,8 @@ public sealed class Ironsights : Component
     public MouseLook? mouseLook;
 
     // Read by the camera.
-    public Vector2 bobPosAmt;
-    public Vector3 bobAngleAmt;
+    public Vector2 bobPosAmt { get; private set; }
+    public Vector3 bobAngleAmt { get; private set; }
     public float sprintStrafeRoll = 1.2f;
     public float walkStrafeRoll = 0.8f;
     public float lookRoll = 0.02f;
@@ -39,9 +39,9 @@ public sealed class Ironsights : Component
     public float defaultFov = 70f;
 
     /// <summary>0 from the hip, 1 fully aimed.</summary>
-    public float aimBlend;
+    public float aimBlend { get; private set; }
     public float aimTime = 0.15f;
-    public float currentFov = 70f;
+    public float currentFov { get; private set; } = 70f;
 
     private float _lastVertical;
 

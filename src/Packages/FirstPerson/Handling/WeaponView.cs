@@ -24,7 +24,7 @@ public sealed class WeaponView : Component
     public FPSWalker? walker;
 
     /// <summary>0 normally, 1 with the gun swung down and across for a sprint.</summary>
-    public float sprintBlend;
+    public float sprintBlend { get; private set; }
 
     /// <summary>The view's camera, whose field of view follows the aiming.</summary>
     public Camera? viewCamera;

@@ -24,9 +24,10 @@ public sealed class NpcAttack : Component
     /// <summary>What the kill feed calls this weapon.</summary>
     public string weaponName = "Rifle";
 
-    public float lastShotTime = -10f;
-    public float reloadUntil = -10f;
-    public int shotsFired;
+    public float lastShotTime { get; private set; } = -10f;
+    public int shotsFired { get; private set; }
+
+    private float _reloadUntil = -10f;
 
     /// <summary>Told of every shot (flash, sound).</summary>
     public event Action<NpcAttack, ShotImpact>? Fired;
@@ -40,7 +41,7 @@ public sealed class NpcAttack : Component
     {
         var now = Time.Now;
         var target = brain?.Target;
-        if (target == null || now < reloadUntil || now - lastShotTime < fireRate)
+        if (target == null || now < _reloadUntil || now - lastShotTime < fireRate)
         {
             return false;
         }
@@ -48,7 +49,7 @@ public sealed class NpcAttack : Component
         if (bulletsLeft <= 0)
         {
             bulletsLeft = magazineSize;
-            reloadUntil = now + reloadTime;
+            _reloadUntil = now + reloadTime;
             return false;
         }
 

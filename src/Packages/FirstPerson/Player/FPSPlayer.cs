@@ -15,11 +15,12 @@ public sealed class FPSPlayer : Component
 {
     public float hitPoints = 200f;
     public float maximumHitPoints = 200f;
-    public bool dead;
     public bool invulnerable;
 
+    public bool dead { get; private set; }
+
     /// <summary>Aiming down the sights (or through the scope) this frame.</summary>
-    public bool zoomed;
+    public bool zoomed { get; private set; }
 
     /// <summary>The player object sits at the root, not under another object.</summary>
     public bool removePrefabRoot = true;
@@ -44,13 +45,13 @@ public sealed class FPSPlayer : Component
     public Vector4 crosshairColor = new(1f, 1f, 1f, 1f);
 
     // Feedback read by the heads-up display: all 0..1 and settling back.
-    public float painFlash;
+    public float painFlash { get; private set; }
 
     /// <summary>Direction of the last attacker relative to the view, degrees clockwise from ahead.</summary>
-    public float damageMarkerAngle;
-    public float damageMarkerAlpha;
-    public float fadeAmount;
-    public float lastDamageTime = -10f;
+    public float damageMarkerAngle { get; private set; }
+
+    public float damageMarkerAlpha { get; private set; }
+    public float fadeAmount { get; private set; }
 
     /// <summary>The game's steps on every respawn (counters, the chosen gun).</summary>
     public event Action? Respawned;
@@ -108,7 +109,6 @@ public sealed class FPSPlayer : Component
         }
 
         hitPoints -= damage;
-        lastDamageTime = Time.Now;
         painFlash = Math.Clamp(painFlash + (isMeleeDamage ? 0.7f : 0.35f) + damage / maximumHitPoints, 0f, 1f);
         var hit = DamageEvents.Current.HitInFlight;
         if (hit is { IsRadius: true } blast)

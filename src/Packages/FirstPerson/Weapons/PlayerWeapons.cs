@@ -16,13 +16,17 @@ public sealed class PlayerWeapons : Component
     public readonly GameObject?[] weaponOrder = new GameObject?[GunCatalog.SlotCount];
     public readonly WeaponBehavior?[] weapons = new WeaponBehavior?[GunCatalog.SlotCount];
 
-    public int currentWeapon;
-    public float switchTime = -10f;
-    public bool offhandThrowActive;
-    public bool switching;
+    // State
+    public int currentWeapon { get; private set; }
+
+    /// <summary>When the current weapon was selected; the camera waits its ready time from here.</summary>
+    public float switchTime { get; private set; } = -10f;
+
+    public bool offhandThrowActive { get; private set; }
+    public bool switching { get; private set; }
 
     /// <summary>Slot the last grenade throw returns to.</summary>
-    public int weaponBeforeThrow;
+    private int _weaponBeforeThrow;
 
     // Links, set by the player template.
     public GameObject? playerObj;
@@ -60,7 +64,7 @@ public sealed class PlayerWeapons : Component
 
     /// <summary>The slot to raise after a respawn: the weapon held before a throw that was cut short, else the current one.</summary>
     public int SlotToRaiseAgain => !_throwCutShort ? currentWeapon
-        : IsOwned(weaponBeforeThrow) ? weaponBeforeThrow : GunCatalog.UnarmedSlot;
+        : IsOwned(_weaponBeforeThrow) ? _weaponBeforeThrow : GunCatalog.UnarmedSlot;
 
     /// <summary>Registers the weapon object of a slot.</summary>
     public WeaponBehavior Register(int slot, GameObject weaponObject)
@@ -166,7 +170,7 @@ public sealed class PlayerWeapons : Component
         offhandThrowActive = isOffhandThrow || endOffhandThrow;
         if (isOffhandThrow)
         {
-            weaponBeforeThrow = currentWeapon;
+            _weaponBeforeThrow = currentWeapon;
         }
 
         var old = CurrentWeaponBehaviorComponent;
@@ -219,7 +223,7 @@ public sealed class PlayerWeapons : Component
                 }
             }
 
-            var back = IsOwned(weaponBeforeThrow) ? weaponBeforeThrow : GunCatalog.UnarmedSlot;
+            var back = IsOwned(_weaponBeforeThrow) ? _weaponBeforeThrow : GunCatalog.UnarmedSlot;
             _switchRoutine = StartRoutine(SelectWeapon(back, false, true));
         }
     }
@@ -297,9 +301,7 @@ public sealed class PlayerWeapons : Component
         }
 
         grenade.ammo--;
-        grenade.lastShotTime = Time.Now;
-        grenade.shootStartTime = Time.Now;
-        grenade.releaseTimer = Time.Now;
+        grenade.MarkThrown(Time.Now);
         var start = view.Position + view.Forward * 0.6f - view.Up * 0.1f;
         var velocity = view.Forward * 11f + Vector3.UnitY * 3f;
         grenadeFactory?.Invoke(start, velocity, grenade);

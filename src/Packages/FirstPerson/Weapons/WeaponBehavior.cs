@@ -23,32 +23,29 @@ public sealed class WeaponBehavior : Component
     /// <summary>Rounds in the magazine.</summary>
     public int bulletsLeft;
 
-    // What the camera and the NPCs read.
+    // State: what the camera, the NPCs, the view and the heads-up display read.
     /// <summary>Time the weapon last started shooting.</summary>
-    public float shootStartTime = -10f;
+    public float shootStartTime { get; private set; } = -10f;
 
     /// <summary>Above 0 while a knife blow is on its way.</summary>
-    public float meleeSwingDelay;
+    public float meleeSwingDelay { get; private set; }
 
     /// <summary>Time fire was last held or a throw was made; the camera waits for it before orbiting.</summary>
-    public float releaseTimer = -10f;
+    public float releaseTimer { get; private set; } = -10f;
 
     /// <summary>Where the weapon points: the view direction of the last frame.</summary>
-    public Vector3 weaponLookDirection = Vector3.UnitZ;
+    public Vector3 weaponLookDirection { get; private set; } = Vector3.UnitZ;
 
-    // Run-time state.
-    public WeaponState state = WeaponState.Lowered;
-    public float stateStartTime;
-    public bool reloading;
-    public float reloadStartTime;
-    public float lastShotTime = -10f;
-    public int shotsFired;
+    public WeaponState state { get; private set; } = WeaponState.Lowered;
+    public bool reloading { get; private set; }
+    public float lastShotTime { get; private set; } = -10f;
+    public int shotsFired { get; private set; }
 
     /// <summary>Model kick of the last shot, 0..1, settling back.</summary>
-    public float kickAmount;
+    public float kickAmount { get; private set; }
 
-    public float muzzleFlashUntil = -1f;
-
+    private float _stateStartTime;
+    private float _reloadStartTime;
     private Transform? _model;
     private Transform? _muzzle;
     private float _nextShotTime;
@@ -88,7 +85,7 @@ public sealed class WeaponBehavior : Component
 
     /// <summary>0..1..0 over a reload, for the model's reload motion.</summary>
     public float ReloadAmount => reloading && stats.ReloadTime > 0f
-        ? MathF.Sin(Math.Clamp((Time.Now - reloadStartTime) / stats.ReloadTime, 0f, 1f) * MathF.PI)
+        ? MathF.Sin(Math.Clamp((Time.Now - _reloadStartTime) / stats.ReloadTime, 0f, 1f) * MathF.PI)
         : 0f;
 
     /// <summary>
@@ -136,7 +133,7 @@ public sealed class WeaponBehavior : Component
     public void BeginRaise()
     {
         state = WeaponState.Raising;
-        stateStartTime = Time.Now;
+        _stateStartTime = Time.Now;
         reloading = false;
         _burstLeft = 0;
         _fireWasHeld = true; // a held trigger from the last gun does not fire the new one
@@ -152,7 +149,7 @@ public sealed class WeaponBehavior : Component
         }
 
         state = WeaponState.Lowering;
-        stateStartTime = Time.Now;
+        _stateStartTime = Time.Now;
         reloading = false;
         _burstLeft = 0;
         meleeSwingDelay = 0f;
@@ -172,11 +169,11 @@ public sealed class WeaponBehavior : Component
         var now = Time.Now;
         var dt = Time.DeltaTime;
         kickAmount = MathUtil.MoveTowards(kickAmount, 0f, dt * 6f);
-        if (state == WeaponState.Raising && now - stateStartTime >= stats.ReadyTime)
+        if (state == WeaponState.Raising && now - _stateStartTime >= stats.ReadyTime)
         {
             state = WeaponState.Ready;
         }
-        else if (state == WeaponState.Lowering && now - stateStartTime >= stats.LowerTime)
+        else if (state == WeaponState.Lowering && now - _stateStartTime >= stats.LowerTime)
         {
             state = WeaponState.Lowered;
         }
@@ -237,7 +234,7 @@ public sealed class WeaponBehavior : Component
     {
         if (reloading)
         {
-            if (now - reloadStartTime >= stats.ReloadTime)
+            if (now - _reloadStartTime >= stats.ReloadTime)
             {
                 FinishReload();
             }
@@ -362,8 +359,15 @@ public sealed class WeaponBehavior : Component
         shotsFired++;
         lastShotTime = now;
         kickAmount = 1f;
-        muzzleFlashUntil = now + 0.05f;
         owner?.FireShot(this);
+    }
+
+    /// <summary>A grenade left the hand: it counts as a shot, and the camera waits before it orbits again.</summary>
+    public void MarkThrown(float now)
+    {
+        lastShotTime = now;
+        shootStartTime = now;
+        releaseTimer = now;
     }
 
     public bool CanReload => IsGun && !reloading && bulletsLeft < stats.MagazineSize && ammo > 0 && state == WeaponState.Ready;
@@ -371,7 +375,7 @@ public sealed class WeaponBehavior : Component
     public void StartReload()
     {
         reloading = true;
-        reloadStartTime = Time.Now;
+        _reloadStartTime = Time.Now;
         _burstLeft = 0;
         owner?.PlaySound(this, WeaponSound.Reload);
     }
@@ -384,7 +388,7 @@ public sealed class WeaponBehavior : Component
         ammo -= moved;
     }
 
-    private float Progress(float now, float duration) => duration <= 0f ? 1f : Math.Clamp((now - stateStartTime) / duration, 0f, 1f);
+    private float Progress(float now, float duration) => duration <= 0f ? 1f : Math.Clamp((now - _stateStartTime) / duration, 0f, 1f);
 
     private static float Ease(float t) => t * t * (3f - 2f * t);
 }
