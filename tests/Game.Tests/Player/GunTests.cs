@@ -24,19 +24,15 @@ public class GunTests
         Assert.Throws<ArgumentOutOfRangeException>(() => GunCatalog.ForSlot(13));
     }
 
-    [Theory]
-    [MemberData(nameof(Guns))]
-    public void Each_gun_fires_at_its_own_rate_while_the_trigger_is_worked(int slot)
+    /// <summary>Works the trigger for <paramref name="seconds"/> and returns the time of every shot.</summary>
+    private static List<float> ShotTimes(PlayerFixture f, WeaponBehavior gun, float seconds, bool tap)
     {
-        var f = new PlayerFixture();
-        var gun = f.Equip(slot);
-        gun.bulletsLeft = 1000;
-        const float seconds = 3f;
-        var frames = (int)(seconds * 60f);
+        var times = new List<float>();
+        var frames = (int)MathF.Round(seconds * 60f);
         for (var i = 0; i < frames; i++)
         {
-            // Automatic guns keep the trigger down; the others are tapped as fast as a hand can.
-            if (gun.stats.Automatic || i % 2 == 0)
+            // Held down, or tapped as fast as a hand can: down one frame, up the next.
+            if (!tap || i % 2 == 0)
             {
                 f.Input.Hold(InputNames.Fire);
             }
@@ -45,29 +41,92 @@ public class GunTests
                 f.Input.Release(InputNames.Fire);
             }
 
+            var before = gun.shotsFired;
             f.Rt.Step();
+            for (var n = before; n < gun.shotsFired; n++)
+            {
+                times.Add(Veskfront.Engine.Time.Now);
+            }
         }
 
-        double expected;
-        if (gun.stats.BurstCount > 1)
+        f.Input.Release(InputNames.Fire);
+        return times;
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Each_gun_fires_again_as_soon_as_its_rate_allows_and_never_sooner(int slot)
+    {
+        var f = new PlayerFixture();
+        var gun = f.Equip(slot);
+        gun.bulletsLeft = 1000;
+        var stats = gun.stats;
+        var times = ShotTimes(f, gun, 3f, tap: !stats.Automatic);
+        const float frame = 1f / 60f;
+        // A tapped trigger is down every second frame, so a shot may wait for the next tap.
+        var wait = stats.Automatic ? frame : 2f * frame;
+
+        var burst = Math.Max(1, stats.BurstCount);
+        Assert.True(times.Count >= 3 * burst, $"{times.Count} shots");
+        for (var i = 1; i < times.Count; i++)
         {
-            // One burst per pull; the next pull waits for the burst and its cool-down.
-            var cycle = Math.Ceiling(((gun.stats.BurstCount - 1) * gun.stats.BurstInterval + gun.stats.FireRate) * 30f - 1e-3) / 30f;
-            expected = gun.stats.BurstCount * (Math.Floor(seconds / cycle) + 1);
-        }
-        else if (gun.stats.Automatic)
-        {
-            expected = Math.Floor(seconds / gun.stats.FireRate) + 1;
-        }
-        else
-        {
-            // A tap lands every second frame, so a shot waits for the next tap after the cool-down.
-            var interval = Math.Ceiling(gun.stats.FireRate * 30f - 1e-3) / 30f;
-            expected = Math.Floor(seconds / interval) + 1;
+            var gap = times[i] - times[i - 1];
+            // Inside a burst the rounds follow the burst interval; between shots or bursts, the fire rate.
+            var inBurst = i % burst != 0;
+            var least = inBurst ? stats.BurstInterval : stats.FireRate;
+            Assert.InRange(gap, least - frame - 1e-4f, least + wait + 1e-4f);
         }
 
-        Assert.InRange(gun.shotsFired, expected - 1, expected + 1);
+        // Held long, the rate does not drift: on average exactly one shot (or burst) per fire rate.
+        if (stats.Automatic)
+        {
+            var mean = (times[^1] - times[0]) / (times.Count - 1);
+            Assert.Equal(stats.FireRate, mean, 2);
+        }
+
         Assert.Equal(1000 - gun.shotsFired, gun.bulletsLeft);
+    }
+
+    public static TheoryData<int> SemiAutomatic => new() { 1, 2, 6, 7, 9, 10 };
+
+    [Theory]
+    [MemberData(nameof(SemiAutomatic))]
+    public void Holding_a_semi_automatic_trigger_fires_once_and_a_new_pull_fires_again(int slot)
+    {
+        var f = new PlayerFixture();
+        var gun = f.Equip(slot);
+        var burst = Math.Max(1, gun.stats.BurstCount);
+        Assert.Equal(burst, ShotTimes(f, gun, 3f, tap: false).Count);
+
+        f.Rt.Step();
+        Assert.Equal(burst, ShotTimes(f, gun, 1f, tap: false).Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(SemiAutomatic))]
+    public void A_trigger_held_through_a_weapon_switch_does_not_fire_the_semi_automatic_that_comes_up(int slot)
+    {
+        var f = new PlayerFixture();
+        var rifle = f.Equip(4);
+        var gun = f.Parts.Weapons.weapons[slot]!;
+        gun.haveWeapon = true;
+
+        // Firing the rifle, then switching with the trigger still down.
+        f.Input.Hold(InputNames.Fire);
+        f.Rt.StepSeconds(0.3f);
+        Assert.True(rifle.shotsFired > 1);
+        f.Input.Hold(InputNames.WeaponSlot(slot % 10));
+        f.Rt.Step();
+        f.Input.Release(InputNames.WeaponSlot(slot % 10));
+        f.Rt.StepSeconds(2f);
+        Assert.Same(gun, f.Parts.Weapons.CurrentWeaponBehaviorComponent);
+        Assert.True(gun.IsReady);
+        Assert.Equal(0, gun.shotsFired);
+
+        // Let go and pull again: now it fires.
+        f.Input.Release(InputNames.Fire);
+        f.Rt.Step();
+        Assert.Equal(Math.Max(1, gun.stats.BurstCount), ShotTimes(f, gun, 1f, tap: false).Count);
     }
 
     [Theory]

@@ -290,8 +290,9 @@ public sealed class WeaponBehavior : Component
             return;
         }
 
-        // Keep an even rate while the trigger stays down; start afresh after a pause.
-        if (_nextShotTime < now - stats.FireRate)
+        // Keep an even rate while the trigger stays down; a new pull, or one after a long
+        // pause, starts afresh: a shot time left in the past would let the next shot come early.
+        if (!_fireWasHeld || _nextShotTime < now - stats.FireRate)
         {
             _nextShotTime = now;
         }
