@@ -11,7 +11,7 @@ namespace Veskfront.Packages.FirstPerson;
 /// <param name="Attacker">The object that dealt it (the shooter, the thrower); may be none.</param>
 /// <param name="Cause">What dealt it.</param>
 /// <param name="Weapon">The weapon's name for the kill feed; none when there is no weapon (a bite, a barrel).</param>
-/// <param name="Point">Where it struck; for a blast, the blast's centre.</param>
+/// <param name="Point">Where it struck; a blast gives a hit box the box's own position, the player and props its centre.</param>
 /// <param name="IsHeadShot">The hit counted as a head-shot; only the hit box that took it knows.</param>
 /// <param name="IsRadius">Blast damage, dealt to everything within a radius rather than along a line.</param>
 public readonly record struct DamageRecord(

@@ -4,8 +4,9 @@ using Veskfront.Engine;
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// A body-part collider of a fighter. Shots and blasts call it; the fighter's own code
-/// decides what the hit means (a head box turns any hit into a kill).
+/// A body-part collider of a fighter. The damage path calls it for every shot, blow and
+/// blast that strikes the collider; the fighter's own code decides what the hit means (a
+/// head box turns any hit into a kill).
 /// </summary>
 public interface IHitBox
 {
