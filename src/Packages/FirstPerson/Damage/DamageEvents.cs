@@ -9,7 +9,7 @@ namespace Veskfront.Packages.FirstPerson;
 /// instead of to each fighter. It also knows the hit <see cref="DamagePath"/> is handing
 /// over, so a fighter that dies of it need not be told the cause itself.
 /// </summary>
-public sealed class DamageEvents
+public sealed class DamageEvents : IRuntimeSystem<DamageEvents>
 {
     private DamageRecord _inFlight;
     private bool _dealing;
@@ -21,19 +21,10 @@ public sealed class DamageEvents
     /// <summary>Told of every death, once, after the victim has done its own death steps.</summary>
     public event Action<DeathRecord>? Died;
 
-    public static DamageEvents Current => Of(Runtime.Current);
+    /// <summary>The current runtime's damage events (<c>runtime.GetSystem&lt;DamageEvents&gt;()</c>).</summary>
+    public static DamageEvents Current => Runtime.Current.GetSystem<DamageEvents>();
 
-    public static DamageEvents Of(Runtime runtime)
-    {
-        var events = runtime.GetService<DamageEvents>();
-        if (events == null)
-        {
-            events = new DamageEvents();
-            runtime.SetService(events);
-        }
-
-        return events;
-    }
+    static DamageEvents IRuntimeSystem<DamageEvents>.Create(Runtime runtime) => new();
 
     /// <summary>The hit the damage path is handing over right now; none outside it.</summary>
     public DamageRecord? HitInFlight => _dealing ? _inFlight : null;
