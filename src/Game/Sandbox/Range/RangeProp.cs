@@ -8,15 +8,20 @@ namespace Veskfront.Game.Sandbox.Range;
 public sealed class RangeProp : Component, IDamageable
 {
     public float maxHealth = 60f;
-    public float health = 60f;
     public float respawnDelay = 4f;
-    public bool broken;
+
+    public float health { get; private set; } = 60f;
+    public bool broken { get; private set; }
 
     public MeshRenderer? mesh;
     public WorldLabel? label;
     public ParticleEmitter? burst;
 
-    protected override void Start() => Show();
+    protected override void Start()
+    {
+        health = maxHealth;
+        Show();
+    }
 
     public void ApplyDamage(float damage)
     {
