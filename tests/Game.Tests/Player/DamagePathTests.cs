@@ -261,6 +261,26 @@ public class DamagePathTests
         Assert.NotNull(blast.GetComponent<Veskfront.Engine.Audio.AudioSource>());
     }
 
+    [Fact]
+    public void A_death_listener_that_throws_is_logged_and_the_others_are_still_told()
+    {
+        var rt = new Veskfront.Engine.Testing.TestRuntime(rethrow: false);
+        var dummy = RangeTemplates.Dummy("Dummy", Vector3.Zero);
+        var body = dummy.Transform.Find("Pivot/Body")!.GameObject;
+        var told = new List<string>();
+        DamageEvents.Current.Died += _ => told.Add("match");
+        DamageEvents.Current.Died += _ => throw new InvalidOperationException("kill feed broke");
+        DamageEvents.Current.Died += _ => told.Add("rewards");
+        rt.Step();
+
+        Assert.True(DamagePath.Deal(body, new DamageRecord(500f, null, DamageCause.Bullet, "Pistol", Vector3.Zero)));
+
+        Assert.True(dummy.down);
+        Assert.Equal(["match", "rewards"], told);
+        Assert.Contains(rt.Log.Entries, e => e.Message.Contains("kill feed broke", StringComparison.Ordinal));
+        Assert.Null(DamageEvents.Current.HitInFlight);
+    }
+
     private static void LookAt(PlayerFixture f, Vector3 point)
     {
         var eye = new Vector3(0f, f.Parts.Walker.standCameraHeight, 0f);

@@ -14,17 +14,23 @@ public sealed class DamageEvents : IRuntimeSystem<DamageEvents>
     private DamageRecord _inFlight;
     private bool _dealing;
 
-    private DamageEvents()
+    private readonly Runtime _runtime;
+
+    private DamageEvents(Runtime runtime)
     {
+        _runtime = runtime;
     }
 
-    /// <summary>Told of every death, once, after the victim has done its own death steps.</summary>
+    /// <summary>
+    /// Told of every death, once, after the victim has done its own death steps. A listener
+    /// that throws is logged like a failing component; the other listeners are still told.
+    /// </summary>
     public event Action<DeathRecord>? Died;
 
     /// <summary>The current runtime's damage events (<c>runtime.GetSystem&lt;DamageEvents&gt;()</c>).</summary>
     public static DamageEvents Current => Runtime.Current.GetSystem<DamageEvents>();
 
-    static DamageEvents IRuntimeSystem<DamageEvents>.Create(Runtime runtime) => new();
+    static DamageEvents IRuntimeSystem<DamageEvents>.Create(Runtime runtime) => new(runtime);
 
     /// <summary>The hit the damage path is handing over right now; none outside it.</summary>
     public DamageRecord? HitInFlight => _dealing ? _inFlight : null;
@@ -36,9 +42,38 @@ public sealed class DamageEvents : IRuntimeSystem<DamageEvents>
     /// </summary>
     public void AnnounceDeath(GameObject victim, GameObject? attacker, bool isHeadShot, DamageCause cause = DamageCause.Unknown)
     {
+        var listeners = Died;
+        if (listeners == null)
+        {
+            return;
+        }
+
         var hit = HitInFlight;
         var how = hit?.Cause ?? cause;
-        Died?.Invoke(new DeathRecord(victim, attacker ?? hit?.Attacker, how, hit?.Weapon, isHeadShot, how == DamageCause.Grenade));
+        var death = new DeathRecord(victim, attacker ?? hit?.Attacker, how, hit?.Weapon, isHeadShot, how == DamageCause.Grenade);
+        if (listeners.HasSingleTarget)
+        {
+            Tell(listeners, death);
+            return;
+        }
+
+        // The kill feed failing must not cost the match its kill count.
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners))
+        {
+            Tell(listener, death);
+        }
+    }
+
+    private void Tell(Action<DeathRecord> listener, in DeathRecord death)
+    {
+        try
+        {
+            listener(death);
+        }
+        catch (Exception ex) when (!_runtime.Options.RethrowComponentExceptions)
+        {
+            _runtime.Faults.Report(nameof(DamageEvents) + "." + nameof(Died), ex, $" for {death.Victim.Name}");
+        }
     }
 
     internal (bool Dealing, DamageRecord Hit) Begin(in DamageRecord hit)
