@@ -15,7 +15,18 @@ public static class GameBootstrap
         scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, PlaceholderScene.Build);
         foreach (var scene in Enum.GetValues<Scenes>())
         {
-            scenes.Register(scene.ToString(), (int)scene, PlaceholderScene.Build);
+            switch (scene)
+            {
+                case Scenes.GamePlay:
+                    scenes.Register(GamePlayScene.Name, GamePlayScene.BuildIndex, GamePlayScene.Build);
+                    break;
+                case Scenes.MainMenu or Scenes.LevelSelection or Scenes.PlayerSelection:
+                    scenes.Register(scene.ToString(), (int)scene, MenuPlaceholderScene.Build);
+                    break;
+                default:
+                    scenes.Register(scene.ToString(), (int)scene, PlaceholderScene.Build);
+                    break;
+            }
         }
 
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);

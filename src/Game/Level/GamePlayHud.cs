@@ -1,0 +1,173 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Match;
+using Veskfront.Game.Util;
+
+namespace Veskfront.Game.Level;
+
+/// <summary>
+/// The level's heads-up display: health bar, grenades, the mode's kill displays and clock,
+/// the banners and the kill pop-up, the two switches with their pictures, the dog and pause
+/// buttons. The crosshair, hit points and ammunition come with the player's own screen.
+/// </summary>
+public static class GamePlayHud
+{
+    public const int SortOrder = 12;
+
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    private static readonly Lazy<Sprite[]> AutoFirePictures = new(() =>
+    [
+        BulletIcon("Auto Fire Off", new Color(0.55f, 0.55f, 0.55f)),
+        BulletIcon("Auto Fire On", new Color(1f, 0.62f, 0.15f)),
+    ]);
+
+    private static readonly Lazy<Sprite[]> AimAssistPictures = new(() =>
+    [
+        SightIcon("Aim Assist On", new Color(0.35f, 0.95f, 0.4f), crossedOut: false),
+        SightIcon("Aim Assist Off", new Color(0.55f, 0.55f, 0.55f), crossedOut: true),
+    ]);
+
+    /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
+    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys)
+    {
+        var canvas = Canvas.Create("HUD", SortOrder);
+        var root = canvas.Transform;
+
+        // Health bar, top left.
+        UiKit.Picture("Health Back", root, TopLeft, new Vector2(24f, 24f), new Vector2(260f, 22f), new Color(0f, 0f, 0f, 0.55f));
+        var health = UiKit.Picture("Health Bar", root, TopLeft, new Vector2(27f, 27f), new Vector2(254f, 16f), new Color(0.85f, 0.15f, 0.12f));
+        health.FillMethod = FillMethod.Horizontal;
+        match.PlayerHealth = health;
+
+        // Grenades, above the player's ammunition.
+        UiKit.Label("Grenade Caption", root, BottomRight, new Vector2(-84f, -104f), new Vector2(120f, 30f), "GRENADES", 18f, TextAlignment.MiddleRight);
+        match.GranadeCount = UiKit.Label("Grenade Count", root, BottomRight, new Vector2(-24f, -104f), new Vector2(56f, 30f), "0", 26f, TextAlignment.MiddleRight);
+
+        // Career kill counter: kills "/" target.
+        var killCount = UiKit.Layer("KillCount", root);
+        var kills = UiKit.Panel("Kills Panel", killCount.Transform, TopCentre, new Vector2(0f, 18f), new Vector2(200f, 52f), new Color(0f, 0f, 0f, 0.45f));
+        kills.RaycastTarget = false;
+        kills.Rect.Pivot = new Vector2(0.5f, 0f);
+        UiKit.Label("Kills Caption", kills.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(80f, 26f), "KILLS", 18f, TextAlignment.MiddleLeft);
+        match.EnemyCount = UiKit.Label("Enemy Count", kills.Transform, new Vector2(0f, 0.5f), new Vector2(84f, 0f), new Vector2(50f, 36f), "0", 32f, TextAlignment.MiddleRight);
+        match.TotalEnemy = UiKit.Label("Total Enemy", kills.Transform, new Vector2(0f, 0.5f), new Vector2(136f, 0f), new Vector2(60f, 36f), "/0", 32f, TextAlignment.MiddleLeft);
+        killCount.SetActive(false);
+        controller.KillCount = killCount;
+
+        // Free-for-all best kill.
+        var bestKill = UiKit.Layer("BestKill", root);
+        var best = UiKit.Panel("Best Panel", bestKill.Transform, TopCentre, new Vector2(0f, 18f), new Vector2(220f, 52f), new Color(0f, 0f, 0f, 0.45f));
+        best.RaycastTarget = false;
+        best.Rect.Pivot = new Vector2(0.5f, 0f);
+        UiKit.Label("Best Caption", best.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(120f, 26f), "BEST KILL", 18f, TextAlignment.MiddleLeft);
+        controller.BestKillCount = UiKit.Label("Best Kill Count", best.Transform, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(80f, 36f), "0", 32f, TextAlignment.MiddleRight);
+        bestKill.SetActive(false);
+        controller.BestKill = bestKill;
+
+        // Team deathmatch: the clock (child 0 its label) and the two sides' kills (children 0 and 1).
+        var clock = UiKit.Panel("TDMTime", root, TopCentre, new Vector2(0f, 14f), new Vector2(140f, 44f), new Color(0f, 0f, 0f, 0.5f));
+        clock.RaycastTarget = false;
+        clock.Rect.Pivot = new Vector2(0.5f, 0f);
+        UiKit.Label("Clock", clock.Transform, Centre, Vector2.Zero, new Vector2(140f, 44f), "10:00", 32f);
+        clock.GameObject.SetActive(false);
+        controller.TDMTime = clock.GameObject;
+
+        var tdm = UiKit.Layer("TDMKills", root);
+        var sideA = UiKit.Label("Side 0 Kills", tdm.Transform, TopCentre, new Vector2(-150f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleRight);
+        var sideB = UiKit.Label("Side 1 Kills", tdm.Transform, TopCentre, new Vector2(150f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleLeft);
+        sideA.Color = new Color(0.45f, 0.7f, 1f);
+        sideB.Color = new Color(1f, 0.45f, 0.4f);
+        sideA.Rect.Pivot = new Vector2(1f, 0f);
+        sideB.Rect.Pivot = new Vector2(0f, 0f);
+        UiKit.Label("Side 0 Caption", sideA.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(100f, 20f), "TEAM A", 16f, TextAlignment.MiddleRight);
+        UiKit.Label("Side 1 Caption", sideB.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(100f, 20f), "TEAM B", 16f, TextAlignment.MiddleLeft);
+        tdm.SetActive(false);
+        controller.TDMKills = tdm;
+
+        // Banners and the kill pop-up.
+        match.HeadShotImg = Banner(root, "HeadShot", "HEADSHOT!", new Vector2(0f, 96f), new Color(1f, 0.3f, 0.2f));
+        match.BestKillImage = Banner(root, "BestKillBanner", "NEW BEST KILL!", new Vector2(0f, 150f), UiKit.Accent);
+        match.EnemyCountAnimation = Banner(root, "KillPopUp", "+1 KILL", new Vector2(0f, -70f), Color.White, 26f);
+
+        // The minimap's place; its opacity is what pause and the end of a match turn off.
+        var map = UiKit.Panel("MiniMap", root, TopRight, new Vector2(-24f, 24f), new Vector2(170f, 170f), new Color(0.05f, 0.08f, 0.06f, 0.55f));
+        map.RaycastTarget = false;
+        match.MiniMapImg = map.GameObject.AddComponent<CanvasGroup>();
+
+        // The controls: the two switches, the fire buttons they hide, the dog and pause buttons.
+        var controls = UiKit.Layer("Controls", root);
+        var c = controls.Transform;
+        match.autoshootimg = AutoFirePictures.Value;
+        match.autoAimimg = AimAssistPictures.Value;
+        match.autoShootBtn = Switch(c, "Auto Fire Button", new Vector2(-24f, -230f), AutoFirePictures.Value[0], "AUTO FIRE [T]", match.AutoShootOn);
+        match.autoAimBtn = Switch(c, "Aim Assist Button", new Vector2(-24f, -320f), AimAssistPictures.Value[0], "AIM ASSIST [Y]", match.AutoAimOff);
+        match.FireBtn = UiKit.Label("Fire Button", c, BottomRight, new Vector2(-220f, -150f), new Vector2(110f, 28f), "FIRE: LMB", 16f, TextAlignment.MiddleRight).GameObject;
+        match.ScndFireBtn = UiKit.Label("Second Fire Button", c, BottomRight, new Vector2(-220f, -178f), new Vector2(110f, 28f), "AIM: RMB", 16f, TextAlignment.MiddleRight).GameObject;
+        var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), "DOG [K]", match.DogActive, 20f);
+        dog.GameObject.SetActive(Progress.GameManager.Instance.GMode == 2);
+        keys.dogButton = dog.GameObject;
+        UiKit.Button("Pause Button", c, TopRight, new Vector2(-210f, 24f), new Vector2(56f, 44f), "II", keys.Pause, 24f);
+        return controls;
+    }
+
+    private static GameObject Banner(Transform root, string name, string caption, Vector2 position, Color color, float size = 40f)
+    {
+        var text = UiKit.Label(name, root, Centre, position, new Vector2(520f, 60f), caption, size);
+        text.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        text.Color = color;
+        text.GameObject.SetActive(false);
+        return text.GameObject;
+    }
+
+    private static Image Switch(Transform parent, string name, Vector2 position, Sprite picture, string caption, Action flip)
+    {
+        var button = UiKit.Button(name, parent, BottomRight, position, new Vector2(70f, 70f), string.Empty, flip);
+        var image = button.GetComponent<Image>()!;
+        image.Sprite = picture;
+        image.Color = Color.White;
+        UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), caption, 16f, TextAlignment.MiddleRight);
+        return image;
+    }
+
+    private static Sprite BulletIcon(string name, Color color) => UiKit.Icon(name, 64, (x, y) =>
+    {
+        // Three cartridges side by side.
+        for (var i = -1; i <= 1; i++)
+        {
+            var cx = i * 0.5f;
+            if (MathF.Abs(x - cx) < 0.14f && y > -0.35f && y < 0.7f)
+            {
+                return color;
+            }
+
+            var tip = (x - cx) * (x - cx) / (0.14f * 0.14f) + (y + 0.35f) * (y + 0.35f) / (0.3f * 0.3f);
+            if (tip < 1f && y <= -0.35f)
+            {
+                return Color.Lerp(color, Color.White, 0.35f);
+            }
+        }
+
+        return new Color(0.1f, 0.1f, 0.1f, 0.6f);
+    });
+
+    private static Sprite SightIcon(string name, Color color, bool crossedOut) => UiKit.Icon(name, 64, (x, y) =>
+    {
+        var r = MathF.Sqrt(x * x + y * y);
+        var ring = MathF.Abs(r - 0.62f) < 0.08f;
+        var cross = (MathF.Abs(x) < 0.05f || MathF.Abs(y) < 0.05f) && r < 0.9f && r > 0.2f;
+        if (crossedOut && MathF.Abs(x - y) < 0.09f && r < 0.85f)
+        {
+            return new Color(0.9f, 0.2f, 0.2f);
+        }
+
+        return ring || cross ? color : new Color(0.1f, 0.1f, 0.1f, 0.6f);
+    });
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Match;
+using Veskfront.Game.Player;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
+using Veskfront.Game.Util;
+
+namespace Veskfront.Game.Level;
+
+/// <summary>
+/// The level scene, one for every environment, level and mode: it builds the environment
+/// the session chose, the player, the game controller and the match manager with their
+/// display and dialogs, and the stand-in fighters, and bakes the navigation mesh while it
+/// builds. Steps yield the load's progress.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = nameof(Scenes.GamePlay);
+    public const int BuildIndex = (int)Scenes.GamePlay;
+    public const int EnvironmentCount = 4;
+
+    /// <summary>Pitch of the background loop per mode, so each mode sounds its own.</summary>
+    private static readonly float[] MusicPitch = [1f, 1.12f, 0.9f];
+
+    private static readonly Color[] Uniforms = [new(0.55f, 0.2f, 0.18f), new(0.2f, 0.3f, 0.55f)];
+
+    private static readonly NavBakeSettings Bake = new() { AgentRadius = 0.4f, CellSize = 0.35f };
+
+    private static readonly string[] TutorialMessages =
+    [
+        "Move with W A S D. Hold Shift to sprint, Space to jump.",
+        "Look around with the mouse.",
+        "Fire with the left mouse button; hold the right one to aim.",
+        "Press G to throw a grenade.",
+        "T switches automatic fire, Y switches aim assist.",
+    ];
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var session = GameManager.Instance;
+        var save = SaveData.Instance;
+        var env = Math.Clamp(save?.ModeNo ?? 0, 0, EnvironmentCount - 1);
+        var mode = session.GMode;
+
+        new GameObject("PushNotifications").AddComponent<PushNotifications>();
+        new GameObject("AnalyticsEvents").AddComponent<AnalyticsEvents>();
+
+        // Only the chosen environment is built (the others would be baked and batched for nothing);
+        // the other places in the arrays hold empty sets.
+        var world = new GameObject("Environments");
+        var environments = new GameObject[EnvironmentCount];
+        var spawnSets = new GameObject[EnvironmentCount];
+        var skies = new SkyMaterial?[EnvironmentCount];
+        var lights = new SceneLighting?[EnvironmentCount];
+        var parts = StandInEnvironment.Build(env, world.Transform);
+        for (var i = 0; i < EnvironmentCount; i++)
+        {
+            if (i == env)
+            {
+                environments[i] = parts.Root;
+                spawnSets[i] = parts.SpawnSet;
+                skies[i] = parts.Sky;
+                lights[i] = parts.Lighting;
+                continue;
+            }
+
+            environments[i] = new GameObject($"Environment {i + 1} (not built)");
+            environments[i].Transform.SetParent(world.Transform, false);
+            environments[i].SetActive(false);
+            spawnSets[i] = new GameObject($"Spawns {i + 1} (not built)");
+            spawnSets[i].Transform.SetParent(world.Transform, false);
+            spawnSets[i].SetActive(false);
+        }
+
+        RenderWorld.Current.Lighting = parts.Lighting;
+        yield return 0.2f;
+
+        // The bake takes its picture of the scenery now and runs on a worker while the rest is built.
+        var bake = NavigationWorld.Of(Runtime.Current).BakeInSteps(scene, 0.5f, 1f, Bake).GetEnumerator();
+        var baking = bake.MoveNext();
+
+        var sfx = new GameObject(Vesk_GameController.SfxControllerName);
+        var sounds = new GameObject[3];
+        for (var m = 0; m < sounds.Length; m++)
+        {
+            var music = new GameObject($"Music {m}");
+            var source = music.AddComponent<AudioSource>();
+            source.Clip = LevelSounds.MusicLoop;
+            source.Loop = true;
+            source.PlayOnAwake = true;
+            source.Volume = 0.35f;
+            source.Pitch = MusicPitch[m];
+            music.SetActive(false);
+            sounds[m] = music;
+        }
+
+        var countDown = new GameObject("CountDown");
+        var tick = countDown.AddComponent<AudioSource>();
+        tick.Clip = LevelSounds.CountDown;
+        tick.Loop = true;
+        tick.PlayOnAwake = true;
+        countDown.SetActive(false);
+
+        var (spawn, enemyPoints, dogPoint) = Places(parts, mode, session.TeamDeathMatchTeam);
+        var player = PlayerTemplate.Create(spawn.Position);
+        player.FpsPlayer.respawnPoint = mode == 0 ? null : spawn;
+
+        var controllerObject = new GameObject("GameController") { Tag = GameManager.GameControllerTag };
+        var controller = controllerObject.AddComponent<Vesk_GameController>();
+        controllerObject.AddComponent<VeskDemo>();
+        controller.EnvoirmentSpawns = spawnSets;
+        controller.PlayerSpawnPosition = spawn;
+        controller.Sounds = sounds;
+        controller.SFX_Elements = new SFX_Objects
+        {
+            BGMusicLoops = sounds,
+            LevelCompleteSFX = LevelSounds.LevelComplete,
+            LevelFailedSFX = LevelSounds.LevelFailed,
+            CountDown = countDown,
+        };
+        controller.ParentEnemy = new GameObject("Enemies");
+        controller.ParentFriend = new GameObject("Friends");
+
+        var matchObject = new GameObject("LevelManager");
+        var match = matchObject.AddComponent<LevelManager>();
+        matchObject.AddComponent<MatchPlayerSteps>().player = player.FpsPlayer;
+        match.fpsPlayer = player.FpsPlayer;
+        match.fpsWeapon = player.Weapons;
+        match.Environments = environments;
+        match.Skyboxs = skies;
+        match.Lightings = lights;
+        match.headshotSound = LevelSounds.Headshot;
+        match.KillVoices = LevelSounds.KillVoices;
+        match.Dog = StandInTemplates.Dog;
+        match.DogSpawnPosition = dogPoint;
+        var record = new GameObject("RecordBreak").AddComponent<AudioSource>();
+        record.Clip = LevelSounds.NewBest;
+        match.RecordBreak = record;
+        yield return 0.35f;
+
+        var enemyCount = mode switch
+        {
+            0 => Math.Min(session.CurrentLevel + 2, enemyPoints.Length),
+            1 => session.FreeForAllPlayerNumber == 1 ? 10 : 6,
+            _ => session.TeamDeathMatchTeamCount == 1 ? 5 : 3,
+        };
+        // In team deathmatch the stand-ins wear the other side's colour.
+        var uniform = mode == 2 ? Uniforms[1 - Math.Clamp(session.TeamDeathMatchTeam, 0, 1)] : Uniforms[0];
+        for (var i = 0; i < enemyCount; i++)
+        {
+            StandInTemplates.Fighter($"Stand-in {i + 1}", enemyPoints[i % enemyPoints.Length], enemyPoints, controller.ParentEnemy.Transform, uniform);
+        }
+
+        var keys = new GameObject("Level Keys").AddComponent<LevelPauseKeys>();
+        keys.controller = controller;
+        keys.playerInput = player.Input;
+        var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
+        var controls = GamePlayHud.Build(controller, match, keys);
+        controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];
+        GamePlayDialogs.Build(controller, keys, navigator);
+        keys.pauseMenu = controller.Game_Elements.PauseMenu;
+        keys.helpScreen = controller.Game_Elements.HelpScreen;
+
+        if (mode == 0 && env == 0 && session.CurrentLevel == 1)
+        {
+            BuildTutorial(navigator);
+        }
+
+        yield return 0.5f;
+        while (baking)
+        {
+            yield return bake.Current;
+            baking = bake.MoveNext();
+        }
+
+        bake.Dispose();
+    }
+
+    /// <summary>The player's start, the points the stand-ins use, and the dog's point, by mode.</summary>
+    private static (Transform Spawn, Transform[] Enemies, Transform Dog) Places(EnvironmentParts parts, int mode, int team)
+    {
+        var side = Math.Clamp(team, 0, 1);
+        switch (mode)
+        {
+            case 1:
+                return (parts.FreeForAllPoints[0], parts.FreeForAllPoints[1..], parts.FreeForAllPoints[1]);
+            case 2:
+                var own = parts.TeamPoints[side];
+                return (own[0], parts.TeamPoints[1 - side], own[1]);
+            default:
+                return (parts.TeamPoints[0][0], parts.TeamPoints[1], parts.TeamPoints[0][1]);
+        }
+    }
+
+    private static void BuildTutorial(DialogNavigator navigator)
+    {
+        var canvas = Canvas.Create("Tutorial", GamePlayHud.SortOrder + 1);
+        var tutorial = canvas.GameObject.AddComponent<GameTutorial>();
+        var panel = UiKit.Panel("MsgPanel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 110f));
+        panel.RaycastTarget = false;
+        panel.GameObject.SetActive(false);
+        tutorial.MsgPanel = panel.GameObject;
+        var messages = new GameObject[TutorialMessages.Length];
+        for (var i = 0; i < messages.Length; i++)
+        {
+            var number = i + 1;
+            var message = UIRect.Create($"Instruction {number}", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 110f));
+            UiKit.Label("Text", message.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 40f), TutorialMessages[i], 24f);
+            var ok = UiKit.Button("OK", message.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(200f, 40f), "OK [Enter]", () => tutorial.ShowInstruction(number), 20f);
+            ok.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+            message.GameObject.SetActive(false);
+            messages[i] = message.GameObject;
+            // Under every modal dialog: the pause menu takes the keys while a message shows.
+            navigator.dialogs.Insert(i, new NavigableDialog { Root = message.GameObject, Modal = false });
+        }
+
+        tutorial.Instruction = messages;
+    }
+}

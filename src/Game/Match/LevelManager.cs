@@ -1,0 +1,431 @@
+using System.Globalization;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Level;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Match;
+
+/// <summary>
+/// The match manager of the level scene: dresses the scene for the environment, hands the
+/// player the chosen gun, keeps the heads-up display current, counts kills, head-shots and
+/// losses, keeps the automatic-fire and aim-assist switches, and ends a match through the
+/// session bridge when the mode's rule says it is over.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const float TeamDeathmatchSeconds = 600f;
+    public const int GrenadeSlot = GunCatalog.GrenadeSlot;
+    public const string LostLogLine = "Called";
+
+    /// <summary>The callback type of the level-ended event.</summary>
+    public delegate void StartGameEnded(bool isStarted);
+
+    public static LevelManager? instance;
+
+    private static StartGameEnded? levelEndedEvent;
+
+    public FPSPlayer? fpsPlayer;
+    public PlayerWeapons? fpsWeapon;
+    public bool AutoShoot;
+
+    /// <summary>Automatic-fire button pictures: [0] off, [1] on.</summary>
+    public Sprite?[] autoshootimg = new Sprite?[2];
+
+    /// <summary>Aim-assist button pictures: [0] on, [1] off.</summary>
+    public Sprite?[] autoAimimg = new Sprite?[2];
+
+    public SkyMaterial?[] Skyboxs = [];
+    public SceneLighting?[] Lightings = [];
+    public GameObject[] Environments = [];
+    public Image? autoShootBtn;
+    public Image? autoAimBtn;
+    public GameObject? FireBtn;
+    public GameObject? ScndFireBtn;
+    public Text? TotalEnemy;
+    public Text? EnemyCount;
+    public Text? GranadeCount;
+    public Image? PlayerHealth;
+    public GameObject? HeadShotImg;
+    public CanvasGroup? MiniMapImg;
+    public AudioClip? headshotSound;
+    public AudioClip[] KillVoices = [];
+    public GameObject? EnemyCountAnimation;
+    public int EnemyDead;
+    public int PlayerDead;
+    public int HeadshotCount;
+    public bool isDebug;
+    public int _modeNumber;
+    public float GameStartTime;
+    public float TDMTime;
+    public Template? Dog;
+    public GameObject? BestKillImage;
+    public AudioSource? RecordBreak;
+    public Transform? DogSpawnPosition;
+
+    private int uservalue;
+    private int GunNo;
+    private int gunIndexToChange;
+    private bool stopupdate;
+    private bool bestkillpopup;
+    private AudioSource? _voice;
+    private int _shownGrenades = -1;
+    private int _shownClock = int.MinValue;
+
+    /// <summary>Raised when a career match is lost.</summary>
+    public static event StartGameEnded LevelEnded
+    {
+        add => levelEndedEvent += value;
+        remove => levelEndedEvent -= value;
+    }
+
+    /// <summary>Forgets the registered manager and the event's handlers (tests load many scenes in one process).</summary>
+    internal static void ResetForTests()
+    {
+        instance = null;
+        levelEndedEvent = null;
+    }
+
+    protected override void Awake()
+    {
+        instance ??= this;
+        _voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        var save = SaveData.Instance;
+        if (save == null)
+        {
+            return;
+        }
+
+        var env = save.ModeNo;
+        if (env >= 0 && env < Environments.Length)
+        {
+            Environments[env].SetActive(true);
+        }
+
+        // The environment's light and fog come with its sky.
+        var world = RenderWorld.Current;
+        if (env >= 0 && env < Lightings.Length && Lightings[env] is { } lighting)
+        {
+            world.Lighting = lighting;
+        }
+
+        if (env >= 0 && env < Skyboxs.Length && Skyboxs[env] is { } sky)
+        {
+            world.Lighting.Sky = sky;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        GameStartTime = 0f;
+        TDMTime = TeamDeathmatchSeconds;
+        var session = GameManager.Instance;
+        if (session.GMode == 0)
+        {
+            var env = isDebug ? _modeNumber : SaveData.Instance?.ModeNo ?? 0;
+            if (env is >= 0 and <= 3)
+            {
+                uservalue = session.CurrentLevel + 20 * env;
+            }
+        }
+
+        GunNo = session.CurrentGun;
+        var save = SaveData.Instance;
+        if (save != null)
+        {
+            if (save.AutoShoots)
+            {
+                AutoShoot = true;
+                ShowPicture(autoShootBtn, autoshootimg, 1);
+                FireBtn?.SetActive(false);
+                ScndFireBtn?.SetActive(false);
+            }
+
+            ShowPicture(autoAimBtn, autoAimimg, save.AutoAim ? 0 : 1);
+        }
+
+        if (uservalue > 0 && TotalEnemy != null)
+        {
+            TotalEnemy.Content = "/" + (session.CurrentLevel + 2).ToString(CultureInfo.InvariantCulture);
+        }
+
+        Invoke(nameof(ChangeGun), 1f);
+    }
+
+    /// <summary>Arms the player with the chosen gun: gun n sits in weapon slot n + 1, and slot 1 is always owned.</summary>
+    public void ChangeGun()
+    {
+        gunIndexToChange = GunNo;
+        var slot = gunIndexToChange + 1;
+        var weapons = fpsWeapon;
+        if (weapons == null)
+        {
+            return;
+        }
+
+        if (slot < 1 || slot >= GunCatalog.SlotCount || weapons.weapons[slot] == null)
+        {
+            Log.Warning($"Gun {gunIndexToChange} has no weapon slot");
+            return;
+        }
+
+        weapons.weapons[slot]!.haveWeapon = true;
+        weapons.StartSelect(slot, false, false);
+        weapons.weapons[1]!.haveWeapon = true;
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        GameStartTime += dt;
+        TDMTime -= dt;
+        if (fpsPlayer != null && PlayerHealth != null)
+        {
+            PlayerHealth.FillAmount = fpsPlayer.maximumHitPoints > 0f ? fpsPlayer.hitPoints / fpsPlayer.maximumHitPoints : 0f;
+        }
+
+        var grenades = fpsWeapon?.weapons[GrenadeSlot]?.ammo ?? 0;
+        if (GranadeCount != null && grenades != _shownGrenades)
+        {
+            _shownGrenades = grenades;
+            GranadeCount.Content = grenades.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (GameManager.Instance.GMode != 2)
+        {
+            return;
+        }
+
+        ShowClock();
+        if (TDMTime <= 0f && !stopupdate)
+        {
+            stopupdate = true;
+            if (PlayerDead < EnemyDead)
+            {
+                OnCOmplete(null);
+            }
+            else
+            {
+                OnFail();
+            }
+        }
+    }
+
+    /// <summary>The clock as minutes and seconds, both rounded down; after the time-out it shows negative values.</summary>
+    public static string ClockText(float secondsLeft)
+    {
+        var m = (int)MathF.Floor(secondsLeft / 60f);
+        // The remainder keeps the sign of the time left.
+        var s = (int)MathF.Floor(secondsLeft % 60f);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
+    }
+
+    private void ShowClock()
+    {
+        var clock = Vesk_GameController.Instance?.TDMTime;
+        if (clock == null || clock.Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        // The text changes once a second; building it every frame would allocate for nothing.
+        var whole = (int)MathF.Floor(TDMTime);
+        if (whole == _shownClock)
+        {
+            return;
+        }
+
+        _shownClock = whole;
+        var label = clock.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        if (label != null)
+        {
+            label.Content = ClockText(TDMTime);
+        }
+    }
+
+    /// <summary>One counted kill for the player's side.</summary>
+    public void OnCOmplete(GameObject? diedObject)
+    {
+        if (KillVoices.Length > 0)
+        {
+            _voice?.PlayOneShot(KillVoices[Rng.Range(0, KillVoices.Length)]);
+        }
+
+        EnemyCountAnimation?.SetActive(true);
+        Invoke(nameof(False), 1f);
+        EnemyDead++;
+        if (EnemyCount != null)
+        {
+            EnemyCount.Content = EnemyDead.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var session = GameManager.Instance;
+        var controller = Vesk_GameController.Instance;
+        switch (session.GMode)
+        {
+            case 0:
+                if (uservalue is >= 1 and <= 80 && EnemyDead == session.CurrentLevel + 2)
+                {
+                    session.TaskComplete();
+                    EndOfMatchScreen();
+                }
+
+                break;
+            case 1:
+                if (controller != null && EnemyDead > controller.bestkilldata)
+                {
+                    if (controller.BestKillCount != null)
+                    {
+                        controller.BestKillCount.Content = EnemyDead.ToString(CultureInfo.InvariantCulture);
+                    }
+
+                    if (SaveData.Instance != null)
+                    {
+                        SaveData.Instance.BestKill = EnemyDead;
+                        Vesk_SaveLoad.SaveProgress();
+                    }
+
+                    if (!bestkillpopup)
+                    {
+                        bestkillpopup = true;
+                        RecordBreak?.Play();
+                        BestKillImage?.SetActive(true);
+                        Invoke(nameof(BestKillOff), 2f);
+                    }
+                }
+
+                break;
+            case 2:
+                SetTeamLabel(session.TeamDeathMatchTeam, EnemyDead);
+                if (TDMTime <= 0f)
+                {
+                    session.TaskComplete();
+                    EndOfMatchScreen();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The player died (or the clock ran out): ends the match where the mode allows it.</summary>
+    public void OnFail()
+    {
+        var session = GameManager.Instance;
+        if (session.GMode == 0)
+        {
+            session.GameLoose(0);
+            EndOfMatchScreen();
+            levelEndedEvent?.Invoke(true);
+            Log.Info(LostLogLine);
+        }
+        else if (session.GMode == 2 && TDMTime <= 0f)
+        {
+            session.GameLoose(0);
+            EndOfMatchScreen();
+        }
+    }
+
+    public void HeadSHot()
+    {
+        _voice?.PlayOneShot(headshotSound);
+        HeadshotCount++;
+        HeadShotImg?.SetActive(true);
+        Invoke(nameof(HeadshootDelay), 1f);
+    }
+
+    /// <summary>Flips automatic fire and stores it.</summary>
+    public void AutoShootOn()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+        {
+            return;
+        }
+
+        var on = !save.AutoShoots;
+        AutoShoot = on;
+        ShowPicture(autoShootBtn, autoshootimg, on ? 1 : 0);
+        FireBtn?.SetActive(!on);
+        ScndFireBtn?.SetActive(!on);
+        save.AutoShoots = on;
+        Vesk_SaveLoad.SaveProgress();
+    }
+
+    /// <summary>Flips aim assist and stores it.</summary>
+    public void AutoAimOff()
+    {
+        var save = SaveData.Instance;
+        if (save == null)
+        {
+            return;
+        }
+
+        var on = !save.AutoAim;
+        ShowPicture(autoAimBtn, autoAimimg, on ? 0 : 1);
+        save.AutoAim = on;
+        Vesk_SaveLoad.SaveProgress();
+    }
+
+    /// <summary>Brings in another dog companion at the dog's spawn point.</summary>
+    public void DogActive()
+    {
+        if (Dog == null)
+        {
+            return;
+        }
+
+        var at = DogSpawnPosition;
+        Dog.Instantiate(at?.Position ?? Transform.Position, at?.Rotation ?? System.Numerics.Quaternion.Identity);
+    }
+
+    public void HeadshootDelay() => HeadShotImg?.SetActive(false);
+
+    public void False() => EnemyCountAnimation?.SetActive(false);
+
+    public void BestKillOff() => BestKillImage?.SetActive(false);
+
+    /// <summary>Shows a side's kill count on its label (child 0 or 1 of the team-deathmatch kill display).</summary>
+    public static void SetTeamLabel(int side, int kills)
+    {
+        var tdm = Vesk_GameController.Instance?.TDMKills;
+        if (tdm == null || side < 0 || side >= tdm.Transform.ChildCount)
+        {
+            return;
+        }
+
+        var label = tdm.Transform.GetChild(side).GameObject.GetComponent<Text>();
+        if (label != null)
+        {
+            label.Content = kills.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void EndOfMatchScreen()
+    {
+        fpsPlayer?.CrosshairEnable(false);
+        if (MiniMapImg != null)
+        {
+            MiniMapImg.Alpha = 0f;
+        }
+    }
+
+    private static void ShowPicture(Image? button, Sprite?[] pictures, int index)
+    {
+        if (button != null && index < pictures.Length)
+        {
+            button.Sprite = pictures[index];
+        }
+    }
+}

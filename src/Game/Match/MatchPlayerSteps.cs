@@ -1,0 +1,72 @@
+using Veskfront.Engine;
+using Veskfront.Game.Level;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Match;
+
+/// <summary>
+/// The match's own steps on the player's death and respawn: a death may end the match, and
+/// in free-for-all and team deathmatch the player comes back 2 s later, each return counting
+/// one loss for the player's side and a team-deathmatch death one kill for the other side.
+/// </summary>
+public sealed class MatchPlayerSteps : Component
+{
+    public const float RespawnDelay = 2f;
+    public const float RespawnHitPoints = 200f;
+
+    public FPSPlayer? player;
+
+    protected override void Awake()
+    {
+        if (player != null)
+        {
+            player.Died += OnDied;
+            player.Respawned += OnRespawned;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (player != null)
+        {
+            player.Died -= OnDied;
+            player.Respawned -= OnRespawned;
+        }
+    }
+
+    private void OnDied()
+    {
+        var match = LevelManager.instance;
+        match?.OnFail();
+        var session = GameManager.Instance;
+        if (session.GMode is 1 or 2)
+        {
+            player!.Invoke(nameof(FPSPlayer.RespawnPlayer), RespawnDelay);
+        }
+
+        if (session.GMode == 2 && match != null)
+        {
+            var otherSide = session.TeamDeathMatchTeam == 0 ? 1 : 0;
+            LevelManager.SetTeamLabel(otherSide, match.PlayerDead + 1);
+        }
+    }
+
+    private void OnRespawned()
+    {
+        var match = LevelManager.instance;
+        if (match != null)
+        {
+            match.PlayerDead++;
+        }
+
+        var p = player!;
+        p.dead = false;
+        p.hitPoints = RespawnHitPoints;
+        match?.ChangeGun();
+        if (p.lookController != null)
+        {
+            p.lookController.Enabled = true;
+        }
+    }
+}

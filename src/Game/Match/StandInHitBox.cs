@@ -1,0 +1,25 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Match;
+
+/// <summary>A head or body box of a stand-in fighter: a head box turns any hit but a grenade's into 1000.</summary>
+public sealed class StandInHitBox : Component, IHitBox
+{
+    public const float HeadDamage = 1000f;
+
+    public bool isHead;
+    public StandInTarget? target;
+
+    public void ApplyDamage(float damage, GameObject? attacker, Vector3 hitPoint, Transform bulletHitObject, bool isGrenadeKill)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        var headShot = isHead && !isGrenadeKill;
+        target.ApplyDamage(headShot ? HeadDamage : damage, attacker, headShot);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Input;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+
+namespace Veskfront.Game.Util;
+
+/// <summary>
+/// Keyboard and pad on the screens' dialogs: the topmost open dialog (the last open one in
+/// <see cref="dialogs"/>) has a focused button, framed on screen; moving steps the focus,
+/// confirming presses it, going back runs the dialog's back action. The mouse works the
+/// buttons directly, and hovering one moves the focus there.
+/// </summary>
+public sealed class DialogNavigator : Component
+{
+    public const float StickThreshold = 0.5f;
+
+    public readonly List<NavigableDialog> dialogs = new();
+
+    /// <summary>The four edges of the focus frame, on a canvas above the dialogs.</summary>
+    public Image[] frame = [];
+
+    public int focus;
+
+    private readonly List<Button> _buttons = new();
+    private NavigableDialog? _top;
+    private float _lastMove;
+
+    /// <summary>The dialog that has the keys now, if any.</summary>
+    public NavigableDialog? Top => FindTop();
+
+    /// <summary>The focused button of the top dialog, if any.</summary>
+    public Button? Focused => _top != null && focus >= 0 && focus < _buttons.Count ? _buttons[focus] : null;
+
+    /// <summary>Builds the navigator with its focus frame on a canvas of its own.</summary>
+    public static DialogNavigator Create(int sortOrder)
+    {
+        var canvas = Canvas.Create("Dialog Focus", sortOrder);
+        var navigator = canvas.GameObject.AddComponent<DialogNavigator>();
+        var edges = new Image[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var rect = UIRect.Create($"Focus Edge {i}", canvas.Transform);
+            rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = Vector2.Zero;
+            var image = rect.GameObject.AddComponent<Image>();
+            image.Color = UiKit.Accent;
+            image.RaycastTarget = false;
+            image.Enabled = false;
+            edges[i] = image;
+        }
+
+        navigator.frame = edges;
+        return navigator;
+    }
+
+    public void Add(GameObject root, bool modal = true, Action? back = null) => dialogs.Add(new NavigableDialog { Root = root, Modal = modal, Back = back });
+
+    protected override void Update()
+    {
+        var top = FindTop();
+        var input = Runtime.Current.Input;
+        if (top != _top)
+        {
+            // A dialog that opened this frame takes keys from the next one: the press that
+            // opened it (or closed the one before) must not act on it as well.
+            _top = top;
+            focus = 0;
+            _lastMove = input.GetAxis(InputNames.MoveY);
+            CollectButtons();
+            return;
+        }
+
+        if (top == null)
+        {
+            return;
+        }
+
+        CollectButtons();
+        if (_buttons.Count == 0)
+        {
+            focus = 0;
+        }
+        else
+        {
+            focus = Math.Clamp(focus, 0, _buttons.Count - 1);
+        }
+
+        var hovered = UISystem.Current.Hovered as Button;
+        var index = hovered == null ? -1 : _buttons.IndexOf(hovered);
+        if (index >= 0)
+        {
+            focus = index;
+        }
+
+        if (top.Modal)
+        {
+            var move = input.GetAxis(InputNames.MoveY);
+            var step = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? (move > 0f ? -1 : 1) : 0;
+            _lastMove = move;
+            if (step != 0 && _buttons.Count > 0)
+            {
+                focus = (focus + step + _buttons.Count) % _buttons.Count;
+            }
+        }
+
+        var confirm = input.GetButtonDown(InputNames.Submit) || (top.Modal && input.GetButtonDown(InputNames.Jump));
+        if (confirm && Focused is { } button)
+        {
+            button.Press();
+            return;
+        }
+
+        if (input.GetButtonDown(InputNames.Pause) && top.Back != null)
+        {
+            top.Back();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var button = FindTop() == _top ? Focused : null;
+        var rect = button?.GetComponent<UIRect>();
+        var show = rect != null && button!.IsActiveAndEnabled && _top != null && _top.Modal;
+        foreach (var edge in frame)
+        {
+            edge.Enabled = show;
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        // Screen pixels back to this canvas's units.
+        var scale = frame[0].Rect.Scale > 0f ? frame[0].Rect.Scale : 1f;
+        var r = rect!.ScreenRect;
+        var x = r.X / scale;
+        var y = r.Y / scale;
+        var w = r.Width / scale;
+        var h = r.Height / scale;
+        const float t = 3f;
+        Place(frame[0], x - t, y - t, w + 2 * t, t);
+        Place(frame[1], x - t, y + h, w + 2 * t, t);
+        Place(frame[2], x - t, y, t, h);
+        Place(frame[3], x + w, y, t, h);
+    }
+
+    private static void Place(Image edge, float x, float y, float w, float h)
+    {
+        var r = edge.Rect;
+        r.AnchoredPosition = new Vector2(x, y);
+        r.SizeDelta = new Vector2(w, h);
+    }
+
+    private NavigableDialog? FindTop()
+    {
+        for (var i = dialogs.Count - 1; i >= 0; i--)
+        {
+            var root = dialogs[i].Root;
+            if (!root.IsDestroyed && root.ActiveInHierarchy)
+            {
+                return dialogs[i];
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectButtons()
+    {
+        _buttons.Clear();
+        if (_top == null)
+        {
+            return;
+        }
+
+        _top.Root.GetComponentsInChildren(_buttons);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            if (!_buttons[i].IsInteractable)
+            {
+                _buttons.RemoveAt(i);
+            }
+        }
+    }
+}

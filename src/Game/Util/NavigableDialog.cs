@@ -1,0 +1,17 @@
+using Veskfront.Engine;
+
+namespace Veskfront.Game.Util;
+
+/// <summary>
+/// A dialog the keyboard and the pad can work: a modal one takes the arrows, W/S and the
+/// stick to move between its buttons; every one takes Enter (and the pad's confirm when
+/// modal) on the focused button, and Esc or the pad's start runs <see cref="Back"/>.
+/// </summary>
+public sealed class NavigableDialog
+{
+    public required GameObject Root { get; init; }
+
+    public bool Modal { get; init; } = true;
+
+    public Action? Back { get; init; }
+}
