@@ -1,0 +1,80 @@
+using Veskfront.Engine;
+using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
+using Veskfront.Packages.Analytics;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Tests.Level;
+
+/// <summary>A fresh process that starts straight into the level scene, as the command line does.</summary>
+public class LevelFixture : IDisposable
+{
+    public LevelFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("vf-level-").FullName;
+        Rt = new TestRuntime(dataFolder: Folder);
+        GameManager.ResetForTests();
+        SaveData.Instance = null;
+        AnalyticsEvents.ResetForTests();
+        Vesk_GameController.ResetForTests();
+        LevelManager.ResetForTests();
+        GameBootstrap.Install(Rt.Runtime);
+    }
+
+    public string Folder { get; }
+
+    public TestRuntime Rt { get; }
+
+    public string EventsPath => Path.Combine(Folder, "analytics", "events.jsonl");
+
+    public Vesk_GameController Controller => Vesk_GameController.Instance!;
+
+    public LevelManager Match => LevelManager.instance!;
+
+    public FPSPlayer Player => Match.fpsPlayer!;
+
+    public Game_Dialogues Dialogs => Controller.Game_Elements;
+
+    /// <summary>Runs the start-up, sets the session as the selection screens would, loads the level and runs its first frame.</summary>
+    public void Start(int mode, int env = 0, int level = 1, int gun = 3, int team = 0, int size = 0, Action<SaveData>? save = null)
+    {
+        GameManager.InitializeGame();
+        var session = GameManager.Instance;
+        session.GMode = mode;
+        session.CurrentLevel = mode == 0 ? level : 0;
+        session.CurrentGun = gun;
+        session.TeamDeathMatchTeam = team;
+        session.FreeForAllPlayerNumber = size;
+        session.TeamDeathMatchTeamCount = size;
+        SaveData.Instance!.ModeNo = env;
+        save?.Invoke(SaveData.Instance);
+        Vesk_SaveLoad.SaveProgress();
+        Rt.Runtime.Scenes.LoadScene(GamePlayScene.Name);
+        Rt.Step();
+    }
+
+    public List<string> EventNames() => File.Exists(EventsPath) ? AnalyticsEventLog.Read(EventsPath).Select(r => r.Name).ToList() : [];
+
+    /// <summary>Kills one stand-in through its body box, as a shot would.</summary>
+    public void KillOne(bool headShot = false)
+    {
+        var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>().First(t => !t.dead);
+        var box = target.GameObject.GetComponentsInChildren<StandInHitBox>().First(b => b.isHead == headShot);
+        box.ApplyDamage(500f, Player.GameObject, target.Transform.Position, box.Transform, false);
+    }
+
+    public virtual void Dispose()
+    {
+        Time.TimeScale = 1f;
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        AnalyticsEvents.ResetForTests();
+        Vesk_GameController.ResetForTests();
+        LevelManager.ResetForTests();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
