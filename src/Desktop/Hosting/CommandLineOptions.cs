@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veskfront.Game.Menus;
 
 namespace Veskfront.Desktop.Hosting;
 
@@ -20,6 +21,14 @@ public sealed class CommandLineOptions
                                  a window larger than the screen is shrunk to fit it
           --fullscreen           start in fullscreen
           --seed N               seed of the game's random numbers (default: from the clock)
+
+        Starting a match directly (with --scene GamePlay):
+          --mode career|ffa|tdm  career, free-for-all or team deathmatch (default tdm)
+          --env 1..4             environment (default 1)
+          --level 1..20          career level (default 1; career only)
+          --gun 0..9             the character's gun (default 0)
+          --team 0|1             team-deathmatch side (default 0; tdm only)
+          --match-size 0|1       6 or 10 free-for-all opponents, 3v3 or 5v5 team deathmatch (default 0)
         """;
 
     public bool Help { get; private set; }
@@ -45,6 +54,9 @@ public sealed class CommandLineOptions
     public bool Fullscreen { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>The match to start, when any of the match options was given.</summary>
+    public MatchChoice? Match { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on bad input returns null and a message for the user.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -137,6 +149,37 @@ public sealed class CommandLineOptions
 
                         o.Seed = seed;
                         break;
+                    case "--mode":
+                        var modeText = Value();
+                        var mode = Array.IndexOf(Modes, modeText);
+                        if (mode < 0)
+                        {
+                            throw new OptionException($"--mode: '{modeText}' is not career, ffa or tdm");
+                        }
+
+                        o.Match = (o.Match ?? new MatchChoice()) with { Mode = mode };
+                        o._given.Add(arg);
+                        break;
+                    case "--env":
+                        o.Match = (o.Match ?? new MatchChoice()) with { Environment = Whole(arg, Value(), 1, 4) - 1 };
+                        o._given.Add(arg);
+                        break;
+                    case "--level":
+                        o.Match = (o.Match ?? new MatchChoice()) with { Level = Whole(arg, Value(), 1, 20) };
+                        o._given.Add(arg);
+                        break;
+                    case "--gun":
+                        o.Match = (o.Match ?? new MatchChoice()) with { Gun = Whole(arg, Value(), 0, 9) };
+                        o._given.Add(arg);
+                        break;
+                    case "--team":
+                        o.Match = (o.Match ?? new MatchChoice()) with { Team = Whole(arg, Value(), 0, 1) };
+                        o._given.Add(arg);
+                        break;
+                    case "--match-size":
+                        o.Match = (o.Match ?? new MatchChoice()) with { MatchSize = Whole(arg, Value(), 0, 1) };
+                        o._given.Add(arg);
+                        break;
                     default:
                         throw new OptionException($"unknown option '{args[i]}'");
                 }
@@ -154,7 +197,54 @@ public sealed class CommandLineOptions
             return null;
         }
 
-        return o;
+        error = o.CheckMatch();
+        return error == null ? o : null;
+    }
+
+    private static readonly string[] Modes = ["career", "ffa", "tdm"];
+
+    private readonly HashSet<string> _given = new(StringComparer.Ordinal);
+
+    /// <summary>The match options go with the level scene, and each only with the modes that use it.</summary>
+    private string? CheckMatch()
+    {
+        if (Match == null)
+        {
+            return null;
+        }
+
+        string? problem = null;
+        if (Scene != GameScene)
+        {
+            problem = $"{string.Join(", ", _given.Order(StringComparer.Ordinal))} start a match, so they need --scene {GameScene}";
+        }
+        else if (_given.Contains("--level") && Match.Mode != 0)
+        {
+            problem = "--level is for --mode career; free-for-all and team deathmatch have no levels";
+        }
+        else if (_given.Contains("--team") && Match.Mode != 2)
+        {
+            problem = "--team is for --mode tdm";
+        }
+        else if (_given.Contains("--match-size") && Match.Mode == 0)
+        {
+            problem = "--match-size is for --mode ffa or tdm";
+        }
+
+        return problem == null ? null : problem + " (--help lists the options)";
+    }
+
+    /// <summary>The level scene, where a match is played.</summary>
+    public const string GameScene = "GamePlay";
+
+    private static int Whole(string option, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            throw new OptionException($"{option}: '{text}' is not a whole number from {min} to {max}");
+        }
+
+        return v;
     }
 
     private static float Seconds(string option, string text)

@@ -52,6 +52,9 @@ public static class GameHost
             return 2;
         }
 
+        // A match started straight from the command line: the session the selection screens would leave.
+        options.Match?.Apply();
+
         if (options.Headless)
         {
             runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");

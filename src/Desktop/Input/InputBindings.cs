@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Level;
 
 namespace Veskfront.Desktop.Input;
 
@@ -31,6 +32,10 @@ public sealed class InputBindings
         b.Bind(InputNames.NextWeapon, InputBinding.Pad(GamepadButton.LeftTrigger1));
         b.Bind(InputNames.PreviousWeapon, InputBinding.Pad(GamepadButton.LeftFaceLeft));
         b.Bind(InputNames.Submit, InputBinding.Key(KeyboardKey.Enter), InputBinding.Key(KeyboardKey.KpEnter));
+        b.Bind(LevelInputNames.AutoFire, InputBinding.Key(KeyboardKey.T));
+        b.Bind(LevelInputNames.AimAssist, InputBinding.Key(KeyboardKey.Y));
+        b.Bind(LevelInputNames.Dog, InputBinding.Key(KeyboardKey.K));
+        b.Bind(LevelInputNames.Help, InputBinding.Key(KeyboardKey.F1));
         for (var digit = 0; digit <= 9; digit++)
         {
             b.Bind(InputNames.WeaponSlot(digit), InputBinding.Key(KeyboardKey.Zero + digit));
