@@ -66,7 +66,7 @@ public static class GamePlayDialogs
         // Pause: resume, retry, main menu, help, and the free-for-all panel's place.
         var pause = UiKit.Layer("PauseMenu", root);
         Dim(pause.Transform);
-        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 470f));
+        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 420f));
         UiKit.Label("Title", pausePanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 56f), "PAUSED", 46f).Color = UiKit.Accent;
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),

@@ -19,8 +19,8 @@ public sealed class StandInTarget : Component
     public float respawnDelay = 3f;
     public float sightRange = 45f;
     public float fireInterval = 1.6f;
-    public float hitChance = 0.45f;
-    public float shotDamage = 8f;
+    public float hitChance = 0.35f;
+    public float shotDamage = 6f;
 
     /// <summary>Where it comes back after a death.</summary>
     public Transform[] spawnPoints = [];

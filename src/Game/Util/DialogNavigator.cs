@@ -26,6 +26,7 @@ public sealed class DialogNavigator : Component
     private readonly List<Button> _buttons = new();
     private NavigableDialog? _top;
     private float _lastMove;
+    private Vector2 _lastPointer;
 
     /// <summary>The dialog that has the keys now, if any.</summary>
     public NavigableDialog? Top => FindTop();
@@ -87,12 +88,16 @@ public sealed class DialogNavigator : Component
             focus = Math.Clamp(focus, 0, _buttons.Count - 1);
         }
 
+        // The pointer takes the focus when it moves onto a button, not while it rests there.
+        var pointer = input.PointerPosition;
         var hovered = UISystem.Current.Hovered as Button;
         var index = hovered == null ? -1 : _buttons.IndexOf(hovered);
-        if (index >= 0)
+        if (index >= 0 && pointer != _lastPointer)
         {
             focus = index;
         }
+
+        _lastPointer = pointer;
 
         if (top.Modal)
         {

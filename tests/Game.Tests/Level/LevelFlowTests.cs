@@ -109,6 +109,8 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step(2);
         Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
         Assert.NotSame(first, Controller);
+        Assert.False(Match.IsDestroyed);
+        Assert.False(Player.IsDestroyed);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Controller.Paused);
 

@@ -84,6 +84,20 @@ public sealed class LevelOutcomeTests : LevelFixture
     }
 
     [Fact]
+    public void Stand_ins_in_sight_wear_the_player_down_and_report_each_death_once()
+    {
+        Start(mode: 0, env: 1, level: 2);
+        var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>()[0];
+        Player.walkerComponent!.Teleport(target.Transform.Position + new System.Numerics.Vector3(0f, 0f, -20f));
+        Rt.StepSeconds(12f);
+        Assert.InRange(Player.hitPoints, 1f, 199f);
+
+        KillOne();
+        target.ApplyDamage(500f, null, false);
+        Assert.Equal(1, Match.EnemyDead);
+    }
+
+    [Fact]
     public void A_head_shot_shows_its_banner_for_a_second_and_is_counted()
     {
         Start(mode: 0, env: 1, level: 5);
