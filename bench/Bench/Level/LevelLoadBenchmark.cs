@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Veskfront.Engine;
+using Veskfront.Game.Boot;
+using Veskfront.Game.Level;
+using Veskfront.Game.Menus;
+
+namespace Veskfront.Bench.Level;
+
+/// <summary>
+/// The level scene loaded headless, navigation bake included, until its first frame has run:
+/// the first load of a process (clips, sprites and code paths made for the first time), then
+/// the median of later loads, as a retry pays them, per mode.
+/// </summary>
+public sealed class LevelLoadBenchmark : IBenchmark
+{
+    public string Name => "level";
+
+    public void Run(BenchOutput output)
+    {
+        var folder = Directory.CreateTempSubdirectory("vf-bench-level-").FullName;
+        try
+        {
+            var runtime = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = folder, Headless = true });
+            GameBootstrap.Install(runtime);
+            string[] modes = ["career", "ffa", "tdm"];
+            for (var mode = 0; mode < modes.Length; mode++)
+            {
+                new MatchChoice { Mode = mode, Environment = mode, Level = 5, Gun = 3 }.Apply();
+                var first = Load(runtime);
+                var later = new List<double>();
+                for (var i = 0; i < 5; i++)
+                {
+                    later.Add(Load(runtime));
+                }
+
+                if (mode == 0)
+                {
+                    output.Figure("level.load.first", first, "ms");
+                }
+
+                output.Figure($"level.load.{modes[mode]}", Stats.Percentile(later, 50), "ms");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static double Load(Runtime runtime)
+    {
+        var sw = Stopwatch.StartNew();
+        runtime.Scenes.LoadScene(GamePlayScene.Name);
+        runtime.Step(1f / 60f);
+        sw.Stop();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+}
