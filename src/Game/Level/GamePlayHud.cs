@@ -4,6 +4,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Util;
+using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Level;
 
@@ -36,7 +37,7 @@ public static class GamePlayHud
     ]);
 
     /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
-    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys)
+    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view)
     {
         var canvas = Canvas.Create("HUD", SortOrder);
         var root = canvas.Transform;
@@ -101,6 +102,7 @@ public static class GamePlayHud
         var map = UiKit.Panel("MiniMap", root, TopRight, new Vector2(-24f, 24f), new Vector2(170f, 170f), new Color(0.05f, 0.08f, 0.06f, 0.55f));
         map.RaycastTarget = false;
         match.MiniMapImg = map.GameObject.AddComponent<CanvasGroup>();
+        MinimapRadar.Create(map.Rect, view);
 
         // The controls: the two switches, the fire buttons they hide, the dog and pause buttons.
         var controls = UiKit.Layer("Controls", root);

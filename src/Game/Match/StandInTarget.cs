@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Packages.FirstPerson;
+using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Match;
 
@@ -26,6 +27,9 @@ public sealed class StandInTarget : Component
     public Transform[] spawnPoints = [];
 
     public Transform? body;
+
+    /// <summary>Its dot on the minimap, off while it is down.</summary>
+    public MinimapMarker? marker;
     public bool dead;
 
     private float _nextShot;
@@ -98,6 +102,10 @@ public sealed class StandInTarget : Component
 
         health = 0f;
         dead = true;
+        if (marker != null)
+        {
+            marker.Enabled = false;
+        }
         if (body != null)
         {
             body.LocalRotation = MathUtil.FromEuler(-85f, 0f, 0f);
@@ -117,6 +125,10 @@ public sealed class StandInTarget : Component
     {
         dead = false;
         health = maxHealth;
+        if (marker != null)
+        {
+            marker.Enabled = true;
+        }
         if (body != null)
         {
             body.LocalRotation = Quaternion.Identity;

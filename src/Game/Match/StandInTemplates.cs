@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
+using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Match;
 
@@ -27,6 +28,7 @@ public static class StandInTemplates
         root.Transform.Rotation = point.Rotation;
         var target = root.AddComponent<StandInTarget>();
         target.spawnPoints = spawnPoints;
+        target.marker = root.AddComponent<MinimapMarker>();
 
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(root.Transform, false);
