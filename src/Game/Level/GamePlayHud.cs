@@ -4,6 +4,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Level;
@@ -37,10 +38,28 @@ public static class GamePlayHud
     ]);
 
     /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
-    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view)
+    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons)
     {
         var canvas = Canvas.Create("HUD", SortOrder);
         var root = canvas.Transform;
+
+        var feed = canvas.GameObject.AddComponent<KillFeed>();
+        feed.match = match;
+        feed.lines = new Text[4];
+        for (var i = 0; i < feed.lines.Length; i++)
+        {
+            feed.lines[i] = UiKit.Label($"Kill Feed {i}", root, TopLeft, new Vector2(24f, 60f + i * 26f), new Vector2(420f, 24f), string.Empty, 18f, TextAlignment.MiddleLeft);
+        }
+
+        var marker = canvas.GameObject.AddComponent<HitMarker>();
+        marker.weapons = weapons;
+        marker.arms = new Image[4];
+        for (var i = 0; i < marker.arms.Length; i++)
+        {
+            marker.arms[i] = UiKit.Picture($"Hit Marker {i}", root, Centre, Vector2.Zero, new Vector2(6f, 6f), HitMarker.HitColor);
+            marker.arms[i].Rect.Pivot = new Vector2(0.5f, 0.5f);
+            marker.arms[i].Enabled = false;
+        }
 
         // Health bar, top left.
         UiKit.Picture("Health Back", root, TopLeft, new Vector2(24f, 24f), new Vector2(260f, 22f), new Color(0f, 0f, 0f, 0.55f));

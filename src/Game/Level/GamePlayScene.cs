@@ -160,7 +160,7 @@ public static class GamePlayScene
         keys.controller = controller;
         keys.playerInput = player.Input;
         var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
-        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform);
+        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons);
         controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;

@@ -75,6 +75,10 @@ public sealed class LevelManager : Component
     private AudioSource? _voice;
     private int _shownGrenades = -1;
     private int _shownClock = int.MinValue;
+    private bool _headShotPending;
+
+    /// <summary>Told of every counted kill: the fighter (none at the time-out) and whether a head-shot felled it.</summary>
+    public event Action<GameObject?, bool>? KillCounted;
 
     /// <summary>Raised when a career match is lost.</summary>
     public static event StartGameEnded LevelEnded
@@ -271,6 +275,10 @@ public sealed class LevelManager : Component
             EnemyCount.Content = EnemyDead.ToString(CultureInfo.InvariantCulture);
         }
 
+        var headShot = _headShotPending;
+        _headShotPending = false;
+        KillCounted?.Invoke(diedObject, headShot);
+
         var session = GameManager.Instance;
         var controller = Vesk_GameController.Instance;
         switch (session.GMode)
@@ -341,6 +349,7 @@ public sealed class LevelManager : Component
     {
         _voice?.PlayOneShot(headshotSound);
         HeadshotCount++;
+        _headShotPending = true;
         HeadShotImg?.SetActive(true);
         Invoke(nameof(HeadshootDelay), 1f);
     }

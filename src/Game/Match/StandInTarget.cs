@@ -32,6 +32,9 @@ public sealed class StandInTarget : Component
     public MinimapMarker? marker;
     public bool dead;
 
+    /// <summary>Game time of the last death.</summary>
+    public float diedAt = -10f;
+
     private float _nextShot;
     private FPSPlayer? _player;
 
@@ -102,6 +105,7 @@ public sealed class StandInTarget : Component
 
         health = 0f;
         dead = true;
+        diedAt = Time.Now;
         if (marker != null)
         {
             marker.Enabled = false;

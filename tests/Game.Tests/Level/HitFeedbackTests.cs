@@ -1,0 +1,49 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
+
+namespace Veskfront.Game.Tests.Level;
+
+public sealed class HitFeedbackTests : LevelFixture
+{
+    private void ShootAt(StandInTarget target, float height)
+    {
+        var eye = Player.mainCamTransform!.Position;
+        var to = target.Transform.Position + new Vector3(0f, height, 0f) - eye;
+        Player.lookController!.ResetTo(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg);
+        Rt.Step(2);
+        var weapons = Player.weaponsComponent!;
+        weapons.FireShot(weapons.CurrentWeaponBehaviorComponent!);
+    }
+
+    [Fact]
+    public void A_landed_shot_marks_a_hit_a_head_shot_kill_as_a_kill_and_the_feed_lists_the_kill()
+    {
+        Start(mode: 0, env: 1, level: 4, gun: 0);
+        Rt.StepSeconds(2f);
+        var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>()[0];
+        Player.walkerComponent!.Teleport(target.Transform.Position + new Vector3(0f, 0f, -6f));
+        Rt.Step(2);
+        var marker = GameObject.FindObjectOfType<HitMarker>()!;
+        var feed = GameObject.FindObjectOfType<KillFeed>()!;
+
+        ShootAt(target, StandInTemplates.BodyHeight);
+        Assert.Equal(1, marker.lastKind);
+        Assert.False(target.dead);
+        Rt.Step();
+        Assert.True(marker.arms[0].Enabled);
+        Assert.Equal(HitMarker.HitColor.R, marker.arms[0].Color.R);
+
+        ShootAt(target, StandInTemplates.HeadHeight);
+        Assert.True(target.dead);
+        Assert.Equal(3, marker.lastKind);
+        Assert.Equal("YOU  >  Stand-in 1" + KillFeed.HeadShotMark, feed.lines[0].Content);
+        Rt.StepSeconds(HitMarker.ShowSeconds + 0.05f);
+        Assert.False(marker.arms[0].Enabled);
+
+        Match.OnCOmplete(null);
+        Assert.Equal("YOU  >  the other side", feed.lines[0].Content);
+        Assert.Equal("YOU  >  Stand-in 1" + KillFeed.HeadShotMark, feed.lines[1].Content);
+    }
+}
