@@ -41,14 +41,14 @@ public static class GamePlayDialogs
         RowButton(row, "Retry", "RETRY", 0, controller.RetryLevel);
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "NEXT LEVEL", 2, controller.NextLevel);
-        navigator.Add(d.LevelComplete);
+        navigator.Add(d.LevelComplete, defaultFocus: 2);
 
         d.FinalComplete = Dialog(root, "FinalComplete", "ENVIRONMENT COMPLETE", "The last level of this environment is won.", out panel);
         row = Row(panel, "Buttons");
         RowButton(row, "Retry", "RETRY", 0, controller.RetryLevel);
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "LEVELS", 2, controller.NextLevel);
-        navigator.Add(d.FinalComplete);
+        navigator.Add(d.FinalComplete, defaultFocus: 2);
 
         d.LevelFailed = Dialog(root, "LevelFailed", "MISSION FAILED", string.Empty, out panel);
         row = Row(panel, "Buttons");

@@ -18,6 +18,15 @@ public static class GamePlayHud
 {
     public const int SortOrder = 12;
 
+    /// <summary>Below the player's own screen.</summary>
+    public const int BackingSortOrder = 9;
+
+    /// <summary>Shadows darkest in one corner and fading out: top left, top right, bottom left, bottom right.</summary>
+    private static readonly Lazy<Sprite[]> CornerShade = new(() =>
+    [
+        Shade("Shade Top Left", -1f, -1f), Shade("Shade Top Right", 1f, -1f), Shade("Shade Bottom Left", -1f, 1f), Shade("Shade Bottom Right", 1f, 1f),
+    ]);
+
     private static readonly Vector2 TopLeft = new(0f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
     private static readonly Vector2 TopRight = new(1f, 0f);
@@ -40,6 +49,12 @@ public static class GamePlayHud
     /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
     public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons)
     {
+        // Dark backing under the corner read-outs (the player's own among them), so they stay readable on snow.
+        var backing = Canvas.Create("HUD Backing", BackingSortOrder).Transform;
+        UiKit.Picture("Lower Left", backing, BottomLeft, Vector2.Zero, new Vector2(340f, 160f), Color.White, CornerShade.Value[2]);
+        UiKit.Picture("Lower Right", backing, BottomRight, Vector2.Zero, new Vector2(520f, 560f), Color.White, CornerShade.Value[3]);
+        UiKit.Picture("Upper Left", backing, TopLeft, Vector2.Zero, new Vector2(480f, 190f), Color.White, CornerShade.Value[0]);
+
         var canvas = Canvas.Create("HUD", SortOrder);
         var root = canvas.Transform;
 
@@ -157,6 +172,20 @@ public static class GamePlayHud
         UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), caption, 16f, TextAlignment.MiddleRight);
         return image;
     }
+
+    private static Sprite Shade(string name, float cornerX, float cornerY) => UiKit.Icon(name, 64, (x, y) =>
+    {
+        // A clear rim, so the smoothed texture does not bleed the dark corner round to the far edges.
+        if (MathF.Abs(x) >= 0.99f || MathF.Abs(y) >= 0.99f)
+        {
+            return Color.Clear;
+        }
+
+        var dx = (x - cornerX) / 2f;
+        var dy = (y - cornerY) / 2f;
+        var d = Math.Clamp(MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+        return new Color(0f, 0f, 0f, 0.6f * (1f - d) * (1f - d));
+    });
 
     private static Sprite BulletIcon(string name, Color color) => UiKit.Icon(name, 64, (x, y) =>
     {

@@ -56,7 +56,8 @@ public sealed class DialogNavigator : Component
         return navigator;
     }
 
-    public void Add(GameObject root, bool modal = true, Action? back = null) => dialogs.Add(new NavigableDialog { Root = root, Modal = modal, Back = back });
+    public void Add(GameObject root, bool modal = true, Action? back = null, int defaultFocus = 0) =>
+        dialogs.Add(new NavigableDialog { Root = root, Modal = modal, Back = back, DefaultFocus = defaultFocus });
 
     protected override void Update()
     {
@@ -67,9 +68,9 @@ public sealed class DialogNavigator : Component
             // A dialog that opened this frame takes keys from the next one: the press that
             // opened it (or closed the one before) must not act on it as well.
             _top = top;
-            focus = 0;
-            _lastMove = input.GetAxis(InputNames.MoveY);
+            _lastMove = Move(input);
             CollectButtons();
+            focus = top == null ? 0 : Math.Clamp(top.DefaultFocus, 0, Math.Max(0, _buttons.Count - 1));
             return;
         }
 
@@ -101,8 +102,8 @@ public sealed class DialogNavigator : Component
 
         if (top.Modal)
         {
-            var move = input.GetAxis(InputNames.MoveY);
-            var step = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? (move > 0f ? -1 : 1) : 0;
+            var move = Move(input);
+            var step = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? (move > 0f ? 1 : -1) : 0;
             _lastMove = move;
             if (step != 0 && _buttons.Count > 0)
             {
@@ -150,6 +151,14 @@ public sealed class DialogNavigator : Component
         Place(frame[1], x - t, y + h, w + 2 * t, t);
         Place(frame[2], x - t, y, t, h);
         Place(frame[3], x + w, y, t, h);
+    }
+
+    /// <summary>Down and right step forwards, up and left back; columns and rows alike.</summary>
+    private static float Move(InputState input)
+    {
+        var x = input.GetAxis(InputNames.MoveX);
+        var y = -input.GetAxis(InputNames.MoveY);
+        return MathF.Abs(x) > MathF.Abs(y) ? x : y;
     }
 
     private static void Place(Image edge, float x, float y, float w, float h)

@@ -3,8 +3,8 @@ using Veskfront.Engine;
 namespace Veskfront.Game.Util;
 
 /// <summary>
-/// A dialog the keyboard and the pad can work: a modal one takes the arrows, W/S and the
-/// stick to move between its buttons; every one takes Enter (and the pad's confirm when
+/// A dialog the keyboard and the pad can work: a modal one takes the arrows, W A S D and
+/// the stick to move between its buttons; every one takes Enter (and the pad's confirm when
 /// modal) on the focused button, and Esc or the pad's start runs <see cref="Back"/>.
 /// </summary>
 public sealed class NavigableDialog
@@ -14,4 +14,7 @@ public sealed class NavigableDialog
     public bool Modal { get; init; } = true;
 
     public Action? Back { get; init; }
+
+    /// <summary>The button that has the focus when the dialog opens, counted among its working buttons.</summary>
+    public int DefaultFocus { get; init; }
 }
