@@ -47,7 +47,7 @@ public static class GamePlayHud
     ]);
 
     /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
-    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons)
+    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons, GameObject player)
     {
         // Dark backing under the corner read-outs (the player's own among them), so they stay readable on snow.
         var backing = Canvas.Create("HUD Backing", BackingSortOrder).Transform;
@@ -59,7 +59,7 @@ public static class GamePlayHud
         var root = canvas.Transform;
 
         var feed = canvas.GameObject.AddComponent<KillFeed>();
-        feed.match = match;
+        feed.player = player;
         feed.lines = new Text[4];
         for (var i = 0; i < feed.lines.Length; i++)
         {
@@ -68,6 +68,7 @@ public static class GamePlayHud
 
         var marker = canvas.GameObject.AddComponent<HitMarker>();
         marker.weapons = weapons;
+        marker.player = player;
         marker.arms = new Image[4];
         for (var i = 0; i < marker.arms.Length; i++)
         {

@@ -77,11 +77,11 @@ public static class GamePlayScene
             spawnSets[i].SetActive(false);
         }
 
-        RenderWorld.Current.Lighting = parts.Lighting;
+        Runtime.Current.GetSystem<RenderWorld>().Lighting = parts.Lighting;
         yield return 0.2f;
 
         // The bake takes its picture of the scenery now and runs on a worker while the rest is built.
-        var bake = NavigationWorld.Of(Runtime.Current).BakeInSteps(scene, 0.5f, 1f, Bake).GetEnumerator();
+        var bake = Runtime.Current.GetSystem<NavigationWorld>().BakeInSteps(scene, 0.5f, 1f, Bake).GetEnumerator();
         var baking = bake.MoveNext();
 
         var sfx = new GameObject(Vesk_GameController.SfxControllerName);
@@ -160,7 +160,7 @@ public static class GamePlayScene
         keys.controller = controller;
         keys.playerInput = player.Input;
         var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
-        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons);
+        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons, player.Player);
         controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;

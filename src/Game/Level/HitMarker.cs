@@ -9,8 +9,8 @@ namespace Veskfront.Game.Level;
 
 /// <summary>
 /// A cross round the crosshair when the player's shot lands on a fighter: white for a hit,
-/// orange and wider for a head-shot, red and widest for a kill. It listens to the shots the
-/// weapons report and fades in a quarter of a second.
+/// orange and wider for a head-shot, red and widest for a kill. Hits come from the shots
+/// the weapons report, kills from the death announcement; it fades in a quarter of a second.
 /// </summary>
 public sealed class HitMarker : Component
 {
@@ -22,6 +22,9 @@ public sealed class HitMarker : Component
 
     public PlayerWeapons? weapons;
 
+    /// <summary>The player object: its kills get the kill marker.</summary>
+    public GameObject? player;
+
     /// <summary>The four arms of the cross.</summary>
     public Image[] arms = [];
 
@@ -30,8 +33,9 @@ public sealed class HitMarker : Component
 
     private float _shownAt = -10f;
 
-    protected override void Start()
+    protected override void Awake()
     {
+        DamageEvents.Current.Died += OnDeath;
         if (weapons != null)
         {
             weapons.ShotHit += OnShot;
@@ -40,9 +44,18 @@ public sealed class HitMarker : Component
 
     protected override void OnDestroy()
     {
+        DamageEvents.Current.Died -= OnDeath;
         if (weapons != null)
         {
             weapons.ShotHit -= OnShot;
+        }
+    }
+
+    private void OnDeath(DeathRecord death)
+    {
+        if (player != null && death.Attacker == player && death.Victim != player)
+        {
+            Show(3);
         }
     }
 
@@ -53,14 +66,19 @@ public sealed class HitMarker : Component
             return;
         }
 
-        // A fighter already down before this frame takes no hit.
-        var killed = target.dead && target.diedAt >= Time.Now;
-        if (target.dead && !killed)
+        // The shot that killed is reported after the death: the kill marker stays. A fighter
+        // already down before this frame takes no hit at all.
+        if (target.dead)
         {
             return;
         }
 
-        lastKind = killed ? 3 : box.isHead ? 2 : 1;
+        Show(box.isHead ? 2 : 1);
+    }
+
+    private void Show(int kind)
+    {
+        lastKind = kind;
         _shownAt = Time.Now;
         var color = lastKind switch { 3 => KillColor, 2 => HeadColor, _ => HitColor };
         var reach = lastKind switch { 3 => 26f, 2 => 22f, _ => 18f };

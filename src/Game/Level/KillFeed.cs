@@ -1,40 +1,35 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
-using Veskfront.Game.Match;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Level;
 
-/// <summary>The last few kills, newest at the top, each fading out after a few seconds.</summary>
+/// <summary>
+/// The last few deaths of the match, newest at the top, as the death announcement tells
+/// them ("YOU  >  Stand-in 3  [HEADSHOT]"); each line fades out after a few seconds.
+/// </summary>
 public sealed class KillFeed : Component
 {
     public const float LineSeconds = 4f;
+    public const string PlayerName = "YOU";
     public const string HeadShotMark = "  [HEADSHOT]";
+    public const string GrenadeMark = "  [GRENADE]";
 
-    public LevelManager? match;
+    /// <summary>The player object, named "YOU" in the feed.</summary>
+    public GameObject? player;
+
     public Text[] lines = [];
 
     private readonly string[] _texts = new string[8];
     private readonly float[] _times = new float[8];
     private int _count;
 
-    protected override void Start()
-    {
-        if (match != null)
-        {
-            match.KillCounted += OnKill;
-        }
-    }
+    protected override void Awake() => DamageEvents.Current.Died += OnDeath;
 
-    protected override void OnDestroy()
-    {
-        if (match != null)
-        {
-            match.KillCounted -= OnKill;
-        }
-    }
+    protected override void OnDestroy() => DamageEvents.Current.Died -= OnDeath;
 
-    public void OnKill(GameObject? died, bool headShot)
+    private void OnDeath(DeathRecord death)
     {
         var n = Math.Min(lines.Length, _texts.Length);
         if (n == 0)
@@ -48,7 +43,9 @@ public sealed class KillFeed : Component
             _times[i] = _times[i - 1];
         }
 
-        _texts[0] = "YOU  >  " + (died?.Name ?? "the other side") + (headShot ? HeadShotMark : string.Empty);
+        var mark = death.IsHeadShot ? HeadShotMark : death.IsGrenade ? GrenadeMark : string.Empty;
+        var killer = death.Attacker == null ? string.Empty : NameOf(death.Attacker) + "  >  ";
+        _texts[0] = killer + NameOf(death.Victim) + mark;
         _times[0] = Time.Now;
         _count = Math.Min(_count + 1, n);
         for (var i = 0; i < n; i++)
@@ -56,6 +53,8 @@ public sealed class KillFeed : Component
             lines[i].Content = i < _count ? _texts[i] : string.Empty;
         }
     }
+
+    private string NameOf(GameObject who) => who == player ? PlayerName : who.Name;
 
     protected override void Update()
     {

@@ -75,10 +75,6 @@ public sealed class LevelManager : Component
     private AudioSource? _voice;
     private int _shownGrenades = -1;
     private int _shownClock = int.MinValue;
-    private bool _headShotPending;
-
-    /// <summary>Told of every counted kill: the fighter (none at the time-out) and whether a head-shot felled it.</summary>
-    public event Action<GameObject?, bool>? KillCounted;
 
     /// <summary>Raised when a career match is lost.</summary>
     public static event StartGameEnded LevelEnded
@@ -111,7 +107,7 @@ public sealed class LevelManager : Component
         }
 
         // The environment's light and fog come with its sky.
-        var world = RenderWorld.Current;
+        var world = Runtime.Current.GetSystem<RenderWorld>();
         if (env >= 0 && env < Lightings.Length && Lightings[env] is { } lighting)
         {
             world.Lighting = lighting;
@@ -275,10 +271,6 @@ public sealed class LevelManager : Component
             EnemyCount.Content = EnemyDead.ToString(CultureInfo.InvariantCulture);
         }
 
-        var headShot = _headShotPending;
-        _headShotPending = false;
-        KillCounted?.Invoke(diedObject, headShot);
-
         var session = GameManager.Instance;
         var controller = Vesk_GameController.Instance;
         switch (session.GMode)
@@ -349,7 +341,6 @@ public sealed class LevelManager : Component
     {
         _voice?.PlayOneShot(headshotSound);
         HeadshotCount++;
-        _headShotPending = true;
         HeadShotImg?.SetActive(true);
         Invoke(nameof(HeadshootDelay), 1f);
     }

@@ -19,24 +19,29 @@ public sealed class MatchPlayerSteps : Component
 
     protected override void Awake()
     {
+        DamageEvents.Current.Died += OnDeath;
         if (player != null)
         {
-            player.Died += OnDied;
             player.Respawned += OnRespawned;
         }
     }
 
     protected override void OnDestroy()
     {
+        DamageEvents.Current.Died -= OnDeath;
         if (player != null)
         {
-            player.Died -= OnDied;
             player.Respawned -= OnRespawned;
         }
     }
 
-    private void OnDied()
+    private void OnDeath(DeathRecord death)
     {
+        if (player == null || death.Victim != player.GameObject)
+        {
+            return;
+        }
+
         var match = LevelManager.instance;
         match?.OnFail();
         var session = GameManager.Instance;
@@ -60,8 +65,8 @@ public sealed class MatchPlayerSteps : Component
             match.PlayerDead++;
         }
 
+        // The package has already cleared the dead flag.
         var p = player!;
-        p.dead = false;
         p.hitPoints = RespawnHitPoints;
         match?.ChangeGun();
         if (p.lookController != null)

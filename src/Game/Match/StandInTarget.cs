@@ -23,6 +23,8 @@ public sealed class StandInTarget : Component
     public float hitChance = 0.35f;
     public float shotDamage = 6f;
 
+    public const string WeaponName = "Stand-in Rifle";
+
     /// <summary>Where it comes back after a death.</summary>
     public Transform[] spawnPoints = [];
 
@@ -31,9 +33,6 @@ public sealed class StandInTarget : Component
     /// <summary>Its dot on the minimap, off while it is down.</summary>
     public MinimapMarker? marker;
     public bool dead;
-
-    /// <summary>Game time of the last death.</summary>
-    public float diedAt = -10f;
 
     private float _nextShot;
     private FPSPlayer? _player;
@@ -85,7 +84,7 @@ public sealed class StandInTarget : Component
 
         if (Rng.Value < hitChance)
         {
-            player.ApplyDamage(shotDamage, Transform, false);
+            DamagePath.Deal(player.GameObject, new DamageRecord(shotDamage, GameObject, DamageCause.Bullet, WeaponName, target));
         }
     }
 
@@ -105,7 +104,6 @@ public sealed class StandInTarget : Component
 
         health = 0f;
         dead = true;
-        diedAt = Time.Now;
         if (marker != null)
         {
             marker.Enabled = false;
@@ -122,6 +120,7 @@ public sealed class StandInTarget : Component
         }
 
         match?.OnCOmplete(GameObject);
+        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
         Invoke(nameof(ComeBack), respawnDelay);
     }
 

@@ -91,7 +91,7 @@ public sealed class DialogNavigator : Component
 
         // The pointer takes the focus when it moves onto a button, not while it rests there.
         var pointer = input.PointerPosition;
-        var hovered = UISystem.Current.Hovered as Button;
+        var hovered = Runtime.Current.GetSystem<UISystem>().Hovered as Button;
         var index = hovered == null ? -1 : _buttons.IndexOf(hovered);
         if (index >= 0 && pointer != _lastPointer)
         {

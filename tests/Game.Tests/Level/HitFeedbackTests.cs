@@ -9,6 +9,8 @@ public sealed class HitFeedbackTests : LevelFixture
 {
     private void ShootAt(StandInTarget target, float height)
     {
+        // Let the last shot's kick settle first.
+        Rt.StepSeconds(1f);
         var eye = Player.mainCamTransform!.Position;
         var to = target.Transform.Position + new Vector3(0f, height, 0f) - eye;
         Player.lookController!.ResetTo(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg);
@@ -42,8 +44,13 @@ public sealed class HitFeedbackTests : LevelFixture
         Rt.StepSeconds(HitMarker.ShowSeconds + 0.05f);
         Assert.False(marker.arms[0].Enabled);
 
-        Match.OnCOmplete(null);
-        Assert.Equal("YOU  >  the other side", feed.lines[0].Content);
+        // The stand-ins' shots go through the damage path too, so the player's death names its killer.
+        var shooter = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>()[1];
+        Player.hitPoints = 1f;
+        Player.walkerComponent!.Teleport(shooter.Transform.Position + new Vector3(0f, 0f, -8f));
+        Rt.StepSeconds(8f);
+        Assert.True(Player.dead);
+        Assert.Matches("^Stand-in [0-9]+  >  YOU$", feed.lines[0].Content);
         Assert.Equal("YOU  >  Stand-in 1" + KillFeed.HeadShotMark, feed.lines[1].Content);
     }
 }
