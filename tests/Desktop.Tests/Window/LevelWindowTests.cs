@@ -18,32 +18,15 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal((1280, 720), (png.Width, png.Height));
 
         // The full health bar, top left.
-        var health = Count(png, 27, 28, 281, 42, p => p.R > 180 && p.G < 80 && p.B < 80);
+        var health = png.Count(27, 28, 281, 42, p => p.R > 180 && p.G < 80 && p.B < 80);
         Assert.True(health > 3000, $"only {health} red health-bar pixels");
 
         // The clock's white digits in its dark box at the top centre.
-        var clock = Count(png, 580, 18, 700, 54, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
+        var clock = png.Count(580, 18, 700, 54, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
         Assert.True(clock > 60, $"only {clock} clock pixels");
 
         // The crosshair just beside the centre.
-        var cross = Count(png, 600, 355, 628, 365, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 215);
+        var cross = png.Count(600, 355, 628, 365, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 215);
         Assert.True(cross >= 8, $"only {cross} crosshair pixels near the centre");
-    }
-
-    private static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
-    {
-        var n = 0;
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                if (test(png[x, y]))
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
     }
 }

@@ -30,6 +30,24 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of the rectangle from (x0, y0) up to (x1, y1) pass <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (test(this[x, y]))
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
     public int DistinctColours()
     {
         var set = new HashSet<int>();

@@ -3,6 +3,7 @@ using Veskfront.Engine.Testing;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
+using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
 using Veskfront.Packages.Analytics;
@@ -42,17 +43,13 @@ public class LevelFixture : IDisposable
     /// <summary>Runs the start-up, sets the session as the selection screens would, loads the level and runs its first frame.</summary>
     public void Start(int mode, int env = 0, int level = 1, int gun = 3, int team = 0, int size = 0, Action<SaveData>? save = null)
     {
-        GameManager.InitializeGame();
-        var session = GameManager.Instance;
-        session.GMode = mode;
-        session.CurrentLevel = mode == 0 ? level : 0;
-        session.CurrentGun = gun;
-        session.TeamDeathMatchTeam = team;
-        session.FreeForAllPlayerNumber = size;
-        session.TeamDeathMatchTeamCount = size;
-        SaveData.Instance!.ModeNo = env;
-        save?.Invoke(SaveData.Instance);
-        Vesk_SaveLoad.SaveProgress();
+        new MatchChoice { Mode = mode, Environment = env, Level = level, Gun = gun, Team = team, MatchSize = size }.Apply();
+        if (save != null)
+        {
+            save(SaveData.Instance!);
+            Vesk_SaveLoad.SaveProgress();
+        }
+
         Rt.Runtime.Scenes.LoadScene(GamePlayScene.Name);
         Rt.Step();
     }
