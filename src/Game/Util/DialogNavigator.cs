@@ -69,6 +69,7 @@ public sealed class DialogNavigator : Component
             // opened it (or closed the one before) must not act on it as well.
             _top = top;
             _lastMove = Move(input);
+            _lastPointer = input.PointerPosition;
             CollectButtons();
             focus = top == null ? 0 : Math.Clamp(top.DefaultFocus, 0, Math.Max(0, _buttons.Count - 1));
             return;
