@@ -159,6 +159,7 @@ public static class GamePlayScene
         var keys = new GameObject("Level Keys").AddComponent<LevelPauseKeys>();
         keys.controller = controller;
         keys.playerInput = player.Input;
+        keys.player = player.FpsPlayer;
         var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
         var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons, player.Player);
         controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];

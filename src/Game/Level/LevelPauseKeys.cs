@@ -16,6 +16,7 @@ public sealed class LevelPauseKeys : Component
 {
     public Vesk_GameController? controller;
     public InputControl? playerInput;
+    public FPSPlayer? player;
     public GameObject? pauseMenu;
     public GameObject? helpScreen;
     public GameObject? dogButton;
@@ -40,6 +41,12 @@ public sealed class LevelPauseKeys : Component
 
         var lostLock = _wasLocked && !input.CursorLocked && input.CursorLockRequested;
         _wasLocked = input.CursorLocked;
+        if (c.LevelEnded && player != null)
+        {
+            // A level that is over stays over: a death after a win must not bring up the failure dialog as well.
+            player.invulnerable = true;
+        }
+
         if (c.LevelEnded || c.Paused)
         {
             SetPlayerInput(false);

@@ -70,6 +70,20 @@ public sealed class LevelOutcomeTests : LevelFixture
     }
 
     [Fact]
+    public void A_won_level_stays_won_when_the_player_is_shot_afterwards()
+    {
+        Start(mode: 0, env: 1, level: 1);
+        Kill(3);
+        Rt.Step();
+        Player.ApplyDamage(1000f, null, false);
+        Rt.StepSeconds(5f);
+        Assert.False(Player.dead);
+        Assert.True(Dialogs.LevelComplete!.ActiveSelf);
+        Assert.False(Dialogs.LevelFailed!.ActiveSelf);
+        Assert.DoesNotContain("Envoirment2_level_1fail", EventNames());
+    }
+
+    [Fact]
     public void Kills_beyond_the_target_only_count()
     {
         Start(mode: 0, env: 1, level: 3);
