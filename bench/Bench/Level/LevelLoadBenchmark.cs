@@ -9,7 +9,7 @@ namespace Veskfront.Bench.Level;
 /// <summary>
 /// The level scene loaded headless, navigation bake included, until its first frame has run:
 /// the first load of a process (clips, sprites and code paths made for the first time), then
-/// the median of later loads, as a retry pays them, per mode.
+/// the median of later loads, as a retry pays them, per mode; then the match's frames.
 /// </summary>
 public sealed class LevelLoadBenchmark : IBenchmark
 {
@@ -39,12 +39,34 @@ public sealed class LevelLoadBenchmark : IBenchmark
                 }
 
                 output.Figure($"level.load.{modes[mode]}", Stats.Percentile(later, 50), "ms");
+                Frames(runtime, output, modes[mode]);
             }
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The match running under the stand-ins' fire: frame time and what a frame allocates once warm.</summary>
+    private static void Frames(Runtime runtime, BenchOutput output, string mode)
+    {
+        runtime.StepFrames(300);
+        const int frames = 1200;
+        var samples = new List<double>(frames);
+        var sw = new Stopwatch();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            runtime.Step(1f / 60f);
+            sw.Stop();
+            samples.Add(sw.Elapsed.TotalMilliseconds * 1000.0);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.Figure($"level.frame.{mode}.p50", Stats.Percentile(samples, 50), "us");
+        output.Figure($"level.frame.{mode}.alloc", allocated / (double)frames, "bytes/frame");
     }
 
     private static double Load(Runtime runtime)
