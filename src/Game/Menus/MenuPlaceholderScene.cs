@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
@@ -19,6 +20,9 @@ public static class MenuPlaceholderScene
 
     public static void Build(Scene scene)
     {
+        // Leaving a paused level keeps its time scale and the held sounds; a menu starts afresh.
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
         new GameObject(scene.Name + " Controller").AddComponent<SessionStarter>();
         var canvas = Canvas.Create(scene.Name + " Screen", 5);
         var background = canvas.GameObject.AddComponent<Image>();

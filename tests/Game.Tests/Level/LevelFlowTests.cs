@@ -114,9 +114,12 @@ public sealed class LevelFlowTests : LevelFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Controller.Paused);
 
-        Controller.MainMenu();
+        Tap(InputNames.Pause);
+        ButtonIn(Dialogs.PauseMenu!, "Home").Press();
         Rt.Step(2);
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
         GameObject.Find("Play")!.GetComponent<Button>()!.Press();
         Rt.Step(2);
         Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
