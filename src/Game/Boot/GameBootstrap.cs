@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Game.Level;
+using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
@@ -31,5 +32,6 @@ public static class GameBootstrap
 
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);
         scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
+        EnvironmentScene.Register(scenes);
     }
 }

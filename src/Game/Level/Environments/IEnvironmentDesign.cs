@@ -1,0 +1,16 @@
+using Veskfront.Engine.Rendering;
+
+namespace Veskfront.Game.Level.Environments;
+
+/// <summary>What makes one environment itself: its name, its light and sky, and its scenery on the town plan.</summary>
+public interface IEnvironmentDesign
+{
+    string Name { get; }
+
+    /// <summary>Seed of the environment's own random layout, so it is the same place every time.</summary>
+    int LayoutSeed { get; }
+
+    SceneLighting CreateLighting();
+
+    void Build(SceneryKit kit, KitSurfaces surfaces);
+}
