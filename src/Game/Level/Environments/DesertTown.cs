@@ -157,7 +157,12 @@ public sealed class DesertTown : IEnvironmentDesign
         {
             var a = i * MathF.Tau / 26f + r.Range(-0.08f, 0.08f);
             var d = r.Range(70f, 120f);
-            kit.Blob("Dune", s.Sand, new Vector3(MathF.Cos(a) * d, -2f, MathF.Sin(a) * d), new Vector3(r.Range(30f, 50f), r.Range(8f, 16f), r.Range(20f, 34f)), new Color(1f, 0.95f, 0.88f));
+            var size = new Vector3(r.Range(30f, 50f), r.Range(8f, 16f), r.Range(20f, 34f));
+            var at = new Vector3(MathF.Cos(a) * d, -2f, MathF.Sin(a) * d);
+            if (TownPlan.IsOutside(at, MathF.Max(size.X, size.Z) * 0.5f))
+            {
+                kit.Blob("Dune", s.Sand, at, size, new Color(0.86f, 0.82f, 0.76f));
+            }
         }
 
         for (var i = 0; i < 7; i++)
@@ -171,7 +176,11 @@ public sealed class DesertTown : IEnvironmentDesign
         for (var i = 0; i < 10; i++)
         {
             var a = i * MathF.Tau / 10f + 0.15f;
-            Vegetation.Palm(kit, s, new Vector3(MathF.Cos(a) * 56f, 0f, MathF.Sin(a) * 56f), r.Range(7f, 10f), Palms);
+            var at = new Vector3(MathF.Cos(a) * 58f, 0f, MathF.Sin(a) * 58f);
+            if (TownPlan.IsOutside(at, 2f))
+            {
+                Vegetation.Palm(kit, s, at, r.Range(7f, 10f), Palms);
+            }
         }
     }
 }

@@ -153,7 +153,10 @@ public sealed class ForestOutpost : IEnvironmentDesign
                 var a = (i + ring * 0.5f) * MathF.Tau / count;
                 var d = 53f + ring * 9f + r.Range(-2f, 2f);
                 var p = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
-                Vegetation.Pine(kit, s, p, r.Range(12f, 18f), Pines * new Color(0.85f, 0.9f, 0.85f));
+                if (TownPlan.IsOutside(p, 3f))
+                {
+                    Vegetation.Pine(kit, s, p, r.Range(12f, 18f), Pines * new Color(0.85f, 0.9f, 0.85f));
+                }
             }
         }
 

@@ -171,7 +171,11 @@ public sealed class SnowBase : IEnvironmentDesign
         {
             var a = i * MathF.Tau / 40f + r.Range(-0.05f, 0.05f);
             var d = r.Range(54f, 75f);
-            Vegetation.Pine(kit, s, new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d), r.Range(8f, 13f), Pines, snow: true);
+            var at = new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            if (TownPlan.IsOutside(at, 3f))
+            {
+                Vegetation.Pine(kit, s, at, r.Range(8f, 13f), Pines, snow: true);
+            }
         }
     }
 }

@@ -64,6 +64,9 @@ public static class TownPlan
     /// <summary>Facing of a point: teams face the other side, free-for-all points face the middle.</summary>
     public static float YawTowardsMiddle(Vector3 p) => MathF.Atan2(-p.X, -p.Z) * 180f / MathF.PI;
 
+    /// <summary>Whether a circle of <paramref name="radius"/> lies wholly beyond the walls (backdrop scenery).</summary>
+    public static bool IsOutside(Vector3 p, float radius) => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) - radius > Half + 2f;
+
     /// <summary>Keeps the spawn points and the streets' centre lines clear of scattered scenery.</summary>
     public static void ReserveOpenGround(SceneryKit kit)
     {
