@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Veskfront.Desktop.Rendering;
 
-/// <summary>The one lit shader: sun, hemisphere ambient, distance fog, texture offset and tiling.</summary>
+/// <summary>The one lit shader: sun with an optional shadow map, hemisphere ambient, distance fog, texture offset and tiling.</summary>
 public sealed class LightingShader : IDisposable
 {
     private const string VertexSource = """
@@ -46,14 +46,37 @@ public sealed class LightingShader : IDisposable
         uniform vec3 fogParams;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec2 shadowParams;
         out vec4 finalColor;
+        float unpackDepth(vec3 e) { return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
+        float sunShadow(vec3 n, float facing)
+        {
+            if (shadowParams.x < 0.5 || facing <= 0.0) return 1.0;
+            // Pushed off the surface along its normal so a face does not shadow itself.
+            vec4 ls = lightVP * vec4(fragPosition + n * 0.08, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int y = -1; y <= 1; y++)
+            {
+                for (int x = -1; x <= 1; x++)
+                {
+                    float d = unpackDepth(texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).rgb);
+                    lit += p.z - 0.0008 > d ? 0.0 : 1.0;
+                }
+            }
+
+            return lit / 9.0;
+        }
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun);
+            vec3 lit = base.rgb * (ambient + sunColor * sun * sunShadow(n, sun));
             vec3 c = mix(lit, base.rgb, unlit);
             float d = length(viewPosition - fragPosition);
             float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -61,7 +84,7 @@ public sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit;
+    private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _lightVP, _shadowParams;
 
     public LightingShader()
     {
@@ -80,6 +103,13 @@ public sealed class LightingShader : IDisposable
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        unsafe
+        {
+            // The shadow map rides in the material's second texture slot.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+        }
     }
 
     public Shader Shader { get; }
@@ -92,6 +122,13 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogParams, new Vector3(fogStart, fogEnd, fog ? 1f : 0f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Turns the sun's shadow map on (with its matrix and map size) or off for the frame.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(on ? 1f : 0f, 1f / Math.Max(mapSize, 1)), ShaderUniformDataType.Vec2);
     }
 
     public void SetSurface(Vector2 offset, Vector2 scale, bool unlit)

@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LightingShader _shader;
     private readonly FontRenderer _font;
     private readonly StaticBatcher _batcher = new();
+    private readonly SunShadowMap _sunShadows = new();
     private readonly EngineMesh _shadowQuad = MeshBuilder.Plane(1f, 1f);
     private readonly EngineTexture _softDisc = EngineTexture.SoftDisc("Soft Disc", 64);
     private readonly EngineTexture _firmShadow = EngineTexture.SoftDisc("Firm Shadow", 64, 3f);
@@ -79,6 +80,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camPos = camera.Transform.Position;
         var cam3 = new Camera3D(Flip(camPos), Flip(camPos + camera.Transform.Forward), Flip(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
 
+        _batcher.Update(world);
+        var sunShadows = quality.ShadowDetail >= 2 && lighting.SunIntensity > 0f;
+        if (sunShadows)
+        {
+            DrawSunShadows(world, quality.ShadowDetail, camPos, camera.Transform.Forward, lighting.SunDirection);
+        }
+
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _sunShadows.Texture : _white;
+        _shader.SetShadows(sunShadows, _sunShadows.LightViewProjection, _sunShadows.Size);
+
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
         DrawSky(lighting.Sky, camera, aspect);
@@ -87,7 +98,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(Flip(lighting.SunDirection), Rgb(lighting.SunColor) * lighting.SunIntensity, Rgb(lighting.AmbientColor), Rgb(lighting.FogColor),
             lighting.FogStart, MathF.Min(lighting.FogEnd, far), lighting.FogEnabled, Flip(camPos));
 
-        _batcher.Update(world);
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
         {
@@ -119,7 +129,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(r.Mesh, r.Material, r.WorldMatrix);
         }
 
-        DrawShadows(world, quality.ShadowDetail, frustum);
+        if (!sunShadows)
+        {
+            DrawShadows(world, quality.ShadowDetail, frustum);
+        }
         DrawBillboards(world, cam3, frustum);
         DrawParticles(world, cam3);
         Raylib.EndMode3D();
@@ -139,6 +152,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         _gpu.Dispose();
+        _sunShadows.Dispose();
         _shader.Dispose();
     }
 
@@ -158,6 +172,44 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Row-vector engine matrix, then the mirror, transposed into Raylib's column layout.
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world * Mirror));
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// The shadow pass: solid scenery and moving meshes, seen from the sun over the square
+    /// ahead of the camera. Glowing and see-through things cast no shadow.
+    /// </summary>
+    private void DrawSunShadows(RenderWorld world, int detail, Vector3 camPos, Vector3 forward, Vector3 sunDirection)
+    {
+        var ahead = camPos + new Vector3(forward.X, 0f, forward.Z) * (SunShadowMap.Coverage * 0.3f);
+        _sunShadows.Begin(detail >= 3 ? 3072 : 2048, Flip(ahead with { Y = 0f }), Flip(sunDirection));
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.Material.Unlit && _gpu.TryGetMesh(b.Mesh, out var gpu))
+            {
+                _sunShadows.Draw(gpu, Matrix4x4.Transpose(Mirror));
+                DrawCalls++;
+            }
+        }
+
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Unlit || r.Material.Color.A < 0.5f)
+            {
+                continue;
+            }
+
+            if (_gpu.TryGetMesh(r.Mesh, out var gpu))
+            {
+                _sunShadows.Draw(gpu, Matrix4x4.Transpose(r.WorldMatrix * Mirror));
+                DrawCalls++;
+            }
+        }
+
+        _sunShadows.End();
     }
 
     private void DrawSky(SkyMaterial sky, Camera camera, float aspect)

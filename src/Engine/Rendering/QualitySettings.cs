@@ -30,7 +30,7 @@ public sealed class QualitySettings
     /// <summary>Supersampling factor of the 3D scene (0 = none).</summary>
     public int AntiAliasing => AntiAliasingLevels[Level];
 
-    /// <summary>0 no shadows, 1 blob shadows under characters, 2 softer blobs, 3 blobs under all props too.</summary>
+    /// <summary>0 no shadows, 1 blob shadows under characters, 2 sun shadows from a shadow map, 3 a sharper shadow map.</summary>
     public int ShadowDetail => ShadowDetails[Level];
 
     /// <summary>Fraction of particles spawned.</summary>
