@@ -34,7 +34,7 @@ public sealed class EnvironmentFrameBenchmark : IBenchmark
             GameBootstrap.Install(runtime);
             using var window = DesktopWindow.Open(runtime, 1280, 720, fullscreen: false, vsync: false, sound: false)
                 ?? throw new InvalidOperationException("no window could be opened");
-            var quality = RenderWorld.Of(runtime).Quality;
+            var quality = runtime.GetSystem<RenderWorld>().Quality;
             const float dt = 1f / 60f;
             var samples = new List<double>(MeasuredFrames);
             for (var index = 0; index < LevelEnvironments.Count; index++)

@@ -34,7 +34,7 @@ public sealed class EnvironmentLoadBenchmark : IBenchmark
             for (var round = 0; round < Rounds; round++)
             {
                 var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-                var nav = NavigationWorld.Of(runtime);
+                var nav = runtime.GetSystem<NavigationWorld>();
                 nav.BakeOnSceneLoad = false;
                 var i = index;
                 BuiltEnvironment? built = null;

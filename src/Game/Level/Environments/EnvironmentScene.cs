@@ -35,13 +35,13 @@ public static class EnvironmentScene
     {
         new GameObject("Environment Controller").AddComponent<SessionStarter>();
         var built = LevelEnvironments.Build(index);
-        RenderWorld.Current.Lighting = built.Lighting;
+        Runtime.Current.GetSystem<RenderWorld>().Lighting = built.Lighting;
         yield return 0.3f;
 
         var start = built.FreeForAll[ViewPoint];
         var player = PlayerTemplate.Create(start.Position, MathUtil.ToEuler(start.Rotation).Y);
         new GameObject("Environment Viewer").AddComponent<EnvironmentViewer>().player = player;
-        foreach (var p in NavigationWorld.Of(Runtime.Current).BakeInSteps(scene, 0.4f, 1f))
+        foreach (var p in Runtime.Current.GetSystem<NavigationWorld>().BakeInSteps(scene, 0.4f, 1f))
         {
             yield return p;
         }

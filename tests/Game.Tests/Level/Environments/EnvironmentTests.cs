@@ -17,12 +17,12 @@ public class EnvironmentTests
     {
         var rt = new TestRuntime();
         GameBootstrap.Install(rt.Runtime);
-        NavigationWorld.Install(rt.Runtime);
+        rt.Runtime.GetSystem<NavigationWorld>();
         BuiltEnvironment? built = null;
         rt.Runtime.Scenes.Register("Test Environment", 99, _ => built = LevelEnvironments.Build(index));
         rt.Runtime.Scenes.LoadScene("Test Environment");
         rt.Step();
-        Assert.True(NavigationWorld.Of(rt.Runtime).IsBaked);
+        Assert.True(rt.Runtime.GetSystem<NavigationWorld>().IsBaked);
         return (rt, built!);
     }
 
