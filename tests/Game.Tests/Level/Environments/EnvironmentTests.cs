@@ -79,6 +79,38 @@ public class EnvironmentTests
 
     [Theory]
     [MemberData(nameof(Indices))]
+    public void The_navigation_mesh_covers_all_open_ground_and_joins_it_into_one_piece(int index)
+    {
+        var (_, env) = Load(index);
+        var path = new NavPath();
+        var found = new List<Collider>();
+        var home = env.TeamA[0].Position;
+        var open = 0;
+        for (var x = env.PlayArea.Min.X + 2f; x < env.PlayArea.Max.X - 1f; x += 4f)
+        {
+            for (var z = env.PlayArea.Min.Z + 2f; z < env.PlayArea.Max.Z - 1f; z += 4f)
+            {
+                // Open ground: room for a fighter's body with a hand's breadth to spare.
+                var p = new Vector3(x, 0f, z);
+                found.Clear();
+                Physics.OverlapSphere(p + new Vector3(0f, 1f, 0f), 0.8f, found);
+                if (found.Any(c => c.Transform.Root == env.Root.Transform && !c.CompareTag("Ground")))
+                {
+                    continue;
+                }
+
+                open++;
+                Assert.True(NavMesh.SamplePosition(p, out var hit, 1f, NavMesh.AllAreas) && Vector2.Distance(new(hit.Position.X, hit.Position.Z), new(x, z)) < 0.3f,
+                    $"open ground at {p} is not on the navigation mesh");
+                Assert.True(NavMesh.CalculatePath(home, p, NavMesh.AllAreas, path) && path.Status == NavPathStatus.Complete, $"open ground at {p} cannot be reached from team A's start");
+            }
+        }
+
+        Assert.True(open > 300, $"only {open} of the sample points are open ground");
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
     public void Nobody_leaves_the_play_area_on_foot_or_by_jumping_off_the_scenery(int index)
     {
         var (_, env) = Load(index);
