@@ -86,6 +86,14 @@ public sealed class DesertTown : IEnvironmentDesign
             TownPlan.Scatter(kit, min, max, 2, 1.2f, p => Vegetation.Palm(kit, s, p, r.Range(6f, 8f), Palms));
         }
 
+        foreach (var (min, max) in TownPlan.Staging)
+        {
+            TownPlan.Scatter(kit, min, max, 4, 1.5f, p => Vegetation.Palm(kit, s, p, r.Range(6f, 9f), Palms));
+            TownPlan.Scatter(kit, min, max, 2, 2f, p => Props.CrateStack(kit, s, p, r.Range(0f, 90f)));
+            TownPlan.Scatter(kit, min, max, 2, 1.6f, p => Props.Barrels(kit, s, p, new Color(0.55f, 0.25f, 0.18f)));
+            TownPlan.Scatter(kit, min, max, 3, 1.2f, p => Vegetation.Rock(kit, s, p, new Vector3(r.Range(1f, 1.8f), r.Range(0.6f, 1f), r.Range(0.9f, 1.5f)), new Color(0.9f, 0.7f, 0.55f)));
+        }
+
         Street(kit, s);
         Backdrop(kit, s);
     }

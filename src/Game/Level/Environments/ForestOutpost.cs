@@ -79,6 +79,14 @@ public sealed class ForestOutpost : IEnvironmentDesign
             TownPlan.Scatter(kit, min, max, 3, 1.2f, p => Vegetation.Rock(kit, s, p, new Vector3(r.Range(1.2f, 2.2f), r.Range(0.8f, 1.3f), r.Range(1f, 1.8f)), new Color(0.7f, 0.7f, 0.68f)));
         }
 
+        foreach (var (min, max) in TownPlan.Staging)
+        {
+            TownPlan.Scatter(kit, min, max, 5, 1.6f, p => Vegetation.Pine(kit, s, p, r.Range(8f, 13f), Pines));
+            TownPlan.Scatter(kit, min, max, 3, 2f, p => Vegetation.Leafy(kit, s, p, r.Range(6f, 9f), Oaks));
+            TownPlan.Scatter(kit, min, max, 5, 1f, p => Vegetation.Bush(kit, s, p, r.Range(0.9f, 1.4f), Oaks * new Color(0.9f, 0.95f, 0.9f)));
+            TownPlan.Scatter(kit, min, max, 1, 2.4f, p => Props.LogPile(kit, s, p, 0f));
+        }
+
         Paths(kit, s);
         Backdrop(kit, s);
     }

@@ -86,6 +86,13 @@ public sealed class IndustrialYard : IEnvironmentDesign
             TownPlan.Scatter(kit, min, max, 2, 2f, p => Props.CrateStack(kit, s, p, r.Range(0f, 90f)));
         }
 
+        foreach (var (min, max) in TownPlan.Staging)
+        {
+            TownPlan.Scatter(kit, min, max, 3, 2f, p => Pallets(kit, s, p, r.Range(0f, 90f)));
+            TownPlan.Scatter(kit, min, max, 2, 2f, p => Props.CrateStack(kit, s, p, r.Range(0f, 90f)));
+            TownPlan.Scatter(kit, min, max, 3, 1.6f, p => Props.Barrels(kit, s, p, new Color(0.7f, 0.25f, 0.15f)));
+        }
+
         Street(kit, s);
         Skyline(kit, s);
     }

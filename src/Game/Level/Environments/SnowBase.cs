@@ -93,6 +93,13 @@ public sealed class SnowBase : IEnvironmentDesign
             TownPlan.Scatter(kit, min, max, 3, 1f, p => Vegetation.Rock(kit, s, p, new Vector3(1.4f, 0.8f, 1.1f), new Color(0.9f, 0.92f, 0.96f)));
         }
 
+        foreach (var (min, max) in TownPlan.Staging)
+        {
+            TownPlan.Scatter(kit, min, max, 4, 1.4f, p => Vegetation.Pine(kit, s, p, r.Range(6f, 10f), Pines, snow: true));
+            TownPlan.Scatter(kit, min, max, 2, 2f, p => Props.CrateStack(kit, s, p, r.Range(0f, 90f), new Color(0.75f, 0.85f, 0.7f)));
+            TownPlan.Scatter(kit, min, max, 3, 1.2f, p => Vegetation.Rock(kit, s, p, new Vector3(r.Range(1.2f, 2f), r.Range(0.7f, 1.1f), r.Range(1f, 1.6f)), new Color(0.9f, 0.92f, 0.96f)));
+        }
+
         Street(kit, s);
         Backdrop(kit, s);
     }

@@ -61,6 +61,13 @@ public static class TownPlan
         new(35f, 0f, -25f), new(35f, 0f, -13f), new(35f, 0f, 13f), new(35f, 0f, 25f),
     ];
 
+    /// <summary>The staging grounds along the west and east walls, as corner pairs (X and Z).</summary>
+    public static IReadOnlyList<(Vector2 Min, Vector2 Max)> Staging { get; } =
+    [
+        (new(-Half + 1.5f, -Half + 2f), new(-BlockOuterX - 2.5f, Half - 2f)),
+        (new(BlockOuterX + 2.5f, -Half + 2f), new(Half - 1.5f, Half - 2f)),
+    ];
+
     /// <summary>Facing of a point: teams face the other side, free-for-all points face the middle.</summary>
     public static float YawTowardsMiddle(Vector3 p) => MathF.Atan2(-p.X, -p.Z) * 180f / MathF.PI;
 
