@@ -74,12 +74,19 @@ public static class TownPlan
     /// <summary>Whether a circle of <paramref name="radius"/> lies wholly beyond the walls (backdrop scenery).</summary>
     public static bool IsOutside(Vector3 p, float radius) => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) - radius > Half + 2f;
 
-    /// <summary>Keeps the spawn points and the streets' centre lines clear of scattered scenery.</summary>
+    /// <summary>Keeps the spawn points and the main street's ends clear of scattered scenery.</summary>
     public static void ReserveOpenGround(SceneryKit kit)
     {
         foreach (var p in FreeForAll.Concat(TeamA).Concat(TeamB))
         {
             kit.KeepOut(p, SpawnClearance);
+        }
+
+        // The main street runs on through the staging grounds to the walls: a clear view from the team starts.
+        for (var x = BlockOuterX; x <= Half; x += 3f)
+        {
+            kit.KeepOut(new Vector3(x, 0f, 0f), StreetHalfWidth);
+            kit.KeepOut(new Vector3(-x, 0f, 0f), StreetHalfWidth);
         }
     }
 
