@@ -58,13 +58,20 @@ public sealed class LightingShader : IDisposable
             vec4 ls = lightVP * vec4(fragPosition + n * 0.08, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // A 3x3 filter whose taps are blended by the point's place inside its texel, so
+            // shadow edges shade smoothly instead of stepping from texel to texel.
+            vec2 texel = p.xy / shadowParams.y - 0.5;
+            vec2 f = fract(texel);
+            vec2 origin = (floor(texel) + 0.5) * shadowParams.y;
             float lit = 0.0;
-            for (int y = -1; y <= 1; y++)
+            for (int y = -1; y <= 2; y++)
             {
-                for (int x = -1; x <= 1; x++)
+                for (int x = -1; x <= 2; x++)
                 {
-                    float d = unpackDepth(texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).rgb);
-                    lit += p.z - 0.0008 > d ? 0.0 : 1.0;
+                    float d = unpackDepth(texture(shadowMap, origin + vec2(x, y) * shadowParams.y).rgb);
+                    float wx = x == -1 ? 1.0 - f.x : x == 2 ? f.x : 1.0;
+                    float wy = y == -1 ? 1.0 - f.y : y == 2 ? f.y : 1.0;
+                    lit += (p.z - 0.0008 > d ? 0.0 : 1.0) * wx * wy;
                 }
             }
 
