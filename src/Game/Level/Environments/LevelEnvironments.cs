@@ -17,8 +17,9 @@ namespace Veskfront.Game.Level.Environments;
 /// scene's light. A scene that shows one environment builds that one with <see cref="Build"/>
 /// and the other three with <see cref="BuildEmpty"/> (sky, light and spawn points, no
 /// scenery), which keeps the load short. Both return the root and the spawn set active; the
-/// caller switches off what it does not show. The scenery's colliders are static and its
-/// ground is tagged "Ground": bake the navigation mesh after building (the scene's bake).
+/// caller switches off what it does not show, before the navigation bake (which takes only
+/// active colliders). The scenery's colliders are static and its ground is tagged "Ground";
+/// every environment shares one town plan, so all four sit on the same square round the origin.
 /// </remarks>
 public static class LevelEnvironments
 {
