@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
 using Veskfront.Game.Player;
 using Veskfront.Game.Progress;
@@ -50,31 +51,30 @@ public static class GamePlayScene
         new GameObject("PushNotifications").AddComponent<PushNotifications>();
         new GameObject("AnalyticsEvents").AddComponent<AnalyticsEvents>();
 
-        // Only the chosen environment is built (the others would be baked and batched for nothing);
-        // the other places in the arrays hold empty sets.
+        // Only the chosen environment is built with its scenery (the others would be baked and
+        // batched for nothing); the other places in the arrays hold their sky, light and spawn
+        // points without scenery, switched off before the bake.
         var world = new GameObject("Environments");
         var environments = new GameObject[EnvironmentCount];
         var spawnSets = new GameObject[EnvironmentCount];
         var skies = new SkyMaterial?[EnvironmentCount];
         var lights = new SceneLighting?[EnvironmentCount];
-        var parts = StandInEnvironment.Build(env, world.Transform);
+        BuiltEnvironment parts = null!;
         for (var i = 0; i < EnvironmentCount; i++)
         {
+            var built = i == env ? LevelEnvironments.Build(i, world.Transform) : LevelEnvironments.BuildEmpty(i, world.Transform);
+            environments[i] = built.Root;
+            spawnSets[i] = built.Spawns;
+            skies[i] = built.Sky;
+            lights[i] = built.Lighting;
             if (i == env)
             {
-                environments[i] = parts.Root;
-                spawnSets[i] = parts.SpawnSet;
-                skies[i] = parts.Sky;
-                lights[i] = parts.Lighting;
+                parts = built;
                 continue;
             }
 
-            environments[i] = new GameObject($"Environment {i + 1} (not built)");
-            environments[i].Transform.SetParent(world.Transform, false);
-            environments[i].SetActive(false);
-            spawnSets[i] = new GameObject($"Spawns {i + 1} (not built)");
-            spawnSets[i].Transform.SetParent(world.Transform, false);
-            spawnSets[i].SetActive(false);
+            built.Root.SetActive(false);
+            built.Spawns.SetActive(false);
         }
 
         Runtime.Current.GetSystem<RenderWorld>().Lighting = parts.Lighting;
@@ -183,18 +183,18 @@ public static class GamePlayScene
     }
 
     /// <summary>The player's start, the points the stand-ins use, and the dog's point, by mode.</summary>
-    private static (Transform Spawn, Transform[] Enemies, Transform Dog) Places(EnvironmentParts parts, int mode, int team)
+    private static (Transform Spawn, Transform[] Enemies, Transform Dog) Places(BuiltEnvironment parts, int mode, int team)
     {
         var side = Math.Clamp(team, 0, 1);
         switch (mode)
         {
             case 1:
-                return (parts.FreeForAllPoints[0], parts.FreeForAllPoints[1..], parts.FreeForAllPoints[1]);
+                return (parts.FreeForAll[0], parts.FreeForAll[1..], parts.FreeForAll[1]);
             case 2:
-                var own = parts.TeamPoints[side];
-                return (own[0], parts.TeamPoints[1 - side], own[1]);
+                var own = side == 0 ? parts.TeamA : parts.TeamB;
+                return (own[0], side == 0 ? parts.TeamB : parts.TeamA, own[1]);
             default:
-                return (parts.TeamPoints[0][0], parts.TeamPoints[1], parts.TeamPoints[0][1]);
+                return (parts.TeamA[0], parts.TeamB, parts.TeamA[1]);
         }
     }
 

@@ -102,13 +102,30 @@ public sealed class LevelOutcomeTests : LevelFixture
     {
         Start(mode: 0, env: 1, level: 2);
         var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>()[0];
-        Player.walkerComponent!.Teleport(target.Transform.Position + new System.Numerics.Vector3(0f, 0f, -20f));
+        Player.walkerComponent!.Teleport(InClearSight(target.Transform.Position, 12f));
         Rt.StepSeconds(12f);
         Assert.InRange(Player.hitPoints, 1f, 199f);
 
         KillOne();
         target.ApplyDamage(500f, null, false);
         Assert.Equal(1, Match.EnemyDead);
+    }
+
+    /// <summary>A place <paramref name="distance"/> from <paramref name="from"/> with nothing in between, so a shot can pass.</summary>
+    private static System.Numerics.Vector3 InClearSight(System.Numerics.Vector3 from, float distance)
+    {
+        var eye = new System.Numerics.Vector3(0f, 1.5f, 0f);
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.PI / 8f;
+            var place = from + (distance * new System.Numerics.Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
+            if (!Veskfront.Engine.Physics.Physics.Linecast(from + eye, place + eye, Veskfront.Game.Match.StandInTarget.MatchLayerMask))
+            {
+                return place;
+            }
+        }
+
+        throw new InvalidOperationException("no clear line of sight round the stand-in");
     }
 
     [Fact]
