@@ -1,54 +1,64 @@
-using System.Text.Json.Serialization;
-
 namespace Veskfront.Game.Progress;
 
 /// <summary>
 /// All progress that outlives the process. One live record exists at a time
 /// (<see cref="Instance"/>); every change to it is followed by <see cref="Vesk_SaveLoad.SaveProgress"/>.
-/// The members are written to the save file in declaration order.
+/// The save file holds the members of <see cref="Members"/>, in that order.
 /// </summary>
 public sealed class SaveData
 {
     public static SaveData? Instance { get; set; }
 
-    [JsonPropertyOrder(1)]
     public int Mode1Level = 1;
 
-    [JsonPropertyOrder(2)]
     public int Mode2Level = 1;
 
-    [JsonPropertyOrder(3)]
     public int Mode3Level = 1;
 
-    [JsonPropertyOrder(4)]
     public int Mode4Level = 1;
 
-    [JsonPropertyOrder(5)]
     public int Coins;
 
-    [JsonPropertyOrder(6)]
     public int BestKill;
 
-    [JsonPropertyOrder(7)]
     public int Quality = 2;
 
-    [JsonPropertyOrder(8)]
     public float Volume = 0.5f;
 
-    [JsonPropertyOrder(9)]
     public int ModeNo;
 
-    [JsonPropertyOrder(10)]
     public bool AutoShoots;
 
-    [JsonPropertyOrder(11)]
     public bool AutoAim = true;
 
-    [JsonPropertyOrder(12)]
     public List<PlayerStats> Players = new();
 
-    [JsonPropertyOrder(13)]
     public string hashOfSaveData = string.Empty;
+
+    public const string DigestMember = nameof(hashOfSaveData);
+
+    /// <summary>
+    /// Every member of the save file, in file order, the digest last. Copies, the file, the
+    /// digest's rendering and loading are all made from this list, so a field added here is
+    /// saved, loaded and guarded by the digest.
+    /// </summary>
+    internal static readonly SaveMember[] Members =
+    {
+        SaveMember.Of(nameof(Mode1Level), s => s.Mode1Level, (s, v) => s.Mode1Level = v),
+        SaveMember.Of(nameof(Mode2Level), s => s.Mode2Level, (s, v) => s.Mode2Level = v),
+        SaveMember.Of(nameof(Mode3Level), s => s.Mode3Level, (s, v) => s.Mode3Level = v),
+        SaveMember.Of(nameof(Mode4Level), s => s.Mode4Level, (s, v) => s.Mode4Level = v),
+        SaveMember.Of(nameof(Coins), s => s.Coins, (s, v) => s.Coins = v),
+        SaveMember.Of(nameof(BestKill), s => s.BestKill, (s, v) => s.BestKill = v),
+        SaveMember.Of(nameof(Quality), s => s.Quality, (s, v) => s.Quality = v),
+        // A number too large for a float reads as infinity, which could never be saved again.
+        SaveMember.Of(nameof(Volume), s => s.Volume, (s, v) => s.Volume = v, v => float.IsFinite(v) ? null : "is out of range"),
+        SaveMember.Of(nameof(ModeNo), s => s.ModeNo, (s, v) => s.ModeNo = v),
+        SaveMember.Of(nameof(AutoShoots), s => s.AutoShoots, (s, v) => s.AutoShoots = v),
+        SaveMember.Of(nameof(AutoAim), s => s.AutoAim, (s, v) => s.AutoAim = v),
+        SaveMember.Of(nameof(Players), s => s.Players, (s, v) => s.Players = v, v => v.Any(p => p?.Name == null) ? "holds a character without a name" : null),
+        SaveMember.Of(DigestMember, s => s.hashOfSaveData, (s, v) => s.hashOfSaveData = v),
+    };
 
     public SaveData()
     {
@@ -95,19 +105,10 @@ public sealed class SaveData
 
     internal void CopyFrom(SaveData other)
     {
-        Mode1Level = other.Mode1Level;
-        Mode2Level = other.Mode2Level;
-        Mode3Level = other.Mode3Level;
-        Mode4Level = other.Mode4Level;
-        Coins = other.Coins;
-        BestKill = other.BestKill;
-        Quality = other.Quality;
-        Volume = other.Volume;
-        ModeNo = other.ModeNo;
-        AutoShoots = other.AutoShoots;
-        AutoAim = other.AutoAim;
-        Players = other.Players;
-        hashOfSaveData = other.hashOfSaveData;
+        foreach (var member in Members)
+        {
+            member.Copy(other, this);
+        }
     }
 
     internal SaveData Clone()

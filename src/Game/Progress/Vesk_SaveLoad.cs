@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -28,9 +28,9 @@ public static class Vesk_SaveLoad
         NewLine = "\n",
     };
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(SaveData)
-        .GetFields(BindingFlags.Instance | BindingFlags.Public)
-        .ToDictionary(f => f.Name, StringComparer.Ordinal);
+    private static readonly JsonWriterOptions Writer = new() { Indented = true, NewLine = "\n" };
+
+    private static readonly Dictionary<string, SaveMember> Members = SaveData.Members.ToDictionary(m => m.Name, StringComparer.Ordinal);
 
     public static string GetSavePath()
     {
@@ -44,8 +44,12 @@ public static class Vesk_SaveLoad
         return DigestFreeCopy(SaveData.Instance ?? throw new InvalidOperationException("no save record is installed"));
     }
 
-    private static SaveData DigestFreeCopy(SaveData s) =>
-        new(s.Mode1Level, s.Mode2Level, s.Mode3Level, s.Mode4Level, s.Coins, s.Quality, s.Volume, s.ModeNo, s.AutoShoots, s.AutoAim, s.Players, s.BestKill);
+    private static SaveData DigestFreeCopy(SaveData s)
+    {
+        var copy = s.Clone();
+        copy.hashOfSaveData = string.Empty;
+        return copy;
+    }
 
     /// <summary>The text the file would hold for the live record with an empty digest.</summary>
     public static string SaveObjectJSON() => Render(SaveObjectCreator());
@@ -207,28 +211,13 @@ public static class Vesk_SaveLoad
                 return false;
             }
 
-            foreach (var member in doc.RootElement.EnumerateObject())
+            foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (!Fields.TryGetValue(member.Name, out var field))
+                if (Members.TryGetValue(property.Name, out var member) && member.Read(property.Value, record, Json) is { } problem)
                 {
-                    continue;
-                }
-
-                var value = member.Value.Deserialize(field.FieldType, Json);
-                if (value == null || (value is List<PlayerStats> list && list.Any(p => p == null || p.Name == null)))
-                {
-                    reason = $"'{member.Name}' holds null";
+                    reason = $"'{property.Name}' {problem}";
                     return false;
                 }
-
-                // A number too large for a float reads as infinity, which could never be saved again.
-                if (value is float f && !float.IsFinite(f))
-                {
-                    reason = $"'{member.Name}' is out of range";
-                    return false;
-                }
-
-                field.SetValue(record, value);
             }
 
             reason = string.Empty;
@@ -241,7 +230,23 @@ public static class Vesk_SaveLoad
         }
     }
 
-    private static string Render(SaveData record) => JsonSerializer.Serialize(record, Json);
+    /// <summary>The file's text: one member per line, in the order of <see cref="SaveData.Members"/>.</summary>
+    private static string Render(SaveData record)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer, Writer))
+        {
+            writer.WriteStartObject();
+            foreach (var member in SaveData.Members)
+            {
+                member.Write(writer, record, Json);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     private static void TryMove(string from, string to)
     {
