@@ -27,17 +27,9 @@ public static class AtomicFile
             WriteDurably(tmp, Encoding.UTF8.GetBytes(text));
             if (keepBackupIf != null && File.Exists(path))
             {
-                string current;
-                try
-                {
-                    current = File.ReadAllText(path, Encoding.UTF8);
-                }
-                catch (IOException)
-                {
-                    current = string.Empty;
-                }
-
-                if (keepBackupIf(current))
+                // The current file may be anything by now; only an intact one becomes the backup.
+                var current = SmallFile.ReadText(path).Text;
+                if (current != null && keepBackupIf(current))
                 {
                     var bak = BackupPath(path);
                     var bakTmp = bak + ".tmp";
@@ -55,6 +47,55 @@ public static class AtomicFile
             TryDelete(BackupPath(path) + ".tmp");
             throw;
         }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> to <paramref name="path"/> and keeps what was there under
+    /// <paramref name="setAsideAs"/>, whatever it is (a damaged file, a link, a pipe): the new
+    /// content is complete on disk before the old entry is renamed aside, and is renamed into
+    /// place right after, so at worst a kill leaves <paramref name="path"/> missing for that
+    /// instant, never torn. Returns false when the old entry could not be set aside (it is then
+    /// replaced). Throws IOException or UnauthorizedAccessException when the new content could
+    /// not be put in place.
+    /// </summary>
+    public static bool Replace(string path, string text, string setAsideAs)
+    {
+        var tmp = TempPath(path);
+        try
+        {
+            WriteDurably(tmp, Encoding.UTF8.GetBytes(text));
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+
+        var keptAside = true;
+        try
+        {
+            File.Move(path, setAsideAs, overwrite: true);
+        }
+        catch (FileNotFoundException)
+        {
+            // Nothing was there to keep.
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            keptAside = false;
+        }
+
+        try
+        {
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+
+        return keptAside;
     }
 
     private static void WriteDurably(string path, byte[] bytes)

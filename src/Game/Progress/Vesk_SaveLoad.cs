@@ -58,26 +58,12 @@ public static class Vesk_SaveLoad
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
     /// <summary>Stores a fresh digest in the live record, then writes the record. Failures are logged.</summary>
-    public static void SaveProgress()
-    {
-        string path;
-        try
-        {
-            path = GetSavePath();
-            var live = SaveData.Instance ?? throw new InvalidOperationException("no save record is installed");
-            live.hashOfSaveData = HashGenerator(SaveObjectJSON());
-            var text = Render(live);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.Write(path, text, keepBackupIf: IsIntact);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            // ArgumentException: a value JSON cannot hold (an infinite or NaN volume).
-            Log.Error($"Progress could not be saved: {ex.Message}");
-        }
-    }
+    public static void SaveProgress() => TrySave(setAsideAs: null);
 
-    /// <summary>Loads the file into the live record, verifies its digest and resets tampered progress; creates the file on a first start.</summary>
+    /// <summary>
+    /// Loads the file into the live record, verifies its digest and resets tampered progress;
+    /// restores the backup when the file is missing or damaged; creates the file on a first start.
+    /// </summary>
     public static void LoadProgress()
     {
         string path;
@@ -92,20 +78,44 @@ public static class Vesk_SaveLoad
             return;
         }
 
+        var live = SaveData.Instance!;
         var backup = AtomicFile.BackupPath(path);
-        if (!File.Exists(path))
+        var read = SmallFile.ReadText(path);
+        if (read.IsMissing)
         {
-            // Saves replace the file in one rename, so it is never missing half-way: a missing
-            // file is a first start or one the player removed, and both start a new game.
+            // A save never leaves the file missing, but a restore may for an instant, and a
+            // player may remove it: with an intact backup beside it, that is progress to bring
+            // back. Only with no backup is it a first start.
+            if (ReadIntact(backup) is { } kept)
+            {
+                live.CopyFrom(kept);
+                Restored(TrySave(setAsideAs: null), path, $"Save file {path} is missing; restored the backup {backup}");
+                return;
+            }
+
             Log.Info(CreatedPrefix + path);
             SaveProgress();
             return;
         }
 
-        if (TryReadFile(path, SaveData.Instance!, out var loaded, out var reason))
+        if (read.IsFolder)
         {
-            SaveData.Instance!.CopyFrom(loaded);
-            if (!string.Equals(HashGenerator(SaveObjectJSON()), SaveData.Instance.hashOfSaveData, StringComparison.Ordinal))
+            // Nothing can be written there either; say so rather than fail every save quietly.
+            var kept = ReadIntact(backup);
+            if (kept != null)
+            {
+                live.CopyFrom(kept);
+            }
+
+            Log.Error($"Save file {path} is a folder, not a file, so progress can be neither loaded from it nor saved to it until the folder is moved away; playing {(kept != null ? $"with the backup {backup}" : "a new game")} meanwhile");
+            return;
+        }
+
+        var reason = read.Problem;
+        if (read.Text is { } text && TryParse(text, live, out var loaded, out reason))
+        {
+            live.CopyFrom(loaded);
+            if (!DigestHolds(live))
             {
                 Reset();
             }
@@ -114,43 +124,89 @@ public static class Vesk_SaveLoad
             return;
         }
 
-        // The file is damaged rather than edited: keep it aside for inspection, then fall back.
+        // The file is damaged rather than edited. The backup is the only good copy, so it is
+        // never touched: the restored record is written completely before the damaged file is
+        // renamed aside, and the next start restores again if this one is cut short.
         var damaged = path + ".damaged";
-        TryMove(path, damaged);
-        if (TryRestore(backup))
+        if (ReadIntact(backup) is { } good)
         {
-            Log.Warning($"Save file {path} could not be read ({reason}); restored the backup {backup} and kept the damaged file as {damaged}");
-            SaveProgress();
-        }
-        else
-        {
-            Log.Warning($"Save file {path} could not be read ({reason}) and there is no intact backup; kept the damaged file as {damaged}");
-            Reset();
+            live.CopyFrom(good);
+            Restored(TrySave(setAsideAs: damaged), path, $"Save file {path} could not be read ({reason}); restored the backup {backup} and kept the damaged file as {damaged}");
+            return;
         }
 
-        Log.Info(LoadedPrefix + path);
+        // No good copy anywhere: a new game, the damaged file kept for inspection.
+        Restored(TrySave(setAsideAs: damaged), path, $"Save file {path} could not be read ({reason}) and there is no intact backup; starting a new game and keeping the damaged file as {damaged}");
     }
 
-    /// <summary>Deletes the save file (and its backup, so a reset cannot come back from it).</summary>
+    /// <summary>Deletes the save file and its backup, so a reset cannot come back from it.</summary>
     public static void DeleteProgress()
     {
         try
         {
             var path = GetSavePath();
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-
+            // The backup goes first: a missing file beside a backup would be restored.
             var backup = AtomicFile.BackupPath(path);
             if (File.Exists(backup))
             {
                 File.Delete(backup);
             }
+
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Error($"Progress could not be deleted: {ex.Message}");
+        }
+    }
+
+    /// <summary>Logs how a restore or a fresh start went: the warning and the load line once written, else that it was not.</summary>
+    private static void Restored(bool written, string path, string what)
+    {
+        if (written)
+        {
+            Log.Warning(what);
+            Log.Info(LoadedPrefix + path);
+        }
+        else
+        {
+            Log.Error($"{what}, but that could not be written, so the files stay as they were and the next start tries again; playing on with this progress meanwhile");
+        }
+    }
+
+    /// <summary>
+    /// Stores a fresh digest in the live record and writes it: normally keeping the previous
+    /// intact file as the backup; with <paramref name="setAsideAs"/>, renaming whatever is there
+    /// aside instead and leaving the backup alone. Returns whether the file now holds the record.
+    /// </summary>
+    private static bool TrySave(string? setAsideAs)
+    {
+        try
+        {
+            var path = GetSavePath();
+            var live = SaveData.Instance ?? throw new InvalidOperationException("no save record is installed");
+            live.hashOfSaveData = HashGenerator(SaveObjectJSON());
+            var text = Render(live);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (setAsideAs == null)
+            {
+                AtomicFile.Write(path, text, keepBackupIf: IsIntact);
+            }
+            else if (!AtomicFile.Replace(path, text, setAsideAs))
+            {
+                Log.Warning($"Damaged save file {path} could not be kept as {setAsideAs}; it was replaced");
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            // ArgumentException: a value JSON cannot hold (an infinite or NaN volume).
+            Log.Error($"Progress could not be saved: {ex.Message}");
+            return false;
         }
     }
 
@@ -162,38 +218,14 @@ public static class Vesk_SaveLoad
         Log.Warning(TamperedWarning);
     }
 
-    private static bool TryRestore(string backup)
-    {
-        if (!File.Exists(backup) || !TryReadFile(backup, SaveData.Instance!, out var record, out _) || !DigestHolds(record))
-        {
-            return false;
-        }
-
-        SaveData.Instance!.CopyFrom(record);
-        return true;
-    }
+    /// <summary>The record in <paramref name="path"/> if it is readable and its digest holds, else null.</summary>
+    private static SaveData? ReadIntact(string path) =>
+        SmallFile.ReadText(path).Text is { } text && TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record) ? record : null;
 
     private static bool IsIntact(string text) => TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record);
 
     private static bool DigestHolds(SaveData record) =>
         string.Equals(HashGenerator(Render(DigestFreeCopy(record))), record.hashOfSaveData, StringComparison.Ordinal);
-
-    private static bool TryReadFile(string path, SaveData start, out SaveData record, out string reason)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            record = start;
-            reason = ex.Message;
-            return false;
-        }
-
-        return TryParse(text, start, out record, out reason);
-    }
 
     /// <summary>
     /// Overwrites a copy of <paramref name="start"/> member by member from the text: present members
@@ -223,8 +255,9 @@ public static class Vesk_SaveLoad
             reason = string.Empty;
             return true;
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name that is not valid text, such as a lone surrogate escape.
             reason = ex.Message;
             return false;
         }
@@ -246,17 +279,5 @@ public static class Vesk_SaveLoad
         }
 
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Damaged save file {from} could not be set aside: {ex.Message}");
-        }
     }
 }

@@ -180,7 +180,7 @@ public sealed class SaveFileTests : SessionFixture
     }
 
     [Fact]
-    public void A_damaged_file_without_a_usable_backup_resets_like_a_tampered_one()
+    public void A_damaged_file_without_a_usable_backup_starts_a_new_game_and_says_why()
     {
         StartSession();
         SaveData.Instance!.Coins = 10;
@@ -191,13 +191,19 @@ public sealed class SaveFileTests : SessionFixture
         StartSession();
 
         Assert.Equal(0, SaveData.Instance!.Coins);
-        Assert.True(Warned(Vesk_SaveLoad.TamperedWarning));
-        Assert.Contains(Rt.Log.Messages(LogLevel.Warning), m => m.Contains("no intact backup", StringComparison.Ordinal));
+        // Nothing was edited by hand, so the tamper warning would be a false accusation.
+        Assert.False(Warned(Vesk_SaveLoad.TamperedWarning));
+        var warning = Assert.Single(Rt.Log.Messages(LogLevel.Warning));
+        Assert.Contains("could not be read", warning, StringComparison.Ordinal);
+        Assert.Contains("no intact backup; starting a new game", warning, StringComparison.Ordinal);
+        Assert.Equal("{ broken", File.ReadAllText(SavePath + ".damaged"));
         Assert.True(Rt.Log.Contains(LogLevel.Info, Vesk_SaveLoad.LoadedPrefix + SavePath));
+        StartSession();
+        Assert.Single(Rt.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]
-    public void A_save_removed_by_hand_starts_a_new_game_even_with_a_backup_beside_it()
+    public void A_missing_file_with_an_intact_backup_is_restored_from_it()
     {
         StartSession();
         SaveData.Instance!.Coins = 30;
@@ -208,9 +214,86 @@ public sealed class SaveFileTests : SessionFixture
 
         StartSession();
 
-        Assert.Equal(0, SaveData.Instance!.Coins);
-        Assert.Equal(2, Count(LogLevel.Info, Vesk_SaveLoad.CreatedPrefix));
+        Assert.Equal(30, SaveData.Instance!.Coins);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Warning), m => m.Contains("is missing; restored the backup", StringComparison.Ordinal));
+        Assert.Equal(1, Count(LogLevel.Info, Vesk_SaveLoad.CreatedPrefix));
+        StartSession();
+        Assert.Equal(30, SaveData.Instance!.Coins);
+        Assert.Single(Rt.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_restore_that_cannot_be_written_says_so_and_leaves_the_backup_for_the_next_start()
+    {
+        StartSession();
+        SaveData.Instance!.Coins = 40;
+        Vesk_SaveLoad.SaveProgress();
+        Vesk_SaveLoad.SaveProgress();
+        var backup = File.ReadAllText(BackupPath);
+        File.WriteAllText(SavePath, "{ \"Coi");
+        // A folder in the temporary file's place fails the write for every user, root included.
+        Directory.CreateDirectory(SavePath + ".tmp");
+        Rt.Log.Clear();
+
+        StartSession();
+
+        // The session plays on with the backup's values, but nothing claims the load went well.
+        Assert.Equal(40, SaveData.Instance!.Coins);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Error), m => m.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Equal(0, Count(LogLevel.Info, Vesk_SaveLoad.LoadedPrefix));
+        Assert.Equal(backup, File.ReadAllText(BackupPath));
         Assert.True(File.Exists(SavePath));
+
+        Directory.Delete(SavePath + ".tmp");
+        StartSession();
+        Assert.Equal(40, SaveData.Instance!.Coins);
+        StartSession();
+        Assert.Equal(40, SaveData.Instance!.Coins);
+        Assert.False(Warned(Vesk_SaveLoad.TamperedWarning));
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_folder_gets_a_clear_error_and_the_backup_is_played()
+    {
+        StartSession();
+        SaveData.Instance!.Coins = 60;
+        Vesk_SaveLoad.SaveProgress();
+        Vesk_SaveLoad.SaveProgress();
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+
+        StartSession();
+
+        Assert.Equal(60, SaveData.Instance!.Coins);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Error), m => m.Contains("is a folder", StringComparison.Ordinal));
+        Assert.Equal(0, Count(LogLevel.Info, Vesk_SaveLoad.LoadedPrefix));
+        Assert.True(Directory.Exists(SavePath));
+    }
+
+    public static TheoryData<string, string> Surrogates => new()
+    {
+        { "in a member name", "{ \"Co\\uD800ins\": 5 }" },
+        { "in a character name", "{ \"Players\": [ { \"Name\": \"\\uDC00\", \"Lock\": false } ] }" },
+        { "in the digest", "{ \"hashOfSaveData\": \"\\uD800\" }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Surrogates))]
+    public void A_lone_surrogate_escape_is_a_damaged_file(string where, string content)
+    {
+        StartSession();
+        SaveData.Instance!.Coins = 70;
+        Vesk_SaveLoad.SaveProgress();
+        Vesk_SaveLoad.SaveProgress();
+        File.WriteAllText(SavePath, content);
+
+        var ex = Record.Exception(StartSession);
+
+        Assert.Null(ex);
+        Assert.Equal(70, SaveData.Instance!.Coins);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Warning), m => m.Contains("restored the backup", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(SavePath + ".damaged"));
+        Assert.False(Warned(Vesk_SaveLoad.TamperedWarning), where);
     }
 
     [Fact]
