@@ -1,17 +1,24 @@
 namespace Veskfront.Engine.Diagnostics;
 
-/// <summary>Info to standard output, warnings and errors to standard error.</summary>
+/// <summary>Info to standard output, warnings and errors to standard error. A console that cannot be written to (closed, full) is skipped.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        if (entry.Level == LogLevel.Info)
+        try
         {
-            Console.Out.WriteLine(entry.Message);
+            if (entry.Level == LogLevel.Info)
+            {
+                Console.Out.WriteLine(entry.Message);
+            }
+            else
+            {
+                Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+            }
         }
-        else
+        catch (IOException)
         {
-            Console.Error.WriteLine($"{(entry.Level == LogLevel.Warning ? "warning" : "error")}: {entry.Message}");
+            // The log must never take the game down.
         }
     }
 }

@@ -1,12 +1,16 @@
+using System.Text;
+
 namespace Veskfront.Engine.Diagnostics;
 
 /// <summary>
 /// Appends to a log file in the data folder. The previous run's log is kept as .old so a
-/// crash report survives one restart. A log that cannot be opened is skipped, never fatal.
+/// crash report survives one restart. The log never takes the game down: a file that cannot
+/// be opened is skipped, and on a full disk lines are dropped (and counted) instead of thrown.
+/// Each line goes straight to the file, so nothing is left to flush when it closes.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? _writer;
+    private readonly Stream? _stream;
     private readonly object _gate = new();
 
     public FileLogSink(string path)
@@ -25,7 +29,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(path, path + ".old", overwrite: true);
             }
 
-            _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -33,27 +37,38 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>A sink over a stream that is already open (tests give it a full device).</summary>
+    internal FileLogSink(string path, Stream stream)
+    {
+        Path = path;
+        _stream = stream;
+    }
+
     public string Path { get; }
 
     /// <summary>Why the file could not be opened, or null.</summary>
     public string? OpenError { get; }
 
+    /// <summary>Lines that could not be written (a full disk, a failing device).</summary>
+    public long Dropped { get; private set; }
+
     public void Write(in LogEntry entry)
     {
-        if (_writer == null)
+        if (_stream == null)
         {
             return;
         }
 
+        var line = Encoding.UTF8.GetBytes($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {entry.Level.ToString().ToLowerInvariant()} {entry.Message}\n");
         lock (_gate)
         {
             try
             {
-                _writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {entry.Level.ToString().ToLowerInvariant()} {entry.Message}");
+                _stream.Write(line);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException)
             {
-                // A full disk must not take the game down with it.
+                Dropped++;
             }
         }
     }
@@ -62,7 +77,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer?.Dispose();
+            try
+            {
+                _stream?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Closing cannot fail for want of space, as nothing is buffered; anything else is no reason to crash on the way out.
+            }
         }
     }
 }

@@ -1,11 +1,28 @@
 namespace Veskfront.Engine.Diagnostics;
 
-/// <summary>The runtime's log: info, warning and error entries fanned out to sinks.</summary>
+/// <summary>
+/// The runtime's log: info, warning and error entries fanned out to sinks. Entries written
+/// before any sink is attached (the start-up's own, such as a damaged preferences file) are
+/// kept and handed to each sink when it is added, so they reach the console and the file.
+/// </summary>
 public sealed class Logger
 {
-    private readonly List<ILogSink> _sinks = new();
+    // The start-up writes a handful; past this many the oldest early entries go.
+    private const int MaxEarly = 256;
 
-    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+    private readonly List<ILogSink> _sinks = new();
+    private readonly List<LogEntry> _early = new();
+    private bool _attached;
+
+    public void AddSink(ILogSink sink)
+    {
+        _sinks.Add(sink);
+        _attached = true;
+        foreach (var entry in _early)
+        {
+            sink.Write(entry);
+        }
+    }
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
@@ -18,6 +35,16 @@ public sealed class Logger
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
+        if (!_attached)
+        {
+            if (_early.Count == MaxEarly)
+            {
+                _early.RemoveAt(0);
+            }
+
+            _early.Add(entry);
+        }
+
         foreach (var sink in _sinks)
         {
             sink.Write(entry);

@@ -56,28 +56,53 @@ public sealed class PrefsStore
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null)
         {
             return;
         }
 
-        try
+        var read = SmallFile.ReadText(FilePath);
+        if (read.IsMissing)
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath));
-            if (parsed == null)
-            {
-                throw new JsonException("the file holds null");
-            }
+            return;
+        }
 
-            foreach (var (k, v) in parsed)
+        var problem = read.Problem;
+        if (read.Text is { } text)
+        {
+            try
             {
-                _values[k] = v;
+                var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new JsonException("the file holds null");
+                foreach (var (k, v) in parsed)
+                {
+                    _values[k] = v;
+                }
+
+                return;
+            }
+            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+            {
+                _values.Clear();
+                problem = ex.Message;
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+
+        if (read.IsFolder)
         {
-            _values.Clear();
-            _log.Warning($"Preferences file {FilePath} is damaged and was read as empty: {ex.Message}");
+            _log.Warning($"Preferences file {FilePath} is a folder, not a file; preferences are kept in memory only until it is moved away");
+            return;
+        }
+
+        // Kept aside, so the next save does not write over what the player may want back.
+        var kept = FilePath + ".damaged";
+        try
+        {
+            File.Move(FilePath, kept, overwrite: true);
+            _log.Warning($"Preferences file {FilePath} is damaged ({problem}); read as empty and kept as {kept}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Preferences file {FilePath} is damaged ({problem}); read as empty (it could not be kept aside: {ex.Message})");
         }
     }
 }

@@ -92,4 +92,59 @@ public sealed class StorageTests : IDisposable
         Assert.Equal("older-backup-kept", File.ReadAllText(path));
         Assert.Equal("old", File.ReadAllText(AtomicFile.BackupPath(path)));
     }
+
+    [Fact]
+    public void A_warning_of_the_start_up_reaches_sinks_attached_after_it()
+    {
+        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), "{ broken");
+        var runtime = new Runtime(new RuntimeOptions { DataFolder = _dir });
+        var console = new CapturingLogSink();
+        var file = new CapturingLogSink();
+        runtime.Logger.AddSink(console);
+        runtime.Logger.AddSink(file);
+        runtime.Logger.Info("later");
+
+        foreach (var sink in new[] { console, file })
+        {
+            Assert.Contains(sink.Messages(LogLevel.Warning), m => m.StartsWith("Preferences file", StringComparison.Ordinal) && m.Contains("is damaged", StringComparison.Ordinal));
+            Assert.Single(sink.Messages(LogLevel.Info));
+        }
+
+        Assert.True(File.Exists(Path.Combine(_dir, PrefsStore.FileName + ".damaged")));
+    }
+
+    [Fact]
+    public void A_full_disk_neither_throws_from_the_log_nor_from_a_save()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var sink = new FileLogSink("/dev/full", new FileStream("/dev/full", FileMode.Open, FileAccess.Write));
+        var ex = Record.Exception(() =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                sink.Write(new LogEntry(LogLevel.Info, new string('x', 10_000)));
+            }
+
+            sink.Dispose();
+        });
+        Assert.Null(ex);
+        Assert.Equal(3, sink.Dropped);
+
+        // The temporary file of an atomic write landing on a full device.
+        var log = new Logger();
+        var capture = new CapturingLogSink();
+        log.AddSink(capture);
+        var prefs = new PrefsStore(_dir, log);
+        prefs.SetInt("a", 1);
+        Assert.True(prefs.Save());
+        File.CreateSymbolicLink(AtomicFile.TempPath(prefs.FilePath!), "/dev/full");
+        prefs.SetInt("a", 2);
+        Assert.False(prefs.Save());
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("No space left on device", StringComparison.Ordinal));
+        Assert.Equal(1, new PrefsStore(_dir, log).GetInt("a"));
+    }
 }
