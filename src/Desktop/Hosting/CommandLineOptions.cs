@@ -89,18 +89,29 @@ public sealed class CommandLineOptions
                 return args[++i];
             }
 
+            void NoValue()
+            {
+                if (inlineValue != null)
+                {
+                    throw new OptionException($"option {arg} takes no value");
+                }
+            }
+
             try
             {
                 switch (arg)
                 {
                     case "--help":
                     case "-h":
+                        NoValue();
                         o.Help = true;
                         break;
                     case "--headless":
+                        NoValue();
                         o.Headless = true;
                         break;
                     case "--fullscreen":
+                        NoValue();
                         o.Fullscreen = true;
                         break;
                     case "--data-dir":

@@ -35,37 +35,37 @@ public sealed class DesktopSettings
         }
 
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path))
+        var read = SmallFile.ReadText(path);
+        if (read.IsMissing)
         {
             var fresh = new DesktopSettings();
             fresh.TrySave(path, log);
             return fresh;
         }
 
-        string text;
-        try
+        if (read.IsFolder)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"Settings file {path} could not be read ({ex.Message}); using the default controls");
+            log.Warning($"Settings file {path} is a folder, not a file; using the default controls");
             return new DesktopSettings();
         }
 
-        var settings = Parse(text, out var problems, out var fatal);
+        var settings = read.Text is { } text ? Parse(text, out var problems, out var fatal) : Damaged(read.Problem!, out problems, out fatal);
         if (fatal != null)
         {
+            // Renamed aside rather than copied: whatever it is (a pipe, a link to a device), the
+            // name moves without reading it again, and the defaults take its place.
             var kept = path + ".damaged";
             log.Warning($"Settings file {path} is damaged ({fatal}); using the default controls and keeping the file as {kept}");
             try
             {
-                File.Copy(path, kept, overwrite: true);
-                settings.TrySave(path, log);
+                if (!AtomicFile.Replace(path, settings.ToJson(), kept))
+                {
+                    log.Warning($"Settings file {path} could not be kept as {kept}; it was replaced with the defaults");
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                log.Warning($"Settings file {path} could not be set aside: {ex.Message}");
+                log.Warning($"Settings file {path} could not be replaced with the defaults: {ex.Message}");
             }
 
             return settings;
@@ -85,6 +85,26 @@ public sealed class DesktopSettings
     /// and gives the defaults.
     /// </summary>
     public static DesktopSettings Parse(string text, out List<string> problems, out string? fatal)
+    {
+        try
+        {
+            return ParseObject(text, out problems, out fatal);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // A name or value that is not valid text, such as a lone surrogate escape.
+            return Damaged($"not valid text: {ex.Message}", out problems, out fatal);
+        }
+    }
+
+    private static DesktopSettings Damaged(string why, out List<string> problems, out string? fatal)
+    {
+        problems = new List<string>();
+        fatal = why;
+        return new DesktopSettings();
+    }
+
+    private static DesktopSettings ParseObject(string text, out List<string> problems, out string? fatal)
     {
         problems = new List<string>();
         fatal = null;

@@ -33,6 +33,9 @@ public class CommandLineOptionsTests
     [InlineData("--size 1280x16385", "--size: '1280x16385' is outside 320x240 to 16384x16384")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
     [InlineData("--at 2", "--at only makes sense with --screenshot")]
+    [InlineData("--headless=no", "option --headless takes no value")]
+    [InlineData("--help=1", "option --help takes no value")]
+    [InlineData("--fullscreen=", "option --fullscreen takes no value")]
     public void Bad_input_gets_a_clear_message(string args, string expectedStart)
     {
         Assert.Null(CommandLineOptions.Parse(args.Split(' '), out var error));

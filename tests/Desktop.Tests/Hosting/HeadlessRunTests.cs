@@ -25,11 +25,16 @@ public sealed class HeadlessRunTests : IDisposable
         var first = File.ReadAllText(save);
         Assert.Contains("New Game Creation Successful --> " + save, File.ReadAllText(Path.Combine(_dir, "veskfront.log")));
 
+        // A damaged preferences file is read before the log is opened; its warning must still be seen.
+        File.WriteAllText(Path.Combine(_dir, "Preferences.json"), "{ broken");
         var second = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", _dir, "--quit-after", "0.5");
         Assert.Equal(0, second.ExitCode);
         Assert.Contains("Game Load Successful --> " + save, second.Output);
         Assert.Equal(first, File.ReadAllText(save));
-        Assert.Contains("Game Load Successful --> " + save, File.ReadAllText(Path.Combine(_dir, "veskfront.log")));
+        var log = File.ReadAllText(Path.Combine(_dir, "veskfront.log"));
+        Assert.Contains("Game Load Successful --> " + save, log);
+        Assert.Contains("warning Preferences file " + Path.Combine(_dir, "Preferences.json") + " is damaged", log);
+        Assert.Contains("warning: Preferences file", second.Output);
     }
 
     [Fact]

@@ -37,6 +37,9 @@ public sealed class DesktopSettingsTests : IDisposable
         "[1, 2, 3]",
         "",
         "\u0000\u0001binary",
+        "{ \"buttons\": { \"Fi\\uD800re\": [\"Key:F\"] } }",
+        "{ \"buttons\": { \"Fire\": [\"Key:\\uDC00\"] } }",
+        "{ \"axes\": { \"Horizontal\": { \"stick\": \"\\uD800\" } } }",
     };
 
     [Theory]
