@@ -1,0 +1,7 @@
+namespace Veskfront.Bench;
+
+/// <summary>A benchmark that runs a number of cases, given on the command line as <c>name=COUNT</c>.</summary>
+public interface IScaledBenchmark : IBenchmark
+{
+    int Cases { get; set; }
+}
