@@ -11,7 +11,8 @@ namespace Veskfront.Game.Progress;
 /// <summary>
 /// Keeps <see cref="SaveData.Instance"/> in <c>SavedGame.json</c> in the data folder, guarded by a
 /// SHA-256 digest of the record's own rendering. Saves replace the file atomically and keep the
-/// previous intact file as <c>SavedGame.json.bak</c>; neither loading nor saving ever throws.
+/// previous intact file as <c>SavedGame.json.bak</c>, from which a missing or damaged file is
+/// restored; neither loading nor saving ever throws.
 /// </summary>
 public static class Vesk_SaveLoad
 {
@@ -89,7 +90,11 @@ public static class Vesk_SaveLoad
             if (ReadIntact(backup) is { } kept)
             {
                 live.CopyFrom(kept);
-                Restored(TrySave(setAsideAs: null), path, $"Save file {path} is missing; restored the backup {backup}");
+                Restored(
+                    TrySave(setAsideAs: null),
+                    path,
+                    $"Save file {path} is missing; restored the backup {backup}",
+                    $"Save file {path} is missing and the backup {backup} could not be written in its place; playing on with the backup's progress, which the next start restores again");
                 return;
             }
 
@@ -131,12 +136,20 @@ public static class Vesk_SaveLoad
         if (ReadIntact(backup) is { } good)
         {
             live.CopyFrom(good);
-            Restored(TrySave(setAsideAs: damaged), path, $"Save file {path} could not be read ({reason}); restored the backup {backup} and kept the damaged file as {damaged}");
+            Restored(
+                TrySave(setAsideAs: damaged),
+                path,
+                $"Save file {path} could not be read ({reason}); restored the backup {backup} and kept the damaged file as {damaged}",
+                $"Save file {path} could not be read ({reason}) and the backup {backup} could not be written in its place; playing on with the backup's progress, which the next start restores again");
             return;
         }
 
         // No good copy anywhere: a new game, the damaged file kept for inspection.
-        Restored(TrySave(setAsideAs: damaged), path, $"Save file {path} could not be read ({reason}) and there is no intact backup; starting a new game and keeping the damaged file as {damaged}");
+        Restored(
+            TrySave(setAsideAs: damaged),
+            path,
+            $"Save file {path} could not be read ({reason}) and there is no intact backup; starting a new game and keeping the damaged file as {damaged}",
+            $"Save file {path} could not be read ({reason}) and there is no intact backup; a new game could not be written either, so the damaged file stays as it is");
     }
 
     /// <summary>Deletes the save file and its backup, so a reset cannot come back from it.</summary>
@@ -163,17 +176,17 @@ public static class Vesk_SaveLoad
         }
     }
 
-    /// <summary>Logs how a restore or a fresh start went: the warning and the load line once written, else that it was not.</summary>
-    private static void Restored(bool written, string path, string what)
+    /// <summary>Logs how a restore or a fresh start went: what was done and the load line once it is written, else why it is not.</summary>
+    private static void Restored(bool written, string path, string done, string failed)
     {
         if (written)
         {
-            Log.Warning(what);
+            Log.Warning(done);
             Log.Info(LoadedPrefix + path);
         }
         else
         {
-            Log.Error($"{what}, but that could not be written, so the files stay as they were and the next start tries again; playing on with this progress meanwhile");
+            Log.Error(failed);
         }
     }
 
