@@ -1,20 +1,13 @@
-using System.Diagnostics;
 using Veskfront.Reliability;
 
 namespace Veskfront.Bench.Reliability;
 
-/// <summary>The fuzz trial run long: <c>reliability.fuzz=COUNT</c> files (default 20,000), the seed from the clock.</summary>
-public sealed class FuzzBenchmark : IScaledBenchmark
+/// <summary>The fuzz trial: <c>reliability.fuzz=COUNT</c> mutated files (default 20,000), one in 200 also started as the game.</summary>
+public sealed class FuzzBenchmark : TrialBenchmark
 {
-    public string Name => "reliability.fuzz";
+    public override string Name => "reliability.fuzz";
 
-    public int Cases { get; set; } = 20000;
+    public override int Cases { get; set; } = 20000;
 
-    public void Run(BenchOutput output)
-    {
-        var seed = Environment.TickCount;
-        var sw = Stopwatch.StartNew();
-        var report = FuzzTrial.Run(Cases, seed, programStarts: Math.Max(1, Cases / 200));
-        ReliabilityOutput.Print(output, report, sw.Elapsed);
-    }
+    protected override TrialReport Trial(int cases, int seed) => FuzzTrial.Run(cases, seed, programStarts: Math.Max(1, cases / 200));
 }

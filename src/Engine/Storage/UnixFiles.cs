@@ -16,30 +16,16 @@ internal static class UnixFiles
     private const ushort TypeMask = 0xF000;
 
     public const ushort RegularFile = 0x8000;
-    public const ushort Directory = 0x4000;
 
     /// <summary>The file type bits of what <paramref name="path"/> finally names (links followed), or null where that cannot be asked.</summary>
-    public static ushort? TypeOf(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        var buffer = new byte[256];
-        try
-        {
-            return statx(AtFdCwd, path, 0, StatxType, buffer) == 0 ? (ushort)(BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) : null;
-        }
-        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return null;
-        }
-    }
+    public static ushort? TypeOf(string path) => Statx(AtFdCwd, path, 0);
 
     /// <summary>The file type bits of an open file, or null where that cannot be asked.</summary>
-    public static ushort? TypeOf(SafeFileHandle handle)
+    public static ushort? TypeOf(SafeFileHandle handle) => Statx((int)handle.DangerousGetHandle(), string.Empty, AtEmptyPath);
+
+    private static ushort? Statx(int dirfd, string path, int flags)
     {
+        // statx has one layout on every Linux architecture, unlike stat.
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -48,7 +34,7 @@ internal static class UnixFiles
         var buffer = new byte[256];
         try
         {
-            return statx((int)handle.DangerousGetHandle(), string.Empty, AtEmptyPath, StatxType, buffer) == 0 ? (ushort)(BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) : null;
+            return statx(dirfd, path, flags, StatxType, buffer) == 0 ? (ushort)(BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) : null;
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
