@@ -65,7 +65,8 @@ public static class KillTrial
         }
 
         var last = expected;
-        var ready = new ManualResetEventSlim();
+        using var ready = new ManualResetEventSlim();
+        using var stepped = new ManualResetEventSlim();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(typeof(KillChild).Assembly.Location);
         psi.ArgumentList.Add(scenario == "save" ? "save" : "restore");
@@ -80,6 +81,7 @@ public static class KillTrial
             else if (e.Data != null && int.TryParse(e.Data, out var n))
             {
                 Volatile.Write(ref last, n);
+                stepped.Set();
             }
         };
         child.ErrorDataReceived += (_, _) => { };
@@ -97,14 +99,15 @@ public static class KillTrial
         }
         else
         {
-            if (!ready.Wait(ChildTimeout))
+            // Once a step has returned, a kill lands somewhere in the loop however slow the disk.
+            if (!ready.Wait(ChildTimeout) || !stepped.Wait(ChildTimeout))
             {
                 child.Kill();
-                report.Failed($"case {i} ({scenario}): the child did not start within {ChildTimeout.TotalSeconds} s");
+                report.Failed($"case {i} ({scenario}): the child did not start its loop within {ChildTimeout.TotalSeconds} s");
                 return;
             }
 
-            var delay = rng.Next(0, 60);
+            var delay = rng.Next(0, 40);
             Thread.Sleep(delay);
             when = $"{delay} ms into the loop";
         }
