@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Storage;
 
 namespace Veskfront.Packages.Push;
 
@@ -141,26 +142,28 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
     {
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget != null)
+            // A link could point anywhere; a message is a file of its own.
+            if (new FileInfo(path).LinkTarget != null)
             {
                 error = "a link, not a file";
                 return null;
             }
-
-            if (info.Length > PushMessageFile.MaxBytes)
-            {
-                error = $"larger than {PushMessageFile.MaxBytes} bytes";
-                return null;
-            }
-
-            return PushMessageFile.Parse(File.ReadAllBytes(path), out error);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             error = ex.Message;
             return null;
         }
+
+        // Only a small regular file is read: a named pipe or a device in the inbox cannot hang the game.
+        var read = SmallFile.Read(path, PushMessageFile.MaxBytes);
+        if (read.Bytes == null)
+        {
+            error = read.Problem ?? "it is gone";
+            return null;
+        }
+
+        return PushMessageFile.Parse(read.Bytes, out error);
     }
 
     private void MoveAside(string path, string folderName)

@@ -78,6 +78,37 @@ public sealed class PushNotificationsTests : ServicesFixture
         Assert.Equal(["Received a new message", "from: studio"], PushLines());
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link")]
+    [InlineData("huge")]
+    public void A_pipe_a_link_or_a_huge_file_in_the_inbox_is_set_aside_without_hanging(string kind)
+    {
+        ReadyListener();
+        Directory.CreateDirectory(Inbox);
+        var path = Path.Combine(Inbox, "odd.json");
+        switch (kind)
+        {
+            case "pipe":
+                System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+                break;
+            case "link":
+                var secret = Path.Combine(Folder, "secret.json");
+                File.WriteAllText(secret, """{"from":"not for the log"}""");
+                File.CreateSymbolicLink(path, secret);
+                break;
+            default:
+                File.WriteAllText(path, "{\"from\":\"" + new string('x', PushMessageFile.MaxBytes) + "\"}");
+                break;
+        }
+
+        Rt.StepSeconds(1.1f);
+
+        Assert.Single(Rt.Log.Messages(LogLevel.Warning));
+        Assert.DoesNotContain(PushLines(), l => l.StartsWith("from:", StringComparison.Ordinal));
+        Assert.False(File.Exists(path) || new FileInfo(path).LinkTarget != null);
+    }
+
     [Fact]
     public void The_token_is_announced_once_and_its_value_is_never_logged()
     {
