@@ -161,6 +161,8 @@ public static class GamePlayScene
         keys.playerInput = player.Input;
         keys.player = player.FpsPlayer;
         var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
+        // The level's own display counts the grenades.
+        player.Hud.showGrenades = false;
         var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons, player.Player);
         controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];
         GamePlayDialogs.Build(controller, keys, navigator);

@@ -31,6 +31,9 @@ public sealed class LevelSetUpTests : LevelFixture
         Assert.True(Controller.Sounds[mode].ActiveSelf, "the mode's music starts after 2 s");
         Assert.Equal(4, Player.weaponsComponent!.currentWeapon);
         Assert.True(Player.weaponsComponent.weapons[1]!.haveWeapon);
+        var hud = GameObject.FindObjectOfType<Veskfront.Packages.FirstPerson.PlayerHud>()!;
+        Assert.DoesNotContain("grenades", hud.weaponText!.Content, StringComparison.Ordinal);
+        Assert.Equal(Player.weaponsComponent.weapons[Veskfront.Packages.FirstPerson.GunCatalog.GrenadeSlot]!.ammo.ToString(System.Globalization.CultureInfo.InvariantCulture), Match.GranadeCount!.Content);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class PlayerHud : Component
     public Text? ammoText;
     public Text? weaponText;
 
+    /// <summary>Whether the weapon line also counts the grenades (off where a scene shows them on its own).</summary>
+    public bool showGrenades = true;
+
     private int _shownHealth = -1;
     private int _shownMagazine = -1;
     private int _shownReserve = -1;
@@ -161,7 +164,9 @@ public sealed class PlayerHud : Component
 
         if (weaponText != null)
         {
-            weaponText.Content = weapon == null ? string.Empty : string.Create(CultureInfo.InvariantCulture, $"{weapon.stats.Name}   grenades {grenades}");
+            weaponText.Content = weapon == null ? string.Empty
+                : showGrenades ? string.Create(CultureInfo.InvariantCulture, $"{weapon.stats.Name}   grenades {grenades}")
+                : weapon.stats.Name;
         }
     }
 
