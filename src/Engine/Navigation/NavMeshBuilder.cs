@@ -6,12 +6,17 @@ namespace Veskfront.Engine.Navigation;
 /// <summary>
 /// Bakes a <see cref="NavMeshData"/> from triangles: rasterises them into a grid of solid
 /// height spans, keeps the tops that are walkable with head room, links neighbours an agent
-/// can step between, erodes by the agent radius and groups the cells into rectangles.
+/// can step between, keeps the cells that hold a point at least the agent radius from every
+/// obstacle (measured on the exact geometry, not in cells) and groups them into rectangles.
 /// Pure computation: safe to run on a worker thread.
 /// </summary>
 public static class NavMeshBuilder
 {
-    private const float MergeGap = 0.01f;
+    /// <summary>How far beyond the radius a pushed cell point lands, so rounding never puts it back inside.</summary>
+    private const float PushMargin = 0.004f;
+
+    /// <summary>How much of the clearance a link between two cell points may give up (it never exceeds this).</summary>
+    private const float LinkTolerance = 0.005f;
 
     public static NavMeshData Build(NavGeometry geometry, NavBakeSettings settings, Action<float>? progress = null)
     {
@@ -35,9 +40,7 @@ public static class NavMeshBuilder
 
         if (verts.Count == 0)
         {
-            var empty = new NavMeshData(settings, 0f, 0f, settings.CellSize, 1, 1) { BakeTime = clock.Elapsed };
-            empty.Links = [];
-            return empty;
+            return new NavMeshData(settings, 0f, 0f, settings.CellSize, 1, 1) { BakeTime = clock.Elapsed };
         }
 
         var cs = settings.CellSize;
@@ -49,14 +52,32 @@ public static class NavMeshBuilder
 
         var width = (int)MathF.Ceiling((maxX - minX) / cs) + 1;
         var depth = (int)MathF.Ceiling((maxZ - minZ) / cs) + 1;
-        var field = new SpanField(width * depth);
-        var cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+        var field = new NavSpanField(width * depth);
+        Rasterize(verts, field, settings, minX, minZ, cs, width, depth, progress);
+        progress?.Invoke(0.5f);
 
+        var data = new NavMeshData(settings, minX, minZ, cs, width, depth);
+        BuildNodes(data, field, settings);
+        progress?.Invoke(0.6f);
+        data.Clearance = new NavClearance(verts, FloorEdges(data, field, settings), minX, minZ, width * cs, depth * cs, settings.AgentRadius + cs, settings);
+        KeepClear(data, settings);
+        progress?.Invoke(0.85f);
+        NavRegionBuilder.Build(data, settings.MaxRegionCells);
+        progress?.Invoke(1f);
+        data.BakeTime = clock.Elapsed;
+        return data;
+    }
+
+    private static void Rasterize(List<Vector3> verts, NavSpanField field, NavBakeSettings settings, float minX, float minZ, float cs, int width, int depth, Action<float>? progress)
+    {
+        var cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         Span<Vector3> tri = stackalloc Vector3[3];
         Span<Vector3> rowA = stackalloc Vector3[12];
         Span<Vector3> rowB = stackalloc Vector3[12];
         Span<Vector3> cellA = stackalloc Vector3[12];
         Span<Vector3> cellB = stackalloc Vector3[12];
+        var sliver = cs * cs * 1e-6f;
+        var edge = cs * 1e-4f;
         var triangles = verts.Count / 3;
         for (var t = 0; t < triangles; t++)
         {
@@ -101,10 +122,33 @@ public static class NavMeshBuilder
 
                     var lo = float.MaxValue;
                     var hi = float.MinValue;
+                    var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+                    var area = 0f;
                     for (var k = 0; k < nc; k++)
                     {
-                        lo = MathF.Min(lo, cellB[k].Y);
-                        hi = MathF.Max(hi, cellB[k].Y);
+                        var p = cellB[k];
+                        var q = cellB[(k + 1) % nc];
+                        lo = MathF.Min(lo, p.Y);
+                        hi = MathF.Max(hi, p.Y);
+                        box = new Vector4(MathF.Min(box.X, p.X), MathF.Min(box.Y, p.Z), MathF.Max(box.Z, p.X), MathF.Max(box.W, p.Z));
+                        area += p.X * q.Z - q.X * p.Z;
+                    }
+
+                    if (MathF.Abs(area) * 0.5f < sliver)
+                    {
+                        // A piece with no area only touches this cell: a floor's rim lying on the
+                        // cell's side is not floor here, and a wall face lying on a side belongs
+                        // to the cell its solid is in (the side its normal points away from).
+                        if (walkable
+                            || (box.Z - x0 < edge && n.X > 0f) || (x0 + cs - box.X < edge && n.X < 0f)
+                            || (box.W - z0 < edge && n.Z > 0f) || (z0 + cs - box.Y < edge && n.Z < 0f))
+                        {
+                            continue;
+                        }
+                    }
+                    else if (walkable)
+                    {
+                        field.AddSurface(iz * width + ix, hi, box, settings.StepHeight);
                     }
 
                     field.Add(iz * width + ix, lo, hi, walkable, settings.StepHeight);
@@ -113,21 +157,9 @@ public static class NavMeshBuilder
 
             if (progress != null && (t & 1023) == 0)
             {
-                progress(0.6f * t / triangles);
+                progress(0.5f * t / triangles);
             }
         }
-
-        progress?.Invoke(0.6f);
-        var data = new NavMeshData(settings, minX, minZ, cs, width, depth);
-        BuildNodes(data, field, settings);
-        progress?.Invoke(0.75f);
-        Erode(data, settings);
-        progress?.Invoke(0.85f);
-        BuildRegions(data, settings.MaxRegionCells);
-        BuildPortals(data);
-        progress?.Invoke(1f);
-        data.BakeTime = clock.Elapsed;
-        return data;
     }
 
     /// <summary>Keeps the part of a convex polygon on one side of an axis-aligned plane (points on it stay).</summary>
@@ -163,7 +195,7 @@ public static class NavMeshBuilder
         return n;
     }
 
-    private static void BuildNodes(NavMeshData data, SpanField field, NavBakeSettings s)
+    private static void BuildNodes(NavMeshData data, NavSpanField field, NavBakeSettings s)
     {
         var columns = data.Width * data.Depth;
         var ys = new List<float>();
@@ -188,104 +220,168 @@ public static class NavMeshBuilder
         data.ColumnStart[columns] = ys.Count;
         data.NodeY = ys.ToArray();
         data.NodeColumn = cols.ToArray();
+
+        // Each pair of neighbouring columns is linked once, both ways, so a path never enters a
+        // cell it cannot leave the same way: a node links east and north to the neighbour floor
+        // nearest its own height, and where two floors of a column want one neighbour the nearer wins.
         var links = new int[ys.Count * 4];
+        Array.Fill(links, -1);
         for (var node = 0; node < ys.Count; node++)
         {
             var col = cols[node];
             var ix = col % data.Width;
             var iz = col / data.Width;
-            for (var d = 0; d < 4; d++)
+            foreach (var d in (ReadOnlySpan<int>)[NavMeshData.East, NavMeshData.North])
             {
-                links[node * 4 + d] = -1;
                 var nx = ix + NavMeshData.Dx[d];
                 var nz = iz + NavMeshData.Dz[d];
-                if (nx < 0 || nz < 0 || nx >= data.Width || nz >= data.Depth)
+                if (nx >= data.Width || nz >= data.Depth)
                 {
                     continue;
                 }
 
                 var other = nz * data.Width + nx;
-                var best = s.StepHeight;
+                var best = -1;
+                var bestDy = s.StepHeight;
                 for (var m = data.ColumnStart[other]; m < data.ColumnStart[other + 1]; m++)
                 {
                     var dy = MathF.Abs(ys[m] - ys[node]);
                     var room = MathF.Min(ceilings[m], ceilings[node]) - MathF.Max(ys[m], ys[node]);
-                    if (dy <= best && room >= s.AgentHeight)
+                    if (dy <= bestDy && room >= s.AgentHeight)
                     {
-                        best = dy;
-                        links[node * 4 + d] = m;
+                        bestDy = dy;
+                        best = m;
                     }
                 }
-            }
-        }
 
-        // Links must be mutual, or a path could enter a cell it cannot leave the same way.
-        for (var node = 0; node < ys.Count; node++)
-        {
-            for (var d = 0; d < 4; d++)
-            {
-                var m = links[node * 4 + d];
-                if (m >= 0 && links[m * 4 + ((d + 2) & 3)] != node)
+                if (best < 0)
                 {
-                    links[node * 4 + d] = -1;
+                    continue;
                 }
+
+                var back = (d + 2) & 3;
+                var rival = links[best * 4 + back];
+                if (rival >= 0)
+                {
+                    if (MathF.Abs(ys[rival] - ys[best]) <= bestDy)
+                    {
+                        continue;
+                    }
+
+                    links[rival * 4 + d] = -1;
+                }
+
+                links[node * 4 + d] = best;
+                links[best * 4 + back] = node;
             }
         }
 
         data.Links = links;
     }
 
-    /// <summary>Drops cells nearer than the agent radius to an edge of the walkable area.</summary>
-    private static void Erode(NavMeshData data, NavBakeSettings s)
+    /// <summary>
+    /// The edges where a floor ends (a drop, a hole, the level's rim), at the exact place within
+    /// the cell where the floor's triangles stop. Where the floor goes on under a wall there is
+    /// no edge: the wall's faces are the obstacle there.
+    /// </summary>
+    private static List<(Vector2, Vector2, float)> FloorEdges(NavMeshData data, NavSpanField field, NavBakeSettings s)
     {
-        var count = data.NodeY.Length;
-        var erode = (int)MathF.Ceiling(s.AgentRadius / data.CellSize - 0.5f);
-        if (erode <= 0 || count == 0)
+        var edges = new List<(Vector2, Vector2, float)>();
+        var cs = data.CellSize;
+        for (var node = 0; node < data.NodeY.Length; node++)
         {
-            return;
-        }
-
-        var links = data.Links;
-        var dist = new int[count];
-        Array.Fill(dist, int.MaxValue);
-        var queue = new Queue<int>();
-        for (var n = 0; n < count; n++)
-        {
+            var col = data.NodeColumn[node];
+            var ix = col % data.Width;
+            var iz = col / data.Width;
+            var y = data.NodeY[node];
+            var surface = field.SurfaceNear(col, y, s.StepHeight);
+            var x0 = data.OriginX + ix * cs;
+            var z0 = data.OriginZ + iz * cs;
+            var box = surface >= 0 ? field.SurfaceBox[surface] : new Vector4(x0, z0, x0 + cs, z0 + cs);
             for (var d = 0; d < 4; d++)
             {
-                if (links[n * 4 + d] < 0)
+                var nx = ix + NavMeshData.Dx[d];
+                var nz = iz + NavMeshData.Dz[d];
+                var inside = nx >= 0 && nz >= 0 && nx < data.Width && nz < data.Depth;
+                if (inside && field.SurfaceNear(nz * data.Width + nx, y, s.StepHeight) >= 0)
                 {
-                    dist[n] = 0;
-                    queue.Enqueue(n);
-                    break;
+                    continue;
                 }
+
+                edges.Add(d switch
+                {
+                    NavMeshData.East => (new Vector2(box.Z, box.Y), new Vector2(box.Z, box.W), y),
+                    NavMeshData.West => (new Vector2(box.X, box.Y), new Vector2(box.X, box.W), y),
+                    NavMeshData.North => (new Vector2(box.X, box.W), new Vector2(box.Z, box.W), y),
+                    _ => (new Vector2(box.X, box.Y), new Vector2(box.Z, box.Y), y),
+                });
             }
         }
 
-        Span<int> around = stackalloc int[8];
-        while (queue.Count > 0)
+        return edges;
+    }
+
+    /// <summary>
+    /// Gives each cell the point it is walked through: its centre when that is at least the radius
+    /// from every obstacle, else a point of the cell pushed out to the radius (so a gap a little
+    /// wider than the agent is open wherever its sides fall on the cells); drops cells with no
+    /// such point and links whose straight line would cut into the clearance.
+    /// </summary>
+    private static void KeepClear(NavMeshData data, NavBakeSettings s)
+    {
+        var count = data.NodeY.Length;
+        var clearance = data.Clearance!;
+        var r = s.AgentRadius;
+        var cs = data.CellSize;
+        var limit = r + cs;
+        var full = r + cs * 0.7072f;
+        var repX = new float[count];
+        var repZ = new float[count];
+        var open = new bool[count];
+        var keep = new bool[count];
+        for (var n = 0; n < count; n++)
         {
-            var n = queue.Dequeue();
-            if (dist[n] + 1 >= erode)
+            var centre = data.CellCentre(n);
+            var c = new Vector2(centre.X, centre.Z);
+            var d = clearance.Distance(c, c, centre.Y, limit, out var near);
+            var at = c;
+            if (d < r && !(d >= r - cs * 0.7072f && Push(data, clearance, n, ref at, d, near, r)))
             {
                 continue;
             }
 
-            var k = 0;
-            for (var d = 0; d < 4; d++)
+            keep[n] = true;
+            open[n] = d >= full;
+            repX[n] = at.X;
+            repZ[n] = at.Y;
+        }
+
+        // A link between two cells not wholly in the open is kept when the line between their
+        // points keeps the clearance; in the open it always does.
+        var links = data.Links;
+        for (var n = 0; n < count; n++)
+        {
+            foreach (var d in (ReadOnlySpan<int>)[NavMeshData.East, NavMeshData.North])
             {
                 var m = links[n * 4 + d];
-                around[k++] = m;
-                around[k++] = m >= 0 ? links[m * 4 + ((d + 1) & 3)] : -1;
-            }
-
-            for (var i = 0; i < k; i++)
-            {
-                var m = around[i];
-                if (m >= 0 && dist[m] > dist[n] + 1)
+                if (m < 0)
                 {
-                    dist[m] = dist[n] + 1;
-                    queue.Enqueue(m);
+                    continue;
+                }
+
+                var ok = keep[n] && keep[m];
+                if (ok && !(open[n] && open[m]))
+                {
+                    var a = new Vector2(repX[n], repZ[n]);
+                    var b = new Vector2(repX[m], repZ[m]);
+                    ok = clearance.Distance(a, b, data.NodeY[n], limit, out _) >= r - LinkTolerance
+                        && clearance.Distance(a, b, data.NodeY[m], limit, out _) >= r - LinkTolerance;
+                }
+
+                if (!ok)
+                {
+                    links[n * 4 + d] = -1;
+                    links[m * 4 + ((d + 2) & 3)] = -1;
                 }
             }
         }
@@ -294,340 +390,85 @@ public static class NavMeshBuilder
         var kept = 0;
         for (var n = 0; n < count; n++)
         {
-            remap[n] = dist[n] >= erode ? kept++ : -1;
+            remap[n] = keep[n] ? kept++ : -1;
         }
 
         var ys = new float[kept];
         var cols = new int[kept];
         var newLinks = new int[kept * 4];
+        var rx = new float[kept];
+        var rz = new float[kept];
+        var isOpen = new bool[kept];
         for (var n = 0; n < count; n++)
         {
-            var r = remap[n];
-            if (r < 0)
+            var k = remap[n];
+            if (k < 0)
             {
                 continue;
             }
 
-            ys[r] = data.NodeY[n];
-            cols[r] = data.NodeColumn[n];
+            ys[k] = data.NodeY[n];
+            cols[k] = data.NodeColumn[n];
+            rx[k] = repX[n];
+            rz[k] = repZ[n];
+            isOpen[k] = open[n];
             for (var d = 0; d < 4; d++)
             {
                 var m = links[n * 4 + d];
-                newLinks[r * 4 + d] = m >= 0 ? remap[m] : -1;
+                newLinks[k * 4 + d] = m >= 0 ? remap[m] : -1;
             }
         }
 
         var columns = data.Width * data.Depth;
-        var c = 0;
-        for (var r = 0; r <= kept; r++)
+        var c2 = 0;
+        for (var k = 0; k <= kept; k++)
         {
-            var col = r < kept ? cols[r] : columns;
-            while (c <= col && c <= columns)
+            var col = k < kept ? cols[k] : columns;
+            while (c2 <= col && c2 <= columns)
             {
-                data.ColumnStart[c++] = r;
+                data.ColumnStart[c2++] = k;
             }
         }
 
         data.NodeY = ys;
         data.NodeColumn = cols;
         data.Links = newLinks;
+        data.PointX = rx;
+        data.PointZ = rz;
+        data.NodeOpen = isOpen;
     }
 
-    private static void BuildRegions(NavMeshData data, int maxCells)
+    /// <summary>Moves a point of a cell away from its nearest obstacles until it is the radius clear; false when that leaves the cell.</summary>
+    internal static bool Push(NavMeshData data, NavClearance clearance, int node, ref Vector2 at, float d, Vector2 near, float r)
     {
-        var count = data.NodeY.Length;
-        var region = new int[count];
-        Array.Fill(region, -1);
-        var links = data.Links;
-        var regions = new List<NavRegion>();
-        var row = new List<int>();
-        var next = new List<int>();
-        for (var start = 0; start < count; start++)
+        var col = data.NodeColumn[node];
+        var x0 = data.OriginX + col % data.Width * data.CellSize;
+        var z0 = data.OriginZ + col / data.Width * data.CellSize;
+        var y = data.NodeY[node];
+        var p = at;
+        for (var i = 0; i < 6; i++)
         {
-            if (region[start] >= 0)
+            var away = p - near;
+            var len = away.Length();
+            if (len < 1e-6f)
             {
-                continue;
+                return false;
             }
 
-            var id = regions.Count;
-            row.Clear();
-            row.Add(start);
-            region[start] = id;
-            var cur = start;
-            while (row.Count < maxCells)
+            p += away / len * (r - d + PushMargin);
+            if (p.X < x0 || p.X > x0 + data.CellSize || p.Y < z0 || p.Y > z0 + data.CellSize)
             {
-                var e = links[cur * 4 + NavMeshData.East];
-                if (e < 0 || region[e] >= 0)
-                {
-                    break;
-                }
-
-                region[e] = id;
-                row.Add(e);
-                cur = e;
+                return false;
             }
 
-            var rows = 1;
-            var sumY = 0f;
-            foreach (var n in row)
+            d = clearance.Distance(p, p, y, r + data.CellSize, out near);
+            if (d >= r)
             {
-                sumY += data.NodeY[n];
-            }
-
-            while (rows < maxCells)
-            {
-                next.Clear();
-                var ok = true;
-                for (var k = 0; k < row.Count && ok; k++)
-                {
-                    var up = links[row[k] * 4 + NavMeshData.North];
-                    ok = up >= 0 && region[up] < 0 && (k == 0 || links[next[k - 1] * 4 + NavMeshData.East] == up);
-                    if (ok)
-                    {
-                        next.Add(up);
-                    }
-                }
-
-                if (!ok)
-                {
-                    break;
-                }
-
-                foreach (var n in next)
-                {
-                    region[n] = id;
-                    sumY += data.NodeY[n];
-                }
-
-                (row, next) = (next, row);
-                rows++;
-            }
-
-            var col = data.NodeColumn[start];
-            var x0 = col % data.Width;
-            var z0 = col / data.Width;
-            var cells = row.Count * rows;
-            regions.Add(new NavRegion
-            {
-                X0 = x0,
-                Z0 = z0,
-                X1 = x0 + row.Count - 1,
-                Z1 = z0 + rows - 1,
-                CentreX = data.OriginX + (x0 + row.Count * 0.5f) * data.CellSize,
-                CentreZ = data.OriginZ + (z0 + rows * 0.5f) * data.CellSize,
-                CentreY = sumY / cells,
-            });
-        }
-
-        data.NodeRegion = region;
-        data.Regions = regions.ToArray();
-    }
-
-    private static int NodeIn(NavMeshData data, int ix, int iz, int region)
-    {
-        var col = iz * data.Width + ix;
-        for (var n = data.ColumnStart[col]; n < data.ColumnStart[col + 1]; n++)
-        {
-            if (data.NodeRegion[n] == region)
-            {
-                return n;
+                at = p;
+                return true;
             }
         }
 
-        return -1;
-    }
-
-    private static void BuildPortals(NavMeshData data)
-    {
-        var portals = new List<NavPortal>();
-        var cs = data.CellSize;
-        for (var r = 0; r < data.Regions.Length; r++)
-        {
-            ref var reg = ref data.Regions[r];
-            reg.FirstPortal = portals.Count;
-            for (var d = 0; d < 4; d++)
-            {
-                // Cells along the side facing direction d, in increasing x or z.
-                var alongX = d == NavMeshData.North || d == NavMeshData.South;
-                var first = alongX ? reg.X0 : reg.Z0;
-                var last = alongX ? reg.X1 : reg.Z1;
-                var runNeighbour = -1;
-                var runStart = 0;
-                float runStartY = 0f, runEndY = 0f;
-                for (var k = first; k <= last + 1; k++)
-                {
-                    var neighbourRegion = -1;
-                    var y = 0f;
-                    if (k <= last)
-                    {
-                        var ix = alongX ? k : (d == NavMeshData.East ? reg.X1 : reg.X0);
-                        var iz = alongX ? (d == NavMeshData.North ? reg.Z1 : reg.Z0) : k;
-                        var node = NodeIn(data, ix, iz, r);
-                        var m = node >= 0 ? data.Links[node * 4 + d] : -1;
-                        if (m >= 0)
-                        {
-                            neighbourRegion = data.NodeRegion[m];
-                            y = (data.NodeY[node] + data.NodeY[m]) * 0.5f;
-                        }
-                    }
-
-                    if (neighbourRegion != runNeighbour)
-                    {
-                        if (runNeighbour >= 0)
-                        {
-                            portals.Add(MakePortal(data, reg, d, runNeighbour, runStart, k, runStartY, runEndY, cs));
-                        }
-
-                        runNeighbour = neighbourRegion;
-                        runStart = k;
-                        runStartY = y;
-                    }
-
-                    runEndY = y;
-                }
-            }
-
-            reg.PortalCount = portals.Count - reg.FirstPortal;
-        }
-
-        data.Portals = portals.ToArray();
-    }
-
-    private static NavPortal MakePortal(NavMeshData data, in NavRegion reg, int d, int neighbour, int from, int to, float yFrom, float yTo, float cs)
-    {
-        // The edge runs from cell 'from' to the far side of cell 'to - 1', on the region's boundary line.
-        float lowX, lowZ, highX, highZ;
-        if (d == NavMeshData.East || d == NavMeshData.West)
-        {
-            var x = data.OriginX + (d == NavMeshData.East ? reg.X1 + 1 : reg.X0) * cs;
-            lowX = highX = x;
-            lowZ = data.OriginZ + from * cs;
-            highZ = data.OriginZ + to * cs;
-        }
-        else
-        {
-            var z = data.OriginZ + (d == NavMeshData.North ? reg.Z1 + 1 : reg.Z0) * cs;
-            lowZ = highZ = z;
-            lowX = data.OriginX + from * cs;
-            highX = data.OriginX + to * cs;
-        }
-
-        // Left (A) is counter-clockwise from the crossing direction: high z going east, low x going north,
-        // low z going west, high x going south.
-        var highIsLeft = d == NavMeshData.East || d == NavMeshData.South;
-        var p = new NavPortal { Neighbour = neighbour };
-        if (highIsLeft)
-        {
-            (p.Ax, p.Ay, p.Az, p.Bx, p.By, p.Bz) = (highX, yTo, highZ, lowX, yFrom, lowZ);
-        }
-        else
-        {
-            (p.Ax, p.Ay, p.Az, p.Bx, p.By, p.Bz) = (lowX, yFrom, lowZ, highX, yTo, highZ);
-        }
-
-        return p;
-    }
-
-    /// <summary>Solid height spans per grid column, sorted by height, merged where they touch.</summary>
-    private sealed class SpanField
-    {
-        public readonly int[] Head;
-        public float[] Min = new float[1024];
-        public float[] Max = new float[1024];
-        public bool[] Walkable = new bool[1024];
-        public int[] Next = new int[1024];
-        private int _count;
-        private int _free = -1;
-
-        public SpanField(int columns)
-        {
-            Head = new int[columns];
-            Array.Fill(Head, -1);
-        }
-
-        public void Add(int column, float lo, float hi, bool walkable, float stepHeight)
-        {
-            var prev = -1;
-            var cur = Head[column];
-            while (cur >= 0)
-            {
-                if (Min[cur] > hi + MergeGap)
-                {
-                    break;
-                }
-
-                if (Max[cur] < lo - MergeGap)
-                {
-                    prev = cur;
-                    cur = Next[cur];
-                    continue;
-                }
-
-                // Overlapping: absorb it. A top within a step of the other keeps either's walkable flag.
-                if (MathF.Abs(Max[cur] - hi) <= stepHeight)
-                {
-                    walkable |= Walkable[cur];
-                }
-                else if (Max[cur] > hi)
-                {
-                    walkable = Walkable[cur];
-                }
-
-                lo = MathF.Min(lo, Min[cur]);
-                hi = MathF.Max(hi, Max[cur]);
-                var after = Next[cur];
-                Release(cur);
-                cur = after;
-                if (prev >= 0)
-                {
-                    Next[prev] = cur;
-                }
-                else
-                {
-                    Head[column] = cur;
-                }
-            }
-
-            var span = Allocate();
-            Min[span] = lo;
-            Max[span] = hi;
-            Walkable[span] = walkable;
-            Next[span] = cur;
-            if (prev >= 0)
-            {
-                Next[prev] = span;
-            }
-            else
-            {
-                Head[column] = span;
-            }
-        }
-
-        private int Allocate()
-        {
-            if (_free >= 0)
-            {
-                var s = _free;
-                _free = Next[s];
-                return s;
-            }
-
-            if (_count == Min.Length)
-            {
-                var size = _count * 2;
-                Array.Resize(ref Min, size);
-                Array.Resize(ref Max, size);
-                Array.Resize(ref Walkable, size);
-                Array.Resize(ref Next, size);
-            }
-
-            return _count++;
-        }
-
-        private void Release(int span)
-        {
-            Next[span] = _free;
-            _free = span;
-        }
+        return false;
     }
 }

@@ -48,6 +48,17 @@ public sealed class NavMeshData
 
     internal int[] NodeRegion { get; set; } = [];
 
+    /// <summary>Per node, the point of its cell that paths go through: clear of every obstacle by the agent radius.</summary>
+    internal float[] PointX { get; set; } = [];
+
+    internal float[] PointZ { get; set; } = [];
+
+    /// <summary>Per node, whether all of its cell is clear (far enough from every obstacle).</summary>
+    internal bool[] NodeOpen { get; set; } = [];
+
+    /// <summary>The obstacles the clearance is measured to; none on an empty mesh.</summary>
+    internal NavClearance? Clearance { get; set; }
+
     internal NavRegion[] Regions { get; set; } = [];
 
     internal NavPortal[] Portals { get; set; } = [];
@@ -158,7 +169,129 @@ public sealed class NavMeshData
             }
         }
 
+        if (best >= 0)
+        {
+            var clear = ClearPoint(best, new Vector2(point.X, point.Z));
+            point = new Vector3(clear.X, point.Y, clear.Y);
+        }
+
         return best;
+    }
+
+    /// <summary>
+    /// The point of a node's cell nearest to a point of it that keeps the agent radius from every
+    /// obstacle: the point itself in the open, else pushed out, else the cell's own point.
+    /// </summary>
+    internal Vector2 ClearPoint(int node, Vector2 at)
+    {
+        if (NodeOpen[node] || Clearance == null)
+        {
+            return at;
+        }
+
+        var r = Settings.AgentRadius;
+        var d = Clearance.Distance(at, at, NodeY[node], r + CellSize, out var near);
+        if (d >= r || NavMeshBuilder.Push(this, Clearance, node, ref at, d, near, r))
+        {
+            return at;
+        }
+
+        return new Vector2(PointX[node], PointZ[node]);
+    }
+
+    /// <summary>
+    /// Follows the straight line from a (in <paramref name="node"/>'s cell) to b cell by cell over
+    /// the links. True when it stays on the mesh and keeps the agent radius, less the tolerance,
+    /// from every obstacle, with <paramref name="end"/> the node reached. False at the first cell
+    /// where it comes too near: <paramref name="at"/> is its point nearest the obstacle point
+    /// <paramref name="obstacle"/>, <paramref name="distance"/> how far they are apart (negative
+    /// when the line leaves the mesh instead).
+    /// </summary>
+    internal bool IsClear(int node, Vector3 a, Vector3 b, float tolerance, out int end, out Vector2 at, out Vector2 obstacle, out float distance)
+    {
+        end = node;
+        at = default;
+        obstacle = default;
+        distance = -1f;
+        var from = new Vector2(a.X, a.Z);
+        var delta = new Vector2(b.X - a.X, b.Z - a.Z);
+
+        // A path bends on the corners of cells: start in the cell the line goes into, not in
+        // whichever cell the corner was reached from.
+        var length = delta.Length();
+        if (length > 1e-6f)
+        {
+            var probe = a + (b - a) * MathF.Min(0.5f, 1e-3f / length);
+            var there = NodeAt(probe, MathF.Max(Settings.StepHeight, 0.05f));
+            if (there >= 0)
+            {
+                node = there;
+            }
+        }
+
+        var col = NodeColumn[node];
+        var ix = col % Width;
+        var iz = col / Width;
+        var stepX = delta.X > 0f ? 1 : -1;
+        var stepZ = delta.Y > 0f ? 1 : -1;
+        var inv = new Vector2(MathF.Abs(delta.X) > 1e-12f ? 1f / delta.X : float.PositiveInfinity, MathF.Abs(delta.Y) > 1e-12f ? 1f / delta.Y : float.PositiveInfinity);
+        var tNextX = float.IsInfinity(inv.X) ? float.MaxValue : (OriginX + (ix + (stepX > 0 ? 1 : 0)) * CellSize - from.X) * inv.X;
+        var tNextZ = float.IsInfinity(inv.Y) ? float.MaxValue : (OriginZ + (iz + (stepZ > 0 ? 1 : 0)) * CellSize - from.Y) * inv.Y;
+        var tStepX = float.IsInfinity(inv.X) ? float.MaxValue : CellSize * MathF.Abs(inv.X);
+        var tStepZ = float.IsInfinity(inv.Y) ? float.MaxValue : CellSize * MathF.Abs(inv.Y);
+        var r = Settings.AgentRadius;
+        var t = 0f;
+        for (var guard = 0; guard < Width + Depth + 4; guard++)
+        {
+            var tExit = MathF.Min(1f, MathF.Min(tNextX, tNextZ));
+            if (!NodeOpen[node] && Clearance != null)
+            {
+                var p = from + delta * t;
+                var q = from + delta * tExit;
+                var d = Clearance.Distance(p, q, NodeY[node], r + CellSize, out var near);
+                if (d < r - tolerance)
+                {
+                    // The point of p-q nearest the obstacle point.
+                    var pq = q - p;
+                    var u = pq.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(near - p, pq) / pq.LengthSquared(), 0f, 1f) : 0f;
+                    at = p + pq * u;
+                    obstacle = near;
+                    distance = d;
+                    return false;
+                }
+            }
+
+            if (tExit >= 1f)
+            {
+                end = node;
+                return true;
+            }
+
+            int dir;
+            if (tNextX <= tNextZ)
+            {
+                dir = stepX > 0 ? East : West;
+                t = tNextX;
+                tNextX += tStepX;
+            }
+            else
+            {
+                dir = stepZ > 0 ? North : South;
+                t = tNextZ;
+                tNextZ += tStepZ;
+            }
+
+            var next = Links[node * 4 + dir];
+            if (next < 0)
+            {
+                at = from + delta * t;
+                return false;
+            }
+
+            node = next;
+        }
+
+        return false;
     }
 
     /// <summary>Floor height under a point of a node's cell, blended with the neighbours so ramps are smooth.</summary>

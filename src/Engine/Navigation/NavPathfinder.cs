@@ -9,6 +9,13 @@ namespace Veskfront.Engine.Navigation;
 /// </summary>
 internal sealed class NavPathfinder
 {
+    private const float ClearTolerance = 0.01f;
+    private const float BendMargin = 0.004f;
+    private const int MaxBends = 48;
+    private const float OnFloor = 1f;
+    internal static bool SkipRepair;
+    internal static bool Debug;
+
     private NavMeshData? _data;
     private float[] _g = [];
     private float[] _px = [], _py = [], _pz = [];
@@ -90,8 +97,8 @@ internal sealed class NavPathfinder
                     continue;
                 }
 
-                // Enter through the portal point nearest the line to the goal (its middle, clamped to the edge).
-                var entry = Closest(portal, _px[r], _pz[r], end);
+                // Enter where the straight line on to the goal crosses the portal, or at its nearer end.
+                var entry = Entry(portal, new Vector3(_px[r], _py[r], _pz[r]), end);
                 var g = _g[r] + Vector3.Distance(new Vector3(_px[r], _py[r], _pz[r]), entry);
                 if (nb == goalRegion)
                 {
@@ -122,22 +129,33 @@ internal sealed class NavPathfinder
 
         _route.Reverse();
         Funnel(data, start, target, corners);
+        KeepClear(data, startNode, corners);
         path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
     private static float Heuristic(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 
-    private static Vector3 Closest(in NavPortal p, float fromX, float fromZ, Vector3 goal)
+    private static Vector3 Entry(in NavPortal p, Vector3 from, Vector3 goal)
     {
-        // Clamp the goal's projection onto the portal, kept a little inside its ends.
-        var ax = p.Ax;
-        var az = p.Az;
-        var ex = p.Bx - ax;
-        var ez = p.Bz - az;
-        var lenSq = ex * ex + ez * ez;
-        var t = lenSq > 0f ? (((goal.X + fromX) * 0.5f - ax) * ex + ((goal.Z + fromZ) * 0.5f - az) * ez) / lenSq : 0.5f;
-        t = Math.Clamp(t, 0.1f, 0.9f);
-        return new Vector3(ax + ex * t, p.Ay + (p.By - p.Ay) * t, az + ez * t);
+        // Where the line from 'from' to the goal meets the portal's line, kept on the portal.
+        var ex = p.Bx - p.Ax;
+        var ez = p.Bz - p.Az;
+        var dx = goal.X - from.X;
+        var dz = goal.Z - from.Z;
+        var denom = dx * ez - dz * ex;
+        float t;
+        if (MathF.Abs(denom) > 1e-9f)
+        {
+            t = (dx * (from.Z - p.Az) - dz * (from.X - p.Ax)) / denom;
+        }
+        else
+        {
+            var lenSq = ex * ex + ez * ez;
+            t = lenSq > 0f ? ((from.X - p.Ax) * ex + (from.Z - p.Az) * ez) / lenSq : 0.5f;
+        }
+
+        t = Math.Clamp(t, 0f, 1f);
+        return new Vector3(p.Ax + ex * t, p.Ay + (p.By - p.Ay) * t, p.Az + ez * t);
     }
 
     /// <summary>How near the region's rectangle comes to a point, for choosing where a partial path ends.</summary>
@@ -154,6 +172,7 @@ internal sealed class NavPathfinder
     private static Vector3 NearestInRegion(NavMeshData data, int region, Vector3 goal)
     {
         ref readonly var reg = ref data.Regions[region];
+
         var cs = data.CellSize;
         var x = Math.Clamp(goal.X, data.OriginX + reg.X0 * cs + 0.01f, data.OriginX + (reg.X1 + 1) * cs - 0.01f);
         var z = Math.Clamp(goal.Z, data.OriginZ + reg.Z0 * cs + 0.01f, data.OriginZ + (reg.Z1 + 1) * cs - 0.01f);
@@ -245,6 +264,57 @@ internal sealed class NavPathfinder
             {
                 corners.RemoveAt(i);
             }
+        }
+    }
+
+    /// <summary>
+    /// The funnel bends at the corners of cells, which may lie within the radius of an obstacle
+    /// (the mesh's edge runs through cells, not along them): where a segment comes too near, its
+    /// nearest point is pushed out to the radius and the path bends there instead, so a path
+    /// wraps round a corner at the radius in a few short chords.
+    /// </summary>
+    private static void KeepClear(NavMeshData data, int startNode, List<Vector3> corners)
+    {
+        if (data.Clearance == null || SkipRepair)
+        {
+            return;
+        }
+
+        var r = data.Settings.AgentRadius;
+        var node = startNode;
+        var bends = 0;
+        for (var i = 0; i + 1 < corners.Count;)
+        {
+            var a = corners[i];
+            var b = corners[i + 1];
+            var okc = data.IsClear(node, a, b, ClearTolerance, out var end, out var at, out var obstacle, out var distance);
+            if (Debug)
+            {
+                Console.WriteLine($"seg {a} -> {b} node {data.CellCentre(node)} ok {okc} end {data.CellCentre(end)} at {at} obs {obstacle} d {distance}");
+            }
+
+            if (okc)
+            {
+                node = end;
+                i++;
+                continue;
+            }
+
+            var away = at - obstacle;
+            var length = away.Length();
+            var bend = at + away / MathF.Max(length, 1e-6f) * (r - distance + BendMargin);
+            var bendNode = distance >= 0f && length > 1e-6f ? data.NodeAt(new Vector3(bend.X, a.Y + (b.Y - a.Y) * 0.5f, bend.Y), OnFloor) : -1;
+            if (bends >= MaxBends || bendNode < 0)
+            {
+                // Nothing better can be had here (the cap is for safety, never reached on sane levels).
+                data.Walk(node, a, b, out _);
+                node = data.NodeAt(b, OnFloor) is var n && n >= 0 ? n : node;
+                i++;
+                continue;
+            }
+
+            corners.Insert(i + 1, new Vector3(bend.X, data.HeightAt(bendNode, bend.X, bend.Y), bend.Y));
+            bends++;
         }
     }
 

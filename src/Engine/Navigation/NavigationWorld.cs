@@ -202,7 +202,9 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
         var node = data.NodeAt(p, OnMeshTolerance);
         if (node >= 0)
         {
-            onMesh = new Vector3(p.X, data.HeightAt(node, p.X, p.Z), p.Z);
+            // A point within the clearance of an obstacle is taken at the nearest clear point.
+            var clear = data.ClearPoint(node, new Vector2(p.X, p.Z));
+            onMesh = new Vector3(clear.X, data.HeightAt(node, clear.X, clear.Y), clear.Y);
             return node;
         }
 

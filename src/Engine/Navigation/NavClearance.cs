@@ -1,0 +1,360 @@
+using System.Numerics;
+
+namespace Veskfront.Engine.Navigation;
+
+/// <summary>
+/// The level's obstacles as exact geometry, for measuring how far a point of a floor is from
+/// the nearest thing an agent standing there would touch: every triangle that reaches into the
+/// agent's body (above a step, below its head) and every edge where the floor ends. Distances
+/// are in x-z, so the clearance is the same on every side whatever the cells. Immutable once
+/// built, so it may be read from any thread.
+/// </summary>
+internal sealed class NavClearance
+{
+    private readonly float _originX, _originZ, _bucket;
+    private readonly int _bx, _bz;
+    private readonly float _step, _height;
+
+    // Triangles: three corners each; floor edges: two ends and their floor's height.
+    private readonly Vector3[] _tri;
+    private readonly float[] _triLo, _triHi;
+    private readonly bool[] _triWalkable;
+    private readonly Vector4[] _triBox;
+    private readonly Vector2[] _edgeA, _edgeB;
+    private readonly float[] _edgeY;
+
+    // Per bucket, the obstacles whose reach (their box grown by the margin) covers it.
+    private readonly int[] _triStart, _triList, _edgeStart, _edgeList;
+
+    public NavClearance(List<Vector3> vertices, List<(Vector2 A, Vector2 B, float Y)> edges, float originX, float originZ, float extentX, float extentZ, float margin, NavBakeSettings settings)
+    {
+        _originX = originX;
+        _originZ = originZ;
+        _bucket = 1f;
+        _bx = Math.Max(1, (int)MathF.Ceiling(extentX / _bucket) + 1);
+        _bz = Math.Max(1, (int)MathF.Ceiling(extentZ / _bucket) + 1);
+        _step = settings.StepHeight;
+        _height = settings.AgentHeight;
+
+        // A flat floor facing up never stands in the way of an agent on another floor (whatever it
+        // lies on has sides that do), so the common floor costs nothing per query.
+        var kept = new List<int>();
+        for (var t = 0; t + 2 < vertices.Count; t += 3)
+        {
+            var a = vertices[t];
+            var b = vertices[t + 1];
+            var c = vertices[t + 2];
+            if (!(IsFlat(a, b, c) && Vector3.Cross(b - a, c - a).Y > 0f))
+            {
+                kept.Add(t);
+            }
+        }
+
+        _tri = new Vector3[kept.Count * 3];
+        _triLo = new float[kept.Count];
+        _triHi = new float[kept.Count];
+        _triBox = new Vector4[kept.Count];
+        _triWalkable = new bool[kept.Count];
+        var cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
+        for (var k = 0; k < kept.Count; k++)
+        {
+            var a = vertices[kept[k]];
+            var b = vertices[kept[k] + 1];
+            var c = vertices[kept[k] + 2];
+            _tri[k * 3] = a;
+            _tri[k * 3 + 1] = b;
+            _tri[k * 3 + 2] = c;
+            _triLo[k] = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+            _triHi[k] = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+            var normal = Vector3.Cross(b - a, c - a);
+            _triWalkable[k] = normal.Y >= cosSlope * normal.Length();
+            _triBox[k] = new Vector4(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
+        }
+
+        _edgeA = new Vector2[edges.Count];
+        _edgeB = new Vector2[edges.Count];
+        _edgeY = new float[edges.Count];
+        var edgeBox = new Vector4[edges.Count];
+        for (var e = 0; e < edges.Count; e++)
+        {
+            (_edgeA[e], _edgeB[e], _edgeY[e]) = edges[e];
+            edgeBox[e] = new Vector4(Vector2.Min(_edgeA[e], _edgeB[e]), 0f, 0f) with { Z = MathF.Max(_edgeA[e].X, _edgeB[e].X), W = MathF.Max(_edgeA[e].Y, _edgeB[e].Y) };
+        }
+
+        (_triStart, _triList) = Index(_triBox, margin);
+        (_edgeStart, _edgeList) = Index(edgeBox, margin);
+    }
+
+    public int ObstacleCount => _triLo.Length + _edgeY.Length;
+
+    private static bool IsFlat(Vector3 a, Vector3 b, Vector3 c) =>
+        MathF.Abs(a.Y - b.Y) < 1e-4f && MathF.Abs(a.Y - c.Y) < 1e-4f;
+
+    private (int[] Start, int[] List) Index(Vector4[] boxes, float margin)
+    {
+        var start = new int[_bx * _bz + 1];
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 1 ? new int[start[^1]] : null;
+            var fill = pass == 1 ? (int[])start.Clone() : null;
+            for (var i = 0; i < boxes.Length; i++)
+            {
+                var b = boxes[i];
+                var x0 = BucketX(b.X - margin);
+                var x1 = BucketX(b.Z + margin);
+                var z0 = BucketZ(b.Y - margin);
+                var z1 = BucketZ(b.W + margin);
+                for (var z = z0; z <= z1; z++)
+                {
+                    for (var x = x0; x <= x1; x++)
+                    {
+                        if (list == null)
+                        {
+                            start[z * _bx + x + 1]++;
+                        }
+                        else
+                        {
+                            list[fill![z * _bx + x]++] = i;
+                        }
+                    }
+                }
+            }
+
+            if (list != null)
+            {
+                return (start, list);
+            }
+
+            for (var k = 1; k < start.Length; k++)
+            {
+                start[k] += start[k - 1];
+            }
+        }
+
+        throw new InvalidOperationException("unreachable");
+    }
+
+    private int BucketX(float x) => Math.Clamp((int)MathF.Floor((x - _originX) / _bucket), 0, _bx - 1);
+
+    private int BucketZ(float z) => Math.Clamp((int)MathF.Floor((z - _originZ) / _bucket), 0, _bz - 1);
+
+    /// <summary>
+    /// Distance in x-z from the segment p-q (a point when they are equal) on a floor at height
+    /// <paramref name="y"/> to the nearest obstacle, looked for no further than the index's margin;
+    /// <paramref name="nearest"/> is the obstacle point closest to p-q.
+    /// </summary>
+    public float Distance(Vector2 p, Vector2 q, float y, float limit, out Vector2 nearest)
+    {
+        nearest = p;
+        var mid = (p + q) * 0.5f;
+        var bucket = BucketZ(mid.Y) * _bx + BucketX(mid.X);
+        var best = limit;
+        var lo = y + _step;
+        var hi = y + _height;
+        var minX = MathF.Min(p.X, q.X) - limit;
+        var maxX = MathF.Max(p.X, q.X) + limit;
+        var minZ = MathF.Min(p.Y, q.Y) - limit;
+        var maxZ = MathF.Max(p.Y, q.Y) + limit;
+        Span<Vector2> poly = stackalloc Vector2[8];
+        for (var k = _triStart[bucket]; k < _triStart[bucket + 1]; k++)
+        {
+            var t = _triList[k];
+            var box = _triBox[t];
+            if (_triHi[t] <= lo || _triLo[t] >= hi || box.X > maxX || box.Z < minX || box.Y > maxZ || box.W < minZ)
+            {
+                continue;
+            }
+
+            // A walkable slope that starts within a step of this floor is walked onto, not bumped
+            // into (a ramp ahead is no wall); where it can be left sideways its sides or its floor
+            // edges say so.
+            if (_triWalkable[t] && _triLo[t] <= lo)
+            {
+                continue;
+            }
+
+            var n = Footprint(t, lo, hi, poly);
+            if (n == 0)
+            {
+                continue;
+            }
+
+            var d = PolygonDistance(poly[..n], p, q, out var at);
+            if (d < best)
+            {
+                best = d;
+                nearest = at;
+            }
+        }
+
+        for (var k = _edgeStart[bucket]; k < _edgeStart[bucket + 1]; k++)
+        {
+            var e = _edgeList[k];
+            if (MathF.Abs(_edgeY[e] - y) > _step)
+            {
+                continue;
+            }
+
+            var d = SegmentDistance(p, q, _edgeA[e], _edgeB[e], out var at);
+            if (d < best)
+            {
+                best = d;
+                nearest = at;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The part of a triangle between two heights, seen from above.</summary>
+    private int Footprint(int t, float lo, float hi, Span<Vector2> output)
+    {
+        var a = _tri[t * 3];
+        var b = _tri[t * 3 + 1];
+        var c = _tri[t * 3 + 2];
+        if (_triLo[t] >= lo && _triHi[t] <= hi)
+        {
+            output[0] = new Vector2(a.X, a.Z);
+            output[1] = new Vector2(b.X, b.Z);
+            output[2] = new Vector2(c.X, c.Z);
+            return 3;
+        }
+
+        Span<Vector3> first = stackalloc Vector3[8];
+        Span<Vector3> second = stackalloc Vector3[8];
+        first[0] = a;
+        first[1] = b;
+        first[2] = c;
+        var n = ClipY(first, 3, second, lo, true);
+        n = ClipY(second, n, first, hi, false);
+        for (var i = 0; i < n; i++)
+        {
+            output[i] = new Vector2(first[i].X, first[i].Z);
+        }
+
+        return n;
+    }
+
+    private static int ClipY(ReadOnlySpan<Vector3> input, int count, Span<Vector3> output, float bound, bool keepAbove)
+    {
+        var n = 0;
+        for (int i = 0, j = count - 1; i < count; j = i, i++)
+        {
+            var a = input[j];
+            var b = input[i];
+            var da = keepAbove ? a.Y - bound : bound - a.Y;
+            var db = keepAbove ? b.Y - bound : bound - b.Y;
+            if ((da >= 0f) != (db >= 0f))
+            {
+                output[n++] = a + (b - a) * (da / (da - db));
+            }
+
+            if (db >= 0f)
+            {
+                output[n++] = b;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>Distance from the segment p-q to a convex polygon (zero when they meet).</summary>
+    private static float PolygonDistance(ReadOnlySpan<Vector2> poly, Vector2 p, Vector2 q, out Vector2 nearest)
+    {
+        var best = float.MaxValue;
+        nearest = poly[0];
+        if (poly.Length == 1)
+        {
+            return SegmentDistance(p, q, poly[0], poly[0], out nearest);
+        }
+
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i, i++)
+        {
+            var d = SegmentDistance(p, q, poly[j], poly[i], out var at);
+            if (d < best)
+            {
+                best = d;
+                nearest = at;
+            }
+        }
+
+        if (poly.Length >= 3 && Inside(poly, p))
+        {
+            nearest = p;
+            return 0f;
+        }
+
+        return best;
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector2> poly, Vector2 p)
+    {
+        var sign = 0;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i, i++)
+        {
+            var cross = Cross(poly[i] - poly[j], p - poly[j]);
+            var s = cross > 1e-9f ? 1 : cross < -1e-9f ? -1 : 0;
+            if (s == 0)
+            {
+                continue;
+            }
+
+            if (sign != 0 && s != sign)
+            {
+                return false;
+            }
+
+            sign = s;
+        }
+
+        return sign != 0;
+    }
+
+    /// <summary>Distance between segments p-q and a-b; <paramref name="nearest"/> is the point of a-b nearest p-q.</summary>
+    internal static float SegmentDistance(Vector2 p, Vector2 q, Vector2 a, Vector2 b, out Vector2 nearest)
+    {
+        var d1 = q - p;
+        var d2 = b - a;
+        var r = p - a;
+        var e = d2.LengthSquared();
+        var f = Vector2.Dot(d2, r);
+        var l1 = d1.LengthSquared();
+        float s, t;
+        if (l1 <= 1e-12f)
+        {
+            s = 0f;
+            t = e > 1e-12f ? Math.Clamp(f / e, 0f, 1f) : 0f;
+        }
+        else
+        {
+            var c = Vector2.Dot(d1, r);
+            if (e <= 1e-12f)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / l1, 0f, 1f);
+            }
+            else
+            {
+                var bb = Vector2.Dot(d1, d2);
+                var denom = l1 * e - bb * bb;
+                s = denom > 1e-12f ? Math.Clamp((bb * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (bb * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / l1, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((bb - c) / l1, 0f, 1f);
+                }
+            }
+        }
+
+        nearest = a + d2 * t;
+        return Vector2.Distance(p + d1 * s, nearest);
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
