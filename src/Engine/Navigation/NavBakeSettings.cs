@@ -20,7 +20,7 @@ public sealed record NavBakeSettings
     public int IncludeLayers { get; init; } = ~0;
 
     /// <summary>Longest side of one region of the mesh, in cells.</summary>
-    public int MaxRegionCells { get; init; } = 64;
+    public int MaxRegionCells { get; init; } = 16;
 
     /// <summary>Largest grid baked, in cells along one side; beyond it the cells grow.</summary>
     public int MaxGridCells { get; init; } = 2048;

@@ -19,6 +19,10 @@ internal sealed class NavClearance
     private readonly Vector3[] _tri;
     private readonly float[] _triLo, _triHi;
     private readonly bool[] _triWalkable;
+
+    // An upright triangle is seen from above as a segment, whatever part of its height counts.
+    private readonly bool[] _triUpright;
+    private readonly Vector2[] _uprightA, _uprightB;
     private readonly Vector4[] _triBox;
     private readonly Vector2[] _edgeA, _edgeB;
     private readonly float[] _edgeY;
@@ -55,6 +59,9 @@ internal sealed class NavClearance
         _triHi = new float[kept.Count];
         _triBox = new Vector4[kept.Count];
         _triWalkable = new bool[kept.Count];
+        _triUpright = new bool[kept.Count];
+        _uprightA = new Vector2[kept.Count];
+        _uprightB = new Vector2[kept.Count];
         var cosSlope = MathF.Cos(settings.MaxSlope * MathF.PI / 180f);
         for (var k = 0; k < kept.Count; k++)
         {
@@ -68,6 +75,23 @@ internal sealed class NavClearance
             _triHi[k] = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
             var normal = Vector3.Cross(b - a, c - a);
             _triWalkable[k] = normal.Y >= cosSlope * normal.Length();
+            if (MathF.Abs(normal.Y) <= 1e-4f * normal.Length())
+            {
+                // The two footprint corners furthest apart span the segment.
+                var fa = new Vector2(a.X, a.Z);
+                var fb = new Vector2(b.X, b.Z);
+                var fc = new Vector2(c.X, c.Z);
+                var (p0, p1) = Vector2.DistanceSquared(fa, fb) >= Vector2.DistanceSquared(fa, fc) ? (fa, fb) : (fa, fc);
+                if (Vector2.DistanceSquared(fb, fc) > Vector2.DistanceSquared(p0, p1))
+                {
+                    (p0, p1) = (fb, fc);
+                }
+
+                _triUpright[k] = true;
+                _uprightA[k] = p0;
+                _uprightB[k] = p1;
+            }
+
             _triBox[k] = new Vector4(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Z, MathF.Min(b.Z, c.Z)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Z, MathF.Max(b.Z, c.Z)));
         }
 
@@ -173,13 +197,24 @@ internal sealed class NavClearance
                 continue;
             }
 
-            var n = Footprint(t, lo, hi, poly);
-            if (n == 0)
+            float d;
+            Vector2 at;
+            if (_triUpright[t])
             {
-                continue;
+                // Its faces' halves together cover the whole segment at any height in between.
+                d = SegmentDistance(p, q, _uprightA[t], _uprightB[t], out at);
+            }
+            else
+            {
+                var n = Footprint(t, lo, hi, poly);
+                if (n == 0)
+                {
+                    continue;
+                }
+
+                d = PolygonDistance(poly[..n], p, q, out at);
             }
 
-            var d = PolygonDistance(poly[..n], p, q, out var at);
             if (d < best)
             {
                 best = d;

@@ -16,7 +16,7 @@ public static class NavMeshBuilder
     private const float PushMargin = 0.004f;
 
     /// <summary>How much of the clearance a link between two cell points may give up (it never exceeds this).</summary>
-    private const float LinkTolerance = 0.005f;
+    private const float LinkTolerance = 0.03f;
 
     public static NavMeshData Build(NavGeometry geometry, NavBakeSettings settings, Action<float>? progress = null)
     {
@@ -339,6 +339,7 @@ public static class NavMeshBuilder
         var repZ = new float[count];
         var open = new bool[count];
         var keep = new bool[count];
+        var room = new float[count];
         for (var n = 0; n < count; n++)
         {
             var centre = data.CellCentre(n);
@@ -352,6 +353,7 @@ public static class NavMeshBuilder
 
             keep[n] = true;
             open[n] = d >= full;
+            room[n] = d;
             repX[n] = at.X;
             repZ[n] = at.Y;
         }
@@ -399,6 +401,7 @@ public static class NavMeshBuilder
         var rx = new float[kept];
         var rz = new float[kept];
         var isOpen = new bool[kept];
+        var clear = new float[kept];
         for (var n = 0; n < count; n++)
         {
             var k = remap[n];
@@ -412,6 +415,7 @@ public static class NavMeshBuilder
             rx[k] = repX[n];
             rz[k] = repZ[n];
             isOpen[k] = open[n];
+            clear[k] = room[n];
             for (var d = 0; d < 4; d++)
             {
                 var m = links[n * 4 + d];
@@ -436,6 +440,7 @@ public static class NavMeshBuilder
         data.PointX = rx;
         data.PointZ = rz;
         data.NodeOpen = isOpen;
+        data.NodeClearance = clear;
     }
 
     /// <summary>Moves a point of a cell away from its nearest obstacles until it is the radius clear; false when that leaves the cell.</summary>

@@ -56,6 +56,9 @@ public sealed class NavMeshData
     /// <summary>Per node, whether all of its cell is clear (far enough from every obstacle).</summary>
     internal bool[] NodeOpen { get; set; } = [];
 
+    /// <summary>Per node, how far its cell's centre is from the nearest obstacle (up to the radius and a cell).</summary>
+    internal float[] NodeClearance { get; set; } = [];
+
     /// <summary>The obstacles the clearance is measured to; none on an empty mesh.</summary>
     internal NavClearance? Clearance { get; set; }
 
@@ -199,6 +202,42 @@ public sealed class NavMeshData
         return new Vector2(PointX[node], PointZ[node]);
     }
 
+    /// <summary>Moves a point of a floor away from its nearest obstacles until it keeps the radius; false when that takes more than a cell.</summary>
+    internal bool PushClear(ref Vector2 p, float y)
+    {
+        if (Clearance == null)
+        {
+            return true;
+        }
+
+        var r = Settings.AgentRadius;
+        var q = p;
+        for (var i = 0; i < 6; i++)
+        {
+            var d = Clearance.Distance(q, q, y, r + CellSize, out var near);
+            if (d >= r)
+            {
+                p = q;
+                return true;
+            }
+
+            var away = q - near;
+            var len = away.Length();
+            if (len < 1e-6f)
+            {
+                return false;
+            }
+
+            q += away / len * (r - d + 0.004f);
+            if (Vector2.DistanceSquared(q, p) > CellSize * CellSize * 4f)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// Follows the straight line from a (in <paramref name="node"/>'s cell) to b cell by cell over
     /// the links. True when it stays on the mesh and keeps the agent radius, less the tolerance,
@@ -222,10 +261,12 @@ public sealed class NavMeshData
         if (length > 1e-6f)
         {
             var probe = a + (b - a) * MathF.Min(0.5f, 1e-3f / length);
-            var there = NodeAt(probe, MathF.Max(Settings.StepHeight, 0.05f));
-            if (there >= 0)
+            node = NodeAt(probe, MathF.Max(Settings.StepHeight, 0.05f));
+            if (node < 0)
             {
-                node = there;
+                at = from;
+                distance = -1f;
+                return false;
             }
         }
 
@@ -239,26 +280,13 @@ public sealed class NavMeshData
         var tNextZ = float.IsInfinity(inv.Y) ? float.MaxValue : (OriginZ + (iz + (stepZ > 0 ? 1 : 0)) * CellSize - from.Y) * inv.Y;
         var tStepX = float.IsInfinity(inv.X) ? float.MaxValue : CellSize * MathF.Abs(inv.X);
         var tStepZ = float.IsInfinity(inv.Y) ? float.MaxValue : CellSize * MathF.Abs(inv.Y);
-        var r = Settings.AgentRadius;
         var t = 0f;
         for (var guard = 0; guard < Width + Depth + 4; guard++)
         {
             var tExit = MathF.Min(1f, MathF.Min(tNextX, tNextZ));
-            if (!NodeOpen[node] && Clearance != null)
+            if (!NodeOpen[node] && Clearance != null && !PieceClear(node, from + delta * t, from + delta * tExit, tolerance, out at, out obstacle, out distance))
             {
-                var p = from + delta * t;
-                var q = from + delta * tExit;
-                var d = Clearance.Distance(p, q, NodeY[node], r + CellSize, out var near);
-                if (d < r - tolerance)
-                {
-                    // The point of p-q nearest the obstacle point.
-                    var pq = q - p;
-                    var u = pq.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(near - p, pq) / pq.LengthSquared(), 0f, 1f) : 0f;
-                    at = p + pq * u;
-                    obstacle = near;
-                    distance = d;
-                    return false;
-                }
+                return false;
             }
 
             if (tExit >= 1f)
@@ -267,30 +295,76 @@ public sealed class NavMeshData
                 return true;
             }
 
-            int dir;
-            if (tNextX <= tNextZ)
+            var dirX = stepX > 0 ? East : West;
+            var dirZ = stepZ > 0 ? North : South;
+            int next;
+            if (MathF.Abs(tNextX - tNextZ) <= 1e-6f)
             {
-                dir = stepX > 0 ? East : West;
+                // Through a corner of the cell: either way round will do.
                 t = tNextX;
                 tNextX += tStepX;
+                tNextZ += tStepZ;
+                var viaX = Links[node * 4 + dirX];
+                var viaZ = Links[node * 4 + dirZ];
+                next = viaX >= 0 ? Links[viaX * 4 + dirZ] : -1;
+                if (next < 0 && viaZ >= 0)
+                {
+                    next = Links[viaZ * 4 + dirX];
+                }
+            }
+            else if (tNextX < tNextZ)
+            {
+                t = tNextX;
+                tNextX += tStepX;
+                next = Links[node * 4 + dirX];
             }
             else
             {
-                dir = stepZ > 0 ? North : South;
                 t = tNextZ;
                 tNextZ += tStepZ;
+                next = Links[node * 4 + dirZ];
             }
 
-            var next = Links[node * 4 + dir];
             if (next < 0)
             {
                 at = from + delta * t;
+                distance = -1f;
                 return false;
             }
 
             node = next;
         }
 
+        return false;
+    }
+
+    /// <summary>Whether the piece p-q of a line, inside a node's cell, keeps the radius less the tolerance.</summary>
+    private bool PieceClear(int node, Vector2 p, Vector2 q, float tolerance, out Vector2 at, out Vector2 obstacle, out float distance)
+    {
+        var r = Settings.AgentRadius;
+        var centre = CellCentre(node);
+        var c = new Vector2(centre.X, centre.Z);
+        at = default;
+        obstacle = default;
+        distance = float.MaxValue;
+
+        // No point of the piece is further from the centre than its ends: the centre's clearance
+        // less that is a bound that spares measuring most pieces.
+        if (NodeClearance[node] - MathF.Sqrt(MathF.Max(Vector2.DistanceSquared(p, c), Vector2.DistanceSquared(q, c))) >= r - tolerance)
+        {
+            return true;
+        }
+
+        distance = Clearance!.Distance(p, q, NodeY[node], r + CellSize, out obstacle);
+        if (distance >= r - tolerance)
+        {
+            return true;
+        }
+
+        // The point of p-q nearest the obstacle point.
+        var pq = q - p;
+        var u = pq.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(obstacle - p, pq) / pq.LengthSquared(), 0f, 1f) : 0f;
+        at = p + pq * u;
         return false;
     }
 

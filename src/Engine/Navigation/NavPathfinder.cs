@@ -11,10 +11,8 @@ internal sealed class NavPathfinder
 {
     private const float ClearTolerance = 0.01f;
     private const float BendMargin = 0.004f;
-    private const int MaxBends = 48;
+    private const int MaxBends = 16;
     private const float OnFloor = 1f;
-    internal static bool SkipRepair;
-    internal static bool Debug;
 
     private NavMeshData? _data;
     private float[] _g = [];
@@ -97,9 +95,11 @@ internal sealed class NavPathfinder
                     continue;
                 }
 
-                // Enter where the straight line on to the goal crosses the portal, or at its nearer end.
-                var entry = Entry(portal, new Vector3(_px[r], _py[r], _pz[r]), end);
-                var g = _g[r] + Vector3.Distance(new Vector3(_px[r], _py[r], _pz[r]), entry);
+                // Enter where the straight line on to the goal crosses the portal, or at its nearer
+                // end: the search scores a corridor by a path that heads for the goal wherever it can.
+                var from = new Vector3(_px[r], _py[r], _pz[r]);
+                var entry = Entry(portal, from, end);
+                var g = _g[r] + Vector3.Distance(from, entry);
                 if (nb == goalRegion)
                 {
                     g += Vector3.Distance(entry, end);
@@ -275,36 +275,61 @@ internal sealed class NavPathfinder
     /// </summary>
     private static void KeepClear(NavMeshData data, int startNode, List<Vector3> corners)
     {
-        if (data.Clearance == null || SkipRepair)
+        if (data.Clearance == null)
         {
             return;
         }
 
         var r = data.Settings.AgentRadius;
+
+        // First the bends themselves: a cell corner within the radius moves out to it.
+        for (var i = 1; i + 1 < corners.Count; i++)
+        {
+            var c = corners[i];
+            var flat = new Vector2(c.X, c.Z);
+            if (data.PushClear(ref flat, c.Y) && data.NodeAt(new Vector3(flat.X, c.Y, flat.Y), OnFloor) is var moved && moved >= 0)
+            {
+                corners[i] = new Vector3(flat.X, data.HeightAt(moved, flat.X, flat.Y), flat.Y);
+            }
+        }
+
         var node = startNode;
         var bends = 0;
+        var most = MaxBends + 4 * corners.Count;
         for (var i = 0; i + 1 < corners.Count;)
         {
             var a = corners[i];
             var b = corners[i + 1];
-            var okc = data.IsClear(node, a, b, ClearTolerance, out var end, out var at, out var obstacle, out var distance);
-            if (Debug)
-            {
-                Console.WriteLine($"seg {a} -> {b} node {data.CellCentre(node)} ok {okc} end {data.CellCentre(end)} at {at} obs {obstacle} d {distance}");
-            }
-
-            if (okc)
+            if (data.IsClear(node, a, b, ClearTolerance, out var end, out var at, out var obstacle, out var distance))
             {
                 node = end;
                 i++;
                 continue;
             }
 
+            if (distance < 0f)
+            {
+                // The line left the cells (along a cell's side, past a corner): measure along it
+                // on the geometry alone; it is either clear after all or bends at its worst point.
+                distance = Deepest(data, a, b, out at, out obstacle);
+                if (distance >= r - ClearTolerance)
+                {
+                    distance = -1f;
+                }
+            }
+
             var away = at - obstacle;
             var length = away.Length();
             var bend = at + away / MathF.Max(length, 1e-6f) * (r - distance + BendMargin);
-            var bendNode = distance >= 0f && length > 1e-6f ? data.NodeAt(new Vector3(bend.X, a.Y + (b.Y - a.Y) * 0.5f, bend.Y), OnFloor) : -1;
-            if (bends >= MaxBends || bendNode < 0)
+            var bendAt = new Vector3(bend.X, a.Y + (b.Y - a.Y) * 0.5f, bend.Y);
+            var bendNode = distance >= 0f && length > 1e-6f ? data.NodeAt(bendAt, OnFloor) : -1;
+            if (bendNode < 0 && distance >= 0f && length > 1e-6f)
+            {
+                // A clear point in a cell whose centre could not be pushed clear: its floor is the neighbours'.
+                bendNode = data.Nearest(bendAt, data.CellSize * 1.5f, out _);
+            }
+
+            if (bends >= most || bendNode < 0)
             {
                 // Nothing better can be had here (the cap is for safety, never reached on sane levels).
                 data.Walk(node, a, b, out _);
@@ -316,6 +341,36 @@ internal sealed class NavPathfinder
             corners.Insert(i + 1, new Vector3(bend.X, data.HeightAt(bendNode, bend.X, bend.Y), bend.Y));
             bends++;
         }
+    }
+
+    /// <summary>The point of a segment nearest an obstacle, measured piece by piece on the geometry.</summary>
+    private static float Deepest(NavMeshData data, Vector3 a, Vector3 b, out Vector2 at, out Vector2 obstacle)
+    {
+        var clearance = data.Clearance!;
+        var limit = data.Settings.AgentRadius + data.CellSize;
+        var from = new Vector2(a.X, a.Z);
+        var delta = new Vector2(b.X - a.X, b.Z - a.Z);
+        var pieces = Math.Max(1, (int)MathF.Ceiling(delta.Length() / data.CellSize));
+        var best = float.MaxValue;
+        at = from;
+        obstacle = from;
+        for (var k = 0; k < pieces; k++)
+        {
+            var p = from + delta * ((float)k / pieces);
+            var q = from + delta * ((float)(k + 1) / pieces);
+            var y = a.Y + (b.Y - a.Y) * ((k + 0.5f) / pieces);
+            var d = clearance.Distance(p, q, y, limit, out var near);
+            if (d < best)
+            {
+                best = d;
+                obstacle = near;
+                var pq = q - p;
+                var u = pq.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(near - p, pq) / pq.LengthSquared(), 0f, 1f) : 0f;
+                at = p + pq * u;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>Positive when c lies counter-clockwise (left) of the line a to b, in x-z.</summary>

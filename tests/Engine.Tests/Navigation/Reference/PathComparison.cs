@@ -20,6 +20,8 @@ public sealed class PathComparison
 
     public string Worst { get; private set; } = "";
 
+    public string WorstCut { get; private set; } = "";
+
     public double FoundShare => Reachable == 0 ? 1.0 : (double)Found / Reachable;
 
     public static PathComparison Run(ShortestPaths reference, int seed, int pairs, Vector2 offset = default)
@@ -65,6 +67,7 @@ public sealed class PathComparison
                 if (cut > result.WorstIntrusion)
                 {
                     result.WorstIntrusion = cut;
+                    result.WorstCut = $"{a} -> {b}: segment {p} -> {q} cuts {cut * 100f:0.0} cm";
                 }
             }
 
