@@ -28,7 +28,7 @@ public sealed class NavigationQualityBenchmark : IBenchmark
         level.Build();
         NavMesh.Bake();
         var clock = Stopwatch.StartNew();
-        var reference = new ShortestPaths(level, NavigationWorld.Of(runtime).Settings.AgentRadius);
+        var reference = new ShortestPaths(level, runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
         var result = PathComparison.Run(reference, 3, pairs);
         output.Figure($"nav.{name}.found", result.FoundShare * 100.0, "%");
         output.Figure($"nav.{name}.ratio.p50", result.RatioPercentile(50), "x");

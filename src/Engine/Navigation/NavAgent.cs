@@ -26,6 +26,8 @@ public sealed class NavAgent : Component
     private float _acceleration = 8f;
     private float _stoppingDistance;
     private float _radius = 0.5f;
+    private float _repathTolerance = 0.05f;
+    private int _request;
 
     internal Vector3 Next;
 
@@ -74,8 +76,15 @@ public sealed class NavAgent : Component
 
     public bool HasPath => IsOnNavMesh && _path.Status != NavPathStatus.Invalid && _path.Corners.Count > 0;
 
-    /// <summary>Paths are found at once, so none is ever waiting.</summary>
-    public bool PathPending => false;
+    /// <summary>Whether a destination was asked for and its path is not found yet (the agent walks its old path meanwhile).</summary>
+    public bool PathPending { get; private set; }
+
+    /// <summary>A new destination this near the one asked for last is not planned again.</summary>
+    public float RepathTolerance
+    {
+        get => _repathTolerance;
+        set => _repathTolerance = NonNegative(value, nameof(RepathTolerance));
+    }
 
     public NavPathStatus PathStatus => _path.Status;
 
@@ -118,22 +127,49 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Finds a path to <paramref name="target"/> and starts along it; false when none can be had.</summary>
+    /// <summary>
+    /// Asks for a path to <paramref name="target"/>; the navigation world finds it in a later frame,
+    /// oldest request first, and the agent keeps walking its current path meanwhile. False when the
+    /// agent is not on the mesh. A target within <see cref="RepathTolerance"/> of the one asked for
+    /// last is not planned again.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsOnNavMesh)
+        if (!IsOnNavMesh || !float.IsFinite(target.X + target.Y + target.Z))
         {
             return false;
         }
 
-        if (HasPath && _path.Status == NavPathStatus.Complete && Vector3.DistanceSquared(target, _destination) < 1e-8f)
+        var unmoved = Vector3.DistanceSquared(target, _destination) <= _repathTolerance * _repathTolerance;
+        if (unmoved && (PathPending || (HasPath && _path.Status == NavPathStatus.Complete)))
         {
             return true;
         }
 
         _destination = target;
+        if (!PathPending)
+        {
+            PathPending = true;
+            Runtime.Current.GetSystem<NavigationWorld>().Request(this, ++_request);
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether a queued request is still the agent's latest (a reset or a disable drops it).</summary>
+    internal bool IsCurrentRequest(int request) => PathPending && request == _request;
+
+    /// <summary>Finds the path of the pending request now, from where the agent stands.</summary>
+    internal void ServeRequest(NavigationWorld world)
+    {
+        PathPending = false;
         Resync();
-        var world = Runtime.Current.GetSystem<NavigationWorld>();
+        if (!IsOnNavMesh)
+        {
+            return;
+        }
+
+        var target = _destination;
         if (!world.FindPath(_position, target, AreaMask, _path))
         {
             // A target just off the mesh (a jumping player, a point on a wall) is taken at the
@@ -142,18 +178,20 @@ public sealed class NavAgent : Component
                 || !world.FindPath(_position, near.Position, AreaMask, _path))
             {
                 _path.Clear();
-                return false;
+                _corner = 0;
+                return;
             }
         }
 
         _corner = Math.Min(1, _path.Corners.Count - 1);
-        return true;
     }
 
+    /// <summary>Drops the path and any destination still waiting for one.</summary>
     public void ResetPath()
     {
         _path.Clear();
         _corner = 0;
+        PathPending = false;
     }
 
     /// <summary>Calculates a path from the agent without following it.</summary>

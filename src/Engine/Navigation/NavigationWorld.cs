@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Veskfront.Engine.Physics;
@@ -16,6 +17,9 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
     private readonly Runtime _runtime;
     private readonly NavPathfinder _pathfinder = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly Queue<(NavAgent Agent, int Request)> _requests = new();
+    private float _pathBudget = 1f;
+    private int _maxPathsPerFrame = int.MaxValue;
     private Task<NavMeshData>? _pending;
     private Scene? _bakedFor;
 
@@ -59,6 +63,26 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
     internal IReadOnlyList<NavAgent> Agents => _agents;
 
     static NavigationWorld IRuntimeSystem<NavigationWorld>.Create(Runtime runtime) => runtime.AddSystem(FramePhase.Navigation, new NavigationWorld(runtime));
+
+    /// <summary>
+    /// Time each frame may spend finding agents' paths, in milliseconds; requests left over wait
+    /// for the next frame (at least one is served every frame, so every request is served).
+    /// </summary>
+    public float PathBudgetMilliseconds
+    {
+        get => _pathBudget;
+        set => _pathBudget = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(PathBudgetMilliseconds), value, "the path budget must be zero or more milliseconds");
+    }
+
+    /// <summary>Most agents' paths found in one frame, whatever the time (tests set it so which frame serves a request does not depend on the machine).</summary>
+    public int MaxPathsPerFrame
+    {
+        get => _maxPathsPerFrame;
+        set => _maxPathsPerFrame = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(MaxPathsPerFrame), value, "at least one path must be found per frame");
+    }
+
+    /// <summary>Agents' path requests waiting to be served, oldest first.</summary>
+    public int PendingRequests => _requests.Count;
 
     /// <summary>Bakes now, on this thread, from every static collider in the physics world.</summary>
     public NavMeshData Bake(NavBakeSettings? settings = null)
@@ -227,6 +251,28 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
 
     internal bool FindPath(Vector3 from, Vector3 to, int areaMask, NavPath path) => CalculatePath(from, to, areaMask, path);
 
+    internal void Request(NavAgent agent, int request) => _requests.Enqueue((agent, request));
+
+    /// <summary>Finds queued paths, oldest first, until the frame's budget or count is spent.</summary>
+    private void ServeRequests()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var served = 0;
+        while (_requests.Count > 0 && served < _maxPathsPerFrame
+               && (served == 0 || Stopwatch.GetElapsedTime(start).TotalMilliseconds < _pathBudget))
+        {
+            var (agent, request) = _requests.Dequeue();
+            if (!agent.IsCurrentRequest(request))
+            {
+                // Reset, disabled or destroyed since it asked.
+                continue;
+            }
+
+            agent.ServeRequest(this);
+            served++;
+        }
+    }
+
     public void Step(float deltaTime)
     {
         var data = Data;
@@ -234,6 +280,8 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
         {
             return;
         }
+
+        ServeRequests();
 
         for (var i = 0; i < _agents.Count; i++)
         {

@@ -54,6 +54,9 @@ public class NavAgentTests
         var agent = Agent("bot", TestYard.South);
         agent.StoppingDistance = 2f;
         Assert.True(agent.SetDestination(TestYard.BehindBlock));
+        Assert.True(agent.PathPending);
+        _rt.Step();
+        Assert.False(agent.PathPending);
         var start = agent.RemainingDistance;
         Assert.True(start > 14f);
         Assert.True(agent.HasPath);
@@ -162,7 +165,9 @@ public class NavAgentTests
     {
         // A jumping player, a point inside the wall, a point high in the sky.
         var agent = Agent("bot", new Vector3(-12, 0, -14));
-        Assert.Equal(accepted, agent.SetDestination(new Vector3(x, y, z)));
+        Assert.True(agent.SetDestination(new Vector3(x, y, z)));
+        _rt.Step();
+        Assert.False(agent.PathPending);
         Assert.Equal(accepted, agent.HasPath);
         if (accepted)
         {
@@ -176,6 +181,7 @@ public class NavAgentTests
     {
         var agent = Agent("bot", new Vector3(15, 0, 0));
         Assert.True(agent.SetDestination(TestYard.IslandCentre));
+        _rt.Step();
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
         _rt.StepSeconds(4f);
         Assert.InRange(agent.Transform.Position.X, 19f, 20f);

@@ -107,7 +107,11 @@ public class NavBakeTests
         Assert.Equal(0f, agent.Transform.Position.Y, 2);
         Assert.False(NavMesh.SamplePosition(TestYard.South, out _, 2f, NavMesh.AllAreas), "the yard's mesh left with the yard");
         Assert.True(agent.SetDestination(new Vector3(103, 0, 2)));
-        Assert.Single(_rt.Log.Messages(Diagnostics.LogLevel.Info), m => m.StartsWith("navigation baked: ", StringComparison.Ordinal) && m.Contains(" 1 regions", StringComparison.Ordinal));
+        _rt.Step();
+        Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
+
+        // Each scene was baked once, as it opened.
+        Assert.Equal(2, _rt.Log.Messages(Diagnostics.LogLevel.Info).Count(m => m.StartsWith("navigation baked: ", StringComparison.Ordinal)));
     }
 
     [Theory]

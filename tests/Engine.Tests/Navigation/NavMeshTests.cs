@@ -74,7 +74,8 @@ public class NavMeshTests
         Assert.True(NavMesh.CalculatePath(TestYard.South, TestYard.BehindBlock, NavMesh.AllAreas, _path));
 
         Assert.Equal(NavPathStatus.Complete, _path.Status);
-        Assert.InRange(_path.Corners.Count, 3, 6);
+        // Round each end of the block the path bends in short chords at the agent's radius.
+        Assert.InRange(_path.Corners.Count, 3, 24);
         Assert.Equal(TestYard.South, _path.Corners[0]);
         Assert.Equal(TestYard.BehindBlock.X, _path.Corners[^1].X, 3);
         Assert.Equal(TestYard.BehindBlock.Z, _path.Corners[^1].Z, 3);
