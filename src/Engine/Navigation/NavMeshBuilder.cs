@@ -146,9 +146,17 @@ public static class NavMeshBuilder
                             continue;
                         }
                     }
-                    else if (walkable)
+                    else
                     {
-                        field.AddSurface(iz * width + ix, hi, box, settings.StepHeight);
+                        if (walkable)
+                        {
+                            field.AddSurface(iz * width + ix, hi, box, settings.StepHeight);
+                        }
+
+                        if (MathF.Abs(n.Y) > 0.01f * len)
+                        {
+                            field.AddFace(iz * width + ix, n.Y > 0f ? hi : lo, n.Y > 0f);
+                        }
                     }
 
                     field.Add(iz * width + ix, lo, hi, walkable, settings.StepHeight);
@@ -208,7 +216,7 @@ public static class NavMeshBuilder
             {
                 var next = field.Next[span];
                 var ceiling = next >= 0 ? field.Min[next] : float.MaxValue;
-                if (field.Walkable[span] && ceiling - field.Max[span] >= s.AgentHeight)
+                if (field.Walkable[span] && ceiling - field.Max[span] >= s.AgentHeight && !field.InsideSolid(c, field.Max[span]))
                 {
                     ys.Add(field.Max[span]);
                     ceilings.Add(ceiling);

@@ -26,8 +26,18 @@ internal sealed class NavSpanField
     public int[] SurfaceNext = new int[1024];
     private int _surfaces;
 
+    // Faces that look up or down, per column: a solid lies between a face looking down (its
+    // bottom) and the next face looking up (its top), so a floor under a box is inside it.
+    private readonly int[] _faceHead;
+    private float[] _faceY = new float[1024];
+    private bool[] _faceUp = new bool[1024];
+    private int[] _faceNext = new int[1024];
+    private int _faces;
+
     public NavSpanField(int columns)
     {
+        _faceHead = new int[columns];
+        Array.Fill(_faceHead, -1);
         Head = new int[columns];
         Array.Fill(Head, -1);
         SurfaceHead = new int[columns];
@@ -59,6 +69,40 @@ internal sealed class NavSpanField
         SurfaceBox[_surfaces] = box;
         SurfaceNext[_surfaces] = SurfaceHead[column];
         SurfaceHead[column] = _surfaces++;
+    }
+
+    /// <summary>Notes a face of a solid crossing a column: its top when it looks up, its bottom when it looks down.</summary>
+    public void AddFace(int column, float y, bool up)
+    {
+        if (_faces == _faceY.Length)
+        {
+            Array.Resize(ref _faceY, _faces * 2);
+            Array.Resize(ref _faceUp, _faces * 2);
+            Array.Resize(ref _faceNext, _faces * 2);
+        }
+
+        _faceY[_faces] = y;
+        _faceUp[_faces] = up;
+        _faceNext[_faces] = _faceHead[column];
+        _faceHead[column] = _faces++;
+    }
+
+    /// <summary>
+    /// Whether a floor at height y of a column lies inside a solid: more bottoms than tops at or
+    /// below it (a box standing on the floor covers it; an open surface, with no bottom, never does).
+    /// </summary>
+    public bool InsideSolid(int column, float y)
+    {
+        var depth = 0;
+        for (var f = _faceHead[column]; f >= 0; f = _faceNext[f])
+        {
+            if (_faceY[f] <= y + MergeGap)
+            {
+                depth += _faceUp[f] ? -1 : 1;
+            }
+        }
+
+        return depth > 0;
     }
 
     /// <summary>The surface of a column within a step of a height, or -1.</summary>
