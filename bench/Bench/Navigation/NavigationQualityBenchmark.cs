@@ -35,7 +35,7 @@ public sealed class NavigationQualityBenchmark : IBenchmark
         output.Figure($"nav.{name}.ratio.p95", result.RatioPercentile(95), "x");
         output.Figure($"nav.{name}.ratio.max", result.RatioPercentile(100), "x");
         output.Figure($"nav.{name}.intrusion.max", result.WorstIntrusion * 100f, "cm");
-        Console.Error.WriteLine($"{name}: {result.Reachable} pairs, reference {clock.ElapsedMilliseconds} ms, worst {result.Worst}");
+        Console.Error.WriteLine($"{name}: {result.Reachable} pairs, reference {clock.ElapsedMilliseconds} ms, worst {result.Worst}; {result.WorstCut}");
         GC.KeepAlive(runtime);
     }
 }

@@ -186,4 +186,90 @@ public class NavAgentTests
         _rt.StepSeconds(4f);
         Assert.InRange(agent.Transform.Position.X, 19f, 20f);
     }
+
+    [Fact]
+    public void Requests_are_served_oldest_first_a_few_a_frame_and_each_goes_unpending_with_its_path()
+    {
+        var nav = NavigationWorld.Of(_rt.Runtime);
+        nav.MaxPathsPerFrame = 2;
+        var agents = Enumerable.Range(0, 5).Select(i => Agent($"bot {i}", new Vector3(-15 + i * 2, 0, -15))).ToList();
+        // Asked in the order 3, 1, 4, 0, 2.
+        foreach (var i in new[] { 3, 1, 4, 0, 2 })
+        {
+            Assert.True(agents[i].SetDestination(TestYard.BehindBlock + new Vector3(i, 0, 0)));
+        }
+
+        Assert.All(agents, a => Assert.True(a.PathPending));
+        var served = new List<int>();
+        // At most two a frame, fewer if the frame's time runs out (the first is always served).
+        for (var frame = 0; frame < 10 && served.Count < 5; frame++)
+        {
+            _rt.Step();
+            var now = agents.Select((a, i) => (a, i)).Where(x => !x.a.PathPending && !served.Contains(x.i)).Select(x => x.i).ToList();
+            Assert.InRange(now.Count, 1, 2);
+            foreach (var i in now)
+            {
+                Assert.True(agents[i].HasPath);
+                Assert.Equal(NavPathStatus.Complete, agents[i].PathStatus);
+            }
+
+            served.AddRange(new[] { 3, 1, 4, 0, 2 }.Where(now.Contains));
+        }
+
+        Assert.Equal(new[] { 3, 1, 4, 0, 2 }, served);
+        Assert.Equal(0, nav.PendingRequests);
+    }
+
+    [Fact]
+    public void A_destination_that_has_not_moved_is_not_planned_again_and_a_reset_drops_a_request()
+    {
+        var nav = NavigationWorld.Of(_rt.Runtime);
+        var agent = Agent("bot", TestYard.South);
+        agent.SetDestination(TestYard.BehindBlock);
+        _rt.Step();
+
+        agent.SetDestination(TestYard.BehindBlock + new Vector3(0.01f, 0, 0));
+        Assert.False(agent.PathPending);
+        agent.SetDestination(TestYard.BehindBlock + new Vector3(1f, 0, 0));
+        Assert.True(agent.PathPending);
+        Assert.Equal(1, nav.PendingRequests);
+
+        agent.ResetPath();
+        Assert.False(agent.PathPending);
+        _rt.Step();
+        Assert.False(agent.HasPath);
+        Assert.Equal(0, nav.PendingRequests);
+    }
+
+    [Fact]
+    public void An_agent_given_a_new_destination_keeps_walking_until_its_new_path_comes_and_then_arrives()
+    {
+        var nav = NavigationWorld.Of(_rt.Runtime);
+        nav.MaxPathsPerFrame = 1;
+        var agent = Agent("bot", TestYard.South + new Vector3(-8, 0, 0));
+        agent.SetDestination(TestYard.BehindBlock);
+        _rt.StepSeconds(0.5f);
+
+        // Others ask first, so the new request waits several frames in the queue.
+        var others = Enumerable.Range(0, 6).Select(i => Agent($"other {i}", new Vector3(-15 + i * 1.5f, 0, 15))).ToList();
+        foreach (var o in others)
+        {
+            o.SetDestination(new Vector3(15, 0, 15));
+        }
+
+        var target = new Vector3(-15, 0, -15);
+        agent.SetDestination(target);
+        var frames = 0;
+        while (agent.PathPending)
+        {
+            var before = agent.Transform.Position;
+            _rt.Step();
+            frames++;
+            Assert.True(Flat(agent.Transform.Position, before) > 0.01f, $"standing still at frame {frames}");
+        }
+
+        Assert.True(frames >= 6, $"served after {frames} frames");
+        _rt.StepSeconds(10f);
+        Assert.True(Flat(agent.Transform.Position, target) < 0.1f);
+    }
 }

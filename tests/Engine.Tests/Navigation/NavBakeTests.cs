@@ -141,4 +141,34 @@ public class NavBakeTests
         _rt.Runtime.GetSystem<NavigationWorld>().Use(data);
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 100f, NavMesh.AllAreas));
     }
+
+    [Fact]
+    public void Every_link_leads_to_the_next_cell_and_back_and_keeps_the_clearance()
+    {
+        // The yard has a step, a ramp and a platform: floors of different heights side by side.
+        TestYard.Build();
+        var data = NavMesh.Bake();
+        var links = 0;
+        for (var n = 0; n < data.NodeCount; n++)
+        {
+            for (var d = 0; d < 4; d++)
+            {
+                var m = data.Links[n * 4 + d];
+                if (m < 0)
+                {
+                    continue;
+                }
+
+                links++;
+                Assert.Equal(n, data.Links[m * 4 + ((d + 2) & 3)]);
+                Assert.Equal(data.NodeColumn[n] + NavMeshData.Dx[d] + NavMeshData.Dz[d] * data.Width, data.NodeColumn[m]);
+                Assert.True(MathF.Abs(data.NodeY[n] - data.NodeY[m]) <= data.Settings.StepHeight);
+                var a = new Vector2(data.PointX[n], data.PointZ[n]);
+                var b = new Vector2(data.PointX[m], data.PointZ[m]);
+                Assert.True(data.Clearance!.Distance(a, b, data.NodeY[n], 1f, out _) >= data.Settings.AgentRadius - 0.03f);
+            }
+        }
+
+        Assert.True(links > data.NodeCount * 3, "most cells are linked all round");
+    }
 }
