@@ -251,7 +251,8 @@ public class NavAgentTests
         _rt.StepSeconds(0.5f);
 
         // Others ask first, so the new request waits several frames in the queue.
-        var others = Enumerable.Range(0, 6).Select(i => Agent($"other {i}", new Vector3(-15 + i * 1.5f, 0, 15))).ToList();
+        // (Longer than the agent takes to brake to a stop, were it to drop its path.)
+        var others = Enumerable.Range(0, 40).Select(i => Agent($"other {i}", new Vector3(-15 + i % 20 * 1.5f, 0, 13 + i / 20 * 3))).ToList();
         foreach (var o in others)
         {
             o.SetDestination(new Vector3(15, 0, 15));
@@ -268,7 +269,7 @@ public class NavAgentTests
             Assert.True(Flat(agent.Transform.Position, before) > 0.01f, $"standing still at frame {frames}");
         }
 
-        Assert.True(frames >= 6, $"served after {frames} frames");
+        Assert.True(frames >= 40, $"served after {frames} frames");
         _rt.StepSeconds(10f);
         Assert.True(Flat(agent.Transform.Position, target) < 0.1f);
     }
