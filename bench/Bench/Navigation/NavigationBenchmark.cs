@@ -3,34 +3,50 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
+using Veskfront.Engine.Tests.Navigation.Reference;
 
 namespace Veskfront.Bench.Navigation;
 
-/// <summary>Bake, path queries and moving agents on a 120 m x 120 m level with obstacles.</summary>
+/// <summary>
+/// Bake, path queries and moving agents on a 120 m x 120 m level of 220 walls. Every measured
+/// step is warmed up first, so the figures are what a long session sees.
+/// </summary>
 public sealed class NavigationBenchmark : IBenchmark
 {
-    private const float Half = 60f;
+    private const float Frame = 1f / 60f;
 
     public string Name => "navigation";
 
     public void Run(BenchOutput output)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        var rng = new Random(11);
-        GameObject.Create("floor", new Vector3(0, -0.5f, 0)).AddComponent<BoxCollider>().Size = new Vector3(2 * Half, 1, 2 * Half);
-        for (var i = 0; i < 220; i++)
-        {
-            var at = new Vector3(rng.NextSingle() * 110 - 55, 1.5f, rng.NextSingle() * 110 - 55);
-            var go = GameObject.Create($"wall {i}", at);
-            go.Transform.EulerAngles = new Vector3(0, rng.Next(4) * 90 + (i % 5 == 0 ? 30 : 0), 0);
-            go.AddComponent<BoxCollider>().Size = new Vector3(1 + rng.NextSingle() * 8, 3, 0.5f + rng.NextSingle() * 2);
-        }
-
+        BoxLevel.Walls120().Build();
         var nav = runtime.GetSystem<NavigationWorld>();
         var geometry = NavGeometry.FromWorld(runtime.GetSystem<PhysicsWorld>(), ~0);
+        Bake(output, nav, geometry);
+
+        var rng = new Random(11);
+        var pairs = ReachablePairs(rng, 400);
+        output.Figure("nav.path.pairs", pairs.Count, "count");
+        Queries(output, pairs);
+
+        foreach (var count in new[] { 10, 64, 100 })
+        {
+            Agents(output, nav, pairs, count);
+        }
+
+        AllAsk(output, nav, pairs);
+        GC.KeepAlive(runtime);
+    }
+
+    private static void Bake(BenchOutput output, NavigationWorld nav, NavGeometry geometry)
+    {
+        NavMeshBuilder.Build(geometry, nav.Settings);
+        Thread.Sleep(150);
+        NavMeshBuilder.Build(geometry, nav.Settings);
         var bakes = new List<double>();
         NavMeshData? data = null;
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 5; i++)
         {
             var clock = Stopwatch.StartNew();
             data = NavMeshBuilder.Build(geometry, nav.Settings);
@@ -38,12 +54,14 @@ public sealed class NavigationBenchmark : IBenchmark
         }
 
         nav.Use(data!);
-        output.Figure("nav.bake", bakes.Min(), "ms");
+        output.Figure("nav.bake", Stats.Percentile(bakes, 50), "ms");
+        output.Figure("nav.bake.min", bakes.Min(), "ms");
         output.Figure("nav.cells", data!.NodeCount, "count");
         output.Figure("nav.regions", data.RegionCount, "count");
+    }
 
-        var pairs = ReachablePairs(rng, 400);
-        output.Figure("nav.path.pairs", pairs.Count, "count");
+    private static void Queries(BenchOutput output, List<(Vector3, Vector3)> pairs)
+    {
         var path = new NavPath();
         Warm.Up(i =>
         {
@@ -71,12 +89,12 @@ public sealed class NavigationBenchmark : IBenchmark
         output.Figure("nav.path.alloc", (double)allocated / samples.Count, "bytes/query");
         output.Figure("nav.path.corners.mean", (double)corners / samples.Count, "count");
 
-        var sample = new List<double>();
         Warm.Up(i =>
         {
             NavMesh.SamplePosition(pairs[i % pairs.Count].Item1 + new Vector3(0.3f, 1f, 0.2f), out _, 5f, NavMesh.AllAreas);
             return 0;
         });
+        var sample = new List<double>();
         for (var i = 0; i < pairs.Count; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -85,40 +103,36 @@ public sealed class NavigationBenchmark : IBenchmark
         }
 
         output.Figure("nav.sample10m.p50", Stats.Percentile(sample, 50), "us");
-
-        Agents(output, runtime, nav, rng, pairs);
     }
 
-    private static void Agents(BenchOutput output, Runtime runtime, NavigationWorld nav, Random rng, List<(Vector3, Vector3)> pairs)
+    /// <summary>A frame of the navigation step with this many agents walking, each sent on when it arrives.</summary>
+    private static void Agents(BenchOutput output, NavigationWorld nav, List<(Vector3, Vector3)> pairs, int count)
     {
-        var agents = new List<NavAgent>();
-        for (var i = 0; i < 64; i++)
-        {
-            var agent = GameObject.Create($"agent {i}", pairs[i].Item1).AddComponent<NavAgent>();
-            agent.SetDestination(pairs[i].Item2);
-            agents.Add(agent);
-        }
-
-        var next = 64;
+        var agents = Spawn(pairs, count);
+        var next = count;
         void Retarget()
         {
             foreach (var agent in agents)
             {
-                if (agent.RemainingDistance <= 0.5f)
+                if (!agent.PathPending && agent.RemainingDistance <= 0.5f)
                 {
                     agent.SetDestination(pairs[next++ % pairs.Count].Item2);
                 }
             }
         }
 
-        for (var i = 0; i < 600; i++)
+        // Warm: the step and the path requests it serves run long enough to be optimised.
+        for (var round = 0; round < 3; round++)
         {
-            Retarget();
-            nav.Step(1f / 60f);
+            for (var i = 0; i < 400; i++)
+            {
+                Retarget();
+                nav.Step(Frame);
+            }
+
+            Thread.Sleep(150);
         }
 
-        Thread.Sleep(200);
-        var steps = new List<double>(1200);
         var frames = new List<double>(1200);
         var moving = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -126,11 +140,8 @@ public sealed class NavigationBenchmark : IBenchmark
         {
             var t0 = Stopwatch.GetTimestamp();
             Retarget();
-            var t1 = Stopwatch.GetTimestamp();
-            nav.Step(1f / 60f);
-            var t2 = Stopwatch.GetTimestamp();
-            steps.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMicroseconds);
-            frames.Add(Stopwatch.GetElapsedTime(t0, t2).TotalMicroseconds);
+            nav.Step(Frame);
+            frames.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
             foreach (var agent in agents)
             {
                 moving += agent.Velocity.LengthSquared() > 0.01f ? 1 : 0;
@@ -138,13 +149,83 @@ public sealed class NavigationBenchmark : IBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        output.Figure("nav.agents64.step.p50", Stats.Percentile(steps, 50), "us");
-        output.Figure("nav.agents64.step.p99", Stats.Percentile(steps, 99), "us");
-        output.Figure("nav.agents64.frame_with_repaths.p50", Stats.Percentile(frames, 50), "us");
-        output.Figure("nav.agents64.frame_with_repaths.p99", Stats.Percentile(frames, 99), "us");
-        output.Figure("nav.agents64.moving.mean", (double)moving / 1200, "count");
-        output.Figure("nav.agents64.alloc", (double)allocated / 1200, "bytes/frame");
-        GC.KeepAlive(runtime);
+        output.Figure($"nav.agents{count}.frame.p50", Stats.Percentile(frames, 50), "us");
+        output.Figure($"nav.agents{count}.frame.p99", Stats.Percentile(frames, 99), "us");
+        output.Figure($"nav.agents{count}.moving.mean", (double)moving / 1200, "count");
+        output.Figure($"nav.agents{count}.alloc", (double)allocated / 1200, "bytes/frame");
+        Despawn(agents);
+    }
+
+    /// <summary>A frame in which all of 100 agents ask for a new destination at once, and how many frames serve them all.</summary>
+    private static void AllAsk(BenchOutput output, NavigationWorld nav, List<(Vector3, Vector3)> pairs)
+    {
+        const int Count = 100;
+        var agents = Spawn(pairs, Count);
+        var next = Count;
+        var frames = new List<double>();
+        var serving = new List<double>();
+        var before = 0L;
+        for (var round = 0; round < 60; round++)
+        {
+            if (round == 20)
+            {
+                // The first twenty rounds warm the requests and the step.
+                Thread.Sleep(150);
+                frames.Clear();
+                serving.Clear();
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            var t0 = Stopwatch.GetTimestamp();
+            foreach (var agent in agents)
+            {
+                agent.SetDestination(pairs[next++ % pairs.Count].Item2);
+            }
+
+            nav.Step(Frame);
+            frames.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            var waited = 1;
+            while (nav.PendingRequests > 0)
+            {
+                nav.Step(Frame);
+                waited++;
+            }
+
+            serving.Add(waited);
+            for (var i = 0; i < 10; i++)
+            {
+                nav.Step(Frame);
+            }
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.Figure("nav.agents100.all_ask.frame.p50", Stats.Percentile(frames, 50), "us");
+        output.Figure("nav.agents100.all_ask.frame.max", frames.Max(), "us");
+        output.Figure("nav.agents100.all_ask.frames_to_serve.p50", Stats.Percentile(serving, 50), "frames");
+        output.Figure("nav.agents100.all_ask.alloc", (double)allocated / (frames.Count * 12), "bytes/frame");
+        Despawn(agents);
+    }
+
+    private static List<NavAgent> Spawn(List<(Vector3, Vector3)> pairs, int count)
+    {
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < count; i++)
+        {
+            var agent = GameObject.Create($"agent {i}", pairs[i].Item1).AddComponent<NavAgent>();
+            agent.SetDestination(pairs[i].Item2);
+            agents.Add(agent);
+        }
+
+        return agents;
+    }
+
+    private static void Despawn(List<NavAgent> agents)
+    {
+        // Disabled agents leave the world at once; the objects go with the runtime.
+        foreach (var agent in agents)
+        {
+            agent.Enabled = false;
+        }
     }
 
     private static List<(Vector3, Vector3)> ReachablePairs(Random rng, int count)

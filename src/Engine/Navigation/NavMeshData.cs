@@ -93,6 +93,12 @@ public sealed class NavMeshData
         return new Vector3(OriginX + (ix + 0.5f) * CellSize, NodeY[node], OriginZ + (iz + 0.5f) * CellSize);
     }
 
+    internal Vector2 CellCentre2(int node)
+    {
+        var col = NodeColumn[node];
+        return new Vector2(OriginX + (col % Width + 0.5f) * CellSize, OriginZ + (col / Width + 0.5f) * CellSize);
+    }
+
     /// <summary>The node of the point's column whose floor is nearest the point's height, within <paramref name="maxVertical"/>.</summary>
     internal int NodeAt(Vector3 p, float maxVertical)
     {

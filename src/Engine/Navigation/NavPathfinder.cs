@@ -13,6 +13,7 @@ internal sealed class NavPathfinder
     private const float BendMargin = 0.004f;
     private const int MaxBends = 16;
     private const float OnFloor = 1f;
+    private const float HeuristicWeight = 1.1f;
 
     private NavMeshData? _data;
     private float[] _g = [];
@@ -133,7 +134,11 @@ internal sealed class NavPathfinder
         path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
-    private static float Heuristic(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+    /// <summary>
+    /// The straight distance on to the goal, weighted a little: the search then looks at far fewer
+    /// regions for paths a percent or so longer, which the funnel mostly takes back.
+    /// </summary>
+    private static float Heuristic(Vector3 a, Vector3 b) => Vector3.Distance(a, b) * HeuristicWeight;
 
     private static Vector3 Entry(in NavPortal p, Vector3 from, Vector3 goal)
     {
@@ -287,6 +292,13 @@ internal sealed class NavPathfinder
         {
             var c = corners[i];
             var flat = new Vector2(c.X, c.Z);
+            var at = data.NodeAt(c, OnFloor);
+            if (at >= 0 && data.NodeClearance[at] - Vector2.Distance(flat, data.CellCentre2(at)) >= r)
+            {
+                // Far enough from everything by its cell's own clearance.
+                continue;
+            }
+
             if (data.PushClear(ref flat, c.Y) && data.NodeAt(new Vector3(flat.X, c.Y, flat.Y), OnFloor) is var moved && moved >= 0)
             {
                 corners[i] = new Vector3(flat.X, data.HeightAt(moved, flat.X, flat.Y), flat.Y);
