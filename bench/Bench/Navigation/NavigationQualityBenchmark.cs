@@ -20,6 +20,22 @@ public sealed class NavigationQualityBenchmark : IBenchmark
         Measure(output, "maze", BoxLevel.Maze(5, 12, 2.5f), 300);
         Measure(output, "field", BoxLevel.Field(7, 300, 30f), 300);
         Measure(output, "doors", BoxLevel.DoorRow(20, 1.05f, 2f, 0.25f), 300);
+        MeasureRamp(output, 200);
+    }
+
+    private static void MeasureRamp(BenchOutput output, int pairs)
+    {
+        var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        var level = new RampLevel(NavigationWorld.Of(runtime).Settings.AgentRadius);
+        level.Build();
+        NavMesh.Bake();
+        var result = PathComparison.RunRamp(level, 3, pairs);
+        output.Figure("nav.ramp.found", result.FoundShare * 100.0, "%");
+        output.Figure("nav.ramp.ratio.p50", result.RatioPercentile(50), "x");
+        output.Figure("nav.ramp.ratio.p95", result.RatioPercentile(95), "x");
+        output.Figure("nav.ramp.ratio.max", result.RatioPercentile(100), "x");
+        Console.Error.WriteLine($"ramp: {result.Reachable} pairs, worst {result.Worst}");
+        GC.KeepAlive(runtime);
     }
 
     private static void Measure(BenchOutput output, string name, BoxLevel level, int pairs)

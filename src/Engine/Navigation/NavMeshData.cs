@@ -264,7 +264,13 @@ public sealed class NavMeshData
         // A path bends on the corners of cells: start in the cell the line goes into, not in
         // whichever cell the corner was reached from.
         var length = delta.Length();
-        if (length > 1e-6f)
+        if (length <= 1e-6f)
+        {
+            // No line at all: nothing to cross.
+            distance = float.MaxValue;
+            return true;
+        }
+
         {
             var probe = a + (b - a) * MathF.Min(0.5f, 1e-3f / length);
             node = NodeAt(probe, MathF.Max(Settings.StepHeight, 0.05f));

@@ -14,6 +14,7 @@ internal sealed class NavPathfinder
     private const int MaxBends = 16;
     private const float OnFloor = 1f;
     private const float HeuristicWeight = 1.1f;
+    private const float OpenBend = 0.05f;
 
     private NavMeshData? _data;
     private float[] _g = [];
@@ -25,7 +26,7 @@ internal sealed class NavPathfinder
     private int _heapCount;
     private int _current;
     private readonly List<int> _route = new(64);
-    private readonly List<Vector3> _left = new(64), _right = new(64);
+    private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(128);
 
     private void Bind(NavMeshData data)
     {
@@ -131,6 +132,14 @@ internal sealed class NavPathfinder
         _route.Reverse();
         Funnel(data, start, target, corners);
         KeepClear(data, startNode, corners);
+        _kept.Clear();
+        _kept.AddRange(corners);
+        if (Shortcut(data, corners) && !KeepClear(data, startNode, corners))
+        {
+            // A moved bend could not be made clear: the path as it was is.
+            corners.Clear();
+            corners.AddRange(_kept);
+        }
         path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
@@ -278,13 +287,14 @@ internal sealed class NavPathfinder
     /// nearest point is pushed out to the radius and the path bends there instead, so a path
     /// wraps round a corner at the radius in a few short chords.
     /// </summary>
-    private static void KeepClear(NavMeshData data, int startNode, List<Vector3> corners)
+    private static bool KeepClear(NavMeshData data, int startNode, List<Vector3> corners)
     {
         if (data.Clearance == null)
         {
-            return;
+            return true;
         }
 
+        var clear = true;
         var r = data.Settings.AgentRadius;
 
         // First the bends themselves: a cell corner within the radius moves out to it.
@@ -344,7 +354,7 @@ internal sealed class NavPathfinder
             if (bends >= most || bendNode < 0)
             {
                 // Nothing better can be had here (the cap is for safety, never reached on sane levels).
-                data.Walk(node, a, b, out _);
+                clear &= distance < 0f;
                 node = data.NodeAt(b, OnFloor) is var n && n >= 0 ? n : node;
                 i++;
                 continue;
@@ -353,7 +363,74 @@ internal sealed class NavPathfinder
             corners.Insert(i + 1, new Vector3(bend.X, data.HeightAt(bendNode, bend.X, bend.Y), bend.Y));
             bends++;
         }
+
+        return clear;
     }
+
+    /// <summary>
+    /// A corridor of rectangles may bend at a rectangle's corner out in the open, where nothing
+    /// needs going round (the straight line runs through rectangles the search did not take):
+    /// such a bend goes when the line past it keeps the clearance.
+    /// </summary>
+    private static bool Shortcut(NavMeshData data, List<Vector3> corners)
+    {
+        var r = data.Settings.AgentRadius;
+        var moved = false;
+        for (var i = 1; i + 1 < corners.Count;)
+        {
+            var c = corners[i];
+            var node = data.NodeAt(c, OnFloor);
+            var open = node >= 0 && data.NodeClearance[node] - Vector2.Distance(new Vector2(c.X, c.Z), data.CellCentre2(node)) >= r + OpenBend;
+            if (!open)
+            {
+                i++;
+                continue;
+            }
+
+            var a = corners[i - 1];
+            var b = corners[i + 1];
+            if (data.IsClear(-1, a, b, ClearTolerance, out _, out var at, out var obstacle, out var distance))
+            {
+                corners.RemoveAt(i);
+                i = Math.Max(1, i - 1);
+                continue;
+            }
+
+            // The line past it grazes something further on: bend at the radius from that instead,
+            // when that is shorter and clear both ways.
+            if (distance < 0f)
+            {
+                distance = Deepest(data, a, b, out at, out obstacle);
+            }
+
+            var away = at - obstacle;
+            var length = away.Length();
+            if (length > 1e-6f && distance < r)
+            {
+                var flat = at + away / length * (r - distance + BendMargin);
+                var bendNode = data.Nearest(new Vector3(flat.X, (a.Y + b.Y) * 0.5f, flat.Y), data.CellSize * 1.5f, out _);
+                if (bendNode >= 0)
+                {
+                    var bend = new Vector3(flat.X, data.HeightAt(bendNode, flat.X, flat.Y), flat.Y);
+                    if (Vector3.Distance(a, bend) + Vector3.Distance(bend, b) < Vector3.Distance(a, c) + Vector3.Distance(c, b) - 1e-3f)
+                    {
+                        // Its lines are bent clear once all such bends are moved.
+                        corners[i] = bend;
+                        moved = true;
+                    }
+                }
+            }
+
+            i++;
+        }
+
+        return moved;
+    }
+
+    /// <summary>Whether a segment keeps the clearance: along the cells, or where it passes cells with no point of their own, on the geometry.</summary>
+    private static bool Clear(NavMeshData data, Vector3 a, Vector3 b) =>
+        data.IsClear(-1, a, b, ClearTolerance, out _, out _, out _, out var distance)
+        || (distance < 0f && Deepest(data, a, b, out _, out _) >= data.Settings.AgentRadius - ClearTolerance);
 
     /// <summary>The point of a segment nearest an obstacle, measured piece by piece on the geometry.</summary>
     private static float Deepest(NavMeshData data, Vector3 a, Vector3 b, out Vector2 at, out Vector2 obstacle)

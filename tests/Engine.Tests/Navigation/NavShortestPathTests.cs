@@ -34,4 +34,18 @@ public class NavShortestPathTests
         Assert.True(result.RatioPercentile(95) <= 1.05, $"95th percentile {result.RatioPercentile(95):0.000}; worst {result.Worst}");
         Assert.True(result.WorstIntrusion <= 0.02f, result.WorstCut);
     }
+
+    [Fact]
+    public void Paths_up_a_ramp_onto_a_platform_are_found_and_close_to_the_shortest()
+    {
+        var level = new RampLevel(NavigationWorld.Of(_rt.Runtime).Settings.AgentRadius);
+        level.Build();
+        NavMesh.Bake();
+
+        var result = PathComparison.RunRamp(level, 11, 100);
+
+        Assert.Equal(result.Reachable, result.Found);
+        Assert.True(result.RatioPercentile(50) <= 1.02, $"median {result.RatioPercentile(50):0.000}");
+        Assert.True(result.RatioPercentile(95) <= 1.05, $"95th percentile {result.RatioPercentile(95):0.000}; worst {result.Worst}");
+    }
 }

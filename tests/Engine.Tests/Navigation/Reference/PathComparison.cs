@@ -83,6 +83,46 @@ public sealed class PathComparison
         return result;
     }
 
+    /// <summary>The same for pairs from the ground onto the platform of a <see cref="RampLevel"/>, lengths in 3D.</summary>
+    public static PathComparison RunRamp(RampLevel level, int seed, int pairs)
+    {
+        var result = new PathComparison();
+        var rng = new Random(seed);
+        var path = new NavPath();
+        var worstRatio = 0.0;
+        for (var tries = 0; result.Reachable < pairs && tries < pairs * 200; tries++)
+        {
+            var a = new Vector2((rng.NextSingle() * 2f - 1f) * level.Ground.HalfX, (rng.NextSingle() * 2f - 1f) * level.Ground.HalfZ);
+            var b = new Vector2(6f + (rng.NextSingle() * 2f - 1f) * 6f, (rng.NextSingle() * 2f - 1f) * 4f);
+            if (!level.OnGround(a) || !level.OnTop(b))
+            {
+                continue;
+            }
+
+            if (level.Length(a, b) is not { } shortest)
+            {
+                continue;
+            }
+
+            result.Reachable++;
+            if (!NavMesh.CalculatePath(new Vector3(a.X, 0f, a.Y), new Vector3(b.X, RampLevel.Rise, b.Y), NavMesh.AllAreas, path) || path.Status != NavPathStatus.Complete)
+            {
+                continue;
+            }
+
+            result.Found++;
+            var ratio = path.Length / shortest;
+            result.Ratios.Add(ratio);
+            if (ratio > worstRatio)
+            {
+                worstRatio = ratio;
+                result.Worst = $"{a} -> {b}: {path.Length:0.00} m against {shortest:0.00} m";
+            }
+        }
+
+        return result;
+    }
+
     private static bool FreeAround(ShortestPaths reference, Vector2 p)
     {
         const float Margin = 0.03f;
