@@ -6,7 +6,7 @@ namespace Veskfront.Engine.Navigation;
 public sealed class NavPath
 {
     // Room for a long path from the start, so following agents never grow it in a frame.
-    private readonly List<Vector3> _corners = new(128);
+    private readonly List<Vector3> _corners = new(256);
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

@@ -26,7 +26,8 @@ internal sealed class NavPathfinder
     private int _heapCount;
     private int _current;
     private readonly List<int> _route = new(64);
-    private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(128);
+    private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(256);
+    private readonly List<int> _moved = new(32);
 
     private void Bind(NavMeshData data)
     {
@@ -131,10 +132,19 @@ internal sealed class NavPathfinder
 
         _route.Reverse();
         Funnel(data, start, target, corners);
-        KeepClear(data, startNode, corners);
+        KeepClear(data, corners, 0, corners.Count - 1);
         _kept.Clear();
         _kept.AddRange(corners);
-        if (Shortcut(data, corners) && !KeepClear(data, startNode, corners))
+        _moved.Clear();
+        Shortcut(data, corners, _moved);
+        var clear = true;
+        for (var k = _moved.Count - 1; k >= 0 && clear; k--)
+        {
+            // Only the lines either side of a moved bend are new.
+            clear = KeepClear(data, corners, _moved[k] - 1, _moved[k] + 1);
+        }
+
+        if (!clear)
         {
             // A moved bend could not be made clear: the path as it was is.
             corners.Clear();
@@ -287,7 +297,7 @@ internal sealed class NavPathfinder
     /// nearest point is pushed out to the radius and the path bends there instead, so a path
     /// wraps round a corner at the radius in a few short chords.
     /// </summary>
-    private static bool KeepClear(NavMeshData data, int startNode, List<Vector3> corners)
+    private static bool KeepClear(NavMeshData data, List<Vector3> corners, int first, int last)
     {
         if (data.Clearance == null)
         {
@@ -298,7 +308,7 @@ internal sealed class NavPathfinder
         var r = data.Settings.AgentRadius;
 
         // First the bends themselves: a cell corner within the radius moves out to it.
-        for (var i = 1; i + 1 < corners.Count; i++)
+        for (var i = Math.Max(1, first); i <= Math.Min(last, corners.Count - 2); i++)
         {
             var c = corners[i];
             var flat = new Vector2(c.X, c.Z);
@@ -315,10 +325,10 @@ internal sealed class NavPathfinder
             }
         }
 
-        var node = startNode;
+        var node = -1;
         var bends = 0;
         var most = MaxBends + 4 * corners.Count;
-        for (var i = 0; i + 1 < corners.Count;)
+        for (var i = first; i < last;)
         {
             var a = corners[i];
             var b = corners[i + 1];
@@ -362,6 +372,7 @@ internal sealed class NavPathfinder
 
             corners.Insert(i + 1, new Vector3(bend.X, data.HeightAt(bendNode, bend.X, bend.Y), bend.Y));
             bends++;
+            last++;
         }
 
         return clear;
@@ -372,10 +383,9 @@ internal sealed class NavPathfinder
     /// needs going round (the straight line runs through rectangles the search did not take):
     /// such a bend goes when the line past it keeps the clearance.
     /// </summary>
-    private static bool Shortcut(NavMeshData data, List<Vector3> corners)
+    private static void Shortcut(NavMeshData data, List<Vector3> corners, List<int> moved)
     {
         var r = data.Settings.AgentRadius;
-        var moved = false;
         for (var i = 1; i + 1 < corners.Count;)
         {
             var c = corners[i];
@@ -416,15 +426,13 @@ internal sealed class NavPathfinder
                     {
                         // Its lines are bent clear once all such bends are moved.
                         corners[i] = bend;
-                        moved = true;
+                        moved.Add(i);
                     }
                 }
             }
 
             i++;
         }
-
-        return moved;
     }
 
     /// <summary>Whether a segment keeps the clearance: along the cells, or where it passes cells with no point of their own, on the geometry.</summary>
