@@ -34,7 +34,7 @@ internal sealed class NavClearance
     {
         _originX = originX;
         _originZ = originZ;
-        _bucket = 1f;
+        _bucket = 0.5f;
         _bx = Math.Max(1, (int)MathF.Ceiling(extentX / _bucket) + 1);
         _bz = Math.Max(1, (int)MathF.Ceiling(extentZ / _bucket) + 1);
         _step = settings.StepHeight;
@@ -105,11 +105,48 @@ internal sealed class NavClearance
             edgeBox[e] = new Vector4(Vector2.Min(_edgeA[e], _edgeB[e]), 0f, 0f) with { Z = MathF.Max(_edgeA[e].X, _edgeB[e].X), W = MathF.Max(_edgeA[e].Y, _edgeB[e].Y) };
         }
 
+        // A wall's face is two triangles seen from above as the same segment: keep one, over both heights.
+        var seen = new Dictionary<(long, long, long, long), int>();
+        var skip = new bool[kept.Count];
+        for (var k = 0; k < kept.Count; k++)
+        {
+            if (!_triUpright[k])
+            {
+                continue;
+            }
+
+            var (p0, p1) = _uprightA[k].X < _uprightB[k].X || (_uprightA[k].X == _uprightB[k].X && _uprightA[k].Y <= _uprightB[k].Y)
+                ? (_uprightA[k], _uprightB[k])
+                : (_uprightB[k], _uprightA[k]);
+            var key = (Key(p0.X), Key(p0.Y), Key(p1.X), Key(p1.Y));
+            if (seen.TryGetValue(key, out var first))
+            {
+                _triLo[first] = MathF.Min(_triLo[first], _triLo[k]);
+                _triHi[first] = MathF.Max(_triHi[first], _triHi[k]);
+                skip[k] = true;
+            }
+            else
+            {
+                seen[key] = k;
+            }
+        }
+
+        for (var k = 0; k < kept.Count; k++)
+        {
+            if (skip[k])
+            {
+                // An empty box far outside: indexed nowhere.
+                _triBox[k] = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+            }
+        }
+
         (_triStart, _triList) = Index(_triBox, margin);
         (_edgeStart, _edgeList) = Index(edgeBox, margin);
     }
 
     public int ObstacleCount => _triLo.Length + _edgeY.Length;
+
+    private static long Key(float v) => (long)MathF.Round(v * 1e4f);
 
     private static bool IsFlat(Vector3 a, Vector3 b, Vector3 c) =>
         MathF.Abs(a.Y - b.Y) < 1e-4f && MathF.Abs(a.Y - c.Y) < 1e-4f;
@@ -124,6 +161,11 @@ internal sealed class NavClearance
             for (var i = 0; i < boxes.Length; i++)
             {
                 var b = boxes[i];
+                if (b.X > b.Z)
+                {
+                    continue;
+                }
+
                 var x0 = BucketX(b.X - margin);
                 var x1 = BucketX(b.Z + margin);
                 var z0 = BucketZ(b.Y - margin);

@@ -440,6 +440,9 @@ internal sealed class NavPathfinder
         data.IsClear(-1, a, b, ClearTolerance, out _, out _, out _, out var distance)
         || (distance < 0f && Deepest(data, a, b, out _, out _) >= data.Settings.AgentRadius - ClearTolerance);
 
+    private static bool IsOpenAt(NavMeshData data, Vector2 p, float y) =>
+        data.NodeAt(new Vector3(p.X, y, p.Y), OnFloor) is var n && n >= 0 && data.NodeOpen[n];
+
     /// <summary>The point of a segment nearest an obstacle, measured piece by piece on the geometry.</summary>
     private static float Deepest(NavMeshData data, Vector3 a, Vector3 b, out Vector2 at, out Vector2 obstacle)
     {
@@ -456,6 +459,14 @@ internal sealed class NavPathfinder
             var p = from + delta * ((float)k / pieces);
             var q = from + delta * ((float)(k + 1) / pieces);
             var y = a.Y + (b.Y - a.Y) * ((k + 0.5f) / pieces);
+            var mid = (p + q) * 0.5f;
+            var node = data.NodeAt(new Vector3(mid.X, y, mid.Y), OnFloor);
+            if (node >= 0 && data.NodeOpen[node] && IsOpenAt(data, p, y) && IsOpenAt(data, q, y))
+            {
+                // Its cell is far enough from everything for all of the piece.
+                continue;
+            }
+
             var d = clearance.Distance(p, q, y, limit, out var near);
             if (d < best)
             {
