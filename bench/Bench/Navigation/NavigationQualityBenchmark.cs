@@ -26,7 +26,7 @@ public sealed class NavigationQualityBenchmark : IBenchmark
     private static void MeasureRamp(BenchOutput output, int pairs)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
-        var level = new RampLevel(NavigationWorld.Of(runtime).Settings.AgentRadius);
+        var level = new RampLevel(runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
         level.Build();
         NavMesh.Bake();
         var result = PathComparison.RunRamp(level, 3, pairs);

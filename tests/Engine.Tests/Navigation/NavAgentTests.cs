@@ -190,7 +190,7 @@ public class NavAgentTests
     [Fact]
     public void Requests_are_served_oldest_first_a_few_a_frame_and_each_goes_unpending_with_its_path()
     {
-        var nav = NavigationWorld.Of(_rt.Runtime);
+        var nav = _rt.Runtime.GetSystem<NavigationWorld>();
         nav.MaxPathsPerFrame = 2;
         var agents = Enumerable.Range(0, 5).Select(i => Agent($"bot {i}", new Vector3(-15 + i * 2, 0, -15))).ToList();
         // Asked in the order 3, 1, 4, 0, 2.
@@ -223,7 +223,7 @@ public class NavAgentTests
     [Fact]
     public void A_destination_that_has_not_moved_is_not_planned_again_and_a_reset_drops_a_request()
     {
-        var nav = NavigationWorld.Of(_rt.Runtime);
+        var nav = _rt.Runtime.GetSystem<NavigationWorld>();
         var agent = Agent("bot", TestYard.South);
         agent.SetDestination(TestYard.BehindBlock);
         _rt.Step();
@@ -244,7 +244,7 @@ public class NavAgentTests
     [Fact]
     public void An_agent_given_a_new_destination_keeps_walking_until_its_new_path_comes_and_then_arrives()
     {
-        var nav = NavigationWorld.Of(_rt.Runtime);
+        var nav = _rt.Runtime.GetSystem<NavigationWorld>();
         nav.MaxPathsPerFrame = 1;
         var agent = Agent("bot", TestYard.South + new Vector3(-8, 0, 0));
         agent.SetDestination(TestYard.BehindBlock);

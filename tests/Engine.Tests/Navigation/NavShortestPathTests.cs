@@ -25,7 +25,7 @@ public class NavShortestPathTests
         var level = Level(name);
         level.Build();
         NavMesh.Bake();
-        var reference = new ShortestPaths(level, NavigationWorld.Of(_rt.Runtime).Settings.AgentRadius);
+        var reference = new ShortestPaths(level, _rt.Runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
 
         var result = PathComparison.Run(reference, 11, 80);
 
@@ -38,7 +38,7 @@ public class NavShortestPathTests
     [Fact]
     public void Paths_up_a_ramp_onto_a_platform_are_found_and_close_to_the_shortest()
     {
-        var level = new RampLevel(NavigationWorld.Of(_rt.Runtime).Settings.AgentRadius);
+        var level = new RampLevel(_rt.Runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
         level.Build();
         NavMesh.Bake();
 
