@@ -28,7 +28,10 @@ public class NavBakeTests
 
         var op = _rt.Runtime.Scenes.LoadSceneAsync("Yard")!;
         var seen = new List<float>();
-        for (var i = 0; i < 2000 && !op.IsDone; i++)
+        // The worker bakes in real time, so wait by the clock, not by a count of frames:
+        // on a busy machine a few thousand frames can pass before the bake is done.
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!op.IsDone && DateTime.UtcNow < deadline)
         {
             _rt.Step();
             seen.Add(op.Progress);
