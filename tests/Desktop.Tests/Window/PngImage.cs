@@ -48,12 +48,19 @@ internal sealed class PngImage
         return n;
     }
 
-    public int DistinctColours()
+    public int DistinctColours() => DistinctColours(0, 0, Width, Height);
+
+    /// <summary>How many different colours the rectangle from (x0, y0) up to (x1, y1) holds.</summary>
+    public int DistinctColours(int x0, int y0, int x1, int y1)
     {
         var set = new HashSet<int>();
-        for (var i = 0; i < _pixels.Length; i += _channels)
+        for (var y = y0; y < y1; y++)
         {
-            set.Add(_pixels[i] << 16 | _pixels[i + 1] << 8 | _pixels[i + 2]);
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                set.Add(r << 16 | g << 8 | b);
+            }
         }
 
         return set.Count;
