@@ -2,8 +2,10 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
 using Veskfront.Game.Player;
@@ -16,8 +18,8 @@ namespace Veskfront.Game.Level;
 /// <summary>
 /// The level scene, one for every environment, level and mode: it builds the environment
 /// the session chose, the player, the game controller and the match manager with their
-/// display and dialogs, and the stand-in fighters, and bakes the navigation mesh while it
-/// builds. Steps yield the load's progress.
+/// display and dialogs, the spawn set-up that brings in the bots, the pickup pool, the props
+/// and the aim assist, and bakes the navigation mesh while it builds. Steps yield the load's progress.
 /// </summary>
 public static class GamePlayScene
 {
@@ -28,7 +30,8 @@ public static class GamePlayScene
     /// <summary>Pitch of the background loop per mode, so each mode sounds its own.</summary>
     private static readonly float[] MusicPitch = [1f, 1.12f, 0.9f];
 
-    private static readonly Color[] Uniforms = [new(0.55f, 0.2f, 0.18f), new(0.2f, 0.3f, 0.55f)];
+    /// <summary>The aim finder's volume ahead of the player: wide and deep enough for what the view shows.</summary>
+    private static readonly Vector3 AimFinderSize = new(40f, 10f, 50f);
 
     private static readonly NavBakeSettings Bake = new() { AgentRadius = 0.4f, CellSize = 0.35f };
 
@@ -65,6 +68,11 @@ public static class GamePlayScene
             var built = i == env ? LevelEnvironments.Build(i, world.Transform) : LevelEnvironments.BuildEmpty(i, world.Transform);
             environments[i] = built.Root;
             spawnSets[i] = built.Spawns;
+            // Each environment's spawn set carries its own set-up; only the one switched on starts.
+            var spawner = built.Spawns.AddComponent<SpawnPointPlayerAndEnemy>();
+            spawner.FreeForAll = built.FreeForAll;
+            spawner.TeamDeathMatchTeamA = built.TeamA;
+            spawner.TeamDeathMatchTeamB = built.TeamB;
             skies[i] = built.Sky;
             lights[i] = built.Lighting;
             if (i == env)
@@ -78,6 +86,14 @@ public static class GamePlayScene
         }
 
         Runtime.Current.GetSystem<RenderWorld>().Lighting = parts.Lighting;
+
+        // The barrels stand before the bake, so the fighters' paths go round them.
+        var props = new GameObject("Props");
+        foreach (var place in parts.ExplosiveBarrels)
+        {
+            PropTemplates.Barrel(place, props.Transform);
+        }
+
         yield return 0.2f;
 
         // The bake takes its picture of the scenery now and runs on a worker while the rest is built.
@@ -106,15 +122,17 @@ public static class GamePlayScene
         tick.PlayOnAwake = true;
         countDown.SetActive(false);
 
-        var (spawn, enemyPoints, dogPoint) = Places(parts, mode, session.TeamDeathMatchTeam);
-        var player = PlayerTemplate.Create(spawn.Position);
-        player.FpsPlayer.respawnPoint = mode == 0 ? null : spawn;
+        // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
+        var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
+        BuildAimAssist(player);
 
         var controllerObject = new GameObject("GameController") { Tag = GameManager.GameControllerTag };
         var controller = controllerObject.AddComponent<Vesk_GameController>();
         controllerObject.AddComponent<VeskDemo>();
         controller.EnvoirmentSpawns = spawnSets;
-        controller.PlayerSpawnPosition = spawn;
+        var roster = BotRoster.Templates(mode, env, session.CurrentLevel);
+        controller.Enemy = roster.Enemy;
+        controller.PlayerFriend = roster.PlayerFriend;
         controller.Sounds = sounds;
         controller.SFX_Elements = new SFX_Objects
         {
@@ -137,24 +155,15 @@ public static class GamePlayScene
         match.headshotSound = LevelSounds.Headshot;
         match.KillVoices = LevelSounds.KillVoices;
         match.Dog = StandInTemplates.Dog;
-        match.DogSpawnPosition = dogPoint;
+        match.enemiesDetectorForAim = player.Player.GetComponentInChildren<EnemiesDetectorForAim>();
+        var pool = new GameObject("AIPoolManager");
+        var packs = PoolPickups.Create(pool.Transform, session.CurrentGun + 1);
+        match.aiPoolManager = pool.AddComponent<AIPoolManager>();
+        match.aiPoolManager.pickUpPacks = packs;
         var record = new GameObject("RecordBreak").AddComponent<AudioSource>();
         record.Clip = LevelSounds.NewBest;
         match.RecordBreak = record;
         yield return 0.35f;
-
-        var enemyCount = mode switch
-        {
-            0 => Math.Min(session.CurrentLevel + 2, enemyPoints.Length),
-            1 => session.FreeForAllPlayerNumber == 1 ? 10 : 6,
-            _ => session.TeamDeathMatchTeamCount == 1 ? 5 : 3,
-        };
-        // In team deathmatch the stand-ins wear the other side's colour.
-        var uniform = mode == 2 ? Uniforms[1 - Math.Clamp(session.TeamDeathMatchTeam, 0, 1)] : Uniforms[0];
-        for (var i = 0; i < enemyCount; i++)
-        {
-            StandInTemplates.Fighter($"Stand-in {i + 1}", enemyPoints[i % enemyPoints.Length], enemyPoints, controller.ParentEnemy.Transform, uniform);
-        }
 
         var keys = new GameObject("Level Keys").AddComponent<LevelPauseKeys>();
         keys.controller = controller;
@@ -168,6 +177,7 @@ public static class GamePlayScene
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;
         keys.helpScreen = controller.Game_Elements.HelpScreen;
+        PropTemplates.Shop(parts.ShopPlace, controls, navigator, GamePlayDialogs.SortOrder + 1);
 
         if (mode == 0 && env == 0 && session.CurrentLevel == 1)
         {
@@ -184,20 +194,20 @@ public static class GamePlayScene
         bake.Dispose();
     }
 
-    /// <summary>The player's start, the points the stand-ins use, and the dog's point, by mode.</summary>
-    private static (Transform Spawn, Transform[] Enemies, Transform Dog) Places(BuiltEnvironment parts, int mode, int team)
+    /// <summary>The aim finder's volume moving with the player, automatic fire on the player, and the look controller's target rules.</summary>
+    private static void BuildAimAssist(PlayerParts player)
     {
-        var side = Math.Clamp(team, 0, 1);
-        switch (mode)
-        {
-            case 1:
-                return (parts.FreeForAll[0], parts.FreeForAll[1..], parts.FreeForAll[1]);
-            case 2:
-                var own = side == 0 ? parts.TeamA : parts.TeamB;
-                return (own[0], side == 0 ? parts.TeamB : parts.TeamA, own[1]);
-            default:
-                return (parts.TeamA[0], parts.TeamB, parts.TeamA[1]);
-        }
+        var volume = new GameObject("Aim Finder") { Layer = Packages.FirstPerson.PlayerLayers.Player };
+        volume.Transform.SetParent(player.Player.Transform, false);
+        volume.Transform.LocalPosition = new Vector3(0f, 1f, AimFinderSize.Z * 0.5f - 2f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = AimFinderSize;
+        box.IsTrigger = true;
+        volume.AddComponent<EnemiesDetectorForAim>().lookController = player.Look;
+        player.Player.AddComponent<AutoShoot>();
+        var look = player.Look;
+        look.aimAssistSetting = () => SaveData.Instance?.AutoAim ?? look.useAimAssist;
+        look.isTargetLive = AimTargets.IsLive;
     }
 
     private static void BuildTutorial(DialogNavigator navigator)

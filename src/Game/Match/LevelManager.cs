@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
@@ -58,6 +59,7 @@ public sealed class LevelManager : Component
     public int EnemyDead;
     public int PlayerDead;
     public int HeadshotCount;
+    public AIPoolManager? aiPoolManager;
     public bool isDebug;
     public int _modeNumber;
     public float GameStartTime;
@@ -65,6 +67,7 @@ public sealed class LevelManager : Component
     public Template? Dog;
     public GameObject? BestKillImage;
     public AudioSource? RecordBreak;
+    public EnemiesDetectorForAim? enemiesDetectorForAim;
     public Transform? DogSpawnPosition;
 
     private int uservalue;
@@ -282,6 +285,7 @@ public sealed class LevelManager : Component
                     EndOfMatchScreen();
                 }
 
+                enemiesDetectorForAim?.EnemyDied(diedObject);
                 break;
             case 1:
                 if (controller != null && EnemyDead > controller.bestkilldata)

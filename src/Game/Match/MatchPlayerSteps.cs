@@ -47,7 +47,9 @@ public sealed class MatchPlayerSteps : Component
         var session = GameManager.Instance;
         if (session.GMode is 1 or 2)
         {
-            player!.Invoke(nameof(FPSPlayer.RespawnPlayer), RespawnDelay);
+            // The player comes back where the match started them.
+            player!.respawnPoint = Vesk_GameController.Instance?.PlayerSpawnPosition ?? player.respawnPoint;
+            player.Invoke(nameof(FPSPlayer.RespawnPlayer), RespawnDelay);
         }
 
         if (session.GMode == 2 && match != null)

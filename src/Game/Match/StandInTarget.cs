@@ -2,22 +2,23 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Match;
 
 /// <summary>
-/// A stand-in fighter until the soldier bots come: it stands at a spawn point, turns to the
-/// player and fires now and then when it can see them, and reports its death to the match
-/// manager as a bot's would (the head-shot first, then the kill). A moment after a death it
-/// comes back at another spawn point.
+/// A stand-in fighter until the soldier bots come: it stands where the spawn set-up put it,
+/// turns to the player and fires now and then when it can see them, and dies as a bot does:
+/// it may drop a pickup from the match's pool, reports the head-shot and the kill to the
+/// match manager, has the spawn set-up create its replacement, and its body goes 4 s later.
 /// </summary>
-public sealed class StandInTarget : Component
+public sealed class StandInTarget : Component, IAimTarget
 {
-    public float maxHealth = 100f;
+    public const float BodyHideDelay = 4f;
+
     public float health = 100f;
-    public float respawnDelay = 3f;
     public float sightRange = 45f;
     public float fireInterval = 1.6f;
     public float hitChance = 0.35f;
@@ -25,8 +26,7 @@ public sealed class StandInTarget : Component
 
     public const string WeaponName = "Stand-in Rifle";
 
-    /// <summary>Where it comes back after a death.</summary>
-    public Transform[] spawnPoints = [];
+    public AimTargetKind kind = AimTargetKind.Soldier;
 
     public Transform? body;
 
@@ -39,8 +39,24 @@ public sealed class StandInTarget : Component
 
     public static int MatchLayerMask => PlayerLayers.AllButPlayer;
 
+    public GameObject Fighter => GameObject;
+
+    public bool IsAlive => !dead && health > 0f;
+
+    public AimTargetKind Kind => kind;
+
+    /// <summary>Takes a bot's settings: its rate of fire, its damage and how far it sees.</summary>
+    public void Configure(BotSkill skill)
+    {
+        fireInterval = skill.ShotInterval;
+        shotDamage = skill.Damage;
+        sightRange = skill.AwarenessRange;
+    }
+
     protected override void Start()
     {
+        // Named by its place among the fighters created so far, as the kill feed shows it.
+        GameObject.Name = $"{StandInTemplates.EnemyName} {PlaceAmongSiblings() + 1}";
         _nextShot = Time.Now + Rng.Range(1f, fireInterval + 1f);
         _player = LevelManager.instance?.fpsPlayer;
     }
@@ -113,36 +129,48 @@ public sealed class StandInTarget : Component
             body.LocalRotation = MathUtil.FromEuler(-85f, 0f, 0f);
         }
 
+        Invoke(nameof(Delay), BodyHideDelay);
         var match = LevelManager.instance;
+        if (match?.aiPoolManager?.GetPackToSpawn() is { } pack)
+        {
+            pack.Transform.Position = Transform.Position;
+        }
+
         if (isHeadShot)
         {
             match?.HeadSHot();
         }
 
+        SpawnPointPlayerAndEnemy.Instance?.SpawnEnemy();
         match?.OnCOmplete(GameObject);
         DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
-        Invoke(nameof(ComeBack), respawnDelay);
     }
 
-    public void ComeBack()
+    private int PlaceAmongSiblings()
     {
-        dead = false;
-        health = maxHealth;
-        if (marker != null)
+        var parent = Transform.Parent;
+        if (parent == null)
         {
-            marker.Enabled = true;
-        }
-        if (body != null)
-        {
-            body.LocalRotation = Quaternion.Identity;
+            return 0;
         }
 
-        if (spawnPoints.Length > 0)
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            var point = spawnPoints[Rng.Range(0, spawnPoints.Length)];
-            Transform.Position = point.Position;
+            if (parent.GetChild(i) == Transform)
+            {
+                return i;
+            }
         }
 
-        _nextShot = Time.Now + fireInterval;
+        return 0;
+    }
+
+    /// <summary>Hides the fallen body; the root stays in the scene.</summary>
+    public void Delay()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).GameObject.SetActive(false);
+        }
     }
 }

@@ -22,7 +22,8 @@ public sealed class HitFeedbackTests : LevelFixture
     [Fact]
     public void A_landed_shot_marks_a_hit_a_head_shot_kill_as_a_kill_and_the_feed_lists_the_kill()
     {
-        Start(mode: 0, env: 1, level: 4, gun: 0);
+        // Aim assist would turn the view to the fighter's middle between the aiming and the shot.
+        Start(mode: 0, env: 1, level: 4, gun: 0, save: s => s.AutoAim = false);
         Rt.StepSeconds(2f);
         var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>()[0];
         Player.walkerComponent!.Teleport(target.Transform.Position + new Vector3(0f, 0f, -6f));

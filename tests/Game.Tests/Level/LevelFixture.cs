@@ -1,6 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
@@ -23,6 +24,7 @@ public class LevelFixture : IDisposable
         AnalyticsEvents.ResetForTests();
         Vesk_GameController.ResetForTests();
         LevelManager.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
         GameBootstrap.Install(Rt.Runtime);
     }
 
@@ -72,6 +74,7 @@ public class LevelFixture : IDisposable
         AnalyticsEvents.ResetForTests();
         Vesk_GameController.ResetForTests();
         LevelManager.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
         Directory.Delete(Folder, recursive: true);
     }
 }

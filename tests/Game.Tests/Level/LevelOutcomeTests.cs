@@ -22,11 +22,6 @@ public sealed class LevelOutcomeTests : LevelFixture
     {
         for (var i = 0; i < count; i++)
         {
-            if (Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>().All(t => t.dead))
-            {
-                Rt.StepSeconds(3.1f);
-            }
-
             KillOne(headShot);
             Rt.Step();
         }
@@ -89,7 +84,9 @@ public sealed class LevelOutcomeTests : LevelFixture
         Start(mode: 0, env: 1, level: 3);
         Kill(5);
         var events = EventNames().Count;
-        Kill(1);
+        // The level has no sixth fighter; a kill counted anyway only counts.
+        Assert.DoesNotContain(Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>(), t => !t.dead);
+        Match.OnCOmplete(null);
         Rt.StepSeconds(5f);
         Assert.Equal(6, Match.EnemyDead);
         Assert.Equal("6", Match.EnemyCount!.Content);

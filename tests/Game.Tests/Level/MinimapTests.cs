@@ -28,22 +28,23 @@ public sealed class MinimapTests : LevelFixture
     [Fact]
     public void The_level_radar_shows_the_fighters_in_range_drops_a_downed_one_and_a_destroyed_marker_goes_at_once()
     {
-        Start(mode: 0, env: 1, level: 3);
+        // The first career level has its three fighters from the start and no replacements.
+        Start(mode: 0, env: 1, level: 1);
         var radar = GameObject.FindObjectOfType<MinimapRadar>()!;
         radar.range = 500f;
         Rt.Step();
-        Assert.Equal(5, radar.shown);
+        Assert.Equal(3, radar.shown);
 
         KillOne();
         Rt.Step();
-        Assert.Equal(4, radar.shown);
+        Assert.Equal(2, radar.shown);
 
         var fighter = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>().First(t => !t.dead).GameObject;
         Assert.True(Minimap.DestroyMarker(fighter));
-        Assert.Equal(3, MinimapRegistry.Of(Rt.Runtime).Markers.Count);
+        Assert.Single(MinimapRegistry.Of(Rt.Runtime).Markers);
         Assert.False(Minimap.DestroyMarker(fighter));
         Rt.Step();
-        Assert.Equal(3, radar.shown);
+        Assert.Equal(1, radar.shown);
         Assert.Null(fighter.GetComponent<MinimapMarker>());
     }
 }

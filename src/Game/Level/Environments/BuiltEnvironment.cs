@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 
@@ -32,6 +33,12 @@ public sealed class BuiltEnvironment
     public required Transform[] TeamA { get; init; }
 
     public required Transform[] TeamB { get; init; }
+
+    /// <summary>Where the explosive barrels go; the match places them.</summary>
+    public required IReadOnlyList<Vector3> ExplosiveBarrels { get; init; }
+
+    /// <summary>Where the shop's volume stands.</summary>
+    public required Vector3 ShopPlace { get; init; }
 
     /// <summary>The walkable square inside the walls.</summary>
     public required Bounds PlayArea { get; init; }

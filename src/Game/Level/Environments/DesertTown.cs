@@ -25,6 +25,8 @@ public sealed class DesertTown : IEnvironmentDesign
 
     public int LayoutSeed => 1101;
 
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-8f, 0f, 4.2f), new(22f, 0f, -4.2f), new(4.2f, 0f, -22f), new(-4.2f, 0f, 36f), new(-37f, 0f, -19f)];
+
     public SceneLighting CreateLighting() => new()
     {
         SunDirection = new Vector3(-0.35f, -1f, 0.45f),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Game.Level.Environments;
@@ -9,6 +10,9 @@ public interface IEnvironmentDesign
 
     /// <summary>Seed of the environment's own random layout, so it is the same place every time.</summary>
     int LayoutSeed { get; }
+
+    /// <summary>Where the explosive barrels stand, on open ground clear of the spawn points; scenery keeps away from them.</summary>
+    IReadOnlyList<Vector3> ExplosiveBarrels { get; }
 
     SceneLighting CreateLighting();
 

@@ -21,6 +21,8 @@ public sealed class IndustrialYard : IEnvironmentDesign
 
     public int LayoutSeed => 4404;
 
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-10f, 0f, -4.2f), new(10f, 0f, 4.2f), new(-4.2f, 0f, 16f), new(4.2f, 0f, -16f), new(-37f, 0f, 8f)];
+
     public SceneLighting CreateLighting() => new()
     {
         // Moonlight, and a sky that glows orange low down over the city.

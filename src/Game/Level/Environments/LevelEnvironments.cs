@@ -49,6 +49,12 @@ public static class LevelEnvironments
         {
             var kit = new SceneryKit(root.Transform, new GameRandom(design.LayoutSeed));
             TownPlan.ReserveOpenGround(kit);
+            foreach (var barrel in design.ExplosiveBarrels)
+            {
+                kit.KeepOut(barrel, TownPlan.BarrelClearance);
+            }
+
+            kit.KeepOut(TownPlan.ShopPlace, TownPlan.ShopClearance);
             design.Build(kit, new KitSurfaces());
         }
 
@@ -66,6 +72,8 @@ public static class LevelEnvironments
             FreeForAll = Points(spawns.Transform, "FreeForAll", TownPlan.FreeForAll, _ => null),
             TeamA = Points(spawns.Transform, "TeamA", TownPlan.TeamA, _ => 90f),
             TeamB = Points(spawns.Transform, "TeamB", TownPlan.TeamB, _ => -90f),
+            ExplosiveBarrels = design.ExplosiveBarrels,
+            ShopPlace = TownPlan.ShopPlace,
             PlayArea = TownPlan.PlayArea,
             HasScenery = scenery,
         };

@@ -17,6 +17,8 @@ public sealed class SnowBase : IEnvironmentDesign
 
     public int LayoutSeed => 2202;
 
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(8f, 0f, -4.2f), new(-22f, 0f, 4.2f), new(-4.2f, 0f, 22f), new(4.2f, 0f, -36f), new(37f, 0f, 19f)];
+
     public SceneLighting CreateLighting() => new()
     {
         SunDirection = new Vector3(-0.3f, -0.75f, -0.55f),

@@ -28,6 +28,14 @@ public static class TownPlan
     /// <summary>How far from a spawn point scenery keeps away.</summary>
     public const float SpawnClearance = 3f;
 
+    /// <summary>How far scenery keeps away from an explosive barrel.</summary>
+    public const float BarrelClearance = 1.5f;
+
+    /// <summary>The shop's stall in the south-west corner of the staging ground, out of the fighting's way.</summary>
+    public static readonly Vector3 ShopPlace = new(-43f, 0f, -42.5f);
+
+    public const float ShopClearance = 2.5f;
+
     /// <summary>The walkable square, from the ground up to well above the roofs.</summary>
     public static Bounds PlayArea => new(new Vector3(-Half, 0f, -Half), new Vector3(Half, 12f, Half));
 

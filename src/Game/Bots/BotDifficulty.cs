@@ -1,0 +1,46 @@
+namespace Veskfront.Game.Bots;
+
+/// <summary>
+/// The difficulty curve of the career: every figure moves in a straight line from the
+/// forgiving first level of the first environment to the hard last level of the fourth, so
+/// each of the 80 levels is a little harder than the one before. Free-for-all and team
+/// deathmatch fight at the middle of the curve. The bot templates take their settings here.
+/// </summary>
+public static class BotDifficulty
+{
+    public const int LevelCount = 80;
+
+    /// <summary>Level 1 of the first environment.</summary>
+    public static readonly BotSkill Forgiving = new(
+        ShotInterval: 2.6f, UpwardDispersion: 7, Damage: 8f, RunSpeed: 2.6f, AwarenessRange: 18f, AttackDistance: 8f);
+
+    /// <summary>Level 20 of the fourth environment.</summary>
+    public static readonly BotSkill Hard = new(
+        ShotInterval: 0.9f, UpwardDispersion: 1, Damage: 22f, RunSpeed: 4.6f, AwarenessRange: 40f, AttackDistance: 18f);
+
+    /// <summary>The level index the matches outside the career fight at.</summary>
+    public const int MatchLevelIndex = 40;
+
+    /// <summary>
+    /// The settings of a career level index, 1 to 80 (the level within its environment plus
+    /// 20 for each environment before it); indices outside are held at the ends.
+    /// </summary>
+    public static BotSkill ForLevelIndex(int levelIndex)
+    {
+        var t = (Math.Clamp(levelIndex, 1, LevelCount) - 1) / (float)(LevelCount - 1);
+        return new BotSkill(
+            Lerp(Forgiving.ShotInterval, Hard.ShotInterval, t),
+            // Whole degrees: the bound drops one step at a time, never back up.
+            (int)MathF.Round(Lerp(Forgiving.UpwardDispersion, Hard.UpwardDispersion, t)),
+            Lerp(Forgiving.Damage, Hard.Damage, t),
+            Lerp(Forgiving.RunSpeed, Hard.RunSpeed, t),
+            Lerp(Forgiving.AwarenessRange, Hard.AwarenessRange, t),
+            Lerp(Forgiving.AttackDistance, Hard.AttackDistance, t));
+    }
+
+    /// <summary>The settings for a match: by level in the career (mode 0), the middle setting in the other modes.</summary>
+    public static BotSkill For(int mode, int environment, int level) =>
+        mode == 0 ? ForLevelIndex(level + 20 * Math.Clamp(environment, 0, 3)) : ForLevelIndex(MatchLevelIndex);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}
