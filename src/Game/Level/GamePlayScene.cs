@@ -2,7 +2,6 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Navigation;
-using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Bots;
@@ -29,9 +28,6 @@ public static class GamePlayScene
 
     /// <summary>Pitch of the background loop per mode, so each mode sounds its own.</summary>
     private static readonly float[] MusicPitch = [1f, 1.12f, 0.9f];
-
-    /// <summary>The aim finder's volume ahead of the player: wide and deep enough for what the view shows.</summary>
-    private static readonly Vector3 AimFinderSize = new(40f, 10f, 50f);
 
     private static readonly NavBakeSettings Bake = new() { AgentRadius = 0.4f, CellSize = 0.35f };
 
@@ -124,7 +120,7 @@ public static class GamePlayScene
 
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
-        BuildAimAssist(player);
+        AimAssistRig.Attach(player);
 
         var controllerObject = new GameObject("GameController") { Tag = GameManager.GameControllerTag };
         var controller = controllerObject.AddComponent<Vesk_GameController>();
@@ -192,22 +188,6 @@ public static class GamePlayScene
         }
 
         bake.Dispose();
-    }
-
-    /// <summary>The aim finder's volume moving with the player, automatic fire on the player, and the look controller's target rules.</summary>
-    private static void BuildAimAssist(PlayerParts player)
-    {
-        var volume = new GameObject("Aim Finder") { Layer = Packages.FirstPerson.PlayerLayers.Player };
-        volume.Transform.SetParent(player.Player.Transform, false);
-        volume.Transform.LocalPosition = new Vector3(0f, 1f, AimFinderSize.Z * 0.5f - 2f);
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = AimFinderSize;
-        box.IsTrigger = true;
-        volume.AddComponent<EnemiesDetectorForAim>().lookController = player.Look;
-        player.Player.AddComponent<AutoShoot>();
-        var look = player.Look;
-        look.aimAssistSetting = () => SaveData.Instance?.AutoAim ?? look.useAimAssist;
-        look.isTargetLive = AimTargets.IsLive;
     }
 
     private static void BuildTutorial(DialogNavigator navigator)

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Physics;
+using Veskfront.Game.Player;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Match;
+
+/// <summary>Fits the player with aim assist and automatic fire: the finder's volume, the fire step, the look controller's rules.</summary>
+public static class AimAssistRig
+{
+    /// <summary>The finder's volume ahead of the player: wide and deep enough for what the view shows.</summary>
+    public static readonly Vector3 FinderSize = new(40f, 10f, 50f);
+
+    /// <summary>How far the volume reaches behind the player.</summary>
+    public const float FinderBehind = 2f;
+
+    public static EnemiesDetectorForAim Attach(PlayerParts player)
+    {
+        var volume = new GameObject("Aim Finder") { Layer = PlayerLayers.Player };
+        volume.Transform.SetParent(player.Player.Transform, false);
+        volume.Transform.LocalPosition = new Vector3(0f, 1f, FinderSize.Z * 0.5f - FinderBehind);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = FinderSize;
+        box.IsTrigger = true;
+        var finder = volume.AddComponent<EnemiesDetectorForAim>();
+        finder.lookController = player.Look;
+        player.Player.AddComponent<AutoShoot>();
+
+        // The switch is read from the save every frame; without a save the controller keeps its own.
+        var look = player.Look;
+        look.aimAssistSetting = () => SaveData.Instance?.AutoAim ?? look.useAimAssist;
+        look.isTargetLive = AimTargets.IsLive;
+        return finder;
+    }
+}
