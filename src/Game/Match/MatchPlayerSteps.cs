@@ -26,6 +26,9 @@ public sealed class MatchPlayerSteps : Component
         }
     }
 
+    /// <summary>The game controller has placed the player on its start point: the view takes the point's heading.</summary>
+    protected override void Start() => FaceStartPoint();
+
     protected override void OnDestroy()
     {
         DamageEvents.Current.Died -= OnDeath;
@@ -74,6 +77,16 @@ public sealed class MatchPlayerSteps : Component
         if (p.lookController != null)
         {
             p.lookController.Enabled = true;
+        }
+
+        FaceStartPoint();
+    }
+
+    private void FaceStartPoint()
+    {
+        if (player?.lookController is { } look && Vesk_GameController.Instance?.PlayerSpawnPosition is { } start)
+        {
+            look.ResetTo(start.EulerAngles.Y, 0f);
         }
     }
 }
