@@ -10,8 +10,11 @@ namespace Veskfront.Game.Match;
 /// <summary>Fits the player with aim assist and automatic fire: the finder's volume, the fire step, the look controller's rules.</summary>
 public static class AimAssistRig
 {
-    /// <summary>The finder's volume ahead of the player: wide and deep enough for what the view shows.</summary>
-    public static readonly Vector3 FinderSize = new(40f, 10f, 50f);
+    /// <summary>
+    /// The finder's volume ahead of the player: as wide and deep as a fight in view, and only
+    /// about a body high, since the trigger test weighs every piece of scenery inside it.
+    /// </summary>
+    public static readonly Vector3 FinderSize = new(30f, 3f, 40f);
 
     /// <summary>How far the volume reaches behind the player.</summary>
     public const float FinderBehind = 2f;
@@ -20,7 +23,7 @@ public static class AimAssistRig
     {
         var volume = new GameObject("Aim Finder") { Layer = PlayerLayers.Player };
         volume.Transform.SetParent(player.Player.Transform, false);
-        volume.Transform.LocalPosition = new Vector3(0f, 1f, FinderSize.Z * 0.5f - FinderBehind);
+        volume.Transform.LocalPosition = new Vector3(0f, 1.5f, FinderSize.Z * 0.5f - FinderBehind);
         var box = volume.AddComponent<BoxCollider>();
         box.Size = FinderSize;
         box.IsTrigger = true;

@@ -56,7 +56,7 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
         var a = Bot(first, 8f);
         Rt.Step(2);
         Assert.Same(a.GameObject, Parts.Look.targetObject);
-        var b = Bot(second, 40f);
+        var b = Bot(second, 30f);
         Rt.Step(2);
         Assert.Equal(new[] { a.GameObject, b.GameObject }, _finder.enemiesObjectsFound);
         Assert.Same(firstChosen ? a.GameObject : b.GameObject, Parts.Look.targetObject);
