@@ -99,9 +99,11 @@ public static class PropTemplates
             playControls?.SetActive(true);
         }
 
-        UiKit.Button("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 48f), "Close [Esc]", Close);
+        UiKit.Button("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 48f), "Close [Enter]", Close);
         canvas.GameObject.SetActive(false);
-        navigator?.Add(canvas.GameObject, modal: true, back: Close);
+        // Under every modal dialog, and not modal itself: the player keeps moving, Enter closes
+        // it, and the pause key still pauses (the pause menu then takes the keys).
+        navigator?.dialogs.Insert(0, new NavigableDialog { Root = canvas.GameObject, Modal = false, DefaultFocus = 1 });
 
         trigger.MainCanvas = canvas.GameObject;
         trigger.GunView_Cam = panel.GameObject;

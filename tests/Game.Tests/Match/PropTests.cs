@@ -108,3 +108,51 @@ public sealed class PropTests : PlayerFixture, IDisposable
         Assert.True(shop.MainCanvas.ActiveSelf);
     }
 }
+
+public sealed class PropsInLevelTests : Veskfront.Game.Tests.Level.LevelFixture
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_environment_has_its_barrels_and_a_shop_that_Enter_closes_again(int env)
+    {
+        Start(mode: 1, env: env);
+        var barrels = GameObject.Find("Props")!.GetComponentsInChildren<ExplodeableObjects>();
+        Assert.True(barrels.Count >= 4, "a few barrels in every environment");
+        // None stands on a spawn point.
+        var spawns = SpawnPointPlayerAndEnemy.Instance!;
+        var points = spawns.FreeForAll.Concat(spawns.TeamDeathMatchTeamA).Concat(spawns.TeamDeathMatchTeamB);
+        Assert.All(barrels, b => Assert.All(points, p => Assert.True(Vector3.Distance(p.Position with { Y = 0f }, b.Transform.Position with { Y = 0f }) >= 3f)));
+
+        // And none stands inside the scenery: round each, only itself and the ground.
+        var found = new List<Collider>();
+        var clashes = new List<string>();
+        foreach (var barrel in barrels)
+        {
+            found.Clear();
+            Physics.OverlapSphere(barrel.Transform.Position, PropTemplates.BarrelRadius + 0.3f, found);
+            clashes.AddRange(found.Where(c => c.GameObject != barrel.GameObject && !c.GameObject.CompareTag("Ground")).Select(c => $"{c.GameObject.Name} at {barrel.Transform.Position}"));
+        }
+
+        var shop = GameObject.FindObjectOfType<ShopTrigger>()!;
+        found.Clear();
+        Physics.OverlapSphere(shop.Transform.Parent!.Position + new Vector3(0f, 1f, 0f), 1.6f, found);
+        clashes.AddRange(found.Where(c => !c.Transform.IsChildOf(shop.Transform.Parent!) && !c.GameObject.CompareTag("Ground")).Select(c => $"{c.GameObject.Name} at the shop"));
+        Assert.Empty(clashes);
+
+        Assert.True(shop.CharacterView_Cam!.ActiveSelf);
+        Player.walkerComponent!.Teleport(shop.Transform.Position + new Vector3(0f, -1f, 0f));
+        Rt.Step(3);
+        Assert.True(shop.MainCanvas!.ActiveSelf);
+        Assert.False(shop.CharacterView_Cam.ActiveSelf);
+
+        Rt.Input.Hold(Engine.Input.InputNames.Submit);
+        Rt.Step();
+        Rt.Input.Release(Engine.Input.InputNames.Submit);
+        Rt.Step();
+        Assert.False(shop.MainCanvas.ActiveSelf);
+        Assert.True(shop.CharacterView_Cam.ActiveSelf);
+    }
+}

@@ -19,7 +19,7 @@ public sealed class ForestOutpost : IEnvironmentDesign
 
     public int LayoutSeed => 3303;
 
-    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-18f, 0f, -4.2f), new(18f, 0f, 4.2f), new(4.2f, 0f, 28f), new(-4.2f, 0f, -6f), new(37f, 0f, -8f)];
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-18f, 0f, -4.2f), new(24f, 0f, -4.2f), new(4.2f, 0f, 28f), new(-4.2f, 0f, -6f), new(37f, 0f, -8f)];
 
     public SceneLighting CreateLighting() => new()
     {

@@ -21,7 +21,7 @@ public sealed class IndustrialYard : IEnvironmentDesign
 
     public int LayoutSeed => 4404;
 
-    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-10f, 0f, -4.2f), new(10f, 0f, 4.2f), new(-4.2f, 0f, 16f), new(4.2f, 0f, -16f), new(-37f, 0f, 8f)];
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(-10f, 0f, -4.2f), new(16f, 0f, -4.2f), new(-4.2f, 0f, 16f), new(4.2f, 0f, -16f), new(-37f, 0f, 8f)];
 
     public SceneLighting CreateLighting() => new()
     {

@@ -17,7 +17,7 @@ public sealed class SnowBase : IEnvironmentDesign
 
     public int LayoutSeed => 2202;
 
-    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(8f, 0f, -4.2f), new(-22f, 0f, 4.2f), new(-4.2f, 0f, 22f), new(4.2f, 0f, -36f), new(37f, 0f, 19f)];
+    public IReadOnlyList<Vector3> ExplosiveBarrels { get; } = [new(8f, 0f, -4.2f), new(-22f, 0f, 4.2f), new(-4.2f, 0f, 28f), new(4.2f, 0f, -36f), new(37f, 0f, 19f)];
 
     public SceneLighting CreateLighting() => new()
     {
