@@ -39,7 +39,7 @@ public static class StandInTemplates
         var root = new GameObject(FriendName);
         Figure(root, FriendUniform, out var body, out _);
         body.AddComponent<BoxCollider>().Size = BodySize;
-        root.AddComponent<MinimapMarker>();
+        root.AddComponent<MinimapMarker>().color = new Color(0.3f, 0.55f, 1f);
         return root;
     });
 
