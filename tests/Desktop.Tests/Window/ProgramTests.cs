@@ -32,7 +32,11 @@ public sealed class ProgramTests : IDisposable
         AssertNear(png[width - 80, 1], sky, "sky at the top right");
 
         // The panel's orange button at the top left, beside its label.
-        AssertNear(png[(int)(110 * k), (int)(130 * k)], ShowcaseScene.ButtonColor, "button");
+        // The X pointer is shared by every window test and stays where an earlier one left it,
+        // so the button may be drawn highlighted under it.
+        var button = png[(int)(110 * k), (int)(130 * k)];
+        var highlighted = ShowcaseScene.ButtonColor * new Color(0.9f, 0.9f, 0.9f); // a selectable's highlight tint
+        AssertNear(button, Near(button, ShowcaseScene.ButtonColor) ? ShowcaseScene.ButtonColor : highlighted, "button");
 
         // The dark panel itself, under its title.
         var (r, g, b) = png[(int)(40 * k), (int)(258 * k)];
@@ -108,9 +112,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains(ShowcaseScene.Name, output);
     }
 
+    private static bool Near((byte R, byte G, byte B) actual, Color expected, int tolerance = 14) =>
+        Math.Abs(actual.R - expected.RByte) <= tolerance && Math.Abs(actual.G - expected.GByte) <= tolerance && Math.Abs(actual.B - expected.BByte) <= tolerance;
+
     private static void AssertNear((byte R, byte G, byte B) actual, Color expected, string what, int tolerance = 14)
     {
-        var ok = Math.Abs(actual.R - expected.RByte) <= tolerance && Math.Abs(actual.G - expected.GByte) <= tolerance && Math.Abs(actual.B - expected.BByte) <= tolerance;
+        var ok = Near(actual, expected, tolerance);
         Assert.True(ok, $"{what}: got ({actual.R}, {actual.G}, {actual.B}), expected about ({expected.RByte}, {expected.GByte}, {expected.BByte})");
     }
 }
