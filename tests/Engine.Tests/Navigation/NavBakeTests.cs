@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Testing;
 
 namespace Veskfront.Engine.Tests.Navigation;
@@ -18,6 +19,15 @@ public class NavBakeTests
         IEnumerable<float> Build(Scene scene)
         {
             TestYard.Build();
+            // A wide field of crates beside the yard, so the bake surely outlasts a frame.
+            var field = GameObject.Create("Field", new Vector3(250f, -0.5f, 0f));
+            field.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+            for (var i = 0; i < 48; i++)
+            {
+                var crate = GameObject.Create($"Crate {i}", new Vector3(215f + (i % 8) * 9f, 0.5f, -33f + (i / 8) * 12f));
+                crate.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1f, 1.5f);
+            }
+
             agent = GameObject.Create("bot", TestYard.South).AddComponent<NavAgent>();
             yield return 0.4f;
             foreach (var p in nav.BakeInSteps(scene, 0.5f, 1f))
