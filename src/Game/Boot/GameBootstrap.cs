@@ -21,7 +21,13 @@ public static class GameBootstrap
                 case Scenes.GamePlay:
                     scenes.Register(GamePlayScene.Name, GamePlayScene.BuildIndex, GamePlayScene.Build);
                     break;
-                case Scenes.MainMenu or Scenes.LevelSelection or Scenes.PlayerSelection:
+                case Scenes.LevelSelection:
+                    scenes.Register(LevelSelectionScene.Name, (int)scene, LevelSelectionScene.Build);
+                    break;
+                case Scenes.PlayerSelection:
+                    scenes.Register(PlayerSelectionScene.Name, (int)scene, PlayerSelectionScene.Build);
+                    break;
+                case Scenes.MainMenu:
                     scenes.Register(scene.ToString(), (int)scene, MenuPlaceholderScene.Build);
                     break;
                 default:

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Match;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level;
@@ -73,10 +74,7 @@ public static class GamePlayDialogs
             ("Retry", "RETRY", controller.RetryLevel),
             ("Home", "MAIN MENU", controller.MainMenu),
             ("Help", "CONTROLS", keys.ShowHelp));
-        var ffa = UiKit.Label("FreeForAllPauseData", pausePanel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 30f), string.Empty, 20f);
-        ffa.GameObject.AddComponent<FreeForAllPauseInfo>().text = ffa;
-        ffa.GameObject.SetActive(false);
-        controller.FreeForAllPauseData = ffa.GameObject;
+        controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
         navigator.Add(pause, back: keys.Resume);
 

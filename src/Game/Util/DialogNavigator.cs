@@ -24,6 +24,7 @@ public sealed class DialogNavigator : Component
     public int focus;
 
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _sharedButtons = new();
     private NavigableDialog? _top;
     private float _lastMove;
     private Vector2 _lastPointer;
@@ -192,6 +193,13 @@ public sealed class DialogNavigator : Component
         }
 
         _top.Root.GetComponentsInChildren(_buttons);
+        if (_top.Shared is { IsDestroyed: false } shared)
+        {
+            shared.GetComponentsInChildren(_sharedButtons);
+            _buttons.AddRange(_sharedButtons);
+            _sharedButtons.Clear();
+        }
+
         for (var i = _buttons.Count - 1; i >= 0; i--)
         {
             if (!_buttons[i].IsInteractable)

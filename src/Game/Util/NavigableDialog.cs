@@ -17,4 +17,7 @@ public sealed class NavigableDialog
 
     /// <summary>The button that has the focus when the dialog opens, counted among its working buttons.</summary>
     public int DefaultFocus { get; init; }
+
+    /// <summary>A bar of buttons several dialogs share (a screen's top bar); its buttons follow the dialog's own.</summary>
+    public GameObject? Shared { get; init; }
 }
