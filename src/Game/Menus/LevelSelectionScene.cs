@@ -117,8 +117,8 @@ public static class LevelSelectionScene
         gift.GetComponent<Image>()!.Color = new Color(0.7f, 0.45f, 0.1f);
         gift.GameObject.SetActive(false);
         screen.GiftBox = gift.GameObject;
-        UiKit.Picture("Coin", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-190f, -8f), new Vector2(32f, 32f), Color.White, SelectionArt.Coin);
-        var coins = UiKit.Label("Amount", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(160f, 36f), "0", 28f, TextAlignment.MiddleRight);
+        UiKit.Picture("Coin", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -8f), new Vector2(32f, 32f), Color.White, SelectionArt.Coin);
+        var coins = UiKit.Label("Amount", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(140f, 36f), "0", 28f, TextAlignment.MiddleLeft);
         screen.Amount = [coins];
         screen.BestKill = UiKit.Label("BestKill", bar.Transform, new Vector2(1f, 1f), new Vector2(-20f, -4f), new Vector2(220f, 22f), string.Empty, 16f, TextAlignment.MiddleRight);
         return bar.GameObject;

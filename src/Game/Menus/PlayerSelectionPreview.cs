@@ -1,0 +1,150 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Animation;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Rendering;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Menus;
+
+/// <summary>
+/// The character screen's stage: a gun model for every entry on a turning stand, and the
+/// third-person soldier made of simple shapes, whose animator has a state for every entry's
+/// gun ("Gun1" to "Gun10", each a reload of its gun's reload time) besides "Idle".
+/// </summary>
+public static class PlayerSelectionPreview
+{
+    private static readonly Material Metal = new("Gun Metal") { Color = new Color(0.18f, 0.19f, 0.21f) };
+    private static readonly Material Wood = new("Gun Wood") { Color = new Color(0.45f, 0.28f, 0.14f) };
+    private static readonly Material Olive = new("Gun Olive") { Color = new Color(0.32f, 0.36f, 0.24f) };
+    private static readonly Material Uniform = new("Uniform") { Color = new Color(0.3f, 0.36f, 0.25f) };
+    private static readonly Material Vest = new("Vest") { Color = new Color(0.22f, 0.25f, 0.2f) };
+    private static readonly Material Skin = new("Skin") { Color = new Color(0.82f, 0.66f, 0.52f) };
+    private static readonly Material Boots = new("Boots") { Color = new Color(0.12f, 0.1f, 0.08f) };
+
+    /// <summary>Receiver length, barrel length, magazine depth, stock length (metres), scope, wooden furniture.</summary>
+    private static readonly (float Body, float Barrel, float Magazine, float Stock, bool Scope, bool Wooden)[] Shapes =
+    [
+        (0.18f, 0.06f, 0.1f, 0f, false, false),
+        (0.2f, 0.14f, 0f, 0f, false, true),
+        (0.3f, 0.12f, 0.2f, 0.1f, false, false),
+        (0.45f, 0.3f, 0.2f, 0.25f, false, false),
+        (0.4f, 0.22f, 0.16f, 0.22f, false, false),
+        (0.45f, 0.45f, 0f, 0.28f, false, true),
+        (0.55f, 0.55f, 0.1f, 0.3f, true, false),
+        (0.6f, 0.4f, 0.14f, 0.28f, false, false),
+        (0.45f, 0.32f, 0.18f, 0.26f, true, false),
+        (0.5f, 0.5f, 0.12f, 0.3f, true, true),
+    ];
+
+    /// <summary>One gun model per entry under <paramref name="parent"/>, all inactive; the barrel points along +Z.</summary>
+    public static GameObject[] Guns(Transform parent, float scale)
+    {
+        var guns = new GameObject[Shapes.Length];
+        for (var i = 0; i < Shapes.Length; i++)
+        {
+            guns[i] = Gun(i, parent, scale);
+            guns[i].SetActive(false);
+        }
+
+        return guns;
+    }
+
+    /// <summary>The soldier at <paramref name="position"/> turned by <paramref name="yaw"/> degrees, with its animator, poser and reload source.</summary>
+    public static GameObject Soldier(Vector3 position, float yaw)
+    {
+        var root = GameObject.Create("TPCharacter", position);
+        root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
+        var box = MeshBuilder.Cube();
+        Part("Left Leg", box, Uniform, root.Transform, new Vector3(-0.12f, 0.47f, 0f), new Vector3(0.17f, 0.8f, 0.2f));
+        Part("Right Leg", box, Uniform, root.Transform, new Vector3(0.12f, 0.47f, 0f), new Vector3(0.17f, 0.8f, 0.2f));
+        Part("Left Boot", box, Boots, root.Transform, new Vector3(-0.12f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f));
+        Part("Right Boot", box, Boots, root.Transform, new Vector3(0.12f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f));
+        Part("Torso", box, Uniform, root.Transform, new Vector3(0f, 1.2f, 0f), new Vector3(0.46f, 0.62f, 0.26f));
+        Part("Vest", box, Vest, root.Transform, new Vector3(0f, 1.24f, 0.02f), new Vector3(0.5f, 0.44f, 0.3f));
+        Part("Neck", box, Skin, root.Transform, new Vector3(0f, 1.56f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
+        Part("Head", MeshBuilder.Sphere(0.5f), Skin, root.Transform, new Vector3(0f, 1.7f, 0f), new Vector3(0.24f, 0.27f, 0.25f));
+        Part("Goggles", box, Boots, root.Transform, new Vector3(0f, 1.73f, 0.11f), new Vector3(0.2f, 0.06f, 0.05f));
+        Part("Helmet", MeshBuilder.Sphere(0.5f), Olive, root.Transform, new Vector3(0f, 1.77f, -0.01f), new Vector3(0.29f, 0.2f, 0.3f));
+
+        var leftArm = Arm("Left Arm", root.Transform, new Vector3(-0.3f, 1.46f, 0f));
+        var rightArm = Arm("Right Arm", root.Transform, new Vector3(0.3f, 1.46f, 0f));
+        var hands = GameObject.Create("Hands", Vector3.Zero, root.Transform);
+        hands.Transform.LocalPosition = new Vector3(0.06f, 1.3f, 0.4f);
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = Controller();
+        var poser = root.AddComponent<PlayerSelectionPoser>();
+        poser.animator = animator;
+        poser.leftArm = leftArm;
+        poser.rightArm = rightArm;
+        poser.hands = hands.Transform;
+        poser.guns = Guns(hands.Transform, 1f);
+        root.AddComponent<AudioSource>().Volume = 0.8f;
+        return root;
+    }
+
+    /// <summary>"Idle" and the ten gun states; each gun state lasts its gun's reload, then the soldier stands at the ready.</summary>
+    private static AnimatorController Controller()
+    {
+        var controller = new AnimatorController("Preview Soldier");
+        var layer = controller.BaseLayer;
+        layer.DefaultState = layer.AddState(PlayerSelectionPoser.IdleState, 2f, loop: true);
+        for (var i = 0; i < Shapes.Length; i++)
+        {
+            var reload = GunCatalog.ForSlot(i + 1).ReloadTime;
+            layer.AddState($"Gun{i + 1}", reload + 0.6f, loop: false);
+        }
+
+        return controller;
+    }
+
+    private static Transform Arm(string name, Transform parent, Vector3 shoulder)
+    {
+        var pivot = GameObject.Create(name, Vector3.Zero, parent);
+        pivot.Transform.LocalPosition = shoulder;
+        Part("Sleeve", MeshBuilder.Cube(), Uniform, pivot.Transform, new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.46f, 0.14f));
+        Part("Hand", MeshBuilder.Cube(), Skin, pivot.Transform, new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.12f, 0.1f));
+        return pivot.Transform;
+    }
+
+    private static GameObject Gun(int index, Transform parent, float scale)
+    {
+        var (body, barrel, magazine, stock, scope, wooden) = Shapes[index];
+        var root = GameObject.Create(GunCatalog.ForSlot(index + 1).Name, Vector3.Zero, parent);
+        root.Transform.LocalPosition = Vector3.Zero;
+        root.Transform.LocalScale = new Vector3(scale);
+        var box = MeshBuilder.Cube();
+        var furniture = wooden ? Wood : Olive;
+        Part("Receiver", box, Metal, root.Transform, new Vector3(0f, 0f, 0f), new Vector3(0.06f, 0.09f, body));
+        Part("Barrel", MeshBuilder.Cylinder(0.5f, 1f, 10), Metal, root.Transform, new Vector3(0f, 0.015f, body / 2f + barrel / 2f), new Vector3(0.03f, barrel, 0.03f), new Vector3(90f, 0f, 0f));
+        Part("Grip", box, furniture, root.Transform, new Vector3(0f, -0.09f, -body / 2f + 0.06f), new Vector3(0.045f, 0.12f, 0.05f), new Vector3(-15f, 0f, 0f));
+        if (magazine > 0f)
+        {
+            Part("Magazine", box, Metal, root.Transform, new Vector3(0f, -0.05f - magazine / 2f, body * 0.15f), new Vector3(0.04f, magazine, 0.06f), new Vector3(10f, 0f, 0f));
+        }
+
+        if (stock > 0f)
+        {
+            Part("Stock", box, furniture, root.Transform, new Vector3(0f, -0.02f, -body / 2f - stock / 2f), new Vector3(0.05f, 0.1f, stock));
+        }
+
+        if (scope)
+        {
+            Part("Scope", MeshBuilder.Cylinder(0.5f, 1f, 10), Metal, root.Transform, new Vector3(0f, 0.08f, 0f), new Vector3(0.045f, body * 0.5f, 0.045f), new Vector3(90f, 0f, 0f));
+        }
+
+        return root;
+    }
+
+    private static void Part(string name, Mesh mesh, Material material, Transform parent, Vector3 position, Vector3 size, Vector3? euler = null)
+    {
+        var part = MeshRenderer.Create(name, mesh, material, parent);
+        part.Transform.LocalPosition = position;
+        part.Transform.LocalScale = size;
+        if (euler is { } e)
+        {
+            part.Transform.LocalEulerAngles = e;
+        }
+    }
+}
