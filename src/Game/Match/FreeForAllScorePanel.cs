@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Progress;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Match;
@@ -21,10 +22,14 @@ public static class FreeForAllScorePanel
     private static readonly Color PlayerRowColor = new(0.3f, 0.26f, 0.1f, 0.9f);
     private static readonly Color RowColor = new(0.12f, 0.13f, 0.16f, 0.9f);
 
-    /// <summary>Builds the panel under <paramref name="parent"/>, inactive; the controller shows it in free-for-all.</summary>
+    /// <summary>
+    /// Builds the panel under <paramref name="parent"/>, inactive; the controller shows it in
+    /// free-for-all. A six-player match shows six rows; the others are there but hidden.
+    /// </summary>
     public static FreeForAllCalculateData Build(Transform parent)
     {
-        var height = 96f + RowCount * (RowHeight + 4f);
+        var shown = GameManager.Instance.FreeForAllPlayerNumber == 1 ? RowCount : 6;
+        var height = 96f + shown * (RowHeight + 4f);
         var panel = UiKit.Panel(PanelName, parent, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(Width, height));
         panel.Rect.Pivot = new Vector2(1f, 0.5f);
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(Width - 20f, 36f), "FREE FOR ALL", 28f).Color = UiKit.Accent;
@@ -38,6 +43,7 @@ public static class FreeForAllScorePanel
             row.RaycastTarget = false;
             Columns(row.Transform, i == 0 ? PlayerRowName : "-", "0", "0", 20f, Color.White);
             rows[i] = row.GameObject;
+            row.GameObject.SetActive(i < shown);
         }
 
         var data = panel.GameObject.AddComponent<FreeForAllCalculateData>();

@@ -199,7 +199,7 @@ public static class LevelSelectionScene
 
     private static GameObject FreeForAllPanel(Transform root, Vesk_LevelSelection screen, LevelSelectionFlow flow)
     {
-        var panel = Panel(root, "FreeForAllSelectionPanal", "FREE FOR ALL", new Vector2(760f, 360f));
+        var panel = Panel(root, "FreeForAllSelectionPanal", "FREE FOR ALL", new Vector2(760f, 290f));
         UiKit.Label("Line", panel.Transform, Top, new Vector2(0f, 80f), new Vector2(700f, 40f), "How many fighters in the arena?", 24f);
         for (var i = 0; i < FreeForAllSizes.Length; i++)
         {
@@ -214,7 +214,7 @@ public static class LevelSelectionScene
     /// <summary>The side first (the chosen one keeps the accent), then the size, which starts the search.</summary>
     private static GameObject TeamPanel(Transform root, Vesk_LevelSelection screen, LevelSelectionFlow flow)
     {
-        var panel = Panel(root, "TDMSelectionPanal", "TEAM DEATHMATCH", new Vector2(760f, 420f));
+        var panel = Panel(root, "TDMSelectionPanal", "TEAM DEATHMATCH", new Vector2(760f, 350f));
         UiKit.Label("Side", panel.Transform, Top, new Vector2(0f, 76f), new Vector2(700f, 36f), "Your side", 22f);
         var sides = new Image[TeamSides.Length];
         for (var i = 0; i < TeamSides.Length; i++)

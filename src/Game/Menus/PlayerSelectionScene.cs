@@ -51,6 +51,8 @@ public static class PlayerSelectionScene
 
         var navigator = DialogNavigator.Create(SortOrder + 10);
         navigator.dialogs.Add(new NavigableDialog { Root = controls, Back = screen.BackBtn, Shared = bar });
+        // After a preview the play button is the first one left under the stage: the keys start there.
+        screen.previewbtn!.GetComponent<Button>()!.OnClick.AddListener(() => navigator.focus = 0);
         ui.PurchaseDialog = PurchaseDialog(root, screen);
         navigator.dialogs.Add(new NavigableDialog { Root = ui.PurchaseDialog, Back = screen.CloseDialogs });
         ui.nocOINPanel = NoCoinsPanel(root, screen);
@@ -87,11 +89,12 @@ public static class PlayerSelectionScene
         var ring = MeshRenderer.Create("Stage Rim", MeshBuilder.Cylinder(3.1f, 0.12f, 40), new Material("Stage Rim") { Color = new Color(0.7f, 0.5f, 0.15f) });
         ring.Transform.Position = new Vector3(0.6f, -0.12f, 0.5f);
 
-        var guns = GameObject.Create("Guns", new Vector3(0f, 1.15f, 0f));
+        var guns = GameObject.Create("Guns", new Vector3(0f, 1.25f, 0f));
         guns.AddComponent<PlayerSelectionTurntable>();
         var stand = MeshRenderer.Create("Gun Stand", MeshBuilder.Cylinder(0.35f, 0.9f, 24), new Material("Gun Stand") { Color = new Color(0.3f, 0.32f, 0.36f) });
         stand.Transform.Position = new Vector3(0f, 0.35f, 0f);
-        var models = PlayerSelectionPreview.Guns(guns.Transform, 2.2f);
+        stand.Transform.SetParent(guns.Transform);
+        var models = PlayerSelectionPreview.Guns(guns.Transform, 2.8f);
         var players = PlayerSelectionRoster.Create();
         for (var i = 0; i < players.Length && i < models.Length; i++)
         {
