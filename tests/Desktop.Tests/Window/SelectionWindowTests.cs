@@ -1,0 +1,61 @@
+namespace Veskfront.Desktop.Tests.Window;
+
+public sealed class SelectionWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string _dir = Directory.CreateTempSubdirectory("veskfront-selection-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private PngImage Shot(string scene)
+    {
+        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
+        var shot = Path.Combine(_dir, $"{scene}.png");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", scene, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        return png;
+    }
+
+    private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.G < 220 && p.B < 100;
+
+    [WindowFact]
+    public void The_level_selection_opens_on_its_three_mode_cards_under_the_top_bar()
+    {
+        var png = Shot("LevelSelection");
+
+        // The gold title in the top bar and the panel's own.
+        Assert.True(png.Count(440, 10, 840, 60, Gold) > 400, "no title in the top bar");
+        Assert.True(png.Count(440, 200, 840, 250, Gold) > 400, "no panel title");
+
+        // Three dark green cards side by side, with white captions in each.
+        foreach (var x in new[] { 166, 490, 814 })
+        {
+            var card = png.Count(x + 10, 460, x + 290, 560, p => p.G > p.R && p.G > p.B && p.G is > 40 and < 90);
+            Assert.True(card > 20000, $"only {card} card pixels at x {x}");
+            var caption = png.Count(x + 20, 340, x + 280, 380, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
+            Assert.True(caption > 150, $"only {caption} caption pixels at x {x}");
+        }
+    }
+
+    [WindowFact]
+    public void The_character_screen_shows_the_first_entry_with_its_bars_and_the_soldier_on_the_stage()
+    {
+        var png = Shot("PlayerSelection");
+
+        // The three stat bars, filled in gold to their entry's percentages (55, 80, 90 of 400 px).
+        foreach (var (y, fill) in new[] { (224, 220), (290, 320), (356, 360) })
+        {
+            var bar = png.Count(48, y - 4, 448, y + 4, Gold);
+            Assert.InRange(bar, (fill - 12) * 8, (fill + 12) * 9);
+        }
+
+        // The soldier's olive uniform on the stage, right of the panel.
+        var uniform = png.Count(680, 260, 860, 520, p => p.G > p.R && p.G > p.B && p.G > 35);
+        Assert.True(uniform > 6000, $"only {uniform} uniform pixels");
+
+        // The stage and the sky behind it: many shades, lit in 3D.
+        Assert.True(png.DistinctColours(480, 100, 1280, 600) > 300, "the stage looks flat");
+    }
+}
