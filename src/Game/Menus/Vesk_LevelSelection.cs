@@ -3,11 +3,11 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
@@ -21,7 +21,6 @@ namespace Veskfront.Game.Menus;
 public sealed class Vesk_LevelSelection : Component
 {
     public const string SceneText = "Level Selection";
-    public const string LoadingSceneText = "Loading Screen";
     public const string BestKillPrefix = "BEST KILL : ";
     public const int GiftCoins = 500;
     public const string UnnamedButtonError = "Level button '{0}' is not named by its level number; it is left out";
@@ -58,7 +57,7 @@ public sealed class Vesk_LevelSelection : Component
     public AudioSource? BGSoundClip;
     public AudioClip? TDM;
 
-    private IAdSdk? _subscribed;
+    private readonly RewardedVideoHook _videos = new();
     private int _shownCoins = int.MinValue;
 
     /// <summary>Forgets the registered screen (tests load many scenes in one process).</summary>
@@ -74,23 +73,9 @@ public sealed class Vesk_LevelSelection : Component
         }
     }
 
-    protected override void OnEnable()
-    {
-        _subscribed = AdSdk.Instance;
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted += RewardedVideoCompleted;
-        }
-    }
+    protected override void OnEnable() => _videos.Subscribe(RewardedVideoCompleted);
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted -= RewardedVideoCompleted;
-            _subscribed = null;
-        }
-    }
+    protected override void OnDisable() => _videos.Unsubscribe();
 
     protected override void Start()
     {
@@ -129,10 +114,7 @@ public sealed class Vesk_LevelSelection : Component
             ShowCoins(coins);
         }
 
-        if (async != null && FillBar != null)
-        {
-            FillBar.FillAmount = async.Progress >= 0.9f ? 1f : async.Progress;
-        }
+        SceneLoading.ShowProgress(FillBar, async);
 
         var sdk = AdSdk.Instance;
         var videoReady = sdk != null && sdk.IsRewardedVideoAvailable((int)PlaceholderName.SelectionScene);
@@ -187,7 +169,7 @@ public sealed class Vesk_LevelSelection : Component
         session.SessionStatus = 1;
         BGSound?.SetActive(false);
         LoadingScreen?.SetActive(true);
-        StartRoutine(Loading());
+        StartRoutine(SceneLoading.Load(NextScene.ToString(), LoadingSequence, LoadingSequenceID, load => async = load));
         AnalyticsEvents.Event(AnalyticsEventNames.LevelSelectionEnd, AnalyticsEventNames.LevelSelectionEnd, AnalyticsEventNames.End);
     }
 
@@ -311,21 +293,6 @@ public sealed class Vesk_LevelSelection : Component
         foreach (var button in LevelButtons)
         {
             ShowLockMark(button);
-        }
-    }
-
-    private IEnumerator<object?> Loading()
-    {
-        if (LoadingSequence)
-        {
-            Vesk_AdsManager.ShowInterstitial(LoadingSequenceID, LoadingSceneText);
-            yield return Wait.NextFrame;
-        }
-
-        async = SceneManager.LoadSceneAsync(NextScene.ToString());
-        while (async != null && !async.IsDone && !async.Abandoned)
-        {
-            yield return Wait.NextFrame;
         }
     }
 

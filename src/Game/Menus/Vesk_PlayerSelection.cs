@@ -2,11 +2,11 @@ using System.Globalization;
 using Veskfront.Engine;
 using Veskfront.Engine.Animation;
 using Veskfront.Engine.Audio;
-using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
@@ -20,7 +20,6 @@ namespace Veskfront.Game.Menus;
 public sealed class Vesk_PlayerSelection : Component
 {
     public const string SceneText = "Player Selection";
-    public const string LoadingSceneText = "Loading Screen";
     public const int VideoCoins = 500;
     public const float TypingSeconds = 1f;
     public const float TypingSoundSeconds = 0.65f;
@@ -55,27 +54,13 @@ public sealed class Vesk_PlayerSelection : Component
     public AudioSource? Typing;
     public AudioSource? GunExpression;
 
-    private IAdSdk? _subscribed;
+    private readonly RewardedVideoHook _videos = new();
     private int _shownCoins = int.MinValue;
     private AudioSource? _reload;
 
-    protected override void OnEnable()
-    {
-        _subscribed = AdSdk.Instance;
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted += RewardedVideoCompleted;
-        }
-    }
+    protected override void OnEnable() => _videos.Subscribe(RewardedVideoCompleted);
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted -= RewardedVideoCompleted;
-            _subscribed = null;
-        }
-    }
+    protected override void OnDisable() => _videos.Unsubscribe();
 
     protected override void Start()
     {
@@ -125,10 +110,7 @@ public sealed class Vesk_PlayerSelection : Component
             SetActive(ui.UnlockPlayer_WatchAd, false);
         }
 
-        if (async != null && ui.FillBar != null)
-        {
-            ui.FillBar.FillAmount = async.Progress >= 0.9f ? 1f : async.Progress;
-        }
+        SceneLoading.ShowProgress(ui.FillBar, async);
     }
 
     /// <summary>Shows the current entry: its object, typed name, bars, price, lock and the paging buttons.</summary>
@@ -248,7 +230,7 @@ public sealed class Vesk_PlayerSelection : Component
         session.SessionStatus = 1;
         session.CurrentGun = current;
         Selection_UI.LoadingScreen?.SetActive(true);
-        StartRoutine(Loading());
+        StartRoutine(SceneLoading.Load(NextScene.ToString(), LoadingSequence, LoadingSequenceID, load => async = load));
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.End);
     }
 
@@ -334,21 +316,6 @@ public sealed class Vesk_PlayerSelection : Component
     /// <summary>With fewer than two saved entries the second counts as unlocked.</summary>
     private static bool SecondEntryLocked() =>
         SaveData.Instance is { } save && save.Players.Count > PlayerSelectionRoster.VideoEntry && save.Players[PlayerSelectionRoster.VideoEntry].Lock;
-
-    private IEnumerator<object?> Loading()
-    {
-        if (LoadingSequence)
-        {
-            Vesk_AdsManager.ShowInterstitial(LoadingSequenceID, LoadingSceneText);
-            yield return Wait.NextFrame;
-        }
-
-        async = SceneManager.LoadSceneAsync(NextScene.ToString());
-        while (async != null && !async.IsDone && !async.Abandoned)
-        {
-            yield return Wait.NextFrame;
-        }
-    }
 
     private void PlayReload(int clip)
     {
