@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Raylib_cs;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
+using Veskfront.Game.Menus;
 
 namespace Veskfront.Desktop.Input;
 
@@ -23,6 +24,12 @@ public sealed class DesktopSettings
     public float MouseSensitivity { get; set; } = 1f;
 
     public bool InvertMouseY { get; set; }
+
+    /// <summary>Vertical field of view of the first-person view, degrees.</summary>
+    public float FieldOfView { get; set; } = OptionsValues.DefaultFieldOfView;
+
+    /// <summary>The window fills the screen (borderless).</summary>
+    public bool Fullscreen { get; set; }
 
     public InputBindings Bindings { get; private set; } = InputBindings.Defaults();
 
@@ -150,6 +157,30 @@ public sealed class DesktopSettings
             }
         }
 
+        if (obj["fieldOfView"] is { } fov)
+        {
+            if (fov.GetValueKind() == JsonValueKind.Number && fov.GetValue<double>() is var f && f >= OptionsValues.MinFieldOfView && f <= OptionsValues.MaxFieldOfView)
+            {
+                s.FieldOfView = (float)f;
+            }
+            else
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"fieldOfView {fov.ToJsonString()} is not a number from {OptionsValues.MinFieldOfView} to {OptionsValues.MaxFieldOfView}; keeping {s.FieldOfView}"));
+            }
+        }
+
+        if (obj["fullscreen"] is { } full)
+        {
+            if (full.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.Fullscreen = full.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"fullscreen {full.ToJsonString()} is not true or false");
+            }
+        }
+
         if (obj["buttons"] is JsonObject buttons)
         {
             foreach (var (name, value) in buttons)
@@ -243,6 +274,8 @@ public sealed class DesktopSettings
         {
             ["mouseSensitivity"] = MouseSensitivity,
             ["invertMouseY"] = InvertMouseY,
+            ["fieldOfView"] = FieldOfView,
+            ["fullscreen"] = Fullscreen,
             ["buttons"] = buttons,
             ["axes"] = axes,
         };

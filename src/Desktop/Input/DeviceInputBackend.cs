@@ -43,9 +43,35 @@ public sealed class DeviceInputBackend : IInputBackend
 
     public DesktopSettings Settings { get; }
 
+    /// <summary>The options screen's back end, whose rebinding waits take the next press.</summary>
+    public DesktopOptionsBackend? Options { get; set; }
+
+    // A control that ended a rebinding wait acts on nothing until it is let go.
+    private readonly List<InputBinding> _waitRelease = new();
+
     public void Poll(InputState state)
     {
         UpdateMouseWaits(state.CursorLocked);
+        if (Options?.Capture(_device) is { } captured)
+        {
+            _waitRelease.Add(captured);
+        }
+
+        for (var i = _waitRelease.Count - 1; i >= 0; i--)
+        {
+            if (!_waitRelease[i].IsHeld(_device))
+            {
+                _waitRelease.RemoveAt(i);
+            }
+        }
+
+        if (Options is { Listening: >= 0 })
+        {
+            // While a row waits for its key, the key reaches nothing else: no button, no pointer click.
+            ReleaseAll(state);
+            return;
+        }
+
         for (var i = 0; i < _buttons.Count; i++)
         {
             var held = false;
@@ -54,6 +80,11 @@ public sealed class DeviceInputBackend : IInputBackend
             {
                 var control = list[j];
                 if (control.Kind == InputDeviceKind.Mouse && _mouseWaits[control.Code & 7])
+                {
+                    continue;
+                }
+
+                if (_waitRelease.Count > 0 && _waitRelease.Contains(control))
                 {
                     continue;
                 }
@@ -92,7 +123,25 @@ public sealed class DeviceInputBackend : IInputBackend
         state.SetAxis(InputNames.ScrollWheel, _device.MouseWheel);
         // A click let go before the frame still presses the pointer, for this one frame.
         var left = Raylib_cs.MouseButton.Left;
-        state.SetPointer(_device.MousePosition, _device.IsMouseButtonDown(left) || _device.WasMouseButtonPressed(left));
+        var leftWaits = _waitRelease.Contains(InputBinding.Mouse(left));
+        state.SetPointer(_device.MousePosition, !leftWaits && (_device.IsMouseButtonDown(left) || _device.WasMouseButtonPressed(left)));
+    }
+
+    private void ReleaseAll(InputState state)
+    {
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            state.SetButton(_buttons[i].Key, false);
+        }
+
+        for (var i = 0; i < _axes.Count; i++)
+        {
+            state.SetAxis(_axes[i].Key, 0f);
+        }
+
+        state.SetAxis(InputNames.LookX, 0f);
+        state.SetAxis(InputNames.LookY, 0f);
+        state.SetPointer(_device.MousePosition, false);
     }
 
     private void UpdateMouseWaits(bool locked)

@@ -66,4 +66,89 @@ public sealed class InputBindings
 
         list.AddRange(controls);
     }
+
+    /// <summary>The controls of one button (<paramref name="sign"/> 0) or one side of an axis (1 or -1); null when the game has no such one.</summary>
+    public List<InputBinding>? ListOf(string name, int sign)
+    {
+        if (sign == 0)
+        {
+            return Buttons.TryGetValue(name, out var list) ? list : null;
+        }
+
+        return Axes.TryGetValue(name, out var axis) ? (sign > 0 ? axis.Positive : axis.Negative) : null;
+    }
+
+    /// <summary>The first keyboard or mouse control of a list, the one the options screen shows and rebinds.</summary>
+    public static int PrimaryIndex(List<InputBinding> list) => list.FindIndex(b => b.Kind != InputDeviceKind.Pad);
+
+    /// <summary>
+    /// Binds <paramref name="control"/> in place of the slot's first keyboard or mouse control.
+    /// Wherever else the control was bound it is swapped for the slot's old one, so no action
+    /// loses its control (without an old one to give, the control only moves). The gamepad's
+    /// controls stay as they are. The lists are changed in place: whoever holds them sees the change.
+    /// </summary>
+    public bool Rebind(string name, int sign, InputBinding control)
+    {
+        var target = ListOf(name, sign);
+        if (target == null)
+        {
+            return false;
+        }
+
+        var primary = PrimaryIndex(target);
+        InputBinding? old = primary >= 0 ? target[primary] : null;
+        if (old == control)
+        {
+            return true;
+        }
+
+        foreach (var list in AllLists())
+        {
+            for (var j = list.Count - 1; j >= 0; j--)
+            {
+                if (list[j] != control || (list == target && j == primary))
+                {
+                    continue;
+                }
+
+                if (old is { } give && !(list != target && list.Contains(give)))
+                {
+                    list[j] = give;
+                }
+                else
+                {
+                    list.RemoveAt(j);
+                    if (list == target && j < primary)
+                    {
+                        primary--;
+                    }
+                }
+            }
+        }
+
+        if (primary >= 0)
+        {
+            target[primary] = control;
+        }
+        else
+        {
+            target.Insert(0, control);
+        }
+
+        return true;
+    }
+
+    private IEnumerable<List<InputBinding>> AllLists()
+    {
+        foreach (var list in Buttons.Values)
+        {
+            yield return list;
+        }
+
+        foreach (var axis in Axes.Values)
+        {
+            yield return axis.Positive;
+            yield return axis.Negative;
+        }
+    }
 }

@@ -7,6 +7,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Menus;
 
 namespace Veskfront.Desktop.Window;
 
@@ -26,13 +27,18 @@ public sealed class DesktopWindow : IDisposable
     private readonly GpuCache _uiTextures;
     private readonly RaylibAudioBackend? _audio;
     private readonly RaylibInputDevice _device;
+    private readonly DesktopOptionsBackend _options;
     private string? _screenshotPath;
+    private bool _fullscreen;
 
-    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio, RaylibInputDevice device)
+    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio, RaylibInputDevice device, DesktopOptionsBackend options, bool fullscreen)
     {
         _runtime = runtime;
         _audio = audio;
         _device = device;
+        _options = options;
+        _fullscreen = fullscreen;
+        options.FullscreenChanged = SetFullscreen;
         _font = new FontRenderer(runtime.Logger);
         _scene = new SceneRenderer(runtime.Logger, _font);
         _uiTextures = new GpuCache(runtime.Logger);
@@ -79,6 +85,10 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
         FitToScreen(runtime, width, height);
+        // The settings file's choice, or --fullscreen for this run alone (not written back).
+        var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
+        fullscreen |= settings.Fullscreen;
+        settings.Fullscreen = fullscreen;
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -108,15 +118,18 @@ public sealed class DesktopWindow : IDisposable
             runtime.Logger.Info("Audio: no sound device; sounds are recorded, not played");
         }
 
-        var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
         var device = new RaylibInputDevice();
         if (!device.QueuesMouseClicks)
         {
             runtime.Logger.Info("Input: the display keeps no queue of mouse clicks; a click shorter than a frame may be missed");
         }
 
-        runtime.Input.Backend = new DeviceInputBackend(device, settings);
-        return new DesktopWindow(runtime, audio, device);
+        var path = runtime.DataFolder == null ? null : Path.Combine(runtime.DataFolder, DesktopSettings.FileName);
+        var options = new DesktopOptionsBackend(settings, path, runtime.Logger);
+        runtime.Input.Backend = new DeviceInputBackend(device, settings) { Options = options };
+        runtime.SetService<IOptionsBackend>(options);
+        runtime.SetService<IUrlOpener>(new SystemUrlOpener(runtime.Logger));
+        return new DesktopWindow(runtime, audio, device, options, fullscreen);
     }
 
     /// <summary>A window larger than its screen would cut off the heads-up display: it is shrunk, with a warning.</summary>
@@ -213,12 +226,22 @@ public sealed class DesktopWindow : IDisposable
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (_device.WasKeyPressed(KeyboardKey.F11) || (alt && _device.WasKeyPressed(KeyboardKey.Enter)))
         {
-            Raylib.ToggleBorderlessWindowed();
+            // Through the options, so the screen shows it and the settings file keeps it.
+            _options.Apply(_options.Values with { Fullscreen = !_fullscreen });
         }
 
         if (_device.WasKeyPressed(KeyboardKey.Escape))
         {
             _runtime.Input.CursorLockRequested = false;
+        }
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (on != _fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _fullscreen = on;
         }
     }
 

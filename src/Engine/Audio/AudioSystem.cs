@@ -90,6 +90,12 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         Start(new Voice { Clip = clip, Position = position, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 1f, Pitch = 1f, Min = 1f, Max = 500f });
     }
 
+    /// <summary>Plays a clip once with no place in the world (interface sounds): even on both sides, as loud as the volume.</summary>
+    public void PlayClip(AudioClip clip, float volume = 1f)
+    {
+        Start(new Voice { Clip = clip, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 0f, Pitch = 1f, Min = 1f, Max = 500f });
+    }
+
     public void Step(float deltaTime)
     {
         var dt = _paused ? 0f : _runtime.Clock.UnscaledDeltaTime;

@@ -13,7 +13,7 @@ public static class GameBootstrap
     public static void Install(Runtime runtime)
     {
         var scenes = runtime.Scenes;
-        scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, PlaceholderScene.Build);
+        scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, StartupScenes.BuildConsent);
         foreach (var scene in Enum.GetValues<Scenes>())
         {
             switch (scene)
@@ -21,17 +21,17 @@ public static class GameBootstrap
                 case Scenes.GamePlay:
                     scenes.Register(GamePlayScene.Name, GamePlayScene.BuildIndex, GamePlayScene.Build);
                     break;
+                case Scenes.SplashScreen:
+                    scenes.Register(scene.ToString(), (int)scene, StartupScenes.BuildSplash);
+                    break;
+                case Scenes.MainMenu:
+                    scenes.Register(MainMenuScene.Name, MainMenuScene.BuildIndex, MainMenuScene.Build);
+                    break;
                 case Scenes.LevelSelection:
                     scenes.Register(LevelSelectionScene.Name, (int)scene, LevelSelectionScene.Build);
                     break;
                 case Scenes.PlayerSelection:
                     scenes.Register(PlayerSelectionScene.Name, (int)scene, PlayerSelectionScene.Build);
-                    break;
-                case Scenes.MainMenu:
-                    scenes.Register(scene.ToString(), (int)scene, MenuPlaceholderScene.Build);
-                    break;
-                default:
-                    scenes.Register(scene.ToString(), (int)scene, PlaceholderScene.Build);
                     break;
             }
         }

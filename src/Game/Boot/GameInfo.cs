@@ -10,10 +10,10 @@ public static class GameInfo
 
     public const string LogFileName = "veskfront.log";
 
-    /// <summary>The scene the program opens on: the showcase, until the game's own scenes exist.</summary>
-    public const string FirstScene = Sandbox.Showcase.ShowcaseScene.Name;
-
     public const string ConsentSceneName = "Consent";
+
+    /// <summary>The scene the program opens on: the consent screen, first in the build order.</summary>
+    public const string FirstScene = ConsentSceneName;
 
     public const int ConsentBuildIndex = 5;
 }

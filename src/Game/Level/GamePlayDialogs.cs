@@ -35,6 +35,7 @@ public static class GamePlayDialogs
         var root = canvas.Transform;
         var d = controller.Game_Elements;
         var buttonSize = new Vector2(220f, 48f);
+        Menus.OptionsScreen? options = null;
 
         // Level complete: Panel (child 0) > Buttons (child 2) > Retry, Home, Next (child 2).
         d.LevelComplete = Dialog(root, "LevelComplete", "LEVEL COMPLETE", "Every target down.", out var panel);
@@ -64,19 +65,21 @@ public static class GamePlayDialogs
         controller.States = [new GameOver { Icon = SkullIcon.Value, Reason = "You were killed in action." }];
         navigator.Add(d.LevelFailed);
 
-        // Pause: resume, retry, main menu, help, and the free-for-all panel's place.
+        // Pause: resume, retry, main menu, options, help, and the free-for-all panel's place.
         var pause = UiKit.Layer("PauseMenu", root);
         Dim(pause.Transform);
-        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 420f));
+        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 480f));
         UiKit.Label("Title", pausePanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 56f), "PAUSED", 46f).Color = UiKit.Accent;
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),
             ("Retry", "RETRY", controller.RetryLevel),
             ("Home", "MAIN MENU", controller.MainMenu),
+            ("Options", "OPTIONS", () => options?.Open()),
             ("Help", "CONTROLS", keys.ShowHelp));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
         navigator.Add(pause, back: keys.Resume);
+        options = Menus.OptionsPanel.Build(pause.Transform, navigator);
 
         var help = UiKit.Layer("HelpScreen", root);
         Dim(help.Transform);

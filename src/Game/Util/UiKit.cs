@@ -60,6 +60,7 @@ public static class UiKit
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.HighlightedColor = new Color(1.25f, 1.25f, 1.25f);
+        button.OnClick.AddListener(UiClick.Play);
         button.OnClick.AddListener(onClick);
         var label = Label("Label", image.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
         label.Rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -86,5 +87,35 @@ public static class UiKit
         var half = (size - 1) / 2f;
         var texture = Texture.Fill(name, size, size, (x, y) => pixel((x - half) / half, (y - half) / half));
         return new Sprite(name, texture);
+    }
+
+    /// <summary>A full-screen loading overlay whose bar fills with the progress of the scene load under way.</summary>
+    public static GameObject LoadingScreen(string name, Transform parent, string caption = "LOADING...")
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var loading = Layer(name, parent);
+        var black = loading.AddComponent<Image>();
+        black.Color = new Color(0.02f, 0.02f, 0.03f, 0.96f);
+        Label("Caption", loading.Transform, centre, new Vector2(0f, -30f), new Vector2(400f, 50f), caption, 36f).Rect.Pivot = centre;
+        Picture("Bar Back", loading.Transform, centre, new Vector2(-200f, 20f), new Vector2(400f, 12f), new Color(0.2f, 0.2f, 0.22f)).Rect.Pivot = new Vector2(0f, 0.5f);
+        var bar = Picture("Bar", loading.Transform, centre, new Vector2(-200f, 20f), new Vector2(400f, 12f), Accent);
+        bar.Rect.Pivot = new Vector2(0f, 0.5f);
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        loading.AddComponent<LoadingBar>().bar = bar;
+        loading.SetActive(false);
+        return loading;
+    }
+
+    /// <summary>A dimmed full-screen dialog with a centred panel and a title; hidden until shown.</summary>
+    public static GameObject Dialog(string name, Transform parent, Vector2 size, string title, out Image panel)
+    {
+        var dialog = Layer(name, parent);
+        var dim = dialog.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.6f);
+        panel = CentrePanel("Panel", dialog.Transform, size);
+        Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(size.X - 40f, 56f), title, 42f).Color = Accent;
+        dialog.SetActive(false);
+        return dialog;
     }
 }

@@ -20,7 +20,7 @@ public sealed class ShowcaseSceneTests : SessionFixture
         var world = Rt.Runtime.GetSystem<RenderWorld>();
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
-        Rt.Runtime.Scenes.LoadScene(GameInfo.FirstScene);
+        Rt.Runtime.Scenes.LoadScene(ShowcaseScene.Name);
         Rt.Step();
     }
 

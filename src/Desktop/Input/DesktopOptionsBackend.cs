@@ -1,0 +1,192 @@
+using System.Text;
+using Raylib_cs;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Input;
+using Veskfront.Game.Level;
+using Veskfront.Game.Menus;
+
+namespace Veskfront.Desktop.Input;
+
+/// <summary>
+/// The options screen's back end on the desktop: the options live in <see cref="DesktopSettings"/>
+/// and are written to its file after each change; the input back end reads them every frame,
+/// so they take effect at once. Rebinding waits for the next key or mouse button pressed.
+/// </summary>
+public sealed class DesktopOptionsBackend : IOptionsBackend
+{
+    /// <summary>The rebindable actions: a button (sign 0) or one side of a movement axis.</summary>
+    public static readonly (string Label, string Name, int Sign)[] Rows =
+    [
+        ("Move forward", InputNames.MoveY, 1),
+        ("Move back", InputNames.MoveY, -1),
+        ("Move left", InputNames.MoveX, -1),
+        ("Move right", InputNames.MoveX, 1),
+        ("Fire", InputNames.Fire, 0),
+        ("Aim", InputNames.Aim, 0),
+        ("Reload", InputNames.Reload, 0),
+        ("Jump", InputNames.Jump, 0),
+        ("Crouch", InputNames.Crouch, 0),
+        ("Prone", InputNames.Prone, 0),
+        ("Sprint", InputNames.Sprint, 0),
+        ("Lean left", InputNames.LeanLeft, 0),
+        ("Lean right", InputNames.LeanRight, 0),
+        ("Grenade", InputNames.Grenade, 0),
+        ("Knife", InputNames.Melee, 0),
+        ("Use", InputNames.Use, 0),
+        ("Switch view", InputNames.ToggleCamera, 0),
+        ("Automatic fire", LevelInputNames.AutoFire, 0),
+        ("Aim assist", LevelInputNames.AimAssist, 0),
+        ("Dog companion", LevelInputNames.Dog, 0),
+        ("Controls help", LevelInputNames.Help, 0),
+    ];
+
+    /// <summary>Keys that keep their own jobs: Esc cancels a wait, Enter works the menus, F11 the window.</summary>
+    public static readonly KeyboardKey[] Reserved = [KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.F11];
+
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null && Array.IndexOf(Reserved, k) < 0).ToArray();
+    private static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
+
+    private readonly DesktopSettings _settings;
+    private readonly string? _path;
+    private readonly Logger _log;
+    private readonly OptionsBinding[] _rows = new OptionsBinding[Rows.Length];
+
+    public DesktopOptionsBackend(DesktopSettings settings, string? path, Logger log)
+    {
+        _settings = settings;
+        _path = path;
+        _log = log;
+        RefreshRows();
+    }
+
+    /// <summary>Called with the new fullscreen state when it changes (the window switches).</summary>
+    public Action<bool>? FullscreenChanged { get; set; }
+
+    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen);
+
+    public IReadOnlyList<OptionsBinding> Bindings => _rows;
+
+    public int Listening { get; private set; } = -1;
+
+    public void Apply(OptionsValues values)
+    {
+        var v = values.Clamped();
+        var fullscreenChanged = v.Fullscreen != _settings.Fullscreen;
+        _settings.MouseSensitivity = v.MouseSensitivity;
+        _settings.InvertMouseY = v.InvertY;
+        _settings.FieldOfView = v.FieldOfView;
+        _settings.Fullscreen = v.Fullscreen;
+        if (fullscreenChanged)
+        {
+            FullscreenChanged?.Invoke(v.Fullscreen);
+        }
+
+        Save();
+    }
+
+    public void Listen(int row) => Listening = row >= 0 && row < Rows.Length ? row : -1;
+
+    public void StopListening() => Listening = -1;
+
+    /// <summary>
+    /// While a row waits: Esc ends the wait, any other key or mouse button pressed this frame
+    /// (the reserved keys aside) is bound to the row. Returns the control that ended the wait, if any.
+    /// </summary>
+    public InputBinding? Capture(IInputDevice device)
+    {
+        if (Listening < 0)
+        {
+            return null;
+        }
+
+        if (device.WasKeyPressed(KeyboardKey.Escape))
+        {
+            Listening = -1;
+            return InputBinding.Key(KeyboardKey.Escape);
+        }
+
+        foreach (var key in AllKeys)
+        {
+            if (device.WasKeyPressed(key))
+            {
+                return Bind(InputBinding.Key(key));
+            }
+        }
+
+        foreach (var button in AllMouseButtons)
+        {
+            if (device.WasMouseButtonPressed(button))
+            {
+                return Bind(InputBinding.Mouse(button));
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Binds <paramref name="control"/> to the waiting row (swapping it out of any other), saves, and ends the wait.</summary>
+    public InputBinding Bind(InputBinding control)
+    {
+        var (label, name, sign) = Rows[Listening];
+        Listening = -1;
+        _settings.Bindings.Rebind(name, sign, control);
+        _log.Info($"Options: {label} is now {Describe(control)}");
+        RefreshRows();
+        Save();
+        return control;
+    }
+
+    /// <summary>A control as the player reads it: "W", "Left Shift", "3", "Left mouse".</summary>
+    public static string Describe(InputBinding control)
+    {
+        switch (control.Kind)
+        {
+            case InputDeviceKind.Mouse:
+                return Spaced(((MouseButton)control.Code).ToString()) + " mouse";
+            case InputDeviceKind.Pad:
+                return "Pad " + Spaced(((GamepadButton)control.Code).ToString());
+        }
+
+        var key = (KeyboardKey)control.Code;
+        if (key is >= KeyboardKey.Zero and <= KeyboardKey.Nine)
+        {
+            return ((int)(key - KeyboardKey.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return Spaced(key.ToString());
+    }
+
+    private void RefreshRows()
+    {
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var list = _settings.Bindings.ListOf(Rows[i].Name, Rows[i].Sign);
+            var primary = list == null ? -1 : InputBindings.PrimaryIndex(list);
+            _rows[i] = new OptionsBinding(Rows[i].Label, primary >= 0 ? Describe(list![primary]) : "(none)");
+        }
+    }
+
+    private void Save()
+    {
+        if (_path != null)
+        {
+            _settings.TrySave(_path, _log);
+        }
+    }
+
+    private static string Spaced(string name)
+    {
+        var b = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                b.Append(' ');
+            }
+
+            b.Append(name[i]);
+        }
+
+        return b.ToString();
+    }
+}

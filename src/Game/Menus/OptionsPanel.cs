@@ -1,0 +1,155 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Util;
+
+namespace Veskfront.Game.Menus;
+
+/// <summary>
+/// Builds the options screen and its key-bindings page under a canvas, and the always-on
+/// object that carries <see cref="OptionsScreen"/> and <see cref="Settings"/> (so the stored
+/// quality and field of view apply at scene start, whether or not the screen is ever opened).
+/// </summary>
+public static class OptionsPanel
+{
+    private const float LabelX = 40f;
+    private const float ControlX = 300f;
+    private const float RowHeight = 50f;
+
+    private static readonly Color MarkerColor = UiKit.Accent;
+
+    /// <summary>Builds the screen; the volume slider calls <paramref name="soundSet"/> when it moves (the screen's own handler if none).</summary>
+    public static OptionsScreen Build(Transform canvas, DialogNavigator navigator, Action? soundSet = null)
+    {
+        var holder = new GameObject("Options");
+        var screen = holder.AddComponent<OptionsScreen>();
+        var settings = holder.AddComponent<Settings>();
+
+        var layer = UiKit.Dialog("OptionsScreen", canvas, new Vector2(860f, 640f), "OPTIONS", out var panel);
+        var p = panel.Transform;
+        screen.panel = layer;
+
+        var y = 96f;
+        Caption(p, "Volume", y);
+        Small(p, "Volume Down", ControlX, y, "-", () => screen.StepVolume(-1));
+        screen.volumeSlider = Slider(p, ControlX + 66f, y);
+        var onVolume = soundSet ?? screen.SoundSet;
+        screen.volumeSlider.OnValueChanged.AddListener(_ =>
+        {
+            onVolume();
+            screen.Refresh();
+        });
+        Small(p, "Volume Up", ControlX + 366f, y, "+", () => screen.StepVolume(1));
+        screen.volumeText = Value(p, "Volume Value", ControlX + 430f, y);
+
+        y += 66f;
+        Caption(p, "Graphics quality", y);
+        settings.settingsProps = new SettingsProperties
+        {
+            Low = QualityButton(p, "Low", ControlX, y, () => settings.Quality(0)),
+            Medium = QualityButton(p, "Medium", ControlX + 176f, y, () => settings.Quality(2)),
+            High = QualityButton(p, "High", ControlX + 352f, y, () => settings.Quality(4)),
+        };
+
+        y += 66f;
+        Caption(p, "Mouse sensitivity", y);
+        Small(p, "Sensitivity Down", ControlX, y, "-", () => screen.StepSensitivity(-1));
+        screen.sensitivityText = Value(p, "Sensitivity Value", ControlX + 66f, y, 284f);
+        Small(p, "Sensitivity Up", ControlX + 366f, y, "+", () => screen.StepSensitivity(1));
+
+        y += 66f;
+        Caption(p, "Invert mouse Y", y);
+        screen.invertText = Toggle(p, "Invert Y", y, screen.ToggleInvertY);
+
+        y += 66f;
+        Caption(p, "Field of view", y);
+        Small(p, "Field Of View Down", ControlX, y, "-", () => screen.StepFieldOfView(-1));
+        screen.fieldOfViewText = Value(p, "Field Of View Value", ControlX + 66f, y, 284f);
+        Small(p, "Field Of View Up", ControlX + 366f, y, "+", () => screen.StepFieldOfView(1));
+
+        y += 66f;
+        Caption(p, "Fullscreen", y);
+        screen.fullscreenText = Toggle(p, "Fullscreen", y, screen.ToggleFullscreen);
+
+        var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
+        Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
+        Wide(bottom.Transform, "Back", 320f, "BACK", screen.Close);
+        navigator.Add(layer, back: screen.Close);
+
+        BuildBindings(canvas, navigator, screen);
+        return screen;
+    }
+
+    private static void BuildBindings(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var rows = OptionsScreen.Backend.Bindings;
+        var layer = UiKit.Dialog("KeyBindings", canvas, new Vector2(1100f, 660f), "KEY BINDINGS", out var panel);
+        var p = panel.Transform;
+        screen.bindingsPanel = layer;
+        screen.bindingsHint = UiKit.Label("Hint", p, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1000f, 30f), string.Empty, 20f);
+        var perColumn = (rows.Count + 1) / 2;
+        screen.bindingTexts = new Text[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = i;
+            var x = 40f + (i / Math.Max(1, perColumn)) * 520f;
+            var y = 118f + (i % Math.Max(1, perColumn)) * 44f;
+            UiKit.Label($"Action {i}", p, Vector2.Zero, new Vector2(x, y), new Vector2(250f, 38f), rows[i].Action, 20f, TextAlignment.MiddleLeft);
+            var b = UiKit.Button($"Bind {i}", p, Vector2.Zero, new Vector2(x + 260f, y), new Vector2(230f, 38f), rows[i].Control, () => screen.Rebind(row), 19f);
+            screen.bindingTexts[i] = b.GetComponentInChildren<Text>()!;
+        }
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseBindings);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseBindings);
+    }
+
+    private static void Caption(Transform panel, string text, float y) =>
+        UiKit.Label(text, panel, Vector2.Zero, new Vector2(LabelX, y), new Vector2(250f, RowHeight), text.ToUpperInvariant(), 22f, TextAlignment.MiddleLeft);
+
+    private static Text Value(Transform panel, string name, float x, float y, float width = 80f) =>
+        UiKit.Label(name, panel, Vector2.Zero, new Vector2(x, y), new Vector2(width, RowHeight), string.Empty, 24f);
+
+    private static void Small(Transform panel, string name, float x, float y, string caption, Action click) =>
+        UiKit.Button(name, panel, Vector2.Zero, new Vector2(x, y), new Vector2(56f, RowHeight), caption, click, 30f);
+
+    private static void Wide(Transform parent, string name, float x, string caption, Action click) =>
+        UiKit.Button(name, parent, Vector2.Zero, new Vector2(x, 0f), new Vector2(300f, 56f), caption, click, 24f);
+
+    private static Text Toggle(Transform panel, string name, float y, Action click)
+    {
+        var b = UiKit.Button(name, panel, Vector2.Zero, new Vector2(ControlX, y), new Vector2(422f, RowHeight), "OFF", click, 24f);
+        return b.GetComponentInChildren<Text>()!;
+    }
+
+    private static Slider Slider(Transform panel, float x, float y)
+    {
+        var rect = UIRect.Create("VolumeSlider", panel).Place(Vector2.Zero, new Vector2(x, y + 15f), new Vector2(284f, 20f));
+        rect.GameObject.AddComponent<Image>().Color = new Color(0.22f, 0.24f, 0.28f);
+        var fill = UIRect.Create("Fill", rect.Transform).Stretch().GameObject.AddComponent<Image>();
+        fill.Color = new Color(0.45f, 0.7f, 0.35f);
+        fill.RaycastTarget = false;
+        var handle = UIRect.Create("Handle", rect.Transform);
+        handle.AnchorMin = new Vector2(0f, 0.5f);
+        handle.AnchorMax = new Vector2(0f, 0.5f);
+        handle.SizeDelta = new Vector2(14f, 34f);
+        var knob = handle.GameObject.AddComponent<Image>();
+        knob.Color = Color.White;
+        knob.RaycastTarget = false;
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = handle;
+        slider.SetValueWithoutNotify(0.5f);
+        return slider;
+    }
+
+    /// <summary>A quality button with its marker, a bar along its foot; returns the marker.</summary>
+    private static GameObject QualityButton(Transform panel, string name, float x, float y, Action click)
+    {
+        UiKit.Button(name, panel, Vector2.Zero, new Vector2(x, y), new Vector2(160f, RowHeight), name.ToUpperInvariant(), click, 22f);
+        var marker = UiKit.Picture(name + " Marker", panel, Vector2.Zero, new Vector2(x, y + RowHeight + 2f), new Vector2(160f, 6f), MarkerColor);
+        marker.GameObject.SetActive(false);
+        return marker.GameObject;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Menus;
+
+/// <summary>
+/// The options screen of the main menu and of the level's pause menu: volume, quality (the
+/// <see cref="Settings"/> beside it), mouse sensitivity, Y inversion, field of view,
+/// fullscreen, and the key bindings on a page of their own. Every change takes effect at once
+/// and is kept: volume and quality in the save, the rest by the <see cref="IOptionsBackend"/>.
+/// </summary>
+public sealed class OptionsScreen : Component
+{
+    public const float VolumeStep = 0.1f;
+    public const string ListeningCaption = "PRESS A KEY...";
+
+    public GameObject? panel;
+    public GameObject? bindingsPanel;
+    public Slider? volumeSlider;
+    public Text? volumeText;
+    public Text? sensitivityText;
+    public Text? invertText;
+    public Text? fieldOfViewText;
+    public Text? fullscreenText;
+
+    /// <summary>The control column of the bindings page, one per row of the back end.</summary>
+    public Text[] bindingTexts = [];
+    public Text? bindingsHint;
+
+    private int _shownListening = -1;
+
+    /// <summary>The run's options back end; in memory when the desktop has installed none.</summary>
+    public static IOptionsBackend Backend => Runtime.Current.GetOrSetService<IOptionsBackend>(_ => new OptionsMemoryBackend());
+
+    protected override void Start()
+    {
+        ApplyFieldOfView(Backend.Values.FieldOfView);
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        // The back end binds the key on its own; the page shows it once the wait is over.
+        if (Backend.Listening != _shownListening)
+        {
+            RefreshBindings();
+        }
+    }
+
+    public void Open()
+    {
+        if (volumeSlider != null && SaveData.Instance is { } save)
+        {
+            volumeSlider.SetValueWithoutNotify(save.Volume);
+        }
+
+        panel?.SetActive(true);
+        Refresh();
+    }
+
+    public void Close()
+    {
+        CloseBindings();
+        panel?.SetActive(false);
+    }
+
+    public void OpenBindings()
+    {
+        bindingsPanel?.SetActive(true);
+        RefreshBindings();
+    }
+
+    public void CloseBindings()
+    {
+        Backend.StopListening();
+        bindingsPanel?.SetActive(false);
+    }
+
+    /// <summary>The slider's handler where no main menu owns it: the same as the menu's own.</summary>
+    public void SoundSet()
+    {
+        if (volumeSlider == null)
+        {
+            return;
+        }
+
+        AudioListener.Volume = volumeSlider.Value;
+        if (SaveData.Instance is { } save)
+        {
+            save.Volume = volumeSlider.Value;
+            Vesk_SaveLoad.SaveProgress();
+        }
+
+        Refresh();
+    }
+
+    /// <summary>The slider's keyboard steps: the slider moves, and its own handler does the rest.</summary>
+    public void StepVolume(int direction)
+    {
+        if (volumeSlider != null)
+        {
+            volumeSlider.Value = MathF.Round((volumeSlider.Value + direction * VolumeStep) * 10f) / 10f;
+        }
+
+        Refresh();
+    }
+
+    public void StepSensitivity(int direction)
+    {
+        var v = Backend.Values;
+        var next = MathF.Round((v.MouseSensitivity + direction * OptionsValues.SensitivityStep) * 100f) / 100f;
+        Backend.Apply(v with { MouseSensitivity = next });
+        Refresh();
+    }
+
+    public void ToggleInvertY()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { InvertY = !v.InvertY });
+        Refresh();
+    }
+
+    public void StepFieldOfView(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply((v with { FieldOfView = v.FieldOfView + direction * OptionsValues.FieldOfViewStep }).Clamped());
+        ApplyFieldOfView(Backend.Values.FieldOfView);
+        Refresh();
+    }
+
+    public void ToggleFullscreen()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { Fullscreen = !v.Fullscreen });
+        Refresh();
+    }
+
+    public void Rebind(int row)
+    {
+        Backend.Listen(row);
+        RefreshBindings();
+    }
+
+    /// <summary>The first-person view of this scene, if it has one, takes the field of view.</summary>
+    public static void ApplyFieldOfView(float degrees)
+    {
+        var sights = GameObject.FindObjectOfType<Ironsights>();
+        if (sights != null)
+        {
+            sights.defaultFov = degrees;
+        }
+    }
+
+    public void Refresh()
+    {
+        var v = Backend.Values;
+        Set(volumeText, Percent(volumeSlider?.Value ?? AudioListener.Volume));
+        Set(sensitivityText, v.MouseSensitivity.ToString("0.00", CultureInfo.InvariantCulture));
+        Set(invertText, v.InvertY ? "ON" : "OFF");
+        Set(fieldOfViewText, v.FieldOfView.ToString("0", CultureInfo.InvariantCulture) + "°");
+        Set(fullscreenText, v.Fullscreen ? "ON" : "OFF");
+        RefreshBindings();
+    }
+
+    private void RefreshBindings()
+    {
+        var backend = Backend;
+        _shownListening = backend.Listening;
+        var rows = backend.Bindings;
+        for (var i = 0; i < bindingTexts.Length; i++)
+        {
+            var text = i == _shownListening ? ListeningCaption : i < rows.Count ? rows[i].Control : string.Empty;
+            Set(bindingTexts[i], text);
+        }
+
+        Set(bindingsHint, _shownListening >= 0
+            ? "Press the key or mouse button for this action. Esc cancels."
+            : rows.Count == 0 ? "Key bindings can be changed when the game runs in its window." : "Choose an action to bind a new key to it. A key in use is swapped.");
+    }
+
+    private static string Percent(float value) => ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static void Set(Text? text, string content)
+    {
+        if (text != null && text.Content != content)
+        {
+            text.Content = content;
+        }
+    }
+}
