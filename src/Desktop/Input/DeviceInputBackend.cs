@@ -52,17 +52,18 @@ public sealed class DeviceInputBackend : IInputBackend
     public void Poll(InputState state)
     {
         UpdateMouseWaits(state.CursorLocked);
-        if (Options?.Capture(_device) is { } captured)
-        {
-            _waitRelease.Add(captured);
-        }
-
         for (var i = _waitRelease.Count - 1; i >= 0; i--)
         {
             if (!_waitRelease[i].IsHeld(_device))
             {
                 _waitRelease.RemoveAt(i);
             }
+        }
+
+        // Kept for this frame even when the tap is over already: the press that bound a key must not also press it.
+        if (Options?.Capture(_device) is { } captured)
+        {
+            _waitRelease.Add(captured);
         }
 
         if (Options is { Listening: >= 0 })

@@ -94,10 +94,10 @@ public static class OptionsPanel
         {
             var row = i;
             var x = 40f + (i / Math.Max(1, perColumn)) * 520f;
-            var y = 118f + (i % Math.Max(1, perColumn)) * 44f;
-            UiKit.Label($"Action {i}", p, Vector2.Zero, new Vector2(x, y), new Vector2(250f, 38f), rows[i].Action, 20f, TextAlignment.MiddleLeft);
-            var b = UiKit.Button($"Bind {i}", p, Vector2.Zero, new Vector2(x + 260f, y), new Vector2(230f, 38f), rows[i].Control, () => screen.Rebind(row), 19f);
-            screen.bindingTexts[i] = b.GetComponentInChildren<Text>()!;
+            var y = 118f + (i % Math.Max(1, perColumn)) * 40f;
+            UiKit.Label($"Action {i}", p, Vector2.Zero, new Vector2(x, y), new Vector2(250f, 36f), rows[i].Action, 20f, TextAlignment.MiddleLeft);
+            var b = UiKit.Button($"Bind {i}", p, Vector2.Zero, new Vector2(x + 260f, y), new Vector2(230f, 36f), rows[i].Control, () => screen.Rebind(row), 19f);
+            screen.bindingTexts[i] = b.GetComponentInChildren<Text>(includeInactive: true)!;
         }
 
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseBindings);
@@ -120,7 +120,7 @@ public static class OptionsPanel
     private static Text Toggle(Transform panel, string name, float y, Action click)
     {
         var b = UiKit.Button(name, panel, Vector2.Zero, new Vector2(ControlX, y), new Vector2(422f, RowHeight), "OFF", click, 24f);
-        return b.GetComponentInChildren<Text>()!;
+        return b.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
     private static Slider Slider(Transform panel, float x, float y)

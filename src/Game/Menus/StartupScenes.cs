@@ -37,6 +37,7 @@ public static class StartupScenes
         // The dialog is the controller's first child.
         var dialog = UiKit.Layer("Dialog", canvas.Transform);
         var panel = UiKit.CentrePanel("Panel", dialog.Transform, new Vector2(900f, 420f));
+        panel.Rect.AnchoredPosition = new Vector2(0f, 70f);
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(840f, 56f), "BEFORE YOU PLAY", 42f).Color = UiKit.Accent;
         UiKit.Label("Text", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(860f, 110f), ConsentText, 22f);
         var links = UIRect.Create("Links", panel.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0f, 226f), new Vector2(760f, 48f));
