@@ -1,0 +1,93 @@
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Testing;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Boot;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
+using Veskfront.Packages.Ads;
+using Veskfront.Packages.Analytics;
+
+namespace Veskfront.Game.Tests.Menus;
+
+/// <summary>
+/// A fresh process on an empty data folder with the game's scenes, an ad SDK, a recording
+/// browser and the sound recorded. <see cref="Restart"/> starts a new process on the same folder.
+/// </summary>
+public class StartupMenuFixture : IDisposable
+{
+    public StartupMenuFixture()
+    {
+        Folder = Directory.CreateTempSubdirectory("vf-menu-").FullName;
+        Rt = NewProcess();
+    }
+
+    public string Folder { get; }
+
+    public TestRuntime Rt { get; private set; }
+
+    public MenuAdSdk Ads { get; private set; } = null!;
+
+    public RecordingUrlOpener Browser { get; private set; } = null!;
+
+    public SilentAudioBackend Audio { get; private set; } = null!;
+
+    public string SavePath => Path.Combine(Folder, Vesk_SaveLoad.FileName);
+
+    public string ActiveScene => Rt.Runtime.Scenes.ActiveScene.Name;
+
+    /// <summary>A new process on the same data folder: the session, the record and analytics start afresh.</summary>
+    public void Restart() => Rt = NewProcess();
+
+    public void Load(string scene, int frames = 2)
+    {
+        Rt.Runtime.Scenes.LoadScene(scene);
+        Rt.Step(frames);
+    }
+
+    /// <summary>Presses the button <paramref name="name"/> under the object <paramref name="root"/>, as a click would, and runs a frame.</summary>
+    public void Press(string root, string name)
+    {
+        Assert.True(Button(root, name).Press(), $"{root}/{name} is not working (hidden or switched off)");
+        Rt.Step();
+    }
+
+    public static Button Button(string root, string name)
+    {
+        var top = GameObject.Find(root) ?? throw new InvalidOperationException($"no object {root}");
+        return top.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
+    }
+
+    public static bool Shown(string name) => GameObject.Find(name) is { } o && o.ActiveInHierarchy;
+
+    public List<(string Name, string Value)> Events()
+    {
+        var path = Path.Combine(Folder, "analytics", "events.jsonl");
+        return File.Exists(path) ? AnalyticsEventLog.Read(path).Select(r => (r.Name, r.Value)).ToList() : [];
+    }
+
+    public virtual void Dispose()
+    {
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        AnalyticsEvents.ResetForTests();
+        Directory.Delete(Folder, recursive: true);
+    }
+
+    private TestRuntime NewProcess()
+    {
+        GameManager.ResetForTests();
+        SaveData.Instance = null;
+        AnalyticsEvents.ResetForTests();
+        var rt = new TestRuntime(dataFolder: Folder);
+        Ads = new MenuAdSdk();
+        AdSdk.Install(rt.Runtime, Ads);
+        Browser = new RecordingUrlOpener();
+        rt.Runtime.SetService<IUrlOpener>(Browser);
+        Audio = new SilentAudioBackend();
+        rt.Runtime.GetSystem<AudioSystem>().Backend = Audio;
+        GameBootstrap.Install(rt.Runtime);
+        return rt;
+    }
+}
