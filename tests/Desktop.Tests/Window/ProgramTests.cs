@@ -17,7 +17,7 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, "shots", "showcase.png");
-        var (code, output) = ProgramRunner.Run(Timeout, null, "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", $"{width}x{height}", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "Showcase", "--screenshot", shot, "--at", "1", "--data-dir", Path.Combine(_dir, "data"), "--size", $"{width}x{height}", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.Contains("Screenshot saved to", output);
 

@@ -56,11 +56,11 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step();
         Assert.True(Controller.Paused);
 
-        // Down to the help button, Enter opens it, Esc closes it again; up from the first button wraps round.
+        // Down past the options to the help button, Enter opens it, Esc closes it again; up from the first button wraps round.
         var navigator = GameObject.FindObjectOfType<Util.DialogNavigator>()!;
         Rt.Step();
         Assert.Equal("Resume", navigator.Focused!.Name);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             Rt.Input.SetAxis(InputNames.MoveY, -1f);
             Rt.Step();
@@ -100,7 +100,7 @@ public sealed class LevelFlowTests : LevelFixture
     }
 
     [Fact]
-    public void Retry_reloads_the_level_and_the_home_button_goes_to_the_main_menu_whose_play_button_comes_back()
+    public void Retry_reloads_the_level_and_the_home_button_goes_to_the_main_menu_whose_play_button_leads_back()
     {
         Start(mode: 0, env: 1, level: 3);
         var first = Controller;
@@ -120,6 +120,9 @@ public sealed class LevelFlowTests : LevelFixture
         Assert.Equal("MainMenu", SceneManager.ActiveScene.Name);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
+        GameObject.Find("Play")!.GetComponent<Button>()!.Press();
+        Rt.Step(10);
+        Assert.Equal("LevelSelection", SceneManager.ActiveScene.Name);
         GameObject.Find("Play")!.GetComponent<Button>()!.Press();
         Rt.Step(2);
         Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
