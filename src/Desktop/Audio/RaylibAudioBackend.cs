@@ -12,6 +12,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, Sound> _clips = new();
     private readonly Dictionary<int, (Sound Sound, bool Loop)> _voices = new();
+    private readonly HashSet<int> _unpaused = new();
     private int _next;
     private bool _paused;
 
@@ -48,6 +49,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
+    public int PlayUnpaused(AudioClip clip, float gain, float pan)
+    {
+        var voice = ++_next;
+        var sound = Raylib.LoadSoundAlias(Upload(clip));
+        Apply(sound, gain, pan, 1f);
+        Raylib.PlaySound(sound);
+        _voices[voice] = (sound, false);
+        _unpaused.Add(voice);
+        return voice;
+    }
+
     public void Update(int voice, float gain, float pan, float pitch)
     {
         if (!_voices.TryGetValue(voice, out var v))
@@ -64,6 +76,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(int voice)
     {
+        _unpaused.Remove(voice);
         if (_voices.Remove(voice, out var v))
         {
             Raylib.StopSound(v.Sound);
@@ -74,8 +87,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetPaused(bool paused)
     {
         _paused = paused;
-        foreach (var (_, v) in _voices)
+        foreach (var (id, v) in _voices)
         {
+            if (_unpaused.Contains(id))
+            {
+                continue;
+            }
+
             if (paused)
             {
                 Raylib.PauseSound(v.Sound);

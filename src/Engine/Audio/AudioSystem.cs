@@ -90,15 +90,19 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         Start(new Voice { Clip = clip, Position = position, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 1f, Pitch = 1f, Min = 1f, Max = 500f });
     }
 
-    /// <summary>Plays a clip once with no place in the world (interface sounds): even on both sides, as loud as the volume.</summary>
+    /// <summary>
+    /// Plays a clip once with no place in the world (interface sounds): even on both sides, as
+    /// loud as the volume, and heard even while the listener is paused.
+    /// </summary>
     public void PlayClip(AudioClip clip, float volume = 1f)
     {
-        Start(new Voice { Clip = clip, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 0f, Pitch = 1f, Min = 1f, Max = 500f });
+        Start(new Voice { Clip = clip, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 0f, Pitch = 1f, Min = 1f, Max = 500f, IgnoresPause = true });
     }
 
     public void Step(float deltaTime)
     {
-        var dt = _paused ? 0f : _runtime.Clock.UnscaledDeltaTime;
+        var realDt = _runtime.Clock.UnscaledDeltaTime;
+        var dt = _paused ? 0f : realDt;
         var (listenerPos, listenerRight) = ListenerPose();
         var i = 0;
         while (i < _voices.Count)
@@ -121,7 +125,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
                 }
             }
 
-            v.Elapsed += dt * v.Pitch;
+            v.Elapsed += (v.IgnoresPause ? realDt : dt) * v.Pitch;
             if (!v.Loop && v.Elapsed >= v.Clip.Length)
             {
                 StopAt(i);
@@ -207,7 +211,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     {
         var (pos, right) = ListenerPose();
         var (gain, pan) = Mix(v, pos, right);
-        v.Handle = _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
+        v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
         _voices.Add(v);
     }
 
@@ -265,5 +269,6 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         public float Blend;
         public float Min;
         public float Max;
+        public bool IgnoresPause;
     }
 }

@@ -16,6 +16,9 @@ public interface IAudioBackend
 
     void Stop(int voice);
 
-    /// <summary>Pauses or resumes every voice (the listener's pause).</summary>
+    /// <summary>Pauses or resumes every voice (the listener's pause), except those started with <see cref="PlayUnpaused"/>.</summary>
     void SetPaused(bool paused);
+
+    /// <summary>Starts a short voice that plays even while the others are paused (an interface click over a paused game).</summary>
+    int PlayUnpaused(AudioClip clip, float gain, float pan) => Play(clip, gain, pan, 1f, loop: false);
 }

@@ -19,11 +19,7 @@ public static class UiClick
             return;
         }
 
-        var audio = Runtime.Current.GetSystem<AudioSystem>();
-        // A held listener (a paused level) would keep the click and let it go at the resume.
-        if (!audio.Paused)
-        {
-            audio.PlayClip(Clip.Value, Volume);
-        }
+        // Heard over a paused level too.
+        Runtime.Current.GetSystem<AudioSystem>().PlayClip(Clip.Value, Volume);
     }
 }

@@ -24,6 +24,25 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void An_interface_clip_plays_through_a_paused_listener_while_the_world_s_sounds_wait()
+    {
+        var audio = _rt.Runtime.GetSystem<AudioSystem>();
+        var world = Source(new Vector3(0f, 0f, 3f));
+        world.Loop = true;
+        world.Play();
+        AudioListener.Pause = true;
+        audio.PlayClip(_beep, 0.6f);
+        Assert.Equal(2, _silent.LiveVoices);
+
+        // The click runs its half second on the real clock; the paused loop stays where it was.
+        _rt.StepSeconds(0.6f);
+        Assert.Equal(1, _silent.LiveVoices);
+        Assert.True(world.IsPlaying);
+        Assert.Equal(0.6f, _silent.Plays[^1].Gain, 3);
+        Assert.Equal(0f, _silent.Plays[^1].Pan);
+    }
+
+    [Fact]
     public void A_played_clip_is_recorded_and_stops_after_its_length()
     {
         var s = Source(Vector3.Zero);
