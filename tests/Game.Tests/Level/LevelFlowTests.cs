@@ -121,12 +121,33 @@ public sealed class LevelFlowTests : LevelFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
         GameObject.Find("Play")!.GetComponent<Button>()!.Press();
-        Rt.Step(10);
-        Assert.Equal("LevelSelection", SceneManager.ActiveScene.Name);
-        GameObject.Find("Play")!.GetComponent<Button>()!.Press();
-        Rt.Step(2);
-        Assert.Equal("GamePlay", SceneManager.ActiveScene.Name);
+        StepUntil("LevelSelection");
+        foreach (var button in new[] { "Mode 1", "Environment 1", "1" })
+        {
+            GameObject.Find(button)!.GetComponent<Button>()!.Press();
+            Rt.Step();
+        }
+
+        StepUntil("PlayerSelection");
+        foreach (var button in new[] { "Preview", "PlayBtn" })
+        {
+            GameObject.Find(button)!.GetComponent<Button>()!.Press();
+            Rt.Step();
+        }
+
+        StepUntil("GamePlay");
         Assert.Equal(1, GameManager.Instance.CurrentLevel);
+    }
+
+    private void StepUntil(string scene)
+    {
+        for (var i = 0; i < 600 && SceneManager.ActiveScene.Name != scene; i++)
+        {
+            Rt.Step();
+        }
+
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Rt.Step();
     }
 
     [Fact]

@@ -16,12 +16,12 @@ public sealed class LevelOptionsTests : LevelFixture
         Rt.Step();
         GameObject.FindObjectOfType<LevelPauseKeys>()!.Pause();
         Rt.Step();
-        MenuFixture.Button("PauseMenu", "Options").Press();
+        StartupMenuFixture.Button("PauseMenu", "Options").Press();
         Rt.Step();
-        Assert.True(MenuFixture.Shown("OptionsScreen"));
+        Assert.True(StartupMenuFixture.Shown("OptionsScreen"));
 
-        MenuFixture.Button("OptionsScreen", "Field Of View Up").Press();
-        MenuFixture.Button("OptionsScreen", "High").Press();
+        StartupMenuFixture.Button("OptionsScreen", "Field Of View Up").Press();
+        StartupMenuFixture.Button("OptionsScreen", "High").Press();
         Assert.Equal(OptionsValues.DefaultFieldOfView + OptionsValues.FieldOfViewStep, GameObject.FindObjectOfType<Ironsights>()!.defaultFov);
         Assert.Equal(4, Rt.Runtime.GetSystem<RenderWorld>().Quality.Level);
 
@@ -30,8 +30,8 @@ public sealed class LevelOptionsTests : LevelFixture
         Rt.Step();
         Rt.Input.Release(Veskfront.Engine.Input.InputNames.Pause);
         Rt.Step();
-        Assert.False(MenuFixture.Shown("OptionsScreen"));
-        Assert.True(MenuFixture.Shown("PauseMenu"));
+        Assert.False(StartupMenuFixture.Shown("OptionsScreen"));
+        Assert.True(StartupMenuFixture.Shown("PauseMenu"));
 
         // The next level starts with the chosen field of view.
         Controller.RetryLevel();

@@ -111,7 +111,7 @@ public sealed class MainMenuTests : StartupMenuFixture
         Assert.False(Shown("Congratulation"));
 
         // Once the menu is gone, a video completed elsewhere pays nothing here.
-        Load("LevelSelection");
+        Load("Showcase");
         Assert.Equal(0, Ads.CompletedHandlers);
     }
 

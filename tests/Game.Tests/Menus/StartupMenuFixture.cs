@@ -3,6 +3,8 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Testing;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
@@ -80,6 +82,9 @@ public class StartupMenuFixture : IDisposable
         GameManager.ResetForTests();
         SaveData.Instance = null;
         AnalyticsEvents.ResetForTests();
+        Vesk_LevelSelection.ResetForTests();
+        Vesk_GameController.ResetForTests();
+        LevelManager.ResetForTests();
         var rt = new TestRuntime(dataFolder: Folder);
         Ads = new MenuAdSdk();
         AdSdk.Install(rt.Runtime, Ads);
