@@ -1,0 +1,604 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Animation;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Rendering;
+using Veskfront.Game.Match;
+using Veskfront.Packages.FirstPerson;
+using Veskfront.Packages.Minimap;
+
+namespace Veskfront.Game.Bots;
+
+/// <summary>
+/// The brain of a soldier bot. It wanders the navigation mesh until the player comes into its
+/// awareness volume, then runs at them, stops to shoot within its attack distance, after a
+/// few seconds walks to its cover spot still firing, waits there, and runs at the player
+/// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
+/// replacement. Once the level has ended it does nothing more.
+/// </summary>
+public sealed class AIController : Component
+{
+    public enum Behaviour
+    {
+        Idle = 0,
+        GoToCoverWalkAndShoot = 1,
+        RunAndChase = 2,
+        Shoot = 3,
+        InCover = 4,
+        Petroling = 5,
+    }
+
+    /// <summary>The stopping distance while chasing and patrolling, and on the way to cover.</summary>
+    public const float ChaseStoppingDistance = 5f;
+    public const float CoverStoppingDistance = 0.5f;
+    public const float NoPathLength = 0.1f;
+    public const float BodyHideDelay = 4f;
+
+    public Behaviour behaviour = Behaviour.Idle;
+    public float runSpeed = 3f;
+    public float goToCoverAfterTime = 3f;
+    public float attackDistance = 10f;
+    public GameObject? target;
+    public NavAgent? agent;
+    public List<AIGun> aiGuns = [];
+    public int currentGunId;
+    public AISoundController? aiSoundController;
+    public float currentTime;
+    public bool isDied;
+    public WorldLabel? playerNameText;
+    public WorldBar? headIconOfEnemy;
+    public WorldBar? HealthBar;
+    public GameObject? canvasObject;
+    public int layerMask = BotLayers.ShotMask;
+    public int playerUniqueId = -1;
+    public bool isGameEnded;
+    public GameObject? coverObject;
+    public bool isStoppedInPatrol;
+    public Vector3 randomDirection;
+    public Vector3 finalPosition;
+    public float radiusToFindPoint = 10f;
+    public Vector3 destinationPoint;
+    public NavMeshHit hit;
+    public float timeToStayInPatroling = 3f;
+    public float lastTimeInpatroling;
+    public float timeToPlayVoiceOver = 3f;
+    public float voiceOverCurrentTime;
+    public AISoundController? aISoundController;
+    public List<GameObject> nearestEnemyList = [];
+    public float health = 100f;
+    public Animator? animator;
+    public int walkHash;
+    public int runHash;
+    public int shootHash;
+    public int coverHash;
+    public int dieHash;
+    public MeshRenderer? mainMesh;
+    public Material[] totalMaterials = [];
+
+    public bool IsDied
+    {
+        get => isDied;
+        set => isDied = value;
+    }
+
+    public int PlayerUniqueId
+    {
+        get => playerUniqueId;
+        set => playerUniqueId = value;
+    }
+
+    public AIGun GetCurrentGun => aiGuns[currentGunId];
+
+    /// <summary>A reference counts only while its object exists.</summary>
+    private static bool IsSet(GameObject? o) => o != null && !o.IsDestroyed;
+
+    private bool Target => IsSet(target);
+
+    private bool AgentEnabled => agent != null && agent.IsActiveAndEnabled;
+
+    private float Remaining => agent?.RemainingDistance ?? 0f;
+
+    protected override void Awake()
+    {
+        walkHash = Animator.StringToHash("Walk");
+        runHash = Animator.StringToHash("Run");
+        shootHash = Animator.StringToHash("Shoot");
+        coverHash = Animator.StringToHash("Cover");
+        dieHash = Animator.StringToHash("Die");
+        nearestEnemyList = [];
+    }
+
+    protected override void OnEnable()
+    {
+        goToCoverAfterTime = Rng.Range(3, 6);
+        ShowHealth();
+        LevelManager.LevelEnded += GameEndedEvent;
+    }
+
+    protected override void OnDisable() => LevelManager.LevelEnded -= GameEndedEvent;
+
+    protected override void Start()
+    {
+        headIconOfEnemy?.GameObject.SetActive(false);
+        SetDataWhenSpawn();
+        if (playerNameText != null)
+        {
+            playerNameText.Color = new Color(1f, 0f, 0f, 1f);
+        }
+
+        headIconOfEnemy?.GameObject.SetActive(true);
+        ShowHealth();
+        SetPlayerTexture();
+        if (playerNameText != null)
+        {
+            playerNameText.Text = GameObject.Name;
+        }
+    }
+
+    private void ShowHealth()
+    {
+        if (HealthBar != null)
+        {
+            HealthBar.Fill = health / 100f;
+        }
+    }
+
+    public void SetDataWhenSpawn()
+    {
+        SelectGun(currentGunId);
+        currentTime = Time.Now;
+        if (agent != null)
+        {
+            agent.Enabled = true;
+            agent.IsStopped = false;
+            agent.StoppingDistance = ChaseStoppingDistance;
+        }
+
+        behaviour = Behaviour.Petroling;
+        PlayIdleAnim();
+    }
+
+    public void SelectGun(int gunId)
+    {
+        currentGunId = gunId;
+        foreach (var gun in aiGuns)
+        {
+            gun.GameObject.SetActive(false);
+        }
+
+        aiGuns[gunId].GameObject.SetActive(true);
+    }
+
+    public void SetPlayerTexture()
+    {
+        if (totalMaterials.Length > 0 && mainMesh != null)
+        {
+            mainMesh.Material = totalMaterials[Rng.Range(0, totalMaterials.Length)];
+        }
+    }
+
+    protected override void Update()
+    {
+        if (isDied || isGameEnded)
+        {
+            return;
+        }
+
+        if (!Target)
+        {
+            if (behaviour == Behaviour.Petroling)
+            {
+                Patrol();
+            }
+
+            return;
+        }
+
+        var now = Time.Now;
+        switch (behaviour)
+        {
+            case Behaviour.Idle:
+                PlayIdleAnim();
+                break;
+            case Behaviour.GoToCoverWalkAndShoot:
+                GoToCover(now);
+                break;
+            case Behaviour.RunAndChase:
+                RunAndChase(now);
+                break;
+            case Behaviour.Shoot:
+                ShootPhase(now);
+                break;
+            case Behaviour.InCover:
+                if (now > currentTime + goToCoverAfterTime)
+                {
+                    currentTime = now;
+                    SetStopping(ChaseStoppingDistance);
+                    behaviour = Behaviour.RunAndChase;
+                    PlayRunAnim();
+                }
+
+                break;
+        }
+    }
+
+    private void GoToCover(float now)
+    {
+        Shoot();
+        if (!IsSet(coverObject))
+        {
+            SetStopping(ChaseStoppingDistance);
+            behaviour = Behaviour.RunAndChase;
+            return;
+        }
+
+        if (AgentEnabled)
+        {
+            agent!.SetDestination(coverObject!.Transform.Position);
+        }
+
+        PlayWalkAndShootAnim();
+        if (AgentEnabled)
+        {
+            agent!.IsStopped = false;
+            if (Remaining <= agent.StoppingDistance)
+            {
+                behaviour = Behaviour.InCover;
+                PlayCoverAnim();
+                agent.IsStopped = true;
+                currentTime = now;
+            }
+        }
+    }
+
+    private void RunAndChase(float now)
+    {
+        currentTime = now;
+        agent?.SetDestination(target!.Transform.Position);
+        var remaining = Remaining;
+        if (remaining >= attackDistance)
+        {
+            Chase();
+        }
+        else if (remaining > NoPathLength)
+        {
+            // Close enough along the path: stand and shoot.
+            if (agent != null)
+            {
+                agent.IsStopped = true;
+                agent.Velocity = Vector3.Zero;
+            }
+
+            behaviour = Behaviour.Shoot;
+            currentTime = now;
+        }
+    }
+
+    private void ShootPhase(float now)
+    {
+        Shoot();
+        PlayShootAnim();
+        if (Target && AgentEnabled && Remaining > attackDistance)
+        {
+            // The target got away along the path: after it at once, though the cover timer still runs.
+            agent!.SetDestination(target!.Transform.Position);
+            Chase();
+        }
+
+        if (now > currentTime + goToCoverAfterTime)
+        {
+            currentTime = now;
+            SetStopping(CoverStoppingDistance);
+            behaviour = Behaviour.GoToCoverWalkAndShoot;
+        }
+    }
+
+    private void SetStopping(float distance)
+    {
+        if (agent != null)
+        {
+            agent.StoppingDistance = distance;
+        }
+    }
+
+    public void Chase()
+    {
+        SetStopping(ChaseStoppingDistance);
+        behaviour = Behaviour.RunAndChase;
+        if (agent != null)
+        {
+            agent.Speed = runSpeed;
+            agent.IsStopped = false;
+            agent.Velocity = agent.DesiredVelocity;
+        }
+
+        PlayRunAnim();
+    }
+
+    public void Shoot()
+    {
+        if (!Target)
+        {
+            return;
+        }
+
+        var at = target!.Transform.Position;
+        var own = Transform.Position;
+        if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
+        {
+            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+        }
+
+        aiGuns[currentGunId].Shoot(target);
+        PlayVoiceOver();
+    }
+
+    public void PlayVoiceOver()
+    {
+        var now = Time.Now;
+        if (!(now > voiceOverCurrentTime + timeToPlayVoiceOver))
+        {
+            return;
+        }
+
+        voiceOverCurrentTime = now;
+        aISoundController ??= GetComponent<AISoundController>();
+        aISoundController?.PlayVoiceOverSound();
+    }
+
+    public void StopAgent()
+    {
+        if (agent != null)
+        {
+            agent.IsStopped = true;
+            agent.Velocity = Vector3.Zero;
+        }
+    }
+
+    private void Patrol()
+    {
+        if (agent == null)
+        {
+            return;
+        }
+
+        agent.SetDestination(destinationPoint);
+        if (agent.HasPath && agent.PathStatus == NavPathStatus.Complete)
+        {
+            var remaining = agent.RemainingDistance;
+            if (remaining > NoPathLength && remaining <= agent.StoppingDistance)
+            {
+                // Arrived: pause a while, then on to a random point near by.
+                StopAgent();
+                PlayIdleAnim();
+                var now = Time.Now;
+                if (!isStoppedInPatrol)
+                {
+                    lastTimeInpatroling = now;
+                    isStoppedInPatrol = true;
+                }
+
+                if (now > lastTimeInpatroling + timeToStayInPatroling)
+                {
+                    destinationPoint = GetPointOnNavMesh();
+                    isStoppedInPatrol = false;
+                }
+            }
+            else
+            {
+                PlayWalkAnim();
+                agent.Velocity = agent.DesiredVelocity;
+                agent.IsStopped = false;
+            }
+        }
+        else
+        {
+            destinationPoint = GetPointOnNavMesh();
+        }
+    }
+
+    public Vector3 GetPointOnNavMesh()
+    {
+        randomDirection = Rng.InsideUnitSphere * radiusToFindPoint + Transform.Position;
+        finalPosition = Vector3.Zero;
+        if (NavMesh.SamplePosition(randomDirection, out hit, radiusToFindPoint, NavMesh.WalkableMask))
+        {
+            finalPosition = hit.Position;
+        }
+
+        return finalPosition;
+    }
+
+    // ----- targets -----
+
+    public void AddNearestEnemy(GameObject nearestEnemy)
+    {
+        if (nearestEnemy.GetComponent<FPSPlayer>() == null || nearestEnemyList.Contains(nearestEnemy) || !IsTargetAlive(nearestEnemy))
+        {
+            return;
+        }
+
+        nearestEnemyList.Add(nearestEnemy);
+        SelectNearestTargetWithInCollider(nearestEnemy);
+    }
+
+    public void RemoveNearestEnemy(GameObject nearestEnemy) => nearestEnemyList.Remove(nearestEnemy);
+
+    public void SelectNearestTargetWithInCollider(GameObject collidedObject)
+    {
+        if (Target && !(GetDistance(GameObject, target!) > GetDistance(GameObject, collidedObject)))
+        {
+            return;
+        }
+
+        if (IsTargetAlive(collidedObject))
+        {
+            ChangeTarget(collidedObject);
+        }
+    }
+
+    public void ChangeTarget(GameObject? targetObject)
+    {
+        if (IsSet(targetObject) && targetObject!.GetComponent<AIController>() == null)
+        {
+            target = targetObject;
+        }
+
+        if (AgentEnabled)
+        {
+            agent!.IsStopped = false;
+        }
+
+        behaviour = Behaviour.RunAndChase;
+        SetStopping(ChaseStoppingDistance);
+    }
+
+    public static bool IsTargetAlive(GameObject obj)
+    {
+        if (obj.GetComponent<AIController>() is { } bot)
+        {
+            return !bot.isDied;
+        }
+
+        if (obj.GetComponent<FPSPlayer>() is { } player)
+        {
+            return !player.dead;
+        }
+
+        return false;
+    }
+
+    public static float GetDistance(GameObject to, GameObject from) => Vector3.Distance(to.Transform.Position, from.Transform.Position);
+
+    // ----- damage and death -----
+
+    public void ApplyDamage(float damage, GameObject? attackerObject, bool isHeadShot)
+    {
+        if (isDied || isGameEnded)
+        {
+            return;
+        }
+
+        health -= damage;
+        ShowHealth();
+        if (Target && IsSet(attackerObject) && attackerObject != target)
+        {
+            target = attackerObject;
+        }
+
+        if (health > 0f)
+        {
+            return;
+        }
+
+        target = null;
+        isDied = true;
+        canvasObject?.SetActive(false);
+        nearestEnemyList.Clear();
+        coverObject = null;
+        if (AgentEnabled)
+        {
+            agent!.IsStopped = true;
+        }
+
+        if (agent != null)
+        {
+            agent.Enabled = false;
+        }
+
+        aiSoundController?.PlayDeathSound();
+        PlayDieAnim();
+        Minimap.DestroyMarker(GameObject);
+        Invoke(nameof(Delay), BodyHideDelay);
+        var match = LevelManager.instance;
+        if (match != null && BotLinks.GetPackToSpawn() is { } pack)
+        {
+            pack.Transform.Position = Transform.Position;
+        }
+
+        if (isHeadShot)
+        {
+            match?.HeadSHot();
+        }
+
+        BotLinks.SpawnEnemy();
+        match?.OnCOmplete(GameObject);
+        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+    }
+
+    /// <summary>
+    /// Hides the fallen body. The root stays in the scene, but it leaves the enemies' parent,
+    /// which from now on holds only fighters in play (a career enemy counts its fellows
+    /// there), and its animator stops, for there is nothing left to draw.
+    /// </summary>
+    public void Delay()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).GameObject.SetActive(false);
+        }
+
+        if (animator != null)
+        {
+            animator.Enabled = false;
+        }
+
+        Transform.SetParent(null, true);
+    }
+
+    public void GameEndedEvent(bool isEnded) => isGameEnded = isEnded;
+
+    // ----- poses -----
+
+    public void changeLowerBodyWeight(float weightValue) => animator?.SetLayerWeight(1, weightValue);
+
+    public void PlayIdleAnim()
+    {
+        changeLowerBodyWeight(0f);
+        animator?.SetBool(walkHash, false);
+        animator?.SetBool(runHash, false);
+    }
+
+    public void PlayWalkAnim()
+    {
+        changeLowerBodyWeight(1f);
+        animator?.SetBool(walkHash, true);
+        animator?.SetBool(runHash, false);
+    }
+
+    public void PlayRunAnim()
+    {
+        changeLowerBodyWeight(1f);
+        animator?.SetBool(runHash, true);
+        animator?.SetBool(shootHash, false);
+        animator?.SetBool(coverHash, false);
+    }
+
+    public void PlayWalkAndShootAnim()
+    {
+        changeLowerBodyWeight(1f);
+        animator?.SetBool(walkHash, true);
+        animator?.SetBool(shootHash, true);
+        animator?.SetBool(runHash, false);
+    }
+
+    public void PlayShootAnim()
+    {
+        animator?.SetBool(runHash, false);
+        animator?.SetBool(shootHash, true);
+        changeLowerBodyWeight(0f);
+    }
+
+    public void PlayCoverAnim()
+    {
+        changeLowerBodyWeight(0f);
+        animator?.SetBool(shootHash, false);
+        animator?.SetBool(coverHash, true);
+    }
+
+    public void PlayDieAnim()
+    {
+        changeLowerBodyWeight(0f);
+        animator?.SetTrigger(dieHash);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Animation;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Scheduling;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
+using Veskfront.Packages.FirstPerson;
+using Veskfront.Packages.Minimap;
+
+namespace Veskfront.Game.Bots;
+
+/// <summary>
+/// The career enemy: a soldier with one opponent, the object carrying its chase tag (the
+/// player). It drops onto the ground, patrols between two points, runs at the player once
+/// they come within its follow range, stands and faces them within its attack range, and
+/// fires once its line of fire has found them; its shooting animation deals each shot.
+/// The first career enemy of the whole run to notice the player shouts.
+/// </summary>
+public sealed class EnemyAI : Component
+{
+    public const string GroundTag = "Ground";
+    public const string EnemyTag = "Enemy";
+    public const string PlayerTag = "Player";
+    public const string GroundLogLine = "Ground";
+    public const string InvalidPathLogLine = "InvalidPath";
+    public const float RayLength = 100f;
+    public const float PointReach = 5f;
+    public const float RemoveDelay = 5f;
+
+    /// <summary>A replacement comes only while the enemies' parent holds at most this many, the dying bot included.</summary>
+    public const int MostChildrenForReplacement = 5;
+
+    /// <summary>Shared by every career enemy for the whole run of the program: only the first to notice the player shouts.</summary>
+    public static bool enemyshout;
+
+    public Transform? Point1;
+    public Transform? Point2;
+    public Animator? animator;
+    public NavAgent? navMeshAgent;
+    public NavPath? Path;
+    public bool InCoRoutine;
+    public float FollowRange = 30f;
+    public float AttackRange = 15f;
+    public bool InCoRoutineEnemy;
+    public bool validPath;
+    public Vector3 target;
+    public GameObject? Player;
+    public string ChaseTag = PlayerTag;
+    public bool EnemyKnowFlag;
+    public Transform? GunPoint;
+    public int Damage = 10;
+    public float Health = 100f;
+    public RaycastHit hitInfo;
+    public GameObject? Fire;
+    public bool Moveable = true;
+    public bool IsDied;
+    public bool changeDirection;
+    public bool IsGround;
+    public AudioClip? EnemyDead;
+    public AudioClip? EnemyDamage;
+    public AudioClip? fire;
+    public AudioClip? PlayerDamage;
+    public AudioClip? ShoutEnemy;
+    public AudioSource? audioSource;
+
+    /// <summary>The collider the bot lands on and that is switched off at its death.</summary>
+    public CapsuleCollider? capsule;
+
+    private readonly WaitSeconds _retry = new(0.01f);
+    private readonly WaitSeconds _removal = new(RemoveDelay);
+
+    /// <summary>Forgets the shout between tests, as a new run of the program would.</summary>
+    internal static void ResetForTests() => enemyshout = false;
+
+    protected override void Start()
+    {
+        var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = false;
+        }
+
+        if (Moveable)
+        {
+            changeDirection = false;
+            target = Point1?.Position ?? Transform.Position;
+        }
+
+        Path = new NavPath();
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Log.Info(GroundLogLine);
+        if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
+        {
+            return;
+        }
+
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+        }
+
+        GetComponent<Rigidbody>()?.Destroy();
+        IsGround = true;
+    }
+
+    protected override void Update()
+    {
+        Player = FindChased();
+        if (Player == null || !IsGround)
+        {
+            return;
+        }
+
+        var own = Transform.Position;
+        var at = Player.Transform.Position;
+        var d = Vector3.Distance(own, at);
+        if (d < FollowRange && d > AttackRange && Health > 0f)
+        {
+            if (!enemyshout)
+            {
+                enemyshout = true;
+                audioSource?.PlayOneShot(ShoutEnemy);
+            }
+
+            target = at;
+            SetBool("run", true);
+            SetBool("attack", false);
+            SetBool("move", false);
+            EnemyKnowFlag = true;
+        }
+        else if (d < AttackRange && Health > 0f)
+        {
+            var from = GunPoint?.Position ?? own;
+            var forward = Transform.Forward;
+            target = own;
+            Face(at);
+            SetBool("attack", true);
+            SetBool("move", false);
+            if (Physics.Raycast(from, forward, out hitInfo, RayLength, BotLayers.ShotMask) && hitInfo.Collider is { } seen
+                && seen.GameObject.CompareTag(PlayerTag))
+            {
+                SetBool("shoot", true);
+                Log.Info(seen.GameObject.Name);
+            }
+        }
+        else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
+        {
+            target = at;
+            SetBool("run", true);
+            SetBool("move", false);
+            SetBool("attack", false);
+        }
+        else if (Health > 0f && Moveable)
+        {
+            SetBool("move", true);
+            if (Point1 != null && Point2 != null)
+            {
+                if (Vector3.Distance(own, Point1.Position) < PointReach && !changeDirection)
+                {
+                    changeDirection = true;
+                    target = Point2.Position;
+                }
+                else if (Vector3.Distance(own, Point2.Position) < PointReach && changeDirection)
+                {
+                    changeDirection = false;
+                    target = Point1.Position;
+                }
+            }
+        }
+        else if ((Health > 0f && !Moveable) || Health < 0f)
+        {
+            target = own;
+        }
+
+        if (!InCoRoutine)
+        {
+            FollowTarget();
+        }
+    }
+
+    /// <summary>The chased object, found again every frame; the last one found is kept while it still carries the tag.</summary>
+    private GameObject? FindChased()
+    {
+        if (Player != null && !Player.IsDestroyed && Player.ActiveInHierarchy && Player.CompareTag(ChaseTag))
+        {
+            return Player;
+        }
+
+        return GameObject.FindWithTag(ChaseTag);
+    }
+
+    private void Face(Vector3 at)
+    {
+        var own = Transform.Position;
+        if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
+        {
+            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+        }
+    }
+
+    private void SetBool(string name, bool value) => animator?.SetBool(name, value);
+
+    /// <summary>
+    /// The path routine: the destination follows <see cref="target"/>. A reachable target is
+    /// taken within the frame; an unreachable one is tried again every 0.01 s.
+    /// </summary>
+    private void FollowTarget()
+    {
+        InCoRoutine = true;
+        if (CheckPath())
+        {
+            InCoRoutine = false;
+            return;
+        }
+
+        Log.Info(InvalidPathLogLine);
+        StartRoutine(DoSomethink());
+    }
+
+    private bool CheckPath()
+    {
+        if (navMeshAgent == null || !navMeshAgent.IsActiveAndEnabled)
+        {
+            validPath = false;
+            return false;
+        }
+
+        navMeshAgent.SetDestination(target);
+        validPath = navMeshAgent.CalculatePath(target, Path ??= new NavPath());
+        return validPath;
+    }
+
+    private IEnumerator<object?> DoSomethink()
+    {
+        while (!validPath)
+        {
+            yield return _retry;
+            CheckPath();
+        }
+
+        InCoRoutine = false;
+    }
+
+    /// <summary>
+    /// One shot, called by the firing animation at the moment the shot leaves the muzzle. A
+    /// wall between the muzzle and the player takes the shot: it flashes and sounds, but hurts
+    /// nobody.
+    /// </summary>
+    public void EnemyShooting(float a)
+    {
+        if (!CompareTag(EnemyTag))
+        {
+            return;
+        }
+
+        Fire?.SetActive(true);
+        Invoke(nameof(FireOff), 0.1f);
+        audioSource?.PlayOneShot(fire);
+        var player = Player?.GetComponentInParent<FPSPlayer>();
+        if (player == null)
+        {
+            return;
+        }
+
+        player.invulnerable = false;
+        var aim = player.Transform.Position + new Vector3(0f, 1f, 0f);
+        var from = GunPoint?.Position ?? Transform.Position + new Vector3(0f, 1.4f, 0f);
+        if (Physics.Linecast(from, aim, BotLayers.ShotMask & PlayerLayers.AllButPlayer))
+        {
+            return;
+        }
+
+        DamagePath.Deal(player.GameObject, new DamageRecord(Damage, null, DamageCause.Bullet, AIGun.WeaponName, aim));
+        audioSource?.PlayOneShot(PlayerDamage);
+    }
+
+    public void DamageSound()
+    {
+        audioSource?.PlayOneShot(EnemyDamage);
+        CancelInvoke(nameof(DamageSound));
+    }
+
+    public void FireOff() => Fire?.SetActive(false);
+
+    public void ApplyDamage(float damage, GameObject? attackerObject, bool isHeadShot)
+    {
+        Health -= damage;
+        EnemyKnowFlag = true;
+        if (Health > 0f || IsDied)
+        {
+            animator?.SetTrigger("HitBullit");
+            return;
+        }
+
+        IsDied = true;
+        if (!InCoRoutineEnemy)
+        {
+            StartRoutine(DeathEnemy());
+        }
+
+        if (capsule != null)
+        {
+            capsule.Enabled = false;
+        }
+
+        audioSource?.PlayOneShot(EnemyDead);
+        target = Transform.Position;
+        InCoRoutineEnemy = true;
+        Minimap.DestroyMarker(GameObject);
+        var match = LevelManager.instance;
+        if (match != null && BotLinks.GetPackToSpawn() is { } pack)
+        {
+            pack.Transform.Position = Transform.Position;
+        }
+
+        if (isHeadShot)
+        {
+            match?.HeadSHot();
+        }
+
+        var parent = Vesk_GameController.Instance?.ParentEnemy;
+        if (parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement)
+        {
+            BotLinks.SpawnEnemy();
+        }
+
+        match?.OnCOmplete(GameObject);
+        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+    }
+
+    public IEnumerator<object?> DeathEnemy()
+    {
+        InCoRoutineEnemy = true;
+        animator?.SetBool("Death", true);
+        yield return _removal;
+        Death();
+    }
+
+    public void Death() => GameObject.Destroy();
+}

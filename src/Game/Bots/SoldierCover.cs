@@ -1,0 +1,94 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+
+namespace Veskfront.Game.Bots;
+
+/// <summary>
+/// Finds a soldier its own cover spot when it starts: a point of the navigation mesh a few
+/// metres from where it stands, beside a wall or a crate, so each soldier runs to a place
+/// of its own rather than all to one.
+/// </summary>
+public sealed class SoldierCover : Component
+{
+    public const int Tries = 12;
+    public float nearest = 4f;
+    public float farthest = 12f;
+
+    /// <summary>How close a solid must be to a spot to make it cover, metres.</summary>
+    public float shelter = 1.6f;
+
+    public AIController? brain;
+
+    private GameObject? _cover;
+
+    private static readonly Vector3[] Around = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ];
+
+    protected override void Start()
+    {
+        if (brain == null || brain.coverObject != null || !NavMesh.IsBaked)
+        {
+            return;
+        }
+
+        var own = Transform.Position;
+        Vector3? open = null;
+        for (var i = 0; i < Tries; i++)
+        {
+            var angle = Rng.Range(0f, MathF.Tau);
+            var reach = Rng.Range(nearest, farthest);
+            var probe = own + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * reach;
+            if (!NavMesh.SamplePosition(probe, out var at, 3f, NavMesh.WalkableMask))
+            {
+                continue;
+            }
+
+            open ??= at.Position;
+            if (Sheltered(at.Position))
+            {
+                Place(at.Position);
+                return;
+            }
+        }
+
+        // Nothing to hide behind near by: a spot in the open still moves the soldier about.
+        if (open is { } spot)
+        {
+            Place(spot);
+        }
+    }
+
+    private bool Sheltered(Vector3 spot)
+    {
+        var chest = spot + new Vector3(0f, 1f, 0f);
+        foreach (var d in Around)
+        {
+            if (Physics.Raycast(chest, d, shelter, BotLayers.ShotMask))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Place(Vector3 spot)
+    {
+        var cover = new GameObject($"Cover of {GameObject.Name}");
+        cover.Transform.Position = spot;
+        brain!.coverObject = cover;
+        _cover = cover;
+    }
+
+    /// <summary>A fallen soldier's spot goes with it.</summary>
+    protected override void Update()
+    {
+        if (brain != null && brain.IsDied)
+        {
+            _cover?.Destroy();
+            _cover = null;
+            Enabled = false;
+        }
+    }
+}

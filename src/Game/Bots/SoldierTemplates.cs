@@ -1,0 +1,134 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+using Veskfront.Game.Bots.Models;
+
+namespace Veskfront.Game.Bots;
+
+/// <summary>
+/// The soldier bots' templates: the wandering soldier of free-for-all and career
+/// (<see cref="AIController"/>) and the career enemy (<see cref="EnemyAI"/>). Each copy
+/// is named from the bots' name list and wears a random look.
+/// </summary>
+public static class SoldierTemplates
+{
+    public const string EnemyTag = "Enemy";
+    public const string DetectorName = "Detector";
+
+    /// <summary>How far the career enemy's patrol points lie from where it starts, metres.</summary>
+    public const float PatrolReach = 14f;
+
+    public static Template Soldier(SoldierStats stats) => new("Soldier", () => BuildSoldier(stats).Root);
+
+    public static Template CareerEnemy(SoldierStats stats) => new("Career Enemy", () => BuildCareerEnemy(stats).GameObject);
+
+    /// <summary>A wandering soldier with its brain, weapon, hit boxes, voice and awareness volume.</summary>
+    public static SoldierParts BuildSoldier(SoldierStats stats)
+    {
+        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag };
+        var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain);
+        var agent = AddAgent(root, stats.RunSpeed);
+        // The cover search must run its start before the brain's first frame.
+        var cover = root.AddComponent<SoldierCover>();
+        var sound = root.AddComponent<AISoundController>();
+        sound.audioSource = parts.Audio;
+        sound.deathSoundClip = SoldierSounds.Death;
+        sound.vocalSoundsClip = SoldierSounds.Voices;
+        var brain = root.AddComponent<AIController>();
+        cover.brain = brain;
+        brain.agent = agent;
+        brain.animator = parts.Animator;
+        brain.aiSoundController = sound;
+        brain.runSpeed = stats.RunSpeed;
+        brain.attackDistance = stats.AttackDistance;
+        brain.playerNameText = parts.NameLabel;
+        brain.headIconOfEnemy = parts.HeadIcon;
+        brain.HealthBar = parts.HealthBar;
+        brain.canvasObject = parts.Canvas;
+        brain.layerMask = BotLayers.ShotMask;
+        brain.mainMesh = parts.MainMesh;
+        brain.totalMaterials = parts.Looks;
+
+        var gun = parts.Weapon.AddComponent<AIGun>();
+        gun.fireTime = stats.FireTime;
+        gun.damage = stats.Damage;
+        gun.bulletDispersion = stats.Dispersion;
+        gun.firePoint = parts.FirePoint;
+        gun.muzzleFlash = parts.MuzzleFlash;
+        gun.gunAudioSource = parts.Audio;
+        gun.gunSound = SoldierSounds.Shot;
+        brain.aiGuns = [gun];
+
+        parts.Head.GameObject.AddComponent<AIDamageHandler>().isHead = true;
+        foreach (var box in parts.BodyBoxes)
+        {
+            box.GameObject.AddComponent<AIDamageHandler>();
+        }
+
+        // The awareness volume rides on the visible body, so it goes when the body is hidden.
+        var detector = new GameObject(DetectorName) { Layer = BotLayers.Bot };
+        detector.Transform.SetParent(parts.Body.Transform, false);
+        detector.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var volume = detector.AddComponent<SphereCollider>();
+        volume.Radius = stats.Awareness;
+        volume.IsTrigger = true;
+        detector.AddComponent<NearetEnemyDetector>();
+        return parts;
+    }
+
+    /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
+    public static EnemyAI BuildCareerEnemy(SoldierStats stats)
+    {
+        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag, Layer = BotLayers.Bot };
+        var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Team, bodyBoxes: false);
+        parts.MainMesh.Material = parts.Looks[Rng.Range(0, parts.Looks.Length)];
+        parts.NameLabel.Text = root.Name;
+        parts.HealthBar.GameObject.SetActive(false);
+        var agent = AddAgent(root, stats.RunSpeed);
+        agent.Enabled = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.5f;
+        capsule.Center = new Vector3(0f, 0.75f, 0f);
+        Physics.IgnoreCollision(capsule, parts.Head);
+
+        // The patrol points are placed at the first frame, where the copy has been put, before the brain starts.
+        var points = root.AddComponent<EnemyPatrolPoints>();
+        var brain = root.AddComponent<EnemyAI>();
+        points.brain = brain;
+        brain.animator = parts.Animator;
+        brain.navMeshAgent = agent;
+        brain.capsule = capsule;
+        brain.audioSource = parts.Audio;
+        brain.GunPoint = parts.FirePoint;
+        brain.Fire = parts.MuzzleFlash;
+        brain.FollowRange = stats.Awareness;
+        brain.AttackRange = stats.AttackDistance;
+        brain.Damage = (int)MathF.Round(stats.Damage);
+        brain.Moveable = true;
+        brain.EnemyDead = SoldierSounds.Death;
+        brain.EnemyDamage = SoldierSounds.Pain;
+        brain.fire = SoldierSounds.Shot;
+        brain.ShoutEnemy = SoldierSounds.Shout;
+        brain.ChaseTag = EnemyAI.PlayerTag;
+
+        var body = root.AddComponent<EnemyAIHitBox>();
+        body.enemyAI = brain;
+        var head = parts.Head.GameObject.AddComponent<EnemyAIHitBox>();
+        head.enemyAI = brain;
+        head.isHead = true;
+        return brain;
+    }
+
+    private static NavAgent AddAgent(GameObject root, float speed)
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.Speed = speed;
+        agent.Radius = 0.4f;
+        agent.Acceleration = 10f;
+        agent.AngularSpeed = 540f;
+        agent.StoppingDistance = AIController.ChaseStoppingDistance;
+        return agent;
+    }
+}
