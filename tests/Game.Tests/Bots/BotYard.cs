@@ -1,0 +1,84 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Testing;
+using Veskfront.Game.Bots;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
+using Veskfront.Game.Player;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Tests.Bots;
+
+/// <summary>
+/// The test yard with its ground tagged and its navigation mesh baked, and the player from
+/// the template; bots are made from the soldier templates. Deaths and replacement requests
+/// are recorded.
+/// </summary>
+public class BotYard : IDisposable
+{
+    public static readonly SoldierStats Stats = SoldierStats.Middle with { FireTime = 2f, Dispersion = 0, Damage = 10f, Awareness = 30f, AttackDistance = 10f };
+
+    public BotYard(Vector3? playerAt = null)
+    {
+        Rt = new TestRuntime();
+        LevelManager.ResetForTests();
+        Vesk_GameController.ResetForTests();
+        EnemyAI.ResetForTests();
+        Yard = TestYard.Build();
+        foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())
+        {
+            t.GameObject.Tag = EnemyAI.GroundTag;
+        }
+
+        NavMesh.Bake(new NavBakeSettings { AgentRadius = 0.4f, CellSize = 0.35f });
+        Player = PlayerTemplate.Create(playerAt ?? new Vector3(0f, 0f, -15f));
+        Fps = Player.FpsPlayer;
+        BotLinks.SpawnEnemyForTests = () => SpawnRequests++;
+        DamageEvents.Current.Died += d => Deaths.Add(d);
+    }
+
+    public TestRuntime Rt { get; }
+
+    public TestYard Yard { get; }
+
+    public PlayerParts Player { get; }
+
+    public FPSPlayer Fps { get; }
+
+    public int SpawnRequests { get; private set; }
+
+    public List<DeathRecord> Deaths { get; } = [];
+
+    public SilentAudioBackend Audio => (SilentAudioBackend)Rt.Runtime.GetSystem<AudioSystem>().Backend;
+
+    public AIController Soldier(Vector3 at, float yaw = 0f, SoldierStats? stats = null)
+    {
+        var root = SoldierTemplates.Soldier(stats ?? Stats).Instantiate(at, Veskfront.Engine.MathUtil.FromEuler(0f, yaw, 0f));
+        return root.GetComponent<AIController>()!;
+    }
+
+    public EnemyAI CareerEnemy(Vector3 at, SoldierStats? stats = null, Transform? parent = null)
+    {
+        var root = SoldierTemplates.CareerEnemy(stats ?? Stats).Instantiate(at, Quaternion.Identity, parent);
+        return root.GetComponent<EnemyAI>()!;
+    }
+
+    /// <summary>A wall across the open south of the yard, between z = -13 and the player at z = -15.</summary>
+    public GameObject Wall(float z = -12f)
+    {
+        var wall = new GameObject("Test Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 0.5f);
+        return wall;
+    }
+
+    public virtual void Dispose()
+    {
+        BotLinks.SpawnEnemyForTests = null;
+        LevelManager.ResetForTests();
+        EnemyAI.ResetForTests();
+    }
+}
