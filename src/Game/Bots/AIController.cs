@@ -121,6 +121,13 @@ public sealed class AIController : Component
     {
         headIconOfEnemy?.GameObject.SetActive(false);
         SetDataWhenSpawn();
+        if (Target)
+        {
+            // The awareness volume meets what is inside it at the physics step before this first
+            // frame: a player found then is chased, not forgotten by the patrol set-up.
+            ChangeTarget(target);
+        }
+
         if (playerNameText != null)
         {
             playerNameText.Color = new Color(1f, 0f, 0f, 1f);

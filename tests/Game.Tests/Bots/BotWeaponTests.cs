@@ -1,0 +1,152 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Game.Bots;
+using Veskfront.Game.Bots.Models;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Tests.Bots;
+
+public sealed class BotWeaponTests : BotYard
+{
+    /// <summary>A soldier at the south of the yard facing the player, who stands in the open 6 m north.</summary>
+    private AIGun Gun(out AIController bot, int dispersion = 0)
+    {
+        Player.Player.Transform.Position = new Vector3(0f, 0f, -12f);
+        bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { Awareness = 0.01f, Dispersion = dispersion });
+        Rt.Step();
+        bot.behaviour = AIController.Behaviour.Idle;
+        bot.target = Player.Player;
+        bot.StopAgent();
+        return bot.GetCurrentGun;
+    }
+
+    private int Shots => Audio.Plays.Count(p => p.ClipName == SoldierSounds.Shot.Name);
+
+    [Fact]
+    public void Shooting_every_frame_fires_once_per_fire_time_and_each_shot_that_reaches_the_player_hurts_and_flashes()
+    {
+        var gun = Gun(out _);
+        var hitPoints = Fps.hitPoints;
+        var flashes = 0;
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            gun.Shoot(Player.Player);
+            flashes += gun.muzzleFlash!.ActiveSelf ? 1 : 0;
+            Rt.Step();
+        }
+
+        // Started at 1/60 s: shots just after 2, 4, 6 and 8 s.
+        Assert.Equal(4, Shots);
+        Assert.Equal(hitPoints - 4 * gun.damage, Fps.hitPoints);
+        Assert.InRange(flashes, 4, 4 * 7);
+        Assert.False(gun.muzzleFlash!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_call_exactly_at_the_end_of_the_fire_time_does_not_fire()
+    {
+        var gun = Gun(out _);
+        gun.fireTime = 0f;
+        gun.currentTime = Time.Now;
+        gun.Shoot(Player.Player);
+        Assert.Equal(0, Shots);
+        Rt.Step();
+        gun.Shoot(Player.Player);
+        Assert.Equal(1, Shots);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 0)]
+    [InlineData(5, 0, 4)]
+    public void Shots_tilt_upwards_by_whole_degrees_below_the_dispersion(int dispersion, int least, int most)
+    {
+        var gun = Gun(out _, dispersion);
+        gun.fireTime = 0f;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 200; i++)
+        {
+            gun.currentTime = -1f;
+            gun.Shoot(Player.Player);
+            var aim = Vector3.Normalize(Player.Player.Transform.Position + new Vector3(0f, gun.aimHeight, 0f) - gun.firePoint!.Position);
+            var forward = gun.firePoint.Forward;
+            var tilt = MathF.Asin(forward.Y) - MathF.Asin(aim.Y);
+            seen.Add((int)MathF.Round(tilt * MathUtil.Rad2Deg));
+        }
+
+        Assert.Equal(least, seen.Min());
+        Assert.Equal(most, seen.Max());
+        Assert.Equal(most - least + 1, seen.Count);
+    }
+
+    [Fact]
+    public void A_wall_takes_the_shot_it_sounds_but_neither_flashes_nor_hurts()
+    {
+        var gun = Gun(out _);
+        Wall(-15f);
+        Rt.Step();
+        var hitPoints = Fps.hitPoints;
+        gun.fireTime = 0f;
+        gun.currentTime = -1f;
+        gun.Shoot(Player.Player);
+        Assert.Equal(1, Shots);
+        Assert.False(gun.muzzleFlash!.ActiveSelf);
+        Assert.Equal(hitPoints, Fps.hitPoints);
+        Assert.Equal("Test Wall", gun.hit.GameObject!.Name);
+    }
+
+    [Fact]
+    public void A_soldier_left_to_fight_on_its_own_does_not_hurt_the_player_through_a_wall()
+    {
+        Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
+        Wall(-13f);
+        var bot = Soldier(new Vector3(0f, 0f, -18f));
+        var hitPoints = Fps.hitPoints;
+        Rt.StepSeconds(20f);
+        Assert.Same(Player.Player, bot.target);
+        Assert.True(Shots > 0);
+        Assert.Equal(hitPoints, Fps.hitPoints);
+    }
+
+    [Theory]
+    [InlineData(SoldierModel.HeadName, false, 1000f, true)]
+    [InlineData(SoldierModel.HeadName, true, 1000f, false)]
+    [InlineData(SoldierModel.ChestName, false, 30f, false)]
+    [InlineData(SoldierModel.ChestName, true, 30f, false)]
+    public void A_head_box_turns_any_hit_into_a_kill_but_a_grenade_never_counts_as_a_head_shot(string box, bool grenade, float dealt, bool headShot)
+    {
+        var tough = Soldier(new Vector3(-3f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
+        var weak = Soldier(new Vector3(3f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
+        Rt.Step();
+        tough.health = 1000.5f;
+        Strike(tough, box, 30f, grenade);
+        Assert.Equal(1000.5f - dealt, tough.health, 2);
+        Assert.False(tough.IsDied);
+
+        weak.health = dealt;
+        Strike(weak, box, 30f, grenade);
+        Assert.True(weak.IsDied);
+        Assert.Equal(headShot, Assert.Single(Deaths).IsHeadShot);
+    }
+
+    [Fact]
+    public void A_grenade_on_the_head_leaves_it_an_ordinary_box_for_good()
+    {
+        var bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
+        Rt.Step();
+        bot.health = 3000f;
+        Strike(bot, SoldierModel.HeadName, 30f, grenade: true);
+        Assert.Equal(2000f, bot.health);
+        Strike(bot, SoldierModel.HeadName, 30f, grenade: false);
+        Assert.Equal(1970f, bot.health);
+        Strike(bot, SoldierModel.HeadName, 1970f, grenade: false);
+        Assert.False(Assert.Single(Deaths).IsHeadShot);
+    }
+
+    private void Strike(AIController bot, string box, float damage, bool grenade)
+    {
+        var struck = bot.GameObject.GetComponentsInChildren<AIDamageHandler>().Single(h => h.Name == box || (box == SoldierModel.ChestName && h.Name == "Torso")).GameObject;
+        var cause = grenade ? DamageCause.Grenade : DamageCause.Bullet;
+        Assert.True(DamagePath.Deal(struck, new DamageRecord(damage, Player.Player, cause, "Test", struck.Transform.Position)));
+    }
+}
