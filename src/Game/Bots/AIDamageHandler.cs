@@ -10,9 +10,14 @@ public sealed class AIDamageHandler : Component, IHitBox, IAimTarget
     public AIController? aIController;
     public bool isHead;
 
-    public bool IsAlive => aIController != null && !aIController.IsDied;
+    public GameObject Fighter => Brain?.GameObject ?? GameObject;
 
-    public Vector3 AimPoint => Transform.Position;
+    public bool IsAlive => Brain is { IsDied: false, health: > 0f };
+
+    public AimTargetKind Kind => AimTargetKind.Soldier;
+
+    /// <summary>The aim finder may ask before the box's first frame; the brain is then looked up.</summary>
+    private AIController? Brain => aIController ?? GetComponentInParent<AIController>();
 
     protected override void Start() => aIController = GetComponentInParent<AIController>();
 

@@ -10,9 +10,11 @@ public sealed class EnemyAIHitBox : Component, IHitBox, IAimTarget
     public EnemyAI? enemyAI;
     public bool isHead;
 
-    public bool IsAlive => enemyAI != null && !enemyAI.IsDied;
+    public GameObject Fighter => enemyAI?.GameObject ?? GameObject;
 
-    public Vector3 AimPoint => Transform.Position + (isHead ? Vector3.Zero : new Vector3(0f, 1f, 0f));
+    public bool IsAlive => enemyAI is { IsDied: false, Health: > 0f };
+
+    public AimTargetKind Kind => AimTargetKind.CareerEnemy;
 
     public void ApplyDamage(float damage, GameObject? attacker, Vector3 hitPoint, Transform bulletHitObject, bool isGrenadeKill)
     {

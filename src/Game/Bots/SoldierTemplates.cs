@@ -19,12 +19,12 @@ public static class SoldierTemplates
     /// <summary>How far the career enemy's patrol points lie from where it starts, metres.</summary>
     public const float PatrolReach = 14f;
 
-    public static Template Soldier(SoldierStats stats) => new("Soldier", () => BuildSoldier(stats).Root);
+    public static Template Soldier(BotSkill stats) => new("Soldier", () => BuildSoldier(stats).Root);
 
-    public static Template CareerEnemy(SoldierStats stats) => new("Career Enemy", () => BuildCareerEnemy(stats).GameObject);
+    public static Template CareerEnemy(BotSkill stats) => new("Career Enemy", () => BuildCareerEnemy(stats).GameObject);
 
     /// <summary>A wandering soldier with its brain, weapon, hit boxes, voice and awareness volume.</summary>
-    public static SoldierParts BuildSoldier(SoldierStats stats)
+    public static SoldierParts BuildSoldier(BotSkill stats)
     {
         var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag };
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain);
@@ -51,9 +51,9 @@ public static class SoldierTemplates
         brain.totalMaterials = parts.Looks;
 
         var gun = parts.Weapon.AddComponent<AIGun>();
-        gun.fireTime = stats.FireTime;
+        gun.fireTime = stats.ShotInterval;
         gun.damage = stats.Damage;
-        gun.bulletDispersion = stats.Dispersion;
+        gun.bulletDispersion = stats.UpwardDispersion;
         gun.firePoint = parts.FirePoint;
         gun.muzzleFlash = parts.MuzzleFlash;
         gun.gunAudioSource = parts.Audio;
@@ -71,14 +71,14 @@ public static class SoldierTemplates
         detector.Transform.SetParent(parts.Body.Transform, false);
         detector.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var volume = detector.AddComponent<SphereCollider>();
-        volume.Radius = stats.Awareness;
+        volume.Radius = stats.AwarenessRange;
         volume.IsTrigger = true;
         detector.AddComponent<NearetEnemyDetector>();
         return parts;
     }
 
     /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
-    public static EnemyAI BuildCareerEnemy(SoldierStats stats)
+    public static EnemyAI BuildCareerEnemy(BotSkill stats)
     {
         var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag, Layer = BotLayers.Bot };
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Team, bodyBoxes: false);
@@ -103,7 +103,7 @@ public static class SoldierTemplates
         brain.audioSource = parts.Audio;
         brain.GunPoint = parts.FirePoint;
         brain.Fire = parts.MuzzleFlash;
-        brain.FollowRange = stats.Awareness;
+        brain.FollowRange = stats.AwarenessRange;
         brain.AttackRange = stats.AttackDistance;
         brain.Damage = (int)MathF.Round(stats.Damage);
         brain.Moveable = true;

@@ -12,7 +12,7 @@ public sealed class BotWeaponTests : BotYard
     private AIGun Gun(out AIController bot, int dispersion = 0)
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -12f);
-        bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { Awareness = 0.01f, Dispersion = dispersion });
+        bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f, UpwardDispersion = dispersion });
         Rt.Step();
         bot.behaviour = AIController.Behaviour.Idle;
         bot.target = Player.Player;
@@ -115,8 +115,8 @@ public sealed class BotWeaponTests : BotYard
     [InlineData(SoldierModel.ChestName, true, 30f, false)]
     public void A_head_box_turns_any_hit_into_a_kill_but_a_grenade_never_counts_as_a_head_shot(string box, bool grenade, float dealt, bool headShot)
     {
-        var tough = Soldier(new Vector3(-3f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
-        var weak = Soldier(new Vector3(3f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
+        var tough = Soldier(new Vector3(-3f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f });
+        var weak = Soldier(new Vector3(3f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
         tough.health = 1000.5f;
         Strike(tough, box, 30f, grenade);
@@ -132,7 +132,7 @@ public sealed class BotWeaponTests : BotYard
     [Fact]
     public void A_grenade_on_the_head_leaves_it_an_ordinary_box_for_good()
     {
-        var bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { Awareness = 0.01f });
+        var bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
         bot.health = 3000f;
         Strike(bot, SoldierModel.HeadName, 30f, grenade: true);

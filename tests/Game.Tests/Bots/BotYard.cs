@@ -19,7 +19,7 @@ namespace Veskfront.Game.Tests.Bots;
 /// </summary>
 public class BotYard : IDisposable
 {
-    public static readonly SoldierStats Stats = SoldierStats.Middle with { FireTime = 2f, Dispersion = 0, Damage = 10f, Awareness = 30f, AttackDistance = 10f };
+    public static readonly BotSkill Stats = new(ShotInterval: 2f, UpwardDispersion: 0, Damage: 10f, RunSpeed: 3.5f, AwarenessRange: 30f, AttackDistance: 10f);
 
     public BotYard(Vector3? playerAt = null)
     {
@@ -54,13 +54,13 @@ public class BotYard : IDisposable
 
     public SilentAudioBackend Audio => (SilentAudioBackend)Rt.Runtime.GetSystem<AudioSystem>().Backend;
 
-    public AIController Soldier(Vector3 at, float yaw = 0f, SoldierStats? stats = null)
+    public AIController Soldier(Vector3 at, float yaw = 0f, BotSkill? stats = null)
     {
         var root = SoldierTemplates.Soldier(stats ?? Stats).Instantiate(at, Veskfront.Engine.MathUtil.FromEuler(0f, yaw, 0f));
         return root.GetComponent<AIController>()!;
     }
 
-    public EnemyAI CareerEnemy(Vector3 at, SoldierStats? stats = null, Transform? parent = null)
+    public EnemyAI CareerEnemy(Vector3 at, BotSkill? stats = null, Transform? parent = null)
     {
         var root = SoldierTemplates.CareerEnemy(stats ?? Stats).Instantiate(at, Quaternion.Identity, parent);
         return root.GetComponent<EnemyAI>()!;

@@ -15,7 +15,7 @@ public sealed class CareerEnemyTests : BotYard
     public void A_career_enemy_lands_patrols_and_once_the_player_is_near_runs_at_them_and_shoots_on_its_animation()
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
-        var enemy = CareerEnemy(new Vector3(12f, 0.5f, 16f), Stats with { Awareness = 20f, AttackDistance = 8f });
+        var enemy = CareerEnemy(new Vector3(12f, 0.5f, 16f), Stats with { AwarenessRange = 20f, AttackDistance = 8f });
         Rt.StepSeconds(2f);
         Assert.True(enemy.IsGround);
         Assert.True(enemy.navMeshAgent!.Enabled);
@@ -41,10 +41,10 @@ public sealed class CareerEnemyTests : BotYard
     public void Only_the_first_career_enemy_of_the_run_to_notice_the_player_shouts()
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
-        var first = CareerEnemy(new Vector3(-14f, 0.3f, -18f), Stats with { Awareness = 20f, AttackDistance = 3f });
+        var first = CareerEnemy(new Vector3(-14f, 0.3f, -18f), Stats with { AwarenessRange = 20f, AttackDistance = 3f });
         Rt.StepSeconds(1f);
         Assert.Equal(1, Shouts);
-        var second = CareerEnemy(new Vector3(14f, 0.3f, -18f), Stats with { Awareness = 20f, AttackDistance = 3f });
+        var second = CareerEnemy(new Vector3(14f, 0.3f, -18f), Stats with { AwarenessRange = 20f, AttackDistance = 3f });
         Rt.StepSeconds(1f);
         Assert.True(first.EnemyKnowFlag && second.EnemyKnowFlag);
         Assert.Equal(1, Shouts);
@@ -56,7 +56,7 @@ public sealed class CareerEnemyTests : BotYard
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
         Wall(-13f);
-        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { Awareness = 30f, AttackDistance = 12f });
+        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { AwarenessRange = 30f, AttackDistance = 12f });
         var hitPoints = Fps.hitPoints;
         Rt.StepSeconds(8f);
         Assert.True(enemy.animator!.GetBool(SoldierAnimator.Attack));
@@ -68,7 +68,7 @@ public sealed class CareerEnemyTests : BotYard
     public void Once_it_has_seen_the_player_a_wall_still_takes_its_shots()
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
-        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { Awareness = 30f, AttackDistance = 12f });
+        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { AwarenessRange = 30f, AttackDistance = 12f });
         Rt.StepSeconds(3f);
         Assert.True(enemy.animator!.GetBool(SoldierAnimator.ShootLower));
         Wall(-13f);
@@ -114,7 +114,7 @@ public sealed class CareerEnemyTests : BotYard
     public void With_nobody_carrying_its_chase_tag_it_stands_still_and_takes_the_player_up_once_there_is_one()
     {
         Player.Player.Tag = "Untagged";
-        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { Awareness = 30f, AttackDistance = 1f });
+        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { AwarenessRange = 30f, AttackDistance = 1f });
         Rt.StepSeconds(2f);
         Assert.False(enemy.animator!.GetBool(SoldierAnimator.Move));
         Player.Player.Tag = EnemyAI.PlayerTag;

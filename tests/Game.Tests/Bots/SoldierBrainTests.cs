@@ -14,7 +14,7 @@ public sealed class SoldierBrainTests : BotYard
     {
         Fps.invulnerable = true;
         Player.Player.Transform.Position = new Vector3(-14f, 0f, -16f);
-        var bot = Soldier(new Vector3(14f, 0f, 16f), stats: Stats with { Awareness = 12f });
+        var bot = Soldier(new Vector3(14f, 0f, 16f), stats: Stats with { AwarenessRange = 12f });
         Rt.StepSeconds(3f);
         Assert.Equal(Behaviour.Petroling, bot.behaviour);
         Assert.Null(bot.target);
@@ -48,7 +48,7 @@ public sealed class SoldierBrainTests : BotYard
     public void Chasing_stops_to_shoot_strictly_between_a_tenth_and_the_attack_distance(float pathLength, Behaviour after)
     {
         Fps.invulnerable = true;
-        var bot = Soldier(new Vector3(-4f, 0f, -15f), stats: Stats with { Awareness = 0.01f });
+        var bot = Soldier(new Vector3(-4f, 0f, -15f), stats: Stats with { AwarenessRange = 0.01f });
         // A bodiless player, so nothing pushes it off the spot.
         var mark = new GameObject("Mark");
         mark.AddComponent<FPSPlayer>();
@@ -63,7 +63,7 @@ public sealed class SoldierBrainTests : BotYard
     [Fact]
     public void Of_two_players_at_the_same_distance_the_first_stays_the_target_and_a_nearer_one_takes_over()
     {
-        var bot = Soldier(new Vector3(0f, 0f, -15f), stats: Stats with { Awareness = 0.01f });
+        var bot = Soldier(new Vector3(0f, 0f, -15f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
         var same = new GameObject("Other Player");
         same.AddComponent<FPSPlayer>();
@@ -85,8 +85,8 @@ public sealed class SoldierBrainTests : BotYard
     [Fact]
     public void A_hit_turns_a_fighting_soldier_on_its_attacker_but_costs_a_patrolling_one_only_health()
     {
-        var patrolling = Soldier(new Vector3(-6f, 0f, -17f), stats: Stats with { Awareness = 0.01f });
-        var fighting = Soldier(new Vector3(6f, 0f, -17f), stats: Stats with { Awareness = 0.01f });
+        var patrolling = Soldier(new Vector3(-6f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
+        var fighting = Soldier(new Vector3(6f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
         var other = new GameObject("Attacker");
         other.AddComponent<FPSPlayer>();
@@ -104,7 +104,7 @@ public sealed class SoldierBrainTests : BotYard
     [Fact]
     public void Health_of_exactly_zero_is_death_reported_once_and_the_body_goes_four_seconds_later()
     {
-        var bot = Soldier(new Vector3(0f, 0f, -17f), stats: Stats with { Awareness = 0.01f });
+        var bot = Soldier(new Vector3(0f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
         bot.ApplyDamage(100f, Player.Player, true);
         bot.ApplyDamage(100f, Player.Player, true);
@@ -154,7 +154,7 @@ public sealed class SoldierBrainTests : BotYard
     [Fact]
     public void Voice_lines_come_at_most_once_per_three_seconds_and_only_while_shooting()
     {
-        var bot = Soldier(new Vector3(10f, 0f, -17f), stats: Stats with { Awareness = 0.01f });
+        var bot = Soldier(new Vector3(10f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
         var times = new List<float>();
         var heard = 0;
         void Listen()
