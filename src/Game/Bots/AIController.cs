@@ -98,6 +98,12 @@ public sealed class AIController : Component
 
     private float Remaining => agent?.RemainingDistance ?? 0f;
 
+    /// <summary>
+    /// Paths are planned between frames: until the one asked for arrives, the remaining
+    /// length is the old path's, and no decision is taken on it.
+    /// </summary>
+    private bool PathKnown => agent != null && !agent.PathPending;
+
     protected override void Awake()
     {
         walkHash = Animator.StringToHash("Walk");
@@ -248,7 +254,7 @@ public sealed class AIController : Component
         if (AgentEnabled)
         {
             agent!.IsStopped = false;
-            if (Remaining <= agent.StoppingDistance)
+            if (PathKnown && Remaining <= agent.StoppingDistance)
             {
                 behaviour = Behaviour.InCover;
                 PlayCoverAnim();
@@ -262,6 +268,11 @@ public sealed class AIController : Component
     {
         currentTime = now;
         agent?.SetDestination(target!.Transform.Position);
+        if (!PathKnown)
+        {
+            return;
+        }
+
         var remaining = Remaining;
         if (remaining >= attackDistance)
         {
@@ -285,7 +296,7 @@ public sealed class AIController : Component
     {
         Shoot();
         PlayShootAnim();
-        if (Target && AgentEnabled && Remaining > attackDistance)
+        if (Target && AgentEnabled && PathKnown && Remaining > attackDistance)
         {
             // The target got away along the path: after it at once, though the cover timer still runs.
             agent!.SetDestination(target!.Transform.Position);
@@ -370,6 +381,11 @@ public sealed class AIController : Component
         }
 
         agent.SetDestination(destinationPoint);
+        if (agent.PathPending)
+        {
+            return;
+        }
+
         if (agent.HasPath && agent.PathStatus == NavPathStatus.Complete)
         {
             var remaining = agent.RemainingDistance;

@@ -41,11 +41,11 @@ public sealed class SoldierBrainTests : BotYard
     }
 
     [Theory]
-    [InlineData(10f, Behaviour.RunAndChase)]
-    [InlineData(9.5f, Behaviour.Shoot)]
-    [InlineData(0.2f, Behaviour.Shoot)]
-    [InlineData(0.05f, Behaviour.RunAndChase)]
-    public void Chasing_stops_to_shoot_strictly_between_a_tenth_and_the_attack_distance(float pathLength, Behaviour after)
+    [InlineData(10f, 0f, Behaviour.RunAndChase)]
+    [InlineData(10f, 0.001f, Behaviour.Shoot)]
+    [InlineData(0.2f, null, Behaviour.Shoot)]
+    [InlineData(0.05f, null, Behaviour.RunAndChase)]
+    public void Chasing_stops_to_shoot_strictly_between_a_tenth_and_the_attack_distance(float pathLength, float? attackOverPath, Behaviour after)
     {
         Fps.invulnerable = true;
         var bot = Soldier(new Vector3(-4f, 0f, -15f), stats: Stats with { AwarenessRange = 0.01f });
@@ -54,10 +54,21 @@ public sealed class SoldierBrainTests : BotYard
         mark.AddComponent<FPSPlayer>();
         mark.Transform.Position = new Vector3(-4f + pathLength, 0f, -15f);
         Rt.Step();
+        // Standing where it was put: no patrol path to walk on while the chase path is planned.
+        bot.agent!.ResetPath();
+        bot.agent.Velocity = Vector3.Zero;
         bot.ChangeTarget(mark);
         Rt.Step();
+        Assert.Equal(Behaviour.RunAndChase, bot.behaviour);
+        if (attackOverPath is { } over)
+        {
+            // The path has come; the next frame decides on its length as it stands now.
+            bot.attackDistance = bot.agent.RemainingDistance + over;
+        }
+
+        Rt.Step();
         Assert.Equal(after, bot.behaviour);
-        Assert.Equal(after == Behaviour.Shoot, bot.agent!.IsStopped);
+        Assert.Equal(after == Behaviour.Shoot, bot.agent.IsStopped);
     }
 
     [Fact]
