@@ -1,8 +1,10 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Animation;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Cameras;
 using Veskfront.Packages.FirstPerson;
 
@@ -67,7 +69,7 @@ public static class PlayerTemplate
         var effects = holder.AddComponent<WeaponEffects>();
         var voice = player.AddComponent<AudioSource>();
         var audio = player.AddComponent<PlayerAudio>();
-        var character = BuildBody(player, look, walker);
+        var character = BuildBody(player, look, walker, weapons, handling);
 
         walker.inputComponent = input;
         walker.playerComponent = fpsPlayer;
@@ -137,21 +139,23 @@ public static class PlayerTemplate
         };
     }
 
-    private static PlayerCharacter BuildBody(GameObject player, MouseLook look, FPSWalker walker)
+    /// <summary>The body seen in third person: a soldier of the player's side with the current gun in hand.</summary>
+    private static PlayerCharacter BuildBody(GameObject player, MouseLook look, FPSWalker walker, PlayerWeapons weapons, Ironsights handling)
     {
-        var body = new GameObject("Body");
-        body.Transform.SetParent(player.Transform, false);
+        var animator = player.AddComponent<Animator>();
+        animator.Controller = SoldierAnimator.Brain;
+        var figure = SoldierModel.Figure(player.Transform, SoldierSide.Friend, 0, animator, WeaponRole.Unarmed);
+        var body = figure.Body;
         var character = body.AddComponent<PlayerCharacter>();
         character.mouseLook = look;
         character.walker = walker;
-        var suit = new Material("Player Suit") { Color = new Color(0.25f, 0.32f, 0.22f) };
-        var skin = new Material("Player Skin") { Color = new Color(0.85f, 0.66f, 0.5f) };
-        var torso = MeshRenderer.Create("Torso", MeshBuilder.Capsule(0.3f, 1.5f), suit, body.Transform);
-        torso.Transform.LocalPosition = new Vector3(0f, 0.76f, 0f);
-        var head = MeshRenderer.Create("Head", MeshBuilder.Sphere(0.16f), skin, body.Transform);
-        head.Transform.LocalPosition = new Vector3(0f, 1.63f, 0f);
-        body.AddComponent<BlobShadow>();
-        character.bodyParts = [torso, head];
+        var moves = body.AddComponent<PlayerBody>();
+        moves.animator = animator;
+        moves.walker = walker;
+        moves.weapons = weapons;
+        moves.handling = handling;
+        moves.gun = figure.Gun;
+        character.bodyParts = body.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GameObject != figure.Flash).ToArray();
         return character;
     }
 }

@@ -25,6 +25,7 @@ public static class SoldierModel
     public const string LegsName = "Legs";
     public const string WeaponName = "Weapon";
     public const string FlashName = "Muzzle Flash";
+    public const string GunModelName = "Model";
 
     /// <summary>Height of the head box's centre above the feet, standing.</summary>
     public const float HeadHeight = 1.66f;
@@ -75,45 +76,16 @@ public static class SoldierModel
     public static SoldierParts Build(GameObject root, SoldierSide side, int look, AnimatorController controller, bool bodyBoxes = true, WeaponRole gun = WeaponRole.AssaultRifle)
     {
         BotLayers.EnsureNamed();
-        var looks = LooksOf(side);
-        var uniform = looks[((look % looks.Length) + looks.Length) % looks.Length];
-        var mark = side == SoldierSide.Enemy ? EnemyMark : FriendMark;
-
-        var body = new GameObject(BodyName);
-        body.Transform.SetParent(root.Transform, false);
-        var hips = Joint("Hips", body.Transform, new Vector3(0f, 0.95f, 0f));
-        Part("Pelvis", hips, Vector3.Zero, new Vector3(0.36f, 0.2f, 0.24f), uniform);
-        var legL = Leg("Left", hips, -0.1f, uniform, out var kneeL);
-        var legR = Leg("Right", hips, 0.1f, uniform, out var kneeR);
-
-        var spine = Joint("Spine", hips, new Vector3(0f, 0.08f, 0f));
-        var torso = Part("Torso", spine, new Vector3(0f, 0.28f, 0f), new Vector3(0.42f, 0.54f, 0.26f), uniform);
-        Part("Vest", spine, new Vector3(0f, 0.3f, 0.02f), new Vector3(0.44f, 0.34f, 0.28f), Gear);
-        Part("Belt", spine, new Vector3(0f, 0.02f, 0f), new Vector3(0.43f, 0.06f, 0.27f), Gear);
-
-        var neck = Joint("Neck", spine, new Vector3(0f, 0.56f, 0f));
-        var head = MeshRenderer.Create(HeadName, HeadMesh, Skin, neck);
-        head.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        Part("Helmet", neck, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.27f, 0.12f, 0.29f), mark);
-        Part("Helmet Brim", neck, new Vector3(0f, 0.15f, 0.02f), new Vector3(0.29f, 0.03f, 0.31f), Gear);
-        var headBox = head.GameObject.AddComponent<BoxCollider>();
+        var animator = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
+        animator.Controller = controller;
+        var figure = Figure(root.Transform, side, look, animator, gun);
+        var body = figure.Body;
+        var torso = figure.Torso;
+        var hips = figure.Pose.hips!;
+        var headBox = figure.Head.GameObject.AddComponent<BoxCollider>();
         headBox.Size = HeadBox;
         headBox.Center = new Vector3(0f, 0.02f, 0f);
-        head.GameObject.Layer = BotLayers.Bot;
-
-        var armL = Arm("Left", spine, -0.27f, uniform, mark, out var elbowL);
-        var armR = Arm("Right", spine, 0.27f, uniform, mark, out var elbowR);
-
-        var mount = Joint(WeaponName, spine, new Vector3(0.1f, 0.3f, 0.2f));
-        var weapon = mount.GameObject;
-        var model = new GameObject("Model");
-        model.Transform.SetParent(mount, false);
-        GunModels.Attach(gun, model.Transform);
-        var muzzle = model.Transform.Find(GunModels.MuzzleName) ?? model.Transform;
-        var flash = MeshRenderer.Create(FlashName, FlashMesh, Flash, muzzle);
-        flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
-        flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
-        flash.GameObject.SetActive(false);
+        figure.Head.GameObject.Layer = BotLayers.Bot;
 
         var boxes = Array.Empty<BoxCollider>();
         if (bodyBoxes)
@@ -156,8 +128,74 @@ public static class SoldierModel
         var marker = root.GetComponent<MinimapMarker>() ?? root.AddComponent<MinimapMarker>();
         marker.color = side == SoldierSide.Enemy ? new Color(1f, 0.25f, 0.2f) : new Color(0.3f, 0.6f, 1f);
 
-        var animator = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
-        animator.Controller = controller;
+        return new SoldierParts
+        {
+            Root = root,
+            Body = body,
+            Animator = animator,
+            Pose = figure.Pose,
+            Head = headBox,
+            BodyBoxes = boxes,
+            Weapon = figure.Weapon,
+            FirePoint = figure.Muzzle,
+            MuzzleFlash = figure.Flash,
+            MainMesh = torso,
+            Looks = LooksOf(side),
+            Canvas = canvas,
+            NameLabel = name,
+            HealthBar = bar,
+            HeadIcon = icon,
+            Audio = audio,
+            Marker = marker,
+        };
+    }
+
+    /// <summary>
+    /// The soldier's visible body alone, under <paramref name="parent"/>: jointed limbs, the
+    /// uniform of <paramref name="look"/>, the gun with its muzzle and flash, and the pose
+    /// driven by <paramref name="animator"/>. No colliders, voice or labels; the player's
+    /// third-person body is one.
+    /// </summary>
+    public static SoldierFigure Figure(Transform parent, SoldierSide side, int look, Animator animator, WeaponRole gun = WeaponRole.AssaultRifle)
+    {
+        var looks = LooksOf(side);
+        var uniform = looks[((look % looks.Length) + looks.Length) % looks.Length];
+        var mark = side == SoldierSide.Enemy ? EnemyMark : FriendMark;
+
+        var body = new GameObject(BodyName);
+        body.Transform.SetParent(parent, false);
+        var hips = Joint("Hips", body.Transform, new Vector3(0f, 0.95f, 0f));
+        Part("Pelvis", hips, Vector3.Zero, new Vector3(0.36f, 0.2f, 0.24f), uniform);
+        var legL = Leg("Left", hips, -0.1f, uniform, out var kneeL);
+        var legR = Leg("Right", hips, 0.1f, uniform, out var kneeR);
+
+        var spine = Joint("Spine", hips, new Vector3(0f, 0.08f, 0f));
+        var torso = Part("Torso", spine, new Vector3(0f, 0.28f, 0f), new Vector3(0.42f, 0.54f, 0.26f), uniform);
+        Part("Vest", spine, new Vector3(0f, 0.3f, 0.02f), new Vector3(0.44f, 0.34f, 0.28f), Gear);
+        Part("Belt", spine, new Vector3(0f, 0.02f, 0f), new Vector3(0.43f, 0.06f, 0.27f), Gear);
+
+        var neck = Joint("Neck", spine, new Vector3(0f, 0.56f, 0f));
+        var head = MeshRenderer.Create(HeadName, HeadMesh, Skin, neck);
+        head.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        Part("Helmet", neck, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.27f, 0.12f, 0.29f), mark);
+        Part("Helmet Brim", neck, new Vector3(0f, 0.15f, 0.02f), new Vector3(0.29f, 0.03f, 0.31f), Gear);
+
+        var armL = Arm("Left", spine, -0.27f, uniform, mark, out var elbowL);
+        var armR = Arm("Right", spine, 0.27f, uniform, mark, out var elbowR);
+
+        var mount = Joint(WeaponName, spine, new Vector3(0.1f, 0.3f, 0.2f));
+        var model = new GameObject(GunModelName);
+        model.Transform.SetParent(mount, false);
+        var gunRenderer = model.AddComponent<MeshRenderer>();
+        gunRenderer.Material = new Material("Soldier Gun") { Color = Color.White };
+        var muzzle = new GameObject(GunModels.MuzzleName);
+        muzzle.Transform.SetParent(model.Transform, false);
+        var flash = MeshRenderer.Create(FlashName, FlashMesh, Flash, muzzle.Transform);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
+        flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
+        flash.GameObject.SetActive(false);
+        Hold(gunRenderer, gun);
+
         var pose = body.AddComponent<SoldierPose>();
         pose.animator = animator;
         pose.body = body.Transform;
@@ -176,27 +214,25 @@ public static class SoldierModel
         pose.mainMesh = torso;
         pose.uniformParts = CollectUniform(body, uniform);
         body.AddComponent<BlobShadow>();
+        return new SoldierFigure(body, pose, head, torso, mount.GameObject, gunRenderer, muzzle.Transform, flash.GameObject);
+    }
 
-        return new SoldierParts
+    /// <summary>Puts a weapon's model in the hands (nothing for bare hands), its muzzle at the model's end.</summary>
+    public static void Hold(MeshRenderer gun, WeaponRole role)
+    {
+        var muzzle = gun.Transform.Find(GunModels.MuzzleName);
+        if (role is WeaponRole.Unarmed)
         {
-            Root = root,
-            Body = body,
-            Animator = animator,
-            Pose = pose,
-            Head = headBox,
-            BodyBoxes = boxes,
-            Weapon = weapon,
-            FirePoint = muzzle,
-            MuzzleFlash = flash.GameObject,
-            MainMesh = torso,
-            Looks = looks,
-            Canvas = canvas,
-            NameLabel = name,
-            HealthBar = bar,
-            HeadIcon = icon,
-            Audio = audio,
-            Marker = marker,
-        };
+            gun.Mesh = null;
+            return;
+        }
+
+        var (mesh, end) = GunModels.Get(role);
+        gun.Mesh = mesh;
+        if (muzzle != null)
+        {
+            muzzle.LocalPosition = end;
+        }
     }
 
     private static T Overhead<T>(string name, Transform parent) where T : Component, new()
