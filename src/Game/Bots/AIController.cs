@@ -34,6 +34,9 @@ public sealed class AIController : Component
     public const float NoPathLength = 0.1f;
     public const float BodyHideDelay = 4f;
 
+    /// <summary>How long a soldier that means to walk may stand in one place before it counts as stuck, seconds.</summary>
+    public const float StuckTime = 1.5f;
+
     public Behaviour behaviour = Behaviour.Idle;
     public float runSpeed = 3f;
     public float goToCoverAfterTime = 3f;
@@ -99,10 +102,48 @@ public sealed class AIController : Component
     private float Remaining => agent?.RemainingDistance ?? 0f;
 
     /// <summary>
-    /// Paths are planned between frames: until the one asked for arrives, the remaining
-    /// length is the old path's, and no decision is taken on it.
+    /// Paths are planned between frames: until a path for a new destination arrives, the
+    /// remaining length is the old path's, and no decision is taken on it. A destination
+    /// already planned for counts as known while the agent plans it again (a partial path is
+    /// asked for anew every frame).
     /// </summary>
-    private bool PathKnown => agent != null && !agent.PathPending;
+    private bool PathKnown
+    {
+        get
+        {
+            if (agent == null)
+            {
+                return false;
+            }
+
+            if (!agent.PathPending)
+            {
+                _plannedFor = agent.Destination;
+                return true;
+            }
+
+            var tolerance = agent.RepathTolerance;
+            return Vector3.DistanceSquared(agent.Destination, _plannedFor) <= tolerance * tolerance;
+        }
+    }
+
+    private Vector3 _plannedFor = new(float.NaN);
+
+    /// <summary>Sets the agent's destination, noting first the one its current path was planned for.</summary>
+    private void Head(Vector3 to)
+    {
+        if (agent == null)
+        {
+            return;
+        }
+
+        if (!agent.PathPending)
+        {
+            _plannedFor = agent.Destination;
+        }
+
+        agent.SetDestination(to);
+    }
 
     protected override void Awake()
     {
@@ -197,6 +238,19 @@ public sealed class AIController : Component
             return;
         }
 
+        var now = Time.Now;
+        if (Stuck(now))
+        {
+            // Blocked (a corner of the mesh, a crowd of fellows): on patrol it heads elsewhere;
+            // otherwise it plans its way afresh from where it stands.
+            if (!Target)
+            {
+                destinationPoint = GetPointOnNavMesh();
+            }
+
+            agent!.ResetPath();
+        }
+
         if (!Target)
         {
             if (behaviour == Behaviour.Petroling)
@@ -207,7 +261,6 @@ public sealed class AIController : Component
             return;
         }
 
-        var now = Time.Now;
         switch (behaviour)
         {
             case Behaviour.Idle:
@@ -235,6 +288,30 @@ public sealed class AIController : Component
         }
     }
 
+    private Vector3 _lastPlace;
+    private float _placeTime;
+
+    /// <summary>Whether the soldier has meant to walk for a while without getting anywhere.</summary>
+    private bool Stuck(float now)
+    {
+        var at = Transform.Position;
+        var walking = AgentEnabled && !agent!.IsStopped && agent.HasPath && agent.RemainingDistance > agent.StoppingDistance + 0.5f;
+        if (!walking || Vector3.DistanceSquared(at, _lastPlace) > 0.09f)
+        {
+            _lastPlace = at;
+            _placeTime = now;
+            return false;
+        }
+
+        if (now - _placeTime < StuckTime)
+        {
+            return false;
+        }
+
+        _placeTime = now;
+        return true;
+    }
+
     private void GoToCover(float now)
     {
         Shoot();
@@ -247,7 +324,7 @@ public sealed class AIController : Component
 
         if (AgentEnabled)
         {
-            agent!.SetDestination(coverObject!.Transform.Position);
+            Head(coverObject!.Transform.Position);
         }
 
         PlayWalkAndShootAnim();
@@ -267,7 +344,7 @@ public sealed class AIController : Component
     private void RunAndChase(float now)
     {
         currentTime = now;
-        agent?.SetDestination(target!.Transform.Position);
+        Head(target!.Transform.Position);
         if (!PathKnown)
         {
             return;
@@ -299,7 +376,7 @@ public sealed class AIController : Component
         if (Target && AgentEnabled && PathKnown && Remaining > attackDistance)
         {
             // The target got away along the path: after it at once, though the cover timer still runs.
-            agent!.SetDestination(target!.Transform.Position);
+            Head(target!.Transform.Position);
             Chase();
         }
 
@@ -380,8 +457,8 @@ public sealed class AIController : Component
             return;
         }
 
-        agent.SetDestination(destinationPoint);
-        if (agent.PathPending)
+        Head(destinationPoint);
+        if (!PathKnown)
         {
             return;
         }

@@ -13,8 +13,8 @@ namespace Veskfront.Game.Bots;
 public sealed class SoldierCover : Component
 {
     public const int Tries = 12;
-    public float nearest = 4f;
-    public float farthest = 12f;
+    public float nearest = 3f;
+    public float farthest = 9f;
 
     /// <summary>How close a solid must be to a spot to make it cover, metres.</summary>
     public float shelter = 1.6f;
@@ -32,7 +32,17 @@ public sealed class SoldierCover : Component
             return;
         }
 
+        if (Find(out var spot) && spot is { } at)
+        {
+            Place(at);
+        }
+    }
+
+    /// <summary>A sheltered spot near the soldier, else an open one; false when the mesh has none near.</summary>
+    private bool Find(out Vector3? spot)
+    {
         var own = Transform.Position;
+        var enemy = brain!.target != null ? brain.target.Transform.Position : (Vector3?)null;
         Vector3? open = null;
         for (var i = 0; i < Tries; i++)
         {
@@ -45,23 +55,27 @@ public sealed class SoldierCover : Component
             }
 
             open ??= at.Position;
-            if (Sheltered(at.Position))
+            if (Sheltered(at.Position, enemy))
             {
-                Place(at.Position);
-                return;
+                spot = at.Position;
+                return true;
             }
         }
 
         // Nothing to hide behind near by: a spot in the open still moves the soldier about.
-        if (open is { } spot)
-        {
-            Place(spot);
-        }
+        spot = open;
+        return open != null;
     }
 
-    private bool Sheltered(Vector3 spot)
+    /// <summary>Something solid stands between the spot and the enemy, or (with no enemy yet) right beside the spot.</summary>
+    private bool Sheltered(Vector3 spot, Vector3? enemy)
     {
         var chest = spot + new Vector3(0f, 1f, 0f);
+        if (enemy is { } e)
+        {
+            return Physics.Linecast(chest, e + new Vector3(0f, 1f, 0f), BotLayers.ShotMask & Veskfront.Packages.FirstPerson.PlayerLayers.AllButPlayer);
+        }
+
         foreach (var d in Around)
         {
             if (Physics.Raycast(chest, d, shelter, BotLayers.ShotMask))
@@ -81,14 +95,37 @@ public sealed class SoldierCover : Component
         _cover = cover;
     }
 
-    /// <summary>A fallen soldier's spot goes with it.</summary>
+    private AIController.Behaviour _was;
+
+    /// <summary>
+    /// Each time the soldier turns to take cover, its spot moves to shelter near where it now
+    /// fights; a fallen soldier's spot goes with it.
+    /// </summary>
     protected override void Update()
     {
-        if (brain != null && brain.IsDied)
+        if (brain == null)
+        {
+            return;
+        }
+
+        if (brain.IsDied)
         {
             _cover?.Destroy();
             _cover = null;
             Enabled = false;
+            return;
         }
+
+        var now = brain.behaviour;
+        if (now == AIController.Behaviour.GoToCoverWalkAndShoot && _was != now && _cover != null)
+        {
+            Find(out var spot);
+            if (spot is { } at)
+            {
+                _cover.Transform.Position = at;
+            }
+        }
+
+        _was = now;
     }
 }

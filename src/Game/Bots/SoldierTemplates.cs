@@ -19,6 +19,9 @@ public static class SoldierTemplates
     /// <summary>How far the career enemy's patrol points lie from where it starts, metres.</summary>
     public const float PatrolReach = 14f;
 
+    /// <summary>How far a wandering soldier's next patrol point may lie, metres.</summary>
+    public const float PatrolRadius = 45f;
+
     public static Template Soldier(BotSkill stats) => new("Soldier", () => BuildSoldier(stats).Root);
 
     public static Template CareerEnemy(BotSkill stats) => new("Career Enemy", () => BuildCareerEnemy(stats).GameObject);
@@ -42,6 +45,9 @@ public static class SoldierTemplates
         brain.aiSoundController = sound;
         brain.runSpeed = stats.RunSpeed;
         brain.attackDistance = stats.AttackDistance;
+        // Wide beats: a soldier crosses a level in a few legs of its patrol, so it finds a
+        // player who hides and waits.
+        brain.radiusToFindPoint = PatrolRadius;
         brain.playerNameText = parts.NameLabel;
         brain.headIconOfEnemy = parts.HeadIcon;
         brain.HealthBar = parts.HealthBar;
