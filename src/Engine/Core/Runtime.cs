@@ -212,6 +212,19 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>As <see cref="Guard(Component, Action{Component})"/>, handing the call a value so a static call allocates nothing.</summary>
+    internal void Guard<TState>(Component c, TState state, Action<Component, TState> call)
+    {
+        try
+        {
+            call(c, state);
+        }
+        catch (Exception ex) when (!Options.RethrowComponentExceptions)
+        {
+            Faults.Report($"{c.GetType().Name} on '{c.GameObject?.Name}'", ex);
+        }
+    }
+
     /// <summary>One index per system type, shared by every runtime.</summary>
     private static class SystemSlot<T>
     {

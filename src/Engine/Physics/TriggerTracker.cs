@@ -114,13 +114,14 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                     continue;
                 }
 
+                // Static calls with the other collider handed over: a contact allocates nothing.
                 if (enter)
                 {
-                    runtime.Guard(c, x => x.RunTriggerEnter(other));
+                    runtime.Guard(c, other, static (x, o) => x.RunTriggerEnter(o));
                 }
                 else
                 {
-                    runtime.Guard(c, x => x.RunTriggerExit(other));
+                    runtime.Guard(c, other, static (x, o) => x.RunTriggerExit(o));
                 }
             }
         }
