@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Veskfront.Engine;
-using Veskfront.Game.Bots;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
 

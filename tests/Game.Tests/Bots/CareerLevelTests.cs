@@ -11,8 +11,8 @@ public sealed class CareerLevelTests : LevelFixture
     [Fact]
     public void In_career_level_1_a_player_who_stands_still_is_found_and_shot_within_two_minutes_killed_and_the_level_fails()
     {
+        BotRoster.TemplatesForTests = null;
         Start(mode: 0, env: 0, level: 1);
-        PutSoldiersInPlace();
         var full = Player.hitPoints;
         var hit = -1f;
         var died = -1f;
@@ -36,30 +36,5 @@ public sealed class CareerLevelTests : LevelFixture
         Rt.StepSeconds(Controller.GameLooseDelay + 0.5f);
         Assert.Equal("Envoirment1_level_1fail", EventNames()[^1]);
         Assert.Equal(GameManager.LooseStatus, GameManager.Instance.GameStatus);
-    }
-
-    /// <summary>
-    /// The level's first wave as soldiers, at free-for-all points other than the one the
-    /// player now stands on (where the career puts its fighters).
-    /// </summary>
-    private void PutSoldiersInPlace()
-    {
-        var parent = Controller.ParentEnemy!.Transform;
-        var count = parent.ChildCount;
-        for (var i = count - 1; i >= 0; i--)
-        {
-            parent.GetChild(i).GameObject.Destroy();
-        }
-
-        var points = Controller.EnvoirmentSpawns[0].Transform.Find("FreeForAll")!;
-        Player.GetComponent<Veskfront.Engine.Physics.CharacterMover>()!.Transform.Position = points.GetChild(0).Position;
-        var template = SoldierTemplates.Soldier(BotDifficulty.For(0, 0, 1));
-        for (var i = 0; i < count; i++)
-        {
-            var at = points.GetChild(1 + i % (points.ChildCount - 1));
-            template.Instantiate(at.Position, at.Rotation, parent);
-        }
-
-        Rt.Step();
     }
 }

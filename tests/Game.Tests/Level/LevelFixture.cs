@@ -26,6 +26,8 @@ public class LevelFixture : IDisposable
         LevelManager.ResetForTests();
         SpawnPointPlayerAndEnemy.ResetForTests();
         GameBootstrap.Install(Rt.Runtime);
+        // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
+        BotRoster.TemplatesForTests = BotRoster.StandIns;
     }
 
     public string Folder { get; }
@@ -68,6 +70,7 @@ public class LevelFixture : IDisposable
 
     public virtual void Dispose()
     {
+        BotRoster.TemplatesForTests = null;
         Time.TimeScale = 1f;
         SaveData.Instance = null;
         GameManager.ResetForTests();
