@@ -29,9 +29,14 @@ public sealed class SoldierBotsBenchmark : IBenchmark
             runtime.Scenes.LoadScene(GamePlayScene.Name);
             runtime.Step(1f / 60f);
             PutSoldiers(runtime);
-            // The player stands in the fight for good, so the soldiers keep fighting.
+            // The player stands in the fight for good and holds fire (automatic fire would kill
+            // and replace soldiers), so the same ten keep fighting.
             var player = GameObject.FindWithTag("Player")!.GetComponent<Veskfront.Packages.FirstPerson.FPSPlayer>()!;
             player.invulnerable = true;
+            if (player.GetComponent<Veskfront.Game.Match.AutoShoot>() is { } autoShoot)
+            {
+                autoShoot.Enabled = false;
+            }
 
             runtime.StepFrames(600, 1f / 60f);
 

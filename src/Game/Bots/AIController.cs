@@ -16,7 +16,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component
+public sealed class AIController : Component, IAimTarget
 {
     public enum Behaviour
     {
@@ -91,6 +91,13 @@ public sealed class AIController : Component
     }
 
     public AIGun GetCurrentGun => aiGuns[currentGunId];
+
+    /// <summary>The aim finder asks the brain, on the fighter's root, whether the soldier still fights.</summary>
+    public GameObject Fighter => GameObject;
+
+    public bool IsAlive => !isDied && health > 0f;
+
+    public AimTargetKind Kind => AimTargetKind.Soldier;
 
     /// <summary>A reference counts only while its object exists.</summary>
     private static bool IsSet(GameObject? o) => o != null && !o.IsDestroyed;
