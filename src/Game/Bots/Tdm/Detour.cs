@@ -1,0 +1,115 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Navigation;
+
+namespace Veskfront.Game.Bots.Tdm;
+
+/// <summary>
+/// How a bot walks to the point its brain chose: each bot keeps to a side of its own so a
+/// team does not file along one path, a goal that has barely moved is not planned again,
+/// and a bot that makes no headway while it should be moving takes a side step to a point
+/// it can reach before it tries its goal again.
+/// </summary>
+public sealed class Detour
+{
+    /// <summary>How far to its own side of a goal a moving bot aims at most.</summary>
+    public const float MaxFlank = 2.5f;
+
+    /// <summary>A goal that moved less than this keeps the path it has.</summary>
+    public const float ReplanDistance = 0.4f;
+
+    /// <summary>Less ground than this covered in <see cref="StuckSeconds"/> means blocked.</summary>
+    public const float HeadwayDistance = 0.5f;
+
+    public const float StuckSeconds = 1.5f;
+    public const float SideStepSeconds = 2f;
+
+    /// <summary>How far to its own side of a goal this bot aims; short for a dog that must get close.</summary>
+    public float FlankDistance = MaxFlank;
+
+    private Vector3 _flank;
+    private bool _flankChosen;
+    private Vector3 _planned = new(float.NaN);
+    private bool _plannedValid;
+    private Vector3 _checkpoint;
+    private float _checkpointTime = float.NaN;
+    private Vector3 _sideStep;
+    private float _sideStepUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// Sets the agent on its way to <paramref name="goal"/>; true when a path to it exists.
+    /// <paramref name="moving"/> says the brain wants to get somewhere (so a standstill is a block).
+    /// </summary>
+    public bool Steer(NavAgent agent, NavPath scratch, Vector3 goal, Vector3 position, float now, bool moving)
+    {
+        if (!_flankChosen)
+        {
+            _flankChosen = true;
+            var angle = Rng.Range(0f, MathF.Tau);
+            _flank = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * FlankDistance;
+        }
+
+        var destination = moving ? goal + _flank : goal;
+        if (moving && Blocked(position, now))
+        {
+            ChooseSideStep(agent, scratch, position, now);
+        }
+
+        if (now < _sideStepUntil)
+        {
+            destination = _sideStep;
+        }
+
+        if (_plannedValid && Vector3.DistanceSquared(destination, _planned) < ReplanDistance * ReplanDistance)
+        {
+            return true;
+        }
+
+        _planned = destination;
+        _plannedValid = agent.SetDestination(destination) && (agent.PathPending || agent.PathStatus != NavPathStatus.Invalid);
+        if (!_plannedValid && moving && destination != goal)
+        {
+            // Its side of the goal may be inside a wall: the goal itself will do.
+            _planned = goal;
+            _plannedValid = agent.SetDestination(goal) && (agent.PathPending || agent.PathStatus != NavPathStatus.Invalid);
+        }
+
+        return _plannedValid;
+    }
+
+    private bool Blocked(Vector3 position, float now)
+    {
+        if (float.IsNaN(_checkpointTime) || Vector3.DistanceSquared(position, _checkpoint) > HeadwayDistance * HeadwayDistance)
+        {
+            _checkpoint = position;
+            _checkpointTime = now;
+            return false;
+        }
+
+        if (now - _checkpointTime < StuckSeconds || now < _sideStepUntil)
+        {
+            return false;
+        }
+
+        _checkpointTime = now;
+        return true;
+    }
+
+    private void ChooseSideStep(NavAgent agent, NavPath scratch, Vector3 position, float now)
+    {
+        // A few tries at a reachable point a few metres off to one side or behind.
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            var angle = Rng.Range(0f, MathF.Tau);
+            var probe = position + new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * Rng.Range(3f, 6f);
+            if (NavMesh.SamplePosition(probe, out var hit, 2f, NavMesh.AllAreas) && agent.CalculatePath(hit.Position, scratch)
+                && scratch.Status == NavPathStatus.Complete)
+            {
+                _sideStep = hit.Position;
+                _sideStepUntil = now + SideStepSeconds;
+                _plannedValid = false;
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Physics;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Bots.Tdm;
+
+/// <summary>
+/// A hit box of a team-deathmatch enemy: forwards every hit to its brain, a head box as
+/// 1000 (a grenade takes the head rule away for good). The aim finder knows a live enemy
+/// by this box and its brain's health.
+/// </summary>
+public sealed class EnemyDemage : Component, IHitBox
+{
+    public const float HeadDamage = 1000f;
+
+    public EnemyAITDM? enemyAI;
+    public bool isHead;
+
+    /// <summary>The brain's health less the raw damage of the last hit.</summary>
+    public float dmg = 100f;
+
+    public void ApplyDamage(float damage, GameObject? attacker, Vector3 hitPoint, Transform bulletHitObject, bool isGrenadeKill)
+    {
+        if (enemyAI == null)
+        {
+            return;
+        }
+
+        // The raw damage decides, so a head hit on a healthy bot leaves the head box on.
+        dmg = enemyAI.Health - damage;
+        if (dmg <= 0f && GetComponent<CapsuleCollider>() is { } capsule)
+        {
+            capsule.Enabled = false;
+        }
+
+        var amount = isHead ? HeadDamage : damage;
+        if (isGrenadeKill)
+        {
+            isHead = false;
+        }
+
+        Log.Info(DamageLine(amount, attacker));
+        enemyAI.ApplyDamage(amount, attacker, isHead);
+    }
+
+    internal static string DamageLine(float amount, GameObject? attacker) =>
+        "ai damage handler : " + amount.ToString(CultureInfo.InvariantCulture) + " : atatcker : " + (attacker?.Name ?? "null");
+}

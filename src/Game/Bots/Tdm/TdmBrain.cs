@@ -1,0 +1,435 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Animation;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.Scheduling;
+using Veskfront.Packages.Minimap;
+
+namespace Veskfront.Game.Bots.Tdm;
+
+/// <summary>
+/// What the enemy and the friendly team-deathmatch soldier share: the drop onto the ground,
+/// the pose of each state, the chase, attack and patrol rules, the path routine and the
+/// death. Each side supplies its candidate list, what its line of fire may shoot at, and
+/// what its death reports.
+/// </summary>
+public abstract class TdmBrain : Component
+{
+    /// <summary>The brain's states; the brains enter <c>WALK</c>, <c>RUN</c> and <c>ATTACK</c>, a friend also <c>HITBULLIT</c>.</summary>
+    public enum AIState
+    {
+        IDLE = 0,
+        WALK = 1,
+        RUN = 2,
+        HITBULLIT = 3,
+        ATTACK = 4,
+        DEATH = 5,
+    }
+
+    public const string GroundTag = "Ground";
+    public const string RefreshLogLine = "Refresh Enemies";
+    public const string InvalidPathLogLine = "InvalidPath";
+    public const float RunSpeed = 3f;
+    public const float WalkSpeed = 1.5f;
+    public const float PatrolTurnDistance = 5f;
+    public const float LineOfFireLength = 100f;
+    public const float BodyRemovalDelay = 5f;
+
+    private static readonly int Move = Animator.StringToHash("move");
+    private static readonly int Run = Animator.StringToHash("run");
+    private static readonly int Attack = Animator.StringToHash("attack");
+    private static readonly int Shoot = Animator.StringToHash("shoot");
+    private static readonly int DeathFlag = Animator.StringToHash("Death");
+    private static readonly int HitBullit = Animator.StringToHash("HitBullit");
+
+    public Transform? Point1;
+    public Transform? Point2;
+    public Animator? animator;
+    public NavAgent? navMeshAgent;
+    public NavPath? Path;
+    public bool InCoRoutine;
+    public float FollowRange = 30f;
+    public float AttackRange = 15f;
+    public bool InCoRoutineEnemy;
+    public bool validPath;
+    public Vector3 target;
+    public string ChaseTag = string.Empty;
+    public bool EnemyKnowFlag;
+    public Transform? GunPoint;
+    public int Damage = 5;
+    public float Health = 100f;
+    public RaycastHit hitInfo;
+    public GameObject? Fire;
+    public bool Moveable = true;
+    public bool IsDied;
+    public bool changeDirection;
+    public bool IsGround;
+    public AudioClip? EnemyDead;
+    public AudioClip? EnemyDamage;
+    public AudioClip? fire;
+    public AudioClip? PlayerDamage;
+    public AIState aIState = AIState.IDLE;
+
+    /// <summary>Its name and health above its head; the health bar follows <see cref="Health"/>.</summary>
+    public WorldBar? healthBar;
+
+    /// <summary>Layers the line of fire can strike.</summary>
+    public int lineOfFireMask = Physics.AllLayers;
+
+    private AudioSource? _audio;
+    private Rigidbody? _fall;
+    private readonly Detour _detour = new();
+
+    /// <summary>The collider that carries the bot's body (a capsule; the dog's is a mesh).</summary>
+    protected abstract Collider? BodyCollider { get; }
+
+    /// <summary>The current target while that object exists.</summary>
+    protected abstract GameObject? CurrentTarget { get; }
+
+    /// <summary>The target's owner: the parent object of the current target.</summary>
+    protected GameObject? TargetOwner => CurrentTarget?.Transform.Parent?.GameObject;
+
+    protected abstract bool RefreshScheduled { get; set; }
+
+    /// <summary>The timed operation that rebuilds the candidate list.</summary>
+    protected abstract string RefreshOperation { get; }
+
+    /// <summary>A friend that found nobody to fight stops deciding for good.</summary>
+    protected virtual bool StopsDeciding => false;
+
+    /// <summary>The speed rule 1 sets, or none when the agent keeps its own.</summary>
+    protected virtual float? ChaseSpeed => RunSpeed;
+
+    /// <summary>The speed the patrol sets, or none when the agent keeps its own.</summary>
+    protected virtual float? PatrolSpeed => WalkSpeed;
+
+    /// <summary>Whether what the line of fire struck lets the shooting animation fire.</summary>
+    protected abstract bool MayShoot(in RaycastHit hit);
+
+    /// <summary>The reaction to a hit: the hit trigger for an enemy, the hit state for a friend.</summary>
+    protected abstract void OnHit();
+
+    /// <summary>Reports the death to the match: a replacement, the kill or the other team's count.</summary>
+    protected abstract void ReportDeath();
+
+    public abstract void EnemyShooting(float a);
+
+    protected AudioSource? Audio => _audio;
+
+    protected override void Awake()
+    {
+        _audio = GetComponent<AudioSource>();
+        animator ??= GetComponent<Animator>();
+        navMeshAgent ??= GetComponent<NavAgent>();
+    }
+
+    /// <summary>Falls under physics with the agent off until it lands on the ground.</summary>
+    protected void BeginFall()
+    {
+        _detour.FlankDistance = MathF.Min(Detour.MaxFlank, AttackRange * 0.4f);
+        _fall = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        _fall.FreezeRotation = true;
+        _fall.Mass = 70f;
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = false;
+        }
+    }
+
+    protected void BeginPatrol()
+    {
+        if (Moveable)
+        {
+            changeDirection = false;
+            target = Point1?.Position ?? Transform.Position;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        Log.Info("Ground");
+        if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
+        {
+            return;
+        }
+
+        if (navMeshAgent != null)
+        {
+            navMeshAgent.Enabled = true;
+        }
+
+        _fall?.Destroy();
+        _fall = null;
+        IsGround = true;
+    }
+
+    protected override void Update()
+    {
+        ApplyPose();
+        if (StopsDeciding)
+        {
+            return;
+        }
+
+        var current = CurrentTarget;
+        if (current == null || !IsGround)
+        {
+            if (!RefreshScheduled)
+            {
+                RefreshScheduled = true;
+                Log.Info(RefreshLogLine);
+                Invoke(RefreshOperation, 1f);
+            }
+
+            return;
+        }
+
+        Decide(current);
+        if (!InCoRoutine)
+        {
+            StartPath();
+        }
+
+        if (healthBar != null)
+        {
+            healthBar.Fill = Health / 100f;
+        }
+    }
+
+    private void ApplyPose()
+    {
+        var a = animator;
+        if (a == null)
+        {
+            return;
+        }
+
+        switch (aIState)
+        {
+            case AIState.IDLE:
+                a.SetBool(Run, false);
+                a.SetBool(Attack, false);
+                a.SetBool(Move, false);
+                a.SetBool(Shoot, false);
+                break;
+            case AIState.WALK:
+                a.SetBool(Run, false);
+                a.SetBool(Attack, false);
+                a.SetBool(Move, true);
+                a.SetBool(Shoot, false);
+                break;
+            case AIState.RUN:
+                a.SetBool(Run, true);
+                a.SetBool(Attack, false);
+                a.SetBool(Move, false);
+                a.SetBool(Shoot, false);
+                break;
+            case AIState.HITBULLIT:
+                a.SetTrigger(HitBullit);
+                break;
+            case AIState.ATTACK:
+                a.SetBool(Run, false);
+                a.SetBool(Attack, true);
+                a.SetBool(Move, false);
+                break;
+        }
+    }
+
+    private void Decide(GameObject current)
+    {
+        var position = Transform.Position;
+        var aim = current.Transform.Position;
+        var d = Vector3.Distance(position, aim);
+        if (d < FollowRange && d > AttackRange && Health > 0f)
+        {
+            target = aim;
+            aIState = AIState.RUN;
+            EnemyKnowFlag = true;
+            if (ChaseSpeed is { } speed && navMeshAgent != null)
+            {
+                navMeshAgent.Speed = speed;
+            }
+        }
+        else if (d < AttackRange && Health > 0f)
+        {
+            var from = GunPoint?.Position ?? position;
+            var ray = new Ray(from, Transform.Forward);
+            target = position;
+            Face(from, aim);
+            aIState = AIState.ATTACK;
+            if (Physics.Raycast(ray, out hitInfo, LineOfFireLength, lineOfFireMask))
+            {
+                animator?.SetBool(Shoot, MayShoot(hitInfo));
+            }
+        }
+        else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
+        {
+            target = aim;
+            aIState = AIState.RUN;
+        }
+        else if (Health > 0f && Moveable)
+        {
+            if (PatrolSpeed is { } speed && navMeshAgent != null)
+            {
+                navMeshAgent.Speed = speed;
+            }
+
+            aIState = AIState.WALK;
+            if (Point1 != null && Vector3.Distance(position, Point1.Position) < PatrolTurnDistance && !changeDirection)
+            {
+                changeDirection = true;
+                target = Point2?.Position ?? position;
+            }
+            else if (Point2 != null && Vector3.Distance(position, Point2.Position) < PatrolTurnDistance && changeDirection)
+            {
+                changeDirection = false;
+                target = Point1?.Position ?? position;
+            }
+        }
+        else if (Health != 0f)
+        {
+            // Standing guard, or dead: keep the place.
+            target = position;
+        }
+    }
+
+    /// <summary>
+    /// Turns to the target: the turn is about the vertical and the gun's height, so the line
+    /// of fire from the muzzle runs through the target's chase point rather than over it.
+    /// </summary>
+    private void Face(Vector3 from, Vector3 aim)
+    {
+        var to = aim - from;
+        if (to.LengthSquared() > 1e-6f)
+        {
+            Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        }
+    }
+
+    /// <summary>
+    /// The path routine: heads for <see cref="target"/> and checks that a path exists. A
+    /// reachable target ends it at once, so the common case runs inline without a routine;
+    /// an unreachable one is tried again every 0.01 s with the then-current target.
+    /// </summary>
+    private void StartPath()
+    {
+        InCoRoutine = true;
+        validPath = HeadFor(target);
+        if (validPath)
+        {
+            InCoRoutine = false;
+            return;
+        }
+
+        Log.Info(InvalidPathLogLine);
+        StartRoutine(DoSomethink());
+    }
+
+    private IEnumerator<object?> DoSomethink()
+    {
+        while (!validPath)
+        {
+            yield return Wait.Seconds(0.01f);
+            validPath = HeadFor(target);
+        }
+
+        InCoRoutine = false;
+    }
+
+    private bool HeadFor(Vector3 goal)
+    {
+        var agent = navMeshAgent;
+        if (agent == null || !agent.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        Path ??= new NavPath();
+        return _detour.Steer(agent, Path, goal, Transform.Position, Time.Now, aIState is AIState.RUN or AIState.WALK);
+    }
+
+    /// <summary>The damage entry of the brain; the attacker is not used.</summary>
+    public void ApplyDamage(float damage, GameObject? attackerObject, bool isHeadShot)
+    {
+        Health -= damage;
+        EnemyKnowFlag = true;
+        OnHit();
+        if (Health > 0f || IsDied)
+        {
+            return;
+        }
+
+        IsDied = true;
+        if (!InCoRoutineEnemy)
+        {
+            StartRoutine(DeathEnemy());
+        }
+
+        if (BodyCollider != null)
+        {
+            BodyCollider.Enabled = false;
+        }
+
+        _audio?.PlayOneShot(EnemyDead);
+        target = Transform.Position;
+        InCoRoutineEnemy = true;
+        GetComponent<MinimapMarker>()?.Destroy();
+        if (healthBar != null)
+        {
+            healthBar.Fill = 0f;
+        }
+
+        if (Veskfront.Game.Match.LevelManager.instance != null && TdmSpawner.Instance?.GetPackToSpawn() is { } pack)
+        {
+            pack.Transform.Position = Transform.Position;
+        }
+
+        if (isHeadShot)
+        {
+            Veskfront.Game.Match.LevelManager.instance?.HeadSHot();
+        }
+
+        ReportDeath();
+        Veskfront.Packages.FirstPerson.DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+    }
+
+    /// <summary>Plays the pain sound once; the bot's clips may call it.</summary>
+    public void DamageSound()
+    {
+        _audio?.PlayOneShot(EnemyDamage);
+        CancelInvoke(nameof(DamageSound));
+    }
+
+    public void FireOff() => Fire?.SetActive(false);
+
+    /// <summary>Shows the muzzle flash for a tenth of a second and plays the shot.</summary>
+    protected void Flash(bool show)
+    {
+        if (show)
+        {
+            Fire?.SetActive(true);
+            Invoke(nameof(FireOff), 0.1f);
+        }
+
+        _audio?.PlayOneShot(fire);
+    }
+
+    protected void PlayImpact() => _audio?.PlayOneShot(PlayerDamage);
+
+    public IEnumerator<object?> DeathEnemy()
+    {
+        InCoRoutineEnemy = true;
+        animator?.SetBool(DeathFlag, true);
+        yield return Wait.Seconds(BodyRemovalDelay);
+        Death();
+    }
+
+    public void Death() => GameObject.Destroy();
+
+    /// <summary>Whether an object still exists.</summary>
+    protected static bool Exists(GameObject? o) => o != null && !o.IsDestroyed;
+}

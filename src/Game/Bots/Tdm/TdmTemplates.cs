@@ -1,0 +1,222 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Animation;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
+using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots.Models;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.Minimap;
+
+namespace Veskfront.Game.Bots.Tdm;
+
+/// <summary>
+/// The team-deathmatch fighters: enemy soldiers in red with red names, friendly soldiers in
+/// blue with blue names, and the dog. Each side hunts the other by tag: enemies look for the
+/// "TeamTarget" points that the player and every friend carry (their owners are marked by
+/// <see cref="PlayerOrFriend"/>), friends look for the enemies' roots, tagged "Enemy".
+/// </summary>
+public static class TdmTemplates
+{
+    /// <summary>The tag of the points enemies chase: one on the player and one on each friend.</summary>
+    public const string TeamTargetTag = "TeamTarget";
+
+    public const string FriendBodyTag = EnemyAITDM.PlayerTag;
+    public const float CapsuleHeight = 1.5f;
+    public const float CapsuleRadius = 0.34f;
+
+    /// <summary>The height of a soldier's chase point: its chest, where the line of fire is aimed.</summary>
+    public const float ChestHeight = 1.2f;
+
+    public static readonly Color EnemyUniform = new(0.62f, 0.17f, 0.14f);
+    public static readonly Color EnemyLabel = new(1f, 0.35f, 0.3f);
+    public static readonly Color FriendUniform = new(0.18f, 0.32f, 0.62f);
+    public static readonly Color FriendLabel = new(0.45f, 0.75f, 1f);
+    private static readonly Color Skin = new(0.85f, 0.66f, 0.5f);
+
+    public static readonly Template Enemy = new("Enemy TDM", () => BuildEnemy(BotNames.Draw()).GameObject);
+    public static readonly Template Friend = new("Friend TDM", () => BuildFriend(BotNames.Draw()).GameObject);
+    public static readonly Template Dog = new("Dog", BuildDog);
+
+    /// <summary>Marks the player as a member of the player's team: enemies find it by its chase point.</summary>
+    public static void JoinPlayersTeam(GameObject player)
+    {
+        if (player.GetComponent<PlayerOrFriend>() == null)
+        {
+            player.AddComponent<PlayerOrFriend>().Friend = false;
+            ChasePoint(player.Transform, ChestHeight);
+        }
+    }
+
+    public static EnemyAITDM BuildEnemy(string name)
+    {
+        var root = new GameObject(name) { Tag = EnemyAITDM.EnemyTag };
+        var capsule = Body(root);
+        var parts = TdmSoldierBody.Build(root.Transform, EnemyUniform, Skin);
+        var brain = root.AddComponent<EnemyAITDM>();
+        Soldier(brain, root, parts, EnemyLabel);
+        brain.capsule = capsule;
+        brain.ChaseTag = TeamTargetTag;
+        brain.Damage = TdmTuning.EnemyDamage;
+        root.GetComponent<NavAgent>()!.Speed = TdmBrain.RunSpeed;
+        root.AddComponent<EnemyDemage>().enemyAI = brain;
+        var head = parts.Head.AddComponent<EnemyDemage>();
+        head.enemyAI = brain;
+        head.isHead = true;
+        HeadBox(parts.Head, capsule);
+        root.AddComponent<MinimapMarker>().color = EnemyLabel;
+        return brain;
+    }
+
+    public static FriendAI BuildFriend(string name)
+    {
+        var root = new GameObject(name) { Tag = FriendBodyTag };
+        var capsule = Body(root);
+        var parts = TdmSoldierBody.Build(root.Transform, FriendUniform, Skin);
+        var brain = root.AddComponent<FriendAI>();
+        Soldier(brain, root, parts, FriendLabel);
+        brain.capsule = capsule;
+        brain.ChaseTag = EnemyAITDM.EnemyTag;
+        root.GetComponent<NavAgent>()!.Speed = TdmTuning.FriendSpeed;
+        root.AddComponent<FriendDamage>().enemyAI = brain;
+        var head = parts.Head.AddComponent<FriendDamage>();
+        head.enemyAI = brain;
+        head.isHead = true;
+        parts.Head.Tag = FriendBodyTag;
+        HeadBox(parts.Head, capsule);
+        root.AddComponent<PlayerOrFriend>().Friend = true;
+        ChasePoint(root.Transform, ChestHeight);
+        root.AddComponent<MinimapMarker>().color = FriendLabel;
+        return brain;
+    }
+
+    private static GameObject BuildDog()
+    {
+        var root = new GameObject("Dog");
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.22f;
+        capsule.Height = 0.6f;
+        capsule.Center = new Vector3(0f, 0.3f, 0f);
+        Agent(root, 0.3f, TdmTuning.DogSpeed);
+        var audio = Voice(root);
+        var parts = DogModel.Build(root.Transform);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = DogModel.Controller;
+        var pose = root.AddComponent<DogModelPose>();
+        pose.animator = animator;
+        pose.Bind(parts);
+
+        var brain = root.AddComponent<FriendAI>();
+        brain.Dog = true;
+        brain.animator = animator;
+        brain.navMeshAgent = root.GetComponent<NavAgent>();
+        brain.ChaseTag = EnemyAITDM.EnemyTag;
+        brain.FollowRange = TdmTuning.FollowRange;
+        brain.AttackRange = TdmTuning.DogAttackRange;
+        brain.Moveable = false;
+        brain.GunPoint = parts.Mouth;
+        brain.fire = TdmSounds.Bite;
+        brain.PlayerDamage = TdmSounds.Impact;
+        brain.EnemyDamage = TdmSounds.Pain;
+        brain.EnemyDead = TdmSounds.Death;
+        brain.capsule = capsule;
+
+        // Its bites and its hit box: a mesh over its body, struck by the enemies' shots.
+        var hull = parts.Body.AddComponent<MeshCollider>();
+        hull.SetMesh(DogModel.HullVertices, DogModel.HullIndices);
+        parts.Body.Tag = FriendBodyTag;
+        parts.Body.AddComponent<FriendDamage>().enemyAI = brain;
+        brain.meshCollider = hull;
+        Physics.IgnoreCollision(capsule, hull);
+        root.AddComponent<PlayerOrFriend>().Friend = true;
+        ChasePoint(root.Transform, 0.4f);
+        root.AddComponent<MinimapMarker>().color = FriendLabel;
+        var label = root.AddComponent<WorldLabel>();
+        label.Text = "Dog";
+        label.Color = FriendLabel;
+        label.Offset = new Vector3(0f, 1f, 0f);
+        label.FontSize = 16f;
+        _ = audio;
+        return root;
+    }
+
+    private static CapsuleCollider Body(GameObject root)
+    {
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = CapsuleHeight;
+        capsule.Center = new Vector3(0f, CapsuleHeight * 0.5f, 0f);
+        Agent(root, 0.4f, TdmBrain.RunSpeed);
+        Voice(root);
+        return capsule;
+    }
+
+    private static void Agent(GameObject root, float radius, float speed)
+    {
+        var agent = root.AddComponent<NavAgent>();
+        agent.Radius = radius;
+        agent.Speed = speed;
+        agent.StoppingDistance = 0.3f;
+        agent.AngularSpeed = 540f;
+    }
+
+    private static AudioSource Voice(GameObject root)
+    {
+        var audio = root.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        audio.MinDistance = 3f;
+        audio.MaxDistance = 60f;
+        return audio;
+    }
+
+    private static void Soldier(TdmBrain brain, GameObject root, TdmSoldierBody.Parts parts, Color labelColor)
+    {
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = TdmSoldierBody.Controller;
+        var pose = root.AddComponent<SoldierPose>();
+        pose.animator = animator;
+        pose.pivot = parts.Pivot;
+        pose.legL = parts.LegL;
+        pose.legR = parts.LegR;
+        pose.armL = parts.ArmL;
+        pose.armR = parts.ArmR;
+        brain.animator = animator;
+        brain.navMeshAgent = root.GetComponent<NavAgent>();
+        brain.FollowRange = TdmTuning.FollowRange;
+        brain.AttackRange = TdmTuning.AttackRange;
+        brain.Moveable = true;
+        brain.GunPoint = parts.Muzzle;
+        brain.Fire = parts.Flash;
+        brain.fire = TdmSounds.Shot;
+        brain.PlayerDamage = TdmSounds.Impact;
+        brain.EnemyDamage = TdmSounds.Pain;
+        brain.EnemyDead = TdmSounds.Death;
+
+        var label = root.AddComponent<WorldLabel>();
+        label.Text = root.Name;
+        label.Color = labelColor;
+        label.Offset = new Vector3(0f, 2.15f, 0f);
+        label.FadeStart = 30f;
+        label.MaxDistance = 45f;
+        var bar = root.AddComponent<WorldBar>();
+        bar.Offset = new Vector3(0f, 2.02f, 0f);
+        bar.FillColor = labelColor;
+        bar.MaxDistance = 45f;
+        brain.healthBar = bar;
+    }
+
+    private static void HeadBox(GameObject head, CapsuleCollider body)
+    {
+        var box = head.AddComponent<BoxCollider>();
+        box.Size = TdmSoldierBody.HeadSize;
+        Physics.IgnoreCollision(body, box);
+    }
+
+    private static void ChasePoint(Transform owner, float height)
+    {
+        var point = new GameObject("Team Target") { Tag = TeamTargetTag };
+        point.Transform.SetParent(owner, false);
+        point.Transform.LocalPosition = new Vector3(0f, height, 0f);
+    }
+}
