@@ -37,7 +37,8 @@ public sealed class Detour
     private float _sideStepUntil = float.NegativeInfinity;
 
     /// <summary>
-    /// Sets the agent on its way to <paramref name="goal"/>; true when a path to it exists.
+    /// Sets the agent on its way to <paramref name="goal"/>; true when a whole path to it exists
+    /// (short of that the agent walks to the nearest point it can reach meanwhile).
     /// <paramref name="moving"/> says the brain wants to get somewhere (so a standstill is a block).
     /// </summary>
     public bool Steer(NavAgent agent, NavPath scratch, Vector3 goal, Vector3 position, float now, bool moving)
@@ -50,7 +51,13 @@ public sealed class Detour
         }
 
         var destination = moving ? goal + _flank : goal;
-        if (moving && Blocked(position, now))
+        if (!moving)
+        {
+            // Standing still on purpose is no block: headway is measured from when it sets off.
+            _checkpoint = position;
+            _checkpointTime = now;
+        }
+        else if (Blocked(position, now))
         {
             ChooseSideStep(agent, scratch, position, now);
         }
@@ -66,12 +73,12 @@ public sealed class Detour
         }
 
         _planned = destination;
-        _plannedValid = agent.SetDestination(destination) && (agent.PathPending || agent.PathStatus != NavPathStatus.Invalid);
+        _plannedValid = agent.SetDestination(destination) && (agent.PathPending || agent.PathStatus == NavPathStatus.Complete);
         if (!_plannedValid && moving && destination != goal)
         {
             // Its side of the goal may be inside a wall: the goal itself will do.
             _planned = goal;
-            _plannedValid = agent.SetDestination(goal) && (agent.PathPending || agent.PathStatus != NavPathStatus.Invalid);
+            _plannedValid = agent.SetDestination(goal) && (agent.PathPending || agent.PathStatus == NavPathStatus.Complete);
         }
 
         return _plannedValid;

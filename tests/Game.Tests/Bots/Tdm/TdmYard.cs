@@ -1,0 +1,81 @@
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Testing;
+using Veskfront.Game.Bots.Tdm;
+using Veskfront.Game.Match;
+using Veskfront.Game.Progress;
+
+namespace Veskfront.Game.Tests.Bots.Tdm;
+
+/// <summary>The test yard with its floor tagged as ground, and team-deathmatch fighters dropped onto it.</summary>
+public class TdmYard : IDisposable
+{
+    public TdmYard()
+    {
+        Rt = new TestRuntime(seed: 7);
+        GameManager.ResetForTests();
+        LevelManager.ResetForTests();
+        TdmSpawner.ResetForTests();
+        Yard = TestYard.Build();
+        GameObject.Find("Yard Floor")!.Tag = TdmBrain.GroundTag;
+        Rt.Step();
+    }
+
+    public TestRuntime Rt { get; }
+
+    public TestYard Yard { get; }
+
+    public List<string> Info => Rt.Log.Messages(LogLevel.Info).ToList();
+
+    public EnemyAITDM Enemy(Vector3 at, bool moveable = false)
+    {
+        var e = TdmTemplates.BuildEnemy("Enemy Test");
+        e.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+        e.Moveable = moveable;
+        return e;
+    }
+
+    public FriendAI Friend(Vector3 at, bool moveable = false)
+    {
+        var f = TdmTemplates.BuildFriend("Friend Test");
+        f.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
+        f.Moveable = moveable;
+        return f;
+    }
+
+    public FriendAI Dog(Vector3 at)
+    {
+        var d = TdmTemplates.Dog.Instantiate(at + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        return d.GetComponent<FriendAI>()!;
+    }
+
+    /// <summary>Steps until every brain given has landed.</summary>
+    public void Land(params TdmBrain[] brains)
+    {
+        for (var i = 0; i < 180 && !brains.All(b => b.IsGround); i++)
+        {
+            Rt.Step();
+        }
+
+        Assert.All(brains, b => Assert.True(b.IsGround, $"{b.Name} landed"));
+
+        // Past the first refresh of the candidates, which draws the targets anew.
+        Rt.StepSeconds(1.1f);
+    }
+
+    /// <summary>Holds a bot where it is: its agent is switched off, so only its brain acts.</summary>
+    public static void Hold(TdmBrain brain, Vector3 at)
+    {
+        brain.GetComponent<NavAgent>()!.Enabled = false;
+        brain.Transform.Position = at;
+    }
+
+    public virtual void Dispose()
+    {
+        GameManager.ResetForTests();
+        LevelManager.ResetForTests();
+        TdmSpawner.ResetForTests();
+    }
+}
