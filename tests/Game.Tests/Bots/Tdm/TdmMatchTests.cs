@@ -1,0 +1,102 @@
+using Veskfront.Engine;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Bots.Tdm;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Tests.Level;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Tests.Bots.Tdm;
+
+/// <summary>Team deathmatch in the level scene with the real teams.</summary>
+public sealed class TdmMatchTests : LevelFixture
+{
+    public TdmMatchTests()
+    {
+        TdmSpawner.ResetForTests();
+    }
+
+    private List<T> Living<T>(GameObject parent) where T : TdmBrain =>
+        parent.GetComponentsInChildren<T>().Where(b => !b.IsDied).ToList();
+
+    private string TeamLabel(int side) => Controller.TDMKills!.Transform.GetChild(side).GameObject.GetComponent<Text>()!.Content;
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_fallen_friend_scores_for_the_other_team_and_is_replaced(int team, int otherLabel)
+    {
+        Start(mode: 2, team: team, size: 1);
+        Rt.Step();
+        var friends = Living<FriendAI>(Controller.ParentFriend!);
+        Assert.Equal(4, friends.Count);
+        Assert.Equal(5, Living<EnemyAITDM>(Controller.ParentEnemy!).Count);
+        var deaths = new List<DeathRecord>();
+        DamageEvents.Current.Died += deaths.Add;
+
+        Match.PlayerDead = 4;
+        var enemy = Living<EnemyAITDM>(Controller.ParentEnemy!)[0];
+        DamagePath.Deal(friends[0].GameObject, new DamageRecord(1000f, enemy.GameObject, DamageCause.Bullet, EnemyAITDM.WeaponName, friends[0].Transform.Position));
+        DamagePath.Deal(friends[0].GameObject, new DamageRecord(1000f, enemy.GameObject, DamageCause.Bullet, EnemyAITDM.WeaponName, friends[0].Transform.Position));
+        Rt.Step();
+
+        Assert.Equal("5", TeamLabel(otherLabel));
+        Assert.Equal(5, Match.PlayerDead);
+        Assert.Equal(0, Match.EnemyDead);
+        Assert.Equal(friends[0].GameObject, Assert.Single(deaths).Victim);
+        Assert.Equal(4, Living<FriendAI>(Controller.ParentFriend!).Count);
+        Rt.StepSeconds(5.1f);
+        Assert.True(friends[0].GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_enemy_killed_by_a_friend_is_a_kill_for_the_players_team()
+    {
+        Start(mode: 2, team: 0, size: 1);
+        Rt.Step();
+        var friend = Living<FriendAI>(Controller.ParentFriend!)[0];
+        var enemy = Living<EnemyAITDM>(Controller.ParentEnemy!)[0];
+        var head = enemy.GameObject.GetComponentsInChildren<EnemyDemage>().Single(b => b.isHead);
+        DamagePath.Deal(head.GameObject, new DamageRecord(FriendAI.ShotDamage, friend.GameObject, DamageCause.Bullet, FriendAI.WeaponName, head.Transform.Position));
+        Rt.Step();
+
+        Assert.Equal((1, 1), (Match.EnemyDead, Match.HeadshotCount));
+        Assert.Equal("1", TeamLabel(0));
+        Assert.Equal(5, Living<EnemyAITDM>(Controller.ParentEnemy!).Count);
+    }
+
+    [Fact]
+    public void The_dog_button_brings_a_dog_that_hunts_the_enemies()
+    {
+        Start(mode: 2, team: 0, size: 1);
+        Match.DogActive();
+        Rt.StepSeconds(1.5f);
+        var dog = GameObject.Find("Dog")!.GetComponent<FriendAI>()!;
+        Assert.True(dog.Dog);
+        Assert.True(dog.IsGround);
+        Assert.Equal(EnemyAITDM.EnemyTag, dog.Enemy[dog.RandomEnemy].Tag);
+    }
+
+    [Fact]
+    public void The_ten_minute_clock_ends_a_fought_match_with_its_outcome()
+    {
+        Start(mode: 2, env: 0, team: 0, size: 0);
+        Rt.StepSeconds(LevelManagerSeconds - 1f);
+        Assert.False(Controller.LevelEnded);
+        Assert.True(Match.EnemyDead + Match.PlayerDead > 0, "the teams fought");
+
+        Rt.StepSeconds(1.1f);
+        Assert.True(Controller.LevelEnded);
+        Rt.StepSeconds(2.2f);
+        var won = Match.PlayerDead < Match.EnemyDead;
+        Assert.Equal(won ? "Envoirment1_level_0complete" : "Envoirment1_level_0fail", EventNames()[^1]);
+        Assert.Equal(won ? string.Empty : GameManager.LooseStatus, GameManager.Instance.GameStatus);
+    }
+
+    private const float LevelManagerSeconds = Veskfront.Game.Match.LevelManager.TeamDeathmatchSeconds;
+
+    public override void Dispose()
+    {
+        TdmSpawner.ResetForTests();
+        base.Dispose();
+    }
+}
