@@ -34,28 +34,28 @@ public static class DogModel
 
     public static Parts Build(Transform root)
     {
-        var coat = new Material("Dog Coat") { Color = new Color(0.42f, 0.3f, 0.19f) };
-        var pale = new Material("Dog Muzzle") { Color = new Color(0.72f, 0.6f, 0.45f) };
-        var dark = new Material("Dog Nose") { Color = new Color(0.08f, 0.07f, 0.06f) };
+        var coat = BotParts.Material("Dog Coat", new Color(0.42f, 0.3f, 0.19f));
+        var pale = BotParts.Material("Dog Muzzle", new Color(0.72f, 0.6f, 0.45f));
+        var dark = BotParts.Material("Dog Nose", new Color(0.08f, 0.07f, 0.06f));
 
         var pivot = new GameObject("Pivot").Transform;
         pivot.SetParent(root, false);
         var body = new GameObject("Body");
         body.Transform.SetParent(root, false);
-        var torso = MeshRenderer.Create("Torso", MeshBuilder.Box(BodySize), coat, pivot);
+        var torso = MeshRenderer.Create("Torso", BotParts.Box(BodySize), coat, pivot);
         torso.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
 
         var head = new GameObject("Head").Transform;
         head.SetParent(pivot, false);
         head.LocalPosition = new Vector3(0f, 0.66f, 0.4f);
-        MeshRenderer.Create("Skull", MeshBuilder.Box(new Vector3(0.22f, 0.22f, 0.24f)), coat, head);
-        var snout = MeshRenderer.Create("Snout", MeshBuilder.Box(new Vector3(0.13f, 0.11f, 0.18f)), pale, head);
+        MeshRenderer.Create("Skull", BotParts.Box(new Vector3(0.22f, 0.22f, 0.24f)), coat, head);
+        var snout = MeshRenderer.Create("Snout", BotParts.Box(new Vector3(0.13f, 0.11f, 0.18f)), pale, head);
         snout.Transform.LocalPosition = new Vector3(0f, -0.04f, 0.19f);
-        var nose = MeshRenderer.Create("Nose", MeshBuilder.Box(new Vector3(0.06f, 0.05f, 0.04f)), dark, head);
+        var nose = MeshRenderer.Create("Nose", BotParts.Box(new Vector3(0.06f, 0.05f, 0.04f)), dark, head);
         nose.Transform.LocalPosition = new Vector3(0f, -0.01f, 0.29f);
         foreach (var x in new[] { -0.07f, 0.07f })
         {
-            var ear = MeshRenderer.Create("Ear", MeshBuilder.Box(new Vector3(0.05f, 0.1f, 0.04f)), dark, head);
+            var ear = MeshRenderer.Create("Ear", BotParts.Box(new Vector3(0.05f, 0.1f, 0.04f)), dark, head);
             ear.Transform.LocalPosition = new Vector3(x, 0.14f, -0.04f);
         }
 
@@ -66,7 +66,7 @@ public static class DogModel
             var hip = new GameObject("Leg").Transform;
             hip.SetParent(pivot, false);
             hip.LocalPosition = new Vector3(x, 0.4f, z);
-            var leg = MeshRenderer.Create("Leg Mesh", MeshBuilder.Box(new Vector3(0.08f, 0.4f, 0.08f)), coat, hip);
+            var leg = MeshRenderer.Create("Leg Mesh", BotParts.Box(new Vector3(0.08f, 0.4f, 0.08f)), coat, hip);
             leg.Transform.LocalPosition = new Vector3(0f, -0.2f, 0f);
             legs[i++] = hip;
         }
@@ -74,7 +74,7 @@ public static class DogModel
         var tail = new GameObject("Tail").Transform;
         tail.SetParent(pivot, false);
         tail.LocalPosition = new Vector3(0f, 0.6f, -0.37f);
-        var tailMesh = MeshRenderer.Create("Tail Mesh", MeshBuilder.Box(new Vector3(0.05f, 0.05f, 0.26f)), coat, tail);
+        var tailMesh = MeshRenderer.Create("Tail Mesh", BotParts.Box(new Vector3(0.05f, 0.05f, 0.26f)), coat, tail);
         tailMesh.Transform.LocalPosition = new Vector3(0f, 0.04f, -0.12f);
 
         var mouth = new GameObject("Mouth").Transform;

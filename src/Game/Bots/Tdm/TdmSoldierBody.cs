@@ -29,33 +29,33 @@ public static class TdmSoldierBody
 
     public static Parts Build(Transform root, Color uniform, Color skin)
     {
-        var cloth = new Material("Soldier Uniform") { Color = uniform };
-        var dark = new Material("Soldier Boots") { Color = new Color(0.12f, 0.12f, 0.13f) };
-        var face = new Material("Soldier Skin") { Color = skin };
-        var metal = new Material("Bot Rifle") { Color = new Color(0.1f, 0.1f, 0.1f) };
+        var cloth = BotParts.Material("Soldier Uniform", uniform);
+        var dark = BotParts.Material("Soldier Boots", new Color(0.12f, 0.12f, 0.13f));
+        var face = BotParts.Material("Soldier Skin", skin);
+        var metal = BotParts.Material("Bot Rifle", new Color(0.1f, 0.1f, 0.1f));
 
         var pivot = new GameObject("Pivot").Transform;
         pivot.SetParent(root, false);
         var legL = Limb("Leg L", pivot, new Vector3(-0.12f, 0.85f, 0f), new Vector3(0.17f, 0.85f, 0.2f), cloth, dark);
         var legR = Limb("Leg R", pivot, new Vector3(0.12f, 0.85f, 0f), new Vector3(0.17f, 0.85f, 0.2f), cloth, dark);
-        var torso = MeshRenderer.Create("Torso", MeshBuilder.Box(new Vector3(0.46f, 0.6f, 0.28f)), cloth, pivot);
+        var torso = MeshRenderer.Create("Torso", BotParts.Box(new Vector3(0.46f, 0.6f, 0.28f)), cloth, pivot);
         torso.Transform.LocalPosition = new Vector3(0f, 1.17f, 0f);
-        var vest = MeshRenderer.Create("Vest", MeshBuilder.Box(new Vector3(0.48f, 0.36f, 0.3f)), dark, pivot);
+        var vest = MeshRenderer.Create("Vest", BotParts.Box(new Vector3(0.48f, 0.36f, 0.3f)), dark, pivot);
         vest.Transform.LocalPosition = new Vector3(0f, 1.22f, 0f);
         var armL = Limb("Arm L", pivot, new Vector3(-0.3f, 1.42f, 0f), new Vector3(0.12f, 0.6f, 0.13f), cloth, face);
         var armR = Limb("Arm R", pivot, new Vector3(0.3f, 1.42f, 0f), new Vector3(0.12f, 0.6f, 0.13f), cloth, face);
 
-        var head = MeshRenderer.Create("Head", MeshBuilder.Box(HeadSize), face, pivot);
+        var head = MeshRenderer.Create("Head", BotParts.Box(HeadSize), face, pivot);
         head.Transform.LocalPosition = new Vector3(0f, HeadHeight, 0f);
-        var helmet = MeshRenderer.Create("Helmet", MeshBuilder.Box(new Vector3(0.3f, 0.1f, 0.3f)), cloth, head.Transform);
+        var helmet = MeshRenderer.Create("Helmet", BotParts.Box(new Vector3(0.3f, 0.1f, 0.3f)), cloth, head.Transform);
         helmet.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
 
-        var rifle = MeshRenderer.Create("Rifle", MeshBuilder.Box(new Vector3(0.07f, 0.1f, 0.75f)), metal, pivot);
+        var rifle = MeshRenderer.Create("Rifle", BotParts.Box(new Vector3(0.07f, 0.1f, 0.75f)), metal, pivot);
         rifle.Transform.LocalPosition = new Vector3(0.16f, GunHeight, 0.3f);
         var muzzle = new GameObject("Gun Point").Transform;
         muzzle.SetParent(pivot, false);
         muzzle.LocalPosition = new Vector3(0.16f, GunHeight, 0.72f);
-        var flash = MeshRenderer.Create("Muzzle Flash", MeshBuilder.Sphere(0.09f, 6, 8), new Material("Muzzle Flash") { Color = new Color(1f, 0.85f, 0.35f), Unlit = true }, muzzle);
+        var flash = MeshRenderer.Create("Muzzle Flash", BotParts.Sphere(0.09f), BotParts.Material("Muzzle Flash", new Color(1f, 0.85f, 0.35f), unlit: true), muzzle);
         flash.GameObject.SetActive(false);
         return new Parts(pivot, legL, legR, armL, armR, head.GameObject, muzzle, flash.GameObject);
     }
@@ -66,9 +66,9 @@ public static class TdmSoldierBody
         var pivot = new GameObject(name).Transform;
         pivot.SetParent(parent, false);
         pivot.LocalPosition = joint;
-        var part = MeshRenderer.Create(name + " Mesh", MeshBuilder.Box(size), upper, pivot);
+        var part = MeshRenderer.Create(name + " Mesh", BotParts.Box(size), upper, pivot);
         part.Transform.LocalPosition = new Vector3(0f, -size.Y * 0.5f, 0f);
-        var tip = MeshRenderer.Create(name + " End", MeshBuilder.Box(new Vector3(size.X * 1.05f, 0.12f, size.Z * 1.15f)), end, pivot);
+        var tip = MeshRenderer.Create(name + " End", BotParts.Box(new Vector3(size.X * 1.05f, 0.12f, size.Z * 1.15f)), end, pivot);
         tip.Transform.LocalPosition = new Vector3(0f, -size.Y + 0.06f, size.Z * 0.08f);
         return pivot;
     }

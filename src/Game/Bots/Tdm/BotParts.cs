@@ -1,0 +1,23 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Veskfront.Engine.Rendering;
+
+namespace Veskfront.Game.Bots.Tdm;
+
+/// <summary>
+/// Meshes and materials the bots' bodies share: a replacement bot built at every death reuses
+/// them, so a long match neither allocates new shapes nor keeps uploading copies of them.
+/// </summary>
+public static class BotParts
+{
+    private static readonly ConcurrentDictionary<Vector3, Mesh> Boxes = new();
+    private static readonly ConcurrentDictionary<float, Mesh> Spheres = new();
+    private static readonly ConcurrentDictionary<(string Name, Color Color, bool Unlit), Material> Materials = new();
+
+    public static Mesh Box(Vector3 size) => Boxes.GetOrAdd(size, static s => MeshBuilder.Box(s));
+
+    public static Mesh Sphere(float radius) => Spheres.GetOrAdd(radius, static r => MeshBuilder.Sphere(r, 6, 8));
+
+    public static Material Material(string name, Color color, bool unlit = false) =>
+        Materials.GetOrAdd((name, color, unlit), static k => new Material(k.Name) { Color = k.Color, Unlit = k.Unlit });
+}
