@@ -72,17 +72,24 @@ public sealed class Detour
             return true;
         }
 
+        // Whether a whole path exists is checked here at once; the agent's own path may come
+        // a frame later, and meanwhile it walks the one it has.
         _planned = destination;
-        _plannedValid = agent.SetDestination(destination) && (agent.PathPending || agent.PathStatus == NavPathStatus.Complete);
-        if (!_plannedValid && moving && destination != goal)
+        _plannedValid = Reachable(agent, scratch, destination);
+        if (!_plannedValid && moving && destination != goal && Reachable(agent, scratch, goal))
         {
             // Its side of the goal may be inside a wall: the goal itself will do.
             _planned = goal;
-            _plannedValid = agent.SetDestination(goal) && (agent.PathPending || agent.PathStatus == NavPathStatus.Complete);
+            _plannedValid = true;
         }
 
+        agent.SetDestination(_planned);
         return _plannedValid;
     }
+
+    private static bool Reachable(NavAgent agent, NavPath scratch, Vector3 point) =>
+        NavMesh.SamplePosition(point, out var near, MathF.Max(agent.Height * 2f, 1f), agent.AreaMask)
+        && agent.CalculatePath(near.Position, scratch) && scratch.Status == NavPathStatus.Complete;
 
     private bool Blocked(Vector3 position, float now)
     {
