@@ -63,22 +63,30 @@ public sealed class TdmSpawner : Component
 
     public void SpawnEnemy() => Spawn(EnemyTemplate, EnemyStarts, ParentEnemy);
 
-    public void SpawnFriend() => Spawn(FriendTemplate, FriendStarts, ParentFriend);
+    /// <summary>A friend brings its two patrol points with it (an enemy asks for its own at its start).</summary>
+    public void SpawnFriend()
+    {
+        if (Spawn(FriendTemplate, FriendStarts, ParentFriend)?.GetComponent<FriendAI>() is { } friend)
+        {
+            friend.Point1 = GetPosition();
+            friend.Point2 = GetPosition();
+        }
+    }
 
     /// <summary>The pickup a fallen bot leaves; the pickup pool is not in this stand-in.</summary>
     public GameObject? GetPackToSpawn() => null;
 
-    private void Spawn(Template? template, Transform[] starts, Transform? parent)
+    private GameObject? Spawn(Template? template, Transform[] starts, Transform? parent)
     {
         if (template == null || starts.Length == 0)
         {
-            return;
+            return null;
         }
 
         // Starts taken in turn and spread a little, so a wave does not land in one heap.
         var start = starts[_spawned++ % starts.Length];
         var jitter = Rng.InsideUnitCircle * 1.5f;
         var at = start.Position + new Vector3(jitter.X, DropHeight, jitter.Y);
-        template.Instantiate(at, start.Rotation, parent);
+        return template.Instantiate(at, start.Rotation, parent);
     }
 }
