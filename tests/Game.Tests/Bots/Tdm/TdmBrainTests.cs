@@ -260,5 +260,36 @@ public sealed class TdmBrainTests : TdmYard
         Assert.False(enemy.InCoRoutine);
     }
 
+    [Fact]
+    public void Bots_chasing_one_target_head_for_different_sides_of_it()
+    {
+        var enemy = Enemy(new Vector3(0f, 0f, 14f));
+        var a = Friend(new Vector3(-6f, 0f, -16f));
+        var b = Friend(new Vector3(6f, 0f, -16f));
+        enemy.FollowRange = enemy.AttackRange = 0f;
+        Land(enemy, a, b);
+        a.AttackRange = b.AttackRange = 2f;
+        Rt.StepSeconds(0.5f);
+
+        Assert.Equal((TdmBrain.AIState.RUN, TdmBrain.AIState.RUN), (a.aIState, b.aIState));
+        Assert.Equal(a.target, b.target);
+        Assert.True(Vector3.Distance(a.navMeshAgent!.Destination, b.navMeshAgent!.Destination) > 1f, "they spread out");
+    }
+
+    [Fact]
+    public void A_hit_plays_the_pain_sound_from_the_hit_animation()
+    {
+        var enemy = Enemy(Here);
+        enemy.FollowRange = enemy.AttackRange = 0f;
+        Land(enemy);
+        var silent = (Veskfront.Engine.Audio.SilentAudioBackend)Rt.Runtime.GetSystem<Veskfront.Engine.Audio.AudioSystem>().Backend;
+        enemy.ApplyDamage(10f, null, false);
+        Rt.StepSeconds(0.1f);
+        Assert.Equal(90f, enemy.Health);
+        Assert.Equal("Hit", enemy.animator!.GetCurrentAnimatorStateInfo(0).Name);
+        Rt.StepSeconds(0.1f);
+        Assert.Contains(silent.Plays, p => p.ClipName == TdmSounds.Pain.Name);
+    }
+
     private static readonly Vector3 TestIsland = Veskfront.Engine.Testing.TestYard.IslandCentre;
 }
