@@ -13,7 +13,12 @@ namespace Veskfront.Game.Bots.Models;
 /// </summary>
 public static class DogModel
 {
-    public const float BiteLength = 0.55f;
+    /// <summary>
+    /// Seconds of one bite. The bite lands only on a frame between 0.7 and 0.71 of the play, so
+    /// the length puts the 24th frame at 60 frames a second (the 12th at 30, the 48th at 120)
+    /// in the middle of that window, with the frames either side outside it: one bite a play.
+    /// </summary>
+    public const float BiteLength = 24f / 60f / 0.705f;
     public static readonly Vector3 BodySize = new(0.3f, 0.32f, 0.75f);
 
     /// <summary>The mesh of its hit box: its torso and head as one box.</summary>
@@ -112,6 +117,7 @@ public static class DogModel
         bite.AddBehaviour<DogAttack>();
         var hit = layer.AddState("Hit", 0.3f, loop: false);
         hit.Motion = DogModelPose.Hit;
+        hit.AddEvent(0.05f, "DamageSound");
         var death = layer.AddState("Death", 1f, loop: false);
         death.Motion = DogModelPose.Death;
 

@@ -91,6 +91,7 @@ public static class TdmSoldierBody
         shoot.AddEvent(ShotMoment, "EnemyShooting");
         var hit = layer.AddState("Hit", 0.35f, loop: false);
         hit.Motion = SoldierPose.Hit;
+        hit.AddEvent(0.05f, "DamageSound");
         var death = layer.AddState("Death", 1.2f, loop: false);
         death.Motion = SoldierPose.Death;
 

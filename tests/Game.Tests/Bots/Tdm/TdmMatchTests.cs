@@ -65,7 +65,7 @@ public sealed class TdmMatchTests : LevelFixture
     }
 
     [Fact]
-    public void The_dog_button_brings_a_dog_that_hunts_the_enemies()
+    public void The_dog_button_brings_a_dog_that_hunts_and_bites_the_enemies()
     {
         Start(mode: 2, team: 0, size: 1);
         Match.DogActive();
@@ -74,6 +74,10 @@ public sealed class TdmMatchTests : LevelFixture
         Assert.True(dog.Dog);
         Assert.True(dog.IsGround);
         Assert.Equal(EnemyAITDM.EnemyTag, dog.Enemy[dog.RandomEnemy].Tag);
+
+        // At 60 frames a second one frame of each bite falls in its window.
+        Rt.StepSeconds(90f);
+        Assert.True(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info).Count(l => l.StartsWith("Normalized time === ", StringComparison.Ordinal)) > 5, "the dog bites");
     }
 
     [Fact]
