@@ -126,25 +126,13 @@ public static class DogModel
         hit.AddTransition(idle).AfterExitTime(1f);
         bite.AddTransition(bite).WhenTrue("attack").AfterExitTime(1f);
         bite.AddTransition(idle).AfterExitTime(1f).Blend(0.1f);
-        foreach (var from in new[] { idle, walk, run })
+        AnimatorState[] moving = [idle, walk, run];
+        foreach (var from in moving)
         {
             from.AddTransition(bite).WhenTrue("attack");
-            if (from != walk)
-            {
-                from.AddTransition(walk).WhenTrue("move").WhenFalse("attack").Blend(0.15f);
-            }
-
-            if (from != run)
-            {
-                from.AddTransition(run).WhenTrue("run").WhenFalse("attack").Blend(0.1f);
-            }
-
-            if (from != idle)
-            {
-                from.AddTransition(idle).WhenFalse("move").WhenFalse("run").WhenFalse("attack").Blend(0.15f);
-            }
         }
 
+        BotParts.Locomotion(moving, idle, walk, run, 0.12f);
         return c;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Veskfront.Engine.Animation;
 using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Game.Bots.Tdm;
@@ -20,4 +21,30 @@ public static class BotParts
 
     public static Material Material(string name, Color color, bool unlit = false) =>
         Materials.GetOrAdd((name, color, unlit), static k => new Material(k.Name) { Color = k.Color, Unlit = k.Unlit });
+
+    /// <summary>
+    /// The moves between standing, walking and running that every bot's animator shares: each
+    /// of <paramref name="from"/> goes to walk on "move", to run on "run" and to idle when
+    /// neither is set, none of them while "attack" holds.
+    /// </summary>
+    public static void Locomotion(AnimatorState[] from, AnimatorState idle, AnimatorState walk, AnimatorState run, float blend)
+    {
+        foreach (var state in from)
+        {
+            if (state != walk)
+            {
+                state.AddTransition(walk).WhenTrue("move").WhenFalse("attack").Blend(blend);
+            }
+
+            if (state != run)
+            {
+                state.AddTransition(run).WhenTrue("run").WhenFalse("attack").Blend(blend);
+            }
+
+            if (state != idle)
+            {
+                state.AddTransition(idle).WhenFalse("move").WhenFalse("run").WhenFalse("attack").Blend(blend);
+            }
+        }
+    }
 }

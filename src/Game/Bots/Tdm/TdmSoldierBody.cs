@@ -98,29 +98,12 @@ public static class TdmSoldierBody
         layer.AddAnyStateTransition(death).WhenTrue("Death").Blend(0.1f);
         layer.AddAnyStateTransition(hit).WhenTrue("HitBullit").WhenFalse("Death").Blend(0.05f);
         hit.AddTransition(idle).AfterExitTime(1f);
-        foreach (var from in new[] { idle, walk, run, aim, shoot })
+        foreach (var from in new[] { idle, walk, run })
         {
-            if (from != shoot && from != aim)
-            {
-                from.AddTransition(aim).WhenTrue("attack").Blend(0.15f);
-            }
-
-            if (from != walk)
-            {
-                from.AddTransition(walk).WhenTrue("move").WhenFalse("attack").Blend(0.2f);
-            }
-
-            if (from != run)
-            {
-                from.AddTransition(run).WhenTrue("run").WhenFalse("attack").Blend(0.15f);
-            }
-
-            if (from != idle)
-            {
-                from.AddTransition(idle).WhenFalse("move").WhenFalse("run").WhenFalse("attack").Blend(0.2f);
-            }
+            from.AddTransition(aim).WhenTrue("attack").Blend(0.15f);
         }
 
+        BotParts.Locomotion([idle, walk, run, aim, shoot], idle, walk, run, 0.18f);
         aim.AddTransition(shoot).WhenTrue("shoot");
         shoot.AddTransition(aim).WhenFalse("shoot").AfterExitTime(1f);
         return c;

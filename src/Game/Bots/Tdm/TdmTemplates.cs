@@ -109,17 +109,8 @@ public static class TdmTemplates
 
         var brain = root.AddComponent<FriendAI>();
         brain.Dog = true;
-        brain.animator = animator;
-        brain.navMeshAgent = root.GetComponent<NavAgent>();
+        Arm(brain, animator, parts.Mouth, TdmSounds.Bite, TdmTuning.DogAttackRange, moveable: false);
         brain.ChaseTag = EnemyAITDM.EnemyTag;
-        brain.FollowRange = TdmTuning.FollowRange;
-        brain.AttackRange = TdmTuning.DogAttackRange;
-        brain.Moveable = false;
-        brain.GunPoint = parts.Mouth;
-        brain.fire = TdmSounds.Bite;
-        brain.PlayerDamage = TdmSounds.Impact;
-        brain.EnemyDamage = TdmSounds.Pain;
-        brain.EnemyDead = TdmSounds.Death;
         brain.capsule = capsule;
 
         // Its bites and its hit box: a mesh over its body, struck by the enemies' shots.
@@ -181,17 +172,8 @@ public static class TdmTemplates
         pose.legR = parts.LegR;
         pose.armL = parts.ArmL;
         pose.armR = parts.ArmR;
-        brain.animator = animator;
-        brain.navMeshAgent = root.GetComponent<NavAgent>();
-        brain.FollowRange = TdmTuning.FollowRange;
-        brain.AttackRange = TdmTuning.AttackRange;
-        brain.Moveable = true;
-        brain.GunPoint = parts.Muzzle;
+        Arm(brain, animator, parts.Muzzle, TdmSounds.Shot, TdmTuning.AttackRange, moveable: true);
         brain.Fire = parts.Flash;
-        brain.fire = TdmSounds.Shot;
-        brain.PlayerDamage = TdmSounds.Impact;
-        brain.EnemyDamage = TdmSounds.Pain;
-        brain.EnemyDead = TdmSounds.Death;
 
         var label = root.AddComponent<WorldLabel>();
         label.Text = root.Name;
@@ -204,6 +186,21 @@ public static class TdmTemplates
         bar.FillColor = labelColor;
         bar.MaxDistance = 45f;
         brain.healthBar = bar;
+    }
+
+    /// <summary>The brain's animator, agent, ranges, the point its line of fire starts from, and its sounds.</summary>
+    private static void Arm(TdmBrain brain, Animator animator, Transform gunPoint, AudioClip shot, float attackRange, bool moveable)
+    {
+        brain.animator = animator;
+        brain.navMeshAgent = brain.GetComponent<NavAgent>();
+        brain.FollowRange = TdmTuning.FollowRange;
+        brain.AttackRange = attackRange;
+        brain.Moveable = moveable;
+        brain.GunPoint = gunPoint;
+        brain.fire = shot;
+        brain.PlayerDamage = TdmSounds.Impact;
+        brain.EnemyDamage = TdmSounds.Pain;
+        brain.EnemyDead = TdmSounds.Death;
     }
 
     private static void HeadBox(GameObject head, CapsuleCollider body)
