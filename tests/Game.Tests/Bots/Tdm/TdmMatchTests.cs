@@ -65,6 +65,22 @@ public sealed class TdmMatchTests : LevelFixture
     }
 
     [Fact]
+    public void The_players_own_shots_and_blasts_pass_over_a_friend()
+    {
+        Start(mode: 2, team: 0, size: 1);
+        Rt.Step();
+        var friend = Living<FriendAI>(Controller.ParentFriend!)[0];
+        var head = friend.GameObject.GetComponentsInChildren<FriendDamage>().Single(b => b.isHead);
+        DamagePath.Deal(head.GameObject, new DamageRecord(50f, Player.GameObject, DamageCause.Bullet, "Pistol", head.Transform.Position));
+        DamagePath.Deal(friend.GameObject, new DamageRecord(80f, Player.GameObject, DamageCause.Grenade, null, friend.Transform.Position, IsRadius: true));
+        Assert.Equal(100f, friend.Health);
+
+        var enemy = Living<EnemyAITDM>(Controller.ParentEnemy!)[0];
+        DamagePath.Deal(friend.GameObject, new DamageRecord(EnemyAITDM.ShotOnFriend, enemy.GameObject, DamageCause.Bullet, EnemyAITDM.WeaponName, friend.Transform.Position));
+        Assert.Equal(90f, friend.Health);
+    }
+
+    [Fact]
     public void The_dog_button_brings_a_dog_that_hunts_and_bites_the_enemies()
     {
         Start(mode: 2, team: 0, size: 1);
