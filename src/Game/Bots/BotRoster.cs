@@ -1,3 +1,4 @@
+using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
 
 namespace Veskfront.Game.Bots;
@@ -32,7 +33,7 @@ public static class BotRoster
         return mode switch
         {
             // Team deathmatch: enemies against the player's team of friends.
-            2 => new([StandInTemplates.Enemy(skill, AimTargetKind.TeamEnemy)], [StandInTemplates.Friend]),
+            2 => new([TdmTemplates.Enemy(skill)], [TdmTemplates.Friend(skill)]),
             // The later environments' careers mix in the career enemy.
             0 when environment >= 2 => new([SoldierTemplates.Soldier(skill), SoldierTemplates.CareerEnemy(skill)], []),
             // Career and free-for-all: soldiers against the player alone.

@@ -5,6 +5,7 @@ using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Bots;
+using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
 using Veskfront.Game.Player;
@@ -121,6 +122,11 @@ public static class GamePlayScene
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
         AimAssistRig.Attach(player);
+        if (mode == 2)
+        {
+            // The enemies hunt the player's team, the player among it.
+            TdmTemplates.JoinPlayersTeam(player.FpsPlayer.GameObject);
+        }
 
         var controllerObject = new GameObject("GameController") { Tag = GameManager.GameControllerTag };
         var controller = controllerObject.AddComponent<Vesk_GameController>();
@@ -150,7 +156,7 @@ public static class GamePlayScene
         match.Lightings = lights;
         match.headshotSound = LevelSounds.Headshot;
         match.KillVoices = LevelSounds.KillVoices;
-        match.Dog = StandInTemplates.Dog;
+        match.Dog = TdmTemplates.Dog;
         match.enemiesDetectorForAim = player.Player.GetComponentInChildren<EnemiesDetectorForAim>();
         var pool = new GameObject("AIPoolManager");
         var packs = PoolPickups.Create(pool.Transform, session.CurrentGun + 1);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Game.Bots;
+using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
 using Veskfront.Game.Tests.Level;
 
@@ -13,6 +14,9 @@ public sealed class SpawnTests : LevelFixture
     private List<StandInTarget> Enemies => Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>();
 
     private int Friends => Controller.ParentFriend!.Transform.ChildCount;
+
+    /// <summary>The team-deathmatch enemies, in the order they were made.</summary>
+    private List<EnemyAITDM> TeamEnemies => Controller.ParentEnemy!.GetComponentsInChildren<EnemyAITDM>();
 
     private static bool At(Transform point, GameObject fighter) => Vector3.Distance(point.Position, fighter.Transform.Position) < 0.01f;
 
@@ -66,17 +70,17 @@ public sealed class SpawnTests : LevelFixture
             Assert.False(At(own[Spawns.PlayerRand], friend));
         }
 
-        Assert.Equal(enemies, Enemies.Count);
+        Assert.Equal(enemies, TeamEnemies.Count);
         for (var i = 0; i < enemies; i++)
         {
-            Assert.True(At(other[i], Enemies[i].GameObject), $"enemy {i} on the other side's point {i}");
+            Assert.True(At(other[i], TeamEnemies[i].GameObject), $"enemy {i} on the other side's point {i}");
         }
 
         // Replacements come at any point of their side, friends' too (the player's own included).
         KillOne();
         Rt.Step();
-        Assert.Equal(enemies + 1, Enemies.Count);
-        Assert.Contains(other, p => At(p, Enemies[^1].GameObject));
+        Assert.Equal(enemies + 1, TeamEnemies.Count);
+        Assert.Contains(other, p => At(p, TeamEnemies[^1].GameObject));
         Spawns.SpawnFriend();
         Assert.Equal(friends + 1, Spawns.Friendspawn);
         Assert.Contains(own, p => At(p, Controller.ParentFriend!.Transform.GetChild(friends).GameObject));

@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
+using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
@@ -60,9 +61,16 @@ public class LevelFixture : IDisposable
 
     public List<string> EventNames() => File.Exists(EventsPath) ? AnalyticsEventLog.Read(EventsPath).Select(r => r.Name).ToList() : [];
 
-    /// <summary>Kills one stand-in through its body box, as a shot would.</summary>
+    /// <summary>Kills one enemy (a team-deathmatch enemy, else a stand-in) through its body or head box, as a shot would.</summary>
     public void KillOne(bool headShot = false)
     {
+        if (Controller.ParentEnemy!.GetComponentsInChildren<EnemyAITDM>().FirstOrDefault(e => !e.IsDied) is { } enemy)
+        {
+            var hitBox = enemy.GameObject.GetComponentsInChildren<EnemyDemage>().First(b => b.isHead == headShot);
+            DamagePath.Deal(hitBox.GameObject, new DamageRecord(500f, Player.GameObject, DamageCause.Bullet, "Pistol", hitBox.Transform.Position));
+            return;
+        }
+
         var target = Controller.ParentEnemy!.GetComponentsInChildren<StandInTarget>().First(t => !t.dead);
         var box = target.GameObject.GetComponentsInChildren<StandInHitBox>().First(b => b.isHead == headShot);
         box.ApplyDamage(500f, Player.GameObject, target.Transform.Position, box.Transform, false);

@@ -12,7 +12,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// points while its target is far, runs at it within the follow range, stands and shoots
 /// within the attack range, and its shooting animation deals the shots.
 /// </summary>
-public sealed class EnemyAITDM : TdmBrain
+public sealed class EnemyAITDM : TdmBrain, IAimTarget
 {
     public const string EnemyTag = "Enemy";
     public const string PlayerTag = "Player";
@@ -30,6 +30,13 @@ public sealed class EnemyAITDM : TdmBrain
 
     protected override Collider? BodyCollider => capsule;
 
+    public GameObject Fighter => GameObject;
+
+    /// <summary>Aim assist follows it while its health is above 0.</summary>
+    public bool IsAlive => Health > 0f && !IsDied;
+
+    public AimTargetKind Kind => AimTargetKind.TeamEnemy;
+
     protected override GameObject? CurrentTarget =>
         PlayerRandom >= 0 && PlayerRandom < Player.Length && Exists(Player[PlayerRandom]) ? Player[PlayerRandom] : null;
 
@@ -43,7 +50,7 @@ public sealed class EnemyAITDM : TdmBrain
 
     protected override void Start()
     {
-        var spawns = TdmSpawner.Instance;
+        var spawns = SpawnPointPlayerAndEnemy.Instance;
         Point1 = spawns?.GetPosition();
         Point2 = spawns?.GetPosition();
         BeginFall();
@@ -110,7 +117,7 @@ public sealed class EnemyAITDM : TdmBrain
 
     protected override void ReportDeath()
     {
-        TdmSpawner.Instance?.SpawnEnemy();
+        SpawnPointPlayerAndEnemy.Instance?.SpawnEnemy();
         LevelManager.instance?.OnCOmplete(GameObject);
     }
 }

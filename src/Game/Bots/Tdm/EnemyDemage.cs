@@ -12,7 +12,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// 1000 (a grenade takes the head rule away for good). The aim finder knows a live enemy
 /// by this box and its brain's health.
 /// </summary>
-public sealed class EnemyDemage : Component, IHitBox
+public sealed class EnemyDemage : Component, IHitBox, IAimTarget
 {
     public const float HeadDamage = 1000f;
 
@@ -21,6 +21,13 @@ public sealed class EnemyDemage : Component, IHitBox
 
     /// <summary>The brain's health less the raw damage of the last hit.</summary>
     public float dmg = 100f;
+
+    public GameObject Fighter => enemyAI?.GameObject ?? GameObject;
+
+    /// <summary>A live enemy: its brain's health is above 0.</summary>
+    public bool IsAlive => enemyAI != null && !enemyAI.IsDestroyed && enemyAI.Health > 0f;
+
+    public AimTargetKind Kind => AimTargetKind.TeamEnemy;
 
     public void ApplyDamage(float damage, GameObject? attacker, Vector3 hitPoint, Transform bulletHitObject, bool isGrenadeKill)
     {

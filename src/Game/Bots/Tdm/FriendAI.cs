@@ -54,6 +54,9 @@ public sealed class FriendAI : TdmBrain
 
     protected override void Start()
     {
+        // The template cannot name the level's points: a friend without its own takes two of them.
+        Point1 ??= SpawnPointPlayerAndEnemy.Instance?.GetPosition();
+        Point2 ??= SpawnPointPlayerAndEnemy.Instance?.GetPosition();
         BeginFall();
         BeginPatrol();
         FindEnemies();
@@ -153,7 +156,7 @@ public sealed class FriendAI : TdmBrain
     /// <summary>A friend's death is a kill for the other team; it is replaced by a new friend.</summary>
     protected override void ReportDeath()
     {
-        TdmSpawner.Instance?.SpawnFriend();
+        SpawnPointPlayerAndEnemy.Instance?.SpawnFriend();
         var match = LevelManager.instance;
         if (GameManager.Instance.GMode != 2 || match == null)
         {

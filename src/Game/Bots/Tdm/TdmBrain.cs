@@ -383,7 +383,7 @@ public abstract class TdmBrain : Component
             healthBar.Fill = 0f;
         }
 
-        if (Veskfront.Game.Match.LevelManager.instance != null && TdmSpawner.Instance?.GetPackToSpawn() is { } pack)
+        if (Veskfront.Game.Match.LevelManager.instance?.aiPoolManager?.GetPackToSpawn() is { } pack)
         {
             pack.Transform.Position = Transform.Position;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Animation;
@@ -20,9 +21,10 @@ public static class TdmSoldierBody
     /// <summary>Where in the shooting animation the shot goes off.</summary>
     public const float ShotMoment = 0.1f;
 
-    private static readonly Lazy<AnimatorController> Shared = new(BuildController);
+    private static readonly ConcurrentDictionary<float, AnimatorController> Shared = new();
 
-    public static AnimatorController Controller => Shared.Value;
+    /// <summary>The animator of soldiers that shoot once every <paramref name="shotInterval"/> seconds (one play of the shooting state).</summary>
+    public static AnimatorController Controller(float shotInterval) => Shared.GetOrAdd(shotInterval, static s => BuildController(s));
 
     /// <summary>The limbs the pose moves, the head for its hit box, the gun's muzzle and flash.</summary>
     public sealed record Parts(Transform Pivot, Transform LegL, Transform LegR, Transform ArmL, Transform ArmR, GameObject Head, Transform Muzzle, GameObject Flash);
@@ -73,7 +75,7 @@ public static class TdmSoldierBody
         return pivot;
     }
 
-    private static AnimatorController BuildController()
+    private static AnimatorController BuildController(float shotInterval)
     {
         var c = new AnimatorController("Team Soldier");
         c.AddBool("move").AddBool("run").AddBool("attack").AddBool("shoot").AddBool("Death").AddTrigger("HitBullit");
@@ -86,7 +88,7 @@ public static class TdmSoldierBody
         run.Motion = SoldierPose.Run;
         var aim = layer.AddState("Aim", 1f);
         aim.Motion = SoldierPose.Aim;
-        var shoot = layer.AddState("Shoot", TdmTuning.ShotInterval);
+        var shoot = layer.AddState("Shoot", shotInterval);
         shoot.Motion = SoldierPose.Shoot;
         shoot.AddEvent(ShotMoment, "EnemyShooting");
         var hit = layer.AddState("Hit", 0.35f, loop: false);

@@ -35,9 +35,22 @@ public static class TdmTemplates
     public static readonly Color FriendLabel = new(0.45f, 0.75f, 1f);
     private static readonly Color Skin = new(0.85f, 0.66f, 0.5f);
 
-    public static readonly Template Enemy = new("Enemy TDM", () => BuildEnemy(BotNames.Draw()).GameObject);
-    public static readonly Template Friend = new("Friend TDM", () => BuildFriend(BotNames.Draw()).GameObject);
+    /// <summary>How far the dog scents an enemy and runs at it, metres: further than a soldier sees.</summary>
+    public const float DogFollowRange = 60f;
+
+    /// <summary>The dog stops this near its target and bites, metres.</summary>
+    public const float DogAttackRange = 1.6f;
+
+    /// <summary>The dog runs at this speed, metres per second (a friend keeps its agent's speed for every move).</summary>
+    public const float DogSpeed = 5f;
+
     public static readonly Template Dog = new("Dog", BuildDog);
+
+    /// <summary>The enemy soldier of team deathmatch, fighting with <paramref name="skill"/>.</summary>
+    public static Template Enemy(BotSkill skill) => new("Enemy TDM", () => BuildEnemy(BotNames.Draw(), skill).GameObject);
+
+    /// <summary>The friendly soldier of team deathmatch, fighting with <paramref name="skill"/>.</summary>
+    public static Template Friend(BotSkill skill) => new("Friend TDM", () => BuildFriend(BotNames.Draw(), skill).GameObject);
 
     /// <summary>Marks the player as a member of the player's team: enemies find it by its chase point.</summary>
     public static void JoinPlayersTeam(GameObject player)
@@ -49,16 +62,20 @@ public static class TdmTemplates
         }
     }
 
-    public static EnemyAITDM BuildEnemy(string name)
+    /// <summary>
+    /// An enemy: <paramref name="skill"/> gives its follow range (awareness), attack range, the
+    /// damage of a shot on the player and the time between shots; its run speed is the brain's own.
+    /// </summary>
+    public static EnemyAITDM BuildEnemy(string name, BotSkill skill)
     {
         var root = new GameObject(name) { Tag = EnemyAITDM.EnemyTag };
         var capsule = Body(root);
         var parts = TdmSoldierBody.Build(root.Transform, EnemyUniform, Skin);
         var brain = root.AddComponent<EnemyAITDM>();
-        Soldier(brain, root, parts, EnemyLabel);
+        Soldier(brain, root, parts, EnemyLabel, skill);
         brain.capsule = capsule;
         brain.ChaseTag = TeamTargetTag;
-        brain.Damage = TdmTuning.EnemyDamage;
+        brain.Damage = Math.Max(1, (int)MathF.Round(skill.Damage));
         root.GetComponent<NavAgent>()!.Speed = TdmBrain.RunSpeed;
         root.AddComponent<EnemyDemage>().enemyAI = brain;
         var head = parts.Head.AddComponent<EnemyDemage>();
@@ -69,16 +86,17 @@ public static class TdmTemplates
         return brain;
     }
 
-    public static FriendAI BuildFriend(string name)
+    /// <summary>A friend: <paramref name="skill"/> gives its ranges, the time between shots and its speed.</summary>
+    public static FriendAI BuildFriend(string name, BotSkill skill)
     {
         var root = new GameObject(name) { Tag = FriendBodyTag };
         var capsule = Body(root);
         var parts = TdmSoldierBody.Build(root.Transform, FriendUniform, Skin);
         var brain = root.AddComponent<FriendAI>();
-        Soldier(brain, root, parts, FriendLabel);
+        Soldier(brain, root, parts, FriendLabel, skill);
         brain.capsule = capsule;
         brain.ChaseTag = EnemyAITDM.EnemyTag;
-        root.GetComponent<NavAgent>()!.Speed = TdmTuning.FriendSpeed;
+        root.GetComponent<NavAgent>()!.Speed = skill.RunSpeed;
         root.AddComponent<FriendDamage>().enemyAI = brain;
         var head = parts.Head.AddComponent<FriendDamage>();
         head.enemyAI = brain;
@@ -98,7 +116,7 @@ public static class TdmTemplates
         capsule.Radius = 0.22f;
         capsule.Height = 0.6f;
         capsule.Center = new Vector3(0f, 0.3f, 0f);
-        Agent(root, 0.3f, TdmTuning.DogSpeed);
+        Agent(root, 0.3f, DogSpeed);
         var audio = Voice(root);
         var parts = DogModel.Build(root.Transform);
         var animator = root.AddComponent<Animator>();
@@ -109,7 +127,7 @@ public static class TdmTemplates
 
         var brain = root.AddComponent<FriendAI>();
         brain.Dog = true;
-        Arm(brain, animator, parts.Mouth, TdmSounds.Bite, TdmTuning.DogAttackRange, moveable: false);
+        Arm(brain, animator, parts.Mouth, TdmSounds.Bite, DogFollowRange, DogAttackRange, moveable: false);
         brain.ChaseTag = EnemyAITDM.EnemyTag;
         brain.capsule = capsule;
 
@@ -161,10 +179,10 @@ public static class TdmTemplates
         return audio;
     }
 
-    private static void Soldier(TdmBrain brain, GameObject root, TdmSoldierBody.Parts parts, Color labelColor)
+    private static void Soldier(TdmBrain brain, GameObject root, TdmSoldierBody.Parts parts, Color labelColor, BotSkill skill)
     {
         var animator = root.AddComponent<Animator>();
-        animator.Controller = TdmSoldierBody.Controller;
+        animator.Controller = TdmSoldierBody.Controller(skill.ShotInterval);
         var pose = root.AddComponent<SoldierPose>();
         pose.animator = animator;
         pose.pivot = parts.Pivot;
@@ -172,7 +190,7 @@ public static class TdmTemplates
         pose.legR = parts.LegR;
         pose.armL = parts.ArmL;
         pose.armR = parts.ArmR;
-        Arm(brain, animator, parts.Muzzle, TdmSounds.Shot, TdmTuning.AttackRange, moveable: true);
+        Arm(brain, animator, parts.Muzzle, TdmSounds.Shot, skill.AwarenessRange, skill.AttackDistance, moveable: true);
         brain.Fire = parts.Flash;
 
         var label = root.AddComponent<WorldLabel>();
@@ -189,11 +207,11 @@ public static class TdmTemplates
     }
 
     /// <summary>The brain's animator, agent, ranges, the point its line of fire starts from, and its sounds.</summary>
-    private static void Arm(TdmBrain brain, Animator animator, Transform gunPoint, AudioClip shot, float attackRange, bool moveable)
+    private static void Arm(TdmBrain brain, Animator animator, Transform gunPoint, AudioClip shot, float followRange, float attackRange, bool moveable)
     {
         brain.animator = animator;
         brain.navMeshAgent = brain.GetComponent<NavAgent>();
-        brain.FollowRange = TdmTuning.FollowRange;
+        brain.FollowRange = followRange;
         brain.AttackRange = attackRange;
         brain.Moveable = moveable;
         brain.GunPoint = gunPoint;

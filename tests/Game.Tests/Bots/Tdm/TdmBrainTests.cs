@@ -45,6 +45,7 @@ public sealed class TdmBrainTests : TdmYard
         var friend = Friend(Here + new Vector3(distance, 0f, 0f));
         Land(enemy, friend);
         enemy.FollowRange = 20f;
+        enemy.AttackRange = 16f;
         var at = new Vector3(-14.5f, enemy.Transform.Position.Y, -16f);
         Hold(enemy, at);
         Hold(friend, at + new Vector3(distance, 0f, 0f));
@@ -55,7 +56,6 @@ public sealed class TdmBrainTests : TdmYard
         enemy.FindPlayers();
         Rt.Step();
 
-        Assert.Equal(TdmTuning.AttackRange, enemy.AttackRange);
         Assert.Equal(expected, enemy.aIState);
         Assert.Equal(knows, enemy.EnemyKnowFlag);
         if (expected == TdmBrain.AIState.IDLE)
@@ -75,7 +75,8 @@ public sealed class TdmBrainTests : TdmYard
         var p1 = GameObject.Create("P1", new Vector3(-12f, 0f, -14f)).Transform;
         var p2 = GameObject.Create("P2", new Vector3(4f, 0f, -14f)).Transform;
         var enemy = Enemy(new Vector3(-4f, 0f, -14f), moveable: true);
-        Friend(new Vector3(-4f, 0f, 14f));
+        var friend = Friend(new Vector3(-4f, 0f, 14f));
+        friend.FollowRange = friend.AttackRange = 0f;
         Rt.Step();
         enemy.Point1 = p1;
         enemy.Point2 = p2;
@@ -269,6 +270,7 @@ public sealed class TdmBrainTests : TdmYard
         enemy.FollowRange = enemy.AttackRange = 0f;
         Land(enemy, a, b);
         a.AttackRange = b.AttackRange = 2f;
+        a.FollowRange = b.FollowRange = 100f;
         Rt.StepSeconds(0.5f);
 
         Assert.Equal((TdmBrain.AIState.RUN, TdmBrain.AIState.RUN), (a.aIState, b.aIState));

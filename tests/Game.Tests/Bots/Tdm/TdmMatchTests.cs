@@ -1,6 +1,8 @@
 using Veskfront.Engine;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
+using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Level;
 using Veskfront.Packages.FirstPerson;
@@ -12,11 +14,13 @@ public sealed class TdmMatchTests : LevelFixture
 {
     public TdmMatchTests()
     {
-        TdmSpawner.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
     }
 
     private List<T> Living<T>(GameObject parent) where T : TdmBrain =>
         parent.GetComponentsInChildren<T>().Where(b => !b.IsDied).ToList();
+
+    private SpawnPointPlayerAndEnemy Spawns => SpawnPointPlayerAndEnemy.Instance!;
 
     private string TeamLabel(int side) => Controller.TDMKills!.Transform.GetChild(side).GameObject.GetComponent<Text>()!.Content;
 
@@ -29,6 +33,7 @@ public sealed class TdmMatchTests : LevelFixture
         Rt.Step();
         var friends = Living<FriendAI>(Controller.ParentFriend!);
         Assert.Equal(4, friends.Count);
+        Assert.All(friends, f => Assert.Contains(f.Point1, Spawns.FreeForAll));
         Assert.Equal(5, Living<EnemyAITDM>(Controller.ParentEnemy!).Count);
         var deaths = new List<DeathRecord>();
         DamageEvents.Current.Died += deaths.Add;
@@ -56,10 +61,14 @@ public sealed class TdmMatchTests : LevelFixture
         var friend = Living<FriendAI>(Controller.ParentFriend!)[0];
         var enemy = Living<EnemyAITDM>(Controller.ParentEnemy!)[0];
         var head = enemy.GameObject.GetComponentsInChildren<EnemyDemage>().Single(b => b.isHead);
+        Assert.True(AimTargets.IsLive(enemy.GameObject));
+        Assert.Equal(AimTargetKind.TeamEnemy, head.Kind);
         DamagePath.Deal(head.GameObject, new DamageRecord(FriendAI.ShotDamage, friend.GameObject, DamageCause.Bullet, FriendAI.WeaponName, head.Transform.Position));
         Rt.Step();
 
         Assert.Equal((1, 1), (Match.EnemyDead, Match.HeadshotCount));
+        Assert.False(AimTargets.IsLive(enemy.GameObject));
+        Assert.False(head.IsAlive);
         Assert.Equal("1", TeamLabel(0));
         Assert.Equal(5, Living<EnemyAITDM>(Controller.ParentEnemy!).Count);
     }
@@ -116,7 +125,7 @@ public sealed class TdmMatchTests : LevelFixture
 
     public override void Dispose()
     {
-        TdmSpawner.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
         base.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
@@ -17,11 +18,14 @@ public class TdmYard : IDisposable
         Rt = new TestRuntime(seed: 7);
         GameManager.ResetForTests();
         LevelManager.ResetForTests();
-        TdmSpawner.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
         Yard = TestYard.Build();
         GameObject.Find("Yard Floor")!.Tag = TdmBrain.GroundTag;
         Rt.Step();
     }
+
+    /// <summary>The middle of the difficulty curve, as team deathmatch fights.</summary>
+    public static readonly BotSkill Skill = BotDifficulty.For(2, 0, 0);
 
     public TestRuntime Rt { get; }
 
@@ -31,7 +35,7 @@ public class TdmYard : IDisposable
 
     public EnemyAITDM Enemy(Vector3 at, bool moveable = false)
     {
-        var e = TdmTemplates.BuildEnemy("Enemy Test");
+        var e = TdmTemplates.BuildEnemy("Enemy Test", Skill);
         e.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         e.Moveable = moveable;
         return e;
@@ -39,7 +43,7 @@ public class TdmYard : IDisposable
 
     public FriendAI Friend(Vector3 at, bool moveable = false)
     {
-        var f = TdmTemplates.BuildFriend("Friend Test");
+        var f = TdmTemplates.BuildFriend("Friend Test", Skill);
         f.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         f.Moveable = moveable;
         return f;
@@ -76,6 +80,6 @@ public class TdmYard : IDisposable
     {
         GameManager.ResetForTests();
         LevelManager.ResetForTests();
-        TdmSpawner.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
     }
 }
