@@ -4,6 +4,8 @@ using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
+using Veskfront.Game.Services;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Boot;
 
@@ -39,5 +41,9 @@ public static class GameBootstrap
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);
         scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
         EnvironmentScene.Register(scenes);
+
+        // One ad network for the whole run; the splash screen initialises it.
+        LocalAdSdk.Install(runtime);
+        AdsPreviewScene.Register(scenes);
     }
 }

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
+using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level;
@@ -43,6 +44,7 @@ public static class GamePlayDialogs
         RowButton(row, "Retry", "RETRY", 0, controller.RetryLevel);
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "NEXT LEVEL", 2, controller.NextLevel);
+        MoneyCounterPanel.Attach(d.LevelComplete, MoneyCounterPanel.LevelCompleteReward, complete: true);
         navigator.Add(d.LevelComplete, defaultFocus: 2);
 
         d.FinalComplete = Dialog(root, "FinalComplete", "ENVIRONMENT COMPLETE", "The last level of this environment is won.", out panel);
@@ -50,6 +52,7 @@ public static class GamePlayDialogs
         RowButton(row, "Retry", "RETRY", 0, controller.RetryLevel);
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "LEVELS", 2, controller.NextLevel);
+        MoneyCounterPanel.Attach(d.FinalComplete, MoneyCounterPanel.FinalCompleteReward, complete: true);
         navigator.Add(d.FinalComplete, defaultFocus: 2);
 
         d.LevelFailed = Dialog(root, "LevelFailed", "MISSION FAILED", string.Empty, out panel);
@@ -63,19 +66,22 @@ public static class GamePlayDialogs
         d.ReasonObject.SetActive(false);
         controller.ReasonBased = true;
         controller.States = [new GameOver { Icon = SkullIcon.Value, Reason = "You were killed in action." }];
+        MoneyCounterPanel.Attach(d.LevelFailed, MoneyCounterPanel.LevelFailedReward, complete: false);
         navigator.Add(d.LevelFailed);
 
-        // Pause: resume, retry, main menu, options, help, and the free-for-all panel's place.
+        // Pause: resume, retry, main menu, options, help, the store, and the free-for-all score panel.
+        Vesk_StoreManager? store = null;
         var pause = UiKit.Layer("PauseMenu", root);
         Dim(pause.Transform);
-        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 480f));
+        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 540f));
         UiKit.Label("Title", pausePanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 56f), "PAUSED", 46f).Color = UiKit.Accent;
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),
             ("Retry", "RETRY", controller.RetryLevel),
             ("Home", "MAIN MENU", controller.MainMenu),
             ("Options", "OPTIONS", () => options?.Open()),
-            ("Help", "CONTROLS", keys.ShowHelp));
+            ("Help", "CONTROLS", keys.ShowHelp),
+            ("Store", "STORE", () => store?.GameObject.SetActive(true)));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
         navigator.Add(pause, back: keys.Resume);
@@ -90,6 +96,10 @@ public static class GamePlayDialogs
         help.SetActive(false);
         d.HelpScreen = help;
         navigator.Add(help, back: keys.HideHelp);
+
+        // The store opens over the paused game; closing it goes back to play.
+        store = StorePanel.Build(root, navigator, weapons: null);
+        store.closed = keys.Resume;
 
         var loading = UiKit.Layer("LoadingScreen", root);
         var black = loading.AddComponent<Image>();

@@ -1,6 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Match;
+using Veskfront.Packages.Ads;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Level;
@@ -41,6 +42,13 @@ public sealed class LevelPauseKeys : Component
 
         var lostLock = _wasLocked && !input.CursorLocked && input.CursorLockRequested;
         _wasLocked = input.CursorLocked;
+        if (AdSdk.FullScreenAdShowing)
+        {
+            // The ad has the keys and the cursor, and gives the cursor back when it closes.
+            SetPlayerInput(false);
+            return;
+        }
+
         if (c.LevelEnded && player != null)
         {
             // A level that is over stays over: a death after a win must not bring up the failure dialog as well.

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Util;
 
@@ -62,6 +63,13 @@ public sealed class DialogNavigator : Component
 
     protected override void Update()
     {
+        if (AdSdk.FullScreenAdShowing)
+        {
+            // A full-screen ad takes the keys; the dialog under it waits.
+            _lastMove = Move(Runtime.Current.Input);
+            return;
+        }
+
         var top = FindTop();
         var input = Runtime.Current.Input;
         if (top != _top)

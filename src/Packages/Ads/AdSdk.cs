@@ -10,5 +10,8 @@ public static class AdSdk
 {
     public static IAdSdk? Instance => Runtime.HasCurrent ? Runtime.Current.GetService<IAdSdk>() : null;
 
+    /// <summary>True while the run's SDK shows a full-screen ad; see <see cref="IAdSdk.FullScreenAdShowing"/>.</summary>
+    public static bool FullScreenAdShowing => Instance?.FullScreenAdShowing ?? false;
+
     public static void Install(Runtime runtime, IAdSdk sdk) => runtime.SetService(sdk);
 }

@@ -44,4 +44,10 @@ public interface IAdSdk
     void ShowNativeAd(GameObject slot, int placement);
 
     void HideNativeAd();
+
+    /// <summary>
+    /// True while a full-screen ad is up (and through the frame it closed in): the game under
+    /// it takes no keys then, so the key that closes the ad does nothing else.
+    /// </summary>
+    bool FullScreenAdShowing => false;
 }

@@ -1,0 +1,167 @@
+using System.Globalization;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Scheduling;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
+using Veskfront.Packages.Ads;
+
+namespace Veskfront.Game.Match;
+
+/// <summary>
+/// The coins of an outcome dialog. When the dialog opens it pays <see cref="levelCompleteReward"/>
+/// at once and saves, then counts the head-shots, the reward and the new balance up on
+/// screen with a tick per step, and shows the dialog's buttons when done. While a rewarded
+/// video is ready it offers <see cref="doublecoinbtn"/>; every video watched to the end pays
+/// the reward once more. The only place where a finished level pays coins.
+/// </summary>
+public sealed class MoneyCounterAdd : Component
+{
+    public const int HeadshotSteps = 3;
+    public const int CoinSteps = 30;
+    public const float WonStartDelay = 1.5f;
+    public const float LostStartDelay = 1f;
+
+    public int numOfiteration;
+    public float rate = 0.03f;
+    public AudioSource? coinsSource;
+
+    /// <summary>[0] head-shots, [1] reward, [2] coin balance.</summary>
+    public Text?[] rewradMoneyText = new Text?[3];
+
+    public List<int> addCointList = new();
+    public GameObject? AllButton;
+    public AudioClip? coinsCountSound;
+    public int levelCompleteReward;
+    public bool complete;
+    public GameObject? doublecoinbtn;
+
+    private readonly WaitSeconds _wait = new(0f);
+    private int tempMoney;
+    private IAdSdk? _subscribed;
+
+    /// <summary>The value the running count shows.</summary>
+    public int Shown => tempMoney;
+
+    protected override void OnEnable()
+    {
+        var save = SaveData.Instance;
+        if (save != null)
+        {
+            Pay(save);
+        }
+
+        addCointList.Clear();
+        addCointList.Add(Headshots);
+        addCointList.Add(levelCompleteReward);
+        addCointList.Add(save?.Coins ?? 0);
+        Time.TimeScale = 1f;
+        StartRoutine(Count(complete ? WonStartDelay : LostStartDelay));
+
+        _subscribed = AdSdk.Instance;
+        if (_subscribed != null)
+        {
+            _subscribed.RewardedVideoCompleted += RewardedVideoCompleted;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed != null)
+        {
+            _subscribed.RewardedVideoCompleted -= RewardedVideoCompleted;
+            _subscribed = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var sdk = AdSdk.Instance;
+        var available = sdk != null && sdk.IsRewardedVideoAvailable((int)PlaceholderName.Gameplay);
+        if (doublecoinbtn != null && doublecoinbtn.ActiveSelf != available)
+        {
+            doublecoinbtn.SetActive(available);
+        }
+
+        if (!available)
+        {
+            // Asked every frame while none is ready; the SDK ignores a request already on its way.
+            sdk?.LoadRewardedVideo();
+        }
+    }
+
+    /// <summary>The watch-a-video button.</summary>
+    public void DoubleReward()
+    {
+        AdSdk.Instance?.ShowRewardedVideo((int)PlaceholderName.Gameplay);
+        doublecoinbtn?.SetActive(false);
+    }
+
+    /// <summary>A rewarded video was watched to the end: the reward once more.</summary>
+    public void RewardedVideoCompleted()
+    {
+        var save = SaveData.Instance;
+        if (save != null)
+        {
+            Pay(save);
+            Show(2, save.Coins);
+        }
+
+        AdSdk.Instance?.LoadRewardedVideo();
+    }
+
+    private static int Headshots => LevelManager.instance?.HeadshotCount ?? 0;
+
+    private void Pay(SaveData save)
+    {
+        // A balance at the top of the range stays there rather than turning negative.
+        save.Coins = (int)Math.Clamp((long)save.Coins + levelCompleteReward, int.MinValue, int.MaxValue);
+        Vesk_SaveLoad.SaveProgress();
+    }
+
+    private IEnumerator<object?> Count(float startDelay)
+    {
+        yield return Wait(startDelay);
+        for (var i = 0; i < addCointList.Count; i++)
+        {
+            tempMoney = 0;
+            numOfiteration = i == 0 ? HeadshotSteps : CoinSteps;
+            var value = addCointList[i];
+            var step = value / numOfiteration;
+            var remainder = value % numOfiteration;
+            for (var n = 0; n < numOfiteration; n++)
+            {
+                coinsSource?.PlayOneShot(coinsCountSound);
+                tempMoney += step;
+                Show(i, tempMoney);
+                yield return Wait(rate);
+            }
+
+            tempMoney += remainder;
+            Show(i, tempMoney);
+            coinsSource?.Stop();
+        }
+
+        AllButton?.SetActive(true);
+        Show(2, SaveData.Instance?.Coins ?? 0);
+        Show(1, levelCompleteReward);
+        Show(0, Headshots);
+        addCointList.Clear();
+        AudioListener.Pause = true;
+    }
+
+    private void Show(int index, int value)
+    {
+        if (index < rewradMoneyText.Length && rewradMoneyText[index] is { } text)
+        {
+            text.Content = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private WaitSeconds Wait(float seconds)
+    {
+        _wait.Seconds = seconds;
+        return _wait;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Match;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Menus;
+
+/// <summary>
+/// The coin store: a panel of items priced in coins, opened over the paused level. It fills
+/// the item buttons from the items when it first opens, shows the live balance, and sells an
+/// item when the balance covers its price: ammunition goes into the current gun's reserve,
+/// grenades into the grenade slot. Closing it puts the game's time and sound back on.
+/// </summary>
+public sealed class Vesk_StoreManager : Component
+{
+    public const string BulletsKey = "Bullets";
+    public const string GrenadesKey = "Grenades";
+
+    public Text? Coins;
+    public GameObject? Congratulation;
+    public GameObject? NoVideoAvail;
+    public VirtualItem[] VirtualItems = [];
+
+    /// <summary>The player's weapons, which receive what is bought (the level's player when unset).</summary>
+    public PlayerWeapons? weapons;
+
+    /// <summary>Runs after the store has closed (the level goes back to play).</summary>
+    public Action? closed;
+
+    private int _shownCoins = int.MinValue;
+
+    protected override void Start()
+    {
+        foreach (var item in VirtualItems)
+        {
+            var button = item.ItemButton;
+            if (button == null)
+            {
+                continue;
+            }
+
+            if (button.Transform.Find("Name")?.GetComponent<Text>() is { } name)
+            {
+                name.Content = item.Name;
+            }
+
+            if (button.Transform.Find("Price")?.GetComponent<Text>() is { } price)
+            {
+                price.Content = item.Price.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (button.Transform.Find("Icon")?.GetComponent<Image>() is { } icon)
+            {
+                icon.Sprite = item.Icon;
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var coins = SaveData.Instance?.Coins ?? 0;
+        if (Coins != null && coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            Coins.Content = coins.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public bool CoinsCheck(int amount) => (SaveData.Instance?.Coins ?? 0) >= amount;
+
+    /// <summary>The buy button of item <paramref name="id"/>: refused, and nothing taken, when the coins do not cover it or there is nothing to put it in.</summary>
+    public void PurchaseVirtualItem(int id)
+    {
+        if (id < 0 || id >= VirtualItems.Length)
+        {
+            return;
+        }
+
+        var item = VirtualItems[id];
+        var save = SaveData.Instance;
+        var target = Receiver(item.ItemKey);
+        if (save == null || !CoinsCheck(item.Price) || target == null)
+        {
+            return;
+        }
+
+        save.Coins -= item.Price;
+        Vesk_SaveLoad.SaveProgress();
+        target.ammo = (int)Math.Min((long)target.ammo + Math.Max(0, item.AmountToGive), int.MaxValue);
+        GameManager.Instance.UpdateInventory();
+    }
+
+    public void CloseStore()
+    {
+        Time.TimeScale = 1f;
+        AudioListener.Pause = false;
+        GameObject.SetActive(false);
+        closed?.Invoke();
+    }
+
+    /// <summary>
+    /// Where an item goes: ammunition to the gun in the hands, or to the gun the player took
+    /// into the level while the knife, the hands or a grenade are out; grenades to their slot.
+    /// </summary>
+    private WeaponBehavior? Receiver(string key)
+    {
+        var weapons = this.weapons ?? LevelManager.instance?.fpsWeapon;
+        if (weapons == null)
+        {
+            return null;
+        }
+
+        if (key == BulletsKey)
+        {
+            if (weapons.CurrentWeaponBehaviorComponent is { IsGun: true, haveWeapon: true } current)
+            {
+                return current;
+            }
+
+            var chosen = GameManager.Instance.CurrentGun + 1;
+            return weapons.IsOwned(chosen) && weapons.weapons[chosen]!.IsGun ? weapons.weapons[chosen] : null;
+        }
+
+        return key == GrenadesKey ? weapons.weapons[GunCatalog.GrenadeSlot] : null;
+    }
+}

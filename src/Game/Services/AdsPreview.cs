@@ -1,0 +1,65 @@
+using Veskfront.Engine;
+using Veskfront.Game.Level;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.Ads;
+
+namespace Veskfront.Game.Services;
+
+/// <summary>Pauses the level a moment after it starts and shows one thing over it.</summary>
+public sealed class AdsPreview : Component
+{
+    public enum Shown
+    {
+        Interstitial,
+        RewardedVideo,
+        Store,
+    }
+
+    public Shown shown;
+    public float delay = 0.5f;
+
+    private bool _done;
+
+    protected override void Start()
+    {
+        if (AdSdk.Instance is LocalAdSdk local)
+        {
+            // Nobody closes the picture's ad: it stays until the program ends.
+            local.ClosesByItself = false;
+        }
+
+        AdSdk.Instance?.Initialize(true);
+    }
+
+    protected override void Update()
+    {
+        var sdk = AdSdk.Instance;
+        if (_done || Time.UnscaledTime < delay || sdk == null)
+        {
+            return;
+        }
+
+        var keys = GameObject.FindObjectOfType<LevelPauseKeys>();
+        switch (shown)
+        {
+            case Shown.Interstitial when sdk.IsInterstitialAvailable((int)PlaceholderName.OnPause):
+                // The pause asks for the interstitial itself.
+                keys?.Pause();
+                _done = true;
+                break;
+            case Shown.RewardedVideo when sdk.IsRewardedVideoAvailable((int)PlaceholderName.Gameplay):
+                // An ad-free session: the pause asks for no interstitial, the video still shows.
+                GameManager.Instance.SessionAd = true;
+                keys?.Pause();
+                Vesk_AdsManager.ShowRewardedVideo(PlaceholderName.Gameplay, "Preview");
+                _done = true;
+                break;
+            case Shown.Store:
+                keys?.Pause();
+                GameObject.FindObjectOfType<Vesk_StoreManager>(includeInactive: true)?.GameObject.SetActive(true);
+                _done = true;
+                break;
+        }
+    }
+}

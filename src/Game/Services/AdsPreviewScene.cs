@@ -1,0 +1,36 @@
+using Veskfront.Engine;
+using Veskfront.Game.Level;
+
+namespace Veskfront.Game.Services;
+
+/// <summary>
+/// The level with something shown over its pause, for taking pictures of the ads and the
+/// store: scenes "PreviewInterstitial", "PreviewRewardedVideo" and "PreviewStore". They
+/// start the ad network as the splash screen would, pause the level, and open the ad (once
+/// one is ready) or the store.
+/// </summary>
+public static class AdsPreviewScene
+{
+    public const int FirstBuildIndex = 21;
+
+    public static readonly string[] Names = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore"];
+
+    public static void Register(SceneRegistry scenes)
+    {
+        for (var i = 0; i < Names.Length; i++)
+        {
+            var shown = (AdsPreview.Shown)i;
+            scenes.Register(Names[i], FirstBuildIndex + i, scene => Build(scene, shown));
+        }
+    }
+
+    private static IEnumerable<float> Build(Scene scene, AdsPreview.Shown shown)
+    {
+        foreach (var p in GamePlayScene.Build(scene))
+        {
+            yield return p;
+        }
+
+        new GameObject("Ads Preview").AddComponent<AdsPreview>().shown = shown;
+    }
+}

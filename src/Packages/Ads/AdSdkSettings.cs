@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Text.Json;
+using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Storage;
+
+namespace Veskfront.Packages.Ads;
+
+/// <summary>
+/// How the local ad network behaves, from "ads.json" in the data folder: the share of load
+/// requests that get an ad, how long a load takes, when an interstitial may be closed, how
+/// long a rewarded video runs. Times are seconds of the unscaled game clock (the game is
+/// paused under an ad). A missing file means the defaults; a damaged file, or a value out
+/// of range, is reported as a warning and the defaults stand in for what could not be read.
+/// The file is never rewritten, so a person's edit is not lost.
+/// </summary>
+public sealed record AdSdkSettings
+{
+    public const string FileName = "ads.json";
+
+    /// <summary>Share of load requests that are filled, 0 to 1.</summary>
+    public float FillRate { get; init; } = 1f;
+
+    /// <summary>From a load request to the ad being ready (or the request coming back empty).</summary>
+    public float LoadDelaySeconds { get; init; } = 2f;
+
+    /// <summary>How long an interstitial shows before its close control works.</summary>
+    public float InterstitialCloseDelaySeconds { get; init; } = 5f;
+
+    /// <summary>Length of a rewarded video; only one watched to the end pays.</summary>
+    public float RewardedVideoSeconds { get; init; } = 15f;
+
+    /// <summary>Height of the banner strip, in canvas units of a 1280 x 720 screen.</summary>
+    public float BannerHeight { get; init; } = 60f;
+
+    /// <summary>Reads the settings of <paramref name="folder"/>; every problem is logged and replaced by the default.</summary>
+    public static AdSdkSettings Load(string? folder, Logger log)
+    {
+        var defaults = new AdSdkSettings();
+        if (folder == null)
+        {
+            return defaults;
+        }
+
+        var path = Path.Combine(folder, FileName);
+        var read = SmallFile.ReadText(path, maxBytes: 64 << 10);
+        if (read.IsMissing)
+        {
+            return defaults;
+        }
+
+        if (read.Text is not { } text)
+        {
+            log.Warning($"Ad settings {path} cannot be read ({read.Problem}); the default ad settings are used");
+            return defaults;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Ad settings {path} is not a JSON object; the default ad settings are used");
+                return defaults;
+            }
+
+            var root = doc.RootElement;
+            return new AdSdkSettings
+            {
+                FillRate = Number(root, nameof(FillRate), defaults.FillRate, 0f, 1f, path, log),
+                LoadDelaySeconds = Number(root, nameof(LoadDelaySeconds), defaults.LoadDelaySeconds, 0f, 600f, path, log),
+                InterstitialCloseDelaySeconds = Number(root, nameof(InterstitialCloseDelaySeconds), defaults.InterstitialCloseDelaySeconds, 0f, 120f, path, log),
+                RewardedVideoSeconds = Number(root, nameof(RewardedVideoSeconds), defaults.RewardedVideoSeconds, 0.1f, 600f, path, log),
+                BannerHeight = Number(root, nameof(BannerHeight), defaults.BannerHeight, 20f, 200f, path, log),
+            };
+        }
+        catch (JsonException ex)
+        {
+            log.Warning($"Ad settings {path} is damaged ({ex.Message}); the default ad settings are used");
+            return defaults;
+        }
+    }
+
+    private static float Number(JsonElement root, string name, float fallback, float min, float max, string path, Logger log)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && d >= min && d <= max)
+        {
+            return (float)d;
+        }
+
+        log.Warning(string.Format(CultureInfo.InvariantCulture, "Ad settings {0}: {1} must be a number from {2} to {3}; the default {4} is used", path, name, min, max, fallback));
+        return fallback;
+    }
+}
