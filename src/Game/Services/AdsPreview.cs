@@ -44,8 +44,17 @@ public sealed class AdsPreview : Component
         switch (shown)
         {
             case Shown.Interstitial when sdk.IsInterstitialAvailable((int)PlaceholderName.OnPause):
-                // The pause asks for the interstitial itself.
-                keys?.Pause();
+                // The pause asks for the interstitial itself; a level paused already (the
+                // window without focus) asks for it as the pause would have.
+                if (Vesk_GameController.Instance is { Paused: true } controller)
+                {
+                    Vesk_AdsManager.ShowInterstitial(controller.SequenceID, "Preview");
+                }
+                else
+                {
+                    keys?.Pause();
+                }
+
                 _done = true;
                 break;
             case Shown.RewardedVideo when sdk.IsRewardedVideoAvailable((int)PlaceholderName.Gameplay):

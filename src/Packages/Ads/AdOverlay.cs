@@ -36,7 +36,7 @@ internal sealed class AdOverlay
         Picture("Emblem", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(140f, 140f), Emblem.Value);
         Headline = Label("Headline", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(760f, 70f), "VESKFRONT ARMOURY", 52f);
         Headline.Color = Gold;
-        Label("Line", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(760f, 40f), "New gun skins every week. Tap to see them all.", 26f);
+        Label("Line", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(760f, 40f), "New gun skins every week. Click to see them all.", 26f);
         var install = Panel("Install", card.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(240f, 50f), new Color(0.2f, 0.55f, 0.25f));
         Label("Label", install.Transform, Centre, Vector2.Zero, new Vector2(240f, 50f), "PLAY NOW", 30f);
 

@@ -80,4 +80,38 @@ public sealed class AdsFacadeTests : ServicesFixture
 
         Assert.Equal(["icon Icon NONE False 27", "native Native 27", "destroy icon Icon", "hide native"], _sdk.Calls);
     }
+
+    [Fact]
+    public void With_the_local_network_requests_show_real_ads_and_an_ad_free_session_shows_only_videos()
+    {
+        var sdk = LocalAdSdk.Install(Rt.Runtime);
+        sdk.ClosesByItself = false;
+        sdk.Initialize(true);
+        var load = sdk.Settings.LoadDelaySeconds + 0.1f;
+        Rt.StepSeconds(load);
+
+        Vesk_AdsManager.ShowInterstitial(PlaceholderName.Gameplay, "GamePlay_FreeMode");
+        Vesk_AdsManager.ShowBanner(PlaceholderName.Gameplay, "GamePlay");
+        Rt.Step();
+        Assert.Contains("Show Ad Called ----------> Sequence ID : Gameplay | Scene : GamePlay_FreeMode", Rt.Log.Messages(LogLevel.Info));
+        Assert.True(sdk.InterstitialShowing);
+        Rt.StepSeconds(Math.Max(load, sdk.Settings.InterstitialCloseDelaySeconds + 0.1f));
+        Assert.True(sdk.Close());
+        Assert.True(sdk.BannerShowing);
+        Vesk_AdsManager.HideBanner();
+        Assert.False(sdk.BannerShowing);
+
+        GameManager.Instance.SessionAd = true;
+        sdk.LoadInterstitial();
+        Rt.StepSeconds(load);
+        Vesk_AdsManager.ShowInterstitial(PlaceholderName.OnPause, "Game Play - Level : 3");
+        Vesk_AdsManager.ShowBanner(PlaceholderName.Gameplay, "GamePlay");
+        Rt.StepSeconds(load);
+        Assert.False(sdk.InterstitialShowing || sdk.BannerShowing);
+        Assert.True(sdk.IsInterstitialAvailable(27), "the ad-free session asked for nothing");
+
+        Vesk_AdsManager.ShowRewardedVideo(PlaceholderName.Gameplay, "GamePlay");
+        Rt.Step();
+        Assert.True(sdk.RewardedVideoShowing);
+    }
 }

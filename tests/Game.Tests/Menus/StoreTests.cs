@@ -1,0 +1,85 @@
+using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.UI;
+using Veskfront.Game.Level;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Tests.Level;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Game.Tests.Menus;
+
+public sealed class StoreTests : LevelFixture
+{
+    /// <summary>A career level with the gun in hand, paused, and the store opened from the pause menu's button.</summary>
+    private Vesk_StoreManager OpenStore(int coins)
+    {
+        Start(mode: 0, level: 1, gun: 3, save: s => s.Coins = coins);
+        Rt.StepSeconds(2f);
+        GameObject.FindObjectOfType<LevelPauseKeys>()!.Pause();
+        Rt.Step();
+        Dialogs.PauseMenu!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Store").Press();
+        Rt.Step();
+        var store = GameObject.FindObjectOfType<Vesk_StoreManager>()!;
+        Assert.True(store.GameObject.ActiveInHierarchy);
+        Assert.Equal(0f, Time.TimeScale);
+        return store;
+    }
+
+    private string SaveText => File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName));
+
+    [Theory]
+    [InlineData(100, 0, 0, 60, 0)]
+    [InlineData(99, 0, 99, 0, 0)]
+    [InlineData(1000, 1, 750, 180, 0)]
+    [InlineData(1000, 2, 850, 0, 2)]
+    [InlineData(149, 2, 149, 0, 0)]
+    public void An_item_is_sold_when_the_coins_cover_it_and_goes_to_the_gun_in_hand_or_the_grenade_slot(int coins, int item, int coinsAfter, int rounds, int grenades)
+    {
+        var store = OpenStore(coins);
+        var weapons = Match.fpsWeapon!;
+        var gun = weapons.CurrentWeaponBehaviorComponent!;
+        Assert.Equal(4, gun.slot);
+        var (reserve, held) = (gun.ammo, weapons.weapons[GunCatalog.GrenadeSlot]!.ammo);
+        var saved = SaveText;
+
+        store.VirtualItems[item].ItemButton!.Press();
+
+        Assert.Equal(coinsAfter, SaveData.Instance!.Coins);
+        Assert.Equal(reserve + rounds, gun.ammo);
+        Assert.Equal(held + grenades, weapons.weapons[GunCatalog.GrenadeSlot]!.ammo);
+        if (coinsAfter == coins)
+        {
+            Assert.Equal(saved, SaveText);
+        }
+        else
+        {
+            Assert.Contains($"\"Coins\": {coinsAfter}", SaveText, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_store_shows_its_items_and_the_live_balance_and_closing_it_puts_the_game_back_in_play()
+    {
+        var store = OpenStore(300);
+        var first = store.VirtualItems[0].ItemButton!.Transform;
+        Assert.Equal(store.VirtualItems[0].Name, first.Find("Name")!.GetComponent<Text>()!.Content);
+        Assert.Equal(store.VirtualItems[0].Price.ToString(), first.Find("Price")!.GetComponent<Text>()!.Content);
+        Assert.Same(store.VirtualItems[0].Icon, first.Find("Icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal("300", store.Coins!.Content);
+
+        SaveData.Instance!.Coins = 1234;
+        Rt.Step();
+        Assert.Equal("1234", store.Coins.Content);
+
+        Rt.Input.Hold(Engine.Input.InputNames.Pause);
+        Rt.Step();
+        Rt.Input.Release(Engine.Input.InputNames.Pause);
+        Rt.Step();
+        Assert.False(store.GameObject.ActiveSelf);
+        Assert.False(Dialogs.PauseMenu!.ActiveSelf);
+        Assert.False(Controller.Paused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+    }
+}
