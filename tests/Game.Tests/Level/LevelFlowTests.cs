@@ -56,7 +56,7 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step();
         Assert.True(Controller.Paused);
 
-        // Down past the options to the help button, Enter opens it, Esc closes it again; up from the first button wraps round.
+        // Down past the options to the help button, Enter opens it, Esc closes it again; up from the first button wraps round to the last.
         var navigator = GameObject.FindObjectOfType<Util.DialogNavigator>()!;
         Rt.Step();
         Assert.Equal("Resume", navigator.Focused!.Name);
@@ -80,7 +80,7 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step();
         Rt.Input.SetAxis(InputNames.MoveY, 0f);
         Rt.Step();
-        Assert.Equal("Help", navigator.Focused!.Name);
+        Assert.Equal("Store", navigator.Focused!.Name);
         ButtonIn(Dialogs.PauseMenu!, "Resume").Press();
         Rt.Step();
         Assert.False(Controller.Paused);
