@@ -172,13 +172,13 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     public void ShowIconAd(GameObject slot, IconAnimationType animation, bool infiniteAnimation, int placement)
     {
-        if (Initialized && slot.GetComponentInChildren<IconAdView>() == null)
+        if (Initialized && slot.GetComponentInChildren<IconAdView>(includeInactive: true) == null)
         {
             IconAdView.Create(slot, animation, infiniteAnimation, placement);
         }
     }
 
-    public void DestroyIconAd(GameObject slot) => slot.GetComponentInChildren<IconAdView>()?.GameObject.Destroy();
+    public void DestroyIconAd(GameObject slot) => slot.GetComponentInChildren<IconAdView>(includeInactive: true)?.GameObject.Destroy();
 
     public void ShowNativeAd(GameObject slot, int placement)
     {

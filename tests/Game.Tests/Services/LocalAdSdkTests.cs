@@ -198,4 +198,31 @@ public sealed class LocalAdSdkTests : IDisposable
         Assert.Equal(new AdSdkSettings(), sdk.Settings);
         Assert.Empty(_rt.Log.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void Icon_and_native_slots_draw_their_ads_inside_themselves_while_active()
+    {
+        var sdk = Start();
+        sdk.Initialize(true);
+        var canvas = Engine.UI.Canvas.Create("Screen");
+        var icon = Engine.UI.UIRect.Create("Icon Slot", canvas.Transform).GameObject;
+        icon.SetActive(false);
+        var slot = icon.AddComponent<Game.Services.IconAdSlot>();
+        slot.animationType = IconAnimationType.PULSE;
+        var native = Engine.UI.UIRect.Create("Native Slot", canvas.Transform).GameObject;
+        native.SetActive(false);
+        native.AddComponent<Game.Services.NativeAdSlot>();
+
+        icon.SetActive(true);
+        native.SetActive(true);
+        _rt.Step();
+        Assert.NotNull(icon.Transform.Find(IconAdView.ObjectName)?.GetComponent<Engine.UI.Image>());
+        Assert.NotNull(native.Transform.Find(NativeAdView.ObjectName)?.GetComponent<Engine.UI.Image>());
+
+        icon.SetActive(false);
+        native.SetActive(false);
+        _rt.Step();
+        Assert.Null(icon.Transform.Find(IconAdView.ObjectName));
+        Assert.Null(native.Transform.Find(NativeAdView.ObjectName));
+    }
 }
