@@ -35,28 +35,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend();
     }
 
-    public int Play(AudioClip clip, float gain, float pan, float pitch, bool loop)
+    public int Play(AudioClip clip, float gain, float pan, float pitch, bool loop) => Start(clip, gain, pan, pitch, loop, unpaused: false);
+
+    public int PlayUnpaused(AudioClip clip, float gain, float pan, float pitch = 1f, bool loop = false) => Start(clip, gain, pan, pitch, loop, unpaused: true);
+
+    private int Start(AudioClip clip, float gain, float pan, float pitch, bool loop, bool unpaused)
     {
         var voice = ++_next;
         var sound = Raylib.LoadSoundAlias(Upload(clip));
         Apply(sound, gain, pan, pitch);
-        if (!_paused)
+        if (!_paused || unpaused)
         {
             Raylib.PlaySound(sound);
         }
 
         _voices[voice] = (sound, loop);
-        return voice;
-    }
+        if (unpaused)
+        {
+            _unpaused.Add(voice);
+        }
 
-    public int PlayUnpaused(AudioClip clip, float gain, float pan)
-    {
-        var voice = ++_next;
-        var sound = Raylib.LoadSoundAlias(Upload(clip));
-        Apply(sound, gain, pan, 1f);
-        Raylib.PlaySound(sound);
-        _voices[voice] = (sound, false);
-        _unpaused.Add(voice);
         return voice;
     }
 
@@ -68,7 +66,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         Apply(v.Sound, gain, pan, pitch);
-        if (v.Loop && !_paused && !Raylib.IsSoundPlaying(v.Sound))
+        if (v.Loop && (!_paused || _unpaused.Contains(voice)) && !Raylib.IsSoundPlaying(v.Sound))
         {
             Raylib.PlaySound(v.Sound);
         }

@@ -36,6 +36,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>Plays on while the listener is paused (the clicks of a menu over a paused game).</summary>
+    public bool IgnoreListenerPause { get; set; }
+
     public bool PlayOnAwake { get; set; }
 
     public float MinDistance { get; set; } = 1f;

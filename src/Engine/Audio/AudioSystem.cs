@@ -201,6 +201,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         Source = s,
         Clip = clip,
         IsMain = isMain,
+        IgnoresPause = s.IgnoreListenerPause,
         Loop = isMain && s.Loop,
         VolumeScale = scale,
         Pitch = s.Pitch,
@@ -211,7 +212,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     {
         var (pos, right) = ListenerPose();
         var (gain, pan) = Mix(v, pos, right);
-        v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
+        v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan, v.Pitch, v.Loop) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
         _voices.Add(v);
     }
 

@@ -19,6 +19,9 @@ public interface IAudioBackend
     /// <summary>Pauses or resumes every voice (the listener's pause), except those started with <see cref="PlayUnpaused"/>.</summary>
     void SetPaused(bool paused);
 
-    /// <summary>Starts a short voice that plays even while the others are paused (an interface click over a paused game).</summary>
-    int PlayUnpaused(AudioClip clip, float gain, float pan) => Play(clip, gain, pan, 1f, loop: false);
+    /// <summary>
+    /// Starts a voice that the listener's pause does not hold (an interface click over a paused
+    /// game); a back end without the notion plays it as any other.
+    /// </summary>
+    int PlayUnpaused(AudioClip clip, float gain, float pan, float pitch = 1f, bool loop = false) => Play(clip, gain, pan, pitch, loop);
 }

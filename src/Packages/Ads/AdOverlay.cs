@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 
@@ -22,7 +23,10 @@ internal sealed class AdOverlay
     private static readonly Color Gold = new(1f, 0.78f, 0.25f);
     private static readonly Color ButtonColor = new(0.25f, 0.27f, 0.3f);
 
+    private static readonly Lazy<AudioClip> ClickClip = new(AudioSynth.Click);
+
     private readonly Image _closeImage;
+    private readonly AudioSource _click;
 
     public AdOverlay(float bannerHeight)
     {
@@ -63,6 +67,13 @@ internal sealed class AdOverlay
         CloseButton = _closeImage.GameObject.AddComponent<Button>();
         CloseButton.TargetGraphic = _closeImage;
         CloseButton.HighlightedColor = new Color(1.3f, 1.3f, 1.3f);
+        // The click's source stays when the ad closes, so the click is heard to its end.
+        var sounds = new GameObject("Ad Sounds");
+        sounds.DontDestroyOnLoad();
+        _click = sounds.AddComponent<AudioSource>();
+        _click.IgnoreListenerPause = true;
+        _click.Volume = 0.6f;
+        CloseButton.OnClick.AddListener(Click);
         CloseLabel = Label("Label", _closeImage.Transform, Centre, Vector2.Zero, new Vector2(260f, 48f), "CLOSE", 24f);
         CloseLabel.RaycastTarget = false;
         Focus = Panel("Focus", _closeImage.Transform, new Vector2(0f, 1f), new Vector2(0f, 0f), new Vector2(260f, 4f), Gold);
@@ -123,6 +134,8 @@ internal sealed class AdOverlay
         Video.SetActive(false);
         Root.SetActive(false);
     }
+
+    public void Click() => _click.PlayOneShot(ClickClip.Value);
 
     public void SetCloseActive(bool active)
     {

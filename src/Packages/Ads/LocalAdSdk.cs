@@ -309,7 +309,12 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
             overlay.CloseLabel.Content = canClose ? "CLOSE  [Esc]" : "CLOSE IN " + left.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (canClose && (ClosesByItself || CloseKeyPressed()))
+        if (canClose && CloseKeyPressed())
+        {
+            overlay.Click();
+            Close();
+        }
+        else if (canClose && ClosesByItself)
         {
             Close();
         }
@@ -337,7 +342,12 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
             overlay.CloseLabel.Content = _completed ? "CLOSE  [Esc]" : "SKIP (NO REWARD)";
         }
 
-        if ((_completed && ClosesByItself) || CloseKeyPressed())
+        if (CloseKeyPressed())
+        {
+            overlay.Click();
+            Close();
+        }
+        else if (_completed && ClosesByItself)
         {
             Close();
         }

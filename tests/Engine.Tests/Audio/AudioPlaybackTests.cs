@@ -113,6 +113,21 @@ public class AudioPlaybackTests
     }
 
     [Fact]
+    public void A_source_that_ignores_the_listener_pause_plays_through_it()
+    {
+        var held = Source(Vector3.Zero);
+        var click = Source(Vector3.Zero);
+        click.IgnoreListenerPause = true;
+        AudioListener.Pause = true;
+        held.Play();
+        click.Play();
+
+        _rt.StepSeconds(0.6f);
+        Assert.True(held.IsPlaying);
+        Assert.False(click.IsPlaying);
+    }
+
+    [Fact]
     public void A_3d_source_fades_and_pans_as_the_listener_moves()
     {
         var ears = GameObject.Create("Ears", Vector3.Zero).AddComponent<AudioListener>();

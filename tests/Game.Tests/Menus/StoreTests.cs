@@ -72,6 +72,13 @@ public sealed class StoreTests : LevelFixture
         Rt.Step();
         Assert.Equal("1234", store.Coins.Content);
 
+        // Every button clicks, heard although the game's sound is held.
+        Assert.True(AudioListener.Pause);
+        var silent = (SilentAudioBackend)Rt.Runtime.GetSystem<AudioSystem>().Backend;
+        store.VirtualItems[2].ItemButton!.Press();
+        Rt.Step();
+        Assert.Equal("Click", silent.Plays[^1].ClipName);
+
         Rt.Input.Hold(Engine.Input.InputNames.Pause);
         Rt.Step();
         Rt.Input.Release(Engine.Input.InputNames.Pause);
