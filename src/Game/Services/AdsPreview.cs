@@ -14,6 +14,7 @@ public sealed class AdsPreview : Component
         Interstitial,
         RewardedVideo,
         Store,
+        Reward,
     }
 
     public Shown shown;
@@ -30,6 +31,11 @@ public sealed class AdsPreview : Component
         }
 
         AdSdk.Instance?.Initialize(true);
+        if (shown == Shown.Store)
+        {
+            // The level's banner, as it is asked for at the level's start after the splash screen.
+            Vesk_AdsManager.ShowBanner(PlaceholderName.Gameplay, Vesk_GameController.GamePlaySceneText);
+        }
     }
 
     protected override void Update()
@@ -62,6 +68,14 @@ public sealed class AdsPreview : Component
                 GameManager.Instance.SessionAd = true;
                 keys?.Pause();
                 Vesk_AdsManager.ShowRewardedVideo(PlaceholderName.Gameplay, "Preview");
+                _done = true;
+                break;
+            case Shown.Reward:
+                // The level won at once: the outcome dialog with its coins, and no interstitial over it.
+                GameManager.Instance.SessionAd = true;
+                keys?.Resume();
+                GameManager.Instance.Objectives = 0;
+                GameManager.Instance.TaskComplete();
                 _done = true;
                 break;
             case Shown.Store:

@@ -5,15 +5,15 @@ namespace Veskfront.Game.Services;
 
 /// <summary>
 /// The level with something shown over its pause, for taking pictures of the ads and the
-/// store: scenes "PreviewInterstitial", "PreviewRewardedVideo" and "PreviewStore". They
-/// start the ad network as the splash screen would, pause the level, and open the ad (once
-/// one is ready) or the store.
+/// store: scenes "PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore" and
+/// "PreviewReward". They start the ad network as the splash screen would, pause the level,
+/// and open the ad (once one is ready) or the store, or win the level for its reward dialog.
 /// </summary>
 public static class AdsPreviewScene
 {
     public const int FirstBuildIndex = 21;
 
-    public static readonly string[] Names = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore"];
+    public static readonly string[] Names = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore", "PreviewReward"];
 
     public static void Register(SceneRegistry scenes)
     {

@@ -87,13 +87,10 @@ internal sealed class AdOverlay
         BannerRoot = bannerCanvas.GameObject;
         BannerRoot.DontDestroyOnLoad();
         var strip = UIRect.Create("Strip", bannerCanvas.Transform);
-        strip.AnchorMin = new Vector2(0f, 1f);
-        strip.AnchorMax = new Vector2(1f, 1f);
-        strip.Pivot = new Vector2(0.5f, 1f);
-        strip.AnchoredPosition = Vector2.Zero;
-        strip.SizeDelta = new Vector2(0f, bannerHeight);
+        // A leaderboard-sized strip at the middle of the bottom edge, clear of the corners' displays.
+        strip.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(728f, bannerHeight));
         strip.GameObject.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.92f, 0.95f);
-        var bannerText = Label("Text", strip.Transform, Centre, Vector2.Zero, new Vector2(800f, bannerHeight), "AD  |  Veskfront Armoury: new gun skins every week", Math.Min(26f, bannerHeight * 0.45f));
+        var bannerText = Label("Text", strip.Transform, Centre, Vector2.Zero, new Vector2(700f, bannerHeight), "AD  |  Veskfront Armoury: new gun skins every week", Math.Min(26f, bannerHeight * 0.45f));
         bannerText.Color = new Color(0.1f, 0.12f, 0.16f);
         BannerRoot.SetActive(false);
     }

@@ -30,7 +30,7 @@ public sealed record AdSdkSettings
     public float RewardedVideoSeconds { get; init; } = 15f;
 
     /// <summary>Height of the banner strip, in canvas units of a 1280 x 720 screen.</summary>
-    public float BannerHeight { get; init; } = 60f;
+    public float BannerHeight { get; init; } = 50f;
 
     /// <summary>Reads the settings of <paramref name="folder"/>; every problem is logged and replaced by the default.</summary>
     public static AdSdkSettings Load(string? folder, Logger log)

@@ -10,15 +10,18 @@ public sealed class AdsWindowTests : IDisposable
     private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) => Math.Abs(p.R - r) < 14 && Math.Abs(p.G - g) < 14 && Math.Abs(p.B - b) < 14;
 
     [WindowFact]
-    public void An_interstitial_a_rewarded_video_and_the_store_are_drawn_over_the_paused_level()
+    public void An_interstitial_a_rewarded_video_and_the_store_with_the_banner_are_drawn_over_the_paused_level_and_the_reward_dialog_counts_its_coins()
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
-        string[] scenes = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore"];
+        string[] scenes = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore", "PreviewReward"];
+        using var gate = new SemaphoreSlim(2);
         var shots = scenes.Select(scene => Task.Run(() =>
         {
+            gate.Wait();
             var shot = Path.Combine(_dir, scene + ".png");
-            var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", scene, "--screenshot", shot, "--at", "4",
+            var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", scene, "--screenshot", shot, "--at", scene == "PreviewReward" ? "7" : "4",
                 "--data-dir", Path.Combine(_dir, "data-" + scene), "--size", "1280x720", "--seed", "1");
+            gate.Release();
             Assert.True(code == 0, $"{scene}: exit code {code}:\n{output}");
             return PngImage.Read(shot);
         })).ToArray();
@@ -35,7 +38,19 @@ public sealed class AdsWindowTests : IDisposable
         Assert.True(progress is > 300 and < 8000, $"{progress} pixels of the video's progress bar");
 
         // The store: three green item buttons in the middle.
-        var items = shots[2].Result.Count(230, 205, 1050, 445, p => Near(p, 56, 92, 51) || Near(p, 70, 115, 64));
+        var store = shots[2].Result;
+        var items = store.Count(230, 205, 1050, 445, p => Near(p, 56, 92, 51) || Near(p, 70, 115, 64));
         Assert.True(items > 60_000, $"only {items} pixels of the store's item buttons");
+
+        // The banner strip at the middle of the bottom edge, 728 by 50.
+        var banner = store.Count(276, 670, 1004, 720, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
+        Assert.True(banner > 20_000, $"only {banner} pixels of the banner");
+
+        // The won level's dialog after its count: gold figures, the video offer and the buttons.
+        var reward = shots[3].Result;
+        var figures = reward.Count(300, 340, 980, 385, p => p.R > 200 && p.G > 150 && p.B < 120);
+        Assert.True(figures > 600, $"only {figures} gold pixels of the reward figures");
+        var offer = reward.Count(450, 416, 830, 466, p => Near(p, 56, 92, 51));
+        Assert.True(offer > 10_000, $"only {offer} pixels of the double-reward button");
     }
 }
