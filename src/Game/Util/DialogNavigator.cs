@@ -27,6 +27,7 @@ public sealed class DialogNavigator : Component
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _sharedButtons = new();
     private NavigableDialog? _top;
+    private bool _defaultPending;
     private float _lastMove;
     private Vector2 _lastPointer;
 
@@ -81,6 +82,8 @@ public sealed class DialogNavigator : Component
             _lastPointer = input.PointerPosition;
             CollectButtons();
             focus = top == null ? 0 : Math.Clamp(top.DefaultFocus, 0, Math.Max(0, _buttons.Count - 1));
+            // A dialog that shows its buttons later (after a count) gets its default focus when they come.
+            _defaultPending = top != null && top.DefaultFocus >= _buttons.Count;
             return;
         }
 
@@ -90,6 +93,12 @@ public sealed class DialogNavigator : Component
         }
 
         CollectButtons();
+        if (_defaultPending && top.DefaultFocus < _buttons.Count)
+        {
+            _defaultPending = false;
+            focus = top.DefaultFocus;
+        }
+
         if (_buttons.Count == 0)
         {
             focus = 0;
@@ -105,6 +114,7 @@ public sealed class DialogNavigator : Component
         var index = hovered == null ? -1 : _buttons.IndexOf(hovered);
         if (index >= 0 && pointer != _lastPointer)
         {
+            _defaultPending = false;
             focus = index;
         }
 
@@ -117,6 +127,7 @@ public sealed class DialogNavigator : Component
             _lastMove = move;
             if (step != 0 && _buttons.Count > 0)
             {
+                _defaultPending = false;
                 focus = (focus + step + _buttons.Count) % _buttons.Count;
             }
         }

@@ -79,6 +79,13 @@ public sealed class MoneyCounterTests : LevelFixture
         Assert.Equal((1000 + reward) / 30 * 30, seen[2][^1]);
         Assert.Equal([headShots.ToString(), reward.ToString(), (1000 + reward).ToString()], counter.rewradMoneyText.Select(t => t!.Content));
         Assert.True(AudioListener.Pause, "the count ends with the game's sound held");
+
+        // The buttons came with the end of the count, and Enter takes the next level.
+        Rt.Step();
+        Rt.Input.Hold(Engine.Input.InputNames.Submit);
+        Rt.Step();
+        Rt.Input.Release(Engine.Input.InputNames.Submit);
+        Assert.Equal(2, GameManager.Instance.CurrentLevel);
     }
 
     [Fact]
