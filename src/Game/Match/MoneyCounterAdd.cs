@@ -5,6 +5,7 @@ using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Match;
@@ -39,7 +40,7 @@ public sealed class MoneyCounterAdd : Component
 
     private readonly WaitSeconds _wait = new(0f);
     private int tempMoney;
-    private IAdSdk? _subscribed;
+    private readonly RewardedVideoHook _videos = new();
 
     /// <summary>The value the running count shows.</summary>
     public int Shown => tempMoney;
@@ -59,21 +60,10 @@ public sealed class MoneyCounterAdd : Component
         Time.TimeScale = 1f;
         StartRoutine(Count(complete ? WonStartDelay : LostStartDelay));
 
-        _subscribed = AdSdk.Instance;
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted += RewardedVideoCompleted;
-        }
+        _videos.Subscribe(RewardedVideoCompleted);
     }
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted -= RewardedVideoCompleted;
-            _subscribed = null;
-        }
-    }
+    protected override void OnDisable() => _videos.Unsubscribe();
 
     protected override void Update()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veskfront.Engine;
-using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 
