@@ -42,8 +42,12 @@ public static class GameBootstrap
         scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
         EnvironmentScene.Register(scenes);
 
-        // One ad network for the whole run; the splash screen initialises it.
-        LocalAdSdk.Install(runtime);
+        // One ad network for the whole run, the game's own unless the host or a test has put
+        // another in its place; the splash screen initialises it.
+        if (runtime.GetService<IAdSdk>() == null)
+        {
+            LocalAdSdk.Install(runtime);
+        }
         AdsPreviewScene.Register(scenes);
     }
 }
