@@ -10,6 +10,8 @@ public sealed class AIDamageHandler : Component, IHitBox, IAimTarget
     public AIController? aIController;
     public bool isHead;
 
+    public bool IsHead => isHead;
+
     public GameObject Fighter => Brain?.GameObject ?? GameObject;
 
     public bool IsAlive => Brain is { IsDied: false, health: > 0f };

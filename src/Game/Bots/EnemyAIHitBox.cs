@@ -10,6 +10,8 @@ public sealed class EnemyAIHitBox : Component, IHitBox, IAimTarget
     public EnemyAI? enemyAI;
     public bool isHead;
 
+    public bool IsHead => isHead;
+
     public GameObject Fighter => enemyAI?.GameObject ?? GameObject;
 
     public bool IsAlive => enemyAI is { IsDied: false, Health: > 0f };

@@ -18,4 +18,7 @@ public interface IAimTarget
 
     /// <summary>Which brain drives the fighter; the aim finder's volume collects only soldier bots.</summary>
     AimTargetKind Kind { get; }
+
+    /// <summary>This is the fighter's head box: a shot that lands on it is a head-shot.</summary>
+    bool IsHead => false;
 }

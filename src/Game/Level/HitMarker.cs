@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 
@@ -61,19 +62,19 @@ public sealed class HitMarker : Component
 
     private void OnShot(WeaponBehavior weapon, ShotImpact impact)
     {
-        if (!impact.Damaged || impact.Struck?.GetComponent<StandInHitBox>() is not { target: { } target } box)
+        if (!impact.Damaged || impact.Struck?.GetComponent<IAimTarget>() is not { } box)
         {
             return;
         }
 
         // The shot that killed is reported after the death: the kill marker stays. A fighter
         // already down before this frame takes no hit at all.
-        if (target.dead)
+        if (!box.IsAlive)
         {
             return;
         }
 
-        Show(box.isHead ? 2 : 1);
+        Show(box.IsHead ? 2 : 1);
     }
 
     private void Show(int kind)

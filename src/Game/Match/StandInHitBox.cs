@@ -11,6 +11,8 @@ public sealed class StandInHitBox : Component, IHitBox, IAimTarget
     public const float HeadDamage = 1000f;
 
     public bool isHead;
+
+    public bool IsHead => isHead;
     public StandInTarget? target;
 
     public GameObject Fighter => target?.GameObject ?? GameObject;

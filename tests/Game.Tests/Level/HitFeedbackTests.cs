@@ -7,12 +7,14 @@ namespace Veskfront.Game.Tests.Level;
 
 public sealed class HitFeedbackTests : LevelFixture
 {
-    private void ShootAt(StandInTarget target, float height)
+    private void ShootAt(StandInTarget target, float height) => ShootAt(() => target.Transform.Position + new Vector3(0f, height, 0f));
+
+    private void ShootAt(Func<Vector3> point)
     {
         // Let the last shot's kick settle first.
         Rt.StepSeconds(1f);
         var eye = Player.mainCamTransform!.Position;
-        var to = target.Transform.Position + new Vector3(0f, height, 0f) - eye;
+        var to = point() - eye;
         Player.lookController!.ResetTo(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg);
         Rt.Step(2);
         var weapons = Player.weaponsComponent!;
@@ -53,5 +55,30 @@ public sealed class HitFeedbackTests : LevelFixture
         Assert.True(Player.dead);
         Assert.Matches("^Stand-in [0-9]+  >  YOU$", feed.lines[0].Content);
         Assert.Equal("YOU  >  Stand-in 1" + KillFeed.HeadShotMark, feed.lines[1].Content);
+    }
+
+    [Fact]
+    public void A_soldier_bot_hit_on_the_body_and_then_on_the_head_shows_a_hit_and_then_a_head_shot()
+    {
+        Veskfront.Game.Bots.BotRoster.TemplatesForTests = null;
+        Start(mode: 0, env: 0, level: 5, gun: 0, save: s => s.AutoAim = false);
+        Rt.StepSeconds(2f);
+        var soldier = Controller.ParentEnemy!.GetComponentsInChildren<Veskfront.Game.Bots.AIController>()[0];
+        var boxes = soldier.GameObject.GetComponentsInChildren<Veskfront.Game.Bots.AIDamageHandler>();
+        var head = boxes.First(b => b.isHead);
+        var body = boxes.First(b => !b.isHead);
+        soldier.Enabled = false;
+        Player.walkerComponent!.Teleport(soldier.Transform.Position + new Vector3(0f, 0f, -5f));
+        Rt.Step(2);
+        var marker = GameObject.FindObjectOfType<HitMarker>()!;
+
+        var seen = new List<string>();
+        Player.weaponsComponent!.ShotHit += (_, i) => seen.Add($"{i.Struck?.Name} {i.Damaged}");
+        ShootAt(() => body.Transform.Position);
+        Assert.True(marker.lastKind == 1, string.Join("; ", seen));
+        marker.lastKind = 0;
+        ShootAt(() => head.Transform.Position);
+        Assert.NotEqual(0, marker.lastKind);
+        Assert.True(marker.lastKind is 2 or 3, $"a head-shot shows the head or the kill marker, not {marker.lastKind}");
     }
 }

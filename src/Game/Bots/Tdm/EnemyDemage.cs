@@ -19,6 +19,8 @@ public sealed class EnemyDemage : Component, IHitBox, IAimTarget
     public EnemyAITDM? enemyAI;
     public bool isHead;
 
+    public bool IsHead => isHead;
+
     /// <summary>The brain's health less the raw damage of the last hit.</summary>
     public float dmg = 100f;
 
