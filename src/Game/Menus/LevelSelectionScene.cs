@@ -100,9 +100,6 @@ public static class LevelSelectionScene
 
         screen.LoadingScreen = SelectionArt.LoadingScreen(root, out screen.FillBar);
         navigator.dialogs.Add(new NavigableDialog { Root = screen.LoadingScreen });
-
-        // The level buttons play the screen's own click (the screen wires them); every other button this one.
-        ButtonClickSound.Attach(canvas.GameObject, ButtonClickSound.CreateSource("Button Click"), screen.LevelsPanel);
     }
 
     private static GameObject TopBar(Transform root, Vesk_LevelSelection screen, LevelSelectionFlow flow)

@@ -61,8 +61,6 @@ public static class PlayerSelectionScene
         navigator.dialogs.Add(new NavigableDialog { Root = ui.Congratulation, Back = screen.CloseDialogs });
         ui.LoadingScreen = SelectionArt.LoadingScreen(root, out ui.FillBar);
         navigator.dialogs.Add(new NavigableDialog { Root = ui.LoadingScreen });
-
-        ButtonClickSound.Attach(canvas.GameObject, ButtonClickSound.CreateSource("Button Click"));
     }
 
     private static void Stage(Vesk_PlayerSelection screen)
