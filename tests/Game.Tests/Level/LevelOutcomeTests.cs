@@ -11,7 +11,7 @@ namespace Veskfront.Game.Tests.Level;
 
 public sealed class LevelOutcomeTests : LevelFixture
 {
-    private readonly RecordingAdSdk _ads = new();
+    private readonly FakeAdSdk _ads = new();
 
     public LevelOutcomeTests()
     {

@@ -180,7 +180,7 @@ public sealed class LevelSelectionTests : MenuFixture
         Rt.Step();
         Press("GiftBox");
         Assert.Equal("video 2", Ads.Calls.Last());
-        Ads.Complete();
+        Ads.RaiseVideoCompleted();
         Rt.Step();
 
         Assert.Equal(540, Save.Coins);

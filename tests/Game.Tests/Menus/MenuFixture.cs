@@ -8,6 +8,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
 using Veskfront.Packages.Analytics;
 
@@ -30,7 +31,7 @@ public class MenuFixture : IDisposable
 
     public TestRuntime Rt { get; }
 
-    public FakeAdSdk Ads { get; } = new();
+    public FakeAdSdk Ads { get; } = new() { VideoReady = true };
 
     public SilentAudioBackend Sound { get; } = new();
 

@@ -102,7 +102,7 @@ public sealed class PlayerSelectionTests : MenuFixture
 
         Press("UnlockPlayer_WatchAd");
         Assert.Equal("video 8", Ads.Calls.Last());
-        Ads.Complete();
+        Ads.RaiseVideoCompleted();
         Assert.False(Save.Players[1].Lock);
         Assert.Equal(10, Save.Coins);
         Rt.StepSeconds(0.45f);
@@ -113,7 +113,7 @@ public sealed class PlayerSelectionTests : MenuFixture
         Assert.True(Shown(Ui.GiftBox));
 
         Press("GiftBox");
-        Ads.Complete();
+        Ads.RaiseVideoCompleted();
         Rt.Step();
         Assert.Equal(510, Save.Coins);
         Assert.True(Shown(Ui.Congratulation));

@@ -8,6 +8,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
 using Veskfront.Packages.Analytics;
 
@@ -29,7 +30,7 @@ public class StartupMenuFixture : IDisposable
 
     public TestRuntime Rt { get; private set; }
 
-    public MenuAdSdk Ads { get; private set; } = null!;
+    public FakeAdSdk Ads { get; private set; } = null!;
 
     public RecordingUrlOpener Browser { get; private set; } = null!;
 
@@ -86,7 +87,7 @@ public class StartupMenuFixture : IDisposable
         Vesk_GameController.ResetForTests();
         LevelManager.ResetForTests();
         var rt = new TestRuntime(dataFolder: Folder);
-        Ads = new MenuAdSdk();
+        Ads = new FakeAdSdk();
         AdSdk.Install(rt.Runtime, Ads);
         Browser = new RecordingUrlOpener();
         rt.Runtime.SetService<IUrlOpener>(Browser);

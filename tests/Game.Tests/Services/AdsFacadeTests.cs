@@ -8,7 +8,7 @@ namespace Veskfront.Game.Tests.Services;
 
 public sealed class AdsFacadeTests : ServicesFixture
 {
-    private readonly RecordingAdSdk _sdk = new();
+    private readonly FakeAdSdk _sdk = new();
 
     public AdsFacadeTests()
     {

@@ -3,13 +3,13 @@ using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Tests.Services;
 
-/// <summary>An ad SDK that writes down every request it gets.</summary>
-public sealed class RecordingAdSdk : IAdSdk
+/// <summary>An ad SDK that writes down every request it gets, whose ads are ready when the test says so and whose events the test raises.</summary>
+public sealed class FakeAdSdk : IAdSdk
 {
     public readonly List<string> Calls = new();
     public bool InterstitialReady = true;
+    public bool VideoReady;
 
-#pragma warning disable CS0067 // raised by the tests that need them
     public event Action<int>? InterstitialShown;
 
     public event Action<int>? InterstitialFailedToShow;
@@ -19,7 +19,18 @@ public sealed class RecordingAdSdk : IAdSdk
     public event Action? RewardedVideoFailedToShow;
 
     public event Action? RewardedVideoCompleted;
-#pragma warning restore CS0067
+
+    public int CompletedHandlers => RewardedVideoCompleted?.GetInvocationList().Length ?? 0;
+
+    public void RaiseInterstitialShown() => InterstitialShown?.Invoke(27);
+
+    public void RaiseInterstitialFailed() => InterstitialFailedToShow?.Invoke(27);
+
+    public void RaiseVideoShown() => RewardedVideoShown?.Invoke();
+
+    public void RaiseVideoFailed() => RewardedVideoFailedToShow?.Invoke();
+
+    public void RaiseVideoCompleted() => RewardedVideoCompleted?.Invoke();
 
     public void Initialize(bool userConsent) => Calls.Add($"init {userConsent}");
 
@@ -29,7 +40,7 @@ public sealed class RecordingAdSdk : IAdSdk
 
     public void LoadInterstitial() => Calls.Add("load interstitial");
 
-    public bool IsRewardedVideoAvailable(int placement) => true;
+    public bool IsRewardedVideoAvailable(int placement) => VideoReady;
 
     public void ShowRewardedVideo(int placement) => Calls.Add($"video {placement}");
 
