@@ -37,6 +37,10 @@ public sealed class AIController : Component, IAimTarget
     /// <summary>How long a soldier that means to walk may stand in one place before it counts as stuck, seconds.</summary>
     public const float StuckTime = 1.5f;
 
+    /// <summary>How far a stuck fighter steps aside, metres, and for how long at most, seconds.</summary>
+    public const float SideStepRadius = 3f;
+    public const float SideStepTime = 2f;
+
     public Behaviour behaviour = Behaviour.Idle;
     public float runSpeed = 3f;
     public float goToCoverAfterTime = 3f;
@@ -253,9 +257,32 @@ public sealed class AIController : Component, IAimTarget
             if (!Target)
             {
                 destinationPoint = GetPointOnNavMesh();
+                agent!.ResetPath();
+            }
+            else
+            {
+                // Planning afresh from the same spot gives the same path again, so a fighter first
+                // steps aside to a point near by and takes up the chase from there.
+                _sideStep = PointNear(SideStepRadius);
+                _sideStepUntil = now + SideStepTime;
+                agent!.ResetPath();
+            }
+        }
+
+        if (Target && now < _sideStepUntil && AgentEnabled)
+        {
+            Shoot();
+            Head(_sideStep);
+            agent!.StoppingDistance = CoverStoppingDistance;
+            agent.IsStopped = false;
+            if (!PathKnown || Remaining > CoverStoppingDistance)
+            {
+                PlayRunAnim();
+                return;
             }
 
-            agent!.ResetPath();
+            _sideStepUntil = float.NegativeInfinity;
+            ChangeTarget(target);
         }
 
         if (!Target)
@@ -297,6 +324,16 @@ public sealed class AIController : Component, IAimTarget
 
     private Vector3 _lastPlace;
     private float _placeTime;
+    private Vector3 _sideStep;
+    private float _sideStepUntil = float.NegativeInfinity;
+
+    /// <summary>A random point of the mesh within <paramref name="radius"/>, or where the soldier stands when there is none.</summary>
+    private Vector3 PointNear(float radius)
+    {
+        var at = Transform.Position;
+        var probe = Rng.InsideUnitSphere * radius + at;
+        return NavMesh.SamplePosition(probe, out var near, radius, NavMesh.WalkableMask) ? near.Position : at;
+    }
 
     /// <summary>Whether the soldier has meant to walk for a while without getting anywhere.</summary>
     private bool Stuck(float now)

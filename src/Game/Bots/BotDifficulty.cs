@@ -12,7 +12,7 @@ public static class BotDifficulty
 
     /// <summary>Level 1 of the first environment.</summary>
     public static readonly BotSkill Forgiving = new(
-        ShotInterval: 2.6f, UpwardDispersion: 7, Damage: 8f, RunSpeed: 2.6f, AwarenessRange: 18f, AttackDistance: 8f);
+        ShotInterval: 2.2f, UpwardDispersion: 7, Damage: 14f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f);
 
     /// <summary>Level 20 of the fourth environment.</summary>
     public static readonly BotSkill Hard = new(

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
@@ -16,7 +17,7 @@ public sealed class CareerLevelTests : LevelFixture
         var full = Player.hitPoints;
         var hit = -1f;
         var died = -1f;
-        for (var frame = 0; frame < 240 * 60 && died < 0f; frame++)
+        for (var frame = 0; frame < 120 * 60 && died < 0f; frame++)
         {
             Rt.Step();
             if (hit < 0f && Player.hitPoints < full)
@@ -31,10 +32,30 @@ public sealed class CareerLevelTests : LevelFixture
         }
 
         Assert.InRange(hit, 0f, 120f);
-        // The first level is the gentlest: its soldiers need about two and a half minutes of fighting.
-        Assert.InRange(died, hit, 240f);
+        Assert.InRange(died, hit, 120f);
         Rt.StepSeconds(Controller.GameLooseDelay + 0.5f);
         Assert.Equal("Envoirment1_level_1fail", EventNames()[^1]);
         Assert.Equal(GameManager.LooseStatus, GameManager.Instance.GameStatus);
+    }
+
+    [Fact]
+    public void A_soldier_whose_chase_stalls_on_a_corner_of_the_mesh_steps_aside_and_comes_within_shooting_range()
+    {
+        BotRoster.TemplatesForTests = null;
+        Start(mode: 0, env: 0, level: 1);
+        // Coming out of this cover spot, the way to a player standing at the wall runs along an
+        // edge of the mesh that the walk cannot follow, and the soldier stood there for good.
+        Player.Transform.Position = new Vector3(-40f, 0.02f, -38f);
+        var soldier = Controller.ParentEnemy!.GetComponentsInChildren<AIController>().First();
+        soldier.agent!.Warp(new Vector3(-26.09f, 0f, -41.98f));
+        soldier.ChangeTarget(Player.GameObject);
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 20 * 60; frame++)
+        {
+            Rt.Step();
+            nearest = MathF.Min(nearest, Vector3.Distance(soldier.Transform.Position, Player.Transform.Position));
+        }
+
+        Assert.InRange(nearest, 0f, soldier.attackDistance + 0.5f);
     }
 }
