@@ -39,6 +39,12 @@ public sealed class SilentAudioBackend : IAudioBackend
         {
             _plays.RemoveRange(0, MaxRecords / 2);
         }
+        else if (_plays.Count == _plays.Capacity)
+        {
+            // Straight to full size the first time it fills, so a long run's record never grows
+            // again: from then on a play allocates nothing.
+            _plays.Capacity = MaxRecords;
+        }
 
         _plays.Add(new AudioPlayRecord(voice, clip.Name, gain, pan, pitch, loop));
         _live[voice] = (gain, pan, pitch);

@@ -197,7 +197,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void The_silent_record_keeps_the_latest_plays_so_a_long_headless_run_does_not_grow_without_end()
+    public void The_silent_record_keeps_the_latest_plays_so_a_long_headless_run_neither_grows_without_end_nor_allocates_per_play()
     {
         var backend = new SilentAudioBackend();
         var clip = new AudioClip("tick", new float[441], 44100);
@@ -211,5 +211,15 @@ public class AudioPlaybackTests
         Assert.InRange(backend.Plays.Count, SilentAudioBackend.MaxRecords / 2, SilentAudioBackend.MaxRecords);
         Assert.Equal(total, backend.Plays[^1].Voice);
         Assert.Equal(0, backend.LiveVoices);
+
+        // Once it has filled, keeping the record costs nothing: a headless match that fires
+        // shots frame after frame allocates nothing for their sounds.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < SilentAudioBackend.MaxRecords; i++)
+        {
+            backend.Stop(backend.Play(clip, 1f, 0f, 1f, false));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
