@@ -1,0 +1,30 @@
+namespace Veskfront.Desktop.Tests.Window;
+
+public sealed class FightWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly string _dir = Directory.CreateTempSubdirectory("veskfront-fight-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    /// <summary>
+    /// A standing player, some seconds into a match: the soldiers have come looking and stand in
+    /// front of the view, each under its red name label and health bar.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("career")]
+    [InlineData("ffa")]
+    public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode)
+    {
+        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
+        var shot = Path.Combine(_dir, $"{mode}.png");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--screenshot", shot, "--at", "16", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+
+        // Pure red in the view above the ground, left of the heads-up buttons: only the enemies'
+        // labels and health bars are drawn so (the barrels stand lower and are darker).
+        var labels = png.Count(0, 150, 1060, 400, p => p.R > 200 && p.G < 60 && p.B < 60);
+        Assert.True(labels > 100, $"only {labels} red label pixels in the {mode} view");
+    }
+}
