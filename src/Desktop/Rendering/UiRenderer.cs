@@ -147,6 +147,12 @@ public sealed class UiRenderer
 
         var rect = text.Rect.ScreenRect;
         var size = text.FontSize * text.Rect.Scale;
+        if (size < 0.5f)
+        {
+            // A label scaled away to nothing (a panel at the start of its pop-in).
+            return;
+        }
+
         BreakLines(plain, size, rect.Width);
         var lineHeight = size * 1.15f;
         var total = lineHeight * _lines.Count;

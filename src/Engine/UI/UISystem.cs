@@ -72,7 +72,7 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
 
             var scale = canvas.ScaleFor(w, h);
             var root = new UIRectangle(0f, 0f, w / scale, h / scale);
-            LayOut(canvas.Transform, root, scale, 1f, true, true);
+            LayOut(canvas.Transform, root, scale, Vector2.One, Vector2.Zero, 1f, true, true);
         }
     }
 
@@ -105,7 +105,12 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         return true;
     }
 
-    private void LayOut(Transform t, UIRectangle parentRect, float scale, float alpha, bool blocks, bool isRoot)
+    /// <summary>
+    /// Lays out <paramref name="t"/> and what is under it. Rectangles resolve in their parents'
+    /// unscaled units; <paramref name="factor"/> and <paramref name="offset"/> carry the scales
+    /// of the objects above (a panel that pops in) from those units onto the canvas.
+    /// </summary>
+    private void LayOut(Transform t, UIRectangle parentRect, float scale, Vector2 factor, Vector2 offset, float alpha, bool blocks, bool isRoot)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
@@ -118,8 +123,19 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         if (rect != null)
         {
             local = isRoot ? parentRect : rect.Resolve(parentRect);
-            rect.ScreenRect = new UIRectangle(local.X * scale, local.Y * scale, local.Width * scale, local.Height * scale);
-            rect.Scale = scale;
+            var s = t.LocalScale;
+            if (!isRoot && (s.X != 1f || s.Y != 1f))
+            {
+                // Scaled about its pivot: the rectangle and all it holds shrink or grow towards that point.
+                var pivot = new Vector2(local.X + rect.Pivot.X * local.Width, local.Y + rect.Pivot.Y * local.Height);
+                var own = new Vector2(Math.Max(0f, s.X), Math.Max(0f, s.Y));
+                offset += pivot * (Vector2.One - own) * factor;
+                factor *= own;
+            }
+
+            var min = new Vector2(local.X, local.Y) * factor + offset;
+            rect.ScreenRect = new UIRectangle(min.X * scale, min.Y * scale, local.Width * factor.X * scale, local.Height * factor.Y * scale);
+            rect.Scale = scale * factor.Y;
         }
 
         var group = go.GetComponent<CanvasGroup>();
@@ -155,7 +171,7 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
 
         for (var i = 0; i < t.ChildCount; i++)
         {
-            LayOut(t.GetChild(i), local, scale, alpha, blocks, false);
+            LayOut(t.GetChild(i), local, scale, factor, offset, alpha, blocks, false);
         }
     }
 
