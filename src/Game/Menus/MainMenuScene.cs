@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
+using Veskfront.Game.Promotion;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Menus;
@@ -46,7 +47,7 @@ public static class MainMenuScene
         UiKit.Column(column.Transform, 0f, ButtonSize, 12f,
             ("Play", "PLAY", menu.PlayBtn),
             ("Options", "OPTIONS", options.Open),
-            ("RateUs", "RATE US", menu.ShowRateUs),
+            ("RateUs", "RATE US", () => RateUs.OpenOrStore(menu.ShowRateUs)),
             ("MoreGames", "MORE GAMES", menu.MoreFunBtn),
             ("Reset", "RESET PROGRESS", () => resetDialog.SetActive(true)),
             ("Exit", "EXIT", () => menu.ExitDialogue?.SetActive(true)));
@@ -56,6 +57,7 @@ public static class MainMenuScene
         gift.GetComponent<Image>()!.Color = new Color(0.55f, 0.3f, 0.1f);
         gift.GameObject.SetActive(false);
         menu.GiftBox = gift.GameObject;
+        CrossPromotionPanel.Build(main.Transform, new Vector2(0f, 1f), new Vector2(24f, -24f), Promo.Banner);
         yield return 0.6f;
 
         var exit = ConfirmDialog(dialogs, "ExitDialogue", "QUIT VESKFRONT?", "See you on the front line.", "QUIT", menu.Exit, out var exitDialog);
@@ -72,6 +74,7 @@ public static class MainMenuScene
         navigator.Add(reset, back: () => reset.SetActive(false), defaultFocus: 1);
         navigator.Add(exit, back: () => exit.SetActive(false), defaultFocus: 1);
         navigator.Add(congratulation, back: () => congratulation.SetActive(false));
+        RateUsDialog.Build(dialogs, navigator, menu.ShowRateUs);
 
         menu.Loading = UiKit.LoadingScreen("Loading", Canvas.Create("Main Menu Loading", 40).Transform);
         yield return 0.9f;

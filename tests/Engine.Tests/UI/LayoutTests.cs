@@ -123,4 +123,28 @@ public class LayoutTests
         Assert.Equal(0.2f, image.DrawColor.A, 4);
         Assert.Equal(1f, image.DrawColor.R);
     }
+
+    /// <summary>A panel at half scale about its centre: it and what it holds shrink towards that point, text with them, and the pointer follows.</summary>
+    [Fact]
+    public void A_scaled_panel_shrinks_with_its_contents_about_its_pivot()
+    {
+        var scene = new UITestScene();
+        var panel = UIRect.Create("Panel", scene.Canvas.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        panel.Pivot = new Vector2(0.5f, 0.5f);
+        var button = scene.Button("Corner", new Vector2(20f, 40f), new Vector2(100f, 50f), panel.Transform);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        scene.UI.Refresh();
+
+        Assert.Equal(new UIRectangle(540f, 310f, 200f, 100f), panel.ScreenRect);
+        var corner = button.GetComponent<UIRect>()!;
+        Assert.Equal(new UIRectangle(550f, 330f, 50f, 25f), corner.ScreenRect);
+        Assert.Equal(0.5f, corner.Scale);
+
+        scene.Click(new Vector2(590f, 350f));
+        Assert.Equal(1, clicks);
+        scene.Click(new Vector2(500f, 320f));
+        Assert.Equal(1, clicks);
+    }
 }
