@@ -21,7 +21,7 @@ public static class RateUsDialog
     /// <param name="storePage">Opens the game's page in the store, after the rating is kept.</param>
     public static RateUs Build(Transform parent, DialogNavigator navigator, Action storePage)
     {
-        var dialog = UiKit.Dialog("RateUs", parent, new Vector2(680f, 470f), "RATE VESKFRONT", out var panel);
+        var dialog = UiKit.Dialog("RateUsDialog", parent, new Vector2(680f, 470f), "RATE VESKFRONT", out var panel);
         var rate = dialog.AddComponent<RateUs>();
         rate.TweenPanel = panel.GameObject;
         var top = new Vector2(0.5f, 0f);

@@ -7,6 +7,7 @@ using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Promotion;
 using Veskfront.Game.Services;
 using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
@@ -82,5 +83,7 @@ public class MenuFixture : IDisposable
         Vesk_LevelSelection.ResetForTests();
         Vesk_GameController.ResetForTests();
         LevelManager.ResetForTests();
+        Vesk_CrossPromotion.ResetForTests();
+        RateUs.Instance = null;
     }
 }

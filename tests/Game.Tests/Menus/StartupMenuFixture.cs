@@ -7,6 +7,7 @@ using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Promotion;
 using Veskfront.Game.Services;
 using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
@@ -86,6 +87,8 @@ public class StartupMenuFixture : IDisposable
         Vesk_LevelSelection.ResetForTests();
         Vesk_GameController.ResetForTests();
         LevelManager.ResetForTests();
+        Vesk_CrossPromotion.ResetForTests();
+        RateUs.Instance = null;
         var rt = new TestRuntime(dataFolder: Folder);
         Ads = new FakeAdSdk();
         AdSdk.Install(rt.Runtime, Ads);
