@@ -44,6 +44,21 @@ public sealed class TweenTests
         Assert.Equal(0, Tweener.System.RunningCount);
     }
 
+    /// <summary>Started from a component's update, in the middle of a frame, a tween still counts its time from the next frame.</summary>
+    [Fact]
+    public void A_tween_started_during_a_frame_takes_its_first_step_in_the_next()
+    {
+        var image = NewImage("Bar");
+        var starter = new GameObject("Starter").AddComponent<FillOnFirstUpdate>();
+        starter.Image = image;
+        _rt.Step();
+        Assert.Equal(0f, image.FillAmount);
+        _rt.Step(5);
+        Assert.True(image.FillAmount < 1f);
+        _rt.Step();
+        Assert.Equal(1f, image.FillAmount);
+    }
+
     [Theory]
     [InlineData(Ease.Linear)]
     [InlineData(Ease.OutBounce)]
@@ -81,14 +96,19 @@ public sealed class TweenTests
         Assert.Equal(1f, b.FillAmount);
         Assert.Equal(["b fill"], calls);
 
-        // The pool hands the cancelled tween out again; the old handle must leave the new one alone.
+        // The pool hands the three ended tweens out again; the old handle must leave the new ones alone.
         a.FillAmount = 0f;
-        var fresh = Tweener.Fill(a, 1f, 0.1f).OnComplete(() => calls.Add("a again"));
+        var fresh = new[] { Tweener.Fill(a, 1f, 0.1f), Tweener.Delay(a, 0.1f), Tweener.Delay(b, 0.1f) };
+        foreach (var handle in fresh)
+        {
+            handle.OnComplete(() => calls.Add("again"));
+        }
+
         oldHandle.Cancel();
         oldHandle.OnComplete(() => calls.Add("wrong callback"));
-        Assert.True(fresh.IsActive);
+        Assert.All(fresh, h => Assert.True(h.IsActive));
         _rt.StepSeconds(0.2f);
-        Assert.Equal(["b fill", "a again"], calls);
+        Assert.Equal(["b fill", "again", "again", "again"], calls);
     }
 
     [Fact]
@@ -147,6 +167,19 @@ public sealed class TweenTests
         Tweener.Cancel(label);
         _rt.StepSeconds(0.5f);
         Assert.Equal("X", label.Content);
+    }
+
+    private sealed class FillOnFirstUpdate : Component
+    {
+        public Image? Image;
+
+        protected override void Update()
+        {
+            if (Time.FrameCount == 1)
+            {
+                Tweener.Fill(Image!, 1f, 0.1f);
+            }
+        }
     }
 
     private sealed class RoundedEquality : IEqualityComparer<float>
