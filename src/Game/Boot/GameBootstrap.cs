@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Game.Level;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Promotion;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
 using Veskfront.Game.Services;
@@ -49,5 +50,6 @@ public static class GameBootstrap
             LocalAdSdk.Install(runtime);
         }
         AdsPreviewScene.Register(scenes);
+        RateUsPreviewScene.Register(scenes);
     }
 }

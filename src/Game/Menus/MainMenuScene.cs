@@ -57,7 +57,8 @@ public static class MainMenuScene
         gift.GetComponent<Image>()!.Color = new Color(0.55f, 0.3f, 0.1f);
         gift.GameObject.SetActive(false);
         menu.GiftBox = gift.GameObject;
-        CrossPromotionPanel.Build(main.Transform, new Vector2(0f, 1f), new Vector2(24f, -24f), Promo.Banner);
+        // The promotion sits bottom left, clear of the banner ad along the bottom edge.
+        CrossPromotionPanel.Build(main.Transform, new Vector2(0f, 1f), new Vector2(24f, -70f), Promo.Banner);
         yield return 0.6f;
 
         var exit = ConfirmDialog(dialogs, "ExitDialogue", "QUIT VESKFRONT?", "See you on the front line.", "QUIT", menu.Exit, out var exitDialog);

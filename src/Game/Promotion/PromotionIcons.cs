@@ -43,11 +43,14 @@ public static class PromotionIcons
         }
     }
 
-    /// <summary>The tile every icon sits on: a rounded square with a gradient, a light rim and a soft shine.</summary>
+    /// <summary>
+    /// The tile every icon sits on: a rounded square with a gradient, a light rim and a soft
+    /// shine; <paramref name="inside"/> tells whether the point is within the rim, where the emblem goes.
+    /// </summary>
     private static Color Tile(Vector2 p, Color top, Color bottom, out bool inside)
     {
-        inside = PromotionArt.InRoundedSquare(p, 0.96f, 0.28f);
-        if (!inside)
+        inside = false;
+        if (!PromotionArt.InRoundedSquare(p, 0.96f, 0.28f))
         {
             return Color.Clear;
         }
@@ -58,6 +61,7 @@ public static class PromotionIcons
             return Color.Lerp(c, Color.White, 0.35f);
         }
 
+        inside = true;
         // A faint shine across the upper half.
         return p.Y < -0.1f - p.X * 0.25f ? Color.Lerp(c, Color.White, 0.08f) : c;
     }

@@ -51,7 +51,7 @@ public static class RateUsDialog
         var answer = new Vector2(0f, 250f);
         var answerSize = new Vector2(620f, 130f);
         var store = UIRect.Create("RatePanel", panel.Transform).Place(top, answer, answerSize).GameObject;
-        UiKit.Label("Line", store.Transform, top, Vector2.Zero, new Vector2(620f, 60f), "Thanks, soldier! Would you give Veskfront the same stars in the store?", 22f);
+        UiKit.Label("Line", store.Transform, top, Vector2.Zero, new Vector2(620f, 60f), "Thanks, soldier! Would you rate Veskfront in the store too?", 22f);
         UiKit.Button("RateNow", store.Transform, top, new Vector2(0f, 70f), new Vector2(300f, 54f), "RATE IN STORE", () =>
         {
             rate.ShowRateUs();
