@@ -32,6 +32,7 @@ public sealed class InputBindings
         b.Bind(InputNames.NextWeapon, InputBinding.Pad(GamepadButton.LeftTrigger1));
         b.Bind(InputNames.PreviousWeapon, InputBinding.Pad(GamepadButton.LeftFaceLeft));
         b.Bind(InputNames.Submit, InputBinding.Key(KeyboardKey.Enter), InputBinding.Key(KeyboardKey.KpEnter));
+        b.Bind(InputNames.FocusNext, InputBinding.Key(KeyboardKey.Tab));
         b.Bind(LevelInputNames.AutoFire, InputBinding.Key(KeyboardKey.T));
         b.Bind(LevelInputNames.AimAssist, InputBinding.Key(KeyboardKey.Y));
         b.Bind(LevelInputNames.Dog, InputBinding.Key(KeyboardKey.K));

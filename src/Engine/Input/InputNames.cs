@@ -22,6 +22,9 @@ public static class InputNames
     public const string PreviousWeapon = "Previous Weapon";
     public const string Submit = "Submit";
 
+    /// <summary>Moves a screen's focus on to the next button (Tab).</summary>
+    public const string FocusNext = "Focus Next";
+
     /// <summary>Weapon slot buttons "Weapon 1" .. "Weapon 9" and "Weapon 0".</summary>
     public static string WeaponSlot(int digit) => WeaponSlots[digit];
 

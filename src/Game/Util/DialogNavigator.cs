@@ -125,6 +125,12 @@ public sealed class DialogNavigator : Component
             var move = Move(input);
             var step = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? (move > 0f ? 1 : -1) : 0;
             _lastMove = move;
+            if (step == 0 && input.GetButtonDown(InputNames.FocusNext))
+            {
+                // Tab steps on like down or right, round to the first button after the last.
+                step = 1;
+            }
+
             if (step != 0 && _buttons.Count > 0)
             {
                 _defaultPending = false;

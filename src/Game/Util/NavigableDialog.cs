@@ -3,7 +3,7 @@ using Veskfront.Engine;
 namespace Veskfront.Game.Util;
 
 /// <summary>
-/// A dialog the keyboard and the pad can work: a modal one takes the arrows, W A S D and
+/// A dialog the keyboard and the pad can work: a modal one takes the arrows, W A S D, Tab and
 /// the stick to move between its buttons; every one takes Enter (and the pad's confirm when
 /// modal) on the focused button, and Esc or the pad's start runs <see cref="Back"/>.
 /// </summary>

@@ -149,12 +149,14 @@ public sealed class MainMenuTests : StartupMenuFixture
     }
 
     [Fact]
-    public void Rate_and_more_games_open_the_store_pages_and_exit_asks_first()
+    public void Rate_asks_for_stars_first_and_more_games_opens_the_store_and_exit_asks_first()
     {
         Load("MainMenu");
         Press("Menu", "RateUs");
+        Assert.True(Shown("RateUsDialog"));
+        Press("RateUsDialog", "NotNow");
         Press("Menu", "MoreGames");
-        Assert.Equal([StartupLinks.GameDetailsPage, StartupLinks.DeveloperPage], Browser.Opened);
+        Assert.Equal([StartupLinks.DeveloperPage], Browser.Opened);
 
         Press("Menu", "Exit");
         Assert.True(Shown("ExitDialogue"));

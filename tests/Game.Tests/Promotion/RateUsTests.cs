@@ -139,7 +139,7 @@ public sealed class RateUsTests : StartupMenuFixture
     }
 
     [Fact]
-    public void The_keys_reach_the_stars_and_the_store_button_and_esc_closes_the_dialog()
+    public void Arrows_and_tab_reach_the_stars_and_the_store_button_and_esc_closes_the_dialog()
     {
         Load("MainMenu");
         var navigator = GameObject.FindObjectOfType<DialogNavigator>()!;
@@ -158,8 +158,12 @@ public sealed class RateUsTests : StartupMenuFixture
         Hold(InputNames.Submit);
         Assert.True(Shown("RatePanel"));
         Rt.StepSeconds(0.6f);
-        Tap(InputNames.MoveX, 1f);
+        Hold(InputNames.FocusNext);
         Assert.Equal("RateNow", navigator.Focused!.GameObject.Name);
+        Hold(InputNames.FocusNext);
+        Assert.Equal("NotNow", navigator.Focused!.GameObject.Name);
+        Hold(InputNames.FocusNext);
+        Assert.Equal("Star1", navigator.Focused!.GameObject.Name);
         Hold(InputNames.Pause);
         Assert.False(Shown("RateUsDialog"));
         Assert.Equal(0, Prefs.GetInt(RateUs.RatedKey));
