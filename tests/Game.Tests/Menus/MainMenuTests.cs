@@ -183,20 +183,4 @@ public sealed class MainMenuTests : StartupMenuFixture
         Hold(Veskfront.Engine.Input.InputNames.Pause);
         Assert.True(Shown("ExitDialogue"));
     }
-
-    private void Tap(string axis, float value)
-    {
-        Rt.Input.SetAxis(axis, value);
-        Rt.Step();
-        Rt.Input.SetAxis(axis, 0f);
-        Rt.Step();
-    }
-
-    private void Hold(string button)
-    {
-        Rt.Input.Hold(button);
-        Rt.Step();
-        Rt.Input.Release(button);
-        Rt.Step();
-    }
 }

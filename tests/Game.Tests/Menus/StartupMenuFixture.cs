@@ -63,6 +63,24 @@ public class StartupMenuFixture : IDisposable
         return top.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
     }
 
+    /// <summary>Pushes the axis one way for a frame and lets go for one, as a key tap would.</summary>
+    public void Tap(string axis, float value)
+    {
+        Rt.Input.SetAxis(axis, value);
+        Rt.Step();
+        Rt.Input.SetAxis(axis, 0f);
+        Rt.Step();
+    }
+
+    /// <summary>Presses the named button for a frame and lets go for one.</summary>
+    public void Hold(string button)
+    {
+        Rt.Input.Hold(button);
+        Rt.Step();
+        Rt.Input.Release(button);
+        Rt.Step();
+    }
+
     public static bool Shown(string name) => GameObject.Find(name) is { } o && o.ActiveInHierarchy;
 
     public List<(string Name, string Value)> Events()

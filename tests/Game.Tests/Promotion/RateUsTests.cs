@@ -168,20 +168,4 @@ public sealed class RateUsTests : StartupMenuFixture
         Assert.False(Shown("RateUsDialog"));
         Assert.Equal(0, Prefs.GetInt(RateUs.RatedKey));
     }
-
-    private void Tap(string axis, float value)
-    {
-        Rt.Input.SetAxis(axis, value);
-        Rt.Step();
-        Rt.Input.SetAxis(axis, 0f);
-        Rt.Step();
-    }
-
-    private void Hold(string button)
-    {
-        Rt.Input.Hold(button);
-        Rt.Step();
-        Rt.Input.Release(button);
-        Rt.Step();
-    }
 }
