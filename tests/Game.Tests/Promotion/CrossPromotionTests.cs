@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
@@ -77,9 +78,8 @@ public sealed class CrossPromotionTests : StartupMenuFixture
     }
 
     [Fact]
-    public void A_promotion_in_a_later_scene_shares_the_list_already_read_whatever_its_developer()
+    public void A_second_promotion_shares_the_list_already_read_whatever_its_developer_and_frames_its_icon()
     {
-        UseList(ThreeGames);
         Load("MainMenu");
         var calls = 0;
         PromotionResources.OpenText = _ =>
@@ -87,12 +87,17 @@ public sealed class CrossPromotionTests : StartupMenuFixture
             calls++;
             return null;
         };
-        var other = new GameObject("Other Promotion").AddComponent<Vesk_CrossPromotion>();
+        var canvas = Canvas.Create("Other Screen");
+        var other = CrossPromotionPanel.Build(canvas.Transform, Vector2.Zero, Vector2.Zero, Promo.Frame);
         other.Developr = Developers.NorthgateLabs;
-        var start = Time.Now;
-        StepTo(1.1f, start);
+        StepTo(1.1f, Time.Now);
         Assert.Equal(0, calls);
-        Assert.Equal("Alpha", other.PromoName);
+        Assert.Equal("Siege Line", other.PromoName);
+        Assert.True(other.FramePanel!.ActiveInHierarchy);
+        Assert.False(other.BannerPanel!.ActiveInHierarchy);
+        Assert.Same(Vesk_CrossPromotion.Promoted[0].Icon, other.Icon_frame!.Sprite);
+        Assert.True(other.Icon_frame.Enabled);
+        Assert.Equal("https://store.example.com/details?id=com.veskfront.siegeline", other.PromoLink);
     }
 
     public static TheoryData<string, byte[], string> BrokenLists => new()
