@@ -3,6 +3,7 @@ using Veskfront.Game.Level;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Promotion;
+using Veskfront.Game.Rewards;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
 using Veskfront.Game.Services;
@@ -51,5 +52,6 @@ public static class GameBootstrap
         }
         AdsPreviewScene.Register(scenes);
         RateUsPreviewScene.Register(scenes);
+        RewardsPreviewScene.Register(scenes);
     }
 }

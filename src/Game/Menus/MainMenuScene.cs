@@ -4,6 +4,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Promotion;
+using Veskfront.Game.Rewards;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Menus;
@@ -76,6 +77,7 @@ public static class MainMenuScene
         navigator.Add(exit, back: () => exit.SetActive(false), defaultFocus: 1);
         navigator.Add(congratulation, back: () => congratulation.SetActive(false));
         RateUsDialog.Build(dialogs, navigator, menu.ShowRateUs);
+        RewardsMenu.Build(main.Transform, dialogs, navigator);
 
         menu.Loading = UiKit.LoadingScreen("Loading", Canvas.Create("Main Menu Loading", 40).Transform);
         yield return 0.9f;

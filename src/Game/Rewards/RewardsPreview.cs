@@ -1,0 +1,13 @@
+using Veskfront.Engine;
+
+namespace Veskfront.Game.Rewards;
+
+/// <summary>Opens the offers and the daily prizes over the main menu once it has started.</summary>
+public sealed class RewardsPreview : Component
+{
+    protected override void Start()
+    {
+        GameObject.FindObjectOfType<Vesk_OfferWall>()?.ShowOfferWall();
+        GameObject.FindObjectOfType<DailyRewardsPanel>(includeInactive: true)?.GameObject.SetActive(true);
+    }
+}
