@@ -53,7 +53,7 @@ public static class RewardsMenu
         var view = holder.AddComponent<RewardsMenuView>();
 
         var button = UiKit.Button(ButtonName, menu, Vector2.Zero, new Vector2(24f, 250f), new Vector2(250f, 110f), string.Empty, wall.ShowOfferWall);
-        UiKit.Picture("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(16f, -32f), new Vector2(64f, 64f), Color.White, RewardsArt.Gift);
+        UiKit.Picture("Icon", button.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), Color.White, RewardsArt.Gift);
         UiKit.Label("Caption", button.Transform, new Vector2(0f, 0f), new Vector2(90f, 18f), new Vector2(150f, 40f), "REWARDS", 28f);
         view.badge = UiKit.Label("Badge", button.Transform, new Vector2(0f, 0f), new Vector2(90f, 58f), new Vector2(150f, 30f), "PRIZE WAITING", 16f);
         view.badge.Color = UiKit.Accent;
@@ -208,7 +208,7 @@ public static class RewardsMenu
             var t = rowPanel.Transform;
             var row = new TimedRewardsRow
             {
-                picture = UiKit.Picture("Picture", t, new Vector2(0f, 0.5f), new Vector2(16f, -32f), new Vector2(64f, 64f), Color.White),
+                picture = UiKit.Picture("Picture", t, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f), Color.White),
                 amount = UiKit.Label("Amount", t, Vector2.Zero, new Vector2(96f, 12f), new Vector2(260f, 40f), string.Empty, 30f, TextAlignment.MiddleLeft),
                 timer = UiKit.Label("Timer", t, Vector2.Zero, new Vector2(370f, 26f), new Vector2(170f, 40f), string.Empty, 28f),
             };

@@ -165,7 +165,7 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
     }
 
     [Fact]
-    public void Keys_reach_the_offers_and_the_daily_prize_and_esc_backs_out_one_panel_at_a_time()
+    public void Arrows_tab_and_enter_reach_the_daily_prize_and_esc_backs_out_one_panel_at_a_time()
     {
         OpenMenu();
         var navigator = GameObject.FindObjectOfType<DialogNavigator>()!;
@@ -173,6 +173,10 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
         Assert.Equal(RewardsMenu.ButtonName, navigator.Focused!.GameObject.Name);
         Hold(InputNames.Submit);
         Assert.True(Shown(RewardsMenu.OfferWallName));
+        Assert.Equal("Daily", navigator.Focused!.GameObject.Name);
+        Hold(InputNames.FocusNext);
+        Assert.Equal("Gifts", navigator.Focused!.GameObject.Name);
+        Tap(InputNames.MoveX, -1f);
         Assert.Equal("Daily", navigator.Focused!.GameObject.Name);
 
         Hold(InputNames.Submit);
