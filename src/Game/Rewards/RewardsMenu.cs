@@ -172,18 +172,12 @@ public static class RewardsMenu
         ui.claimButton = claim;
         UiKit.Button("Close", row.Transform, Vector2.Zero, new Vector2(260f, 0f), new Vector2(240f, 56f), "CLOSE", () => layer.SetActive(false), 28f);
 
-        popup = UiKit.Dialog(DailyRewardName, dialogs, new Vector2(620f, 400f), "DAILY PRIZE", out var box);
-        var shownPopup = popup;
+        popup = Popup(dialogs, DailyRewardName, "DAILY PRIZE", 400f, out var box, out ui.rewardImage, out ui.rewardText);
         ui.rewardPanel = popup;
-        ui.rewardImage = UiKit.Picture("Picture", box.Transform, Top, new Vector2(0f, 86f), new Vector2(96f, 96f), Color.White);
-        ui.rewardImage.Rect.Pivot = Top;
-        ui.rewardText = UiKit.Label("Text", box.Transform, Top, new Vector2(0f, 196f), new Vector2(580f, 44f), string.Empty, 28f);
-        ui.rewardText.Rect.Pivot = Top;
         UiKit.Label("Total Caption", box.Transform, Top, new Vector2(-60f, 248f), new Vector2(200f, 34f), "COINS NOW", 20f, TextAlignment.MiddleRight).Rect.Pivot = Top;
         ui.totalCoinsText = UiKit.Label("Total", box.Transform, Top, new Vector2(90f, 248f), new Vector2(160f, 34f), string.Empty, 28f, TextAlignment.MiddleLeft);
         ui.totalCoinsText.Rect.Pivot = Top;
         ui.totalCoinsText.Color = UiKit.Accent;
-        CloseButton(box.Transform, "OK", () => shownPopup.SetActive(false), "OK");
         return layer;
     }
 
@@ -221,15 +215,22 @@ public static class RewardsMenu
 
         CloseButton(p, "Close", () => layer.SetActive(false));
 
-        popup = UiKit.Dialog(TimedRewardName, dialogs, new Vector2(560f, 340f), "FREE GIFT", out var box);
-        var shownPopup = popup;
+        popup = Popup(dialogs, TimedRewardName, "FREE GIFT", 340f, out _, out ui.rewardImage, out ui.rewardText);
         ui.rewardPanel = popup;
-        ui.rewardImage = UiKit.Picture("Picture", box.Transform, Top, new Vector2(0f, 86f), new Vector2(96f, 96f), Color.White);
-        ui.rewardImage.Rect.Pivot = Top;
-        ui.rewardText = UiKit.Label("Text", box.Transform, Top, new Vector2(0f, 196f), new Vector2(520f, 44f), string.Empty, 28f);
-        ui.rewardText.Rect.Pivot = Top;
-        CloseButton(box.Transform, "OK", () => shownPopup.SetActive(false), "OK");
         return layer;
+    }
+
+    /// <summary>A claimed prize's pop-up: its picture, its line and an OK button that closes it.</summary>
+    private static GameObject Popup(Transform dialogs, string name, string title, float height, out Image box, out Image? picture, out Text? text)
+    {
+        var popup = UiKit.Dialog(name, dialogs, new Vector2(620f, height), title, out box);
+        var image = UiKit.Picture("Picture", box.Transform, Top, new Vector2(0f, 86f), new Vector2(96f, 96f), Color.White);
+        image.Rect.Pivot = Top;
+        var line = UiKit.Label("Text", box.Transform, Top, new Vector2(0f, 196f), new Vector2(580f, 44f), string.Empty, 28f);
+        line.Rect.Pivot = Top;
+        (picture, text) = (image, line);
+        CloseButton(box.Transform, "OK", () => popup.SetActive(false), "OK");
+        return popup;
     }
 
     private static void CloseButton(Transform panel, string name, Action close, string caption = "CLOSE")

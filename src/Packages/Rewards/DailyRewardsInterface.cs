@@ -77,17 +77,7 @@ public class DailyRewardsInterface : Component
     /// <summary>A prize was claimed: the pop-up shows it. A game overrides this to pay it.</summary>
     protected virtual void OnClaimPrize(int day)
     {
-        var prize = DailyRewards.Instance.GetReward(day);
-        rewardPanel?.SetActive(true);
-        if (rewardImage != null)
-        {
-            rewardImage.Sprite = prize.sprite;
-        }
-
-        if (rewardText != null)
-        {
-            rewardText.Content = string.Format(CultureInfo.InvariantCulture, claimedFormat, prize.reward, prize.unit);
-        }
+        PrizePopup.Show(rewardPanel, rewardImage, rewardText, DailyRewards.Instance.GetReward(day), claimedFormat);
     }
 
     /// <summary>Fills the cells from the prizes and shows the state of the week.</summary>

@@ -75,18 +75,7 @@ public sealed class TimedRewardsInterface : Component
 
     private void HandleClaim(int index)
     {
-        var prize = TimedRewards.Instance.GetReward(index);
-        rewardPanel?.SetActive(true);
-        if (rewardImage != null)
-        {
-            rewardImage.Sprite = prize.sprite;
-        }
-
-        if (rewardText != null)
-        {
-            rewardText.Content = string.Format(CultureInfo.InvariantCulture, claimedFormat, prize.reward, prize.unit);
-        }
-
+        PrizePopup.Show(rewardPanel, rewardImage, rewardText, TimedRewards.Instance.GetReward(index), claimedFormat);
         Refresh();
     }
 

@@ -193,20 +193,4 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
         Assert.False(Shown("ExitDialogue"));
         Assert.Equal(100, SaveData.Instance!.Coins);
     }
-
-    private void Tap(string axis, float value)
-    {
-        Rt.Input.SetAxis(axis, value);
-        Rt.Step();
-        Rt.Input.SetAxis(axis, 0f);
-        Rt.Step();
-    }
-
-    private void Hold(string button)
-    {
-        Rt.Input.Hold(button);
-        Rt.Step();
-        Rt.Input.Release(button);
-        Rt.Step();
-    }
 }
