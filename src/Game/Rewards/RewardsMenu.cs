@@ -174,9 +174,10 @@ public static class RewardsMenu
 
         popup = Popup(dialogs, DailyRewardName, "DAILY PRIZE", 400f, out var box, out ui.rewardImage, out ui.rewardText);
         ui.rewardPanel = popup;
-        UiKit.Label("Total Caption", box.Transform, Top, new Vector2(-60f, 248f), new Vector2(200f, 34f), "COINS NOW", 20f, TextAlignment.MiddleRight).Rect.Pivot = Top;
-        ui.totalCoinsText = UiKit.Label("Total", box.Transform, Top, new Vector2(90f, 248f), new Vector2(160f, 34f), string.Empty, 28f, TextAlignment.MiddleLeft);
-        ui.totalCoinsText.Rect.Pivot = Top;
+        // "COINS NOW" ends just left of the middle, the balance starts just right of it.
+        UiKit.Label("Total Caption", box.Transform, Top, new Vector2(-6f, 248f), new Vector2(200f, 34f), "COINS NOW", 20f, TextAlignment.MiddleRight).Rect.Pivot = new Vector2(1f, 0f);
+        ui.totalCoinsText = UiKit.Label("Total", box.Transform, Top, new Vector2(6f, 248f), new Vector2(200f, 34f), string.Empty, 28f, TextAlignment.MiddleLeft);
+        ui.totalCoinsText.Rect.Pivot = Vector2.Zero;
         ui.totalCoinsText.Color = UiKit.Accent;
         return layer;
     }

@@ -6,8 +6,8 @@ using Veskfront.Engine.UI;
 namespace Veskfront.Packages.Rewards;
 
 /// <summary>
-/// The daily panel: a cell per day with its prize, the days claimed this week, today's (or
-/// tomorrow's) day picked out, a claim button that works while a prize is waiting, and a
+/// The daily panel: a cell per day with its prize, the days claimed this week, the day
+/// waiting today picked out, a claim button that works while a prize is waiting, and a
 /// pop-up for the prize just claimed. Each time the panel opens it runs
 /// <see cref="OnPanelStart"/> and then sets itself up; each claim heard while it is open runs
 /// <see cref="OnClaimPrize"/>, which a game overrides to pay the prize its own way.
@@ -132,7 +132,7 @@ public class DailyRewardsInterface : Component
             var cell = days[i];
             if (cell.background != null)
             {
-                cell.background.Color = claimed ? claimedColor : day == state.NextDay ? todayColor : laterColor;
+                cell.background.Color = claimed ? claimedColor : day == state.NextDay && state.CanClaim ? todayColor : laterColor;
             }
 
             cell.claimedMark?.SetActive(claimed);
