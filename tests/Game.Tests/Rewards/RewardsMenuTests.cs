@@ -107,7 +107,7 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
     }
 
     [Fact]
-    public void The_daily_panel_reloads_the_save_each_time_it_opens_and_a_clock_set_back_finds_the_day_claimed()
+    public void The_daily_panel_reloads_the_save_on_opening_and_a_clock_set_back_finds_the_day_claimed()
     {
         OpenMenu();
         SaveData.Instance!.Coins = 999;
@@ -129,6 +129,15 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
         var days = GameObject.FindObjectOfType<DailyRewardsPanel>()!.days;
         Assert.Equal([true, false, false], days.Take(3).Select(d => d.claimedMark!.ActiveSelf));
         Assert.Equal(100, SaveData.Instance!.Coins);
+
+        // The menu's badge: nothing waits now; the first gift, whose wait the clock set back
+        // started again, waits a quarter of an hour.
+        Press(RewardsMenu.DailyName, "Close");
+        Press(RewardsMenu.OfferWallName, "Close");
+        Assert.False(Shown("Badge"));
+        Clock.Now += TimeSpan.FromMinutes(15) + TimeSpan.FromSeconds(1);
+        Rt.Step();
+        Assert.True(Shown("Badge"));
     }
 
     [Fact]
