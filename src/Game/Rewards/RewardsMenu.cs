@@ -27,7 +27,7 @@ public static class RewardsMenu
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 CellSize = new(140f, 250f);
-    // The panels opened over the offers hide them entirely.
+    // The rewards' panels hide what lies under them.
     private static readonly Color SolidPanel = new(0.07f, 0.08f, 0.1f, 0.98f);
     private static readonly Color ClaimedGreen = new(0.16f, 0.3f, 0.16f);
 
@@ -94,6 +94,7 @@ public static class RewardsMenu
     private static GameObject BuildOfferWall(Transform dialogs, Vesk_OfferWall wall, Action openDaily, Action openTimed)
     {
         var layer = UiKit.Dialog(OfferWallName, dialogs, new Vector2(960f, 500f), "OFFERS", out var panel);
+        panel.Color = SolidPanel;
         wall.OfferWall = layer;
         var p = panel.Transform;
         var cards = new (string Name, string Title, string Line, Sprite Icon, Action Click)[]
