@@ -20,6 +20,7 @@ public sealed class CommandLineOptions
           --size WxH             window size in pixels, 320x240 to 16384x16384 (default 1280x720);
                                  a window larger than the screen is shrunk to fit it
           --fullscreen           start in fullscreen
+          --fps                  show the frame-rate overlay from the start (F3 toggles it)
           --seed N               seed of the game's random numbers (default: from the clock)
 
         Starting a match directly (with --scene GamePlay):
@@ -52,6 +53,8 @@ public sealed class CommandLineOptions
     public int Height { get; private set; } = 720;
 
     public bool Fullscreen { get; private set; }
+
+    public bool ShowFrameRate { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -113,6 +116,10 @@ public sealed class CommandLineOptions
                     case "--fullscreen":
                         NoValue();
                         o.Fullscreen = true;
+                        break;
+                    case "--fps":
+                        NoValue();
+                        o.ShowFrameRate = true;
                         break;
                     case "--data-dir":
                         var dir = Value();

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Desktop.Hosting;
 
@@ -43,7 +44,8 @@ public static class GameHost
         }
 
         runtime.Logger.Info($"{GameInfo.Name} starting; data folder {folder}");
-        GameBootstrap.Install(runtime);
+        runtime.SetService<IDeviceInfo>(new DesktopDeviceInfo());
+        GameBootstrap.Install(runtime, options.ShowFrameRate);
 
         var first = options.Scene ?? GameInfo.FirstScene;
         if (!runtime.Scenes.Contains(first))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Desktop.Input;
 
@@ -17,6 +18,16 @@ public sealed class DeviceInputBackend : IInputBackend
     public const float StickLookSpeed = 180f;
 
     public const float StickDeadZone = 0.15f;
+
+    /// <summary>
+    /// The developer tools' keys: fixed, outside the settings file and the options screen, so
+    /// they are the same on every machine (Q stays lean left too; the indicator demo has no player).
+    /// </summary>
+    public static readonly (Raylib_cs.KeyboardKey Key, string Button)[] FixedKeys =
+    [
+        (Raylib_cs.KeyboardKey.F3, DebugKeys.FrameRate),
+        (Raylib_cs.KeyboardKey.Q, DebugKeys.DemoAddTarget),
+    ];
 
     private readonly IInputDevice _device;
     private readonly List<KeyValuePair<string, List<InputBinding>>> _buttons;
@@ -100,6 +111,11 @@ public sealed class DeviceInputBackend : IInputBackend
         for (var i = 0; i < _axes.Count; i++)
         {
             state.SetAxis(_axes[i].Key, AxisValue(_axes[i].Value));
+        }
+
+        foreach (var (key, button) in FixedKeys)
+        {
+            state.SetButton(button, _device.IsKeyDown(key) || _device.WasKeyPressed(key));
         }
 
         var sensitivity = Settings.MouseSensitivity;

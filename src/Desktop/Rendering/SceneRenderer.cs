@@ -135,6 +135,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         DrawBillboards(world, cam3, frustum);
         DrawParticles(world, cam3);
+        DrawGizmos(world.Gizmos);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
@@ -154,6 +155,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _sunShadows.Dispose();
         _shader.Dispose();
+    }
+
+    /// <summary>The debug view's marker spheres, as wire frames.</summary>
+    private static void DrawGizmos(Gizmos gizmos)
+    {
+        if (!gizmos.Visible)
+        {
+            return;
+        }
+
+        var spheres = gizmos.Spheres;
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            var s = spheres[i];
+            Raylib.DrawSphereWires(Flip(s.GizmoCentre), s.GizmoRadius, 8, 12, ToRaylib(s.GizmoColor));
+        }
     }
 
     private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world) =>

@@ -72,6 +72,12 @@ public sealed class UiRenderer
             return;
         }
 
+        if (image.Rotation != 0f && image.FillMethod == FillMethod.None)
+        {
+            DrawTurned(rect, sprite, image.Rotation, color);
+            return;
+        }
+
         if (sprite == null)
         {
             Raylib.DrawRectangleRec(new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), color);
@@ -84,6 +90,20 @@ public sealed class UiRenderer
         var v0 = (filled.Y - rect.Y) / rect.Height;
         var src = new Rectangle(region.X + u0 * region.Width, region.Y + v0 * region.Height, region.Width * filled.Width / rect.Width, region.Height * filled.Height / rect.Height);
         Raylib.DrawTexturePro(_gpu.GetTexture(sprite.Texture), src, new Rectangle(filled.X, filled.Y, filled.Width, filled.Height), Vector2.Zero, 0f, color);
+    }
+
+    private void DrawTurned(UIRectangle rect, Sprite? sprite, float degrees, RColor color)
+    {
+        var half = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        var dest = new Rectangle(rect.X + half.X, rect.Y + half.Y, rect.Width, rect.Height);
+        if (sprite == null)
+        {
+            Raylib.DrawRectanglePro(dest, half, degrees, color);
+            return;
+        }
+
+        var r = sprite.Region;
+        Raylib.DrawTexturePro(_gpu.GetTexture(sprite.Texture), new Rectangle(r.X, r.Y, r.Width, r.Height), dest, half, degrees, color);
     }
 
     private void DrawRadial(UIRectangle rect, Sprite? sprite, float amount, bool anticlockwise, RColor color)

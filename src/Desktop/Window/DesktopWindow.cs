@@ -8,6 +8,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Desktop.Window;
 
@@ -129,6 +130,12 @@ public sealed class DesktopWindow : IDisposable
         runtime.Input.Backend = new DeviceInputBackend(device, settings) { Options = options };
         runtime.SetService<IOptionsBackend>(options);
         runtime.SetService<IUrlOpener>(new SystemUrlOpener(runtime.Logger));
+        if (runtime.GetService<IDeviceInfo>() is DesktopDeviceInfo facts)
+        {
+            (facts.GraphicsDeviceName, facts.GraphicsMemoryMB) = GraphicsInfo.Read();
+            facts.ReadResolution = () => $"{Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} @ {Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())}Hz";
+        }
+
         return new DesktopWindow(runtime, audio, device, options, fullscreen);
     }
 
@@ -228,6 +235,13 @@ public sealed class DesktopWindow : IDisposable
         {
             // Through the options, so the screen shows it and the settings file keeps it.
             _options.Apply(_options.Values with { Fullscreen = !_fullscreen });
+        }
+
+        if (_device.WasKeyPressed(KeyboardKey.F4))
+        {
+            // The debug view: the scene's marker shapes (spawn points) drawn over it.
+            var gizmos = _runtime.GetSystem<RenderWorld>().Gizmos;
+            gizmos.Visible = !gizmos.Visible;
         }
 
         if (_device.WasKeyPressed(KeyboardKey.Escape))

@@ -219,6 +219,9 @@ public sealed class GameObject
 
     public static List<GameObject> FindGameObjectsWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
 
+    /// <summary>The objects tagged <paramref name="tag"/>, into <paramref name="results"/> (cleared first), without allocating.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => Runtime.Current.Objects.FindAllWithTag(tag, results);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Runtime.Current.Objects.FindObjectOfType<T>(includeInactive);
 
     public static GameObject Create(string name, Vector3 position, Transform? parent = null)

@@ -476,6 +476,19 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>As <see cref="FindAllWithTag(string)"/> into a list of the caller's, which is cleared first; allocates nothing.</summary>
+    internal void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        foreach (var c in _components)
+        {
+            if (IsTagged(c, tag))
+            {
+                results.Add(c.GameObject);
+            }
+        }
+    }
+
     internal List<GameObject> FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();

@@ -49,6 +49,9 @@ public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
 
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>Marker shapes for the debug view.</summary>
+    public Gizmos Gizmos { get; } = new();
+
     /// <summary>Window size in pixels; the desktop keeps it current, tests set it.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

@@ -21,6 +21,13 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Degrees the picture is turned clockwise on the screen about the rectangle's centre (an
+    /// arrow pointing somewhere); filled images are drawn upright. Hit testing keeps to the
+    /// upright rectangle.
+    /// </summary>
+    public float Rotation { get; set; }
+
     /// <summary>Fills from the right (horizontal) or the top (vertical), or anticlockwise (radial).</summary>
     public bool FillFromEnd { get; set; }
 

@@ -4,17 +4,19 @@ using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Promotion;
 using Veskfront.Game.Rewards;
+using Veskfront.Game.Sandbox.Indicators;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Boot;
 
-/// <summary>Registers the game's scenes with the engine.</summary>
+/// <summary>Registers the game's scenes with the engine and makes the run's frame-rate overlay (shown at once with <paramref name="showFrameRate"/>).</summary>
 public static class GameBootstrap
 {
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime, bool showFrameRate = false)
     {
         var scenes = runtime.Scenes;
         scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, StartupScenes.BuildConsent);
@@ -43,6 +45,8 @@ public static class GameBootstrap
         scenes.Register(ShowcaseScene.Name, ShowcaseScene.BuildIndex, ShowcaseScene.Build);
         scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
         EnvironmentScene.Register(scenes);
+        scenes.Register(IndicatorDemoScene.Name, IndicatorDemoScene.BuildIndex, IndicatorDemoScene.Build);
+        EasyFramerateCounter.Create(showFrameRate);
 
         // One ad network for the whole run, the game's own unless the host or a test has put
         // another in its place; the splash screen initialises it.

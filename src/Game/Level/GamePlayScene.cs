@@ -145,6 +145,7 @@ public static class GamePlayScene
         };
         controller.ParentEnemy = new GameObject("Enemies");
         controller.ParentFriend = new GameObject("Friends");
+        EnemyIndicators.Create();
 
         var matchObject = new GameObject("LevelManager");
         var match = matchObject.AddComponent<LevelManager>();

@@ -24,6 +24,7 @@ public static class MainMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         StartupScenes.Services();
+        MenuMusic.Ensure();
         var canvas = StartupScenes.Backdrop("Main Menu Screen");
         var root = canvas.Transform;
         var controllerObject = new GameObject("MainMenu");

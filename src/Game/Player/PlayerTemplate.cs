@@ -143,7 +143,7 @@ public static class PlayerTemplate
     private static PlayerCharacter BuildBody(GameObject player, MouseLook look, FPSWalker walker, PlayerWeapons weapons, Ironsights handling)
     {
         var animator = player.AddComponent<Animator>();
-        animator.Controller = SoldierAnimator.Brain;
+        animator.Controller = SoldierAnimator.Body;
         var figure = SoldierModel.Figure(player.Transform, SoldierSide.Friend, 0, animator, WeaponRole.Unarmed);
         var body = figure.Body;
         var character = body.AddComponent<PlayerCharacter>();

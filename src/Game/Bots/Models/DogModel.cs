@@ -111,6 +111,8 @@ public static class DogModel
         walk.Motion = DogModelPose.Walk;
         var run = layer.AddState("Run", 0.42f);
         run.Motion = DogModelPose.Run;
+        SoldierAnimator.Steps(walk);
+        SoldierAnimator.Steps(run);
         // One bite per play: the bite lands only in the first play of the state, so each bite enters it anew.
         var bite = layer.AddState("Attack", BiteLength, loop: false);
         bite.Motion = DogModelPose.Bite;

@@ -1,4 +1,5 @@
 using Veskfront.Engine.Animation;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Bots.Models;
 
@@ -56,7 +57,13 @@ public static class SoldierAnimator
     /// <summary>The lower-body layer's index.</summary>
     public const int LowerBodyLayer = 1;
 
-    public static readonly AnimatorController Brain = BuildBrain();
+    /// <summary>Where in a walk or run cycle each foot comes down.</summary>
+    public static readonly float[] FootFalls = [0.25f, 0.75f];
+
+    public static readonly AnimatorController Brain = BuildBrain(steps: true);
+
+    /// <summary>The wandering soldier's machine without step events: the player's third-person body, whose steps the walker sounds.</summary>
+    public static readonly AnimatorController Body = BuildBrain(steps: false);
 
     public static readonly AnimatorController Team = BuildTeam();
 
@@ -66,9 +73,9 @@ public static class SoldierAnimator
         c.AddBool(Move).AddBool(RunLower).AddBool(Attack).AddBool(ShootLower).AddBool(Death).AddTrigger(HitBullit);
     }
 
-    private static AnimatorController BuildBrain()
+    private static AnimatorController BuildBrain(bool steps)
     {
-        var c = new AnimatorController("Soldier");
+        var c = new AnimatorController(steps ? "Soldier" : "Soldier Body");
         AddAllParameters(c);
         var layer = c.BaseLayer;
         var idle = State(layer, IdleState, 2f, true);
@@ -120,6 +127,13 @@ public static class SoldierAnimator
         var stand = State(legs, LegsStand, 1f, true);
         var legsWalk = State(legs, LegsWalk, WalkCycle, true);
         var legsRun = State(legs, LegsRun, RunCycle, true);
+        if (steps)
+        {
+            // The legs follow walking and running whatever the upper body does, so the steps go there, once.
+            Steps(legsWalk);
+            Steps(legsRun);
+        }
+
         stand.AddTransition(legsWalk).WhenTrue(Walk).WhenFalse(Run);
         stand.AddTransition(legsRun).WhenTrue(Run);
         legsWalk.AddTransition(legsRun).WhenTrue(Run);
@@ -137,6 +151,8 @@ public static class SoldierAnimator
         var idle = State(layer, IdleState, 2f, true);
         var walk = State(layer, WalkState, WalkCycle, true);
         var run = State(layer, RunState, RunCycle, true);
+        Steps(walk);
+        Steps(run);
         var aim = State(layer, AimState, 1f, true);
         var fire = State(layer, FireState, FireCycle, true);
         fire.AddEvent(ShotMoment, ShotEvent);
@@ -189,6 +205,15 @@ public static class SoldierAnimator
         else
         {
             t.WhenTrue(Attack).WhenTrue(ShootLower);
+        }
+    }
+
+    /// <summary>A <see cref="FootStep"/> call at each footfall of a walking or running state.</summary>
+    public static void Steps(AnimatorState state)
+    {
+        foreach (var at in FootFalls)
+        {
+            state.AddEvent(at, FootStep.EventName);
         }
     }
 

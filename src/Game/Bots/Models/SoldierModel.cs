@@ -4,6 +4,7 @@ using Veskfront.Engine.Animation;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -125,6 +126,8 @@ public static class SoldierModel
         audio.SpatialBlend = 1f;
         audio.MinDistance = 4f;
         audio.MaxDistance = 70f;
+        var steps = root.GetComponent<FootStep>() ?? root.AddComponent<FootStep>();
+        steps.FootStepSound = SoldierSounds.Step;
         var marker = root.GetComponent<MinimapMarker>() ?? root.AddComponent<MinimapMarker>();
         marker.color = side == SoldierSide.Enemy ? new Color(1f, 0.25f, 0.2f) : new Color(0.3f, 0.6f, 1f);
 

@@ -6,13 +6,15 @@ namespace Veskfront.Game.Bots.Models;
 /// <summary>
 /// The soldiers' sounds, made once for the whole program: the rifle's shot, the pain and
 /// death cries, three short shouted voice lines and the alarm shout of a soldier that
-/// spots the player.
+/// spots the player, and the footfalls of boots and paws.
 /// </summary>
 public static class SoldierSounds
 {
     private static readonly Lazy<AudioClip> ShotClip = new(() => WeaponShotSounds.Make(WeaponSoundClass.Rifle));
     private static readonly Lazy<AudioClip> DeathClip = new(AudioSynth.Death);
     private static readonly Lazy<AudioClip> PainClip = new(AudioSynth.Pain);
+    private static readonly Lazy<AudioClip> StepClip = new(() => AudioSynth.Footstep(2));
+    private static readonly Lazy<AudioClip> PawClip = new(() => AudioSynth.Footstep(3));
     private static readonly Lazy<AudioClip[]> VoiceClips = new(() =>
     [
         Voice("Voice Over There", [(0.16f, 190f, 600f), (0.22f, 160f, 900f)], 3u),
@@ -27,6 +29,12 @@ public static class SoldierSounds
     public static AudioClip Death => DeathClip.Value;
 
     public static AudioClip Pain => PainClip.Value;
+
+    /// <summary>A boot's footfall.</summary>
+    public static AudioClip Step => StepClip.Value;
+
+    /// <summary>The dog's lighter footfall.</summary>
+    public static AudioClip Paw => PawClip.Value;
 
     public static AudioClip[] Voices => VoiceClips.Value;
 

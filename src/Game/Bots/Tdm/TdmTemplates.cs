@@ -7,6 +7,7 @@ using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Bots.Tdm;
@@ -121,6 +122,7 @@ public static class TdmTemplates
         var parts = DogModel.Build(root.Transform);
         var animator = root.AddComponent<Animator>();
         animator.Controller = DogModel.Controller;
+        root.AddComponent<FootStep>().FootStepSound = SoldierSounds.Paw;
         var pose = root.AddComponent<DogModelPose>();
         pose.animator = animator;
         pose.Bind(parts);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level.Environments;
 
@@ -24,6 +25,9 @@ namespace Veskfront.Game.Level.Environments;
 public static class LevelEnvironments
 {
     public const int Count = 4;
+
+    /// <summary>The spawn points' spheres in the debug view.</summary>
+    public const float SpawnMarkerRadius = 0.5f;
 
     private static readonly IEnvironmentDesign[] Designs = [new DesertTown(), new SnowBase(), new ForestOutpost(), new IndustrialYard()];
 
@@ -56,6 +60,7 @@ public static class LevelEnvironments
 
             kit.KeepOut(TownPlan.ShopPlace, TownPlan.ShopClearance);
             design.Build(kit, new KitSurfaces());
+            EnvironmentLife.Add(index, kit);
         }
 
         var spawns = new GameObject(design.Name + " Spawns");
@@ -90,6 +95,7 @@ public static class LevelEnvironments
             p.Transform.SetParent(g.Transform, false);
             p.Transform.LocalPosition = at[i];
             p.Transform.LocalRotation = MathUtil.FromEuler(0f, yaw(at[i]) ?? TownPlan.YawTowardsMiddle(at[i]), 0f);
+            p.AddComponent<DrawGizmo>().radius = SpawnMarkerRadius;
             points[i] = p.Transform;
         }
 

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
+
+namespace Veskfront.Game.Util;
+
+/// <summary>
+/// The developer overlay: the machine's processor, memory and graphics chip, the quality
+/// level and display, and the frame rate coloured green (45 and up), yellow or red (under 25).
+/// <see cref="keyCode"/> toggles it. One lives for the whole run, kept across scene loads
+/// (<see cref="Create"/>), so the toggle holds in every scene; it gathers the machine's figures
+/// at the start of every scene and whenever it is switched on.
+/// </summary>
+public sealed class EasyFramerateCounter : Component
+{
+    public const string ObjectName = "EasyFramerateCounter";
+
+    /// <summary>Above every screen, dialog and ad.</summary>
+    public const int SortOrder = 1100;
+
+    public const string Green = "<color=#37e801>";
+    public const string Yellow = "<color=#e8da01>";
+    public const string Red = "<color=#e80101>";
+
+    private const string Unknown = "unknown";
+
+    // Texts are kept per whole frame rate, so a steady rate writes the label without making a new string.
+    private const int CachedRates = 1000;
+
+    // A frame of no time at all would make the rate infinite.
+    private const float HighestRate = 99999f;
+
+    public bool PcSpecs = true;
+    public bool QualitySpecs = true;
+    public bool visible = true;
+    public float targetFrameRate = 30f;
+    public string keyCode = DebugKeys.FrameRate;
+    public Text? FramerateCounterText;
+
+    /// <summary>Shown behind the text while the overlay is on, so it reads over a bright sky.</summary>
+    public GameObject? Backdrop;
+
+    private float deltaTime;
+    private string pcSpecs = string.Empty;
+    private string qualitySettings = string.Empty;
+    private IReadOnlyList<string> qualityLevels = [];
+    private readonly string?[] _texts = new string?[CachedRates];
+    private Action<Scene>? _sceneStarted;
+
+    /// <summary>The frame rate last shown.</summary>
+    public int Fps { get; private set; }
+
+    /// <summary>The run's overlay, kept across scene loads: a text at the top left over a dark backdrop.</summary>
+    public static EasyFramerateCounter Create(bool visibleAtStart)
+    {
+        var canvas = Canvas.Create(ObjectName, SortOrder);
+        var root = canvas.GameObject;
+        var backdrop = UiKit.Panel("Backdrop", canvas.Transform, Vector2.Zero, new Vector2(8f, 8f), new Vector2(560f, 176f), new Color(0f, 0f, 0f, 0.6f));
+        backdrop.RaycastTarget = false;
+        var text = UiKit.Label("Text", backdrop.Transform, Vector2.Zero, new Vector2(10f, 8f), new Vector2(540f, 160f), string.Empty, 17f, TextAlignment.UpperLeft);
+        var counter = root.AddComponent<EasyFramerateCounter>();
+        counter.FramerateCounterText = text;
+        counter.Backdrop = backdrop.GameObject;
+        counter.visible = visibleAtStart;
+        backdrop.GameObject.SetActive(visibleAtStart);
+        // At once, not at its start: it may be made before the first scene replaces the empty one.
+        root.DontDestroyOnLoad();
+        return counter;
+    }
+
+    /// <summary>The text for a whole frame rate: the blocks asked for, then the coloured rate.</summary>
+    public string Compose(int fps)
+    {
+        var settings = PcSpecs ? pcSpecs : string.Empty;
+        if (QualitySpecs)
+        {
+            settings += "\n\n" + qualitySettings + "\n\n";
+        }
+
+        return settings + "FPS: " + ColourOf(fps) + fps.ToString(CultureInfo.InvariantCulture) + "</color>";
+    }
+
+    public static string ColourOf(int fps) => fps >= 45 ? Green : fps < 25 ? Red : Yellow;
+
+    protected override void OnEnable()
+    {
+        _sceneStarted ??= _ => Gather();
+        Runtime.Current.Scenes.SceneLoaded += _sceneStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_sceneStarted != null)
+        {
+            Runtime.Current.Scenes.SceneLoaded -= _sceneStarted;
+        }
+    }
+
+    protected override void Start() => Gather();
+
+    protected override void Update()
+    {
+        if (Runtime.Current.Input.GetButtonUp(keyCode))
+        {
+            if (visible)
+            {
+                visible = false;
+                if (FramerateCounterText != null)
+                {
+                    FramerateCounterText.Content = string.Empty;
+                }
+            }
+            else
+            {
+                visible = true;
+                Gather();
+            }
+
+            Backdrop?.SetActive(visible);
+        }
+
+        if (!visible)
+        {
+            return;
+        }
+
+        // The real frame time: the overlay measures the machine, paused game or not.
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+        Fps = deltaTime > 0f ? (int)MathF.Min(1f / deltaTime, HighestRate) : 0;
+        if (FramerateCounterText != null)
+        {
+            FramerateCounterText.Content = TextFor(Fps);
+        }
+    }
+
+    private string TextFor(int fps)
+    {
+        if ((uint)fps >= CachedRates)
+        {
+            return Compose(fps);
+        }
+
+        return _texts[fps] ??= Compose(fps);
+    }
+
+    /// <summary>Reads the machine's figures and the quality level afresh.</summary>
+    private void Gather()
+    {
+        var device = Runtime.Current.GetService<IDeviceInfo>();
+        pcSpecs = "CPU: " + Known(device?.ProcessorType) + " " + Known(device?.ProcessorCount) + " cores \n"
+            + "RAM: " + Known(device?.SystemMemoryMB) + " MB\n"
+            + "GPU: " + Known(device?.GraphicsDeviceName) + " VRAM :" + Known(device?.GraphicsMemoryMB);
+        var quality = Runtime.Current.GetSystem<RenderWorld>().Quality;
+        qualityLevels = QualitySettings.Names;
+        qualitySettings = "Quality Settings: " + qualityLevels[quality.Level] + "\n" + "Display: " + Known(device?.Resolution);
+        Array.Clear(_texts);
+    }
+
+    private static string Known(string? value) => string.IsNullOrWhiteSpace(value) ? Unknown : value;
+
+    private static string Known(long? value) => value is { } v ? v.ToString(CultureInfo.InvariantCulture) : Unknown;
+
+    private static string Known(int? value) => value is { } v ? v.ToString(CultureInfo.InvariantCulture) : Unknown;
+}
