@@ -32,6 +32,10 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     public string? Resolution => ReadResolution?.Invoke();
 
+    /// <summary>"1280 x 720 @ 60Hz"; a display that tells no refresh rate (a virtual one) gives "unknown" in its place.</summary>
+    public static string Describe(int width, int height, int refreshRate) =>
+        $"{width} x {height} @ {(refreshRate > 0 ? refreshRate.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Hz" : "unknown")}";
+
     private static string? ReadProcessorName()
     {
         if (OperatingSystem.IsWindows())

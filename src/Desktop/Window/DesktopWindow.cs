@@ -133,7 +133,7 @@ public sealed class DesktopWindow : IDisposable
         if (runtime.GetService<IDeviceInfo>() is DesktopDeviceInfo facts)
         {
             (facts.GraphicsDeviceName, facts.GraphicsMemoryMB) = GraphicsInfo.Read();
-            facts.ReadResolution = () => $"{Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()} @ {Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())}Hz";
+            facts.ReadResolution = () => DesktopDeviceInfo.Describe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         }
 
         return new DesktopWindow(runtime, audio, device, options, fullscreen);

@@ -26,7 +26,8 @@ public sealed class EnemyIndicators : Component
     {
         var go = new GameObject("Enemy Indicators");
         var indicator = go.AddComponent<OffScreenIndicator>();
-        indicator.Styles.Add(new IndicatorStyle { Name = "Enemy", Color = new Engine.Rendering.Color(1f, 0.2f, 0.15f, 0.9f), Size = 30f });
+        // Arrows only: a mark over an enemy in view would show it through walls.
+        indicator.Styles.Add(new IndicatorStyle { Name = "Enemy", Color = new Engine.Rendering.Color(1f, 0.2f, 0.15f, 0.9f), Size = 30f, MarkOnScreen = false });
         var enemies = go.AddComponent<EnemyIndicators>();
         enemies.offScreenArrow = indicator;
         return enemies;

@@ -27,7 +27,7 @@ public static class AmbienceSounds
 
     /// <summary>Dark noise swelling and falling: a gust across open sand.</summary>
     private static AudioClip Wind(string name, float seconds, float darkness, float swells, uint seed) =>
-        Make(name, seconds, (t, n) => n * 0.55f * MathF.Pow(MathF.Sin(MathF.PI * t / seconds), 2f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * swells * t)), seed, darkness);
+        Make(name, seconds, (t, n) => n * 0.4f * MathF.Pow(MathF.Sin(MathF.PI * t / seconds), 2f) * (0.7f + 0.3f * MathF.Sin(MathF.Tau * swells * t)), seed, darkness);
 
     /// <summary>Noise rung through a wavering resonance: wind whistling past masts and wires.</summary>
     private static AudioClip Whistle(string name, float seconds, float pitch, uint seed)
@@ -64,7 +64,7 @@ public static class AmbienceSounds
     {
         var pulse = t * 30f % 1f;
         var train = t * 2f % 1f < 0.6f ? 1f : 0f;
-        return MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-pulse * 6f) * train * 0.12f * MathF.Sin(MathF.PI * t / seconds);
+        return MathF.Sin(MathF.Tau * pitch * t) * MathF.Exp(-pulse * 6f) * train * 0.3f * MathF.Sin(MathF.PI * t / seconds);
     }, 3u, 0f);
 
     /// <summary>Mains hum with its first harmonics, slowly beating.</summary>
