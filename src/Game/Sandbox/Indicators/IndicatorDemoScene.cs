@@ -39,6 +39,9 @@ public static class IndicatorDemoScene
             Sky = new SkyMaterial { Top = new Color(0.22f, 0.42f, 0.78f), Horizon = new Color(0.7f, 0.78f, 0.86f), Bottom = new Color(0.35f, 0.38f, 0.35f) },
         };
 
+        // The demo can be the first scene of a process (--scene Indicators), so it runs the session start-up.
+        new GameObject("Indicator Demo Controller").AddComponent<Progress.SessionStarter>();
+
         var ground = new Material("Demo Field")
         {
             Texture = Texture.Checker("Demo Field", 64, 2, new Color(0.42f, 0.55f, 0.36f), new Color(0.38f, 0.5f, 0.33f)),
