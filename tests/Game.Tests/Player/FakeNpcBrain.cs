@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Packages.FirstPerson;
 
@@ -16,5 +17,15 @@ public sealed class FakeNpcBrain : Component, INpcBrain
     public float AttackedTime { get; set; } = -16f;
     public bool HeardPlayer { get; set; }
     public float SneakRangeMod { get; set; } = 0.4f;
-    public bool IsActive => IsActiveAndEnabled;
+    public bool IsActive => IsActiveAndEnabled && !Dead;
+    public bool FollowPlayer { get; set; }
+    public bool Dead { get; private set; }
+    public (Vector3 Position, bool Run)? Ordered { get; private set; }
+    public NpcSpawnOrders? Orders { get; private set; }
+
+    public void GoToPosition(Vector3 position, bool runToPos) => Ordered = (position, runToPos);
+
+    public void BeginSpawned(NpcSpawner spawner, in NpcSpawnOrders orders) => Orders = orders;
+
+    public void Killed() => Dead = true;
 }

@@ -67,6 +67,12 @@ public sealed class FPSWalker : Component
     public bool swimming { get; private set; }
 
     public bool sprintActive { get; private set; }
+
+    /// <summary>
+    /// When the player last let go of a carried object: the clatter covers the player's shots
+    /// for the NPCs' ears a moment. Nothing is carried yet, so it stays long ago unless set.
+    /// </summary>
+    public float dropTime { get; set; } = -10f;
     public bool jumping { get; private set; }
     public bool grounded { get; private set; } = true;
 

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Veskfront.Engine;
 
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// What the package's NPC pieces need of a non-player character's brain: its faction, and
-/// the target fields the damage handler sets when a hurt NPC turns on its attacker.
+/// What the package's NPC pieces need of a non-player character's brain: its faction, the
+/// target fields the damage handler sets when a hurt NPC turns on its attacker, and the
+/// orders that spawners, move triggers and the registry give.
 /// </summary>
 public interface INpcBrain
 {
@@ -36,4 +38,16 @@ public interface INpcBrain
 
     /// <summary>Alive and switched on; dead or disabled NPCs are no one's target.</summary>
     bool IsActive { get; }
+
+    /// <summary>The NPC follows the player (a friendly squad mate told to).</summary>
+    bool FollowPlayer { get; }
+
+    /// <summary>Sends the NPC to a post: running when <paramref name="runToPos"/>, else walking.</summary>
+    void GoToPosition(Vector3 position, bool runToPos);
+
+    /// <summary>A spawner created this NPC: take its orders and start afresh on the mesh.</summary>
+    void BeginSpawned(NpcSpawner spawner, in NpcSpawnOrders orders);
+
+    /// <summary>The damage handler found the NPC's hit points gone: stop every behaviour.</summary>
+    void Killed();
 }

@@ -1,43 +1,100 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// An NPC's weapon: <see cref="Fire"/> shoots at the brain's target when the fire rate
-/// allows, with spread, a magazine and a reload. Shots hurt the player, hit boxes and props.
+/// An NPC's weapon. <see cref="Fire"/> starts a short burst at the brain's target when the
+/// fire rate allows: each round is a ray from the muzzle (or the eye) at the target with a
+/// spread, through the physics world (walls stop it), dealt through the damage path to the
+/// player, an NPC's hit box or a prop. A magazine runs empty and reloads; every round shows
+/// the muzzle flash and plays the shot sound.
 /// </summary>
 public sealed class NpcAttack : Component
 {
     public INpcBrain? brain;
     public float damage = 12f;
+
+    /// <summary>Least time between two rounds, seconds.</summary>
     public float fireRate = 0.25f;
+
+    /// <summary>Rounds one call of <see cref="Fire"/> lets go, one every <see cref="fireRate"/>.</summary>
+    public int burstSize = 1;
+
     public float range = 60f;
+
+    /// <summary>Half-angle of the cone the rounds scatter in, degrees.</summary>
     public float spread = 2f;
+
     public int magazineSize = 20;
     public int bulletsLeft = 20;
     public float reloadTime = 2f;
+
+    /// <summary>Where the rounds leave from when there is no muzzle: this far above the NPC's feet.</summary>
     public float eyeHeight = 1.5f;
+
     public int shotMask = Physics.AllLayers;
+    public Transform? muzzle;
+    public GameObject? muzzleFlash;
+    public float flashTime = 0.06f;
+    public AudioSource? audioSource;
+    public AudioClip? fireSound;
+    public AudioClip? reloadSound;
+    public float fireVolume = 0.9f;
 
     /// <summary>What the kill feed calls this weapon.</summary>
     public string weaponName = "Rifle";
 
     public float lastShotTime { get; private set; } = -10f;
     public int shotsFired { get; private set; }
+    public bool reloading => Time.Now < _reloadUntil;
 
     private float _reloadUntil = -10f;
+    private float _flashUntil = -10f;
+    private int _burstLeft;
 
-    /// <summary>Told of every shot (flash, sound).</summary>
+    /// <summary>Told of every round (hit markers, impacts).</summary>
     public event Action<NpcAttack, ShotImpact>? Fired;
 
     private readonly List<RaycastHit> _hits = new(8);
 
     protected override void Awake() => brain ??= GetComponentInParent<INpcBrain>();
 
-    /// <summary>Fires one shot at the target if the weapon is ready; false when it did not fire.</summary>
+    /// <summary>Starts a burst at the target if the weapon is ready; false when it did not fire.</summary>
     public bool Fire()
+    {
+        if (!FireRound())
+        {
+            return false;
+        }
+
+        _burstLeft = Math.Max(0, burstSize - 1);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (muzzleFlash != null && muzzleFlash.ActiveSelf && Time.Now >= _flashUntil)
+        {
+            muzzleFlash.SetActive(false);
+        }
+
+        // The rest of a burst follows at the fire rate while the target lasts.
+        if (_burstLeft > 0 && Time.Now - lastShotTime >= fireRate)
+        {
+            if (brain is not { IsActive: true } || !FireRound())
+            {
+                _burstLeft = 0;
+                return;
+            }
+
+            _burstLeft--;
+        }
+    }
+
+    private bool FireRound()
     {
         var now = Time.Now;
         var target = brain?.Target;
@@ -50,17 +107,34 @@ public sealed class NpcAttack : Component
         {
             bulletsLeft = magazineSize;
             _reloadUntil = now + reloadTime;
+            _burstLeft = 0;
+            if (reloadSound != null)
+            {
+                audioSource?.PlayOneShot(reloadSound, fireVolume);
+            }
+
             return false;
         }
 
         bulletsLeft--;
         shotsFired++;
         lastShotTime = now;
-        var eye = Transform.Position + Vector3.UnitY * eyeHeight;
+        var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * eyeHeight;
         var aim = target.Position + Vector3.UnitY * (brain!.TargetEyeHeight > 0f ? brain.TargetEyeHeight : 0.9f);
-        var direction = Spread(Vector3.Normalize(aim - eye));
-        var hit = new DamageRecord(damage, GameObject, DamageCause.Bullet, weaponName, eye);
-        var impact = WeaponHits.Shoot(eye, direction, range, hit, shotMask, _hits);
+        var direction = Spread(Vector3.Normalize(aim - from));
+        var hit = new DamageRecord(damage, GameObject, DamageCause.Bullet, weaponName, from);
+        var impact = WeaponHits.Shoot(from, direction, range, hit, shotMask, _hits);
+        if (muzzleFlash != null)
+        {
+            muzzleFlash.SetActive(true);
+            _flashUntil = now + flashTime;
+        }
+
+        if (fireSound != null)
+        {
+            audioSource?.PlayOneShot(fireSound, fireVolume);
+        }
+
         Fired?.Invoke(this, impact);
         return true;
     }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// An NPC's hit points. Shots reach it as a hit box; a hurt NPC turns on whoever hurt it,
-/// unless that is its own faction, or the player while it ignores friendly fire. Its death
-/// is announced on <see cref="DamageEvents.Died"/>, the victim being the NPC's brain object.
+/// An NPC's hit points. Shots reach it as a hit box; a hurt NPC cries out and turns on whoever
+/// hurt it, unless that is its own faction, or the player while a friend ignores friendly fire.
+/// Its death is announced once on <see cref="DamageEvents.Died"/>, the victim being the NPC's
+/// brain object; the brain stops, and the body lies for <see cref="bodyStayTime"/> before it goes.
 /// </summary>
 public sealed class NpcDamage : Component, IHitBox
 {
@@ -15,6 +17,19 @@ public sealed class NpcDamage : Component, IHitBox
     public float hitPoints = 100f;
     public bool dead;
     public INpcBrain? brain;
+
+    /// <summary>Seconds the body lies after death; negative keeps it for good.</summary>
+    public float bodyStayTime = 10f;
+
+    public AudioSource? voice;
+    public AudioClip? painSound;
+    public AudioClip? dieSound;
+    public float painVolume = 0.8f;
+
+    /// <summary>Least time between two cries of pain.</summary>
+    public float painInterval = 0.5f;
+
+    private float _lastPainTime = -10f;
 
     protected override void Awake() => brain ??= GetComponentInParent<INpcBrain>();
 
@@ -34,13 +49,36 @@ public sealed class NpcDamage : Component, IHitBox
             TurnOn(attacker);
         }
 
-        if (hitPoints <= 0f)
+        if (hitPoints > 0f)
         {
-            hitPoints = 0f;
-            dead = true;
-            DamageEvents.Current.AnnounceDeath(brain?.GameObject ?? GameObject, attacker?.GameObject, false);
+            var now = Time.Now;
+            if (painSound != null && voice != null && now >= _lastPainTime + painInterval)
+            {
+                _lastPainTime = now;
+                voice.PlayOneShot(painSound, painVolume);
+            }
+
+            return;
+        }
+
+        hitPoints = 0f;
+        dead = true;
+        if (dieSound != null && voice != null)
+        {
+            voice.PlayOneShot(dieSound, painVolume);
+        }
+
+        brain?.Killed();
+        // The cause, weapon and grenade flag come from the hit in flight.
+        DamageEvents.Current.AnnounceDeath(brain?.GameObject ?? GameObject, attacker?.GameObject, false);
+        if (bodyStayTime >= 0f)
+        {
+            Invoke(nameof(RemoveBody), bodyStayTime);
         }
     }
+
+    /// <summary>Takes the dead NPC out of the scene (a timed call after death).</summary>
+    public void RemoveBody() => (brain?.GameObject ?? GameObject).Destroy();
 
     private void TurnOn(Transform attacker)
     {

@@ -27,6 +27,18 @@ public sealed class NpcRegistry : Component
 
     public void Unregister(INpcBrain npc) => Npcs.Remove(npc);
 
+    /// <summary>Sends every NPC that follows the player to <paramref name="position"/> (a move trigger, a squad order).</summary>
+    public void MoveFollowers(Vector3 position, bool runToPos)
+    {
+        foreach (var npc in Npcs)
+        {
+            if (npc.IsActive && npc.FollowPlayer)
+            {
+                npc.GoToPosition(position, runToPos);
+            }
+        }
+    }
+
     /// <summary>
     /// Sets <paramref name="npc"/>'s target to the nearest hostile within
     /// <paramref name="searchDistance"/> of <paramref name="position"/>; false when none is.
