@@ -33,8 +33,11 @@ public static class NpcTemplates
 
     public static readonly Template SquadMate = new("NPC Squad Mate", () => Create("Squad Mate", AI.FriendlyFaction).GameObject);
 
-    /// <summary>Builds one NPC standing at the origin (a template places it afterwards); it starts when it is placed and its frame comes.</summary>
-    public static AI Create(string name, int faction, Vector3 at = default, float yaw = 0f)
+    /// <summary>
+    /// Builds one NPC standing at <paramref name="at"/>, turned by <paramref name="yaw"/>;
+    /// <paramref name="configure"/> sets it up before its brain wakes.
+    /// </summary>
+    public static AI Create(string name, int faction, Vector3 at = default, float yaw = 0f, Action<AI>? configure = null)
     {
         NpcLayers.EnsureNamed();
         var look = NpcLook.Of(faction);
@@ -120,6 +123,7 @@ public static class NpcTemplates
 
         attack.brain = brain;
         damage.brain = brain;
+        configure?.Invoke(brain);
         root.SetActive(true);
         return brain;
     }

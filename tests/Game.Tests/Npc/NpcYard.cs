@@ -57,9 +57,7 @@ public sealed class NpcYard
 
     public AI Npc(Vector3 at, float yaw, int faction, Action<AI>? configure = null)
     {
-        var npc = NpcTemplates.Create($"Test {faction}", faction, at, yaw);
-        configure?.Invoke(npc);
-        return npc;
+        return NpcTemplates.Create($"Test {faction}", faction, at, yaw, configure);
     }
 
     /// <summary>A route of waypoints at the given points, numbered in order.</summary>

@@ -7,7 +7,7 @@ namespace Veskfront.Packages.FirstPerson;
 /// fewer than <see cref="maxActive"/> of its NPCs live, until it has made
 /// <see cref="totalToSpawn"/> (0: no end). Each NPC gets the spawner's orders (hunt the
 /// player, or patrol the route from <see cref="firstWaypoint"/>, or stand) and is sent to the
-/// gathering point, running.
+/// gathering point (running, when it is to stand there).
 /// </summary>
 public sealed class NpcSpawner : Component
 {
@@ -78,7 +78,10 @@ public sealed class NpcSpawner : Component
         spawnedCount++;
         spawned.Add(npc);
         npc.BeginSpawned(this, new NpcSpawnOrders(huntPlayer, waypointGroup, walkOnPatrol, firstWaypoint, standWatch));
-        npc.GoToPosition((gatherPoint ?? Transform).Position, true);
+        // Only one that will stand runs to the gathering point: an ordered run would take a
+        // patrolling NPC off its route to stand at the point.
+        var stands = standWatch || waypointGroup == null;
+        npc.GoToPosition((gatherPoint ?? Transform).Position, stands && !huntPlayer);
         return npc;
     }
 }
