@@ -428,8 +428,10 @@ public sealed partial class AI
                 lastVisibleTargetPosition = look;
             }
 
+            // Only a look point straight above or below gives no direction to turn to; one
+            // straight along an axis (one of the two zero) is a direction like any other.
             var v = look - myTransform.Position;
-            if (v.X == 0f || v.Z == 0f)
+            if (v.X == 0f && v.Z == 0f)
             {
                 break;
             }
