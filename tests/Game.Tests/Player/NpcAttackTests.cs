@@ -59,4 +59,45 @@ public class NpcAttackTests
         f.Rt.StepSeconds(1f);
         Assert.False(attack.Fire());
     }
+
+    [Fact]
+    public void A_burst_fires_its_rounds_at_the_fire_rate_with_flash_and_sound_and_stops_at_a_wall()
+    {
+        var f = new PlayerFixture();
+        f.Parts.FpsPlayer.invulnerable = true;
+        var (attack, _) = Shooter(f, new Vector3(0f, 0f, 10f));
+        attack.burstSize = 3;
+        attack.fireRate = 0.1f;
+        attack.fireSound = new Veskfront.Engine.Audio.AudioClip("NPC Shot", new float[100], 1000);
+        attack.audioSource = attack.GameObject.AddComponent<Veskfront.Engine.Audio.AudioSource>();
+        var flash = new GameObject("Flash");
+        attack.muzzleFlash = flash;
+        flash.SetActive(false);
+        var impacts = new List<ShotImpact>();
+        attack.Fired += (_, i) => impacts.Add(i);
+        f.Rt.Step(5);
+
+        Assert.True(attack.Fire());
+        Assert.True(flash.ActiveSelf);
+        f.Rt.StepSeconds(0.5f);
+        Assert.Equal(3, attack.shotsFired);
+        Assert.False(flash.ActiveSelf);
+        var audio = (Veskfront.Engine.Audio.SilentAudioBackend)f.Rt.Runtime.GetSystem<Veskfront.Engine.Audio.AudioSystem>().Backend;
+        Assert.Equal(3, audio.Plays.Count(p => p.ClipName == "NPC Shot"));
+        Assert.All(impacts, i => Assert.True(i.Damaged));
+
+        // A wall between: the rounds stop in it.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.3f);
+        f.Rt.Step();
+        impacts.Clear();
+        f.Parts.FpsPlayer.invulnerable = false;
+        var before = f.Parts.FpsPlayer.hitPoints;
+        Assert.True(attack.Fire());
+        f.Rt.StepSeconds(0.5f);
+        Assert.Equal(3, impacts.Count);
+        Assert.All(impacts, i => Assert.Same(wall, i.Struck));
+        Assert.Equal(before, f.Parts.FpsPlayer.hitPoints);
+    }
 }

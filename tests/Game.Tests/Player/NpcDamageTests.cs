@@ -80,4 +80,28 @@ public class NpcDamageTests
         // The victim is the NPC, not the body collider that took the hit.
         Assert.Same(brain.GameObject, Assert.Single(deaths).Victim);
     }
+
+    [Fact]
+    public void A_dead_npc_stops_its_brain_lies_a_while_and_its_death_carries_the_cause()
+    {
+        var f = new PlayerFixture();
+        var (damage, brain) = Npc("Guard", 2, new Vector3(0f, 0f, 8f));
+        damage.bodyStayTime = 5f;
+        var deaths = new List<DeathRecord>();
+        DamageEvents.Current.Died += deaths.Add;
+        var gun = f.Equip(1);
+        gun.stats = gun.stats with { HipSpread = 0f, Damage = 150f };
+        f.Parts.Look.ResetTo(0f, -3f);
+        f.Rt.Step(5);
+        f.Tap(InputNames.Fire);
+
+        Assert.True(damage.dead && brain.Dead);
+        var death = Assert.Single(deaths);
+        Assert.Equal(DamageCause.Bullet, death.Cause);
+        Assert.Same(f.Parts.Player, death.Attacker);
+        f.Rt.StepSeconds(4.5f);
+        Assert.False(brain.GameObject.IsDestroyed);
+        f.Rt.StepSeconds(1f);
+        Assert.True(brain.GameObject.IsDestroyed);
+    }
 }
