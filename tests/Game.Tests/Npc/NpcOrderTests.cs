@@ -95,9 +95,19 @@ public class NpcOrderTests
         var y = new NpcYard();
         y.Player.FpsPlayer.invulnerable = true;
         var mate = y.Npc(TestYard.South + new Vector3(0f, 0f, 6f), 180f, AI.FriendlyFaction, n => n.ignoreFriendlyFire = ignoreFriendlyFire);
-        y.Rt.StepSeconds(3f);
+        y.Rt.StepSeconds(2f);
+        // Its shots, fired past the friend, are no reason to turn on the player either.
+        var gun = y.Player.Weapons.weapons[1]!;
+        gun.haveWeapon = true;
+        y.Player.Weapons.StartSelect(1, false, false);
+        y.Player.Look.ResetTo(90f, 0f);
+        y.Rt.StepSeconds(1f);
+        y.Input.Hold(Veskfront.Engine.Input.InputNames.Fire);
+        y.Rt.Step(3);
+        y.Input.Release(Veskfront.Engine.Input.InputNames.Fire);
+        y.Rt.StepSeconds(1f);
         Assert.Null(mate.target);
-        Assert.False(mate.targetVisible);
+        Assert.False(mate.targetVisible || mate.heardPlayer);
 
         mate.CharacterDamageComponent!.ApplyDamage(10f, y.Player.Player.Transform);
         Assert.Equal(turns, mate.playerAttacked);
