@@ -8,6 +8,7 @@ using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
+using Veskfront.Game.Npc;
 using Veskfront.Game.Player;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
@@ -122,6 +123,12 @@ public static class GamePlayScene
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
         AimAssistRig.Attach(player);
+        if (mode == 0)
+        {
+            // After the bake's picture: the NPCs' bodies are no obstacles on the mesh.
+            NpcPlacement.Place(env, session.CurrentLevel, player);
+        }
+
         if (mode == 2)
         {
             // The enemies hunt the player's team, the player among it.
