@@ -57,7 +57,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batcher.Batches.Count;
 
-    public void Render(RenderWorld world, int screenWidth, int screenHeight)
+    public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
         DrawCalls = 0;
         Culled = 0;
@@ -136,6 +136,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawBillboards(world, cam3, frustum);
         DrawParticles(world, cam3);
         DrawGizmos(world.Gizmos);
+        if (debug is { Enabled: true } && debug.Frame == frame)
+        {
+            DrawDebugShapes(debug);
+        }
+
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
@@ -434,6 +439,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static Vector3 Flip(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    /// <summary>The debug view's lines and wire spheres, over the scene and without lighting.</summary>
+    private static void DrawDebugShapes(DebugShapes debug)
+    {
+        var lines = debug.Lines;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            Raylib.DrawLine3D(Flip(lines[i].From), Flip(lines[i].To), ToRaylib(lines[i].Color));
+        }
+
+        var spheres = debug.Spheres;
+        for (var i = 0; i < spheres.Count; i++)
+        {
+            Raylib.DrawSphereWires(Flip(spheres[i].Centre), spheres[i].Radius, 6, 8, ToRaylib(spheres[i].Color));
+        }
+    }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 

@@ -21,6 +21,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Longest frame handed to the engine, so a stall does not teleport anything.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>Turns the debug view of the NPCs' senses on and off.</summary>
+    public const KeyboardKey DebugViewKey = KeyboardKey.F6;
+
     private readonly Runtime _runtime;
     private readonly FontRenderer _font;
     private readonly SceneRenderer _scene;
@@ -178,7 +181,7 @@ public sealed class DesktopWindow : IDisposable
         UpdateCursor();
 
         Raylib.BeginDrawing();
-        _scene.Render(world, world.ScreenWidth, world.ScreenHeight);
+        _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
         _ui.Render(_runtime.GetSystem<UISystem>());
         if (_screenshotPath != null)
         {
@@ -247,6 +250,13 @@ public sealed class DesktopWindow : IDisposable
         if (_device.WasKeyPressed(KeyboardKey.Escape))
         {
             _runtime.Input.CursorLockRequested = false;
+        }
+
+        if (_device.WasKeyPressed(DebugViewKey))
+        {
+            // The debug view: the NPCs' sight lines, eyes and facing over the scene.
+            var shapes = _runtime.GetSystem<DebugShapes>();
+            shapes.Enabled = !shapes.Enabled;
         }
     }
 

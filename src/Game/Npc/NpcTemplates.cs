@@ -99,6 +99,7 @@ public static class NpcTemplates
         brain.factionNum = faction;
         brain.objectWithAnims = model.Transform;
         brain.eyeHeight = EyeHeight;
+        brain.drawDebugGizmos = true;
         brain.walkSpeed = 1.6f;
         brain.runSpeed = 5f;
         brain.walkStepTime = 0.55f;
