@@ -49,7 +49,9 @@ public static class NpcPlacement
 
         var mate = NpcTemplates.Create("Squad Mate", AI.FriendlyFaction, player.Player.Transform.Position, 0f);
         mate.Transform.SetParent(root.Transform, true);
-        mate.GameObject.AddComponent<SquadMateJoin>().player = player.Player.Transform;
+        var join = mate.GameObject.AddComponent<SquadMateJoin>();
+        join.player = player.Player.Transform;
+        join.view = player.CameraObject.Transform;
 
         var (patrols, guards) = CountFor(environment, level);
         for (var k = 0; k < patrols; k++)

@@ -71,9 +71,9 @@ public static class NpcTemplates
         text.Text = faction == AI.FriendlyFaction ? "Squad" : look.Name;
         text.Color = look.Label;
         text.Offset = new Vector3(0f, 2.15f, 0f);
-        text.FontSize = 16f;
-        text.MaxDistance = 30f;
-        text.FadeStart = 20f;
+        text.FontSize = 18f;
+        text.MaxDistance = 45f;
+        text.FadeStart = 30f;
 
         var gunVoice = root.AddComponent<AudioSource>();
         gunVoice.SpatialBlend = 1f;

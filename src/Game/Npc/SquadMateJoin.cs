@@ -5,18 +5,30 @@ using Veskfront.Engine.Navigation;
 namespace Veskfront.Game.Npc;
 
 /// <summary>
-/// Puts the squad mate beside the player once the level has placed the player on its start
-/// point, and makes that spot the mate's post; then it goes.
+/// Puts the squad mate beside the player, out of the line of sight, once the level has
+/// placed the player on its start point and turned the view; that spot becomes the mate's
+/// post. Then it goes.
 /// </summary>
 public sealed class SquadMateJoin : Component
 {
-    public Transform? player;
+    /// <summary>Frames to wait: the level places the player at scene start, the view turns in the frames after.</summary>
+    public const int SettleFrames = 3;
 
-    /// <summary>Where beside the player: to the right and a little behind.</summary>
-    public Vector3 offset = new(1.8f, 0f, -0.8f);
+    public Transform? player;
+    public Transform? view;
+
+    /// <summary>Where beside the player, in the view's terms: to the right and a little behind.</summary>
+    public Vector3 offset = new(1.8f, 0f, -1f);
+
+    private int _frames;
 
     protected override void Update()
     {
+        if (++_frames < SettleFrames)
+        {
+            return;
+        }
+
         var brain = GetComponent<AI>();
         if (player == null || brain == null)
         {
@@ -24,13 +36,17 @@ public sealed class SquadMateJoin : Component
             return;
         }
 
-        var want = player.Position + player.Right * offset.X + player.Forward * offset.Z;
+        var forward = (view ?? player).Forward;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        var want = player.Position + right * offset.X + forward * offset.Z;
         if (NavMesh.SamplePosition(want, out var hit, 3f, NavMesh.AllAreas))
         {
             want = hit.Position;
         }
 
-        Transform.SetPositionAndRotation(want, player.Rotation);
+        Transform.SetPositionAndRotation(want, MathUtil.LookRotation(forward, Vector3.UnitY));
         GetComponent<NavAgent>()?.Warp(want);
         brain.startPosition = want;
         Destroy();
