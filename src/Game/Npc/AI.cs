@@ -660,6 +660,12 @@ public sealed partial class AI : Component, INpcBrain, IUsable
         target = null;
         TargetAIComponent = null;
         AnimatorComponent?.SetTrigger(DieTrigger);
+        // The body lies without its name over it.
+        foreach (var label in GameObject.GetComponentsInChildren<WorldLabel>())
+        {
+            label.Enabled = false;
+        }
+
         Enabled = false;
     }
 

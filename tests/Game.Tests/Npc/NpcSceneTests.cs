@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.Testing;
 using Veskfront.Game.Npc;
 
 namespace Veskfront.Game.Tests.Npc;
@@ -79,6 +80,33 @@ public class NpcSceneTests
         y.Rt.StepSeconds(2f);
         Assert.InRange(Vector3.Distance(mate.Transform.Position, post), 0f, mate.pickNextDestDist);
         Assert.True(Vector3.Distance(mate.Transform.Position, y.Player.Player.Transform.Position) > 10f);
+    }
+
+    [Fact]
+    public void A_guard_shot_dead_falls_out_of_everyones_sight_and_its_body_goes_after_a_while()
+    {
+        var y = new NpcYard();
+        var guard = y.Guard(TestYard.North);
+        var rival = y.Guard(TestYard.North + new Vector3(6f, 0f, 0f), faction: 3);
+        y.Rt.StepSeconds(1f);
+        var hit = new Veskfront.Packages.FirstPerson.DamageRecord(150f, y.Player.Player, Veskfront.Packages.FirstPerson.DamageCause.Bullet, "Rifle", guard.Transform.Position);
+        Veskfront.Packages.FirstPerson.DamagePath.Deal(guard.GameObject, hit);
+
+        var death = Assert.Single(y.Deaths);
+        Assert.Same(guard.GameObject, death.Victim);
+        Assert.Same(y.Player.Player, death.Attacker);
+        Assert.False(guard.IsActive);
+        Assert.False(guard.agent!.Enabled);
+        Assert.All(guard.colliders, c => Assert.False(c.Enabled));
+        Assert.All(guard.GameObject.GetComponentsInChildren<Veskfront.Engine.Rendering.WorldLabel>(), l => Assert.False(l.Enabled));
+        rival.target = null;
+        y.Registry.FindClosestTarget(rival.GameObject, rival, rival.Transform.Position, 30f, 3);
+        Assert.NotSame(guard.Transform, rival.target);
+
+        y.Rt.StepSeconds(9f);
+        Assert.False(guard.GameObject.IsDestroyed);
+        y.Rt.StepSeconds(1.5f);
+        Assert.True(guard.GameObject.IsDestroyed);
     }
 
     private static void Tap(NpcYard y, string button)

@@ -36,6 +36,9 @@ public sealed class NpcAttack : Component
     public float eyeHeight = 1.5f;
 
     public int shotMask = Physics.AllLayers;
+
+    /// <summary>Height of an NPC target's body middle above its feet.</summary>
+    public const float BodyMiddle = 0.9f;
     public Transform? muzzle;
     public GameObject? muzzleFlash;
     public float flashTime = 0.06f;
@@ -120,7 +123,7 @@ public sealed class NpcAttack : Component
         shotsFired++;
         lastShotTime = now;
         var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * eyeHeight;
-        var aim = target.Position + Vector3.UnitY * (brain!.TargetEyeHeight > 0f ? brain.TargetEyeHeight : 0.9f);
+        var aim = target.Position + Vector3.UnitY * AimHeight(target);
         var direction = Spread(Vector3.Normalize(aim - from));
         var hit = new DamageRecord(damage, GameObject, DamageCause.Bullet, weaponName, from);
         var impact = WeaponHits.Shoot(from, direction, range, hit, shotMask, _hits);
@@ -137,6 +140,17 @@ public sealed class NpcAttack : Component
 
         Fired?.Invoke(this, impact);
         return true;
+    }
+
+    /// <summary>
+    /// Where on the target the rounds go: the brain's eye height on the target; for an NPC
+    /// target, whose eye height is 0 (its feet), the middle of its body. A point with no body
+    /// of its own (the lean point of a player leaning out) is aimed at itself.
+    /// </summary>
+    private float AimHeight(Transform target)
+    {
+        var height = brain!.TargetEyeHeight;
+        return height <= 0f && target.GetComponent<INpcBrain>() != null ? BodyMiddle : height;
     }
 
     private Vector3 Spread(Vector3 forward)
