@@ -49,7 +49,9 @@ public static class NpcPlacement
 
         var mate = NpcTemplates.Create("Squad Mate", AI.FriendlyFaction, player.Player.Transform.Position, 0f);
         mate.Transform.SetParent(root.Transform, true);
-        var join = mate.GameObject.AddComponent<SquadMateJoin>();
+        mate.GameObject.SetActive(false);
+        var join = new GameObject("Squad Mate Join").AddComponent<SquadMateJoin>();
+        join.mate = mate;
         join.player = player.Player.Transform;
         join.view = player.CameraObject.Transform;
 

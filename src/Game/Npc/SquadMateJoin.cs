@@ -5,15 +5,17 @@ using Veskfront.Engine.Navigation;
 namespace Veskfront.Game.Npc;
 
 /// <summary>
-/// Puts the squad mate beside the player, out of the line of sight, once the level has
-/// placed the player on its start point and turned the view; that spot becomes the mate's
-/// post. Then it goes.
+/// Brings the squad mate in beside the player, out of the line of sight, once the level has
+/// placed the player on its start point and turned the view. The mate waits switched off
+/// until then, so it never stands where the player is put; it wakes there, and that spot is
+/// its post. Then this goes.
 /// </summary>
 public sealed class SquadMateJoin : Component
 {
     /// <summary>Frames to wait: the level places the player at scene start, the view turns in the frames after.</summary>
     public const int SettleFrames = 3;
 
+    public AI? mate;
     public Transform? player;
     public Transform? view;
 
@@ -29,26 +31,22 @@ public sealed class SquadMateJoin : Component
             return;
         }
 
-        var brain = GetComponent<AI>();
-        if (player == null || brain == null)
+        if (mate != null && player != null)
         {
-            Destroy();
-            return;
+            var forward = (view ?? player).Forward;
+            forward.Y = 0f;
+            forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            var right = new Vector3(forward.Z, 0f, -forward.X);
+            var at = player.Position + right * offset.X + forward * offset.Z;
+            if (NavMesh.SamplePosition(at, out var hit, 3f, NavMesh.AllAreas))
+            {
+                at = hit.Position;
+            }
+
+            mate.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(forward, Vector3.UnitY));
+            mate.GameObject.SetActive(true);
         }
 
-        var forward = (view ?? player).Forward;
-        forward.Y = 0f;
-        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        var want = player.Position + right * offset.X + forward * offset.Z;
-        if (NavMesh.SamplePosition(want, out var hit, 3f, NavMesh.AllAreas))
-        {
-            want = hit.Position;
-        }
-
-        Transform.SetPositionAndRotation(want, MathUtil.LookRotation(forward, Vector3.UnitY));
-        GetComponent<NavAgent>()?.Warp(want);
-        brain.startPosition = want;
-        Destroy();
+        GameObject.Destroy();
     }
 }

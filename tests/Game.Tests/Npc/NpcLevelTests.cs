@@ -25,7 +25,7 @@ public class NpcLevelTests
             return;
         }
 
-        var npcs = root.GetComponentsInChildren<AI>();
+        var npcs = root.GetComponentsInChildren<AI>(true);
         var startedAt = npcs.ToDictionary(n => n, n => n.Transform.Position);
         f.Rt.StepSeconds(6f);
 
