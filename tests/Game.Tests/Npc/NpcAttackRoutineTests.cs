@@ -71,6 +71,25 @@ public class NpcAttackRoutineTests
     }
 
     [Fact]
+    public void An_npc_switched_off_in_the_middle_of_a_shot_takes_orders_again_when_switched_on()
+    {
+        var y = new NpcYard();
+        y.Player.FpsPlayer.invulnerable = true;
+        var at = TestYard.South + new Vector3(8f, 0f, 0f);
+        var guard = y.Guard(at, YawTo(at, TestYard.South));
+        Assert.True(y.StepUntil(() => !guard.attackFinished, 4f));
+
+        guard.GameObject.SetActive(false);
+        y.Player.Walker.Teleport(NpcYard.InHut);
+        y.Rt.Step();
+        guard.GameObject.SetActive(true);
+        Assert.True(guard.attackFinished);
+        var post = TestYard.South + new Vector3(8f, 0f, 6f);
+        guard.GoToPosition(post, true);
+        Assert.True(y.StepUntil(() => Vector3.Distance(guard.Transform.Position, post) < guard.pickNextDestDist, 6f));
+    }
+
+    [Fact]
     public void A_turn_reaches_a_point_straight_along_an_axis()
     {
         var y = new NpcYard();
