@@ -22,6 +22,7 @@ public sealed partial class AI
     private readonly WaitSeconds _stepWait = new(StepTime);
     private readonly WaitSeconds _loadWait = new(1f);
     private readonly WaitSeconds _footWait = new(1f);
+    private readonly WaitSeconds _shotWait = new(0.35f);
 
     private object? NextStep => animInit ? Wait.NextFrame : _stepWait;
 
@@ -390,7 +391,9 @@ public sealed partial class AI
         StopAgent();
         SetAnimState(3);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return Wait.Seconds(delayShootTime);
+        // One wait object serves both waits: the scheduler reads its length when it is yielded.
+        _shotWait.Seconds = delayShootTime;
+        yield return _shotWait;
 
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt)
@@ -399,7 +402,8 @@ public sealed partial class AI
         }
 
         attackTime = Time.Now + 2f;
-        yield return Wait.Seconds(delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f));
+        _shotWait.Seconds = delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
+        yield return _shotWait;
 
         attackFinished = true;
         SetAnimState(0);
