@@ -8,9 +8,9 @@ public sealed class TestRuntime
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestRuntime(int seed = 1, string? dataFolder = null, bool rethrow = true)
+    public TestRuntime(int seed = 1, string? dataFolder = null, bool rethrow = true, bool deterministic = false)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = dataFolder, RethrowComponentExceptions = rethrow });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = dataFolder, RethrowComponentExceptions = rethrow, Deterministic = deterministic });
         Log = new CapturingLogSink();
         Runtime.Logger.AddSink(Log);
         Input = new ScriptedInput();

@@ -22,6 +22,9 @@ public sealed class CommandLineOptions
           --fullscreen           start in fullscreen
           --fps                  show the frame-rate overlay from the start (F3 toggles it)
           --seed N               seed of the game's random numbers (default: from the clock)
+          --record FILE          record the input of the run, with its seed and start, to FILE
+          --replay FILE          play a recording back: seed and start come from FILE, the devices are
+                                 ignored (Esc or closing the window ends it); exits 1 if it does not follow
 
         Starting a match directly (with --scene GamePlay):
           --mode career|ffa|tdm  career, free-for-all or team deathmatch (default tdm)
@@ -57,6 +60,10 @@ public sealed class CommandLineOptions
     public bool ShowFrameRate { get; private set; }
 
     public int? Seed { get; private set; }
+
+    public string? Record { get; private set; }
+
+    public string? Replay { get; private set; }
 
     /// <summary>The match to start, when any of the match options was given.</summary>
     public MatchChoice? Match { get; private set; }
@@ -167,6 +174,16 @@ public sealed class CommandLineOptions
 
                         o.Seed = seed;
                         break;
+                    case "--record":
+                    case "--replay":
+                        var path = Value();
+                        if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                        {
+                            throw new OptionException($"{arg}: '{path}' is not a usable file path");
+                        }
+
+                        (o.Record, o.Replay) = arg == "--record" ? (path, o.Replay) : (o.Record, path);
+                        break;
                     case "--mode":
                         var modeText = Value();
                         var mode = Array.IndexOf(Modes, modeText);
@@ -215,13 +232,26 @@ public sealed class CommandLineOptions
             return null;
         }
 
-        error = o.CheckMatch();
+        error = o.CheckReplay() ?? o.CheckMatch();
         return error == null ? o : null;
     }
 
     private static readonly string[] Modes = ["career", "ffa", "tdm"];
 
     private readonly HashSet<string> _given = new(StringComparer.Ordinal);
+
+    /// <summary>A replay starts as its recording did, so nothing else may say how.</summary>
+    private string? CheckReplay()
+    {
+        if (Replay == null)
+        {
+            return null;
+        }
+
+        string[] start = ["--record", "--seed", "--scene", "--mode", "--env", "--level", "--gun", "--team", "--match-size"];
+        var clash = start.Where(a => _given.Contains(a) || (a == "--record" && Record != null) || (a == "--seed" && Seed != null) || (a == "--scene" && Scene != null)).ToList();
+        return clash.Count == 0 ? null : $"--replay takes the seed and the start from its file, so it cannot be combined with {string.Join(", ", clash)} (--help lists the options)";
+    }
 
     /// <summary>The match options go with the level scene, and each only with the modes that use it.</summary>
     private string? CheckMatch()

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Replay;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Desktop.Hosting;
@@ -29,12 +30,28 @@ public static class GameHost
             return 1;
         }
 
+        // A replay starts as its recording did: seed, scene and match come from its file.
+        var (seed, first, match) = (options.Seed ?? Environment.TickCount, options.Scene ?? GameInfo.FirstScene, options.Match);
+        string? replayError = null;
+        using var replay = options.Replay == null ? null : ReplaySession.Replay(options.Replay, out replayError);
+        if (options.Replay != null)
+        {
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"veskfront: --replay: {replayError}");
+                return 2;
+            }
+
+            (seed, first, match) = (replay.Start!.Seed, replay.Start.Scene, replay.Start.Match);
+        }
+
         using var fileLog = new FileLogSink(Path.Combine(folder, GameInfo.LogFileName));
         var runtime = new Runtime(new RuntimeOptions
         {
             DataFolder = folder,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
             Headless = options.Headless,
+            Deterministic = options.Headless || options.Record != null || replay != null,
         });
         runtime.Logger.AddSink(new ConsoleLogSink());
         runtime.Logger.AddSink(fileLog);
@@ -47,36 +64,57 @@ public static class GameHost
         runtime.SetService<IDeviceInfo>(new DesktopDeviceInfo());
         GameBootstrap.Install(runtime, options.ShowFrameRate);
 
-        var first = options.Scene ?? GameInfo.FirstScene;
         if (!runtime.Scenes.Contains(first))
         {
-            Console.Error.WriteLine($"veskfront: --scene: no scene named '{first}'; scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
+            var which = replay != null ? $"--replay: the recording starts in '{first}', which is no scene of this game" : $"--scene: no scene named '{first}'";
+            Console.Error.WriteLine($"veskfront: {which}; scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
             return 2;
         }
 
         // A match started straight from the command line: the session the selection screens would leave.
-        options.Match?.Apply();
+        match?.Apply();
+        replay?.Start!.ApplySwitchesToSave();
+
+        string? recordError = null;
+        using var record = options.Record == null ? null : ReplaySession.Record(options.Record, new ReplayStart(seed, first, match).WithSwitchesOfSave(), out recordError);
+        if (options.Record != null && record == null)
+        {
+            Console.Error.WriteLine($"veskfront: --record: {recordError}");
+            return 2;
+        }
+
+        // Headless runs log their checkpoints too, so two runs can be compared line by line.
+        var session = replay ?? record ?? (options.Headless ? ReplaySession.Watch() : null);
 
         if (options.Headless)
         {
             runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");
+            session?.Attach(runtime);
             runtime.Scenes.LoadScene(first);
-            return RunHeadless(runtime, options.QuitAfter);
+            return RunHeadless(runtime, options.QuitAfter, session);
         }
 
-        // The scene is built once the window exists, so its first frame sees the real window size.
-        return WindowHost.Run(runtime, options, () => runtime.Scenes.LoadScene(first));
+        // The scene is built once the window exists, so its first frame sees the real window size;
+        // the recorder wraps the window's input back end, so it goes in after it.
+        var code = WindowHost.Run(runtime, options, () =>
+        {
+            session?.Attach(runtime);
+            runtime.Scenes.LoadScene(first);
+        });
+        var ended = session?.Finish() ?? 0;
+        return code != 0 ? code : ended;
     }
 
     /// <summary>Steps fixed frames as fast as possible until the game time is up or the game quits.</summary>
-    public static int RunHeadless(Runtime runtime, float? quitAfter)
+    public static int RunHeadless(Runtime runtime, float? quitAfter, ReplaySession? session = null)
     {
-        while (!runtime.QuitRequested && (quitAfter == null || runtime.Clock.UnscaledTime < quitAfter.Value))
+        while (!runtime.QuitRequested && (quitAfter == null || runtime.Clock.UnscaledTime < quitAfter.Value) && session?.Finished != true)
         {
-            runtime.Step(HeadlessFrameTime);
+            runtime.Step(session?.FrameTime(HeadlessFrameTime) ?? HeadlessFrameTime);
         }
 
+        var code = session?.Finish() ?? 0;
         runtime.Logger.Info("Quitting");
-        return 0;
+        return code;
     }
 }

@@ -49,6 +49,12 @@ public sealed class DesktopWindow : IDisposable
         _ui = new UiRenderer(_font, _uiTextures);
     }
 
+    /// <summary>Esc was pressed since the frame before the last one.</summary>
+    public bool EscapePressed { get; private set; }
+
+    /// <summary>Whether the cursor is captured when the game asks for it; a replay leaves it free.</summary>
+    public bool CapturesCursor { get; set; } = true;
+
     /// <summary>Draw calls of the last frame: scene and UI.</summary>
     public int DrawCalls => _scene.DrawCalls + _ui.DrawCalls;
 
@@ -178,7 +184,10 @@ public sealed class DesktopWindow : IDisposable
         HandleWindowKeys();
         var world = SyncScreenSize();
         _runtime.Step(Math.Clamp(float.IsFinite(deltaTime) ? deltaTime : 0f, 0f, MaxFrameTime));
-        UpdateCursor();
+        if (CapturesCursor)
+        {
+            UpdateCursor();
+        }
 
         Raylib.BeginDrawing();
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
@@ -247,7 +256,8 @@ public sealed class DesktopWindow : IDisposable
             gizmos.Visible = !gizmos.Visible;
         }
 
-        if (_device.WasKeyPressed(KeyboardKey.Escape))
+        EscapePressed = _device.WasKeyPressed(KeyboardKey.Escape);
+        if (EscapePressed)
         {
             _runtime.Input.CursorLockRequested = false;
         }

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Veskfront.Desktop.Hosting;
 using Veskfront.Engine;
+using Veskfront.Game.Replay;
 
 namespace Veskfront.Desktop.Window;
 
@@ -17,8 +18,11 @@ public static class WindowHost
 
         window.SyncScreenSize();
         loadFirstScene();
+        // A replay plays the recorded frame times and leaves the devices (and the cursor) alone.
+        var replay = runtime.GetService<ReplaySession>() is { Replaying: true } r ? r : null;
+        window.CapturesCursor = replay == null;
 
-        while (!window.CloseRequested && !runtime.QuitRequested)
+        while (!window.CloseRequested && !runtime.QuitRequested && replay?.Finished != true)
         {
             if (options.QuitAfter is { } limit && runtime.Clock.UnscaledTime >= limit)
             {
@@ -31,7 +35,14 @@ public static class WindowHost
                 window.RequestScreenshot(options.Screenshot!);
             }
 
-            window.Frame(Raylib.GetFrameTime());
+            var measured = Raylib.GetFrameTime();
+            window.Frame(replay?.FrameTime(measured) ?? measured);
+            if (replay != null && window.EscapePressed)
+            {
+                runtime.Logger.Info("Replay ended with Esc");
+                break;
+            }
+
             if (shotDue)
             {
                 if (window.ScreenshotError != null)

@@ -13,6 +13,14 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool RethrowComponentExceptions { get; init; }
 
+    /// <summary>
+    /// Every frame's work depends only on the seed, the input and the frame times, never on how
+    /// fast the machine is: work that runs beside the frame (the navigation bake) is waited for
+    /// where it was started, and per-frame budgets count work instead of timing it. Needed to
+    /// record and replay a match; a window's own loop may leave it off for smoother loading.
+    /// </summary>
+    public bool Deterministic { get; init; }
+
     /// <summary>True when no window or device exists (tests, --headless).</summary>
     public bool Headless { get; init; } = true;
 }

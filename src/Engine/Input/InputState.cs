@@ -48,6 +48,30 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
+    /// <summary>
+    /// Every button the back ends have set, with its held state this frame, into
+    /// <paramref name="into"/> (cleared first), in the order they were first set; for a back end
+    /// that wraps another and records what it did. Allocates nothing once the list is large enough.
+    /// </summary>
+    public void ReadButtons(List<KeyValuePair<string, bool>> into)
+    {
+        into.Clear();
+        foreach (var (name, b) in _buttons)
+        {
+            into.Add(new KeyValuePair<string, bool>(name, b.Held));
+        }
+    }
+
+    /// <summary>Every axis the back ends have set, with its value, as <see cref="ReadButtons"/> does for buttons.</summary>
+    public void ReadAxes(List<KeyValuePair<string, float>> into)
+    {
+        into.Clear();
+        foreach (var pair in _axes)
+        {
+            into.Add(pair);
+        }
+    }
+
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;

@@ -104,6 +104,12 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
         var progress = new StrongBox<float>();
         var task = Task.Run(() => NavMeshBuilder.Build(geometry, s, p => Volatile.Write(ref progress.Value, p)));
         _pending = task;
+        if (_runtime.Options.Deterministic)
+        {
+            // However long the bake takes, the scene goes live on the same frame.
+            task.Wait();
+        }
+
         try
         {
             while (!task.IsCompleted)
@@ -258,8 +264,10 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
     {
         var start = Stopwatch.GetTimestamp();
         var served = 0;
+        // A deterministic run serves by count alone: which frame a path arrives on must not depend on the machine.
+        var timed = !_runtime.Options.Deterministic;
         while (_requests.Count > 0 && served < _maxPathsPerFrame
-               && (served == 0 || Stopwatch.GetElapsedTime(start).TotalMilliseconds < _pathBudget))
+               && (served == 0 || !timed || Stopwatch.GetElapsedTime(start).TotalMilliseconds < _pathBudget))
         {
             var (agent, request) = _requests.Dequeue();
             if (!agent.IsCurrentRequest(request))

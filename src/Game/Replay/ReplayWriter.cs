@@ -1,0 +1,194 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Veskfront.Game.Replay;
+
+/// <summary>
+/// Writes a replay file as it is played (see <see cref="ReplayFormat"/>): each block goes to
+/// the file in one write as soon as it is complete, so a kill loses at most the frame being
+/// written, and what is on disk is always the header and whole blocks, maybe one cut one.
+/// A write that fails (disk full, file gone) stops the recording with <see cref="Error"/>;
+/// the game goes on. Allocates nothing per frame.
+/// </summary>
+public sealed class ReplayWriter : IDisposable
+{
+    private readonly FileStream _file;
+    private readonly byte[] _block = new byte[ReplayFormat.BlockOverhead + ushort.MaxValue];
+    private int _length;
+    private int _changes;
+    private int _changeCountAt;
+
+    private ReplayWriter(FileStream file, string path)
+    {
+        _file = file;
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Why the recording stopped early, or null while it goes on.</summary>
+    public string? Error { get; private set; }
+
+    public bool Closed { get; private set; }
+
+    /// <summary>
+    /// Starts a recording at <paramref name="path"/>. A replay already there is replaced; any
+    /// other file is left alone and refused, so a slip of the name cannot overwrite a save.
+    /// </summary>
+    public static ReplayWriter? Create(string path, ReplayStart start, out string? error)
+    {
+        error = null;
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                error = $"{path} is a folder";
+                return null;
+            }
+
+            if (File.Exists(full) && !ReplayFile.LooksLikeReplay(full))
+            {
+                error = $"{path} exists and is not a replay; it is left as it is (choose another name)";
+                return null;
+            }
+
+            var text = start.ToJson();
+            var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            var writer = new ReplayWriter(file, full);
+            var header = new byte[ReplayFormat.HeaderFixedBytes + text.Length + 4];
+            ReplayFormat.Magic.CopyTo(header);
+            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(8), ReplayFormat.Version);
+            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(10), (ushort)text.Length);
+            text.CopyTo(header, ReplayFormat.HeaderFixedBytes);
+            var body = header.Length - 4;
+            BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
+            file.Write(header);
+            return writer;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{path} cannot be written: {ex.Message}";
+            return null;
+        }
+    }
+
+    public void Name(int kind, int number, string name)
+    {
+        Begin(ReplayFormat.NameBlock);
+        _block[_length++] = (byte)kind;
+        U16(number);
+        _length += Encoding.UTF8.GetBytes(name, _block.AsSpan(_length));
+        End();
+    }
+
+    /// <summary>Starts a frame; then <see cref="Change"/> for each control that changed, then <see cref="EndFrame"/>.</summary>
+    public void BeginFrame(float frameTime, byte flags, float pointerX, float pointerY, int screenWidth, int screenHeight)
+    {
+        Begin(ReplayFormat.FrameBlock);
+        F32(frameTime);
+        _block[_length++] = flags;
+        F32(pointerX);
+        F32(pointerY);
+        if ((flags & ReplayFormat.ScreenSizeFlag) != 0)
+        {
+            U16(screenWidth);
+            U16(screenHeight);
+        }
+
+        _changeCountAt = _length;
+        _changes = 0;
+        U16(0);
+    }
+
+    public void Change(int number, float value)
+    {
+        U16(number);
+        F32(value);
+        _changes++;
+    }
+
+    public void EndFrame()
+    {
+        BinaryPrimitives.WriteUInt16LittleEndian(_block.AsSpan(_changeCountAt), (ushort)_changes);
+        End();
+        Frames++;
+    }
+
+    public void Checkpoint(int number, ulong hash)
+    {
+        Begin(ReplayFormat.CheckpointBlock);
+        BinaryPrimitives.WriteUInt32LittleEndian(_block.AsSpan(_length), (uint)number);
+        BinaryPrimitives.WriteUInt64LittleEndian(_block.AsSpan(_length + 4), hash);
+        _length += 12;
+        End();
+    }
+
+    /// <summary>Marks the recording whole and puts it on the disk; a file without the end mark reads as cut.</summary>
+    public void Dispose()
+    {
+        if (Closed)
+        {
+            return;
+        }
+
+        if (Error == null)
+        {
+            Begin(ReplayFormat.EndBlock);
+            BinaryPrimitives.WriteUInt32LittleEndian(_block.AsSpan(_length), (uint)Frames);
+            _length += 4;
+            End();
+        }
+
+        try
+        {
+            _file.Flush(flushToDisk: true);
+        }
+        catch (IOException ex)
+        {
+            Error ??= ex.Message;
+        }
+
+        _file.Dispose();
+        Closed = true;
+    }
+
+    private void Begin(byte kind)
+    {
+        _block[0] = kind;
+        _length = 3;
+    }
+
+    private void End()
+    {
+        if (Error != null || Closed)
+        {
+            return;
+        }
+
+        BinaryPrimitives.WriteUInt16LittleEndian(_block.AsSpan(1), (ushort)(_length - 3));
+        BinaryPrimitives.WriteUInt32LittleEndian(_block.AsSpan(_length), Crc32.Of(_block.AsSpan(0, _length)));
+        try
+        {
+            _file.Write(_block, 0, _length + 4);
+        }
+        catch (IOException ex)
+        {
+            Error = ex.Message;
+        }
+    }
+
+    private void U16(int v)
+    {
+        BinaryPrimitives.WriteUInt16LittleEndian(_block.AsSpan(_length), (ushort)v);
+        _length += 2;
+    }
+
+    private void F32(float v)
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(_block.AsSpan(_length), v);
+        _length += 4;
+    }
+}
