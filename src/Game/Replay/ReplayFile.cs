@@ -66,9 +66,15 @@ public sealed class ReplayFile
     public static ReplayFile? Parse(ReadOnlySpan<byte> bytes, out string? problem)
     {
         problem = null;
-        if (bytes.Length < ReplayFormat.HeaderFixedBytes + 4 || !bytes.StartsWith(ReplayFormat.Magic))
+        if (!bytes.StartsWith(ReplayFormat.Magic))
         {
             problem = "is not a replay file";
+            return null;
+        }
+
+        if (bytes.Length < ReplayFormat.HeaderFixedBytes + 4)
+        {
+            problem = "is damaged: its header is cut short";
             return null;
         }
 

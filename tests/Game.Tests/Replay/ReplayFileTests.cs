@@ -1,0 +1,160 @@
+using System.Buffers.Binary;
+using System.Text;
+using Veskfront.Engine.Input;
+using Veskfront.Engine.Testing;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Replay;
+
+namespace Veskfront.Game.Tests.Replay;
+
+/// <summary>The replay file: what a recording holds, and every kind of bad file refused with one sentence.</summary>
+public sealed class ReplayFileTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("vf-replay-file-").FullName;
+
+    private string PathOf(string name) => Path.Combine(_folder, name);
+
+    /// <summary>Records three frames of scripted input; returns the file's bytes.</summary>
+    private byte[] Record(string name = "r.vfreplay")
+    {
+        var rt = new TestRuntime(seed: 9);
+        var writer = ReplayWriter.Create(PathOf(name), new ReplayStart(9, "GamePlay", new MatchChoice { Mode = 1, Environment = 2, Gun = 4 }, AutoFire: true), out var error);
+        Assert.Null(error);
+        rt.Runtime.Input.Backend = new InputRecorder(rt.Runtime, writer!, rt.Input);
+        rt.Input.Hold(InputNames.Fire);
+        rt.Input.PulseAxis(InputNames.LookX, 2.5f);
+        rt.Runtime.Step(0.02f);
+        rt.Input.Release(InputNames.Fire);
+        rt.Runtime.Step(0.03f);
+        rt.Input.Pointer(new System.Numerics.Vector2(100f, 50f), true);
+        rt.Runtime.Step(0.04f);
+        writer!.Checkpoint(1, 0xdeadbeef12345678UL);
+        writer.Dispose();
+        return File.ReadAllBytes(PathOf(name));
+    }
+
+    [Fact]
+    public void A_recording_reads_back_and_plays_the_same_input()
+    {
+        Record();
+        var file = ReplayFile.Read(PathOf("r.vfreplay"), out var error);
+
+        Assert.Null(error);
+        Assert.False(file!.Cut);
+        Assert.Equal(new ReplayStart(9, "GamePlay", new MatchChoice { Mode = 1, Environment = 2, Gun = 4 }, AutoFire: true), file.Start);
+        Assert.Equal([0.02f, 0.03f, 0.04f], file.Frames.Select(f => f.FrameTime));
+        Assert.Equal(0xdeadbeef12345678UL, file.Checkpoints[1]);
+
+        var rt = new TestRuntime();
+        var replayer = new InputReplayer(rt.Runtime, file);
+        rt.Runtime.Input.Backend = replayer;
+        var seen = new List<(bool Down, bool Held, float Look, bool Pointer)>();
+        while (replayer.NextFrameTime is { } dt)
+        {
+            rt.Runtime.Step(dt);
+            var input = rt.Runtime.Input;
+            seen.Add((input.GetButtonDown(InputNames.Fire), input.GetButton(InputNames.Fire), input.GetAxis(InputNames.LookX), input.PointerPressed));
+        }
+
+        Assert.Equal([(true, true, 2.5f, false), (false, false, 0f, false), (false, false, 0f, true)], seen);
+        Assert.False(replayer.OutOfStep);
+    }
+
+    [Fact]
+    public void A_recording_cut_anywhere_reads_up_to_its_last_whole_frame()
+    {
+        var bytes = Record();
+        var header = ReplayFormat.HeaderFixedBytes + BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(10)) + 4;
+        var frames = new List<int>();
+        for (var cut = header; cut < bytes.Length; cut++)
+        {
+            var file = ReplayFile.Parse(bytes.AsSpan(0, cut), out var problem);
+            Assert.True(problem == null, $"cut at {cut}: {problem}");
+            Assert.True(file!.Cut);
+            frames.Add(file.Frames.Count);
+        }
+
+        // Every frame whole before the cut is kept, and only those.
+        Assert.Equal([0, 1, 2, 3], frames.Distinct());
+        Assert.False(ReplayFile.Parse(bytes, out _)!.Cut);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> BadFiles => new()
+    {
+        { "empty", _ => [], "is not a replay file" },
+        { "a save file", _ => Encoding.UTF8.GetBytes("{ \"Coins\": 5 }"), "is not a replay file" },
+        { "another version", b => Set(b, 8, 2), "made by another version of the game" },
+        { "header cut short", b => b[..14], "header is cut short" },
+        { "header edited", b => Flip(b, 20), "header does not match its checksum" },
+        { "a frame edited", b => Flip(b, b.Length - 40), "does not match its checksum" },
+        { "bytes after the end", b => [.. b, .. b[^11..]], "more after its end" },
+        { "a block of no known kind", b => Reblock(b, b.Length - 11, 'Z'), "no known kind" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_refused_with_a_reason(string what, Func<byte[], byte[]> spoil, string reason)
+    {
+        var path = PathOf(what + ".vfreplay");
+        File.WriteAllBytes(path, spoil(Record()));
+
+        Assert.Null(ReplayFile.Read(path, out var error));
+        Assert.StartsWith(path + " ", error);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Files_that_cannot_be_replays_are_refused_without_reading_them_whole()
+    {
+        var big = PathOf("big.vfreplay");
+        using (var f = File.Create(big))
+        {
+            f.SetLength(ReplayFormat.MaxFileBytes + 1L);
+        }
+
+        Assert.Contains("more than", Error(big));
+        Assert.Contains("does not exist", Error(PathOf("none.vfreplay")));
+        Assert.Contains("folder", Error(_folder));
+        Assert.Contains("not a regular file", Error("/dev/zero"));
+
+        static string? Error(string path)
+        {
+            ReplayFile.Read(path, out var error);
+            return error;
+        }
+    }
+
+    [Fact]
+    public void A_new_recording_replaces_an_old_one_but_never_another_file()
+    {
+        Record("old.vfreplay");
+        Record("old.vfreplay");
+        var save = PathOf("SavedGame.json");
+        File.WriteAllText(save, "{ \"Coins\": 5 }");
+
+        Assert.Null(ReplayWriter.Create(save, new ReplayStart(1, "GamePlay", null), out var error));
+        Assert.Contains("is not a replay", error);
+        Assert.Equal("{ \"Coins\": 5 }", File.ReadAllText(save));
+    }
+
+    private static byte[] Set(byte[] b, int at, byte value)
+    {
+        var copy = b.ToArray();
+        copy[at] = value;
+        return copy;
+    }
+
+    private static byte[] Flip(byte[] b, int at) => Set(b, at, (byte)(b[at] ^ 0x10));
+
+    /// <summary>Gives the block at <paramref name="at"/> another kind with a checksum that fits it, as a newer writer might.</summary>
+    private static byte[] Reblock(byte[] b, int at, char kind)
+    {
+        var copy = b.ToArray();
+        copy[at] = (byte)kind;
+        var length = BinaryPrimitives.ReadUInt16LittleEndian(copy.AsSpan(at + 1));
+        BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(at + 3 + length), Crc32.Of(copy.AsSpan(at, 3 + length)));
+        return copy;
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}
