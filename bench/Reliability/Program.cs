@@ -1,4 +1,8 @@
+using System.Globalization;
 using Veskfront.Reliability;
 
-// The kill trial's child: "save DIR" saves in a loop, "restore DIR" damages and restores in a loop.
-return KillChild.Run(args);
+// The kill trials' child: "save DIR" saves in a loop, "restore DIR" damages and restores in a
+// loop, "play DIR SEED" plays matches that save, recording their input.
+return args is ["play", var dir, var seed] && int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)
+    ? PlayChild.Run(dir, s)
+    : KillChild.Run(args);

@@ -36,6 +36,9 @@ public class CommandLineOptionsTests
     [InlineData("--headless=no", "option --headless takes no value")]
     [InlineData("--help=1", "option --help takes no value")]
     [InlineData("--fullscreen=", "option --fullscreen takes no value")]
+    [InlineData("--record", "option --record needs a value")]
+    [InlineData("--replay m.vfreplay --record n.vfreplay", "--replay takes the seed and the start from its file, so it cannot be combined with --record")]
+    [InlineData("--replay m.vfreplay --seed 3 --scene GamePlay --mode ffa", "--replay takes the seed and the start from its file, so it cannot be combined with --seed, --scene, --mode")]
     public void Bad_input_gets_a_clear_message(string args, string expectedStart)
     {
         Assert.Null(CommandLineOptions.Parse(args.Split(' '), out var error));

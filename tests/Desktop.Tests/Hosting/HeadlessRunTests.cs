@@ -44,4 +44,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("no scene named 'Atlantis'", run.Output);
     }
+
+    [Fact]
+    public void A_recorded_run_replays_with_the_same_checkpoints_and_a_bad_recording_is_refused()
+    {
+        var file = Path.Combine(_dir, "match.vfreplay");
+        var recorded = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", Path.Combine(_dir, "a"), "--scene", "GamePlay", "--mode", "ffa", "--seed", "11", "--quit-after", "4", "--record", file);
+        Assert.Equal(0, recorded.ExitCode);
+
+        // Another data folder: the replay brings its own seed, start and switches.
+        var replayed = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", Path.Combine(_dir, "b"), "--replay", file);
+        Assert.Equal(0, replayed.ExitCode);
+        var checkpoints = Checkpoints(recorded.Output);
+        Assert.Equal(3, checkpoints.Count);
+        Assert.Equal(checkpoints, Checkpoints(replayed.Output));
+        Assert.Contains("Replay finished: 240 of 240 frames played, 3 checkpoints as recorded", replayed.Output);
+
+        var bytes = File.ReadAllBytes(file);
+        bytes[^20] ^= 0x40;
+        File.WriteAllBytes(file, bytes);
+        var refused = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", Path.Combine(_dir, "b"), "--replay", file);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Contains($"veskfront: --replay: {file} is damaged: the block at byte", refused.Output);
+
+        static List<string> Checkpoints(string output) => output.Split('\n').Where(l => l.Contains("Checkpoint ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+    }
 }

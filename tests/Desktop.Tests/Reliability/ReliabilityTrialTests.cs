@@ -22,6 +22,20 @@ public sealed class ReliabilityTrialTests
     }
 
     [Fact]
+    public void Progress_made_in_play_and_the_replay_being_recorded_survive_kills()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var report = PlayKillTrial.Run(cases: 200, seed: 20261225, parallel: Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
+
+        Assert.True(report.Failures.Count == 0, report.ToString());
+        Assert.Equal(200, report.Cases);
+    }
+
+    [Fact]
     public void Mutated_save_preferences_and_settings_files_load_as_they_must()
     {
         if (!OperatingSystem.IsLinux())
