@@ -13,6 +13,13 @@ public sealed class InputState
 
     public IInputBackend? Backend { get; set; }
 
+    /// <summary>
+    /// Polled after <see cref="Backend"/>, whatever that is (the devices, a script, a pilot
+    /// wrapping the devices), so it sees or sets the frame's input last: a recorder that
+    /// writes down what the frame holds, or a replay that sets all of it.
+    /// </summary>
+    public IInputBackend? FinalBackend { get; set; }
+
     /// <summary>Pointer position in window pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; set; }
 
@@ -93,6 +100,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         Backend?.Poll(this);
+        FinalBackend?.Poll(this);
         if (PointerDown == wasDown)
         {
             PointerPressed = false;

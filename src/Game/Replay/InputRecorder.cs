@@ -5,10 +5,11 @@ using Veskfront.Engine.Rendering;
 namespace Veskfront.Game.Replay;
 
 /// <summary>
-/// An input back end that wraps another (the devices, a script, a pilot) and writes what the
-/// frame's input state holds once that one has filled it: the frame time, every named button
-/// and axis that changed, the pointer, the cursor and the screen size. The game sees exactly
-/// what it would without the recorder.
+/// The final input back end of a recorded run (<see cref="InputState.FinalBackend"/>): once the
+/// run's own back end (the devices, a script, a pilot) has filled the frame's input state, it
+/// writes what the state holds: the frame time, every named button and axis that changed, the
+/// pointer, the cursor and the screen size. It changes nothing, so the game sees exactly what it
+/// would without it.
 /// </summary>
 public sealed class InputRecorder : IInputBackend
 {
@@ -22,19 +23,14 @@ public sealed class InputRecorder : IInputBackend
     private int _width = -1;
     private int _height = -1;
 
-    public InputRecorder(Runtime runtime, ReplayWriter writer, IInputBackend? inner)
+    public InputRecorder(Runtime runtime, ReplayWriter writer)
     {
         _runtime = runtime;
         _writer = writer;
-        Inner = inner;
     }
-
-    /// <summary>The back end whose input is recorded; none leaves the state as the game set it.</summary>
-    public IInputBackend? Inner { get; }
 
     public void Poll(InputState state)
     {
-        Inner?.Poll(state);
         if (_writer.Error != null || _writer.Closed)
         {
             return;

@@ -6,7 +6,8 @@ using Veskfront.Engine.Rendering;
 namespace Veskfront.Game.Replay;
 
 /// <summary>
-/// An input back end that plays a recording: each poll sets every recorded button and axis,
+/// The final input back end of a replay (<see cref="InputState.FinalBackend"/>, with no other
+/// back end polled before it): each poll sets every recorded button and axis,
 /// the pointer, the cursor and the screen size as they were in the recorded frame, and asks no
 /// device. The host must step each frame with <see cref="NextFrameTime"/>; a frame stepped
 /// with another time is reported once, since the match can no longer follow the recording.

@@ -56,21 +56,26 @@ public sealed class ReplaySession : IDisposable
         return file == null ? null : new ReplaySession(null, file);
     }
 
-    /// <summary>Takes over the runtime's input: the recorder wraps the back end in place, the replayer replaces it.</summary>
+    /// <summary>
+    /// Takes over the runtime's input as its final back end: the recorder after whatever back end
+    /// the run has; the replayer alone, the devices no longer asked. A replay attaches once the
+    /// run's back end is in place (the window's), so that it is the one put aside.
+    /// </summary>
     public void Attach(Runtime runtime)
     {
         _runtime = runtime;
         runtime.SetService(this);
         if (_writer != null)
         {
-            _recorder = new InputRecorder(runtime, _writer, runtime.Input.Backend);
-            runtime.Input.Backend = _recorder;
+            _recorder = new InputRecorder(runtime, _writer);
+            runtime.Input.FinalBackend = _recorder;
             runtime.Logger.Info($"Recording input to {_writer.Path}");
         }
         else if (_file != null)
         {
             _replayer = new InputReplayer(runtime, _file);
-            runtime.Input.Backend = _replayer;
+            runtime.Input.Backend = null;
+            runtime.Input.FinalBackend = _replayer;
             runtime.Logger.Info($"Replaying {_file.Frames.Count} frames with seed {_file.Start.Seed}");
             if (_file.Cut)
             {

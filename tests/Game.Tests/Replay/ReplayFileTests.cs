@@ -20,13 +20,17 @@ public sealed class ReplayFileTests : IDisposable
         var rt = new TestRuntime(seed: 9);
         var writer = ReplayWriter.Create(PathOf(name), new ReplayStart(9, "GamePlay", new MatchChoice { Mode = 1, Environment = 2, Gun = 4 }, AutoFire: true), out var error);
         Assert.Null(error);
-        rt.Runtime.Input.Backend = new InputRecorder(rt.Runtime, writer!, rt.Input);
+        rt.Runtime.Input.FinalBackend = new InputRecorder(rt.Runtime, writer!);
         rt.Input.Hold(InputNames.Fire);
         rt.Input.PulseAxis(InputNames.LookX, 2.5f);
         rt.Runtime.Step(0.02f);
         rt.Input.Release(InputNames.Fire);
         rt.Runtime.Step(0.03f);
-        rt.Input.Pointer(new System.Numerics.Vector2(100f, 50f), true);
+        // A back end put in later (a pilot taking over) is recorded as well.
+        var pilot = new ScriptedInput();
+        pilot.Hold(InputNames.Jump);
+        pilot.Pointer(new System.Numerics.Vector2(100f, 50f), true);
+        rt.Runtime.Input.Backend = pilot;
         rt.Runtime.Step(0.04f);
         writer!.Checkpoint(1, 0xdeadbeef12345678UL);
         writer.Dispose();
@@ -47,16 +51,16 @@ public sealed class ReplayFileTests : IDisposable
 
         var rt = new TestRuntime();
         var replayer = new InputReplayer(rt.Runtime, file);
-        rt.Runtime.Input.Backend = replayer;
-        var seen = new List<(bool Down, bool Held, float Look, bool Pointer)>();
+        rt.Runtime.Input.FinalBackend = replayer;
+        var seen = new List<(bool Down, bool Held, float Look, bool Pointer, bool Jump)>();
         while (replayer.NextFrameTime is { } dt)
         {
             rt.Runtime.Step(dt);
             var input = rt.Runtime.Input;
-            seen.Add((input.GetButtonDown(InputNames.Fire), input.GetButton(InputNames.Fire), input.GetAxis(InputNames.LookX), input.PointerPressed));
+            seen.Add((input.GetButtonDown(InputNames.Fire), input.GetButton(InputNames.Fire), input.GetAxis(InputNames.LookX), input.PointerPressed, input.GetButton(InputNames.Jump)));
         }
 
-        Assert.Equal([(true, true, 2.5f, false), (false, false, 0f, false), (false, false, 0f, true)], seen);
+        Assert.Equal([(true, true, 2.5f, false, false), (false, false, 0f, false, false), (false, false, 0f, true, true)], seen);
         Assert.False(replayer.OutOfStep);
     }
 
