@@ -60,9 +60,9 @@ public static class PlayChild
                     kills--;
                 }
 
-                if (frame % 45 == 20 && LevelManager.instance is { } match)
+                if (frame % 6 == 2 && LevelManager.instance is { } match)
                 {
-                    if (frame % 2 == 0)
+                    if (frame % 12 == 2)
                     {
                         match.AutoShootOn();
                     }
