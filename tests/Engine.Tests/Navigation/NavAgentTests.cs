@@ -221,6 +221,31 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_deterministic_run_serves_requests_by_count_whatever_the_time_budget()
+    {
+        var rt = new TestRuntime(deterministic: true);
+        TestYard.Build();
+        var nav = rt.Runtime.GetSystem<NavigationWorld>();
+        // No time at all: a timed frame would serve only its one sure request.
+        nav.PathBudgetMilliseconds = 0f;
+        nav.MaxPathsPerFrame = 3;
+        var agents = Enumerable.Range(0, 7).Select(i => Agent($"bot {i}", new Vector3(-15 + i * 2, 0, -15))).ToList();
+        foreach (var (a, i) in agents.Select((a, i) => (a, i)))
+        {
+            a.SetDestination(TestYard.BehindBlock + new Vector3(i, 0, 0));
+        }
+
+        var served = new List<int>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            rt.Step();
+            served.Add(agents.Count(a => !a.PathPending) - served.Sum());
+        }
+
+        Assert.Equal([3, 3, 1], served);
+    }
+
+    [Fact]
     public void A_destination_that_has_not_moved_is_not_planned_again_and_a_reset_drops_a_request()
     {
         var nav = _rt.Runtime.GetSystem<NavigationWorld>();
