@@ -28,6 +28,9 @@ public sealed class ReplaySession : IDisposable
         _file = file;
     }
 
+    /// <summary>The recording's writer, when recording.</summary>
+    internal ReplayWriter? Writer => _writer;
+
     /// <summary>The recorded start, when replaying.</summary>
     public ReplayStart? Start => _file?.Start;
 

@@ -17,6 +17,9 @@ public sealed class ReplayWriter : IDisposable
     private int _length;
     private int _changes;
     private int _changeCountAt;
+    private long _bytes;
+
+    private const int EndBlockBytes = ReplayFormat.BlockOverhead + 4;
 
     private ReplayWriter(FileStream file, string path)
     {
@@ -32,6 +35,9 @@ public sealed class ReplayWriter : IDisposable
     public string? Error { get; private set; }
 
     public bool Closed { get; private set; }
+
+    /// <summary>The file's largest size, short of which the recording stops (tests make it small).</summary>
+    internal long MaxBytes { get; set; } = ReplayFormat.MaxFileBytes;
 
     /// <summary>
     /// Starts a recording at <paramref name="path"/>. A replay already there is replaced; any
@@ -66,6 +72,7 @@ public sealed class ReplayWriter : IDisposable
             var body = header.Length - 4;
             BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
             file.Write(header);
+            writer._bytes = header.Length;
             return writer;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -113,8 +120,10 @@ public sealed class ReplayWriter : IDisposable
     public void EndFrame()
     {
         BinaryPrimitives.WriteUInt16LittleEndian(_block.AsSpan(_changeCountAt), (ushort)_changes);
-        End();
-        Frames++;
+        if (End())
+        {
+            Frames++;
+        }
     }
 
     public void Checkpoint(int number, ulong hash)
@@ -161,11 +170,20 @@ public sealed class ReplayWriter : IDisposable
         _length = 3;
     }
 
-    private void End()
+    /// <summary>Writes the block; false when the recording has stopped.</summary>
+    private bool End()
     {
         if (Error != null || Closed)
         {
-            return;
+            return false;
+        }
+
+        // A recording stops short of the size a replay may have, so it always plays (as cut).
+        var room = _block[0] == ReplayFormat.EndBlock ? 0 : EndBlockBytes;
+        if (_bytes + _length + 4 > MaxBytes - room)
+        {
+            Error = $"the recording reached the largest size a replay may have ({MaxBytes} bytes)";
+            return false;
         }
 
         BinaryPrimitives.WriteUInt16LittleEndian(_block.AsSpan(1), (ushort)(_length - 3));
@@ -173,10 +191,13 @@ public sealed class ReplayWriter : IDisposable
         try
         {
             _file.Write(_block, 0, _length + 4);
+            _bytes += _length + 4;
+            return true;
         }
         catch (IOException ex)
         {
             Error = ex.Message;
+            return false;
         }
     }
 

@@ -129,6 +129,27 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_that_reaches_the_largest_size_stops_and_still_plays()
+    {
+        var rt = new TestRuntime();
+        var path = PathOf("long.vfreplay");
+        using var session = ReplaySession.Record(path, new ReplayStart(1, "GamePlay", null), out _)!;
+        session.Attach(rt.Runtime);
+        var writer = session.Writer!;
+        writer.MaxBytes = new FileInfo(path).Length + 400;
+        rt.Input.SetAxis(InputNames.MoveY, 1f);
+        rt.Step(100);
+
+        Assert.Equal(1, session.Finish());
+        Assert.Contains(rt.Log.Entries, e => e.Message.StartsWith($"Recording stopped after {writer.Frames} frames: the recording reached the largest size", StringComparison.Ordinal));
+        var file = ReplayFile.Read(path, out var error);
+        Assert.Null(error);
+        Assert.True(file!.Cut);
+        Assert.Equal(writer.Frames, file.Frames.Count);
+        Assert.InRange(new FileInfo(path).Length, 300, writer.MaxBytes);
+    }
+
+    [Fact]
     public void A_new_recording_replaces_an_old_one_but_never_another_file()
     {
         Record("old.vfreplay");
