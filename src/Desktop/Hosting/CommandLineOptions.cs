@@ -25,6 +25,9 @@ public sealed class CommandLineOptions
           --record FILE          record the input of the run, with its seed and start, to FILE
           --replay FILE          play a recording back: seed and start come from FILE, the devices are
                                  ignored (Esc or closing the window ends it); exits 1 if it does not follow
+          --autoplay             the player's side plays itself (needs --scene GamePlay); headless it
+                                 plays the match to its outcome and prints one line; in the window
+                                 a key or the mouse takes over
 
         Starting a match directly (with --scene GamePlay):
           --mode career|ffa|tdm  career, free-for-all or team deathmatch (default tdm)
@@ -64,6 +67,8 @@ public sealed class CommandLineOptions
     public string? Record { get; private set; }
 
     public string? Replay { get; private set; }
+
+    public bool Autoplay { get; private set; }
 
     /// <summary>The match to start, when any of the match options was given.</summary>
     public MatchChoice? Match { get; private set; }
@@ -119,6 +124,10 @@ public sealed class CommandLineOptions
                     case "--headless":
                         NoValue();
                         o.Headless = true;
+                        break;
+                    case "--autoplay":
+                        NoValue();
+                        o.Autoplay = true;
                         break;
                     case "--fullscreen":
                         NoValue();
@@ -232,6 +241,12 @@ public sealed class CommandLineOptions
             return null;
         }
 
+        if (o.Autoplay && o.Scene != GameScene && o.Replay == null)
+        {
+            error = $"--autoplay plays a match, so it needs --scene {GameScene} (--help lists the options)";
+            return null;
+        }
+
         error = o.CheckReplay() ?? o.CheckMatch();
         return error == null ? o : null;
     }
@@ -248,8 +263,8 @@ public sealed class CommandLineOptions
             return null;
         }
 
-        string[] start = ["--record", "--seed", "--scene", "--mode", "--env", "--level", "--gun", "--team", "--match-size"];
-        var clash = start.Where(a => _given.Contains(a) || (a == "--record" && Record != null) || (a == "--seed" && Seed != null) || (a == "--scene" && Scene != null)).ToList();
+        string[] start = ["--autoplay", "--record", "--seed", "--scene", "--mode", "--env", "--level", "--gun", "--team", "--match-size"];
+        var clash = start.Where(a => _given.Contains(a) || (a == "--autoplay" && Autoplay) || (a == "--record" && Record != null) || (a == "--seed" && Seed != null) || (a == "--scene" && Scene != null)).ToList();
         return clash.Count == 0 ? null : $"--replay takes the seed and the start from its file, so it cannot be combined with {string.Join(", ", clash)} (--help lists the options)";
     }
 

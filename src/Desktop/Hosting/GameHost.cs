@@ -2,6 +2,7 @@ using Veskfront.Desktop.Window;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
+using Veskfront.Game.Autoplay;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Replay;
 using Veskfront.Game.Util;
@@ -53,7 +54,8 @@ public static class GameHost
             Headless = options.Headless,
             Deterministic = options.Headless || options.Record != null || replay != null,
         });
-        runtime.Logger.AddSink(new ConsoleLogSink());
+        // A headless autoplay run's output is its one line of outcome; the log file keeps the rest.
+        runtime.Logger.AddSink(new ConsoleLogSink { WarningsOnly = options.Headless && options.Autoplay });
         runtime.Logger.AddSink(fileLog);
         if (fileLog.OpenError != null)
         {
@@ -90,15 +92,30 @@ public static class GameHost
         {
             runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");
             session?.Attach(runtime);
+            if (options.Autoplay)
+            {
+                var pilot = AutoplayPilot.Attach(runtime);
+                runtime.Scenes.LoadScene(first);
+                var played = RunAutoplay(runtime, pilot, options.QuitAfter);
+                var recorded = session?.Finish() ?? 0;
+                return played != 0 ? played : recorded;
+            }
+
             runtime.Scenes.LoadScene(first);
             return RunHeadless(runtime, options.QuitAfter, session);
         }
 
         // The scene is built once the window exists, so its first frame sees the real window size;
-        // the recorder wraps the window's input back end, so it goes in after it.
+        // the recorder polls after the window's input back end and the pilot stands in front of it
+        // (so a person can take over), so both go in after it.
         var code = WindowHost.Run(runtime, options, () =>
         {
             session?.Attach(runtime);
+            if (options.Autoplay)
+            {
+                AutoplayPilot.Attach(runtime);
+            }
+
             runtime.Scenes.LoadScene(first);
         });
         var ended = session?.Finish() ?? 0;
@@ -116,5 +133,37 @@ public static class GameHost
         var code = session?.Finish() ?? 0;
         runtime.Logger.Info("Quitting");
         return code;
+    }
+
+    /// <summary>Game time after which a headless autoplay run without --quit-after gives up.</summary>
+    public const float AutoplayGiveUpSeconds = 3600f;
+
+    /// <summary>Exit code of an autoplay run that ended before the match had an outcome.</summary>
+    public const int AutoplayNoOutcome = 3;
+
+    /// <summary>
+    /// Steps until the pilot has played the match through its outcome dialog (or the time is
+    /// up), then prints the one line of the outcome: 0 when the match was played to an
+    /// outcome, won or lost, <see cref="AutoplayNoOutcome"/> when it was not.
+    /// </summary>
+    public static int RunAutoplay(Runtime runtime, AutoplayPilot pilot, float? quitAfter)
+    {
+        var limit = quitAfter ?? AutoplayGiveUpSeconds;
+        while (!runtime.QuitRequested && !pilot.Finished && runtime.Clock.UnscaledTime < limit)
+        {
+            runtime.Step(HeadlessFrameTime);
+        }
+
+        // Free-for-all has no outcome of its own: a run cut by --quit-after has played its time.
+        var played = pilot.Finished || (pilot.Mode == 1 && pilot.LevelsPlayed > 0 && !runtime.QuitRequested);
+        if (!pilot.Finished && played)
+        {
+            pilot.EndFreeForAll();
+        }
+
+        var line = pilot.Report(runtime.Clock.UnscaledTime);
+        runtime.Logger.Info(line);
+        Console.Out.WriteLine(line);
+        return played ? 0 : AutoplayNoOutcome;
     }
 }
