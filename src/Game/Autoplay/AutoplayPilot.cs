@@ -145,7 +145,7 @@ public sealed class AutoplayPilot : IInputBackend
         {
             (AutoplayOutcome.None, _) => $"Autoplay: no outcome after {at} s of game time",
             (AutoplayOutcome.Played, _) => $"Autoplay: played free-for-all for {at} s of game time: {Kills} kills, {Deaths} deaths",
-            (_, 0) => $"Autoplay: {Word()} career environment {Environment + 1} level {Level} in {at} s of game time",
+            (_, 0) => $"Autoplay: {Word()} career environment {Environment + 1} level {Level} in {at} s of game time ({Kills} of {Level + 2} kills)",
             (_, 2) => $"Autoplay: {Word()} team deathmatch {Kills} to {Deaths} in {at} s of game time",
             _ => $"Autoplay: {Word()} in {at} s of game time",
         };

@@ -41,6 +41,7 @@ public sealed class PilotBrain
     private bool _semiToggle;
     private bool _reloadLast;
     private bool _grenadeLast;
+    private bool _meleeLast;
     private float _nextGrenade;
     private float _coverUntil = float.NegativeInfinity;
     private float _coverReadyAt;
@@ -53,6 +54,9 @@ public sealed class PilotBrain
     private float _switchAt;
     private bool _switchLast;
     private bool _wasDead;
+    private float _nextTrace;
+
+    public bool Trace { get; set; } = System.Environment.GetEnvironmentVariable("VESKFRONT_PILOT_TRACE") == "1";
 
     public PilotBrain(PilotSkill skill, GameRandom random)
     {
@@ -151,19 +155,26 @@ public sealed class PilotBrain
             wanted = PilotSenses.NearestPickup(_pickups, medkit: true, 0, position, 45f);
         }
 
-        if (wanted == null && weapon != null && weapon.IsGun && weapon.ammo + weapon.bulletsLeft < weapon.stats.MagazineSize)
+        var gun = player.weaponsComponent?.weapons[gunSlot];
+        var dry = gun != null && gun.ammo + gun.bulletsLeft == 0;
+        if (wanted == null && gun != null && gun.ammo + gun.bulletsLeft < gun.stats.MagazineSize)
         {
-            wanted = PilotSenses.NearestPickup(_pickups, medkit: false, gunSlot, position, 45f);
+            wanted = PilotSenses.NearestPickup(_pickups, medkit: false, gunSlot, position, dry ? 200f : 45f);
         }
 
         if (now < _coverUntil)
         {
             _navigator.SetGoal(position, _coverPoint, now);
         }
-        else if (wanted != null && !(seeing && _senses.VisibleDistance < 8f))
+        else if (wanted != null && (dry || !(seeing && _senses.VisibleDistance < 8f)))
         {
             _navigator.SetGoal(position, wanted.Transform.Position, now);
-            sprint = !seeing;
+            sprint = !seeing || dry;
+        }
+        else if (dry && _target is { } close)
+        {
+            // Nothing left to shoot: the knife, close up.
+            _navigator.SetGoal(position, close.Transform.Position, now);
         }
         else if (seeing && _senses.VisibleDistance < _skill.FightRange)
         {
@@ -223,11 +234,23 @@ public sealed class PilotBrain
 
         if (look != null)
         {
-            Turn(controls, look, lookDirection, seeing ? _errorYaw : 0f, seeing ? _errorPitch : 0f, dt);
+            Turn(controls, look, lookDirection, seeing ? _errorYaw : 0f, seeing ? _errorPitch : 0f, seeing, dt);
         }
 
         controls.Sprint = sprint && controls.MoveY > 0.5f && !seeing;
-        Shoot(controls, player, weapon, view, seeing, now);
+        if (Trace && now >= _nextTrace)
+        {
+            _nextTrace = now + 1f;
+            Veskfront.Engine.Diagnostics.Log.Info($"pilot t={now:0.0} hp={player.hitPoints:0} kills={Kills} live={_senses.LiveEnemies} near={_senses.NearestDistance:0.0} seeing={seeing} vis={_senses.VisibleDistance:0.0} cover={now < _coverUntil} wanted={wanted?.GameObject.Name} arrived={_navigator.Arrived} mag={weapon?.bulletsLeft} ammo={weapon?.ammo} gun={weapon?.stats.Name} unst={_navigator.Unsticks} pos={position}");
+        }
+        if (dry)
+        {
+            Knife(controls, player, weapon, seeing, now);
+        }
+        else
+        {
+            Shoot(controls, player, weapon, view, seeing, now);
+        }
     }
 
     private void See(float now)
@@ -269,7 +292,25 @@ public sealed class PilotBrain
         _nextErrorDraw = now + _skill.AimRedrawTime * _random.Range(0.7f, 1.3f);
     }
 
-    private void Turn(PilotControls controls, MouseLook look, Vector3 direction, float errorYaw, float errorPitch, float dt)
+    private void Knife(PilotControls controls, FPSPlayer player, WeaponBehavior? weapon, bool seeing, float now)
+    {
+        if (weapon == null || weapon.slot != GunCatalog.KnifeSlot)
+        {
+            // The melee key brings the knife up; a press, so once and let go.
+            controls.Melee = !_meleeLast && player.weaponsComponent is { switching: false };
+            _meleeLast = controls.Melee;
+            return;
+        }
+
+        _meleeLast = false;
+        if (seeing && _senses.VisibleDistance < 2.2f && now >= _reactUntil)
+        {
+            _semiToggle = !_semiToggle;
+            controls.Fire = _semiToggle;
+        }
+    }
+
+    private void Turn(PilotControls controls, MouseLook look, Vector3 direction, float errorYaw, float errorPitch, bool aiming, float dt)
     {
         var flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         if (flat < 1e-4f && MathF.Abs(direction.Y) < 1e-4f)
@@ -279,6 +320,13 @@ public sealed class PilotBrain
 
         var yaw = MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg + errorYaw;
         var pitch = MathF.Atan2(direction.Y, flat) * MathUtil.Rad2Deg + errorPitch;
+        if (aiming)
+        {
+            // The hand pulls against the kick, as a person holds a gun down.
+            yaw -= look.recoilX;
+            pitch -= look.recoilY;
+        }
+
         var share = Math.Clamp(_skill.TurnGain * dt, 0f, 1f);
         var most = _skill.MaxTurnSpeed * dt;
         var turnX = Math.Clamp(MathUtil.DeltaAngle(look.rotationX, yaw) * share, -most, most);
@@ -315,6 +363,7 @@ public sealed class PilotBrain
         var distance = to.Length();
         var off = MathUtil.Angle(view.Forward, to);
         var size = MathF.Atan2(0.3f, MathF.Max(distance, 0.5f)) * MathUtil.Rad2Deg;
+        controls.Aim = distance > _skill.SightsDistance;
 
         // A grenade at middle range, now and then, when the pilot has one.
         var grenades = player.weaponsComponent?.weapons[GunCatalog.GrenadeSlot];
@@ -328,7 +377,7 @@ public sealed class PilotBrain
         }
 
         _grenadeLast = false;
-        if (off > _skill.FireTolerance + size || distance > weapon.stats.Range)
+        if (off > _skill.FireTolerance + size || distance > MathF.Min(weapon.stats.Range, _skill.ShootRange))
         {
             return;
         }

@@ -17,6 +17,8 @@ public sealed class PilotControls
     public float LookY;
 
     public bool Fire;
+    public bool Aim;
+    public bool Melee;
     public bool Reload;
     public bool Sprint;
     public bool Jump;
@@ -27,7 +29,7 @@ public sealed class PilotControls
     public void Clear()
     {
         MoveX = MoveY = LookX = LookY = 0f;
-        Fire = Reload = Sprint = Jump = Grenade = AutoFire = AimAssist = false;
+        Fire = Aim = Melee = Reload = Sprint = Jump = Grenade = AutoFire = AimAssist = false;
     }
 
     /// <summary>Writes every control the pilot uses, held or not, so nothing stays pressed from a frame before.</summary>
@@ -39,6 +41,8 @@ public sealed class PilotControls
         state.SetAxis(InputNames.LookY, LookY);
         state.SetAxis(InputNames.ScrollWheel, 0f);
         state.SetButton(InputNames.Fire, Fire);
+        state.SetButton(InputNames.Aim, Aim);
+        state.SetButton(InputNames.Melee, Melee);
         state.SetButton(InputNames.Reload, Reload);
         state.SetButton(InputNames.Sprint, Sprint);
         state.SetButton(InputNames.Jump, Jump);

@@ -27,7 +27,13 @@ public sealed class PilotSkill
     public float MaxTurnSpeed { get; set; } = 540f;
 
     /// <summary>The trigger is pulled only while the view is this close to the aim point (plus the target's own size).</summary>
-    public float FireTolerance { get; set; } = 1.5f;
+    public float FireTolerance { get; set; } = 0.6f;
+
+    /// <summary>Farthest a shot is tried at; beyond it the pilot walks closer first.</summary>
+    public float ShootRange { get; set; } = 35f;
+
+    /// <summary>Beyond this the pilot aims down the sights, where the gun spreads less.</summary>
+    public float SightsDistance { get; set; } = 7f;
 
     /// <summary>Farthest an enemy is looked for by sight.</summary>
     public float SightRange { get; set; } = 70f;
