@@ -106,6 +106,10 @@ public sealed class AutoplayPilot : IInputBackend
 
     public void Poll(InputState state)
     {
+        // Last frame's hands come off first: a back end that writes only what it holds (a test
+        // script) would otherwise hand the pilot's own keys back to it as a person's.
+        _controls.Clear();
+        _controls.WriteTo(state);
         _inner?.Poll(state);
         if (TakenOver)
         {

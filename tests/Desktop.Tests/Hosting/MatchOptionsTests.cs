@@ -42,6 +42,9 @@ public sealed class MatchOptionsTests : IDisposable
     [InlineData("--scene GamePlay --mode ffa --level 3", "--level is for --mode career")]
     [InlineData("--scene GamePlay --mode career --team 1", "--team is for --mode tdm")]
     [InlineData("--scene GamePlay --mode career --match-size 1", "--match-size is for --mode ffa or tdm")]
+    [InlineData("--headless --autoplay", "--autoplay plays a match, so it needs --scene GamePlay")]
+    [InlineData("--scene MainMenu --autoplay", "--autoplay plays a match, so it needs --scene GamePlay")]
+    [InlineData("--scene GamePlay --autoplay=yes", "option --autoplay takes no value")]
     public void Bad_match_options_get_a_clear_message(string args, string expectedStart)
     {
         Assert.Null(CommandLineOptions.Parse(args.Split(' '), out var error));
@@ -52,7 +55,7 @@ public sealed class MatchOptionsTests : IDisposable
     [Fact]
     public void Help_describes_the_match_options()
     {
-        foreach (var option in new[] { "--mode career|ffa|tdm", "--env 1..4", "--level 1..20", "--gun 0..9", "--team 0|1", "--match-size 0|1" })
+        foreach (var option in new[] { "--autoplay", "--mode career|ffa|tdm", "--env 1..4", "--level 1..20", "--gun 0..9", "--team 0|1", "--match-size 0|1" })
         {
             Assert.Contains(option, CommandLineOptions.Usage, StringComparison.Ordinal);
         }
@@ -68,5 +71,23 @@ public sealed class MatchOptionsTests : IDisposable
         Assert.Contains("\"CareerMode_Started\"", events, StringComparison.Ordinal);
         Assert.Contains("\"ModeNo\": 1", File.ReadAllText(Path.Combine(_dir, "SavedGame.json")), StringComparison.Ordinal);
         Assert.Equal(2, ProgramRunner.Run(TimeSpan.FromSeconds(60), string.Empty, "--headless", "--data-dir", _dir, "--mode", "ffa").ExitCode);
+    }
+
+    [Fact]
+    public void Autoplay_wins_career_level_1_headless_through_its_outcome_and_prints_one_line_the_same_for_the_same_seed()
+    {
+        string[] Args(string dir) => ["--headless", "--data-dir", dir, "--seed", "5", "--scene", "GamePlay", "--mode", "career", "--env", "1", "--level", "1", "--autoplay"];
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(120), string.Empty, Args(_dir));
+        Assert.Equal(0, run.ExitCode);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^Autoplay: won career environment 1 level 1 in \d+\.\d s of game time \(3 of 3 kills\)$", line);
+        Assert.Contains("\"Envoirment1_level_1complete\"", File.ReadAllText(Path.Combine(_dir, "analytics", "events.jsonl")), StringComparison.Ordinal);
+        var save = File.ReadAllText(Path.Combine(_dir, "SavedGame.json"));
+        Assert.Contains("\"Mode1Level\": 2", save, StringComparison.Ordinal);
+        Assert.Contains("\"Coins\": 500", save, StringComparison.Ordinal);
+
+        var again = ProgramRunner.Run(TimeSpan.FromSeconds(120), string.Empty, Args(_dir + "-again"));
+        Directory.Delete(_dir + "-again", recursive: true);
+        Assert.Equal(run.Output, again.Output);
     }
 }
