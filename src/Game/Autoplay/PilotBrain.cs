@@ -56,7 +56,8 @@ public sealed class PilotBrain
     private bool _wasDead;
     private float _nextTrace;
 
-    public bool Trace { get; set; } = System.Environment.GetEnvironmentVariable("VESKFRONT_PILOT_TRACE") == "1";
+    /// <summary>Writes a line a second of what the pilot sees and does to the log, for looking into a lost match.</summary>
+    public bool Trace { get; set; }
 
     public PilotBrain(PilotSkill skill, GameRandom random)
     {
