@@ -47,6 +47,32 @@ public sealed class AutoplayPilotTests : LevelFixture
     }
 
     [Fact]
+    public void After_a_won_level_the_pilot_takes_up_the_next_one_and_plays_it_through_as_well()
+    {
+        BotRoster.TemplatesForTests = null;
+        var pilot = AutoplayPilot.Attach(Rt.Runtime);
+        Start(mode: 0, env: 1, level: 1);
+        PlayThrough(pilot);
+        Assert.Equal(AutoplayOutcome.Won, pilot.Outcome);
+        Controller.NextLevel();
+        Rt.StepSeconds(1f);
+        Assert.Equal((2, AutoplayOutcome.None, false), (pilot.LevelsPlayed, pilot.Outcome, pilot.Finished));
+        PlayThrough(pilot);
+        Assert.Equal((AutoplayOutcome.Won, 2, 4), (pilot.Outcome, pilot.Level, Match.EnemyDead));
+        Assert.Contains("Envoirment2_level_2complete", EventNames());
+    }
+
+    private void PlayThrough(AutoplayPilot pilot)
+    {
+        for (var frame = 0; frame < MaxFrames && !pilot.Finished; frame++)
+        {
+            Rt.Step();
+        }
+
+        Assert.True(pilot.Finished, "the level was not played through its outcome dialog within 300 s");
+    }
+
+    [Fact]
     public void A_key_a_person_presses_takes_over_for_good_and_the_pilot_says_so()
     {
         var pilot = AutoplayPilot.Attach(Rt.Runtime);
