@@ -58,7 +58,10 @@ public sealed class AIGun : Component
             var e = firePoint.LocalEulerAngles;
             firePoint.LocalEulerAngles = new Vector3(e.X - d, e.Y, e.Z);
             var mask = aiController?.layerMask ?? BotLayers.ShotMask;
-            if (Physics.Raycast(firePoint.Position, firePoint.Forward, out hit, Range, mask) && hit.GameObject is { } struck
+            // The muzzle reaches ahead of the body: a soldier pressed against a wall must not shoot through it with the gun's tip.
+            var body = (aiController?.Transform ?? Transform).Position + new Vector3(0f, aimHeight, 0f);
+            if (!Physics.Linecast(body, firePoint.Position, mask)
+                && Physics.Raycast(firePoint.Position, firePoint.Forward, out hit, Range, mask) && hit.GameObject is { } struck
                 && struck.GetComponent<FPSPlayer>() != null)
             {
                 muzzleFlash?.SetActive(true);

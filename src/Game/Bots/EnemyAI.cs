@@ -272,8 +272,11 @@ public sealed class EnemyAI : Component
 
         player.invulnerable = false;
         var aim = player.Transform.Position + new Vector3(0f, 1f, 0f);
-        var from = GunPoint?.Position ?? Transform.Position + new Vector3(0f, 1.4f, 0f);
-        if (Physics.Linecast(from, aim, BotLayers.ShotMask & PlayerLayers.AllButPlayer))
+        var body = Transform.Position + new Vector3(0f, 1.4f, 0f);
+        var from = GunPoint?.Position ?? body;
+        // The muzzle reaches ahead of the body: a bot pressed against a wall must not shoot through it with the gun's tip.
+        var mask = BotLayers.ShotMask & PlayerLayers.AllButPlayer;
+        if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask))
         {
             return;
         }

@@ -96,6 +96,24 @@ public sealed class BotWeaponTests : BotYard
     }
 
     [Fact]
+    public void A_soldier_pressed_against_a_wall_does_not_shoot_through_it_with_the_tip_of_its_gun()
+    {
+        var gun = Gun(out var bot);
+        var muzzle = gun.firePoint!.Position.Z;
+        Assert.True(muzzle > bot.Transform.Position.Z + 0.3f, "the muzzle should reach ahead of the body");
+        // A thin wall between the body and the muzzle: the shot ray starts beyond it.
+        var wall = Wall((bot.Transform.Position.Z + muzzle) / 2f);
+        wall.GetComponent<Veskfront.Engine.Physics.BoxCollider>()!.Size = new Vector3(30f, 4f, 0.1f);
+        Rt.Step();
+        var hitPoints = Fps.hitPoints;
+        gun.fireTime = 0f;
+        gun.currentTime = -1f;
+        gun.Shoot(Player.Player);
+        Assert.Equal(1, Shots);
+        Assert.Equal(hitPoints, Fps.hitPoints);
+    }
+
+    [Fact]
     public void A_soldier_left_to_fight_on_its_own_does_not_hurt_the_player_through_a_wall()
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);

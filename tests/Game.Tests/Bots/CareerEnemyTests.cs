@@ -65,6 +65,28 @@ public sealed class CareerEnemyTests : BotYard
     }
 
     [Fact]
+    public void A_career_enemy_pressed_against_a_wall_does_not_shoot_through_it_with_the_tip_of_its_gun()
+    {
+        Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
+        var enemy = CareerEnemy(new Vector3(0f, 0.3f, -17f), Stats with { AwarenessRange = 30f, AttackDistance = 12f });
+        Rt.StepSeconds(3f);
+        Assert.True(enemy.animator!.GetBool(SoldierAnimator.ShootLower));
+        enemy.navMeshAgent!.Enabled = false;
+        var body = enemy.Transform.Position.Z;
+        var muzzle = enemy.GunPoint!.Position.Z;
+        Assert.True(muzzle > body + 0.2f, "the muzzle should reach ahead of the body");
+        Wall((body + muzzle) / 2f).GetComponent<Veskfront.Engine.Physics.BoxCollider>()!.Size = new Vector3(30f, 4f, 0.05f);
+        Rt.Step();
+        var hitPoints = Fps.hitPoints;
+        for (var i = 0; i < 10; i++)
+        {
+            enemy.EnemyShooting(0f);
+        }
+
+        Assert.Equal(hitPoints, Fps.hitPoints);
+    }
+
+    [Fact]
     public void Once_it_has_seen_the_player_a_wall_still_takes_its_shots()
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
