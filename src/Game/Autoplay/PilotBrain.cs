@@ -54,6 +54,9 @@ public sealed class PilotBrain
     private float _switchAt;
     private bool _switchLast;
     private bool _wasDead;
+    private float _lastHitPoints;
+    private float _hurtLookUntil = float.NegativeInfinity;
+    private Vector3 _hurtFrom;
     private float _nextTrace;
 
     /// <summary>Writes a line a second of what the pilot sees and does to the log, for looking into a lost match.</summary>
@@ -82,6 +85,8 @@ public sealed class PilotBrain
         match.aiPoolManager?.GameObject.GetComponentsInChildren(_pickups, includeInactive: true);
         _navigator.Reset();
         _target = null;
+        _lastHitPoints = _player?.hitPoints ?? 0f;
+        _hurtLookUntil = float.NegativeInfinity;
         _nextGrenade = now + _random.Range(_skill.GrenadeIntervalMin * 0.5f, _skill.GrenadeIntervalMax);
         _coverReadyAt = now;
         _coverUntil = float.NegativeInfinity;
@@ -214,11 +219,25 @@ public sealed class PilotBrain
         controls.MoveX = Math.Clamp(Vector3.Dot(walk, right), -1f, 1f);
         controls.Jump = jump;
 
-        // Where to look: the target, else the way it walks, else where the last threat was.
+        // Hit by someone out of sight: turn the way the screen's damage marker points, as a person does.
+        if (player.hitPoints < _lastHitPoints && !seeing && look != null && player.damageMarkerAlpha > 0f)
+        {
+            var yaw = (look.rotationX + player.damageMarkerAngle) * MathUtil.Deg2Rad;
+            _hurtFrom = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            _hurtLookUntil = now + 1.5f;
+        }
+
+        _lastHitPoints = player.hitPoints;
+
+        // Where to look: the target, else where a hit came from, else the way it walks, else where the last threat was.
         Vector3 lookDirection;
         if (seeing)
         {
             lookDirection = _aimPoint - eye;
+        }
+        else if (now < _hurtLookUntil)
+        {
+            lookDirection = _hurtFrom;
         }
         else if (walk.LengthSquared() > 0.01f && now >= _coverUntil)
         {
@@ -242,7 +261,7 @@ public sealed class PilotBrain
         if (Trace && now >= _nextTrace)
         {
             _nextTrace = now + 1f;
-            Veskfront.Engine.Diagnostics.Log.Info($"pilot t={now:0.0} hp={player.hitPoints:0} kills={Kills} live={_senses.LiveEnemies} near={_senses.NearestDistance:0.0} seeing={seeing} vis={_senses.VisibleDistance:0.0} cover={now < _coverUntil} wanted={wanted?.GameObject.Name} arrived={_navigator.Arrived} mag={weapon?.bulletsLeft} ammo={weapon?.ammo} gun={weapon?.stats.Name} unst={_navigator.Unsticks} pos={position}");
+            Veskfront.Engine.Diagnostics.Log.Info($"pilot t={now:0.0} hp={player.hitPoints:0} kills={Kills} live={_senses.LiveEnemies} near={_senses.NearestDistance:0.0} seeing={seeing} vis={_senses.VisibleDistance:0.0} cover={now < _coverUntil} wanted={wanted?.GameObject.Name} arrived={_navigator.Arrived} mag={weapon?.bulletsLeft} ammo={weapon?.ammo} gun={weapon?.stats.Name} st={weapon?.state} rl={weapon?.reloading} sw={player.weaponsComponent?.switching} hurtlook={now < _hurtLookUntil} mk={player.damageMarkerAlpha:0.0} unst={_navigator.Unsticks} pos={position}");
         }
         if (dry)
         {

@@ -134,8 +134,9 @@ public sealed class PilotSenses
             return false;
         }
 
-        var struck = hit.GameObject;
-        return struck != null && struck.GetComponentInParent<IAimTarget>() is { } target && target.Fighter == fighter;
+        // Any part of the fighter counts (a gun, a limb without a hit box): a person sees the whole body.
+        var struck = hit.Transform;
+        return struck != null && (struck.IsChildOf(fighter.Transform) || struck.GameObject.GetComponentInParent<IAimTarget>() is { } target && target.Fighter == fighter);
     }
 
     /// <summary>The nearest active pickup of the kind asked for, or none.</summary>
