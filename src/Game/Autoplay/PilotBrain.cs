@@ -197,7 +197,14 @@ public sealed class PilotBrain
         }
 
         var walk = _navigator.Steer(position, now, _random, out var jump);
-        if (seeing && _navigator.Arrived && now >= _coverUntil)
+        if (dry && seeing)
+        {
+            // With the knife, straight at the target's chest until it is within reach.
+            var at = _aimPoint - eye;
+            walk = new Vector3(at.X, 0f, at.Z);
+            walk = walk.LengthSquared() > 1f ? Vector3.Normalize(walk) : Vector3.Zero;
+        }
+        else if (seeing && _navigator.Arrived && now >= _coverUntil)
         {
             // Fighting from where it stands: a side step now and then, harder to hit.
             if (now >= _nextStrafeFlip)
@@ -323,7 +330,7 @@ public sealed class PilotBrain
         }
 
         _meleeLast = false;
-        if (seeing && _senses.VisibleDistance < 2.2f && now >= _reactUntil)
+        if (seeing && Vector3.Distance(_aimPoint, player.mainCamTransform?.Position ?? player.Transform.Position) < weapon.range && now >= _reactUntil)
         {
             _semiToggle = !_semiToggle;
             controls.Fire = _semiToggle;

@@ -134,9 +134,9 @@ public sealed class PilotSenses
             return false;
         }
 
-        // Any part of the fighter counts (a gun, a limb without a hit box): a person sees the whole body.
-        var struck = hit.Transform;
-        return struck != null && (struck.IsChildOf(fighter.Transform) || struck.GameObject.GetComponentInParent<IAimTarget>() is { } target && target.Fighter == fighter);
+        // Only a hit box counts: a shot along a ray that meets the gun or a bare limb would hurt nobody.
+        var struck = hit.GameObject;
+        return struck != null && struck.GetComponentInParent<IAimTarget>() is { } target && target.Fighter == fighter;
     }
 
     /// <summary>The nearest active pickup of the kind asked for, or none.</summary>
