@@ -39,6 +39,7 @@ public sealed class AutoplayPilot : IInputBackend
     private int _frames;
     private Vector2 _lastPointer;
     private bool _lastLocked;
+    private bool _wrote;
 
     private AutoplayPilot(Runtime runtime, IInputBackend? inner, int seed, PilotSkill skill)
     {
@@ -65,6 +66,13 @@ public sealed class AutoplayPilot : IInputBackend
     public int Seed { get; }
 
     public PilotSkill Skill { get; }
+
+    /// <summary>
+    /// Whether a person's key, button or mouse movement during play stops the pilot (the
+    /// default, for watching in the window). A harness that drives the menus and dialogs
+    /// with its own input around the pilot turns it off.
+    /// </summary>
+    public bool AllowTakeOver { get; set; } = true;
 
     /// <summary>A person took over; the pilot writes nothing any more.</summary>
     public bool TakenOver { get; private set; }
@@ -108,8 +116,13 @@ public sealed class AutoplayPilot : IInputBackend
     {
         // Last frame's hands come off first: a back end that writes only what it holds (a test
         // script) would otherwise hand the pilot's own keys back to it as a person's.
-        _controls.Clear();
-        _controls.WriteTo(state);
+        if (_wrote)
+        {
+            _controls.Clear();
+            _controls.WriteTo(state);
+            _wrote = false;
+        }
+
         _inner?.Poll(state);
         if (TakenOver)
         {
@@ -117,7 +130,14 @@ public sealed class AutoplayPilot : IInputBackend
         }
 
         _frames++;
-        if (_inner != null && Touched(state))
+        var touched = _inner != null && Touched(state);
+        if (!TakeUp())
+        {
+            // Menus, dialogs and a paused level belong to whoever drives them: the pilot writes nothing there.
+            return;
+        }
+
+        if (touched && AllowTakeOver)
         {
             TakenOver = true;
             Log.Info(TakeOverLogLine);
@@ -125,8 +145,9 @@ public sealed class AutoplayPilot : IInputBackend
         }
 
         _controls.Clear();
-        Play();
+        _brain.Step(_controls, Time.Now, Time.DeltaTime);
         _controls.WriteTo(state);
+        _wrote = true;
     }
 
     /// <summary>Free-for-all cut short from outside (a time limit): what was played counts as played.</summary>
@@ -157,16 +178,16 @@ public sealed class AutoplayPilot : IInputBackend
 
     private string Word() => Outcome == AutoplayOutcome.Won ? "won" : "lost";
 
-    private void Play()
+    /// <summary>Takes up a level that has loaded and follows its outcome; true while the pilot should play it.</summary>
+    private bool TakeUp()
     {
         var controller = Vesk_GameController.Instance;
         var match = LevelManager.instance;
         if (controller == null || match == null || controller.IsDestroyed || match.fpsPlayer == null)
         {
-            return;
+            return false;
         }
 
-        var now = Time.Now;
         if (controller != _controller)
         {
             _controller = controller;
@@ -178,7 +199,7 @@ public sealed class AutoplayPilot : IInputBackend
             Finished = false;
             OutcomeTime = 0f;
             LevelsPlayed++;
-            _brain.Bind(controller, match, now);
+            _brain.Bind(controller, match, Time.Now);
         }
 
         if (controller.LevelEnded)
@@ -190,7 +211,7 @@ public sealed class AutoplayPilot : IInputBackend
             }
 
             Finished = Finished || DialogCounted(controller.Game_Elements);
-            return;
+            return false;
         }
 
         if (Mode == 1 && match.GameStartTime >= Skill.FreeForAllSeconds)
@@ -203,15 +224,10 @@ public sealed class AutoplayPilot : IInputBackend
                 Finished = true;
             }
 
-            return;
+            return false;
         }
 
-        if (controller.Paused)
-        {
-            return;
-        }
-
-        _brain.Step(_controls, now, Time.DeltaTime);
+        return !controller.Paused;
     }
 
     /// <summary>The outcome dialog that is up has paid and counted its coins (its buttons have come up).</summary>

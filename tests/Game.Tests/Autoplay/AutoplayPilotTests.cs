@@ -54,8 +54,13 @@ public sealed class AutoplayPilotTests : LevelFixture
         Start(mode: 0, env: 1, level: 1);
         PlayThrough(pilot);
         Assert.Equal(AutoplayOutcome.Won, pilot.Outcome);
-        Controller.NextLevel();
+        // The harness presses the dialog's focused button (next level) with its own key: on a
+        // dialog that is no person taking over the pilot's play.
+        Rt.Input.Hold(InputNames.Submit);
+        Rt.Step();
+        Rt.Input.Release(InputNames.Submit);
         Rt.StepSeconds(1f);
+        Assert.False(pilot.TakenOver);
         Assert.Equal((2, AutoplayOutcome.None, false), (pilot.LevelsPlayed, pilot.Outcome, pilot.Finished));
         PlayThrough(pilot);
         Assert.Equal((AutoplayOutcome.Won, 2, 4), (pilot.Outcome, pilot.Level, Match.EnemyDead));
