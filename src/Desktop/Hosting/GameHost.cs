@@ -149,6 +149,12 @@ public static class GameHost
     public static int RunAutoplay(Runtime runtime, AutoplayPilot pilot, float? quitAfter)
     {
         var limit = quitAfter ?? AutoplayGiveUpSeconds;
+        if (quitAfter is { } playFor)
+        {
+            // Free-for-all plays as long as it was asked to, a soak run's hours too.
+            pilot.Skill.FreeForAllSeconds = playFor;
+        }
+
         while (!runtime.QuitRequested && !pilot.Finished && runtime.Clock.UnscaledTime < limit)
         {
             runtime.Step(HeadlessFrameTime);
