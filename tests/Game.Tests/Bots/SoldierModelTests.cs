@@ -37,22 +37,24 @@ public sealed class SoldierModelTests
         Assert.Empty(rt.Log.Messages(LogLevel.Warning));
     }
 
-    [Fact]
-    public void The_firing_state_calls_the_shot_once_per_cycle_at_its_moment_and_the_fall_is_final()
+    [Theory]
+    [InlineData(SoldierAnimator.FireCycle)]
+    [InlineData(1.7f)]
+    public void The_firing_state_calls_the_shot_once_per_cycle_at_its_moment_and_the_fall_is_final(float cycle)
     {
         var rt = new TestRuntime();
         var root = new GameObject("Soldier");
         var shots = root.AddComponent<ShotCounter>();
-        var parts = SoldierModel.Build(root, SoldierSide.Enemy, 0, SoldierAnimator.Team);
+        var parts = SoldierModel.Build(root, SoldierSide.Enemy, 0, SoldierAnimator.TeamFiring(cycle));
         parts.Animator.SetBool(SoldierAnimator.Attack, true);
         parts.Animator.SetBool(SoldierAnimator.ShootLower, true);
         rt.StepSeconds(0.5f);
         Assert.Equal(SoldierAnimator.FireState, parts.Pose.Motion);
         var start = shots.Times.Count;
-        rt.StepSeconds(SoldierAnimator.FireCycle * 4f);
+        rt.StepSeconds(cycle * 4f);
         var times = shots.Times.Skip(start).ToList();
         Assert.InRange(times.Count, 4, 5);
-        Assert.All(times.Zip(times.Skip(1)), p => Assert.Equal(SoldierAnimator.FireCycle, p.Second - p.First, 1));
+        Assert.All(times.Zip(times.Skip(1)), p => Assert.Equal(cycle, p.Second - p.First, 1));
 
         parts.Animator.SetBool(SoldierAnimator.Death, true);
         rt.StepSeconds(2f);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Veskfront.Engine.Animation;
 using Veskfront.Game.Util;
 
@@ -65,7 +66,17 @@ public static class SoldierAnimator
     /// <summary>The wandering soldier's machine without step events: the player's third-person body, whose steps the walker sounds.</summary>
     public static readonly AnimatorController Body = BuildBrain(steps: false);
 
-    public static readonly AnimatorController Team = BuildTeam();
+    public static readonly AnimatorController Team = BuildTeam(FireCycle);
+
+    private static readonly ConcurrentDictionary<float, AnimatorController> TeamByCycle = new();
+
+    /// <summary>
+    /// The team brains' state machine with a firing cycle of <paramref name="fireCycle"/>
+    /// seconds: one shot per cycle, so the cycle is the soldier's time between shots. Soldiers
+    /// of one skill share one machine.
+    /// </summary>
+    public static AnimatorController TeamFiring(float fireCycle) =>
+        fireCycle == FireCycle ? Team : TeamByCycle.GetOrAdd(fireCycle, static c => BuildTeam(c));
 
     private static void AddAllParameters(AnimatorController c)
     {
@@ -143,7 +154,7 @@ public static class SoldierAnimator
         return c;
     }
 
-    private static AnimatorController BuildTeam()
+    private static AnimatorController BuildTeam(float fireCycle)
     {
         var c = new AnimatorController("Team Soldier");
         AddAllParameters(c);
@@ -154,7 +165,7 @@ public static class SoldierAnimator
         Steps(walk);
         Steps(run);
         var aim = State(layer, AimState, 1f, true);
-        var fire = State(layer, FireState, FireCycle, true);
+        var fire = State(layer, FireState, fireCycle, true);
         fire.AddEvent(ShotMoment, ShotEvent);
         var hit = State(layer, HitState, HitLength, false);
         hit.AddEvent(0.05f, PainEvent);

@@ -30,11 +30,8 @@ public static class TdmTemplates
     /// <summary>The height of a soldier's chase point: its chest, where the line of fire is aimed.</summary>
     public const float ChestHeight = 1.2f;
 
-    public static readonly Color EnemyUniform = new(0.62f, 0.17f, 0.14f);
-    public static readonly Color EnemyLabel = new(1f, 0.35f, 0.3f);
-    public static readonly Color FriendUniform = new(0.18f, 0.32f, 0.62f);
-    public static readonly Color FriendLabel = new(0.45f, 0.75f, 1f);
-    private static readonly Color Skin = new(0.85f, 0.66f, 0.5f);
+    /// <summary>The dog's name colour: the friends' blue.</summary>
+    public static readonly Color FriendLabel = SoldierModel.FriendName;
 
     /// <summary>How far the dog scents an enemy and runs at it, metres: further than a soldier sees.</summary>
     public const float DogFollowRange = 60f;
@@ -71,19 +68,17 @@ public static class TdmTemplates
     {
         var root = new GameObject(name) { Tag = EnemyAITDM.EnemyTag };
         var capsule = Body(root);
-        var parts = TdmSoldierBody.Build(root.Transform, EnemyUniform, Skin);
+        var parts = Soldier(root, SoldierSide.Enemy, capsule, skill);
         var brain = root.AddComponent<EnemyAITDM>();
-        Soldier(brain, root, parts, EnemyLabel, skill);
+        Arm(brain, parts, skill);
         brain.capsule = capsule;
         brain.ChaseTag = TeamTargetTag;
         brain.Damage = Math.Max(1, (int)MathF.Round(skill.Damage));
         root.GetComponent<NavAgent>()!.Speed = TdmBrain.RunSpeed;
         root.AddComponent<EnemyDemage>().enemyAI = brain;
-        var head = parts.Head.AddComponent<EnemyDemage>();
+        var head = parts.Head.GameObject.AddComponent<EnemyDemage>();
         head.enemyAI = brain;
         head.isHead = true;
-        HeadBox(parts.Head, capsule);
-        root.AddComponent<MinimapMarker>().color = EnemyLabel;
         return brain;
     }
 
@@ -92,21 +87,19 @@ public static class TdmTemplates
     {
         var root = new GameObject(name) { Tag = FriendBodyTag };
         var capsule = Body(root);
-        var parts = TdmSoldierBody.Build(root.Transform, FriendUniform, Skin);
+        var parts = Soldier(root, SoldierSide.Friend, capsule, skill);
         var brain = root.AddComponent<FriendAI>();
-        Soldier(brain, root, parts, FriendLabel, skill);
+        Arm(brain, parts, skill);
         brain.capsule = capsule;
         brain.ChaseTag = EnemyAITDM.EnemyTag;
         root.GetComponent<NavAgent>()!.Speed = skill.RunSpeed;
         root.AddComponent<FriendDamage>().enemyAI = brain;
-        var head = parts.Head.AddComponent<FriendDamage>();
+        var head = parts.Head.GameObject.AddComponent<FriendDamage>();
         head.enemyAI = brain;
         head.isHead = true;
-        parts.Head.Tag = FriendBodyTag;
-        HeadBox(parts.Head, capsule);
+        parts.Head.GameObject.Tag = FriendBodyTag;
         root.AddComponent<PlayerOrFriend>().Friend = true;
         ChasePoint(root.Transform, ChestHeight);
-        root.AddComponent<MinimapMarker>().color = FriendLabel;
         return brain;
     }
 
@@ -181,31 +174,24 @@ public static class TdmTemplates
         return audio;
     }
 
-    private static void Soldier(TdmBrain brain, GameObject root, TdmSoldierBody.Parts parts, Color labelColor, BotSkill skill)
+    /// <summary>
+    /// The shared soldier figure in the side's colours and a random look, its firing cycle
+    /// the skill's time between shots; the capsule is its body, so only the head gets a box.
+    /// </summary>
+    private static SoldierParts Soldier(GameObject root, SoldierSide side, CapsuleCollider capsule, BotSkill skill)
     {
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = TdmSoldierBody.Controller(skill.ShotInterval);
-        var pose = root.AddComponent<SoldierPose>();
-        pose.animator = animator;
-        pose.pivot = parts.Pivot;
-        pose.legL = parts.LegL;
-        pose.legR = parts.LegR;
-        pose.armL = parts.ArmL;
-        pose.armR = parts.ArmR;
-        Arm(brain, animator, parts.Muzzle, TdmSounds.Shot, skill.AwarenessRange, skill.AttackDistance, moveable: true);
-        brain.Fire = parts.Flash;
+        var parts = SoldierModel.Build(root, side, Rng.Range(0, 4), SoldierAnimator.TeamFiring(skill.ShotInterval), bodyBoxes: false);
+        parts.MainMesh.Material = parts.Looks[Rng.Range(0, parts.Looks.Length)];
+        parts.NameLabel.Text = root.Name;
+        Physics.IgnoreCollision(capsule, parts.Head);
+        return parts;
+    }
 
-        var label = root.AddComponent<WorldLabel>();
-        label.Text = root.Name;
-        label.Color = labelColor;
-        label.Offset = new Vector3(0f, 2.15f, 0f);
-        label.FadeStart = 30f;
-        label.MaxDistance = 45f;
-        var bar = root.AddComponent<WorldBar>();
-        bar.Offset = new Vector3(0f, 2.02f, 0f);
-        bar.FillColor = labelColor;
-        bar.MaxDistance = 45f;
-        brain.healthBar = bar;
+    private static void Arm(TdmBrain brain, SoldierParts parts, BotSkill skill)
+    {
+        Arm(brain, parts.Animator, parts.FirePoint, TdmSounds.Shot, skill.AwarenessRange, skill.AttackDistance, moveable: true);
+        brain.Fire = parts.MuzzleFlash;
+        brain.healthBar = parts.HealthBar;
     }
 
     /// <summary>The brain's animator, agent, ranges, the point its line of fire starts from, and its sounds.</summary>
@@ -221,13 +207,6 @@ public static class TdmTemplates
         brain.PlayerDamage = TdmSounds.Impact;
         brain.EnemyDamage = TdmSounds.Pain;
         brain.EnemyDead = TdmSounds.Death;
-    }
-
-    private static void HeadBox(GameObject head, CapsuleCollider body)
-    {
-        var box = head.AddComponent<BoxCollider>();
-        box.Size = TdmSoldierBody.HeadSize;
-        Physics.IgnoreCollision(body, box);
     }
 
     private static void ChasePoint(Transform owner, float height)
