@@ -27,4 +27,26 @@ public sealed class FightWindowTests : IDisposable
         var labels = png.Count(0, 150, 1060, 400, p => p.R > 200 && p.G < 60 && p.B < 60);
         Assert.True(labels > 100, $"only {labels} red label pixels in the {mode} view");
     }
+
+    /// <summary>
+    /// A standing player of team A, three quarters of a minute into a team deathmatch: the
+    /// player starts looking down the street towards the other team, and by now the friends
+    /// who ran ahead meet the enemies there, the enemies under red labels, the friends under blue.
+    /// </summary>
+    [WindowFact]
+    public void In_a_team_deathmatch_the_fight_down_the_street_shows_red_enemy_and_blue_friend_labels()
+    {
+        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
+        var shot = Path.Combine(_dir, "tdm.png");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", "tdm", "--env", "1", "--screenshot", shot, "--at", "45", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+
+        // Above the ground and left of the heads-up buttons and the minimap: the sky there is
+        // paler than the friends' name blue, and nothing but the enemies' labels is pure red.
+        var red = png.Count(0, 150, 1060, 400, p => p.R > 200 && p.G < 60 && p.B < 60);
+        var blue = png.Count(0, 150, 1060, 400, p => p.B > 220 && p.R < 120 && p.G > 120 && p.G < 190);
+        Assert.True(red > 25, $"only {red} red label pixels in the team-deathmatch view");
+        Assert.True(blue > 25, $"only {blue} blue label pixels in the team-deathmatch view");
+    }
 }
