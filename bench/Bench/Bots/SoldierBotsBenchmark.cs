@@ -28,6 +28,7 @@ public sealed class SoldierBotsBenchmark : IBenchmark
             new MatchChoice { Mode = 1, Environment = 0, Level = 0, Gun = 3, MatchSize = 1 }.Apply();
             runtime.Scenes.LoadScene(GamePlayScene.Name);
             runtime.Step(1f / 60f);
+            BenchMatch.CheckOwnLevel(runtime);
             PutSoldiers(runtime);
             // The player stands in the fight for good and holds fire (automatic fire would kill
             // and replace soldiers), so the same ten keep fighting.
@@ -56,6 +57,7 @@ public sealed class SoldierBotsBenchmark : IBenchmark
             output.Figure("bots.ffa10.frame.p50", Stats.Percentile(samples, 50), "ms");
             output.Figure("bots.ffa10.frame.p99", Stats.Percentile(samples, 99), "ms");
             output.Figure("bots.ffa10.alloc", allocated / (double)frames, "bytes/frame");
+            BenchMatch.Leave(runtime);
         }
         finally
         {

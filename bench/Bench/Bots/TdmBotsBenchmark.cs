@@ -29,6 +29,7 @@ public sealed class TdmBotsBenchmark : IBenchmark
             new MatchChoice { Mode = 2, Environment = 0, Level = 0, Gun = 3, Team = 0, MatchSize = 1 }.Apply();
             runtime.Scenes.LoadScene(GamePlayScene.Name);
             runtime.StepFrames(1);
+            BenchMatch.CheckOwnLevel(runtime);
 
             // Into the fight: the teams have met and deaths are being replaced.
             Warm.Up(_ =>
@@ -53,6 +54,7 @@ public sealed class TdmBotsBenchmark : IBenchmark
             output.Figure("bots.tdm5v5.alloc", (double)allocated / Frames, "bytes/frame");
             output.Figure("bots.tdm5v5.bots", bots, "bots");
             output.Figure("bots.tdm5v5.deaths", (LevelManager.instance?.EnemyDead ?? 0) + (LevelManager.instance?.PlayerDead ?? 0), "deaths");
+            BenchMatch.Leave(runtime);
         }
         finally
         {
