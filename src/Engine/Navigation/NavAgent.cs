@@ -15,6 +15,9 @@ public sealed class NavAgent : Component
 
     private const float CornerReach = 0.05f;
 
+    /// <summary>How far inside the stopping distance an agent comes to rest, metres.</summary>
+    private const float ArrivalInset = 5e-4f;
+
     private readonly NavPath _path = new();
     private Vector3 _destination;
     private Vector3 _velocity;
@@ -299,8 +302,11 @@ public sealed class NavAgent : Component
                     speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(_acceleration, 0.1f) * (remaining - _stoppingDistance)));
                 }
 
-                // Never step past the point where the stopping distance is reached.
-                speed = MathF.Min(speed, (remaining - _stoppingDistance) / dt);
+                // Never step past the point where the stopping distance is reached, but land a
+                // hair inside it: landing on it exactly leaves the remaining distance a rounding
+                // error above the stopping distance, and a caller waiting for "remaining <=
+                // stopping" would wait for ever beside an agent that has stopped.
+                speed = MathF.Min(speed, (remaining - _stoppingDistance + ArrivalInset) / dt);
                 desired = dir * speed;
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Animation;
 using Veskfront.Engine.Navigation;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
@@ -40,6 +41,17 @@ public sealed class AIController : Component, IAimTarget
     /// <summary>How far a stuck fighter steps aside, metres, and for how long at most, seconds.</summary>
     public const float SideStepRadius = 3f;
     public const float SideStepTime = 2f;
+
+    /// <summary>How far from a heard shot a patrolling soldier looks for floor to walk to, metres.</summary>
+    public const float ShotSearchRadius = 4f;
+
+    /// <summary>
+    /// How near along the path a soldier without a line of fire runs in, metres; within this
+    /// and <see cref="CloseInSlack"/> more, it shoots from where it is anyway.
+    /// </summary>
+    public const float CloseInStoppingDistance = 1f;
+
+    public const float CloseInSlack = 0.5f;
 
     public Behaviour behaviour = Behaviour.Idle;
     public float runSpeed = 3f;
@@ -256,6 +268,8 @@ public sealed class AIController : Component, IAimTarget
             // otherwise it plans its way afresh from where it stands.
             if (!Target)
             {
+                // The beat it could not reach stays set aside for it a while, so it picks another.
+                _beat = -1;
                 destinationPoint = GetPointOnNavMesh();
                 agent!.ResetPath();
             }
@@ -326,6 +340,31 @@ public sealed class AIController : Component, IAimTarget
     private float _placeTime;
     private Vector3 _sideStep;
     private float _sideStepUntil = float.NegativeInfinity;
+    private float _heardShot = float.NegativeInfinity;
+    private int _beat = -1;
+
+    /// <summary>
+    /// Near enough to shoot, but scenery stands between: it keeps running along the path, nearer
+    /// than a chase stops, until it has a line of fire (standing there, every shot would strike
+    /// the wall and a player behind it would never be hit).
+    /// </summary>
+    private void CloseIn()
+    {
+        Chase();
+        SetStopping(CloseInStoppingDistance);
+    }
+
+    /// <summary>Whether a shot from the active weapon would reach the target, not scenery in between.</summary>
+    private bool ClearShot()
+    {
+        if (!Target || aiGuns.Count == 0 || aiGuns[currentGunId].firePoint is not { } muzzle)
+        {
+            return true;
+        }
+
+        var aim = target!.Transform.Position + new Vector3(0f, aiGuns[currentGunId].aimHeight, 0f);
+        return !Physics.Linecast(muzzle.Position, aim, out var struck, layerMask) || struck.GameObject?.GetComponent<FPSPlayer>() != null;
+    }
 
     /// <summary>A random point of the mesh within <paramref name="radius"/>, or where the soldier stands when there is none.</summary>
     private Vector3 PointNear(float radius)
@@ -401,6 +440,12 @@ public sealed class AIController : Component, IAimTarget
         }
         else if (remaining > NoPathLength)
         {
+            if (!ClearShot() && remaining > CloseInStoppingDistance + CloseInSlack)
+            {
+                CloseIn();
+                return;
+            }
+
             // Close enough along the path: stand and shoot.
             if (agent != null)
             {
@@ -422,6 +467,11 @@ public sealed class AIController : Component, IAimTarget
             // The target got away along the path: after it at once, though the cover timer still runs.
             Head(target!.Transform.Position);
             Chase();
+        }
+        else if (Target && AgentEnabled && PathKnown && Remaining > CloseInStoppingDistance + CloseInSlack && !ClearShot())
+        {
+            Head(target!.Transform.Position);
+            CloseIn();
         }
 
         if (now > currentTime + goToCoverAfterTime)
@@ -501,6 +551,23 @@ public sealed class AIController : Component, IAimTarget
             return;
         }
 
+        if (PatrolBeats.Current is { } beats)
+        {
+            // It looks round as it walks, and goes to see where a shot went off.
+            var now = Time.Now;
+            var at = Transform.Position;
+            beats.Look(at, now);
+            if (beats.Hears(at, _heardShot))
+            {
+                _heardShot = beats.LastShotTime;
+                if (NavMesh.SamplePosition(beats.LastShotAt, out var near, ShotSearchRadius, NavMesh.WalkableMask))
+                {
+                    destinationPoint = near.Position;
+                    isStoppedInPatrol = false;
+                }
+            }
+        }
+
         Head(destinationPoint);
         if (!PathKnown)
         {
@@ -543,7 +610,11 @@ public sealed class AIController : Component, IAimTarget
 
     public Vector3 GetPointOnNavMesh()
     {
-        randomDirection = Rng.InsideUnitSphere * radiusToFindPoint + Transform.Position;
+        // The level's next beat where it has them, so the soldiers sweep the whole level
+        // between them; a random point near by where it has none.
+        randomDirection = PatrolBeats.Current is { Count: > 0 } beats
+            ? beats.Next(Transform.Position, Time.Now, ref _beat)
+            : Rng.InsideUnitSphere * radiusToFindPoint + Transform.Position;
         finalPosition = Vector3.Zero;
         if (NavMesh.SamplePosition(randomDirection, out hit, radiusToFindPoint, NavMesh.WalkableMask))
         {

@@ -71,6 +71,7 @@ public sealed class AIGun : Component
 
         Invoke(nameof(Delay), 0.1f);
         PlayShootSound();
+        PatrolBeats.Current?.HeardShot(firePoint?.Position ?? Transform.Position, now);
     }
 
     public void PlayShootSound() => gunAudioSource?.PlayOneShot(gunSound);

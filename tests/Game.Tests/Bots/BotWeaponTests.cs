@@ -116,8 +116,10 @@ public sealed class BotWeaponTests : BotYard
     [Fact]
     public void A_soldier_left_to_fight_on_its_own_does_not_hurt_the_player_through_a_wall()
     {
+        // Wall to wall: no way round it for the soldier to close in by.
         Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
-        Wall(-13f);
+        Wall(-13f, width: 44f);
+        Bake();
         var bot = Soldier(new Vector3(0f, 0f, -18f));
         var hitPoints = Fps.hitPoints;
         Rt.StepSeconds(20f);

@@ -33,7 +33,7 @@ public class BotYard : IDisposable
             t.GameObject.Tag = EnemyAI.GroundTag;
         }
 
-        NavMesh.Bake(new NavBakeSettings { AgentRadius = 0.4f, CellSize = 0.35f });
+        Bake();
         Player = PlayerTemplate.Create(playerAt ?? new Vector3(0f, 0f, -15f));
         Fps = Player.FpsPlayer;
         BotLinks.SpawnEnemyForTests = () => SpawnRequests++;
@@ -66,14 +66,17 @@ public class BotYard : IDisposable
         return root.GetComponent<EnemyAI>()!;
     }
 
-    /// <summary>A wall across the open south of the yard, between z = -13 and the player at z = -15.</summary>
-    public GameObject Wall(float z = -12f)
+    /// <summary>A wall across the open south of the yard, between z = -13 and the player at z = -15; <paramref name="width"/> 44 m closes the yard off from side to side.</summary>
+    public GameObject Wall(float z = -12f, float width = 30f)
     {
         var wall = new GameObject("Test Wall");
         wall.Transform.Position = new Vector3(0f, 2f, z);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 4f, 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(width, 4f, 0.5f);
         return wall;
     }
+
+    /// <summary>Bakes the navigation mesh from the scenery as it stands (a wall added later is walked through until then).</summary>
+    public static void Bake() => NavMesh.Bake(new NavBakeSettings { AgentRadius = 0.4f, CellSize = 0.35f });
 
     public virtual void Dispose()
     {

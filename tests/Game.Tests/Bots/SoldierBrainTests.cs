@@ -198,4 +198,22 @@ public sealed class SoldierBrainTests : BotYard
         Assert.Equal(3, times.Count);
         Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First > 3f));
     }
+
+    [Fact]
+    public void A_soldier_near_enough_but_behind_scenery_closes_in_round_it_and_hits_instead_of_shooting_the_wall()
+    {
+        // The yard's block stands between them; the way round its east end is shorter than the attack distance.
+        Player.Player.Transform.Position = new Vector3(4f, 0f, -6.6f);
+        var bot = Soldier(new Vector3(4f, 0f, -3.4f), yaw: 180f);
+        var full = Fps.hitPoints;
+        var shotAtTheBlock = false;
+        for (var frame = 0; frame < 60 * 6 && Fps.hitPoints >= full; frame++)
+        {
+            Rt.Step();
+            shotAtTheBlock |= bot.aiGuns[0].hit.GameObject?.Name == "Yard Block";
+        }
+
+        Assert.True(Fps.hitPoints < full, "the soldier never hit the player behind the block");
+        Assert.False(shotAtTheBlock);
+    }
 }

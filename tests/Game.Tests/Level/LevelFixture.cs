@@ -17,9 +17,15 @@ namespace Veskfront.Game.Tests.Level;
 public class LevelFixture : IDisposable
 {
     public LevelFixture()
+        : this(seed: 1)
+    {
+    }
+
+    /// <summary>A process whose random source starts from <paramref name="seed"/>.</summary>
+    protected LevelFixture(int seed)
     {
         Folder = Directory.CreateTempSubdirectory("vf-level-").FullName;
-        Rt = new TestRuntime(dataFolder: Folder);
+        Rt = new TestRuntime(seed, dataFolder: Folder);
         GameManager.ResetForTests();
         SaveData.Instance = null;
         AnalyticsEvents.ResetForTests();

@@ -27,13 +27,19 @@ public sealed class SpawnPointPlayerAndEnemy : Component
     public int PlayerRand;
     public Transform? Position;
 
+    private PatrolBeats? _beats;
+
     /// <summary>Forgets the registered spawn set-up (tests load many scenes in one process).</summary>
     internal static void ResetForTests() => Instance = null;
 
     protected override void Awake() => Instance ??= this;
 
+    /// <summary>The wandering soldiers' patrol beats: the free-for-all points, which spread over the level.</summary>
+    public PatrolBeats? Beats => _beats ??= FreeForAll.Length > 0 ? new PatrolBeats(FreeForAll) : null;
+
     protected override void OnDestroy()
     {
+        _beats?.Release();
         if (Instance == this)
         {
             Instance = null;
