@@ -24,4 +24,7 @@ public static class BotLayers
     /// shooter's own boxes, which the ray starts beside) let the ray through.
     /// </summary>
     public static int ShotMask => ~(1 << Bot);
+
+    /// <summary>Scenery alone: what hides a bot from the camera (bots and the player let the ray through).</summary>
+    public static int SceneryMask => ~((1 << Bot) | (1 << PlayerLayers.Player));
 }

@@ -169,4 +169,23 @@ public sealed class BotWeaponTests : BotYard
         var cause = grenade ? DamageCause.Grenade : DamageCause.Bullet;
         Assert.True(DamagePath.Deal(struck, new DamageRecord(damage, Player.Player, cause, "Test", struck.Transform.Position)));
     }
+
+    [Fact]
+    public void A_soldiers_name_and_health_bar_hide_while_a_wall_stands_between_it_and_the_camera()
+    {
+        Player.Player.Transform.Position = new Vector3(0f, 0f, -10f);
+        var wall = Wall(-13f);
+        var behind = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f });
+        var open = Soldier(new Vector3(-18f, 0f, -8f), stats: Stats with { AwarenessRange = 0.01f });
+        Rt.Step(LabelSight.Stagger + 1);
+        var hidden = behind.GetComponentInChildren<LabelSight>()!;
+        Assert.True(hidden.Hidden);
+        Assert.False(hidden.label!.Enabled || hidden.bar!.Enabled || hidden.icon!.Enabled);
+        Assert.False(open.GetComponentInChildren<LabelSight>()!.Hidden);
+
+        wall.Destroy();
+        Rt.Step(LabelSight.Stagger + 1);
+        Assert.False(hidden.Hidden);
+        Assert.True(hidden.label.Enabled && hidden.bar.Enabled && hidden.icon.Enabled);
+    }
 }

@@ -121,6 +121,11 @@ public static class SoldierModel
         icon.Size = new Vector2(9f, 9f);
         icon.FillColor = name.Color;
         icon.MaxDistance = 45f;
+        var sight = canvas.AddComponent<LabelSight>();
+        sight.label = name;
+        sight.bar = bar;
+        sight.icon = icon;
+        sight.range = name.MaxDistance;
 
         var audio = root.GetComponent<AudioSource>() ?? root.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;

@@ -141,6 +141,9 @@ public static class TdmTemplates
         label.Color = FriendLabel;
         label.Offset = new Vector3(0f, 1f, 0f);
         label.FontSize = 16f;
+        var sight = root.AddComponent<LabelSight>();
+        sight.label = label;
+        sight.height = 0.5f;
         _ = audio;
         return root;
     }
