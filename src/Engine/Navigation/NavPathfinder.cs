@@ -16,6 +16,12 @@ internal sealed class NavPathfinder
     private const float HeuristicWeight = 1.1f;
     private const float OpenBend = 0.05f;
 
+    /// <summary>A bend this near a line between cells lies on it, metres.</summary>
+    private const float OnCellEdge = 1e-3f;
+
+    /// <summary>How far a bend on a line between cells moves into the roomier cell, metres.</summary>
+    private const float OffCellEdge = 0.01f;
+
     private NavMeshData? _data;
     private float[] _g = [];
     private float[] _px = [], _py = [], _pz = [];
@@ -150,7 +156,52 @@ internal sealed class NavPathfinder
             corners.Clear();
             corners.AddRange(_kept);
         }
+
+        OffCellEdges(data, corners);
         path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    /// <summary>
+    /// The funnel bends at the corners of cells, so a piece of path may run exactly along the
+    /// line between two rows or columns of cells, where rounding decides which cell the walking
+    /// agent is in; next to the mesh's edge one of them has no way on, and the walk, which never
+    /// steps diagonally past a missing neighbour, stopped there for good. Each bend on such a
+    /// line moves a centimetre into the cell beside it that lies furthest from obstacles, so the
+    /// pieces run through cells, not between them.
+    /// </summary>
+    private static void OffCellEdges(NavMeshData data, List<Vector3> corners)
+    {
+        var cs = data.CellSize;
+        for (var i = 1; i < corners.Count - 1; i++)
+        {
+            var c = corners[i];
+            var fx = (c.X - data.OriginX) / cs;
+            var fz = (c.Z - data.OriginZ) / cs;
+            var onX = MathF.Abs(fx - MathF.Round(fx)) * cs < OnCellEdge;
+            var onZ = MathF.Abs(fz - MathF.Round(fz)) * cs < OnCellEdge;
+            if (!onX && !onZ)
+            {
+                continue;
+            }
+
+            var bestRoom = float.NegativeInfinity;
+            var best = c;
+            for (var sx = -1; sx <= 1; sx += 2)
+            {
+                for (var sz = -1; sz <= 1; sz += 2)
+                {
+                    var p = new Vector3(onX ? MathF.Round(fx) * cs + data.OriginX + sx * OffCellEdge : c.X, c.Y, onZ ? MathF.Round(fz) * cs + data.OriginZ + sz * OffCellEdge : c.Z);
+                    var node = data.NodeAt(p, OnFloor);
+                    if (node >= 0 && data.NodeClearance[node] > bestRoom)
+                    {
+                        bestRoom = data.NodeClearance[node];
+                        best = new Vector3(p.X, data.HeightAt(node, p.X, p.Z), p.Z);
+                    }
+                }
+            }
+
+            corners[i] = best;
+        }
     }
 
     /// <summary>

@@ -276,7 +276,8 @@ public sealed class AIController : Component, IAimTarget
             else
             {
                 // Planning afresh from the same spot gives the same path again, so a fighter first
-                // steps aside to a point near by and takes up the chase from there.
+                // steps aside to a point near by and takes up the chase from there (a fallback: the
+                // paths themselves keep to cells the walk can cross).
                 _sideStep = PointNear(SideStepRadius);
                 _sideStepUntil = now + SideStepTime;
                 agent!.ResetPath();

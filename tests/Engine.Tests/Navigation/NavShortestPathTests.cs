@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Testing;
 using Veskfront.Engine.Tests.Navigation.Reference;
@@ -15,6 +16,7 @@ public class NavShortestPathTests
     {
         "field" => BoxLevel.Field(7, 90, 15f),
         "maze" => BoxLevel.Maze(5, 6, 2.5f),
+        "walls" => BoxLevel.Walls120(),
         _ => BoxLevel.DoorRow(8, 1.05f, 2f, 0.25f, 0.37f),
     };
 
@@ -47,5 +49,64 @@ public class NavShortestPathTests
         Assert.Equal(result.Reachable, result.Found);
         Assert.True(result.RatioPercentile(50) <= 1.02, $"median {result.RatioPercentile(50):0.000}");
         Assert.True(result.RatioPercentile(95) <= 1.05, $"95th percentile {result.RatioPercentile(95):0.000}; worst {result.Worst}");
+    }
+
+    /// <summary>
+    /// Agents sent between seeded random free points walk their paths all the way: none stands
+    /// pressed against an edge of the mesh, where a path running along the line between two rows
+    /// of cells asked for a step the walk refuses.
+    /// </summary>
+    [Theory]
+    [InlineData("maze")]
+    [InlineData("walls")]
+    public void Agents_walk_their_paths_to_the_end_without_stalling_against_an_edge(string name)
+    {
+        var level = Level(name);
+        level.Build();
+        NavMesh.Bake();
+        var reference = new ShortestPaths(level, _rt.Runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
+        var rng = new Random(11);
+        var stalled = new List<string>();
+        for (int tries = 0, walked = 0; walked < 150 && tries < 10000; tries++)
+        {
+            var a = new Vector2((rng.NextSingle() * 2f - 1f) * level.HalfX, (rng.NextSingle() * 2f - 1f) * level.HalfZ);
+            var b = new Vector2((rng.NextSingle() * 2f - 1f) * level.HalfX, (rng.NextSingle() * 2f - 1f) * level.HalfZ);
+            if (!reference.IsFree(a) || !reference.IsFree(b) || reference.Length(a, b) is null)
+            {
+                continue;
+            }
+
+            walked++;
+            var walker = GameObject.Create("Walker", new Vector3(a.X, 0f, a.Y));
+            var agent = walker.AddComponent<NavAgent>();
+            agent.Speed = 3f;
+            agent.StoppingDistance = 0.2f;
+            agent.SetDestination(new Vector3(b.X, 0f, b.Y));
+            var last = agent.Transform.Position;
+            var still = 0;
+            for (var frame = 0; frame < 60 * 90 && still < 120; frame++)
+            {
+                _rt.Step();
+                if (!agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + 0.01f)
+                {
+                    break;
+                }
+
+                // Creeping a millimetre a frame counts as standing still.
+                var now = agent.Transform.Position;
+                still = Vector3.DistanceSquared(now, last) < 1e-6f ? still + 1 : 0;
+                last = now;
+            }
+
+            if (still >= 120)
+            {
+                stalled.Add($"{a} -> {b} at {agent.Transform.Position}");
+            }
+
+            walker.Destroy();
+            _rt.Step();
+        }
+
+        Assert.True(stalled.Count == 0, $"{stalled.Count} stalled: {string.Join("; ", stalled)}");
     }
 }

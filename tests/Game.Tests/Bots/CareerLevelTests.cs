@@ -44,7 +44,7 @@ public sealed class CareerLevelTests : LevelFixture
         BotRoster.TemplatesForTests = null;
         Start(mode: 0, env: 0, level: 1);
         // Coming out of this cover spot, the way to a player standing at the wall runs along an
-        // edge of the mesh that the walk cannot follow, and the soldier stood there for good.
+        // edge of the mesh, where a soldier once stood for good against a step the walk refused.
         Player.Transform.Position = new Vector3(-40f, 0.02f, -38f);
         var soldier = Controller.ParentEnemy!.GetComponentsInChildren<AIController>().First();
         soldier.agent!.Warp(new Vector3(-26.09f, 0f, -41.98f));
