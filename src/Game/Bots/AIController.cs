@@ -363,7 +363,15 @@ public sealed class AIController : Component, IAimTarget
             return true;
         }
 
-        var aim = target!.Transform.Position + new Vector3(0f, aiGuns[currentGunId].aimHeight, 0f);
+        // The gun fires only when its tip is not through a wall either (see AIGun), so a soldier
+        // whose muzzle pokes past a corner has not yet got a shot and keeps closing in.
+        var height = new Vector3(0f, aiGuns[currentGunId].aimHeight, 0f);
+        if (Physics.Linecast(Transform.Position + height, muzzle.Position, layerMask))
+        {
+            return false;
+        }
+
+        var aim = target!.Transform.Position + height;
         return !Physics.Linecast(muzzle.Position, aim, out var struck, layerMask) || struck.GameObject?.GetComponent<FPSPlayer>() != null;
     }
 
