@@ -27,6 +27,8 @@ public static class OptionsPanel
         var settings = holder.AddComponent<Settings>();
 
         var layer = UiKit.Dialog("OptionsScreen", canvas, new Vector2(860f, 640f), "OPTIONS", out var panel);
+        // Solid: the menu's buttons or the pause menu would show through between the rows.
+        panel.Color = UiKit.SolidPanelColor;
         var p = panel.Transform;
         screen.panel = layer;
 
@@ -85,6 +87,7 @@ public static class OptionsPanel
     {
         var rows = OptionsScreen.Backend.Bindings;
         var layer = UiKit.Dialog("KeyBindings", canvas, new Vector2(1100f, 660f), "KEY BINDINGS", out var panel);
+        panel.Color = UiKit.SolidPanelColor;
         var p = panel.Transform;
         screen.bindingsPanel = layer;
         screen.bindingsHint = UiKit.Label("Hint", p, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1000f, 30f), string.Empty, 20f);

@@ -9,6 +9,9 @@ namespace Veskfront.Game.Util;
 public static class UiKit
 {
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.1f, 0.88f);
+
+    /// <summary>The panel colour without its see-through, for a page full of rows that would read badly over another screen.</summary>
+    public static readonly Color SolidPanelColor = new(0.07f, 0.08f, 0.1f);
     public static readonly Color ButtonColor = new(0.22f, 0.36f, 0.2f);
     public static readonly Color Accent = new(1f, 0.78f, 0.25f);
 

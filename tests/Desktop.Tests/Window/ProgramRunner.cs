@@ -12,7 +12,10 @@ internal static class ProgramRunner
     public static string ProgramPath => typeof(Program).Assembly.Location;
 
     /// <summary>Runs the program; <paramref name="display"/> null keeps this process's display, empty removes it, else sets it.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, string? display, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string? display, params string[] args) => RunDriven(timeout, display, null, args);
+
+    /// <summary>As <see cref="Run"/>, and <paramref name="drive"/> acts on the running program (given its process id) while the program runs.</summary>
+    public static (int ExitCode, string Output) RunDriven(TimeSpan timeout, string? display, Action<int>? drive, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(ProgramPath);
@@ -37,6 +40,17 @@ internal static class ProgramRunner
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            drive?.Invoke(p.Id);
+        }
+        catch
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            throw;
+        }
+
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);

@@ -13,4 +13,20 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "no display (run through test.sh, which starts a virtual X server when it can)";
         }
     }
+
+    /// <summary>The test works the window with keys or clicks on an X server of its own (Xvfb and xdotool), so it needs no display.</summary>
+    public bool Driven
+    {
+        get => _driven;
+        set
+        {
+            _driven = value;
+            if (value)
+            {
+                Skip = XDisplay.XdotoolInstalled || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? null : "Xvfb or xdotool is not installed";
+            }
+        }
+    }
+
+    private bool _driven;
 }

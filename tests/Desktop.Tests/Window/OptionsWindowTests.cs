@@ -1,0 +1,86 @@
+namespace Veskfront.Desktop.Tests.Window;
+
+/// <summary>The options screen and its key-bindings page, opened from the main menu with the keys, as a person does.</summary>
+public sealed class OptionsWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private readonly string _dir = Directory.CreateTempSubdirectory("veskfront-options-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 110;
+
+    private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) => Math.Abs(p.R - r) < 14 && Math.Abs(p.G - g) < 14 && Math.Abs(p.B - b) < 14;
+
+    private static bool Light((byte R, byte G, byte B) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 170;
+
+    /// <summary>Starts the main menu on a display of its own, taps <paramref name="keys"/> once its window shows, and returns the picture taken afterwards.</summary>
+    private PngImage MenuAfter(string name, params string[] keys)
+    {
+        Assert.True(XDisplay.XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
+        using var display = XDisplay.Start();
+        var shot = Path.Combine(_dir, name + ".png");
+        var (code, output) = ProgramRunner.RunDriven(Timeout, display.Name, pid =>
+        {
+            var window = display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
+            // The pointer into a bare corner of the window, so no button is lit by where it happens to be.
+            display.MovePointer(window, 5, 700);
+            Thread.Sleep(1500);
+            display.Tap(keys);
+        }, "--scene", "MainMenu", "--screenshot", shot, "--at", "9", "--data-dir", Path.Combine(_dir, "data-" + name), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        return png;
+    }
+
+    [WindowFact(Driven = true)]
+    public void Down_and_enter_on_the_menu_open_the_options_with_half_volume_and_medium_quality_marked()
+    {
+        var png = MenuAfter("options", "Down", "Return");
+
+        Assert.True(png.Count(540, 65, 740, 110, Gold) > 800, "no gold OPTIONS title");
+
+        // The volume slider filled to its middle: light green up to the handle, dark after it.
+        var fill = png.Count(576, 152, 860, 170, p => Near(p, 115, 179, 89));
+        Assert.InRange(fill, 125 * 18, 142 * 19);
+        Assert.True(png.Count(730, 152, 858, 170, p => Near(p, 56, 61, 71)) > 110 * 17, "the slider's empty half is missing");
+
+        // The gold marker under MEDIUM only.
+        Assert.True(png.Count(690, 253, 842, 261, Gold) > 600, "no marker under MEDIUM");
+        Assert.True(png.Count(514, 253, 666, 261, Gold) + png.Count(866, 253, 1018, 261, Gold) < 20, "a marker under LOW or HIGH");
+
+        // The page is solid: the menu under it does not show through its empty band.
+        Assert.Equal(1, png.DistinctColours(230, 525, 1050, 590));
+
+        // The two wide buttons at its foot, the first one not yet focused.
+        foreach (var x in new[] { 330, 650 })
+        {
+            Assert.True(png.Count(x + 10, 600, x + 290, 648, p => Near(p, 56, 92, 51)) > 8000, $"no button at x {x}");
+        }
+    }
+
+    [WindowFact(Driven = true)]
+    public void The_key_bindings_page_lists_every_action_with_its_key_and_the_first_one_focused()
+    {
+        var png = MenuAfter("bindings", "Down", "Return", "Up", "Up", "Return");
+
+        Assert.True(png.Count(490, 55, 790, 100, Gold) > 1000, "no gold KEY BINDINGS title");
+
+        // Eleven rows on the left and ten on the right: a green button with a white key name each.
+        var buttons = Enumerable.Range(0, 11).Select(i => (X: 390, Y: 148 + 40 * i)).Concat(Enumerable.Range(0, 10).Select(i => (X: 910, Y: 148 + 40 * i)));
+        foreach (var (x, y) in buttons)
+        {
+            Assert.True(png.Count(x + 6, y + 4, x + 224, y + 32, p => Near(p, 56, 92, 51)) > 3000, $"no key button at {x},{y}");
+            Assert.True(png.Count(x + 6, y + 4, x + 224, y + 32, Light) > 8, $"no key name on the button at {x},{y}");
+        }
+
+        // The focus frame round the first key.
+        Assert.True(png.Count(384, 142, 626, 190, Gold) > 500, "the first key is not framed");
+        Assert.True(png.Count(904, 142, 1146, 190, Gold) < 20, "a second key is framed");
+
+        // The page is solid: neither the options page nor the menu under it shows through.
+        Assert.Equal(1, png.DistinctColours(95, 140, 125, 680));
+        Assert.Equal(1, png.DistinctColours(640, 552, 1180, 606));
+    }
+}

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+
+namespace Veskfront.Desktop.Tests.Window;
+
+/// <summary>
+/// A virtual X server of the test's own, and a keyboard and mouse on it through xdotool. The
+/// program under test gets the display to itself, so no other test's window can take the
+/// keyboard focus from it.
+/// </summary>
+internal sealed class XDisplay : IDisposable
+{
+    private readonly Process _server;
+
+    private XDisplay(Process server, string name)
+    {
+        _server = server;
+        Name = name;
+    }
+
+    /// <summary>The display's name, such as ":5".</summary>
+    public string Name { get; }
+
+    public static bool XdotoolInstalled => OnPath("xdotool") && OnPath("Xvfb");
+
+    /// <summary>Starts Xvfb on a free display number (the server picks it and tells us).</summary>
+    public static XDisplay Start()
+    {
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" })
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            server.Kill();
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not start");
+        }
+
+        return new XDisplay(server, ":" + line.Result.Trim());
+    }
+
+    /// <summary>Waits for a visible window of the process <paramref name="pid"/> and gives its id.</summary>
+    public string WaitForWindow(int pid, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            var found = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0].Trim();
+            }
+
+            Thread.Sleep(200);
+        }
+
+        throw new TimeoutException($"no window of process {pid} after {timeout.TotalSeconds} s");
+    }
+
+    /// <summary>Moves the pointer to a point of the window, in its pixels.</summary>
+    public void MovePointer(string window, int x, int y) =>
+        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Presses and releases each key (X key names: Down, Return, Tab) as a person does, a little apart.</summary>
+    public void Tap(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            Xdotool("keydown", key);
+            Thread.Sleep(80);
+            Xdotool("keyup", key);
+            Thread.Sleep(350);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_server.HasExited)
+        {
+            _server.Kill();
+            _server.WaitForExit();
+        }
+
+        _server.Dispose();
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Name;
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return output.Trim();
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+}
