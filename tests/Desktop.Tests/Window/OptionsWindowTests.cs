@@ -3,7 +3,6 @@ namespace Veskfront.Desktop.Tests.Window;
 /// <summary>The options screen and its key-bindings page, opened from the main menu with the keys, as a person does.</summary>
 public sealed class OptionsWindowTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private readonly string _dir = Directory.CreateTempSubdirectory("veskfront-options-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -14,25 +13,7 @@ public sealed class OptionsWindowTests : IDisposable
 
     private static bool Light((byte R, byte G, byte B) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 170;
 
-    /// <summary>Starts the main menu on a display of its own, taps <paramref name="keys"/> once its window shows, and returns the picture taken afterwards.</summary>
-    private PngImage MenuAfter(string name, params string[] keys)
-    {
-        Assert.True(XDisplay.XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
-        using var display = XDisplay.Start();
-        var shot = Path.Combine(_dir, name + ".png");
-        var (code, output) = ProgramRunner.RunDriven(Timeout, display.Name, pid =>
-        {
-            var window = display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
-            // The pointer into a bare corner of the window, so no button is lit by where it happens to be.
-            display.MovePointer(window, 5, 700);
-            Thread.Sleep(1500);
-            display.Tap(keys);
-        }, "--scene", "MainMenu", "--screenshot", shot, "--at", "9", "--data-dir", Path.Combine(_dir, "data-" + name), "--size", "1280x720", "--seed", "1");
-        Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        return png;
-    }
+    private PngImage MenuAfter(string name, params string[] keys) => XDisplay.PictureAfterKeys(_dir, name, "MainMenu", 9f, keys);
 
     [WindowFact(Driven = true)]
     public void Down_and_enter_on_the_menu_open_the_options_with_half_volume_and_medium_quality_marked()

@@ -58,4 +58,29 @@ public sealed class SelectionWindowTests : IDisposable
         // The stage and the sky behind it: many shades, lit in 3D.
         Assert.True(png.DistinctColours(480, 100, 1280, 600) > 300, "the stage looks flat");
     }
+
+    /// <summary>Career and the first environment chosen with Enter: level 1 open with the newest face and framed, the other nineteen under padlocks.</summary>
+    [WindowFact(Driven = true)]
+    public void Enter_twice_opens_the_first_environments_level_sheet_with_only_level_1_open()
+    {
+        var png = XDisplay.PictureAfterKeys(_dir, "sheet", "LevelSelection", 8f, "Return", "Return");
+
+        Assert.True(png.Count(440, 130, 840, 180, Gold) > 1000, "no CHOOSE A LEVEL title");
+        for (var i = 0; i < 20; i++)
+        {
+            var (x, y) = (345 + 122 * (i % 5), 197 + 110 * (i / 5));
+            var gold = png.Count(x + 8, y + 8, x + 94, y + 86, p => p.R > 140 && p.G > 95 && p.B < 90 && p.R > p.G + 30);
+            var light = png.Count(x + 8, y + 8, x + 94, y + 86, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
+            if (i == 0)
+            {
+                Assert.True(gold > 4000, $"level 1 has only {gold} pixels of the newest face");
+                Assert.True(light > 100, "level 1 shows no number");
+            }
+            else
+            {
+                Assert.True(gold is > 150 and < 1500, $"level {i + 1}: {gold} gold pixels, not a padlock on a dark face");
+                Assert.True(light < 60, $"level {i + 1} shows a number");
+            }
+        }
+    }
 }

@@ -63,9 +63,11 @@ internal sealed class XDisplay : IDisposable
         throw new TimeoutException($"no window of process {pid} after {timeout.TotalSeconds} s");
     }
 
-    /// <summary>Moves the pointer to a point of the window, in its pixels.</summary>
-    public void MovePointer(string window, int x, int y) =>
-        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    /// <summary>
+    /// Puts the pointer in the screen's far corner, where no window opens, so no button is lit
+    /// or focused by where the pointer happens to be when the window comes.
+    /// </summary>
+    public void ParkPointer() => Xdotool("mousemove", "1915", "1075");
 
     /// <summary>Presses and releases each key (X key names: Down, Return, Tab) as a person does, a little apart.</summary>
     public void Tap(params string[] keys)
@@ -77,6 +79,30 @@ internal sealed class XDisplay : IDisposable
             Xdotool("keyup", key);
             Thread.Sleep(350);
         }
+    }
+
+    /// <summary>
+    /// Starts the program in <paramref name="scene"/> on a display of its own, taps
+    /// <paramref name="keys"/> once its window shows, and gives the picture taken at game time
+    /// <paramref name="at"/>, after the keys.
+    /// </summary>
+    public static PngImage PictureAfterKeys(string folder, string name, string scene, float at, params string[] keys)
+    {
+        Assert.True(XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
+        using var display = Start();
+        display.ParkPointer();
+        var shot = Path.Combine(folder, name + ".png");
+        var (code, output) = ProgramRunner.RunDriven(TimeSpan.FromSeconds(120), display.Name, pid =>
+        {
+            display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
+            Thread.Sleep(1500);
+            display.Tap(keys);
+        }, "--scene", scene, "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(folder, "data-" + name), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        return png;
     }
 
     public void Dispose()
