@@ -104,6 +104,7 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
     {
         var sdk = new LocalAdSdk(runtime, AdSdkSettings.Load(runtime.DataFolder, runtime.Logger));
         runtime.AddSystem(FramePhase.BeforePhysics, sdk);
+        runtime.AddSystem(FramePhase.EndOfFrame, new HoldAtEndOfFrame(sdk));
         AdSdk.Install(runtime, sdk);
         return sdk;
     }
@@ -297,6 +298,39 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Keeps the game held while a full-screen ad shows. A scene that loads under the ad (a
+    /// level after the loading interstitial) sets its own time scale, sound and cursor as it
+    /// starts: those are what it wants once the ad is gone, so they become what the close gives
+    /// back, and the ad goes on holding the game meanwhile. Run at the end of every frame, so
+    /// not one frame of game time passes under the ad.
+    /// </summary>
+    private void KeepHolding()
+    {
+        if (_showing == Kind.None)
+        {
+            return;
+        }
+
+        if (Time.TimeScale != 0f)
+        {
+            _savedTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+
+        if (!AudioListener.Pause)
+        {
+            _savedAudioPause = false;
+            AudioListener.Pause = true;
+        }
+
+        if (_runtime.Input.CursorLockRequested)
+        {
+            _savedCursorLock = true;
+            _runtime.Input.CursorLockRequested = false;
+        }
+    }
+
     private void StepInterstitial()
     {
         var overlay = Overlay();
@@ -363,5 +397,10 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
         var input = _runtime.Input;
         return input.GetButtonDown(InputNames.Submit) || input.GetButtonDown(InputNames.Pause) || input.GetButtonDown(InputNames.Jump);
+    }
+
+    private sealed class HoldAtEndOfFrame(LocalAdSdk sdk) : IFrameSystem
+    {
+        public void Step(float deltaTime) => sdk.KeepHolding();
     }
 }

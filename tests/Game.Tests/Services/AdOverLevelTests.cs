@@ -39,4 +39,40 @@ public sealed class AdOverLevelTests : LevelFixture
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
     }
+
+    /// <summary>The character screen's play shows an interstitial and the level loads under it: the level must wait under the ad and start in play when it closes.</summary>
+    [Fact]
+    public void A_level_that_loads_under_the_loading_interstitial_waits_under_it_and_is_in_play_when_it_closes()
+    {
+        File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1 }""");
+        var sdk = LocalAdSdk.Install(Rt.Runtime);
+        sdk.ClosesByItself = false;
+        sdk.Initialize(true);
+        new Veskfront.Game.Menus.MatchChoice { Mode = 0, Environment = 0, Level = 1, Gun = 0 }.Apply();
+        Rt.Runtime.Scenes.LoadScene(Veskfront.Game.Menus.PlayerSelectionScene.Name);
+        Rt.StepSeconds(1f);
+        Veskfront.Game.Tests.Menus.StartupMenuFixture.Button("PlayerSelection Screen", "Preview").Press();
+        Rt.Step();
+        Veskfront.Game.Tests.Menus.StartupMenuFixture.Button("PlayerSelection Screen", "PlayBtn").Press();
+
+        while (Veskfront.Game.Level.Vesk_GameController.Instance == null)
+        {
+            Rt.Step();
+        }
+
+        Rt.Step(3);
+        Assert.True(sdk.InterstitialShowing, "the loading interstitial is over the level");
+        var clock = Time.Now;
+        Rt.StepSeconds(1.2f);
+        Assert.Equal(clock, Time.Now, 2);
+        Assert.True(AudioListener.Pause, "the level's sound waits under the ad");
+
+        Assert.True(sdk.Close());
+        Rt.Step(2);
+        Assert.False(Controller.Paused, "the level starts in play, not in its pause menu");
+        Assert.False(Dialogs.PauseMenu!.ActiveSelf);
+        Assert.True(Rt.Runtime.Input.CursorLockRequested);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AudioListener.Pause);
+    }
 }
