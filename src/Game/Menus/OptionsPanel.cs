@@ -27,8 +27,9 @@ public static class OptionsPanel
         var settings = holder.AddComponent<Settings>();
 
         var layer = UiKit.Dialog("OptionsScreen", canvas, new Vector2(860f, 640f), "OPTIONS", out var panel);
-        // Solid: the menu's buttons or the pause menu would show through between the rows.
-        panel.Color = UiKit.SolidPanelColor;
+        // Solid, over a deeper dim: the menu's buttons or the pause menu would show through
+        // between the rows, and the edges of the screen under it would read as cut off.
+        Solid(layer, panel);
         var p = panel.Transform;
         screen.panel = layer;
 
@@ -87,7 +88,7 @@ public static class OptionsPanel
     {
         var rows = OptionsScreen.Backend.Bindings;
         var layer = UiKit.Dialog("KeyBindings", canvas, new Vector2(1100f, 660f), "KEY BINDINGS", out var panel);
-        panel.Color = UiKit.SolidPanelColor;
+        Solid(layer, panel);
         var p = panel.Transform;
         screen.bindingsPanel = layer;
         screen.bindingsHint = UiKit.Label("Hint", p, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1000f, 30f), string.Empty, 20f);
@@ -106,6 +107,12 @@ public static class OptionsPanel
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseBindings);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         navigator.Add(layer, back: screen.CloseBindings);
+    }
+
+    private static void Solid(GameObject layer, Image panel)
+    {
+        panel.Color = UiKit.SolidPanelColor;
+        layer.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.85f);
     }
 
     private static void Caption(Transform panel, string text, float y) =>
