@@ -130,7 +130,7 @@ public sealed class FirstCareerLevelTests : IDisposable
 
     /// <summary>
     /// Clicks the shown button <paramref name="name"/> with the pointer, once nothing covers it
-    /// (an ad, a loading screen) and it can be pressed: over it, down, up.
+    /// (an ad, one asked for and about to open, a loading screen) and it can be pressed: over it, down, up.
     /// </summary>
     private void Click(string name)
     {
@@ -139,7 +139,7 @@ public sealed class FirstCareerLevelTests : IDisposable
         StepUntil(() =>
         {
             button = ui.Canvases.SelectMany(c => c.GameObject.GetComponentsInChildren<Button>()).SingleOrDefault(b => b.Name == name);
-            return button is { IsInteractable: true } && ui.Raycast(button.GetComponent<UIRect>()!.ScreenRect.Center)?.GetComponentInParent<Button>() == button;
+            return button is { IsInteractable: true } && !AdSdk.FullScreenAdShowing && ui.Raycast(button.GetComponent<UIRect>()!.ScreenRect.Center)?.GetComponentInParent<Button>() == button;
         }, 20f, $"the button '{name}' to be clickable");
 
         var at = button!.GetComponent<UIRect>()!.ScreenRect.Center;
