@@ -73,7 +73,8 @@ public static class GamePlayDialogs
         Vesk_StoreManager? store = null;
         var pause = UiKit.Layer("PauseMenu", root);
         Dim(pause.Transform);
-        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 540f));
+        // Solid: the heads-up display's messages would show through between the buttons.
+        var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 540f), UiKit.SolidPanelColor);
         UiKit.Label("Title", pausePanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 56f), "PAUSED", 46f).Color = UiKit.Accent;
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),

@@ -37,4 +37,27 @@ public sealed class LevelWindowTests : IDisposable
         var colours = png.DistinctColours(0, 200, 1280, 460);
         Assert.True(colours > 800, $"only {colours} colours in the view");
     }
+
+    /// <summary>Esc in a career level: the pause menu's six buttons on a solid panel, the first one framed, the level dimmed round it.</summary>
+    [WindowFact(Driven = true)]
+    public void Esc_in_a_level_opens_the_pause_menu_on_a_solid_panel_over_the_dimmed_level()
+    {
+        var png = XDisplay.PictureAfterKeys(_dir, "pause", ["--scene", "GamePlay", "--mode", "career"], 6f, "Escape");
+
+        Assert.True(png.Count(540, 115, 740, 160, p => p.R > 200 && p.G > 150 && p.B < 110) > 1000, "no gold PAUSED title");
+        for (var i = 0; i < 6; i++)
+        {
+            var y = 262 + 62 * (i - 1);
+            var green = png.Count(536, y + 6, 744, y + 42, p => p.G > p.R + 20 && p.G > p.B + 20 && p.G is > 70 and < 140);
+            Assert.True(green > 5000, $"only {green} pixels of pause button {i}");
+        }
+
+        Assert.True(png.Count(524, 194, 756, 252, p => p.R > 200 && p.G > 150 && p.B < 110) > 500, "RESUME is not framed");
+
+        // Nothing of the level or its messages shows through the panel below the buttons.
+        Assert.Equal(1, png.DistinctColours(370, 565, 910, 620));
+
+        // The level round the panel, dimmed but there.
+        Assert.True(png.DistinctColours(0, 90, 350, 630) > 200, "the level is not seen round the pause menu");
+    }
 }

@@ -13,7 +13,7 @@ public sealed class OptionsWindowTests : IDisposable
 
     private static bool Light((byte R, byte G, byte B) p) => Math.Min(p.R, Math.Min(p.G, p.B)) > 170;
 
-    private PngImage MenuAfter(string name, params string[] keys) => XDisplay.PictureAfterKeys(_dir, name, "MainMenu", 9f, keys);
+    private PngImage MenuAfter(string name, params string[] keys) => XDisplay.PictureAfterKeys(_dir, name, ["--scene", "MainMenu"], 9f, keys);
 
     [WindowFact(Driven = true)]
     public void Down_and_enter_on_the_menu_open_the_options_with_half_volume_and_medium_quality_marked()

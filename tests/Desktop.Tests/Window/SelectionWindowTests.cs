@@ -63,7 +63,7 @@ public sealed class SelectionWindowTests : IDisposable
     [WindowFact(Driven = true)]
     public void Enter_twice_opens_the_first_environments_level_sheet_with_only_level_1_open()
     {
-        var png = XDisplay.PictureAfterKeys(_dir, "sheet", "LevelSelection", 8f, "Return", "Return");
+        var png = XDisplay.PictureAfterKeys(_dir, "sheet", ["--scene", "LevelSelection"], 8f, "Return", "Return");
 
         Assert.True(png.Count(440, 130, 840, 180, Gold) > 1000, "no CHOOSE A LEVEL title");
         for (var i = 0; i < 20; i++)

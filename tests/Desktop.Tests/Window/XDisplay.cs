@@ -82,11 +82,11 @@ internal sealed class XDisplay : IDisposable
     }
 
     /// <summary>
-    /// Starts the program in <paramref name="scene"/> on a display of its own, taps
-    /// <paramref name="keys"/> once its window shows, and gives the picture taken at game time
-    /// <paramref name="at"/>, after the keys.
+    /// Starts the program with <paramref name="start"/> (the scene and its options) on a display
+    /// of its own, taps <paramref name="keys"/> once its window shows, and gives the picture
+    /// taken at game time <paramref name="at"/>, after the keys.
     /// </summary>
-    public static PngImage PictureAfterKeys(string folder, string name, string scene, float at, params string[] keys)
+    public static PngImage PictureAfterKeys(string folder, string name, string[] start, float at, params string[] keys)
     {
         Assert.True(XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
         using var display = Start();
@@ -97,8 +97,8 @@ internal sealed class XDisplay : IDisposable
             display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
             Thread.Sleep(1500);
             display.Tap(keys);
-        }, "--scene", scene, "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(folder, "data-" + name), "--size", "1280x720", "--seed", "1");
+        }, [.. start, "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--data-dir", Path.Combine(folder, "data-" + name), "--size", "1280x720", "--seed", "1"]);
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
