@@ -4,6 +4,7 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Autoplay;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
@@ -14,7 +15,6 @@ using Veskfront.Game.Promotion;
 using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
 using Veskfront.Packages.Analytics;
-using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.EndToEnd;
 
@@ -27,6 +27,7 @@ public sealed class FirstCareerLevelTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("vf-road-").FullName;
     private TestRuntime _rt;
+    private AutoplayPilot _pilot = null!;
 
     public FirstCareerLevelTests() => _rt = NewProcess();
 
@@ -64,7 +65,12 @@ public sealed class FirstCareerLevelTests : IDisposable
         var first = Vesk_GameController.Instance!;
         Assert.Equal((0, 1, 0), (GameManager.Instance.GMode, GameManager.Instance.CurrentLevel, GameManager.Instance.CurrentGun));
         var won = first.Game_Elements.LevelComplete!;
-        WinTheLevel(() => won.ActiveInHierarchy);
+
+        // The pilot plays the level through the controls, as a person would, until its outcome dialog has counted.
+        StepUntil(() => _pilot.Finished, 300f, "the pilot to play the level through");
+        Assert.Equal((AutoplayOutcome.Won, 3), (_pilot.Outcome, LevelManager.instance!.EnemyDead));
+        Assert.True(won.ActiveInHierarchy);
+        Assert.False(_pilot.TakenOver, "the clicks on the menus are no person taking over the pilot's play");
 
         // The dialog pays its reward as it opens, then counts it up to the end.
         Assert.Equal(MoneyCounterPanel.LevelCompleteReward, SaveData.Instance!.Coins);
@@ -98,6 +104,19 @@ public sealed class FirstCareerLevelTests : IDisposable
             ],
             Events());
 
+        // The ad requests of every screen on the way, with their placements and scenes.
+        const string Ad = "Show Ad Called ----------> Sequence ID : ", Banner = "Show Banner Called ----------> Sequence ID : ", Hide = "Hide Banner Called ---------->";
+        Assert.Equal(
+            [
+                Ad + "MainMenu | Scene : Main Menu", Hide, Banner + "MainMenu | Scene : Main Menu",
+                Ad + "SelectionScene | Scene : Level Selection",
+                Banner + "SelectionScene | Scene : Player Selection", Ad + "LoadingScene2 | Scene : Loading Screen",
+                Hide, Banner + "Gameplay | Scene : GamePlay", Ad + "Gameplay | Scene : Game Play - Level : 1",
+                Hide, Banner + "Gameplay | Scene : GamePlay", Ad + "Gameplay | Scene : Game Play - Level : 2",
+                Ad + "MainMenu | Scene : Main Menu", Hide, Banner + "MainMenu | Scene : Main Menu",
+            ],
+            _rt.Log.Entries.Select(e => e.Message).Where(m => m.Contains("---------->", StringComparison.Ordinal)));
+
         // The save: level 2 open in the first environment, the reward banked, the first character
         // open and the rest locked, under a digest that a new process accepts.
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, Vesk_SaveLoad.FileName)))!;
@@ -110,22 +129,6 @@ public sealed class FirstCareerLevelTests : IDisposable
         Assert.DoesNotContain(_rt.Log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal((2, 500), (SaveData.Instance!.Mode1Level, SaveData.Instance.Coins));
         Assert.Equal(Vesk_SaveLoad.HashGenerator(Vesk_SaveLoad.SaveObjectJSON()), (string)file["hashOfSaveData"]!);
-    }
-
-    /// <summary>Plays until <paramref name="won"/> holds.</summary>
-    private void WinTheLevel(Func<bool> won)
-    {
-        // Until the pilot lands: the level's enemies fall one by one to the player's shots, dealt through the damage path.
-        var player = LevelManager.instance!.fpsPlayer!.GameObject;
-        StepUntil(() =>
-        {
-            if (!won() && Vesk_GameController.Instance!.ParentEnemy!.GetComponentsInChildren<IAimTarget>().FirstOrDefault(t => t is IHitBox && t.IsAlive) is Component box)
-            {
-                DamagePath.Deal(box.GameObject, new DamageRecord(1000f, player, DamageCause.Bullet, "Pistol", box.Transform.Position));
-            }
-
-            return won();
-        }, 300f, "the level to be won");
     }
 
     /// <summary>
@@ -170,13 +173,14 @@ public sealed class FirstCareerLevelTests : IDisposable
         return AnalyticsEventLog.Read(path).Where(r => !r.IsUserProperty).Select(r => (r.Name, r.Value)).ToList();
     }
 
-    /// <summary>A new process on the data folder, with the game's own ad network, as the program starts.</summary>
+    /// <summary>A new process on the data folder, with the game's own ad network and the autoplay pilot, as the program starts with --autoplay.</summary>
     private TestRuntime NewProcess()
     {
         ResetProcess();
         var rt = new TestRuntime(dataFolder: _folder);
         rt.Runtime.SetService<IUrlOpener>(new RecordingUrlOpener());
         GameBootstrap.Install(rt.Runtime);
+        _pilot = AutoplayPilot.Attach(rt.Runtime);
         return rt;
     }
 
