@@ -76,13 +76,15 @@ public static class GamePlayDialogs
         // Solid: the heads-up display's messages would show through between the buttons.
         var pausePanel = UiKit.CentrePanel("Panel", pause.Transform, new Vector2(560f, 540f), UiKit.SolidPanelColor);
         UiKit.Label("Title", pausePanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 56f), "PAUSED", 46f).Color = UiKit.Accent;
+        // The freed cursor comes up in the middle of the screen, where a stray click of the fire
+        // button would land: harmless buttons sit there, the ones that leave the match at the foot.
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),
-            ("Retry", "RETRY", controller.RetryLevel),
-            ("Home", "MAIN MENU", controller.MainMenu),
             ("Options", "OPTIONS", () => options?.Open()),
             ("Help", "CONTROLS", keys.ShowHelp),
-            ("Store", "STORE", () => store?.GameObject.SetActive(true)));
+            ("Store", "STORE", () => store?.GameObject.SetActive(true)),
+            ("Retry", "RETRY", controller.RetryLevel),
+            ("Home", "MAIN MENU", controller.MainMenu));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
         navigator.Add(pause, back: keys.Resume);

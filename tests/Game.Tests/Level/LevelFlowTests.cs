@@ -60,7 +60,7 @@ public sealed class LevelFlowTests : LevelFixture
         var navigator = GameObject.FindObjectOfType<Util.DialogNavigator>()!;
         Rt.Step();
         Assert.Equal("Resume", navigator.Focused!.Name);
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 2; i++)
         {
             Rt.Input.SetAxis(InputNames.MoveY, -1f);
             Rt.Step();
@@ -80,7 +80,7 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step();
         Rt.Input.SetAxis(InputNames.MoveY, 0f);
         Rt.Step();
-        Assert.Equal("Store", navigator.Focused!.Name);
+        Assert.Equal("Home", navigator.Focused!.Name);
         ButtonIn(Dialogs.PauseMenu!, "Resume").Press();
         Rt.Step();
         Assert.False(Controller.Paused);
@@ -97,6 +97,18 @@ public sealed class LevelFlowTests : LevelFixture
         Rt.Step(2);
         Assert.Equal(scene, SceneManager.ActiveScene.Name);
         Assert.Equal(levelAfter, GameManager.Instance.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_stray_click_where_the_freed_cursor_comes_up_on_pausing_neither_leaves_nor_restarts_the_match()
+    {
+        Start(mode: 0, env: 1, level: 3);
+        Tap(InputNames.Pause);
+        var world = Rt.Runtime.GetSystem<Veskfront.Engine.Rendering.RenderWorld>();
+        var under = Rt.Runtime.GetSystem<UISystem>().Raycast(new System.Numerics.Vector2(world.ScreenWidth / 2f, world.ScreenHeight / 2f));
+        var button = under?.GetComponentInParent<Button>()?.GameObject.Name;
+        Assert.True(Controller.Paused);
+        Assert.DoesNotContain(button, new[] { "Retry", "Home" });
     }
 
     [Fact]
