@@ -24,6 +24,15 @@ public sealed partial class AI
     private readonly WaitSeconds _footWait = new(1f);
     private readonly WaitSeconds _shotWait = new(0.35f);
 
+    // The turn in progress (see RotateTowards).
+    private bool turnActive;
+    private Vector3 turnPosition;
+    private float turnSpeed;
+    private float turnStart;
+    private float turnLength;
+    private bool turnAttacking;
+    private long turnFrame = -1;
+
     private object? NextStep => animInit ? Wait.NextFrame : _stepWait;
 
     private bool SeenOrHeard => (target != null && targetVisible) || heardPlayer || heardTarget;
@@ -320,7 +329,7 @@ public sealed partial class AI
                 {
                     if (!turning)
                     {
-                        StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
+                        RotateTowards(lastVisibleTargetPosition, 20f, 2f, true);
                     }
 
                     speedAmt = 0f;
@@ -337,7 +346,13 @@ public sealed partial class AI
                 {
                     if (attackFinished)
                     {
-                        yield return StartRoutine(Shoot());
+                        // The shot runs inside the attack rather than as a routine of its own,
+                        // so a fight starts no new routine per shot.
+                        _shotWait.Seconds = BeginShot();
+                        yield return _shotWait;
+                        _shotWait.Seconds = FireShot();
+                        yield return _shotWait;
+                        EndShot();
                     }
                     else
                     {
@@ -382,8 +397,8 @@ public sealed partial class AI
         return MathUtil.Angle(to, forward);
     }
 
-    /// <summary>One shot: wind-up, the weapon's fire, then a pause; movement orders wait meanwhile.</summary>
-    private IEnumerator<object?> Shoot()
+    /// <summary>A shot's wind-up: the NPC stops and aims; movement orders wait until <see cref="EndShot"/>. Returns the wind-up's length.</summary>
+    private float BeginShot()
     {
         speedAmt = 0f;
         attackFinished = false;
@@ -391,10 +406,12 @@ public sealed partial class AI
         StopAgent();
         SetAnimState(3);
         AnimatorComponent?.SetTrigger(AttackTrigger);
-        // One wait object serves both waits: the scheduler reads its length when it is yielded.
-        _shotWait.Seconds = delayShootTime;
-        yield return _shotWait;
+        return delayShootTime;
+    }
 
+    /// <summary>The weapon's fire. Returns the pause before the NPC takes orders again.</summary>
+    private float FireShot()
+    {
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt)
         {
@@ -402,50 +419,82 @@ public sealed partial class AI
         }
 
         attackTime = Time.Now + 2f;
-        _shotWait.Seconds = delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
-        yield return _shotWait;
+        return delayShootTime + Rng.Range(shotDuration, shotDuration + 0.75f);
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         SetAnimState(0);
     }
 
-    /// <summary>Turns the NPC on the spot towards a point, or the live target while attacking, for at most <paramref name="turnTimer"/> seconds.</summary>
-    public IEnumerator<object?> RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    /// <summary>
+    /// Turns the NPC on the spot towards a point, or the live target while attacking, for at
+    /// most <paramref name="turnTimer"/> seconds. The first step is taken now, the rest one a
+    /// frame in <see cref="Update"/>: a turn is state, not a routine, so a fight that turns
+    /// again and again allocates nothing. A new turn replaces one in progress.
+    /// </summary>
+    public void RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        var start = Time.Now;
+        turnPosition = position;
+        turnSpeed = rotationSpeed;
+        turnStart = Time.Now;
+        turnLength = turnTimer;
+        turnAttacking = attacking;
+        turnActive = true;
         SetSpeed(0f);
         StopAgent();
-        while (Time.Now < start + turnTimer && !cancelRotate)
+        StepTurn();
+    }
+
+    protected override void Update()
+    {
+        if (turnActive && turnFrame != Time.FrameCount)
+        {
+            StepTurn();
+        }
+    }
+
+    /// <summary>One frame of the turn in progress; the last one clears the flags.</summary>
+    private void StepTurn()
+    {
+        turnFrame = Time.FrameCount;
+        if (Time.Now < turnStart + turnLength && !cancelRotate)
         {
             turning = true;
             Vector3 look;
             if (pursueTarget && LeanPoint != null)
             {
-                position = LeanPoint.Position;
+                turnPosition = LeanPoint.Position;
                 look = lastVisibleTargetPosition;
             }
             else
             {
-                look = target != null && attacking && (TargetIsPlayer || TargetBrainLive)
+                look = target != null && turnAttacking && (TargetIsPlayer || TargetBrainLive)
                     ? target.Position + target.Up * targetEyeHeight
-                    : position;
+                    : turnPosition;
                 lastVisibleTargetPosition = look;
             }
 
             // Only a look point straight above or below gives no direction to turn to; one
             // straight along an axis (one of the two zero) is a direction like any other.
             var v = look - myTransform.Position;
-            if (v.X == 0f && v.Z == 0f)
+            if (v.X != 0f || v.Z != 0f)
             {
-                break;
+                var wanted = MathUtil.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
+                var turned = Quaternion.Slerp(myTransform.Rotation, wanted, Math.Clamp(turnSpeed * Time.DeltaTime, 0f, 1f));
+                myTransform.Rotation = MathUtil.FromEuler(0f, MathUtil.ToEuler(turned).Y, 0f);
+                return;
             }
-
-            var wanted = MathUtil.LookRotation(new Vector3(v.X, 0f, v.Z), Vector3.UnitY);
-            var turned = Quaternion.Slerp(myTransform.Rotation, wanted, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
-            myTransform.Rotation = MathUtil.FromEuler(0f, MathUtil.ToEuler(turned).Y, 0f);
-            yield return Wait.NextFrame;
         }
 
+        StopTurn();
+    }
+
+    /// <summary>Ends the turn in progress, if any, as a finished one ends.</summary>
+    private void StopTurn()
+    {
+        turnActive = false;
         cancelRotate = false;
         turning = false;
     }

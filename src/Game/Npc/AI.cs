@@ -199,8 +199,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
         collisionState = false;
         // A shot or a turn cut off by a disable never cleared its flag.
         attackFinished = true;
-        turning = false;
-        cancelRotate = false;
+        StopTurn();
 
         // The two voices are made once; a second enable finds them.
         footstepsFx ??= MakeSource(footStepVol);
@@ -548,7 +547,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
             commandedTime = now;
             if (attackFinished && !turning && playerTransform != null)
             {
-                StartRoutine(RotateTowards(playerTransform.Position, 10f, 2f, false));
+                RotateTowards(playerTransform.Position, 10f, 2f, false);
             }
 
             if (followPlayer)
@@ -638,6 +637,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
         standWatch = orders.StandWatch;
         // The set-up of the enable ran before the orders came: start again with them.
         StopAllRoutines();
+        StopTurn();
         StartRoutine(SpawnNPC());
     }
 

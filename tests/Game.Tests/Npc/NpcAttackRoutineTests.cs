@@ -98,7 +98,7 @@ public class NpcAttackRoutineTests
         y.Freeze(guard);
         var player = y.Player.Player.Transform.Position;
         guard.Transform.Position = new Vector3(player.X + 8f, player.Y, player.Z);
-        guard.StartRoutine(guard.RotateTowards(player, 10f, 2f, false));
+        guard.RotateTowards(player, 10f, 2f, false);
         y.Rt.StepSeconds(2.1f);
         Assert.Equal(270f, guard.Transform.EulerAngles.Y, 0);
         Assert.False(guard.turning);
