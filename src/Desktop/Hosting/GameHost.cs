@@ -23,7 +23,49 @@ public static class GameHost
             return 2;
         }
 
-        var folder = DataFolder.Resolve(GameInfo.Name, options.DataDir, GameInfo.DataDirEnvironmentVariable);
+        if (options.Replay != null && options.DataDir == null)
+        {
+            // A replay plays a recorded match through again, wins and all: in the player's own
+            // folder it would pay the coins and unlocks a second time. It gets a folder of its own.
+            string scratch;
+            try
+            {
+                scratch = Directory.CreateTempSubdirectory("veskfront-replay-").FullName;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"veskfront: --replay: no scratch data folder can be made: {ex.Message}");
+                return 1;
+            }
+
+            try
+            {
+                return Run(options, scratch);
+            }
+            finally
+            {
+                RemoveScratch(scratch);
+            }
+        }
+
+        return Run(options, DataFolder.Resolve(GameInfo.Name, options.DataDir, GameInfo.DataDirEnvironmentVariable));
+    }
+
+    private static void RemoveScratch(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"veskfront: the replay's scratch data folder {folder} could not be removed: {ex.Message}");
+        }
+    }
+
+    private static int Run(CommandLineOptions options, string folder)
+    {
+        var scratch = options.Replay != null && options.DataDir == null;
         var folderError = DataFolder.Ensure(folder);
         if (folderError != null)
         {
@@ -63,6 +105,10 @@ public static class GameHost
         }
 
         runtime.Logger.Info($"{GameInfo.Name} starting; data folder {folder}");
+        if (scratch)
+        {
+            runtime.Logger.Info($"Replay: data folder {folder} is a scratch folder, removed when the replay ends; the player's own progress is not touched (--data-dir DIR replays into DIR)");
+        }
         runtime.SetService<IDeviceInfo>(new DesktopDeviceInfo());
         GameBootstrap.Install(runtime, options.ShowFrameRate);
 

@@ -60,6 +60,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(checkpoints, Checkpoints(replayed.Output));
         Assert.Contains("Replay finished: 240 of 240 frames played, 3 checkpoints as recorded", replayed.Output);
 
+        // Without --data-dir the player's own folder (here the one the environment names) keeps
+        // its save as it was, and the replay's scratch folder is gone afterwards.
+        var own = Path.Combine(_dir, "own");
+        var scratchRoot = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
+        var environment = new Dictionary<string, string> { ["VESKFRONT_DATA_DIR"] = own, ["TMPDIR"] = scratchRoot };
+        Assert.Equal(0, ProgramRunner.Run(Timeout, string.Empty, environment, "--headless", "--quit-after", "0.5", "--seed", "1").ExitCode);
+        var ownFiles = Directory.GetFiles(own).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllText(f))).ToList();
+        var inScratch = ProgramRunner.Run(Timeout, string.Empty, environment, "--headless", "--replay", file);
+        Assert.Equal(0, inScratch.ExitCode);
+        Assert.Equal(checkpoints, Checkpoints(inScratch.Output));
+        Assert.Equal(ownFiles, Directory.GetFiles(own).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllText(f))).ToList());
+        Assert.Contains($"Replay: data folder {scratchRoot}", inScratch.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(scratchRoot));
+
         var bytes = File.ReadAllBytes(file);
         bytes[^20] ^= 0x40;
         File.WriteAllBytes(file, bytes);

@@ -14,10 +14,20 @@ internal static class ProgramRunner
     /// <summary>Runs the program; <paramref name="display"/> null keeps this process's display, empty removes it, else sets it.</summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, string? display, params string[] args) => RunDriven(timeout, display, null, args);
 
+    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to this process's environment.</summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string? display, IReadOnlyDictionary<string, string> environment, params string[] args) => RunDriven(timeout, display, null, environment, args);
+
     /// <summary>As <see cref="Run"/>, and <paramref name="drive"/> acts on the running program (given its process id) while the program runs.</summary>
-    public static (int ExitCode, string Output) RunDriven(TimeSpan timeout, string? display, Action<int>? drive, params string[] args)
+    public static (int ExitCode, string Output) RunDriven(TimeSpan timeout, string? display, Action<int>? drive, params string[] args) => RunDriven(timeout, display, drive, new Dictionary<string, string>(), args);
+
+    private static (int ExitCode, string Output) RunDriven(TimeSpan timeout, string? display, Action<int>? drive, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            psi.Environment[name] = value;
+        }
+
         psi.ArgumentList.Add(ProgramPath);
         foreach (var a in args)
         {
