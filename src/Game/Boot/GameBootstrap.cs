@@ -18,6 +18,7 @@ public static class GameBootstrap
 {
     public static void Install(Runtime runtime, bool showFrameRate = false)
     {
+        FreshRuntime.Reset();
         var scenes = runtime.Scenes;
         scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, StartupScenes.BuildConsent);
         foreach (var scene in Enum.GetValues<Scenes>())

@@ -73,8 +73,10 @@ public sealed class EnemyAI : Component
     private readonly WaitSeconds _retry = new(0.01f);
     private readonly WaitSeconds _removal = new(RemoveDelay);
 
-    /// <summary>Forgets the shout between tests, as a new run of the program would.</summary>
-    internal static void ResetForTests() => enemyshout = false;
+    /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
+    internal static void ResetForNewRuntime() => enemyshout = false;
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Start()
     {

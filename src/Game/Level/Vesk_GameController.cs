@@ -79,8 +79,10 @@ public sealed class Vesk_GameController : Component, ILevelController
 
     public bool Paused { get; private set; }
 
-    /// <summary>Forgets the registered controller (tests load many scenes in one process).</summary>
-    internal static void ResetForTests() => Instance = null;
+    /// <summary>Forgets the registered controller: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime() => Instance = null;
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Awake()
     {

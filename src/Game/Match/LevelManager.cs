@@ -86,12 +86,14 @@ public sealed class LevelManager : Component
         remove => levelEndedEvent -= value;
     }
 
-    /// <summary>Forgets the registered manager and the event's handlers (tests load many scenes in one process).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the registered manager and the event's handlers: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime()
     {
         instance = null;
         levelEndedEvent = null;
     }
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Awake()
     {

@@ -60,8 +60,10 @@ public sealed class Vesk_LevelSelection : Component
     private readonly RewardedVideoHook _videos = new();
     private int _shownCoins = int.MinValue;
 
-    /// <summary>Forgets the registered screen (tests load many scenes in one process).</summary>
-    internal static void ResetForTests() => Instance = null;
+    /// <summary>Forgets the registered screen: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime() => Instance = null;
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Awake() => Instance ??= this;
 

@@ -32,8 +32,10 @@ public sealed class GameManager
 
     public static GameManager Instance => _instance ??= new GameManager();
 
-    /// <summary>Drops the session (tests start each case from a fresh process state).</summary>
-    internal static void ResetForTests() => _instance = null;
+    /// <summary>Drops the session: a new runtime starts one of its own, as a new process does.</summary>
+    internal static void ResetForNewRuntime() => _instance = null;
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     /// <summary>
     /// The session start-up: a fresh default record, loaded and verified from the file, then

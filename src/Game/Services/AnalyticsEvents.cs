@@ -39,13 +39,15 @@ public sealed class AnalyticsEvents : Component
         }
     }
 
-    /// <summary>Forgets the process's analytics state (tests start each case from a fresh process).</summary>
-    internal static void ResetForTests()
+    /// <summary>Forgets the analytics state: a new runtime checks and binds its own client, as a new process does.</summary>
+    internal static void ResetForNewRuntime()
     {
         isReady = false;
         _client = null;
         _checkFailed = false;
     }
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Awake() => pushNotifications = GameObject.FindObjectOfType<PushNotifications>();
 

@@ -38,6 +38,9 @@ public sealed class LabelSight : Component
     /// <summary>Whether scenery hid the head at the last look.</summary>
     public bool Hidden { get; private set; }
 
+    /// <summary>Starts the stagger again: a new runtime's labels take their turns as in a new process.</summary>
+    internal static void ResetForNewRuntime() => _turns = 0;
+
     protected override void Awake() => _turn = _turns++ % Stagger;
 
     protected override void LateUpdate()

@@ -29,8 +29,10 @@ public sealed class SpawnPointPlayerAndEnemy : Component
 
     private PatrolBeats? _beats;
 
-    /// <summary>Forgets the registered spawn set-up (tests load many scenes in one process).</summary>
-    internal static void ResetForTests() => Instance = null;
+    /// <summary>Forgets the registered spawn set-up: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime() => Instance = null;
+
+    internal static void ResetForTests() => ResetForNewRuntime();
 
     protected override void Awake() => Instance ??= this;
 
