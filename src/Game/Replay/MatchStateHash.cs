@@ -10,7 +10,7 @@ namespace Veskfront.Game.Replay;
 /// <summary>
 /// A 64-bit hash (FNV-1a over the exact bits) of what a match is: its clocks, its kill and
 /// head-shot counters, and every fighter's position and hit points (the player, then the
-/// enemies and the friends in the order they stand under their parents). Two matches with the
+/// enemies and the friends in the order they stand under their parents, then the dogs). Two matches with the
 /// same hash at a checkpoint are, as far as play goes, the same match.
 /// </summary>
 public static class MatchStateHash
@@ -34,7 +34,30 @@ public static class MatchStateHash
 
         AddFighters(ref h, controller?.ParentEnemy);
         AddFighters(ref h, controller?.ParentFriend);
+        AddDogs(ref h, controller?.GameObject.Scene);
         return h;
+    }
+
+    /// <summary>
+    /// The dogs brought in with K stand at the scene's root, not under the friends (whose count
+    /// is the team's). A match without one hashes as before, so older recordings still match.
+    /// </summary>
+    private static void AddDogs(ref ulong h, Scene? scene)
+    {
+        if (scene == null)
+        {
+            return;
+        }
+
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].GetComponent<FriendAI>() is { Dog: true } dog)
+            {
+                Add(ref h, roots[i].Position);
+                Add(ref h, dog.Health);
+            }
+        }
     }
 
     private static void AddFighters(ref ulong h, GameObject? parent)
