@@ -71,6 +71,23 @@ public class NpcAttackRoutineTests
     }
 
     [Fact]
+    public void A_steady_fight_of_shots_and_turns_allocates_nothing()
+    {
+        var y = new NpcYard();
+        y.Player.FpsPlayer.invulnerable = true;
+        var at = TestYard.South + new Vector3(8f, 0f, 0f);
+        var guard = y.Guard(at, YawTo(at, TestYard.South) + 25f);
+        Assert.True(y.StepUntil(() => !guard.attackFinished, 4f));
+        y.Rt.StepSeconds(3f);
+        var shots = y.Audio.Plays.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        y.Rt.StepSeconds(6f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(y.Audio.Plays.Count > shots + 3, "the guard kept shooting");
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void An_npc_switched_off_in_the_middle_of_a_shot_takes_orders_again_when_switched_on()
     {
         var y = new NpcYard();
