@@ -26,6 +26,8 @@ public class BotYard : IDisposable
         Rt = new TestRuntime();
         LevelManager.ResetForTests();
         Vesk_GameController.ResetForTests();
+        // A level loaded by an earlier test leaves its spawn set-up, and with it its patrol beats.
+        SpawnPointPlayerAndEnemy.ResetForTests();
         EnemyAI.ResetForTests();
         Yard = TestYard.Build();
         foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())

@@ -46,5 +46,10 @@ public sealed class SeededRunsInOneProcessTests : IDisposable
         return (rt.Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Checkpoint ", StringComparison.Ordinal)).ToList(), sounds);
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        // The last run's level stays registered; the tests after this one start without it.
+        FreshRuntime.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
 }
