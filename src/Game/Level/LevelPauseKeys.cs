@@ -49,12 +49,6 @@ public sealed class LevelPauseKeys : Component
             return;
         }
 
-        if (c.LevelEnded && player != null)
-        {
-            // A level that is over stays over: a death after a win must not bring up the failure dialog as well.
-            player.invulnerable = true;
-        }
-
         if (c.LevelEnded || c.Paused)
         {
             SetPlayerInput(false);

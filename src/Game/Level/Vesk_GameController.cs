@@ -341,6 +341,13 @@ public sealed class Vesk_GameController : Component, ILevelController
     {
         var session = GameManager.Instance;
         ObjectivesLeft = session.Objectives;
+        if (LevelEnded)
+        {
+            // The bridge asks again on every report, but a level has one outcome: a death after
+            // a win, a kill after the clock ran out or the tutorial's late report decide nothing more.
+            return;
+        }
+
         if (session.GameStatus == GameManager.LooseStatus)
         {
             StopMusic();
@@ -396,6 +403,12 @@ public sealed class Vesk_GameController : Component, ILevelController
     private void BeginEnd()
     {
         LevelEnded = true;
+        // The match goes on under the outcome dialog, but nothing can kill the player any more.
+        if (LevelManager.instance?.fpsPlayer is { } player)
+        {
+            player.outOfPlay = true;
+        }
+
         StartRoutine(EndLevel());
     }
 

@@ -78,6 +78,7 @@ public sealed class LevelManager : Component
     private AudioSource? _voice;
     private int _shownGrenades = -1;
     private int _shownClock = int.MinValue;
+    private bool _outcomeReported;
 
     /// <summary>Raised when a career match is lost.</summary>
     public static event StartGameEnded LevelEnded
@@ -195,7 +196,8 @@ public sealed class LevelManager : Component
     {
         var dt = Time.DeltaTime;
         GameStartTime += dt;
-        TDMTime -= dt;
+        // The clock stops at zero: the time-out is handled once, and the display never runs negative.
+        TDMTime = MathF.Max(0f, TDMTime - dt);
         if (fpsPlayer != null && PlayerHealth != null)
         {
             PlayerHealth.FillAmount = fpsPlayer.maximumHitPoints > 0f ? fpsPlayer.hitPoints / fpsPlayer.maximumHitPoints : 0f;
@@ -228,11 +230,11 @@ public sealed class LevelManager : Component
         }
     }
 
-    /// <summary>The clock as minutes and seconds, both rounded down; after the time-out it shows negative values.</summary>
+    /// <summary>The clock as minutes and seconds, both rounded down; it shows 00:00 from the time-out on.</summary>
     public static string ClockText(float secondsLeft)
     {
+        secondsLeft = MathF.Max(0f, secondsLeft);
         var m = (int)MathF.Floor(secondsLeft / 60f);
-        // The remainder keeps the sign of the time left.
         var s = (int)MathF.Floor(secondsLeft % 60f);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s);
     }
@@ -281,7 +283,7 @@ public sealed class LevelManager : Component
         switch (session.GMode)
         {
             case 0:
-                if (uservalue is >= 1 and <= 80 && EnemyDead == session.CurrentLevel + 2)
+                if (uservalue is >= 1 and <= 80 && EnemyDead == session.CurrentLevel + 2 && !MatchOver)
                 {
                     session.TaskComplete();
                     EndOfMatchScreen();
@@ -315,7 +317,7 @@ public sealed class LevelManager : Component
                 break;
             case 2:
                 SetTeamLabel(session.TeamDeathMatchTeam, EnemyDead);
-                if (TDMTime <= 0f)
+                if (TDMTime <= 0f && !MatchOver)
                 {
                     session.TaskComplete();
                     EndOfMatchScreen();
@@ -329,6 +331,12 @@ public sealed class LevelManager : Component
     public void OnFail()
     {
         var session = GameManager.Instance;
+        if (MatchOver)
+        {
+            // A match has one outcome: a death under the outcome dialog loses nothing.
+            return;
+        }
+
         if (session.GMode == 0)
         {
             session.GameLoose(0);
@@ -418,8 +426,12 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>The level has its outcome (won, lost, or ended by another of the level's objects).</summary>
+    private bool MatchOver => _outcomeReported || Vesk_GameController.Instance?.LevelEnded == true;
+
     private void EndOfMatchScreen()
     {
+        _outcomeReported = true;
         fpsPlayer?.CrosshairEnable(false);
         if (MiniMapImg != null)
         {

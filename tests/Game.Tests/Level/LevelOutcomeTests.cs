@@ -193,6 +193,34 @@ public sealed class LevelOutcomeTests : LevelFixture
         Assert.Equal(won ? "Envoirment2_level_0complete" : "Envoirment2_level_0fail", EventNames()[^1]);
     }
 
+    [Theory]
+    [InlineData(5, 4, "Envoirment1_level_0complete")]
+    [InlineData(4, 4, "Envoirment1_level_0fail")]
+    public void The_team_deathmatch_clock_ends_the_match_once_and_stops_at_zero(int kills, int losses, string outcomeEvent)
+    {
+        Start(mode: 2, team: 0);
+        Match.EnemyDead = kills;
+        Match.PlayerDead = losses;
+        Match.TDMTime = 0.5f;
+        var clock = Controller.TDMTime!.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+        Rt.StepSeconds(3f);
+        var coins = SaveData.Instance!.Coins;
+
+        // After the outcome: a bot's shot (which clears the player's invulnerability), a kill by a teammate, more time.
+        Player.invulnerable = false;
+        Player.ApplyDamage(1000f, null, false);
+        Match.OnCOmplete(null);
+        Rt.StepSeconds(90f);
+
+        Assert.Equal("00:00", clock.Content);
+        Assert.False(Player.dead);
+        Assert.Single(EventNames(), e => e.EndsWith("complete", StringComparison.Ordinal) || e.EndsWith("fail", StringComparison.Ordinal));
+        Assert.Equal(outcomeEvent, EventNames()[^1]);
+        Assert.Equal(1, Interstitials);
+        Assert.Equal(coins, SaveData.Instance.Coins);
+        Assert.Equal(1, new[] { Dialogs.LevelComplete!, Dialogs.LevelFailed! }.Count(d => d.ActiveSelf));
+    }
+
     [Fact]
     public void A_death_in_team_deathmatch_scores_for_the_other_side_and_the_player_comes_back()
     {

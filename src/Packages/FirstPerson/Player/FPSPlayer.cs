@@ -17,6 +17,12 @@ public sealed class FPSPlayer : Component
     public float maximumHitPoints = 200f;
     public bool invulnerable;
 
+    /// <summary>
+    /// The game is over for this player (its outcome is decided): nothing hurts it any more.
+    /// Unlike <see cref="invulnerable"/>, which the enemies' shots clear, nobody takes this back.
+    /// </summary>
+    public bool outOfPlay;
+
     public bool dead { get; private set; }
 
     /// <summary>Aiming down the sights (or through the scope) this frame.</summary>
@@ -103,7 +109,7 @@ public sealed class FPSPlayer : Component
     /// </summary>
     public void ApplyDamage(float damage, Transform? attacker, bool isMeleeDamage)
     {
-        if (dead || invulnerable || !float.IsFinite(damage) || damage <= 0f)
+        if (dead || invulnerable || outOfPlay || !float.IsFinite(damage) || damage <= 0f)
         {
             return;
         }
