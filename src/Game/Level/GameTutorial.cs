@@ -7,16 +7,27 @@ namespace Veskfront.Game.Level;
 /// <summary>
 /// Shows a level's instruction messages one after another: the first at level start, each
 /// next one 3 s after the player acknowledged the one before; the last acknowledgement
-/// reports the level's task as done.
+/// reports the level's task as done. A message is acknowledged by its button or by doing
+/// what it says (its entry in <see cref="Done"/>); the last one of a fighting level asks for
+/// the level's own goal, so its report comes with the real win and hands out none of its own.
+/// Once the level has its outcome the messages stop.
 /// </summary>
 public sealed class GameTutorial : Component
 {
     public const float PauseBetweenMessages = 3f;
 
+    /// <summary>How long a message stays up before doing what it says takes it away: long enough to be read.</summary>
+    public const float ReadingSeconds = 1f;
+
     public GameObject[] Instruction = [];
     public GameObject? MsgPanel;
     public bool nextMsg;
     public int x;
+
+    /// <summary>Per message, whether the player has done what it says; a missing entry waits for the button.</summary>
+    public Func<bool>?[] Done = [];
+
+    private float _shownAt;
 
     protected override void Start()
     {
@@ -28,7 +39,36 @@ public sealed class GameTutorial : Component
         MsgPanel?.SetActive(true);
         Instruction[0].SetActive(true);
         nextMsg = true;
+        _shownAt = Time.Now;
         x = 1;
+    }
+
+    protected override void Update()
+    {
+        if (!nextMsg)
+        {
+            return;
+        }
+
+        var level = Vesk_GameController.Instance;
+        if (level != null && level.Paused)
+        {
+            return;
+        }
+
+        if (x - 1 < Done.Length && Done[x - 1] is { } done && Time.Now - _shownAt >= ReadingSeconds && done())
+        {
+            ShowInstruction(x);
+            return;
+        }
+
+        if (level != null && level.LevelEnded)
+        {
+            // Won or lost before the messages ran out: the outcome dialog has the screen.
+            MsgPanel?.SetActive(false);
+            Instruction[x - 1].SetActive(false);
+            nextMsg = false;
+        }
     }
 
     /// <summary>The acknowledgement of message number <paramref name="count"/> (1-based).</summary>
@@ -52,9 +92,15 @@ public sealed class GameTutorial : Component
         yield return Wait.Seconds(PauseBetweenMessages);
         if (count != Instruction.Length)
         {
+            if (Vesk_GameController.Instance?.LevelEnded == true)
+            {
+                yield break;
+            }
+
             MsgPanel?.SetActive(true);
             Instruction[count].SetActive(true);
             nextMsg = true;
+            _shownAt = Time.Now;
         }
         else
         {
