@@ -44,6 +44,7 @@ public static class GamePlayDialogs
         RowButton(row, "Retry", "RETRY", 0, controller.RetryLevel);
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "NEXT LEVEL", 2, controller.NextLevel);
+        d.LevelComplete.AddComponent<TeamScoreLine>().line = panel.Transform.GetChild(1).GameObject.GetComponent<Text>();
         MoneyCounterPanel.Attach(d.LevelComplete, MoneyCounterPanel.LevelCompleteReward, complete: true);
         navigator.Add(d.LevelComplete, defaultFocus: 2);
 

@@ -108,11 +108,19 @@ public static class GamePlayHud
         bestKill.SetActive(false);
         controller.BestKill = bestKill;
 
-        // Team deathmatch: the clock (child 0 its label) and the two sides' kills (children 0 and 1).
+        // Team deathmatch: the clock (child 0 its label) and the two sides' kills (children 0 and 1),
+        // named as the selection screen names the teams, the player's side marked. The clock's
+        // panel carries a dark backing behind each side, so the scores read on a bright sky.
         var clock = UiKit.Panel("TDMTime", root, TopCentre, new Vector2(0f, 14f), new Vector2(140f, 44f), new Color(0f, 0f, 0f, 0.5f));
         clock.RaycastTarget = false;
         clock.Rect.Pivot = new Vector2(0.5f, 0f);
         UiKit.Label("Clock", clock.Transform, Centre, Vector2.Zero, new Vector2(140f, 44f), "10:00", 32f);
+        for (var side = 0; side < 2; side++)
+        {
+            var scoreBacking = UiKit.Panel($"Side {side} Backing", clock.Transform, TopCentre, new Vector2(side == 0 ? -185f : 185f, -4f), new Vector2(150f, 74f), new Color(0f, 0f, 0f, 0.5f));
+            scoreBacking.RaycastTarget = false;
+        }
+
         clock.GameObject.SetActive(false);
         controller.TDMTime = clock.GameObject;
 
@@ -123,8 +131,9 @@ public static class GamePlayHud
         sideB.Color = new Color(1f, 0.45f, 0.4f);
         sideA.Rect.Pivot = new Vector2(1f, 0f);
         sideB.Rect.Pivot = new Vector2(0f, 0f);
-        UiKit.Label("Side 0 Caption", sideA.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(100f, 20f), "TEAM A", 16f, TextAlignment.MiddleRight);
-        UiKit.Label("Side 1 Caption", sideB.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(100f, 20f), "TEAM B", 16f, TextAlignment.MiddleLeft);
+        var own = Progress.GameManager.Instance.TeamDeathMatchTeam;
+        UiKit.Label("Side 0 Caption", sideA.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(140f, 20f), TeamCaption(0, own), 16f, TextAlignment.MiddleRight);
+        UiKit.Label("Side 1 Caption", sideB.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 22f), new Vector2(140f, 20f), TeamCaption(1, own), 16f, TextAlignment.MiddleLeft);
         tdm.SetActive(false);
         controller.TDMKills = tdm;
 
@@ -153,6 +162,13 @@ public static class GamePlayHud
         keys.dogButton = dog.GameObject;
         UiKit.Button("Pause Button", c, TopRight, new Vector2(-210f, 24f), new Vector2(56f, 44f), "II", keys.Pause, 24f);
         return controls;
+    }
+
+    /// <summary>A side's name on the score display, as the team choice names it; the player's own side says so.</summary>
+    public static string TeamCaption(int side, int playersSide)
+    {
+        var name = side == 0 ? "ALPHA" : "BRAVO";
+        return side == playersSide ? name + " (YOU)" : name;
     }
 
     private static GameObject Banner(Transform root, string name, string caption, Vector2 position, Color color, float size = 40f)

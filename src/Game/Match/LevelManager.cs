@@ -270,8 +270,12 @@ public sealed class LevelManager : Component
             _voice?.PlayOneShot(KillVoices[Rng.Range(0, KillVoices.Length)]);
         }
 
-        EnemyCountAnimation?.SetActive(true);
-        Invoke(nameof(False), 1f);
+        if (ByThePlayer(diedObject))
+        {
+            EnemyCountAnimation?.SetActive(true);
+            Invoke(nameof(False), 1f);
+        }
+
         EnemyDead++;
         if (EnemyCount != null)
         {
@@ -325,6 +329,28 @@ public sealed class LevelManager : Component
 
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the player's own hit felled <paramref name="diedObject"/>: the kill pop-up is the
+    /// player's reward, not a teammate's, the dog's or the clock's. A death reported outside a
+    /// hit (nothing in flight) is taken as the player's.
+    /// </summary>
+    private bool ByThePlayer(GameObject? diedObject)
+    {
+        if (diedObject == null)
+        {
+            return false;
+        }
+
+        if (DamageEvents.Current.HitInFlight is not { } hit)
+        {
+            return true;
+        }
+
+        var who = hit.Attacker;
+        return who != null && fpsPlayer != null
+            && (who.GetComponentInParent<FPSPlayer>() == fpsPlayer || who.GetComponentInChildren<FPSPlayer>() == fpsPlayer);
     }
 
     /// <summary>The player died (or the clock ran out): ends the match where the mode allows it.</summary>

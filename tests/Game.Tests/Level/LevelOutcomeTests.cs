@@ -6,6 +6,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Level;
 
@@ -219,6 +220,30 @@ public sealed class LevelOutcomeTests : LevelFixture
         Assert.Equal(1, Interstitials);
         Assert.Equal(coins, SaveData.Instance.Coins);
         Assert.Equal(1, new[] { Dialogs.LevelComplete!, Dialogs.LevelFailed! }.Count(d => d.ActiveSelf));
+    }
+
+    [Fact]
+    public void Team_deathmatch_pops_up_only_the_players_kills_and_names_the_sides()
+    {
+        Start(mode: 2, team: 1);
+        var mate = new GameObject("Mate");
+        var box = Controller.ParentEnemy!.GetComponentsInChildren<StandInHitBox>().First(b => !b.isHead);
+        DamagePath.Deal(box.GameObject, new DamageRecord(500f, mate, DamageCause.Bullet, "Rifle", box.Transform.Position));
+        Assert.Equal(1, Match.EnemyDead);
+        Assert.False(Match.EnemyCountAnimation!.ActiveSelf);
+
+        KillOne();
+        Assert.Equal(2, Match.EnemyDead);
+        Assert.True(Match.EnemyCountAnimation.ActiveSelf);
+
+        string Caption(int side) => Controller.TDMKills!.Transform.GetChild(side).GetChild(0).GameObject.GetComponent<Text>()!.Content;
+        Assert.Equal(("ALPHA", "BRAVO (YOU)"), (Caption(0), Caption(1)));
+
+        Match.TDMTime = 0.01f;
+        Rt.StepSeconds(2.5f);
+        var line = Dialogs.LevelComplete!.Transform.GetChild(0).GetChild(1).GameObject.GetComponent<Text>()!;
+        // The side ahead at the time-out gets the clock's own point on top of its two kills.
+        Assert.Equal("Your team won on the clock, 3 to 0.", line.Content);
     }
 
     [Fact]

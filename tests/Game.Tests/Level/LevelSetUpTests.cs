@@ -52,7 +52,7 @@ public sealed class LevelSetUpTests : LevelFixture
         Start(mode: 0, env: 0, level: 1);
         var tutorial = GameObject.FindObjectOfType<GameTutorial>()!;
         Assert.True(tutorial.Instruction[0].ActiveSelf);
-        Assert.Equal(5, tutorial.Instruction.Length);
+        Assert.Equal(6, tutorial.Instruction.Length);
 
         Rt.Input.Hold(Engine.Input.InputNames.Submit);
         Rt.Step();
