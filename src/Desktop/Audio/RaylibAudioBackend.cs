@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Veskfront.Engine.Audio;
@@ -6,13 +7,18 @@ namespace Veskfront.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's voices on the sound device. Each clip is uploaded once; each voice is
-/// an alias of it, so the same clip can overlap itself.
+/// an alias of it, so the same clip can overlap itself. The device's mix runs through the
+/// <see cref="MasterBus"/> before it is heard, so many loud voices together never clip.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, Sound> _clips = new();
     private readonly Dictionary<int, (Sound Sound, bool Loop)> _voices = new();
     private readonly HashSet<int> _unpaused = new();
+    // The device mixes in 32-bit float stereo; its rate is the system's, 48 kHz nearly
+    // everywhere (at 44.1 kHz the limiter only lets go a little slower).
+    private const int DeviceChannels = 2;
+    private static readonly MasterBus Bus = new(48000);
     private int _next;
     private bool _paused;
 
@@ -23,7 +29,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public string Name => "raylib";
 
     /// <summary>Opens the sound device; null when there is none.</summary>
-    public static RaylibAudioBackend? TryOpen()
+    public static unsafe RaylibAudioBackend? TryOpen()
     {
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
@@ -32,8 +38,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudioBackend();
     }
+
+    // Called on the device's thread with the summed voices, before they are converted for the device.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        Bus.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     public int Play(AudioClip clip, float gain, float pan, float pitch, bool loop) => Start(clip, gain, pan, pitch, loop, unpaused: false);
 
@@ -104,7 +116,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
         foreach (var id in _voices.Keys.ToArray())
         {
@@ -117,6 +129,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 
