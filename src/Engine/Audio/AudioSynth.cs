@@ -30,8 +30,18 @@ public static class AudioSynth
     public static AudioClip Click() => Make("Click", 0.05f, (t, _) =>
         MathF.Sin(MathF.Tau * 1800f * t) * MathF.Exp(-t * 120f) * 0.6f, 3u, smoothing: 0f);
 
-    public static AudioClip CoinTick() => Make("Coin Tick", 0.12f, (t, _) =>
-        (MathF.Sin(MathF.Tau * 1568f * t) + 0.5f * MathF.Sin(MathF.Tau * 2093f * t)) * MathF.Exp(-t * 30f) * 0.45f, 7u, smoothing: 0f);
+    /// <summary>
+    /// One step of a coin count: a tiny bell, a fifth over its note, that swells in over two
+    /// milliseconds and has died away within one step of the count (30 ms), so a run of them
+    /// reads as separate ticks rather than a held tone, and no restart clicks.
+    /// </summary>
+    public static AudioClip CoinTick() => Make("Coin Tick", 0.04f, (t, _) =>
+    {
+        const float attack = 0.002f;
+        var swell = t < attack ? 0.5f - 0.5f * MathF.Cos(MathF.PI * t / attack) : 1f;
+        var ring = MathF.Sin(MathF.Tau * 1319f * t) + 0.35f * MathF.Sin(MathF.Tau * 1976f * t) + 0.12f * MathF.Sin(MathF.Tau * 3951f * t);
+        return ring * swell * MathF.Exp(-MathF.Max(t - attack, 0f) / 0.005f) * 0.4f;
+    }, 7u, smoothing: 0f);
 
     public static AudioClip Pain() => Make("Pain", 0.35f, (t, n) =>
     {

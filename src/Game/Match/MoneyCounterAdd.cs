@@ -122,7 +122,13 @@ public sealed class MoneyCounterAdd : Component
             var remainder = value % numOfiteration;
             for (var n = 0; n < numOfiteration; n++)
             {
-                coinsSource?.PlayOneShot(coinsCountSound);
+                if (coinsSource != null)
+                {
+                    // The ticks climb a little through the count, so it rises to its sum.
+                    coinsSource.Pitch = 1f + 0.25f * n / numOfiteration;
+                    coinsSource.PlayOneShot(coinsCountSound);
+                }
+
                 tempMoney += step;
                 Show(i, tempMoney);
                 yield return Wait(rate);

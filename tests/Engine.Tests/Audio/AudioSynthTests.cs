@@ -44,4 +44,15 @@ public class AudioSynthTests
         Assert.Equal(Dull.Length, shot.Length, 2);
         Assert.NotEqual(shot.Samples, AudioSynth.Shot("Shot", Dull, 2u).Samples);
     }
+
+    [Fact]
+    public void A_coin_tick_starts_softly_and_dies_away_within_one_step_of_the_count()
+    {
+        var tick = AudioSynth.CoinTick().Samples;
+        var step = (int)(0.03f * AudioSynth.SampleRate);
+        Assert.True(MathF.Abs(tick[0]) < 0.01f && MathF.Abs(tick[1]) < 0.02f, "a tick that starts at full level clicks");
+        // By the next step of the count it is 40 dB down, so the ticks never blur into a tone.
+        var tail = tick.Skip(step).Select(MathF.Abs).DefaultIfEmpty(0f).Max();
+        Assert.True(tail < 0.01f * tick.Max(MathF.Abs), $"the tick still rings at {tail} when the next one starts");
+    }
 }
