@@ -87,6 +87,72 @@ public static class AudioSynth
         }, 1u, smoothing: 0.3f);
     }
 
+    /// <summary>
+    /// The menus' theme: eight bars of a lead melody in the middle of the range over a
+    /// triangle pad, a bass with its octave (so small speakers carry it) and a soft beat;
+    /// seamless when looped.
+    /// </summary>
+    public static AudioClip MenuTheme()
+    {
+        const float bpm = 96f;
+        const float eighth = 30f / bpm;
+        // Bass roots and pad chords of Am, F, C, G, twice.
+        float[] roots = [110f, 87.31f, 130.81f, 98f];
+        float[][] chords = [[220f, 261.63f, 329.63f], [174.61f, 220f, 261.63f], [261.63f, 329.63f, 392f], [196f, 246.94f, 293.66f]];
+        // The lead, an eighth a step, in note numbers (69 is A at 440 Hz); 0 holds the note before.
+        int[] melody =
+        [
+            76, 0, 72, 69, 71, 72, 76, 0, 77, 0, 76, 72, 69, 0, 72, 0,
+            79, 0, 76, 72, 74, 76, 79, 0, 74, 0, 71, 67, 71, 74, 0, 0,
+            81, 0, 79, 76, 72, 76, 79, 81, 77, 0, 76, 77, 76, 72, 69, 0,
+            72, 74, 76, 79, 76, 72, 74, 76, 74, 0, 71, 74, 79, 0, 76, 0,
+        ];
+        var onset = new int[melody.Length];
+        var freq = new float[melody.Length];
+        for (var i = 0; i < melody.Length; i++)
+        {
+            var start = i;
+            while (melody[start] == 0)
+            {
+                start--;
+            }
+
+            onset[i] = start;
+            freq[i] = 440f * MathF.Pow(2f, (melody[start] - 69) / 12f);
+        }
+
+        return Make("Menu Theme", eighth * melody.Length, (t, n) =>
+        {
+            var step = Math.Min((int)(t / eighth), melody.Length - 1);
+            var chord = step / 8 % 4;
+            var inBeat = t % (eighth * 2f);
+            var inBar = t % (eighth * 8f);
+
+            var age = t - onset[step] * eighth;
+            var f = freq[step] * (1f + 0.004f * MathF.Sin(MathF.Tau * 5.5f * t));
+            var leadEnvelope = MathF.Min(age / 0.012f, 1f) * MathF.Exp(-age * 2.2f);
+            var lead = (MathF.Sin(MathF.Tau * f * t) + 0.3f * Triangle(2f * f * t) + 0.12f * MathF.Sin(MathF.Tau * 3f * f * t)) * leadEnvelope * 0.28f;
+
+            var pad = 0f;
+            foreach (var note in chords[chord])
+            {
+                pad += Triangle(note * t);
+            }
+
+            // The pad swells in over each bar's first beat and never quite lets go.
+            pad *= 0.055f * (0.6f + 0.4f * MathF.Min(inBar / (eighth * 2f), 1f));
+
+            var root = roots[chord];
+            var bass = (MathF.Sin(MathF.Tau * root * t) + 0.5f * MathF.Sin(MathF.Tau * 2f * root * t)) * MathF.Exp(-inBeat * 2.5f) * 0.2f;
+            var kick = (int)(t / (eighth * 2f)) % 2 == 0 ? MathF.Sin(MathF.Tau * (110f - 50f * MathF.Min(inBeat * 8f, 1f)) * inBeat) * MathF.Exp(-inBeat * 18f) * 0.3f : 0f;
+            var inEighth = t % eighth;
+            var hat = step % 2 == 1 ? n * MathF.Exp(-inEighth * 60f) * 0.06f : 0f;
+            return lead + pad + bass + kick + hat;
+        }, 17u, smoothing: 0f);
+    }
+
+    private static float Triangle(float phase) => 4f * MathF.Abs(phase - MathF.Floor(phase + 0.5f)) - 1f;
+
     private static float Saw(float phase) => 2f * (phase - MathF.Floor(phase + 0.5f));
 
     private static float Square(float phase) => phase - MathF.Floor(phase) < 0.5f ? 1f : -1f;
@@ -115,7 +181,7 @@ public static class AudioSynth
         {
             var g = (float)i / fade;
             samples[n - 1 - i] *= g;
-            if (name == "Music Loop")
+            if (name is "Music Loop" or "Menu Theme")
             {
                 samples[i] *= g;
             }

@@ -43,7 +43,7 @@ public static class LevelSelectionScene
     private static readonly Color Card = new(0.16f, 0.22f, 0.2f);
     private static readonly Color LockedCard = new(0.55f, 0.55f, 0.55f, 0.8f);
 
-    private static readonly Lazy<AudioClip> MenuMusic = new(AudioSynth.MusicLoop);
+    private static readonly Lazy<AudioClip> Theme = new(AudioSynth.MenuTheme);
 
     public static void Build(Scene scene)
     {
@@ -65,9 +65,9 @@ public static class LevelSelectionScene
 
         var music = new GameObject("BGSound");
         var source = music.AddComponent<AudioSource>();
-        source.Clip = MenuMusic.Value;
+        source.Clip = Theme.Value;
         source.Loop = true;
-        source.Volume = 0.3f;
+        source.Volume = MenuMusic.MenuMusicVolume;
         source.PlayOnAwake = true;
         screen.BGSound = music;
         screen.BGSoundClip = source;

@@ -15,7 +15,10 @@ public sealed class MenuMusic : Component
 {
     public const string ObjectName = "Menu Music";
 
-    private static readonly Lazy<AudioClip> Loop = new(AudioSynth.MusicLoop);
+    /// <summary>The menus' music volume (the level selection plays at it too).</summary>
+    public const float MenuMusicVolume = 0.75f;
+
+    private static readonly Lazy<AudioClip> Loop = new(AudioSynth.MenuTheme);
 
     /// <summary>The scenes it plays in.</summary>
     public string[] PlaysIn = [nameof(Scenes.MainMenu), nameof(Scenes.PlayerSelection)];
@@ -36,8 +39,8 @@ public sealed class MenuMusic : Component
         var source = go.AddComponent<AudioSource>();
         source.Clip = Loop.Value;
         source.Loop = true;
-        source.Volume = 0.3f;
-        source.Pitch = 0.85f;
+        // About as loud as the level's music with its gunfire, so a menu is not a drop.
+        source.Volume = MenuMusicVolume;
         go.AddComponent<MenuMusic>().Source = source;
         go.AddComponent<DontDestroy>();
     }

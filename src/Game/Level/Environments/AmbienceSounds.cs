@@ -15,6 +15,8 @@ public static class AmbienceSounds
     private static readonly Lazy<AudioClip[]> Snow = new(() => [Whistle("Snow Wind 1", 5f, 620f, 21u), Whistle("Snow Wind 2", 4f, 880f, 22u)]);
     private static readonly Lazy<AudioClip[]> Forest = new(() => [Birds("Dusk Birds", 2.4f, 31u), Crickets("Crickets", 3f, 4300f), Crickets("Far Crickets", 2.5f, 3900f)]);
     private static readonly Lazy<AudioClip[]> Yard = new(() => [Hum("Transformer Hum", 4f), Clank("Distant Clank", 1.6f, 41u)]);
+    private static readonly Lazy<AudioClip> DesertBed = new(() => Bed("Desert Wind Bed", 6f, 0.93f, 0.09f, 13u));
+    private static readonly Lazy<AudioClip> SnowBed = new(() => Bed("Snow Wind Bed", 6f, 0.8f, 0.06f, 23u));
 
     /// <summary>The clips of environment <paramref name="index"/> (0 desert, 1 snow, 2 forest, 3 industrial).</summary>
     public static AudioClip[] Of(int index) => index switch
@@ -24,6 +26,39 @@ public static class AmbienceSounds
         2 => Forest.Value,
         _ => Yard.Value,
     };
+
+    /// <summary>
+    /// The steady wind under the gusts of environment <paramref name="index"/>, looped, so the
+    /// air never drops to dead silence between them; null where the air is still.
+    /// </summary>
+    public static AudioClip? BedOf(int index) => index switch
+    {
+        0 => DesertBed.Value,
+        1 => SnowBed.Value,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Low noise breathing slowly, whose end runs into its start: made a second longer than
+    /// it plays and that second laid over its head in a cross-fade, so it loops seamlessly.
+    /// </summary>
+    private static AudioClip Bed(string name, float seconds, float darkness, float level, uint seed)
+    {
+        const float overlap = 1f;
+        var raw = Make(name, seconds + overlap, (t, n) => n * level * (0.8f + 0.2f * MathF.Sin(MathF.Tau * t / seconds)), seed, darkness).Samples;
+        var length = (int)(seconds * Rate);
+        var fade = (int)(overlap * Rate);
+        var samples = new float[length];
+        Array.Copy(raw, samples, length);
+        for (var i = 0; i < fade; i++)
+        {
+            // Equal power: the two noises are unrelated, so their sum keeps its level.
+            var g = MathF.Sin(0.5f * MathF.PI * i / fade);
+            samples[i] = samples[i] * g + raw[length + i] * MathF.Sqrt(1f - g * g);
+        }
+
+        return new AudioClip(name, samples, Rate);
+    }
 
     /// <summary>Dark noise swelling and falling: a gust across open sand.</summary>
     private static AudioClip Wind(string name, float seconds, float darkness, float swells, uint seed) =>

@@ -123,5 +123,16 @@ public static class EnvironmentLife
         sound.repeatSec = AmbienceRepeat[index];
         sound.RandomSoundPlay = AmbienceSounds.Of(index);
         sound.seed = 100 + index;
+
+        if (AmbienceSounds.BedOf(index) is { } bed)
+        {
+            var under = new GameObject("Ambience Bed");
+            under.Transform.SetParent(kit.Root, false);
+            var loop = under.AddComponent<AudioSource>();
+            loop.Clip = bed;
+            loop.Loop = true;
+            loop.Volume = source.Volume;
+            loop.PlayOnAwake = true;
+        }
     }
 }
