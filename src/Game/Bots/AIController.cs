@@ -57,6 +57,9 @@ public sealed class AIController : Component, IAimTarget
     public float runSpeed = 3f;
     public float goToCoverAfterTime = 3f;
     public float attackDistance = 10f;
+
+    /// <summary>Seconds from taking a new target to the first shot at it: a fighter who comes into view is not hit that instant.</summary>
+    public float reactionTime;
     public GameObject? target;
     public NavAgent? agent;
     public List<AIGun> aiGuns = [];
@@ -665,6 +668,14 @@ public sealed class AIController : Component, IAimTarget
     {
         if (IsSet(targetObject) && targetObject!.GetComponent<AIController>() == null)
         {
+            if (targetObject != target)
+            {
+                foreach (var gun in aiGuns)
+                {
+                    gun.HoldFire(reactionTime);
+                }
+            }
+
             target = targetObject;
         }
 

@@ -19,6 +19,20 @@ public sealed class AIGun : Component
     /// <summary>How far a shot carries, metres.</summary>
     public const float Range = 100f;
 
+    /// <summary>
+    /// Half the width, degrees, of each shot's random sideways scatter. A fixed angle hides a
+    /// body less the nearer it is, so shots from afar miss far more often than close ones.
+    /// </summary>
+    public const float SideSpread = 1.6f;
+
+    /// <summary>Up to this distance, metres, a hit does its full damage...</summary>
+    public const float FalloffStart = 12f;
+
+    /// <summary>...falling in a straight line to <see cref="FarDamageScale"/> of it at this distance and beyond.</summary>
+    public const float FalloffEnd = 36f;
+
+    public const float FarDamageScale = 0.5f;
+
     public float fireTime = 2f;
     public float currentTime;
     public float damage = 25f;
@@ -50,13 +64,20 @@ public sealed class AIGun : Component
             return;
         }
 
+        // Only a few soldiers fire at a player at once; the others hold their shot and try again.
+        if (targetObject.GetComponent<FPSPlayer>() != null && !FireTurns.On(targetObject).TryTake(this, now))
+        {
+            return;
+        }
+
         currentTime = now;
         if (firePoint != null)
         {
             firePoint.LookAt(targetObject.Transform.Position + new Vector3(0f, aimHeight, 0f));
             var d = bulletDispersion > 0 ? Rng.Range(0, bulletDispersion) : 0;
+            var side = Rng.Range(-SideSpread, SideSpread);
             var e = firePoint.LocalEulerAngles;
-            firePoint.LocalEulerAngles = new Vector3(e.X - d, e.Y, e.Z);
+            firePoint.LocalEulerAngles = new Vector3(e.X - d, e.Y + side, e.Z);
             var mask = aiController?.layerMask ?? BotLayers.ShotMask;
             // The muzzle reaches ahead of the body: a soldier pressed against a wall must not shoot through it with the gun's tip.
             var body = (aiController?.Transform ?? Transform).Position + new Vector3(0f, aimHeight, 0f);
@@ -65,13 +86,26 @@ public sealed class AIGun : Component
                 && struck.GetComponent<FPSPlayer>() != null)
             {
                 muzzleFlash?.SetActive(true);
-                DamagePath.Deal(struck, new DamageRecord(damage, null, DamageCause.Bullet, WeaponName, hit.Point));
+                DamagePath.Deal(struck, new DamageRecord(damage * DamageScaleAt(hit.Distance), null, DamageCause.Bullet, WeaponName, hit.Point));
             }
         }
 
         Invoke(nameof(Delay), 0.1f);
         PlayShootSound();
         PatrolBeats.Current?.HeardShot(firePoint?.Position ?? Transform.Position, now);
+    }
+
+    /// <summary>The share of its damage a hit does at <paramref name="distance"/> metres.</summary>
+    public static float DamageScaleAt(float distance) =>
+        1f - (1f - FarDamageScale) * Math.Clamp((distance - FalloffStart) / (FalloffEnd - FalloffStart), 0f, 1f);
+
+    /// <summary>Keeps the gun from firing for at least <paramref name="seconds"/> from now (a shot already further off is not brought nearer).</summary>
+    public void HoldFire(float seconds)
+    {
+        if (seconds > 0f)
+        {
+            currentTime = MathF.Max(currentTime, Time.Now + seconds - fireTime);
+        }
     }
 
     public void PlayShootSound() => gunAudioSource?.PlayOneShot(gunSound);

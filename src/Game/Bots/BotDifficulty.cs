@@ -12,11 +12,11 @@ public static class BotDifficulty
 
     /// <summary>Level 1 of the first environment.</summary>
     public static readonly BotSkill Forgiving = new(
-        ShotInterval: 2.2f, UpwardDispersion: 7, Damage: 14f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f);
+        ShotInterval: 2.6f, UpwardDispersion: 7, Damage: 9f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f, ReactionTime: 1.1f);
 
     /// <summary>Level 20 of the fourth environment.</summary>
     public static readonly BotSkill Hard = new(
-        ShotInterval: 0.9f, UpwardDispersion: 1, Damage: 22f, RunSpeed: 4.6f, AwarenessRange: 40f, AttackDistance: 18f);
+        ShotInterval: 0.9f, UpwardDispersion: 1, Damage: 22f, RunSpeed: 4.6f, AwarenessRange: 40f, AttackDistance: 18f, ReactionTime: 0.35f);
 
     /// <summary>The level index the matches outside the career fight at.</summary>
     public const int MatchLevelIndex = 40;
@@ -35,12 +35,14 @@ public static class BotDifficulty
             Lerp(Forgiving.Damage, Hard.Damage, t),
             Lerp(Forgiving.RunSpeed, Hard.RunSpeed, t),
             Lerp(Forgiving.AwarenessRange, Hard.AwarenessRange, t),
-            Lerp(Forgiving.AttackDistance, Hard.AttackDistance, t));
+            Lerp(Forgiving.AttackDistance, Hard.AttackDistance, t),
+            Lerp(Forgiving.ReactionTime, Hard.ReactionTime, t));
     }
 
     /// <summary>The settings for a match: by level in the career (mode 0), the middle setting in the other modes.</summary>
     public static BotSkill For(int mode, int environment, int level) =>
         mode == 0 ? ForLevelIndex(level + 20 * Math.Clamp(environment, 0, 3)) : ForLevelIndex(MatchLevelIndex);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    // Exact at both ends, so the first and last levels are the figures above.
+    private static float Lerp(float a, float b, float t) => a * (1f - t) + b * t;
 }

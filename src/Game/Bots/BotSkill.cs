@@ -7,10 +7,12 @@ namespace Veskfront.Game.Bots;
 /// <param name="RunSpeed">Speed while chasing, metres per second.</param>
 /// <param name="AwarenessRange">How far the bot notices the player (its detector's reach, its follow range).</param>
 /// <param name="AttackDistance">Path length below which the bot stops to shoot.</param>
+/// <param name="ReactionTime">Least time from taking a new target to the first shot at it.</param>
 public readonly record struct BotSkill(
     float ShotInterval,
     int UpwardDispersion,
     float Damage,
     float RunSpeed,
     float AwarenessRange,
-    float AttackDistance);
+    float AttackDistance,
+    float ReactionTime = 0f);

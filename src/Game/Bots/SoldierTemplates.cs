@@ -45,6 +45,7 @@ public static class SoldierTemplates
         brain.aiSoundController = sound;
         brain.runSpeed = stats.RunSpeed;
         brain.attackDistance = stats.AttackDistance;
+        brain.reactionTime = stats.ReactionTime;
         // Wide beats: a soldier crosses a level in a few legs of its patrol, so it finds a
         // player who hides and waits.
         brain.radiusToFindPoint = PatrolRadius;

@@ -19,6 +19,7 @@ public sealed class BotDifficultyTests
             Assert.True(harder.RunSpeed > easier.RunSpeed, $"level {i + 1} runs faster");
             Assert.True(harder.AwarenessRange > easier.AwarenessRange, $"level {i + 1} sees further");
             Assert.True(harder.AttackDistance > easier.AttackDistance, $"level {i + 1} attacks from further");
+            Assert.True(harder.ReactionTime < easier.ReactionTime, $"level {i + 1} reacts sooner");
             // Smooth: no step bigger than a whole degree of spread or a twentieth of the range.
             Assert.InRange(easier.UpwardDispersion - harder.UpwardDispersion, 0, 1);
             Assert.InRange(harder.Damage - easier.Damage, 0f, (BotDifficulty.Hard.Damage - BotDifficulty.Forgiving.Damage) / 20f);
