@@ -16,7 +16,7 @@ public sealed class MenuMusic : Component
     public const string ObjectName = "Menu Music";
 
     /// <summary>The menus' music volume (the level selection plays at it too).</summary>
-    public const float MenuMusicVolume = 0.75f;
+    public const float MenuMusicVolume = 1f;
 
     private static readonly Lazy<AudioClip> Loop = new(AudioSynth.MenuTheme);
 
