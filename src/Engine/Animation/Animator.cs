@@ -365,7 +365,8 @@ public sealed class Animator : Component
     {
         if (!_behaviours.TryGetValue(state, out var list))
         {
-            list = state.BehaviourFactories.Select(f => f()).ToArray();
+            var factories = state.BehaviourFactories;
+            list = factories.Count == 0 ? [] : factories.Select(f => f()).ToArray();
             _behaviours[state] = list;
         }
 
@@ -475,6 +476,15 @@ public sealed class Animator : Component
         {
             var layer = _controller.Layers[i];
             _layers[i] = new LayerState(layer) { Weight = i == 0 ? 1f : layer.DefaultWeight };
+        }
+
+        // Every state's behaviours are made here, so a state first entered mid-match allocates nothing.
+        foreach (var layer in _controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                BehavioursOf(state);
+            }
         }
 
         for (var i = 0; i < _layers.Length; i++)

@@ -17,7 +17,8 @@ public sealed class NavigationWorld : IFrameSystem, IRuntimeSystem<NavigationWor
     private readonly Runtime _runtime;
     private readonly NavPathfinder _pathfinder = new();
     private readonly List<NavAgent> _agents = new();
-    private readonly Queue<(NavAgent Agent, int Request)> _requests = new();
+    // Sized for a crowd asking every frame, so the queue does not grow in the middle of a match.
+    private readonly Queue<(NavAgent Agent, int Request)> _requests = new(256);
     private float _pathBudget = 1f;
     private int _maxPathsPerFrame = int.MaxValue;
     private Task<NavMeshData>? _pending;

@@ -38,6 +38,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Layers (a mask) whose colliders this one neither blocks nor, as a trigger, reports: a
+    /// bot's awareness volume that looks for the player leaves out its fellows' hit boxes.
+    /// </summary>
+    public int ExcludeLayers { get; set; }
+
+    /// <summary>Whether either of two colliders leaves out the other's layer.</summary>
+    internal static bool Excludes(Collider a, Collider b) =>
+        (a.ExcludeLayers != 0 && (a.ExcludeLayers & (1 << b.GameObject.Layer)) != 0)
+        || (b.ExcludeLayers != 0 && (b.ExcludeLayers & (1 << a.GameObject.Layer)) != 0);
+
     /// <summary>Offset of the shape in the object's local space.</summary>
     public Vector3 Center
     {

@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         World.BroadPhaseFilter = new PairFilter(this);
+        World.DynamicTree.Filter = KeepsPair;
         _onBeginCollide = a => _newContacts.Add(a);
         _triggers = new TriggerTracker(this);
         _sweepPre = SweepPre;
@@ -131,7 +132,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         }
     }
 
-    public bool IsIgnored(Collider a, Collider b) => a.PhysicsId != 0 && b.PhysicsId != 0 && _ignored.Contains(PairKey(a, b));
+    public bool IsIgnored(Collider a, Collider b) => a.IgnoredPairs is { Count: > 0 } && b.IgnoredPairs is { Count: > 0 } && _ignored.Contains(PairKey(a, b));
 
     private void EnsureId(Collider c)
     {
@@ -351,9 +352,27 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
             return;
         }
 
-        c.OwnBody.Position = t.TransformPoint(c.Center).ToJ();
-        c.OwnBody.Orientation = t.Rotation.ToJ();
+        Place(c.OwnBody, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
         c.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Puts a collider's own body where its transform is. Each of the body's setters refreshes
+    /// its bounds in the broad phase there and then, so a body that moves and turns (a posed hit
+    /// box, every frame) has its position written into its data and the orientation's setter
+    /// refreshes the bounds once for both.
+    /// </summary>
+    private static void Place(JBody body, JVector position, JQuaternion orientation)
+    {
+        var now = body.Orientation;
+        if (now.X == orientation.X && now.Y == orientation.Y && now.Z == orientation.Z && now.W == orientation.W)
+        {
+            body.Position = position;
+            return;
+        }
+
+        body.Data.Position = position;
+        body.Orientation = orientation;
     }
 
     internal Collider? ColliderOfShape(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
@@ -380,8 +399,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
                 continue;
             }
 
-            c.OwnBody.Position = t.TransformPoint(c.Center).ToJ();
-            c.OwnBody.Orientation = t.Rotation.ToJ();
+            Place(c.OwnBody, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
             c.SyncedVersion = t.Version;
         }
 
@@ -513,6 +531,27 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         }
     }
 
+    /// <summary>
+    /// Which pairs of shapes the broad phase tracks as they move. A trigger never touches the
+    /// solver (the trigger tracker asks the tree itself), and two static bodies never make a
+    /// contact, so neither kind of pair is kept: a bot's wide awareness volume and its posed hit
+    /// boxes, moved every frame, would otherwise add and drop pairs with everything near by.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (!World.DefaultDynamicTreeFilter(a, b))
+        {
+            return false;
+        }
+
+        if (a is IColliderShape { Owner.IsTrigger: true } || b is IColliderShape { Owner.IsTrigger: true })
+        {
+            return false;
+        }
+
+        return !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+    }
+
     /// <summary>Keeps ignored pairs and triggers out of the contact solver.</summary>
     private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
@@ -523,7 +562,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
                 return true;
             }
 
-            if (a.Owner.IsTrigger || b.Owner.IsTrigger || a.Owner == b.Owner)
+            if (a.Owner.IsTrigger || b.Owner.IsTrigger || a.Owner == b.Owner || Collider.Excludes(a.Owner, b.Owner))
             {
                 return false;
             }

@@ -9,11 +9,12 @@ namespace Veskfront.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
-    private readonly List<Collider> _triggers = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private Dictionary<long, (Collider Trigger, Collider Other)> _current = new();
-    private Dictionary<long, (Collider Trigger, Collider Other)> _previous = new();
-    private readonly List<(Collider Receiver, Collider Other, bool Enter)> _events = new();
+    // Sized for a busy level, so contacts coming and going do not grow them mid-match.
+    private readonly List<Collider> _triggers = new(128);
+    private readonly List<IDynamicTreeProxy> _candidates = new(1024);
+    private Dictionary<long, (Collider Trigger, Collider Other)> _current = new(1024);
+    private Dictionary<long, (Collider Trigger, Collider Other)> _previous = new(1024);
+    private readonly List<(Collider Receiver, Collider Other, bool Enter)> _events = new(256);
 
     public void Add(Collider trigger)
     {
@@ -37,6 +38,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             {
                 _candidates.Clear();
                 var box = shape.WorldBoundingBox;
+                var sphere = shape is SpherePart { RigidBody: not null } round ? round.Radius : 0f;
+                var centre = sphere > 0f ? shape.RigidBody!.Position : JVector.Zero;
                 tree.Query(_candidates, box);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
@@ -46,19 +49,25 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                     }
 
                     var other = part.Owner;
-                    if (other == trigger || other.IsTrigger || !other.Registered || world.IsIgnored(trigger, other))
+                    if (other == trigger || other.IsTrigger || !other.Registered || Collider.Excludes(trigger, other) || world.IsIgnored(trigger, other))
                     {
                         continue;
                     }
 
                     var key = PhysicsWorld.PairKey(trigger, other);
-                    if (_current.ContainsKey(key))
+                    var otherShape = (Jitter2.Collision.Shapes.RigidBodyShape)_candidates[k];
+                    if (sphere > 0f)
                     {
+                        // The sphere's test is cheaper than looking the pair up.
+                        if (Overlaps(shape, otherShape, sphere, centre))
+                        {
+                            _current.TryAdd(key, (trigger, other));
+                        }
+
                         continue;
                     }
 
-                    var otherShape = (Jitter2.Collision.Shapes.RigidBodyShape)_candidates[k];
-                    if (Overlaps(shape, otherShape))
+                    if (!_current.ContainsKey(key) && Overlaps(shape, otherShape))
                     {
                         _current[key] = (trigger, other);
                     }
@@ -127,6 +136,33 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
 
         _events.Clear();
+    }
+
+    /// <summary>
+    /// Whether two shapes overlap. A sphere (a wide awareness volume, mostly) is first held
+    /// against the other's bounding box: a box wholly outside cannot touch it and one wholly
+    /// inside holds the whole shape, so only shapes across its surface need the exact test.
+    /// </summary>
+    private static bool Overlaps(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, float sphere, JVector centre)
+    {
+        if (sphere > 0f)
+        {
+            var bounds = b.WorldBoundingBox;
+            var near = JVector.Max(bounds.Min, JVector.Min(centre, bounds.Max)) - centre;
+            var far = JVector.Max(JVector.Abs(bounds.Min - centre), JVector.Abs(bounds.Max - centre));
+            var r2 = sphere * sphere;
+            if (near.LengthSquared() > r2)
+            {
+                return false;
+            }
+
+            if (far.LengthSquared() <= r2)
+            {
+                return true;
+            }
+        }
+
+        return Overlaps(a, b);
     }
 
     private static bool Overlaps(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b)

@@ -80,6 +80,8 @@ public static class SoldierTemplates
         var volume = detector.AddComponent<SphereCollider>();
         volume.Radius = stats.AwarenessRange;
         volume.IsTrigger = true;
+        // It looks for the player: its fellows' hit boxes would only cost it a test each.
+        volume.ExcludeLayers = 1 << BotLayers.Bot;
         detector.AddComponent<NearetEnemyDetector>();
         return parts;
     }

@@ -53,6 +53,52 @@ public class ContactTests
         Assert.Equal(new[] { "zone enter ball", "ball enter zone" }, _log);
     }
 
+    /// <summary>Boxes (0.5 m cubes, and a rod 2 m long) turned about the vertical, about a sphere trigger of radius 5 at the origin, and whether the sphere holds any of each.</summary>
+    public static TheoryData<float, float, float, float, float, bool> AboutASphere => new()
+    {
+        { 0f, 0f, 0f, 0.5f, 30f, true },        // deep inside
+        { 2.5f, 2.5f, 2f, 0.5f, 30f, true },    // inside, near the surface
+        { 5.1f, 0f, 0f, 0.5f, 30f, true },      // across the surface
+        { 3.4f, 3.4f, 1.7f, 0.5f, 30f, true },  // across it, off the axes
+        { 4.2f, 4.2f, 0f, 0.5f, 30f, false },   // in the corner of the sphere's bounding box, outside the sphere
+        { 3.3f, 3.3f, 3.3f, 0.5f, 30f, false }, // in the far corner
+        { 5.6f, 0f, 0f, 0.5f, 30f, false },     // just outside
+        { 3.8f, 0f, 3.8f, 2f, 45f, false },     // a rod along the surface, outside, whose bounding box reaches in
+    };
+
+    [Theory]
+    [MemberData(nameof(AboutASphere))]
+    public void A_wide_sphere_trigger_reports_what_it_holds_and_not_what_lies_in_the_corners_of_its_box(float x, float y, float z, float length, float yaw, bool inside)
+    {
+        Logged(Sphere("sphere", Vector3.Zero, 5f, trigger: true));
+        var box = Box("box", new Vector3(x, y, z), new Vector3(length, 0.5f, 0.5f));
+        box.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        _rt.Step(2);
+
+        Assert.Equal(inside ? new[] { "sphere enter box" } : [], _log);
+    }
+
+    [Fact]
+    public void A_collider_leaves_out_the_layers_it_excludes_as_a_trigger_and_as_a_body()
+    {
+        var zone = Logged(Box("zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true));
+        zone.ExcludeLayers = 1 << 5;
+        Logged(Box("fellow", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), layer: 5));
+        Logged(Box("stranger", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), layer: 6));
+        _rt.Step(2);
+        Assert.Equal(new[] { "zone enter stranger", "stranger enter zone" }, _log.Order(StringComparer.Ordinal).Reverse());
+
+        _log.Clear();
+        var ground = Logged(Ground());
+        ground.ExcludeLayers = 1 << 5;
+        var ball = Logged(Sphere("ball", new Vector3(10, 1, 0), 0.25f));
+        ball.GameObject.Layer = 5;
+        ball.GameObject.AddComponent<Rigidbody>();
+        _rt.Step(90);
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball should fall through, it is at {ball.Transform.Position}");
+        Assert.DoesNotContain(_log, l => l.Contains("hit", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Ignored_pairs_touch_nothing_and_may_be_restored()
     {
