@@ -4,4 +4,7 @@ namespace Veskfront.Bench;
 public interface IScaledBenchmark : IBenchmark
 {
     int Cases { get; set; }
+
+    /// <summary>The count quick mode runs unless one is given.</summary>
+    int QuickCases { get; }
 }

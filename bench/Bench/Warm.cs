@@ -13,6 +13,16 @@ public static class Warm
     public static int Up(Func<int, int> call)
     {
         var total = 0;
+        if (BenchMode.Quick)
+        {
+            for (var i = 0; i < 200; i++)
+            {
+                total += call(i);
+            }
+
+            return total;
+        }
+
         var clock = Stopwatch.StartNew();
         for (var round = 0; round < 3; round++)
         {

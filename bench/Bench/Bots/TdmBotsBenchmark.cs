@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Veskfront.Engine;
-using Veskfront.Game.Boot;
-using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
@@ -11,58 +7,35 @@ namespace Veskfront.Bench.Bots;
 /// <summary>
 /// A 5-against-5 team deathmatch headless (the player, four friends and five enemies, all
 /// fighting): the whole frame of game logic (brains, physics, navigation, animation) once the
-/// match is under way, and the bytes a frame allocates.
+/// match is under way, and the bytes a frame allocates. The clock runs 600 s; warm-up and
+/// measurement end well before it, and the fallen are replaced, so the figures are those
+/// of a live match: the fewest fighters alive in any measured frame says so.
 /// </summary>
 public sealed class TdmBotsBenchmark : IBenchmark
 {
-    private const int Frames = 3600;
-
     public string Name => "bots.tdm";
 
     public void Run(BenchOutput output)
     {
-        var folder = Directory.CreateTempSubdirectory("vf-bench-tdm-").FullName;
-        try
+        using var match = BenchMatch.Start(new MatchChoice { Mode = 2, Environment = 0, Level = 0, Gun = 3, Team = 0, MatchSize = 1 }, seed: 3);
+        var runtime = match.Runtime;
+
+        // Into the fight: the teams have met and deaths are being replaced.
+        Warm.Up(_ =>
         {
-            var runtime = new Runtime(new RuntimeOptions { Seed = 3, DataFolder = folder, Headless = true });
-            GameBootstrap.Install(runtime);
-            new MatchChoice { Mode = 2, Environment = 0, Level = 0, Gun = 3, Team = 0, MatchSize = 1 }.Apply();
-            runtime.Scenes.LoadScene(GamePlayScene.Name);
-            runtime.StepFrames(1);
-            BenchMatch.CheckOwnLevel(runtime);
+            runtime.Step(BenchMatch.Frame);
+            return 0;
+        });
 
-            // Into the fight: the teams have met and deaths are being replaced.
-            Warm.Up(_ =>
-            {
-                runtime.Step(1f / 60f);
-                return 0;
-            });
-
-            var samples = new List<double>(Frames);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < Frames; i++)
-            {
-                var t0 = Stopwatch.GetTimestamp();
-                runtime.Step(1f / 60f);
-                samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            }
-
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            var bots = CountBots();
-            output.Figure("bots.tdm5v5.frame.p50", Stats.Percentile(samples, 50), "ms");
-            output.Figure("bots.tdm5v5.frame.p99", Stats.Percentile(samples, 99), "ms");
-            output.Figure("bots.tdm5v5.alloc", (double)allocated / Frames, "bytes/frame");
-            output.Figure("bots.tdm5v5.bots", bots, "bots");
-            output.Figure("bots.tdm5v5.deaths", (LevelManager.instance?.EnemyDead ?? 0) + (LevelManager.instance?.PlayerDead ?? 0), "deaths");
-            BenchMatch.Leave(runtime);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var fewest = int.MaxValue;
+        var deathsBefore = Deaths();
+        var meter = new FrameMeter(BenchMode.Pick(3600, 120));
+        meter.Run(runtime, _ => fewest = Math.Min(fewest, match.BotsAlive()));
+        meter.Report(output, "bots.tdm5v5");
+        output.Figure("bots.tdm5v5.bots.min", fewest, "bots");
+        output.Figure("bots.tdm5v5.deaths", Deaths() - deathsBefore, "deaths");
+        output.Figure("bots.tdm5v5.clock", LevelManager.instance?.TDMTime ?? 0f, "s left");
     }
 
-    private static int CountBots() =>
-        GameObject.Find("Enemies")!.GetComponentsInChildren<EnemyAITDM>().Count(b => !b.IsDied)
-        + GameObject.Find("Friends")!.GetComponentsInChildren<FriendAI>().Count(b => !b.IsDied);
+    private static int Deaths() => (LevelManager.instance?.EnemyDead ?? 0) + (LevelManager.instance?.PlayerDead ?? 0);
 }

@@ -7,6 +7,8 @@ public sealed class FuzzBenchmark : TrialBenchmark
 {
     public override string Name => "reliability.fuzz";
 
+    public override int QuickCases => 500;
+
     public override int Cases { get; set; } = 20000;
 
     protected override TrialReport Trial(int cases, int seed) => FuzzTrial.Run(cases, seed, programStarts: Math.Max(1, cases / 200));

@@ -7,6 +7,8 @@ public sealed class KillBenchmark : TrialBenchmark
 {
     public override string Name => "reliability.kill";
 
+    public override int QuickCases => 20;
+
     public override int Cases { get; set; } = 1000;
 
     protected override TrialReport Trial(int cases, int seed) => KillTrial.Run(cases, seed, Math.Max(1, Environment.ProcessorCount / 2));

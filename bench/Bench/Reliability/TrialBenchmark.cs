@@ -13,6 +13,8 @@ public abstract class TrialBenchmark : IScaledBenchmark
 
     public abstract int Cases { get; set; }
 
+    public abstract int QuickCases { get; }
+
     public void Run(BenchOutput output)
     {
         var seed = Environment.TickCount;

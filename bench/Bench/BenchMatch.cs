@@ -1,0 +1,94 @@
+using Veskfront.Engine;
+using Veskfront.Game.Boot;
+using Veskfront.Game.Bots;
+using Veskfront.Game.Bots.Tdm;
+using Veskfront.Game.Level;
+using Veskfront.Game.Match;
+using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
+using Veskfront.Packages.FirstPerson;
+
+namespace Veskfront.Bench;
+
+/// <summary>
+/// A match started headless in a fresh data folder, as <c>--headless --scene GamePlay</c>
+/// would start it. The scene controllers register themselves process-wide and the first one
+/// wins, so what an earlier benchmark's match left behind is forgotten first; otherwise its
+/// spawn set-up would take this match's replacements and this match would run empty.
+/// </summary>
+public sealed class BenchMatch : IDisposable
+{
+    private readonly string _folder;
+
+    private BenchMatch(MatchChoice choice, int seed)
+    {
+        Forget();
+        _folder = Directory.CreateTempSubdirectory("vf-bench-match-").FullName;
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = _folder, Headless = true });
+        GameBootstrap.Install(Runtime);
+        choice.Apply();
+        Runtime.Scenes.LoadScene(GamePlayScene.Name);
+        Runtime.Step(Frame);
+    }
+
+    public const float Frame = 1f / 60f;
+
+    public Runtime Runtime { get; }
+
+    public FPSPlayer Player => LevelManager.instance!.fpsPlayer!;
+
+    public static BenchMatch Start(MatchChoice choice, int seed) => new(choice, seed);
+
+    /// <summary>The player stands in the fight for good and holds fire, so the same fighters keep fighting.</summary>
+    public void HoldPlayer()
+    {
+        Player.invulnerable = true;
+        if (Player.GetComponent<AutoShoot>() is { } autoShoot)
+        {
+            autoShoot.Enabled = false;
+        }
+    }
+
+    /// <summary>Living fighters under the controller's enemy and friend parents.</summary>
+    public int BotsAlive()
+    {
+        var controller = Vesk_GameController.Instance!;
+        return Alive(controller.ParentEnemy) + Alive(controller.ParentFriend);
+    }
+
+    private static int Alive(GameObject? parent)
+    {
+        if (parent == null)
+        {
+            return 0;
+        }
+
+        var alive = 0;
+        var t = parent.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var bot = t.GetChild(i).GameObject;
+            alive += bot.GetComponent<TdmBrain>() is { } brain ? (brain.IsDied ? 0 : 1) : bot.GetComponent<IAimTarget>() is { IsAlive: true } ? 1 : 0;
+        }
+
+        return alive;
+    }
+
+    public void Dispose()
+    {
+        Forget();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private static void Forget()
+    {
+        SaveData.Instance = null;
+        GameManager.ResetForTests();
+        AnalyticsEvents.ResetForTests();
+        Vesk_GameController.ResetForTests();
+        LevelManager.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForTests();
+        EnemyAI.ResetForTests();
+    }
+}
