@@ -71,9 +71,10 @@ public sealed class AnimatorBenchmark : IBenchmark
             return 0;
         });
 
-        var samples = new List<double>(1200);
+        var frames = BenchMode.Pick(1200, 60);
+        var samples = new List<double>(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1200; i++)
+        for (var i = 0; i < frames; i++)
         {
             Drive();
             var t0 = Stopwatch.GetTimestamp();

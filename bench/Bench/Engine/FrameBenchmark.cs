@@ -70,11 +70,12 @@ public sealed class FrameBenchmark : IBenchmark
             blinkers.Add(new GameObject($"blinker {i}").AddComponent<Blinker>());
         }
 
-        runtime.StepFrames(600);
+        var frames = BenchMode.Pick(600, 30);
+        runtime.StepFrames(frames);
         var calls = blinkers.Sum(b => b.Blinks);
-        var samples = new List<double>(600);
+        var samples = new List<double>(frames);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < frames; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             runtime.Step(1f / 60f);
@@ -84,7 +85,7 @@ public sealed class FrameBenchmark : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         calls = blinkers.Sum(b => b.Blinks) - calls;
         output.Figure("engine.invoke1000.frame.p50", Stats.Percentile(samples, 50), "us");
-        output.Figure("engine.invoke.calls", calls / 600.0, "calls/frame");
+        output.Figure("engine.invoke.calls", calls / (double)frames, "calls/frame");
         output.Figure("engine.invoke.alloc", allocated / (double)calls, "bytes/call");
     }
 
@@ -96,11 +97,12 @@ public sealed class FrameBenchmark : IBenchmark
             new GameObject($"spinner {i}").AddComponent<Spinner>();
         }
 
-        runtime.StepFrames(600);
-        var samples = new List<double>(600);
+        var frames = BenchMode.Pick(600, 30);
+        runtime.StepFrames(frames);
+        var samples = new List<double>(frames);
         var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < frames; i++)
         {
             sw.Restart();
             runtime.Step(1f / 60f);
@@ -111,6 +113,6 @@ public sealed class FrameBenchmark : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.Figure("engine.frame.1000components.p50", Stats.Percentile(samples, 50), "us");
         output.Figure("engine.frame.1000components.p99", Stats.Percentile(samples, 99), "us");
-        output.Figure("engine.frame.alloc", allocated / 600.0, "bytes/frame");
+        output.Figure("engine.frame.alloc", allocated / (double)frames, "bytes/frame");
     }
 }

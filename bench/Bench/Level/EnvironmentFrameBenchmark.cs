@@ -14,8 +14,9 @@ namespace Veskfront.Bench.Level;
 /// </summary>
 public sealed class EnvironmentFrameBenchmark : IBenchmark
 {
-    private const int WarmUpFrames = 90;
-    private const int MeasuredFrames = 360;
+    private static int WarmUpFrames => BenchMode.Pick(90, 5);
+
+    private static int MeasuredFrames => BenchMode.Pick(360, 20);
 
     public string Name => "environments.render";
 
@@ -23,7 +24,7 @@ public sealed class EnvironmentFrameBenchmark : IBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("environments.render needs a display; run it under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
+            Console.WriteLine("environments.render: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
             return;
         }
 

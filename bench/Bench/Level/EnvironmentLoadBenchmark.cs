@@ -11,7 +11,7 @@ namespace Veskfront.Bench.Level;
 /// </summary>
 public sealed class EnvironmentLoadBenchmark : IBenchmark
 {
-    private const int Rounds = 5;
+    private static int Rounds => BenchMode.Pick(5, 1);
 
     public string Name => "environments.load";
 

@@ -28,7 +28,7 @@ public sealed class LevelLoadBenchmark : IBenchmark
                 new MatchChoice { Mode = mode, Environment = mode, Level = 5, Gun = 3 }.Apply();
                 var first = Load(runtime);
                 var later = new List<double>();
-                for (var i = 0; i < 5; i++)
+                for (var i = 0; i < BenchMode.Pick(5, 1); i++)
                 {
                     later.Add(Load(runtime));
                 }
@@ -51,8 +51,8 @@ public sealed class LevelLoadBenchmark : IBenchmark
     /// <summary>The match running under the stand-ins' fire: frame time and what a frame allocates once warm.</summary>
     private static void Frames(Runtime runtime, BenchOutput output, string mode)
     {
-        runtime.StepFrames(300);
-        const int frames = 1200;
+        runtime.StepFrames(BenchMode.Pick(300, 30));
+        var frames = BenchMode.Pick(1200, 60);
         var samples = new List<double>(frames);
         var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();

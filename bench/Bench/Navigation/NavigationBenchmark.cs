@@ -26,7 +26,7 @@ public sealed class NavigationBenchmark : IBenchmark
         Bake(output, nav, geometry);
 
         var rng = new Random(11);
-        var pairs = ReachablePairs(rng, 400);
+        var pairs = ReachablePairs(rng, BenchMode.Pick(400, 40));
         output.Figure("nav.path.pairs", pairs.Count, "count");
         Queries(output, pairs);
 
@@ -46,7 +46,7 @@ public sealed class NavigationBenchmark : IBenchmark
         NavMeshBuilder.Build(geometry, nav.Settings);
         var bakes = new List<double>();
         NavMeshData? data = null;
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < BenchMode.Pick(5, 1); i++)
         {
             var clock = Stopwatch.StartNew();
             data = NavMeshBuilder.Build(geometry, nav.Settings);
@@ -72,7 +72,7 @@ public sealed class NavigationBenchmark : IBenchmark
         var samples = new List<double>(pairs.Count * 5);
         var corners = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 5; round++)
+        for (var round = 0; round < BenchMode.Pick(5, 1); round++)
         {
             foreach (var (a, b) in pairs)
             {
@@ -122,9 +122,9 @@ public sealed class NavigationBenchmark : IBenchmark
         }
 
         // Warm: the step and the path requests it serves run long enough to be optimised.
-        for (var round = 0; round < 3; round++)
+        for (var round = 0; round < BenchMode.Pick(3, 1); round++)
         {
-            for (var i = 0; i < 400; i++)
+            for (var i = 0; i < BenchMode.Pick(400, 30); i++)
             {
                 Retarget();
                 nav.Step(Frame);
@@ -133,10 +133,11 @@ public sealed class NavigationBenchmark : IBenchmark
             Thread.Sleep(150);
         }
 
-        var frames = new List<double>(1200);
+        var measured = BenchMode.Pick(1200, 60);
+        var frames = new List<double>(measured);
         var moving = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1200; i++)
+        for (var i = 0; i < measured; i++)
         {
             var t0 = Stopwatch.GetTimestamp();
             Retarget();
@@ -151,8 +152,8 @@ public sealed class NavigationBenchmark : IBenchmark
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         output.Figure($"nav.agents{count}.frame.p50", Stats.Percentile(frames, 50), "us");
         output.Figure($"nav.agents{count}.frame.p99", Stats.Percentile(frames, 99), "us");
-        output.Figure($"nav.agents{count}.moving.mean", (double)moving / 1200, "count");
-        output.Figure($"nav.agents{count}.alloc", (double)allocated / 1200, "bytes/frame");
+        output.Figure($"nav.agents{count}.moving.mean", (double)moving / measured, "count");
+        output.Figure($"nav.agents{count}.alloc", (double)allocated / measured, "bytes/frame");
         Despawn(agents);
     }
 
@@ -165,7 +166,7 @@ public sealed class NavigationBenchmark : IBenchmark
         var frames = new List<double>();
         var serving = new List<double>();
         var before = 0L;
-        for (var round = 0; round < 60; round++)
+        for (var round = 0; round < BenchMode.Pick(60, 22); round++)
         {
             if (round == 20)
             {
@@ -211,8 +212,9 @@ public sealed class NavigationBenchmark : IBenchmark
         var agents = new List<NavAgent>();
         for (var i = 0; i < count; i++)
         {
-            var agent = GameObject.Create($"agent {i}", pairs[i].Item1).AddComponent<NavAgent>();
-            agent.SetDestination(pairs[i].Item2);
+            var (from, to) = pairs[i % pairs.Count];
+            var agent = GameObject.Create($"agent {i}", from).AddComponent<NavAgent>();
+            agent.SetDestination(to);
             agents.Add(agent);
         }
 

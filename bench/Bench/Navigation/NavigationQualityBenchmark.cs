@@ -16,11 +16,11 @@ public sealed class NavigationQualityBenchmark : IBenchmark
 
     public void Run(BenchOutput output)
     {
-        Measure(output, "walls", BoxLevel.Walls120(), 400);
-        Measure(output, "maze", BoxLevel.Maze(5, 12, 2.5f), 300);
-        Measure(output, "field", BoxLevel.Field(7, 300, 30f), 300);
-        Measure(output, "doors", BoxLevel.DoorRow(20, 1.05f, 2f, 0.25f), 300);
-        MeasureRamp(output, 200);
+        Measure(output, "walls", BoxLevel.Walls120(), BenchMode.Pick(400, 30));
+        Measure(output, "maze", BoxLevel.Maze(5, 12, 2.5f), BenchMode.Pick(300, 30));
+        Measure(output, "field", BoxLevel.Field(7, 300, 30f), BenchMode.Pick(300, 30));
+        Measure(output, "doors", BoxLevel.DoorRow(20, 1.05f, 2f, 0.25f), BenchMode.Pick(300, 30));
+        MeasureRamp(output, BenchMode.Pick(200, 20));
     }
 
     private static void MeasureRamp(BenchOutput output, int pairs)

@@ -9,7 +9,7 @@ namespace Veskfront.Bench.Physics;
 /// <summary>Closest, all-hits and sphere casts against a level of about 2,000 colliders.</summary>
 public sealed class RaycastBenchmark : IBenchmark
 {
-    private const int Rays = 20000;
+    private static int Rays => BenchMode.Pick(20000, 500);
 
     public string Name => "physics";
 
@@ -62,7 +62,7 @@ public sealed class RaycastBenchmark : IBenchmark
             world.Step(1f / 60f);
             return 0;
         });
-        var steps = new double[600];
+        var steps = new double[BenchMode.Pick(600, 30)];
         for (var i = 0; i < steps.Length; i++)
         {
             var t0 = Stopwatch.GetTimestamp();

@@ -42,7 +42,7 @@ public sealed class DamagePathBenchmark : IBenchmark
             return 0;
         });
         deaths = 0;
-        const int frames = 600;
+        var frames = BenchMode.Pick(600, 30);
         const int hitsPerFrame = 20;
         var sw = new Stopwatch();
         long allocated = 0;

@@ -41,9 +41,9 @@ public sealed class RangePlayerBenchmark : IBenchmark
         runtime.StepFrames(120);
         var weapons = GameObject.FindObjectOfType<PlayerWeapons>()!;
         weapons.StartSelect(3, false, false);
-        runtime.StepFrames(600);
+        runtime.StepFrames(BenchMode.Pick(600, 60));
 
-        const int frames = 1800;
+        var frames = BenchMode.Pick(1800, 60);
         var samples = new List<double>(frames);
         var sw = new Stopwatch();
         var shotsBefore = weapons.weapons[3]!.shotsFired;

@@ -21,14 +21,14 @@ public sealed class SaveProgressBenchmark : IBenchmark
                 SaveData.Instance.Players.Add(new PlayerStats { Name = $"Character {i}", Lock = i > 2 });
             }
 
-            for (var i = 0; i < 50; i++)
+            for (var i = 0; i < BenchMode.Pick(50, 5); i++)
             {
                 Vesk_SaveLoad.SaveProgress();
             }
 
             var samples = new List<double>();
             var sw = new Stopwatch();
-            for (var i = 0; i < 1000; i++)
+            for (var i = 0; i < BenchMode.Pick(1000, 20); i++)
             {
                 SaveData.Instance.Coins = i;
                 sw.Restart();
@@ -38,7 +38,7 @@ public sealed class SaveProgressBenchmark : IBenchmark
             }
 
             var loads = new List<double>();
-            for (var i = 0; i < 200; i++)
+            for (var i = 0; i < BenchMode.Pick(200, 10); i++)
             {
                 sw.Restart();
                 SaveData.Instance = new SaveData();

@@ -14,8 +14,9 @@ namespace Veskfront.Bench.Rendering;
 /// </summary>
 public sealed class ShowcaseFrameBenchmark : IBenchmark
 {
-    private const int WarmUpFrames = 120;
-    private const int MeasuredFrames = 900;
+    private static int WarmUpFrames => BenchMode.Pick(120, 5);
+
+    private static int MeasuredFrames => BenchMode.Pick(900, 30);
 
     public string Name => "render.showcase";
 
@@ -23,7 +24,7 @@ public sealed class ShowcaseFrameBenchmark : IBenchmark
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine("render.showcase needs a display; run it under xvfb-run -a -s \"-screen 0 1920x1080x24\"");
+            Console.WriteLine("render.showcase: skipped, no display (run it under xvfb-run -a -s \"-screen 0 1920x1080x24\")");
             return;
         }
 

@@ -8,7 +8,7 @@ namespace Veskfront.Bench.Rendering;
 /// <summary>The showcase's engine frame alone, headless: components, UI layout, particles, audio mixing.</summary>
 public sealed class ShowcaseStepBenchmark : IBenchmark
 {
-    private const int Frames = 3000;
+    private static int Frames => BenchMode.Pick(3000, 60);
 
     public string Name => "render.showcase.step";
 
@@ -17,7 +17,7 @@ public sealed class ShowcaseStepBenchmark : IBenchmark
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
         GameBootstrap.Install(runtime);
         runtime.Scenes.LoadScene(ShowcaseScene.Name);
-        runtime.StepFrames(300);
+        runtime.StepFrames(BenchMode.Pick(300, 30));
 
         var samples = new List<double>(Frames);
         var sw = new Stopwatch();
