@@ -40,6 +40,22 @@ public sealed class BenchMatch : IDisposable
 
     public static BenchMatch Start(MatchChoice choice, int seed) => new(choice, seed);
 
+    /// <summary>
+    /// Plays on for about <paramref name="frames"/> frames in three rounds with a quiet moment
+    /// between them, in which the runtime compiles the optimised code of what ran.
+    /// </summary>
+    public void WarmUp(int frames)
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            Runtime.StepFrames(frames / 3, Frame);
+            if (!BenchMode.Quick)
+            {
+                Thread.Sleep(150);
+            }
+        }
+    }
+
     /// <summary>The player stands in the fight for good and holds fire, so the same fighters keep fighting.</summary>
     public void HoldPlayer()
     {

@@ -33,16 +33,9 @@ public sealed class SoldierBotsBenchmark : IBenchmark
         }
 
         match.HoldPlayer();
-        var runtime = match.Runtime;
-        runtime.StepFrames(BenchMode.Pick(600, 60), BenchMatch.Frame);
-        Warm.Up(_ =>
-        {
-            runtime.Step(BenchMatch.Frame);
-            return 0;
-        });
-
+        match.WarmUp(BenchMode.Pick(3600, 60));
         var meter = new FrameMeter(BenchMode.Pick(3600, 120));
-        meter.Run(runtime);
+        meter.Run(match.Runtime);
         var name = $"bots.ffa{bots}";
         meter.Report(output, name);
         output.Figure($"{name}.bots", match.BotsAlive(), "bots");

@@ -20,12 +20,8 @@ public sealed class TdmBotsBenchmark : IBenchmark
         using var match = BenchMatch.Start(new MatchChoice { Mode = 2, Environment = 0, Level = 0, Gun = 3, Team = 0, MatchSize = 1 }, seed: 3);
         var runtime = match.Runtime;
 
-        // Into the fight: the teams have met and deaths are being replaced.
-        Warm.Up(_ =>
-        {
-            runtime.Step(BenchMatch.Frame);
-            return 0;
-        });
+        // Into the fight: by a minute in the teams have met and deaths are being replaced.
+        match.WarmUp(BenchMode.Pick(3600, 200));
 
         var fewest = int.MaxValue;
         var deathsBefore = Deaths();

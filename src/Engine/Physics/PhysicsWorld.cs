@@ -362,8 +362,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
     /// box, every frame) has its position written into its data and the orientation's setter
     /// refreshes the bounds once for both.
     /// </summary>
-    private static void Place(JBody body, JVector position, JQuaternion orientation)
+    private void Place(JBody body, JVector position, JQuaternion orientation)
     {
+        if (body.Contacts.Count == 0 && MovedWithinRoom(body, position, orientation))
+        {
+            return;
+        }
+
         var now = body.Orientation;
         if (now.X == orientation.X && now.Y == orientation.Y && now.Z == orientation.Z && now.W == orientation.W)
         {
@@ -417,6 +422,42 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
             rb.Body.SetActivationState(true);
             rb.SyncedVersion = t.Version;
         }
+    }
+
+    /// <summary>
+    /// The broad phase gives each shape some room around its box, and tracks pairs by that
+    /// room. A body that touches nothing and whose shapes stay inside their rooms is moved in
+    /// its data alone (a hit box posed a little each frame, mostly): no pair can change, and
+    /// the broad phase is spared a walk past everything near by. Otherwise the pose is put back
+    /// for the setters to make the move in full.
+    /// </summary>
+    private bool MovedWithinRoom(JBody body, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        var (oldPosition, oldOrientation) = (data.Position, data.Orientation);
+        data.Position = position;
+        data.Orientation = orientation;
+        var nodes = TreeNodes(World.DynamicTree);
+        var fits = true;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            ((IUpdatableBoundingBox)shape).UpdateWorldBoundingBox(0f);
+            var box = shape.WorldBoundingBox;
+            ref readonly var room = ref nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            fits &= box.Min.X >= room.Min.X && box.Min.Y >= room.Min.Y && box.Min.Z >= room.Min.Z
+                && box.Max.X <= room.Max.X && box.Max.Y <= room.Max.Y && box.Max.Z <= room.Max.Z;
+        }
+
+        if (fits)
+        {
+            return true;
+        }
+
+        data.Position = oldPosition;
+        data.Orientation = oldOrientation;
+        return false;
     }
 
     internal void FlushDirty()

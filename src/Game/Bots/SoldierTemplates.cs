@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Game.Bots.Models;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Bots;
 
@@ -80,8 +81,8 @@ public static class SoldierTemplates
         var volume = detector.AddComponent<SphereCollider>();
         volume.Radius = stats.AwarenessRange;
         volume.IsTrigger = true;
-        // It looks for the player: its fellows' hit boxes would only cost it a test each.
-        volume.ExcludeLayers = 1 << BotLayers.Bot;
+        // It looks for the player alone: the scenery and its fellows' hit boxes would only cost it a test each.
+        volume.ExcludeLayers = ~(1 << PlayerLayers.Player);
         detector.AddComponent<NearetEnemyDetector>();
         return parts;
     }
