@@ -156,6 +156,27 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_moved_and_turned_a_little_each_frame_is_found_where_it_is_now()
+    {
+        // A plank 0.5 wide and 2 long along X, slid 1 m along Z and turned a quarter about Y in small steps.
+        var plank = Box("plank", new Vector3(0, 0, 10), new Vector3(2, 1, 0.5f));
+        _rt.Step();
+        for (var i = 1; i <= 90; i++)
+        {
+            plank.Transform.Position = new Vector3(0, 0, 10 + i / 90f);
+            plank.Transform.EulerAngles = new Vector3(0, i, 0);
+            _rt.Step();
+        }
+
+        // Now 2 long along Z from 10 to 12 and 0.5 wide across X.
+        Assert.True(P.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(10f, hit.Distance, 2);
+        Assert.False(P.Raycast(new Vector3(0.4f, 0, 0), Vector3.UnitZ, 20f));
+        Assert.True(P.Raycast(new Vector3(0.2f, 0, 0), Vector3.UnitZ, 20f));
+        Assert.Equal("plank", P.OverlapSphere(new Vector3(0, 0, 11.9f), 0.05f).Single().Name);
+    }
+
+    [Fact]
     public void A_ray_or_sweep_starting_inside_a_collider_passes_over_it()
     {
         // A shot from a gun inside its own body's box and ball still reaches the wall.
