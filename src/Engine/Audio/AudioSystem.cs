@@ -11,7 +11,8 @@ namespace Veskfront.Engine.Audio;
 public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
 {
     private readonly Runtime _runtime;
-    private readonly List<Voice> _voices = new();
+    // Sized for a fight's worth of shots at once, so starting a voice does not grow the list.
+    private readonly List<Voice> _voices = new(128);
     private readonly List<AudioListener> _listeners = new();
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _volume = 1f;

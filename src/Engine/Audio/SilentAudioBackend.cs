@@ -13,7 +13,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public const int MaxRecords = 8192;
 
     private readonly List<AudioPlayRecord> _plays = new();
-    private readonly Dictionary<int, (float Gain, float Pan, float Pitch)> _live = new();
+    private readonly Dictionary<int, (float Gain, float Pan, float Pitch)> _live = new(256);
     private int _next;
 
     public string Name => "silent";

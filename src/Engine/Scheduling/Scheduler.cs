@@ -8,16 +8,28 @@ namespace Veskfront.Engine.Scheduling;
 public sealed class Scheduler
 {
     private readonly Runtime _runtime;
-    private readonly PriorityQueue<ScheduledItem, (double, long)> _queue = new();
-    private readonly List<ScheduledItem> _deferred = new();
-    private readonly Dictionary<Component, List<ScheduledItem>> _invokesByOwner = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Component, List<Routine>> _routinesByOwner = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<ScheduledItem> _spareCalls = new();
+    // Sized for a busy match (every bot's muzzle flash and voice pending at once), so the
+    // queue and the spare entries do not grow in the middle of one.
+    private readonly PriorityQueue<ScheduledItem, (double, long)> _queue = new(256);
+    private readonly List<ScheduledItem> _deferred = new(64);
+    private readonly Dictionary<Component, List<ScheduledItem>> _invokesByOwner = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, List<Routine>> _routinesByOwner = new(256, ReferenceEqualityComparer.Instance);
+    private readonly Stack<ScheduledItem> _spareCalls = new(256);
+
+    // A destroyed owner's list of timed calls goes to the next owner, so a replaced bot's first call allocates nothing.
+    private readonly Stack<List<ScheduledItem>> _spareLists = new(64);
     private long _nextSeq;
+
+    // Timed calls' entries made up front: a match's muzzle flashes and voices reuse these.
+    private const int SpareCalls = 128;
 
     internal Scheduler(Runtime runtime)
     {
         _runtime = runtime;
+        for (var i = 0; i < SpareCalls; i++)
+        {
+            _spareCalls.Push(new ScheduledItem());
+        }
     }
 
     private double Now => _runtime.Clock.PreciseTime;
@@ -49,7 +61,7 @@ public sealed class Scheduler
         item.NotBeforeFrame = Frame;
         if (!_invokesByOwner.TryGetValue(owner, out var list))
         {
-            list = new List<ScheduledItem>(2);
+            list = _spareLists.TryPop(out var spare) ? spare : new List<ScheduledItem>(2);
             _invokesByOwner[owner] = list;
         }
 
@@ -173,7 +185,11 @@ public sealed class Scheduler
         StopAllRoutines(owner);
         CancelInvoke(owner, null);
         _routinesByOwner.Remove(owner);
-        _invokesByOwner.Remove(owner);
+        if (_invokesByOwner.Remove(owner, out var calls))
+        {
+            calls.Clear();
+            _spareLists.Push(calls);
+        }
     }
 
     /// <summary>Runs the routine up to its next wait.</summary>

@@ -230,6 +230,10 @@ public sealed class LevelManager : Component
         }
     }
 
+    // Each whole second of the clock's run as text, made once per process: the clock changes
+    // every second, and a new text each time would be garbage left behind every second.
+    private static readonly Lazy<string[]> ClockTexts = new(() => Enumerable.Range(0, 601).Select(s => ClockText(s)).ToArray());
+
     /// <summary>The clock as minutes and seconds, both rounded down; it shows 00:00 from the time-out on.</summary>
     public static string ClockText(float secondsLeft)
     {
@@ -258,7 +262,7 @@ public sealed class LevelManager : Component
         var label = clock.Transform.GetChild(0).GameObject.GetComponent<Text>();
         if (label != null)
         {
-            label.Content = ClockText(TDMTime);
+            label.Content = whole <= 600 ? ClockTexts.Value[Math.Max(0, whole)] : ClockText(TDMTime);
         }
     }
 

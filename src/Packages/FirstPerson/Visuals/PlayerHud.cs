@@ -31,6 +31,9 @@ public sealed class PlayerHud : Component
     public bool showGrenades = true;
 
     private int _shownHealth = -1;
+    private readonly TextCache _healthTexts = new(static (h, _) => string.Create(CultureInfo.InvariantCulture, $"HP {h}"));
+    private readonly TextCache _ammoTexts = new(static (m, r) => string.Create(CultureInfo.InvariantCulture, $"{m} / {r}"));
+    private readonly TextCache _grenadeTexts = new(static (r, _) => string.Create(CultureInfo.InvariantCulture, $"x{r}"));
     private int _shownMagazine = -1;
     private int _shownReserve = -1;
     private int _shownSlot = -1;
@@ -136,7 +139,7 @@ public sealed class PlayerHud : Component
         if (health != _shownHealth && healthText != null)
         {
             _shownHealth = health;
-            healthText.Content = string.Create(CultureInfo.InvariantCulture, $"HP {health}");
+            healthText.Content = _healthTexts.Get(health);
             healthText.Color = health > 60 ? Color.White : new Color(1f, 0.35f, 0.3f);
         }
 
@@ -157,8 +160,8 @@ public sealed class PlayerHud : Component
         if (ammoText != null)
         {
             ammoText.Content = weapon == null ? string.Empty
-                : weapon.IsGun ? string.Create(CultureInfo.InvariantCulture, $"{magazine} / {reserve}")
-                : weapon.slot == GunCatalog.GrenadeSlot ? string.Create(CultureInfo.InvariantCulture, $"x{reserve}")
+                : weapon.IsGun ? _ammoTexts.Get(magazine, reserve)
+                : weapon.slot == GunCatalog.GrenadeSlot ? _grenadeTexts.Get(reserve)
                 : string.Empty;
         }
 
