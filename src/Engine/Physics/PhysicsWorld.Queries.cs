@@ -87,7 +87,17 @@ public sealed partial class PhysicsWorld
         owner = null;
         normal = JVector.Zero;
         best = maxDistance;
-        var tree = World.DynamicTree;
+        ClosestRay(World.DynamicTree, origin, dir, ref owner, ref normal, ref best);
+        if (_queryTriggers)
+        {
+            ClosestRay(TriggerWorld.DynamicTree, origin, dir, ref owner, ref normal, ref best);
+        }
+
+        return owner != null;
+    }
+
+    private bool ClosestRay(DynamicTree tree, JVector origin, JVector dir, ref Collider? owner, ref JVector normal, ref float best)
+    {
         var root = tree.Root;
         if (root == DynamicTree.NullNode)
         {
@@ -226,6 +236,11 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         World.DynamicTree.Query(_queryCandidates, o, d);
+        if (_queryTriggers)
+        {
+            TriggerWorld.DynamicTree.Query(_queryCandidates, o, d);
+        }
+
         var limit = Limit(maxDistance);
         for (var i = 0; i < _queryCandidates.Count; i++)
         {
@@ -278,7 +293,13 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         // Colliders the sphere already touches where it starts are passed over, like rays from inside.
-        if (!World.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        var found = World.DynamicTree.SweepCastSphere(radius, o, d, Limit(maxDistance), _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda);
+        if (_queryTriggers && TriggerWorld.DynamicTree.SweepCastSphere(radius, o, d, found ? lambda : Limit(maxDistance), _sweepPre, _sweepPost, out var trigger, out _, out var triggerPoint, out var triggerNormal, out var triggerLambda))
+        {
+            (found, proxy, pointB, normal, lambda) = (true, trigger, triggerPoint, triggerNormal, triggerLambda);
+        }
+
+        if (!found)
         {
             return false;
         }
@@ -332,6 +353,11 @@ public sealed partial class PhysicsWorld
         var c = centre.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         World.DynamicTree.Query(_queryCandidates, box);
+        if (_queryTriggers)
+        {
+            TriggerWorld.DynamicTree.Query(_queryCandidates, box);
+        }
+
         _probeSphere.Radius = MathF.Max(radius, 1e-4f);
         for (var i = 0; i < _queryCandidates.Count; i++)
         {

@@ -38,12 +38,20 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         };
         World.BroadPhaseFilter = new PairFilter(this);
         World.DynamicTree.Filter = KeepsPair;
+        // Triggers without a rigid body of their own stand in a world of their own, never
+        // stepped: a bot's wide awareness volume there is no box every posed hit box near it
+        // must be walked past in the broad phase, and the triggers' tree tracks no pairs.
+        TriggerWorld = new World();
+        TriggerWorld.DynamicTree.Filter = static (_, _) => false;
         _onBeginCollide = a => _newContacts.Add(a);
         _triggers = new TriggerTracker(this);
         _sweepPre = SweepPre;
     }
 
     internal World World { get; }
+
+    /// <summary>The static bodies of triggers (see the constructor); the trigger tracker and queries that ask for triggers look there too.</summary>
+    internal World TriggerWorld { get; }
 
     internal Runtime Runtime => _runtime;
 
@@ -296,7 +304,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         else
         {
             c.AttachedRigidbody = null;
-            var body = World.CreateRigidBody();
+            var body = (c.IsTrigger ? TriggerWorld : World).CreateRigidBody();
             body.Tag = c;
             body.MotionType = MotionType.Static;
             body.Position = t.TransformPoint(c.Center).ToJ();
@@ -326,7 +334,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
 
         if (c.OwnBody != null)
         {
-            World.Remove(c.OwnBody);
+            c.OwnBody.World.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         else if (c.AttachedRigidbody?.Body is { } body)
@@ -437,7 +445,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         var (oldPosition, oldOrientation) = (data.Position, data.Orientation);
         data.Position = position;
         data.Orientation = orientation;
-        var nodes = TreeNodes(World.DynamicTree);
+        var nodes = TreeNodes(body.World.DynamicTree);
         var fits = true;
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)

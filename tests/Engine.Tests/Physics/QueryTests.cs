@@ -206,6 +206,20 @@ public class QueryTests
         Assert.Equal("near", hit.GameObject!.Name);
         Assert.True(P.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, P.AllLayers, QueryTriggerInteraction.Collide));
         Assert.Equal("zone", hit.GameObject!.Name);
+
+        // Every kind of query that may ask for triggers finds the zone then, and only then.
+        var hits = new List<RaycastHit>();
+        Assert.Equal(["near", "middle", "far"], Names(P.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f) > 0 ? hits : []));
+        P.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, P.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal(["zone", "near", "middle", "far"], Names(hits));
+        Assert.True(P.SphereCast(new Vector3(0, 0, -2), 0.2f, Vector3.UnitZ, out hit, 100f));
+        Assert.Equal("near", hit.GameObject!.Name);
+        Assert.True(P.SphereCast(new Vector3(0, 0, -2), 0.2f, Vector3.UnitZ, out hit, 100f, P.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal("zone", hit.GameObject!.Name);
+        Assert.Empty(P.OverlapSphere(new Vector3(0, 0, 3), 0.5f));
+        Assert.Equal("zone", P.OverlapSphere(new Vector3(0, 0, 3), 0.5f, P.AllLayers, QueryTriggerInteraction.Collide).Single().Name);
+
+        static string[] Names(List<RaycastHit> list) => list.Select(h => h.GameObject!.Name).ToArray();
     }
 
     [Theory]
