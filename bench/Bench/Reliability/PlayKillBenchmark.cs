@@ -7,6 +7,8 @@ public sealed class PlayKillBenchmark : TrialBenchmark
 {
     public override string Name => "reliability.play";
 
+    public override int QuickCases => 10;
+
     public override int Cases { get; set; } = 1000;
 
     protected override TrialReport Trial(int cases, int seed) => PlayKillTrial.Run(cases, seed, Math.Max(1, Environment.ProcessorCount / 2));
