@@ -5,7 +5,8 @@ using Veskfront.Game.Menus;
 namespace Veskfront.Bench.Soak;
 
 /// <summary>
-/// A long free-for-all against 10 bots, headless and as fast as it runs: <c>soak=MINUTES</c>
+/// A long free-for-all against 10 bots with the autoplay pilot on the player's side,
+/// headless and as fast as it runs: <c>soak=MINUTES</c>
 /// of game time (two hours unless told; quick mode plays two minutes). It watches for faults,
 /// weighs the managed heap after a full collection at intervals, times every frame's logic,
 /// notes bots that stand stuck while they have somewhere to go and counts the kills; then
@@ -36,7 +37,7 @@ public sealed class SoakBenchmark : IScaledBenchmark
         {
             var runtime = match.Runtime;
             runtime.Logger.AddSink(faults);
-            var player = SoakPlayer.Attach(match);
+            var player = SoakPlayer.Attach(match, minutes);
             var watch = new SoakWatch(runtime);
             record.Heap(0f);
             for (var i = 0; i < frames; i++)

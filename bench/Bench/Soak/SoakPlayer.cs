@@ -1,19 +1,23 @@
+using Veskfront.Game.Autoplay;
+
 namespace Veskfront.Bench.Soak;
 
 /// <summary>
-/// The player's side of the soak. Until the autoplay pilot drives it, the player stands
-/// where the match put them with the gun the match gave, and dies and comes back as the level
-/// has any player do.
+/// The player's side of the soak: the autoplay pilot, through the same input a person uses,
+/// for as long as the soak runs. When it dies the level brings it back, as it would anyone.
 /// </summary>
 internal sealed class SoakPlayer
 {
-    private SoakPlayer(string who) => Who = who;
+    private SoakPlayer(AutoplayPilot pilot) => Pilot = pilot;
 
-    public string Who { get; }
+    public AutoplayPilot Pilot { get; }
 
-    public static SoakPlayer Attach(BenchMatch match)
+    public string Who => $"the autoplay pilot (seed {Pilot.Seed})";
+
+    public static SoakPlayer Attach(BenchMatch match, int minutes)
     {
-        _ = match;
-        return new SoakPlayer("idle player, respawned by the level");
+        var pilot = AutoplayPilot.Attach(match.Runtime, skill: new PilotSkill { FreeForAllSeconds = minutes * 60f + 60f });
+        pilot.AllowTakeOver = false;
+        return new SoakPlayer(pilot);
     }
 }

@@ -105,6 +105,9 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         Figure("soak.stand.longest", _watch.LongestStand, "s");
         Figure("soak.kills.rate", _watch.BotKills / minutes, "kills/min");
         Figure("soak.player.deaths.rate", _watch.PlayerDeaths / minutes, "deaths/min");
+        Figure("soak.pilot.kills", _player!.Pilot.Kills, "kills");
+        Figure("soak.pilot.unsticks", _player.Pilot.Unsticks, "side steps");
+        Figure("soak.pilot.levels", _player.Pilot.LevelsPlayed, "levels taken up");
 
         Directory.CreateDirectory(folder);
         var report = Path.Combine(folder, "soak-report.txt");

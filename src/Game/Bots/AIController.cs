@@ -35,6 +35,9 @@ public sealed class AIController : Component, IAimTarget
     public const float NoPathLength = 0.1f;
     public const float BodyHideDelay = 4f;
 
+    /// <summary>How long a fallen soldier's root stays in the scene once its body is hidden, seconds.</summary>
+    public const float RootRemovalDelay = 60f;
+
     /// <summary>How long a soldier that means to walk may stand in one place before it counts as stuck, seconds.</summary>
     public const float StuckTime = 1.5f;
 
@@ -779,7 +782,13 @@ public sealed class AIController : Component, IAimTarget
         }
 
         Transform.SetParent(null, true);
+
+        // Free-for-all replaces the fallen for as long as it is played: kept for good, they would
+        // pile up with every kill, so the root goes a while later.
+        Invoke(nameof(Remove), RootRemovalDelay);
     }
+
+    public void Remove() => GameObject.Destroy();
 
     public void GameEndedEvent(bool isEnded) => isGameEnded = isEnded;
 

@@ -113,7 +113,7 @@ public sealed class SoldierBrainTests : BotYard
     }
 
     [Fact]
-    public void Health_of_exactly_zero_is_death_reported_once_and_the_body_goes_four_seconds_later()
+    public void Health_of_exactly_zero_is_death_reported_once_the_body_goes_four_seconds_later_and_the_root_a_minute_after()
     {
         var bot = Soldier(new Vector3(0f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
         Rt.Step();
@@ -135,6 +135,8 @@ public sealed class SoldierBrainTests : BotYard
         Rt.StepSeconds(0.2f);
         Assert.False(body.ActiveSelf);
         Assert.False(bot.GameObject.IsDestroyed);
+        Rt.StepSeconds(AIController.RootRemovalDelay);
+        Assert.True(bot.GameObject.IsDestroyed);
     }
 
     [Fact]
