@@ -11,6 +11,8 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
     private readonly List<(float Time, double Megabytes)> _heap = new(256);
     private int _frames;
     private int _slow;
+    private int _slowAfterWarmUp;
+    private readonly List<(float Time, double Milliseconds)> _slowest = new(64);
     private double _worst;
     private int _gen0;
     private int _gen1;
@@ -27,6 +29,12 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         if (milliseconds > SoakBenchmark.SlowFrame)
         {
             _slow++;
+            var time = index / 60f;
+            _slowAfterWarmUp += time >= warmUpSeconds ? 1 : 0;
+            if (_slowest.Count < _slowest.Capacity)
+            {
+                _slowest.Add((time, milliseconds));
+            }
         }
 
         _worst = Math.Max(_worst, milliseconds);
@@ -94,6 +102,7 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         Figure("soak.frame.p99", Stats.Percentile(logic, 99), "ms");
         Figure("soak.frame.max", _worst, "ms");
         Figure("soak.frames.over4ms", _slow, $"of {_frames} frames");
+        Figure("soak.frames.over4ms.warm", _slowAfterWarmUp, "frames after the warm-up");
         Figure("soak.heap.first", _heap[0].Megabytes, "MB");
         Figure("soak.heap.warm", afterWarmUp.Count > 0 ? afterWarmUp[0].Megabytes : double.NaN, "MB");
         Figure("soak.heap.last", _heap[^1].Megabytes, "MB");
@@ -121,6 +130,11 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         foreach (var fault in _faults.First)
         {
             text.AppendLine("fault: " + fault);
+        }
+
+        foreach (var (time, ms) in _slowest)
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"slow frame: {ms:0.00} ms at {time:0.00} s"));
         }
 
         foreach (var note in _watch.StuckNotes)
