@@ -181,7 +181,8 @@ public sealed class AIController : Component, IAimTarget
         shootHash = Animator.StringToHash("Shoot");
         coverHash = Animator.StringToHash("Cover");
         dieHash = Animator.StringToHash("Die");
-        nearestEnemyList = [];
+        // Room for the player at once, so the first sighting mid-match allocates nothing.
+        nearestEnemyList = new List<GameObject>(1);
     }
 
     protected override void OnEnable()
