@@ -14,8 +14,9 @@ namespace Veskfront.Bench;
 /// <summary>
 /// A match started headless in a fresh data folder, as <c>--headless --scene GamePlay</c>
 /// would start it. The scene controllers register themselves process-wide and the first one
-/// wins, so what an earlier benchmark's match left behind is forgotten first; otherwise its
-/// spawn set-up would take this match's replacements and this match would run empty.
+/// wins, so what an earlier benchmark's match left behind is forgotten first (otherwise its
+/// spawn set-up would take this match's replacements and this match would run empty), the
+/// match checks that the live controllers are its own, and it ends by leaving its scene.
 /// </summary>
 public sealed class BenchMatch : IDisposable
 {
@@ -30,9 +31,18 @@ public sealed class BenchMatch : IDisposable
         choice.Apply();
         Runtime.Scenes.LoadScene(GamePlayScene.Name);
         Runtime.Step(Frame);
+        var scene = Runtime.Scenes.ActiveScene;
+        if (Vesk_GameController.Instance?.GameObject.Scene != scene
+            || SpawnPointPlayerAndEnemy.Instance?.GameObject.Scene != scene
+            || LevelManager.instance?.GameObject.Scene != scene)
+        {
+            throw new InvalidOperationException("another match is still live: the level's controllers are not this run's");
+        }
     }
 
     public const float Frame = 1f / 60f;
+
+    private const string EmptyScene = "Bench Empty";
 
     public Runtime Runtime { get; }
 
@@ -93,6 +103,10 @@ public sealed class BenchMatch : IDisposable
 
     public void Dispose()
     {
+        // Leaving for an empty scene unregisters the level's controllers as a scene change would.
+        Runtime.Scenes.Register(EmptyScene, 99, _ => { });
+        Runtime.Scenes.LoadScene(EmptyScene);
+        Runtime.Step(Frame);
         Forget();
         Directory.Delete(_folder, recursive: true);
     }
