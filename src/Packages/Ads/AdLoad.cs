@@ -47,4 +47,7 @@ internal sealed class AdLoad
         Ready = false;
         return true;
     }
+
+    /// <summary>Makes a taken ad ready again: it was not shown after all.</summary>
+    public void PutBack() => Ready = true;
 }

@@ -8,7 +8,7 @@ namespace Veskfront.Packages.Ads;
 /// <summary>
 /// How the local ad network behaves, from "ads.json" in the data folder: the share of load
 /// requests that get an ad, how long a load takes, when an interstitial may be closed, how
-/// long a rewarded video runs. Times are seconds of the unscaled game clock (the game is
+/// long a rewarded video runs, and how often interstitials may fill. Times are seconds of the unscaled game clock (the game is
 /// paused under an ad). A missing file means the defaults; a damaged file, or a value out
 /// of range, is reported as a warning and the defaults stand in for what could not be read.
 /// The file is never rewritten, so a person's edit is not lost.
@@ -28,6 +28,20 @@ public sealed record AdSdkSettings
 
     /// <summary>Length of a rewarded video; only one watched to the end pays.</summary>
     public float RewardedVideoSeconds { get; init; } = 15f;
+
+    /// <summary>
+    /// The frequency cap: no interstitial fills within this many seconds of the last one
+    /// closing (the request comes back empty, and the availability check says no meanwhile).
+    /// 0 lets every ready interstitial show.
+    /// </summary>
+    public float InterstitialMinIntervalSeconds { get; init; } = 90f;
+
+    /// <summary>
+    /// When false, an interstitial that would open over a game that has stopped its clock
+    /// (time scale 0: the pause menu asks for one as it stops the game) is not filled; the ad
+    /// stays ready for the next request.
+    /// </summary>
+    public bool InterstitialOverPausedGame { get; init; }
 
     /// <summary>Height of the banner strip, in canvas units of a 1280 x 720 screen.</summary>
     public float BannerHeight { get; init; } = 50f;
@@ -71,6 +85,8 @@ public sealed record AdSdkSettings
                 InterstitialCloseDelaySeconds = Number(root, nameof(InterstitialCloseDelaySeconds), defaults.InterstitialCloseDelaySeconds, 0f, 120f, path, log),
                 RewardedVideoSeconds = Number(root, nameof(RewardedVideoSeconds), defaults.RewardedVideoSeconds, 0.1f, 600f, path, log),
                 BannerHeight = Number(root, nameof(BannerHeight), defaults.BannerHeight, 20f, 200f, path, log),
+                InterstitialMinIntervalSeconds = Number(root, nameof(InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds, 0f, 3600f, path, log),
+                InterstitialOverPausedGame = Flag(root, nameof(InterstitialOverPausedGame), defaults.InterstitialOverPausedGame, path, log),
             };
         }
         catch (JsonException ex)
@@ -78,6 +94,22 @@ public sealed record AdSdkSettings
             log.Warning($"Ad settings {path} is damaged ({ex.Message}); the default ad settings are used");
             return defaults;
         }
+    }
+
+    private static bool Flag(JsonElement root, string name, bool fallback, string path, Logger log)
+    {
+        if (!root.TryGetProperty(name, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        log.Warning(string.Format(CultureInfo.InvariantCulture, "Ad settings {0}: {1} must be true or false; the default {2} is used", path, name, fallback ? "true" : "false"));
+        return fallback;
     }
 
     private static float Number(JsonElement root, string name, float fallback, float min, float max, string path, Logger log)

@@ -16,6 +16,9 @@ namespace Veskfront.Packages.Ads;
 /// delay is over; a rewarded video raises <see cref="RewardedVideoCompleted"/> when it runs
 /// to its end and pays nothing when closed before. Every event is raised on the main
 /// thread, inside the frame. Times are unscaled, so a paused game does not stop the ad.
+/// Interstitials are capped (<see cref="AdSdkSettings.InterstitialMinIntervalSeconds"/>,
+/// <see cref="AdSdkSettings.InterstitialOverPausedGame"/>): a capped request is a no-fill,
+/// reported through <see cref="InterstitialFailedToShow"/> like any other.
 /// </summary>
 public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 {
@@ -43,6 +46,7 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
     private bool _completed;
     private bool _bannerWanted;
     private long _closedFrame = -1;
+    private float _interstitialClosedAt = float.NegativeInfinity;
     private int _shownSecond = -1;
     private float _savedTimeScale = 1f;
     private bool _savedAudioPause;
@@ -99,6 +103,9 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     private float Elapsed => Now - _shownAt;
 
+    /// <summary>True while the last interstitial closed less than the cap's interval ago.</summary>
+    private bool Capped => Now - _interstitialClosedAt < Settings.InterstitialMinIntervalSeconds;
+
     /// <summary>Makes the network for <paramref name="runtime"/> from the settings in its data folder, steps it every frame and installs it as the run's ad SDK.</summary>
     public static LocalAdSdk Install(Runtime runtime)
     {
@@ -122,7 +129,7 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
         LoadRewardedVideo();
     }
 
-    public bool IsInterstitialAvailable(int placement) => _interstitial.Ready && _showing == Kind.None && _opening == Kind.None;
+    public bool IsInterstitialAvailable(int placement) => _interstitial.Ready && _showing == Kind.None && _opening == Kind.None && !Capped;
 
     public bool IsRewardedVideoAvailable(int placement) => _video.Ready && _showing == Kind.None && _opening == Kind.None;
 
@@ -210,6 +217,11 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
             return false;
         }
 
+        if (_showing == Kind.Interstitial)
+        {
+            _interstitialClosedAt = Now;
+        }
+
         _showing = Kind.None;
         _closedFrame = _runtime.Clock.FrameCount;
         _overlay?.Hide();
@@ -273,6 +285,15 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
         var kind = _opening;
         var placement = _openingPlacement;
         _opening = Kind.None;
+        if (kind == Kind.Interstitial && Time.TimeScale == 0f && !Settings.InterstitialOverPausedGame)
+        {
+            // The game stopped its clock as it asked (a pause menu opening): no fill, and the
+            // ad stays ready for a request that does not interrupt the player.
+            _interstitial.PutBack();
+            InterstitialFailedToShow?.Invoke(placement);
+            return;
+        }
+
         _showing = kind;
         _shownAt = Now;
         _completed = false;

@@ -1,6 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Level;
 using Veskfront.Game.Tests.Level;
 using Veskfront.Packages.Ads;
 
@@ -38,17 +39,42 @@ public sealed class AdOverLevelTests : LevelFixture
         Assert.True(Rt.Runtime.Input.CursorLockRequested);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
+
+        // The pause menu asks for its ad every time; the network fills none so soon after the
+        // last one, nor later over the game the pause has stopped.
+        const string PauseRequest = "Show Ad Called ----------> Sequence ID : Gameplay | Scene : Game Play - Level : 3";
+        var keys = GameObject.FindObjectOfType<LevelPauseKeys>()!;
+        sdk.LoadInterstitial();
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(i == 1, sdk.IsInterstitialAvailable(27));
+            Rt.Input.Hold(InputNames.Pause);
+            Rt.Step();
+            Rt.Input.Release(InputNames.Pause);
+            Rt.Step(2);
+            Assert.True(Controller.Paused);
+            Assert.False(sdk.FullScreenAdShowing, $"pause {i + 1} brings no ad");
+            Assert.Equal(i + 1, Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info).Count(m => m == PauseRequest));
+            keys.Resume();
+            Rt.StepSeconds(sdk.Settings.InterstitialMinIntervalSeconds);
+        }
     }
 
-    /// <summary>The character screen's play shows an interstitial and the level loads under it: the level must wait under the ad and start in play when it closes.</summary>
-    [Fact]
-    public void A_level_that_loads_under_the_loading_interstitial_waits_under_it_and_is_in_play_when_it_closes()
+    /// <summary>
+    /// The character screen's play shows an interstitial and the level loads under it: the level
+    /// must wait under the ad and start in play when Esc closes it, not read the menu's free
+    /// cursor given back by the ad as a reason to pause (and so ask for a second ad).
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_level_that_loads_under_the_loading_interstitial_waits_under_it_and_is_in_play_when_esc_closes_it(int mode)
     {
         File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1 }""");
         var sdk = LocalAdSdk.Install(Rt.Runtime);
         sdk.ClosesByItself = false;
         sdk.Initialize(true);
-        new Veskfront.Game.Menus.MatchChoice { Mode = 0, Environment = 0, Level = 1, Gun = 0 }.Apply();
+        new Veskfront.Game.Menus.MatchChoice { Mode = mode, Environment = 0, Level = 1, Gun = 0 }.Apply();
         Rt.Runtime.Scenes.LoadScene(Veskfront.Game.Menus.PlayerSelectionScene.Name);
         Rt.StepSeconds(1f);
         Veskfront.Game.Tests.Menus.StartupMenuFixture.Button("PlayerSelection Screen", "Preview").Press();
@@ -67,9 +93,13 @@ public sealed class AdOverLevelTests : LevelFixture
         Assert.Equal(clock, Time.Now, 2);
         Assert.True(AudioListener.Pause, "the level's sound waits under the ad");
 
-        Assert.True(sdk.Close());
+        Rt.Input.Hold(InputNames.Pause);
+        Rt.Step();
+        Rt.Input.Release(InputNames.Pause);
+        Assert.False(sdk.InterstitialShowing);
         Rt.Step(2);
         Assert.False(Controller.Paused, "the level starts in play, not in its pause menu");
+        Assert.DoesNotContain(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info), m => m.StartsWith("Show Ad Called", StringComparison.Ordinal) && m.Contains("Game Play - Level", StringComparison.Ordinal));
         Assert.False(Dialogs.PauseMenu!.ActiveSelf);
         Assert.True(Rt.Runtime.Input.CursorLockRequested);
         Assert.Equal(1f, Time.TimeScale);

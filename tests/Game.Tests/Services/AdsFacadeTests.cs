@@ -108,6 +108,7 @@ public sealed class AdsFacadeTests : ServicesFixture
         Vesk_AdsManager.ShowBanner(PlaceholderName.Gameplay, "GamePlay");
         Rt.StepSeconds(load);
         Assert.False(sdk.InterstitialShowing || sdk.BannerShowing);
+        Rt.StepSeconds(sdk.Settings.InterstitialMinIntervalSeconds);
         Assert.True(sdk.IsInterstitialAvailable(27), "the ad-free session asked for nothing");
 
         Vesk_AdsManager.ShowRewardedVideo(PlaceholderName.Gameplay, "GamePlay");

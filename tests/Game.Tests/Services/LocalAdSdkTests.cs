@@ -134,6 +134,48 @@ public sealed class LocalAdSdkTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void Interstitials_are_capped_after_one_closes_and_over_a_game_that_stops_its_clock(bool overPause, bool shownOverPause)
+    {
+        var sdk = Start($$"""{ "LoadDelaySeconds": 1, "InterstitialCloseDelaySeconds": 1, "InterstitialMinIntervalSeconds": 30, "InterstitialOverPausedGame": {{(overPause ? "true" : "false")}} }""");
+        var journal = new List<string>();
+        sdk.InterstitialShown += _ => journal.Add("shown");
+        sdk.InterstitialFailedToShow += _ => journal.Add("no fill");
+        sdk.Initialize(true);
+        _rt.StepSeconds(1.1f);
+        sdk.ShowInterstitial(27);
+        _rt.StepSeconds(1.2f);
+        Assert.True(sdk.Close());
+        sdk.LoadInterstitial();
+
+        _rt.StepSeconds(10f);
+        Assert.False(sdk.IsInterstitialAvailable(27), "ten seconds after the last one");
+        sdk.ShowInterstitial(27);
+        _rt.Step();
+        Assert.False(sdk.InterstitialShowing);
+
+        _rt.StepSeconds(20.1f);
+        Assert.True(sdk.IsInterstitialAvailable(27), "the interval is over");
+
+        // As the pause menu does: ask, then stop the clock in the same frame.
+        sdk.ShowInterstitial(27);
+        Time.TimeScale = 0f;
+        _rt.Step();
+        Assert.Equal(shownOverPause, sdk.InterstitialShowing);
+        Assert.Equal(["shown", "no fill", shownOverPause ? "shown" : "no fill"], journal);
+        if (!shownOverPause)
+        {
+            Assert.Equal(0f, Time.TimeScale);
+            Time.TimeScale = 1f;
+            Assert.True(sdk.IsInterstitialAvailable(27), "the declined ad waits for the next request");
+            sdk.ShowInterstitial(27);
+            _rt.Step();
+            Assert.True(sdk.InterstitialShowing);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 1, 0)]
     [InlineData(1f, 1, 10)]
     [InlineData(0.5f, 7, -1)]
@@ -141,7 +183,7 @@ public sealed class LocalAdSdkTests : IDisposable
     {
         string Draws(int s)
         {
-            var sdk = Start($$"""{ "FillRate": {{fill}}, "LoadDelaySeconds": 0.5 }""", s);
+            var sdk = Start($$"""{ "FillRate": {{fill}}, "LoadDelaySeconds": 0.5, "InterstitialMinIntervalSeconds": 0 }""", s);
             sdk.Initialize(true);
             var filled = "";
             for (var i = 0; i < 10; i++)
@@ -180,6 +222,7 @@ public sealed class LocalAdSdkTests : IDisposable
     [InlineData("[1, 2]", "is not a JSON object")]
     [InlineData("""{ "FillRate": 3, "LoadDelaySeconds": 7 }""", "FillRate must be a number from 0 to 1")]
     [InlineData("""{ "FillRate": "all", "LoadDelaySeconds": 7 }""", "FillRate must be a number from 0 to 1")]
+    [InlineData("""{ "InterstitialOverPausedGame": "yes", "LoadDelaySeconds": 7 }""", "InterstitialOverPausedGame must be true or false")]
     public void A_damaged_settings_file_falls_back_to_the_defaults_with_a_warning_and_is_left_as_it_was(string content, string warning)
     {
         var sdk = Start(content);
