@@ -101,9 +101,8 @@ public static class GamePlayDialogs
         d.HelpScreen = help;
         navigator.Add(help, back: keys.HideHelp);
 
-        // The store opens over the paused game; closing it goes back to play.
+        // The store opens over the paused game; closing it goes back to the pause menu.
         store = StorePanel.Build(root, navigator, weapons: null);
-        store.closed = keys.Resume;
 
         var loading = UiKit.Layer("LoadingScreen", root);
         var black = loading.AddComponent<Image>();

@@ -12,7 +12,9 @@ namespace Veskfront.Game.Menus;
 /// The coin store: a panel of items priced in coins, opened over the paused level. It fills
 /// the item buttons from the items when it first opens, shows the live balance, and sells an
 /// item when the balance covers its price: ammunition goes into the current gun's reserve,
-/// grenades into the grenade slot. Closing it puts the game's time and sound back on.
+/// grenades into the grenade slot. Closing it gives back the game it was opened over: over
+/// the paused level (the pause menu's button) the game stays paused under the pause menu;
+/// over a running game, normal time and sound go back on.
 /// </summary>
 public sealed class Vesk_StoreManager : Component
 {
@@ -27,10 +29,8 @@ public sealed class Vesk_StoreManager : Component
     /// <summary>The player's weapons, which receive what is bought (the level's player when unset).</summary>
     public PlayerWeapons? weapons;
 
-    /// <summary>Runs after the store has closed (the level goes back to play).</summary>
-    public Action? closed;
-
     private int _shownCoins = int.MinValue;
+    private bool _openedOverPause;
 
     protected override void Start()
     {
@@ -57,6 +57,11 @@ public sealed class Vesk_StoreManager : Component
                 icon.Sprite = item.Icon;
             }
         }
+    }
+
+    protected override void OnEnable()
+    {
+        _openedOverPause = Time.TimeScale == 0f;
     }
 
     protected override void LateUpdate()
@@ -95,10 +100,15 @@ public sealed class Vesk_StoreManager : Component
 
     public void CloseStore()
     {
-        Time.TimeScale = 1f;
-        AudioListener.Pause = false;
+        // Normal time and sound under the pause menu would run the match behind it, and the
+        // next click there would fire the gun: a store opened over the paused game leaves it paused.
+        if (!_openedOverPause)
+        {
+            Time.TimeScale = 1f;
+            AudioListener.Pause = false;
+        }
+
         GameObject.SetActive(false);
-        closed?.Invoke();
     }
 
     /// <summary>

@@ -59,7 +59,7 @@ public sealed class StoreTests : LevelFixture
     }
 
     [Fact]
-    public void The_store_shows_its_items_and_the_live_balance_and_closing_it_puts_the_game_back_in_play()
+    public void The_store_shows_its_items_and_the_live_balance()
     {
         var store = OpenStore(300);
         var first = store.VirtualItems[0].ItemButton!.Transform;
@@ -78,13 +78,38 @@ public sealed class StoreTests : LevelFixture
         store.VirtualItems[2].ItemButton!.Press();
         Rt.Step();
         Assert.Equal("Click", silent.Plays[^1].ClipName);
+    }
+
+    /// <summary>The store was opened from the pause menu: closing it goes back there with the match still stopped, and only RESUME starts it again.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_store_by_its_button_or_esc_goes_back_to_the_pause_menu_still_paused(bool esc)
+    {
+        var store = OpenStore(300);
+        if (esc)
+        {
+            Rt.Input.Hold(Engine.Input.InputNames.Pause);
+            Rt.Step();
+            Rt.Input.Release(Engine.Input.InputNames.Pause);
+        }
+        else
+        {
+            store.GameObject.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "Close").Press();
+        }
+
+        Rt.Step(2);
+        Assert.False(store.GameObject.ActiveSelf);
+        Assert.True(Dialogs.PauseMenu!.ActiveSelf);
+        Assert.True(Controller.Paused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioListener.Pause);
+        Assert.False(Rt.Runtime.Input.CursorLockRequested, "the cursor stays free for the pause menu");
 
         Rt.Input.Hold(Engine.Input.InputNames.Pause);
         Rt.Step();
         Rt.Input.Release(Engine.Input.InputNames.Pause);
         Rt.Step();
-        Assert.False(store.GameObject.ActiveSelf);
-        Assert.False(Dialogs.PauseMenu!.ActiveSelf);
         Assert.False(Controller.Paused);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(AudioListener.Pause);
