@@ -10,8 +10,11 @@ namespace Veskfront.Game.Util;
 /// <summary>
 /// Keyboard and pad on the screens' dialogs: the topmost open dialog (the last open one in
 /// <see cref="dialogs"/>) has a focused button, framed on screen; moving steps the focus,
-/// confirming presses it, going back runs the dialog's back action. The mouse works the
-/// buttons directly, and hovering one moves the focus there.
+/// confirming presses it, going back runs the dialog's back action. The arrows and the stick
+/// move the focus on screen: to the nearest button that way in the same row or column, else
+/// the nearest one roughly that way, else round to the far end of the row or column; Tab steps
+/// through the buttons in order. The mouse works the buttons directly, and moving it onto one
+/// moves the focus there.
 /// </summary>
 public sealed class DialogNavigator : Component
 {
@@ -30,6 +33,10 @@ public sealed class DialogNavigator : Component
     private bool _defaultPending;
     private float _lastMove;
     private Vector2 _lastPointer;
+
+    // Frames the cursor has been free; a captured cursor's position means nothing, and the
+    // jump to the middle of the screen as it is freed is no movement of the player's.
+    private int _freeFrames;
 
     /// <summary>The dialog that has the keys now, if any.</summary>
     public NavigableDialog? Top => FindTop();
@@ -73,6 +80,7 @@ public sealed class DialogNavigator : Component
 
         var top = FindTop();
         var input = Runtime.Current.Input;
+        _freeFrames = input.CursorLocked ? 0 : Math.Min(_freeFrames + 1, 2);
         if (top != _top)
         {
             // A dialog that opened this frame takes keys from the next one: the press that
@@ -112,7 +120,7 @@ public sealed class DialogNavigator : Component
         var pointer = input.PointerPosition;
         var hovered = Runtime.Current.GetSystem<UISystem>().Hovered as Button;
         var index = hovered == null ? -1 : _buttons.IndexOf(hovered);
-        if (index >= 0 && pointer != _lastPointer)
+        if (index >= 0 && pointer != _lastPointer && _freeFrames >= 2)
         {
             _defaultPending = false;
             focus = index;
@@ -120,21 +128,21 @@ public sealed class DialogNavigator : Component
 
         _lastPointer = pointer;
 
-        if (top.Modal)
+        if (top.Modal && _buttons.Count > 0)
         {
             var move = Move(input);
-            var step = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? (move > 0f ? 1 : -1) : 0;
+            var direction = MathF.Abs(move) >= StickThreshold && MathF.Abs(_lastMove) < StickThreshold ? Direction(input) : Vector2.Zero;
             _lastMove = move;
-            if (step == 0 && input.GetButtonDown(InputNames.FocusNext))
-            {
-                // Tab steps on like down or right, round to the first button after the last.
-                step = 1;
-            }
-
-            if (step != 0 && _buttons.Count > 0)
+            if (direction != Vector2.Zero)
             {
                 _defaultPending = false;
-                focus = (focus + step + _buttons.Count) % _buttons.Count;
+                focus = Neighbour(focus, direction);
+            }
+            else if (input.GetButtonDown(InputNames.FocusNext))
+            {
+                // Tab steps through the buttons in order, round to the first after the last.
+                _defaultPending = false;
+                focus = (focus + 1) % _buttons.Count;
             }
         }
 
@@ -187,6 +195,74 @@ public sealed class DialogNavigator : Component
         var y = -input.GetAxis(InputNames.MoveY);
         return MathF.Abs(x) > MathF.Abs(y) ? x : y;
     }
+
+    /// <summary>The way the arrows or the stick point, on screen (y down): one axis, the stronger.</summary>
+    private static Vector2 Direction(InputState input)
+    {
+        var x = input.GetAxis(InputNames.MoveX);
+        var y = -input.GetAxis(InputNames.MoveY);
+        return MathF.Abs(x) > MathF.Abs(y) ? new Vector2(MathF.Sign(x), 0f) : new Vector2(0f, MathF.Sign(y));
+    }
+
+    /// <summary>
+    /// The button the focus moves to from <paramref name="from"/> going <paramref name="way"/>:
+    /// the nearest one that way sharing the row (or column); else the nearest within a narrow
+    /// cone that way, so a bottom row does not lead up into the top bar; else round to the far
+    /// end of the row (or column); else the focus stays.
+    /// </summary>
+    private int Neighbour(int from, Vector2 way)
+    {
+        var here = _buttons[from].GetComponent<UIRect>()?.ScreenRect;
+        if (here is not { } a)
+        {
+            return from;
+        }
+
+        if (a.Width < 0.5f || a.Height < 0.5f)
+        {
+            // A dialog that pops in from nothing has no layout to go by yet: the buttons in order.
+            var step = way.X + way.Y > 0f ? 1 : -1;
+            return (from + step + _buttons.Count) % _buttons.Count;
+        }
+
+        // Closer than this is the same place (scaled with the dialog, which may be popping in).
+        var near = 0.05f * MathF.Min(a.Width, a.Height);
+        var centre = a.Center;
+        var across = new Vector2(MathF.Abs(way.Y), MathF.Abs(way.X));
+        int inLine = -1, inCone = -1, wrap = -1;
+        float bestLine = float.MaxValue, bestCone = float.MaxValue, farthest = 0f;
+        for (var i = 0; i < _buttons.Count; i++)
+        {
+            if (i == from || _buttons[i].GetComponent<UIRect>()?.ScreenRect is not { } b)
+            {
+                continue;
+            }
+
+            var offset = b.Center - centre;
+            var along = Vector2.Dot(offset, way);
+            var aside = MathF.Abs(Vector2.Dot(offset, across));
+            var shared = Overlap(a, b, across);
+            if (along > near && shared && along < bestLine)
+            {
+                (inLine, bestLine) = (i, along);
+            }
+            else if (along > near && aside <= along * 0.5f && along + 2f * aside < bestCone)
+            {
+                (inCone, bestCone) = (i, along + 2f * aside);
+            }
+            else if (along < -near && shared && -along > farthest)
+            {
+                (wrap, farthest) = (i, -along);
+            }
+        }
+
+        return inLine >= 0 ? inLine : inCone >= 0 ? inCone : wrap >= 0 ? wrap : from;
+    }
+
+    /// <summary>True when the two rectangles share some of their extent across the way of travel (a row for left and right, a column for up and down).</summary>
+    private static bool Overlap(UIRectangle a, UIRectangle b, Vector2 across) => across.Y > 0f
+        ? a.Y < b.Y + b.Height && b.Y < a.Y + a.Height
+        : a.X < b.X + b.Width && b.X < a.X + a.Width;
 
     private static void Place(Image edge, float x, float y, float w, float h)
     {

@@ -86,6 +86,31 @@ public sealed class LevelFlowTests : LevelFixture
         Assert.False(Controller.Paused);
     }
 
+    /// <summary>Freeing the cursor puts it in the middle of the window, over a button: that jump is no movement of the player's, so RESUME keeps the focus until the mouse really moves.</summary>
+    [Fact]
+    public void The_pause_menu_opens_on_resume_though_the_freed_cursor_lands_on_another_button()
+    {
+        Start(mode: 0, env: 0, level: 1);
+        var input = Rt.Runtime.Input;
+        input.CursorLocked = true;
+        Rt.Step();
+        Tap(InputNames.Pause);
+        Assert.True(Controller.Paused);
+        var navigator = GameObject.FindObjectOfType<Util.DialogNavigator>()!;
+        var help = ButtonIn(Dialogs.PauseMenu!, "Help");
+        var over = help.GetComponent<UIRect>()!.ScreenRect.Center;
+
+        // What the desktop does once the game lets the cursor go.
+        input.CursorLocked = false;
+        Rt.Input.Pointer(over, false);
+        Rt.Step(3);
+        Assert.Equal("Resume", navigator.Focused!.Name);
+
+        Rt.Input.Pointer(over + new System.Numerics.Vector2(5f, 0f), false);
+        Rt.Step();
+        Assert.Equal("Help", navigator.Focused!.Name);
+    }
+
     [Theory]
     [InlineData(0, 7, "GamePlay", 8)]
     [InlineData(0, 20, "LevelSelection", 20)]

@@ -178,7 +178,7 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
     {
         OpenMenu();
         var navigator = GameObject.FindObjectOfType<DialogNavigator>()!;
-        Tap(InputNames.MoveY, 1f);
+        Tap(InputNames.MoveX, -1f);
         Assert.Equal(RewardsMenu.ButtonName, navigator.Focused!.GameObject.Name);
         Hold(InputNames.Submit);
         Assert.True(Shown(RewardsMenu.OfferWallName));
