@@ -24,6 +24,26 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_press_in_the_frame_the_pointer_jumps_is_judged_where_the_pointer_now_is()
+    {
+        var old = _scene.Button("Old", new Vector2(100f, 100f), new Vector2(200f, 50f));
+        var target = _scene.Button("Target", new Vector2(600f, 400f), new Vector2(200f, 50f));
+        var hits = new List<string>();
+        old.OnClick.AddListener(() => hits.Add("old"));
+        target.OnClick.AddListener(() => hits.Add("target"));
+        _scene.Rt.Input.Pointer(new Vector2(150f, 120f), false);
+        _scene.Rt.Step(20);
+
+        // Moved and pressed in one frame, let go in the next, as a scripted click does.
+        _scene.Rt.Input.Pointer(new Vector2(650f, 420f), true);
+        _scene.Rt.Step();
+        Assert.Equal(SelectableState.Pressed, target.State);
+        _scene.Rt.Input.Pointer(new Vector2(650f, 420f), false);
+        _scene.Rt.Step();
+        Assert.Equal(["target"], hits);
+    }
+
+    [Fact]
     public void Releasing_away_from_the_button_cancels_the_click()
     {
         var button = _scene.Button("Play", new Vector2(100f, 100f), new Vector2(200f, 50f));
