@@ -26,8 +26,10 @@ public sealed class AdsPreview : Component
     {
         if (AdSdk.Instance is LocalAdSdk local)
         {
-            // Nobody closes the picture's ad: it stays until the program ends.
+            // Nobody closes the picture's ad: it stays until the program ends; and the picture
+            // is of the interstitial over the paused level, which the frequency cap would decline.
             local.ClosesByItself = false;
+            local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialOverPausedGame = true };
         }
 
         AdSdk.Instance?.Initialize(true);

@@ -70,7 +70,8 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     public event Action? RewardedVideoCompleted;
 
-    public AdSdkSettings Settings { get; }
+    /// <summary>From ads.json; a scene that previews the ads may loosen them (no cap on a picture).</summary>
+    public AdSdkSettings Settings { get; set; }
 
     public bool Initialized { get; private set; }
 

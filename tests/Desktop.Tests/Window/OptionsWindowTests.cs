@@ -44,7 +44,8 @@ public sealed class OptionsWindowTests : IDisposable
     [WindowFact(Driven = true)]
     public void The_key_bindings_page_lists_every_action_with_its_key_and_the_first_one_focused()
     {
-        var png = MenuAfter("bindings", "Down", "Return", "Up", "Up", "Return");
+        // Up from the first control goes round its column to KEY BINDINGS at the foot.
+        var png = MenuAfter("bindings", "Down", "Return", "Up", "Return");
 
         Assert.True(png.Count(490, 55, 790, 100, Gold) > 1000, "no gold KEY BINDINGS title");
 
