@@ -15,6 +15,9 @@ public sealed class EnemyIndicators : Component
 {
     public const float RefreshSeconds = 0.25f;
 
+    /// <summary>Just under the corner shading of the display, so the arrows are drawn first of all the level's screens.</summary>
+    public const int ArrowSortOrder = GamePlayHud.BackingSortOrder - 1;
+
     public OffScreenIndicator? offScreenArrow;
     public int style;
 
@@ -26,6 +29,9 @@ public sealed class EnemyIndicators : Component
     {
         var go = new GameObject("Enemy Indicators");
         var indicator = go.AddComponent<OffScreenIndicator>();
+        // Under the player's read-outs, the level's display and every dialog: an arrow at the edge
+        // must not sit on the kill counter or over the pause menu.
+        indicator.SortOrder = ArrowSortOrder;
         // Arrows only: a mark over an enemy in view would show it through walls.
         indicator.Styles.Add(new IndicatorStyle { Name = "Enemy", Color = new Engine.Rendering.Color(1f, 0.2f, 0.15f, 0.9f), Size = 30f, MarkOnScreen = false });
         var enemies = go.AddComponent<EnemyIndicators>();

@@ -93,7 +93,7 @@ public static class GamePlayDialogs
 
         var help = UiKit.Layer("HelpScreen", root);
         Dim(help.Transform);
-        var helpPanel = UiKit.CentrePanel("Panel", help.Transform, new Vector2(900f, 470f));
+        var helpPanel = UiKit.CentrePanel("Panel", help.Transform, new Vector2(900f, 470f), UiKit.SolidPanelColor);
         UiKit.Label("Title", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 50f), "CONTROLS", 40f).Color = UiKit.Accent;
         UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), HelpText, 21f);
         UiKit.Column(helpPanel.Transform, 390f, buttonSize, 10f, ("Back", "BACK", keys.HideHelp));
@@ -136,7 +136,7 @@ public static class GamePlayDialogs
     {
         var dialog = UiKit.Layer(name, root);
         Dim(dialog.Transform);
-        panel = UiKit.CentrePanel("Panel", dialog.Transform, new Vector2(760f, 330f));
+        panel = UiKit.CentrePanel("Panel", dialog.Transform, new Vector2(760f, 330f), UiKit.SolidPanelColor);
         // The panel must be the dialog's first child: the dim layer is drawn by the dialog itself.
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(700f, 60f), title, 48f).Color = UiKit.Accent;
         UiKit.Label("Line", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(700f, 40f), line, 26f);

@@ -155,8 +155,9 @@ public static class GamePlayHud
         match.autoAimimg = AimAssistPictures.Value;
         match.autoShootBtn = Switch(c, "Auto Fire Button", new Vector2(-24f, -230f), AutoFirePictures.Value[0], "AUTO FIRE [T]", match.AutoShootOn);
         match.autoAimBtn = Switch(c, "Aim Assist Button", new Vector2(-24f, -320f), AimAssistPictures.Value[0], "AIM ASSIST [Y]", match.AutoAimOff);
-        match.FireBtn = UiKit.Label("Fire Button", c, BottomRight, new Vector2(-220f, -150f), new Vector2(110f, 28f), "FIRE: LMB", 16f, TextAlignment.MiddleRight).GameObject;
-        match.ScndFireBtn = UiKit.Label("Second Fire Button", c, BottomRight, new Vector2(-220f, -178f), new Vector2(110f, 28f), "AIM: RMB", 16f, TextAlignment.MiddleRight).GameObject;
+        // The fire hints keep to the right edge, under the switches: the tutorial's messages take the middle of the foot.
+        match.FireBtn = UiKit.Label("Fire Button", c, BottomRight, new Vector2(-24f, -150f), new Vector2(110f, 28f), "FIRE: LMB", 16f, TextAlignment.MiddleRight).GameObject;
+        match.ScndFireBtn = UiKit.Label("Second Fire Button", c, BottomRight, new Vector2(-24f, -178f), new Vector2(110f, 28f), "AIM: RMB", 16f, TextAlignment.MiddleRight).GameObject;
         var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), "DOG [K]", match.DogActive, 20f);
         dog.GameObject.SetActive(Progress.GameManager.Instance.GMode == 2);
         keys.dogButton = dog.GameObject;

@@ -110,7 +110,8 @@ public static class LevelSelectionScene
         bar.RaycastTarget = false;
         UiKit.Button("Back", bar.Transform, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(140f, 48f), "BACK", flow.Back);
         UiKit.Label("Title", bar.Transform, Centre, Vector2.Zero, new Vector2(520f, 56f), "SELECT YOUR BATTLE", 34f).Color = UiKit.Accent;
-        var gift = UiKit.Button("GiftBox", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(200f, 48f), "FREE +500", screen.AddCoins);
+        // Beside BACK: on the right it would cover the end of the title.
+        var gift = UiKit.Button("GiftBox", bar.Transform, new Vector2(0f, 0.5f), new Vector2(172f, 0f), new Vector2(200f, 48f), "FREE +500", screen.AddCoins);
         gift.GetComponent<Image>()!.Color = new Color(0.7f, 0.45f, 0.1f);
         gift.GameObject.SetActive(false);
         screen.GiftBox = gift.GameObject;

@@ -37,13 +37,19 @@ public static class PlayerSelectionPreview
         (0.5f, 0.5f, 0.12f, 0.3f, true, true),
     ];
 
-    /// <summary>One gun model per entry under <paramref name="parent"/>, all inactive; the barrel points along +Z.</summary>
-    public static GameObject[] Guns(Transform parent, float scale)
+    /// <summary>
+    /// One gun model per entry under <paramref name="parent"/>, all inactive; the barrel points
+    /// along +Z. With a <paramref name="longest"/> length (metres, stock to muzzle) a gun that
+    /// would be longer at <paramref name="scale"/> is shrunk to it, and every gun is centred on
+    /// its parent along its length: a turning stand keeps a long rifle clear of what stands
+    /// round it. Without one, the receiver sits on the parent, as in a soldier's hands.
+    /// </summary>
+    public static GameObject[] Guns(Transform parent, float scale, float? longest = null)
     {
         var guns = new GameObject[Shapes.Length];
         for (var i = 0; i < Shapes.Length; i++)
         {
-            guns[i] = Gun(i, parent, scale);
+            guns[i] = Gun(i, parent, scale, longest);
             guns[i].SetActive(false);
         }
 
@@ -108,11 +114,25 @@ public static class PlayerSelectionPreview
         return pivot.Transform;
     }
 
-    private static GameObject Gun(int index, Transform parent, float scale)
+    /// <summary>A gun's length from the back of its stock to its muzzle at scale 1, metres.</summary>
+    public static float Length(int index)
+    {
+        var (body, barrel, _, stock, _, _) = Shapes[index];
+        return stock + body + barrel;
+    }
+
+    private static GameObject Gun(int index, Transform parent, float scale, float? longest)
     {
         var (body, barrel, magazine, stock, scope, wooden) = Shapes[index];
         var root = GameObject.Create(GunCatalog.ForSlot(index + 1).Name, Vector3.Zero, parent);
         root.Transform.LocalPosition = Vector3.Zero;
+        if (longest is { } most)
+        {
+            scale = MathF.Min(scale, most / Length(index));
+            // The middle of its length, not of its receiver, over the parent.
+            root.Transform.LocalPosition = new Vector3(0f, 0f, (stock - barrel) / 2f * scale);
+        }
+
         root.Transform.LocalScale = new Vector3(scale);
         var box = MeshBuilder.Cube();
         var furniture = wooden ? Wood : Olive;

@@ -25,6 +25,12 @@ public static class PlayerSelectionScene
     /// <summary>Horizontal centre of the stage, right of the information panel, from the screen's centre.</summary>
     private const float StageX = 230f;
 
+    /// <summary>The longest a gun on the turning stand may be, metres: a rifle at the pistol's scale would sweep through the soldier and under the information panel.</summary>
+    public const float StandGunLength = 0.9f;
+
+    /// <summary>The foot of the buttons under the stage, from the bottom edge: above the banner ad's strip.</summary>
+    private const float ButtonsFoot = -64f;
+
     public static void Build(Scene scene)
     {
         new GameObject("PushNotifications").AddComponent<PushNotifications>();
@@ -92,7 +98,7 @@ public static class PlayerSelectionScene
         var stand = MeshRenderer.Create("Gun Stand", MeshBuilder.Cylinder(0.35f, 0.9f, 24), new Material("Gun Stand") { Color = new Color(0.3f, 0.32f, 0.36f) });
         stand.Transform.Position = new Vector3(0f, 0.35f, 0f);
         stand.Transform.SetParent(guns.Transform);
-        var models = PlayerSelectionPreview.Guns(guns.Transform, 2.8f);
+        var models = PlayerSelectionPreview.Guns(guns.Transform, 2.8f, StandGunLength);
         var players = PlayerSelectionRoster.Create();
         for (var i = 0; i < players.Length && i < models.Length; i++)
         {
@@ -165,18 +171,18 @@ public static class PlayerSelectionScene
         var ui = screen.Selection_UI;
         var layer = UiKit.Layer("Controls", root);
         var size = new Vector2(200f, 56f);
-        ui.NextBtn = UiKit.Button("NextBtn", layer.Transform, Bottom, new Vector2(StageX + 250f, -40f), size, "NEXT  >", screen.Next, 26f).GameObject;
-        ui.PrevBtn = UiKit.Button("PrevBtn", layer.Transform, Bottom, new Vector2(StageX - 250f, -40f), size, "<  PREV", screen.Previous, 26f).GameObject;
-        screen.previewbtn = UiKit.Button("Preview", layer.Transform, Bottom, new Vector2(StageX, -40f), size, "SELECT", screen.Preview, 26f).GameObject;
-        var buy = UiKit.Button("BuyButton", layer.Transform, Bottom, new Vector2(StageX, -40f), size, "UNLOCK", () => { }, 26f);
+        ui.NextBtn = UiKit.Button("NextBtn", layer.Transform, Bottom, new Vector2(StageX + 250f, ButtonsFoot), size, "NEXT  >", screen.Next, 26f).GameObject;
+        ui.PrevBtn = UiKit.Button("PrevBtn", layer.Transform, Bottom, new Vector2(StageX - 250f, ButtonsFoot), size, "<  PREV", screen.Previous, 26f).GameObject;
+        screen.previewbtn = UiKit.Button("Preview", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot), size, "SELECT", screen.Preview, 26f).GameObject;
+        var buy = UiKit.Button("BuyButton", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot), size, "UNLOCK", () => { }, 26f);
         buy.OnClick.RemoveAllListeners();
         buy.GetComponent<Image>()!.Color = new Color(0.6f, 0.4f, 0.1f);
         ui.BuyButton = buy;
-        var play = UiKit.Button("PlayBtn", layer.Transform, Bottom, new Vector2(StageX, -40f), new Vector2(260f, 64f), "PLAY", screen.PlayLevel, 32f);
+        var play = UiKit.Button("PlayBtn", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot), new Vector2(260f, 64f), "PLAY", screen.PlayLevel, 32f);
         play.GetComponent<Image>()!.Color = new Color(0.2f, 0.5f, 0.2f);
         play.GameObject.SetActive(false);
         ui.PlayBtn = play.GameObject;
-        var watch = UiKit.Button("UnlockPlayer_WatchAd", layer.Transform, Bottom, new Vector2(StageX, -110f), new Vector2(440f, 50f), "WATCH A VIDEO: UNLOCK " + PlayerSelectionRoster.Callsign(PlayerSelectionRoster.VideoEntry), screen.AddCoins, 22f);
+        var watch = UiKit.Button("UnlockPlayer_WatchAd", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot - 66f), new Vector2(440f, 50f), "WATCH A VIDEO: UNLOCK " + PlayerSelectionRoster.Callsign(PlayerSelectionRoster.VideoEntry), screen.AddCoins, 22f);
         watch.GetComponent<Image>()!.Color = new Color(0.45f, 0.25f, 0.5f);
         watch.GameObject.SetActive(false);
         ui.UnlockPlayer_WatchAd = watch.GameObject;
@@ -210,7 +216,7 @@ public static class PlayerSelectionScene
     {
         var layer = UiKit.Layer(name, root);
         layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(560f, 250f));
+        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(560f, 250f), UiKit.SolidPanelColor);
         UiKit.Label("Title", panel.Transform, Top, new Vector2(0f, 22f), new Vector2(520f, 50f), title, 38f).Color = UiKit.Accent;
         UiKit.Label("Line", panel.Transform, Top, new Vector2(0f, 86f), new Vector2(520f, 40f), line, 24f);
         layer.SetActive(false);

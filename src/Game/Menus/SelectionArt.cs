@@ -58,7 +58,7 @@ public static class SelectionArt
     {
         var layer = UiKit.Layer("Congratulation", root);
         layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
-        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(520f, 260f));
+        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(520f, 260f), UiKit.SolidPanelColor);
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(480f, 56f), "CONGRATULATIONS", 40f).Color = UiKit.Accent;
         UiKit.Picture("Coin", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-90f, 98f), new Vector2(44f, 44f), Color.White, Coin);
         UiKit.Label("Line", panel.Transform, new Vector2(0.5f, 0f), new Vector2(30f, 96f), new Vector2(240f, 48f), "+500 COINS", 32f);

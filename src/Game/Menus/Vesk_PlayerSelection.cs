@@ -101,7 +101,8 @@ public sealed class Vesk_PlayerSelection : Component
             var videoUnlocks = SecondEntryLocked();
             SetActive(ui.GiftBox, !videoUnlocks);
             SetActive(ui.GiftBox2, true);
-            SetActive(ui.UnlockPlayer_WatchAd, videoUnlocks);
+            // The offer names one entry: it shows on that entry's page only.
+            SetActive(ui.UnlockPlayer_WatchAd, videoUnlocks && current == PlayerSelectionRoster.VideoEntry);
         }
         else
         {

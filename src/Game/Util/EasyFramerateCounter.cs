@@ -52,14 +52,23 @@ public sealed class EasyFramerateCounter : Component
     /// <summary>The frame rate last shown.</summary>
     public int Fps { get; private set; }
 
-    /// <summary>The run's overlay, kept across scene loads: a text at the top left over a dark backdrop.</summary>
+    /// <summary>
+    /// Where the backdrop sits, canvas units from the top left: down the left side under a level's
+    /// health bar and kill feed, clear of the team scores at the top and the dog button and hit
+    /// points at the foot.
+    /// </summary>
+    public static readonly Vector2 Place = new(8f, 176f);
+
+    public static readonly Vector2 Size = new(440f, 168f);
+
+    /// <summary>The run's overlay, kept across scene loads: a text down the left side over a dark backdrop.</summary>
     public static EasyFramerateCounter Create(bool visibleAtStart)
     {
         var canvas = Canvas.Create(ObjectName, SortOrder);
         var root = canvas.GameObject;
-        var backdrop = UiKit.Panel("Backdrop", canvas.Transform, Vector2.Zero, new Vector2(8f, 8f), new Vector2(560f, 176f), new Color(0f, 0f, 0f, 0.6f));
+        var backdrop = UiKit.Panel("Backdrop", canvas.Transform, Vector2.Zero, Place, Size, new Color(0f, 0f, 0f, 0.6f));
         backdrop.RaycastTarget = false;
-        var text = UiKit.Label("Text", backdrop.Transform, Vector2.Zero, new Vector2(10f, 8f), new Vector2(540f, 160f), string.Empty, 17f, TextAlignment.UpperLeft);
+        var text = UiKit.Label("Text", backdrop.Transform, Vector2.Zero, new Vector2(10f, 8f), Size - new Vector2(20f, 16f), string.Empty, 15f, TextAlignment.UpperLeft);
         var counter = root.AddComponent<EasyFramerateCounter>();
         counter.FramerateCounterText = text;
         counter.Backdrop = backdrop.GameObject;

@@ -10,7 +10,7 @@ public static class UiKit
 {
     public static readonly Color PanelColor = new(0.07f, 0.08f, 0.1f, 0.88f);
 
-    /// <summary>The panel colour without its see-through, for a page full of rows that would read badly over another screen.</summary>
+    /// <summary>The panel colour without its see-through, for dialogs: a panel over another screen would show its buttons and text through.</summary>
     public static readonly Color SolidPanelColor = new(0.07f, 0.08f, 0.1f);
     public static readonly Color ButtonColor = new(0.22f, 0.36f, 0.2f);
     public static readonly Color Accent = new(1f, 0.78f, 0.25f);
@@ -116,7 +116,7 @@ public static class UiKit
         var dialog = Layer(name, parent);
         var dim = dialog.AddComponent<Image>();
         dim.Color = new Color(0f, 0f, 0f, 0.6f);
-        panel = CentrePanel("Panel", dialog.Transform, size);
+        panel = CentrePanel("Panel", dialog.Transform, size, SolidPanelColor);
         Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(size.X - 40f, 56f), title, 42f).Color = Accent;
         dialog.SetActive(false);
         return dialog;

@@ -19,6 +19,7 @@ public sealed class OffScreenIndicator : Component
     private readonly List<Entry> _entries = new();
     private readonly Stack<Image> _spare = new();
     private Canvas? _canvas;
+    private int _sortOrder = 50;
 
     /// <summary>The styles targets register under, by index.</summary>
     public List<IndicatorStyle> Styles { get; } = new();
@@ -26,7 +27,19 @@ public sealed class OffScreenIndicator : Component
     /// <summary>How far inside the screen's edge the arrows sit, canvas units.</summary>
     public float Margin { get; set; } = 36f;
 
-    public int SortOrder { get; set; } = 50;
+    /// <summary>The arrows' canvas order among the screen's canvases; a game puts it under its display and dialogs.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            _sortOrder = value;
+            if (_canvas != null)
+            {
+                _canvas.SortOrder = value;
+            }
+        }
+    }
 
     public int Count => _entries.Count;
 

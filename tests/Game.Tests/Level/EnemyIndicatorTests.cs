@@ -1,4 +1,5 @@
 using Veskfront.Engine;
+using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Packages.Indicators;
 
@@ -32,5 +33,18 @@ public sealed class EnemyIndicatorTests : LevelFixture
         Assert.True(enemies > 0);
         Assert.Equal(enemies, arrows.Count);
         Assert.All(Controller.ParentFriend!.Transform.Children, f => Assert.False(arrows.Has(f)));
+    }
+
+    [Fact]
+    public void The_arrows_are_drawn_under_every_other_screen_of_the_level()
+    {
+        Start(mode: 0, env: 1, level: 1);
+        Rt.StepSeconds(0.5f);
+        var canvases = Rt.Runtime.GetSystem<UISystem>().Canvases;
+        var arrows = Assert.Single(canvases, c => c.GameObject.Name == "Off-Screen Indicators");
+        var others = canvases.Where(c => c != arrows).ToList();
+        Assert.Contains(others, c => c.GameObject.Name == "HUD");
+        Assert.Contains(others, c => c.GameObject.Name == "Dialogs");
+        Assert.All(others, c => Assert.True(arrows.SortOrder < c.SortOrder, $"the arrows ({arrows.SortOrder}) are over {c.GameObject.Name} ({c.SortOrder})"));
     }
 }

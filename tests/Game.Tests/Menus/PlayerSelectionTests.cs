@@ -96,7 +96,13 @@ public sealed class PlayerSelectionTests : MenuFixture
     public void The_first_completed_video_unlocks_the_second_entry_and_the_next_ones_pay_500_coins()
     {
         Open(PlayerSelectionScene.Name, s => s.Coins = 10);
-        PageTo(1);
+        Rt.Step();
+        Assert.False(Shown(Ui.UnlockPlayer_WatchAd), "the video's offer on an entry it does not unlock");
+        PageTo(2);
+        Rt.Step();
+        Assert.False(Shown(Ui.UnlockPlayer_WatchAd), "the video's offer on an entry it does not unlock");
+        Press("PrevBtn");
+        Rt.Step();
         Assert.True(Shown(Ui.UnlockPlayer_WatchAd));
         Assert.False(Shown(Ui.GiftBox));
 

@@ -62,7 +62,8 @@ public static class GunModels
             case WeaponRole.Pistol:
                 Box(parts, new(0f, 0.035f, 0.06f), new(0.035f, 0.04f, 0.2f), Metal);
                 Box(parts, new(0f, -0.04f, 0f), new(0.03f, 0.11f, 0.045f), Polymer, -12f);
-                Box(parts, new(0f, 0.06f, 0.15f), new(0.008f, 0.012f, 0.01f), DarkMetal);
+                // A notch at the back and a post at the front, standing just proud of the slide.
+                IronSights(parts, 0.066f, -0.03f, 0.15f);
                 muzzle = new(0f, 0.035f, 0.17f);
                 break;
             case WeaponRole.Revolver:
