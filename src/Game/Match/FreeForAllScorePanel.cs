@@ -30,7 +30,7 @@ public static class FreeForAllScorePanel
     {
         var shown = GameManager.Instance.FreeForAllPlayerNumber == 1 ? RowCount : 6;
         var height = 96f + shown * (RowHeight + 4f);
-        var panel = UiKit.Panel(PanelName, parent, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(Width, height));
+        var panel = UiKit.Panel(PanelName, parent, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(Width, height), UiKit.SolidPanelColor);
         panel.Rect.Pivot = new Vector2(1f, 0.5f);
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(Width - 20f, 36f), "FREE FOR ALL", 28f).Color = UiKit.Accent;
         var header = UIRect.Create("Header", panel.Transform).Place(new Vector2(0f, 0f), new Vector2(10f, 52f), new Vector2(Width - 20f, 26f));

@@ -32,7 +32,7 @@ public static class StorePanel
         layer.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.6f);
         var store = layer.AddComponent<Vesk_StoreManager>();
         store.weapons = weapons;
-        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(900f, 500f), new Color(0.07f, 0.08f, 0.1f, 0.97f));
+        var panel = UiKit.CentrePanel("Panel", layer.Transform, new Vector2(900f, 500f), UiKit.SolidPanelColor);
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 56f), "STORE", 46f).Color = UiKit.Accent;
         UiKit.Picture("Coin", panel.Transform, new Vector2(1f, 0f), new Vector2(-150f, 32f), new Vector2(32f, 32f), Color.White, CoinIcon.Value);
         store.Coins = UiKit.Label("Coins", panel.Transform, new Vector2(1f, 0f), new Vector2(-24f, 26f), new Vector2(118f, 44f), "0", 30f, TextAlignment.MiddleLeft);

@@ -27,8 +27,6 @@ public static class RewardsMenu
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 CellSize = new(140f, 250f);
-    // The rewards' panels hide what lies under them.
-    private static readonly Color SolidPanel = new(0.07f, 0.08f, 0.1f, 0.98f);
     private static readonly Color ClaimedGreen = new(0.16f, 0.3f, 0.16f);
 
     /// <summary>The seven days' prizes: coins every day, and on days 2 and 7 a character as well.</summary>
@@ -94,7 +92,6 @@ public static class RewardsMenu
     private static GameObject BuildOfferWall(Transform dialogs, Vesk_OfferWall wall, Action openDaily, Action openTimed)
     {
         var layer = UiKit.Dialog(OfferWallName, dialogs, new Vector2(960f, 500f), "OFFERS", out var panel);
-        panel.Color = SolidPanel;
         wall.OfferWall = layer;
         var p = panel.Transform;
         var cards = new (string Name, string Title, string Line, Sprite Icon, Action Click)[]
@@ -127,7 +124,6 @@ public static class RewardsMenu
     private static GameObject BuildDaily(Transform dialogs, out GameObject popup)
     {
         var layer = UiKit.Dialog(DailyName, dialogs, new Vector2(1140f, 540f), "DAILY PRIZES", out var panel);
-        panel.Color = SolidPanel;
         var p = panel.Transform;
         var ui = layer.AddComponent<DailyRewardsPanel>();
         ui.dayFormat = "DAY {0}";
@@ -186,7 +182,6 @@ public static class RewardsMenu
     private static GameObject BuildTimed(Transform dialogs, RewardsMenuView view, out GameObject popup)
     {
         var layer = UiKit.Dialog(TimedName, dialogs, new Vector2(860f, 560f), "FREE GIFTS", out var panel);
-        panel.Color = SolidPanel;
         var p = panel.Transform;
         var ui = layer.AddComponent<TimedRewardsInterface>();
         ui.amountFormat = "{0} POINTS";
