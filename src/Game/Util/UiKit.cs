@@ -110,12 +110,15 @@ public static class UiKit
         return loading;
     }
 
-    /// <summary>A dimmed full-screen dialog with a centred panel and a title; hidden until shown.</summary>
+    /// <summary>The shade over the screen under a dialog: deep enough that its pictures (the promotion's game icon, the gift) read as behind it too.</summary>
+    public static readonly Color DimColor = new(0f, 0f, 0f, 0.75f);
+
+    /// <summary>A dimmed full-screen dialog with a centred solid panel and a title; hidden until shown.</summary>
     public static GameObject Dialog(string name, Transform parent, Vector2 size, string title, out Image panel)
     {
         var dialog = Layer(name, parent);
         var dim = dialog.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.6f);
+        dim.Color = DimColor;
         panel = CentrePanel("Panel", dialog.Transform, size, SolidPanelColor);
         Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(size.X - 40f, 56f), title, 42f).Color = Accent;
         dialog.SetActive(false);

@@ -68,6 +68,26 @@ public sealed class PlayerSelectionTests : MenuFixture
         Assert.Contains("Typing", Played());
     }
 
+    [Fact]
+    public void No_button_under_the_stage_lies_in_the_banner_ads_strip()
+    {
+        Open(PlayerSelectionScene.Name);
+        PageTo(1);
+        Rt.Step();
+        var ui = Rt.Runtime.GetSystem<Veskfront.Engine.UI.UISystem>();
+        ui.Refresh();
+        var height = new Packages.Ads.AdSdkSettings().BannerHeight;
+        var strip = new Veskfront.Engine.UI.UIRectangle(640f - 364f, 720f - height, 728f, height);
+        var buttons = new[] { "PrevBtn", "NextBtn", "BuyButton", "UnlockPlayer_WatchAd" }.Select(n => GameObject.Find(n)!.GetComponent<Veskfront.Engine.UI.UIRect>()!.ScreenRect).ToList();
+        Press("PrevBtn");
+        Press("Preview");
+        Rt.StepSeconds(0.6f);
+        Assert.True(Shown(Ui.PlayBtn));
+        ui.Refresh();
+        buttons.Add(Ui.PlayBtn!.GetComponent<Veskfront.Engine.UI.UIRect>()!.ScreenRect);
+        Assert.All(buttons, b => Assert.True(b.Y + b.Height <= strip.Y, $"a button {b} reaches down to the banner's strip {strip}"));
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(-1, false)]
