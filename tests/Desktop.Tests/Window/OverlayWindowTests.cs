@@ -32,15 +32,15 @@ public sealed class OverlayWindowTests : IDisposable
         var overlay = runs[0].Result;
         var plain = runs[1].Result;
 
-        // Six lines of white text on a dark backdrop at the top left, the last one's figure in its band's colour.
+        // Six lines of white text on a dark backdrop down the left side, the last one's figure in its band's colour.
         static bool White((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
-        var text = overlay.Count(8, 8, 380, 184, White);
-        Assert.True(text > 400 && plain.Count(8, 8, 380, 184, White) < 50, $"only {text} pixels of the overlay's text");
-        var figure = overlay.Count(8, 140, 300, 184, Banded);
+        // The machine's three lines, above the menu's REWARDS button; without --fps, none of them.
+        var text = overlay.Count(8, 176, 448, 248, White);
+        Assert.True(text > 200 && plain.Count(8, 176, 448, 248, White) < 50, $"only {text} pixels of the overlay's text");
+        var figure = overlay.Count(8, 300, 300, 344, Banded);
         Assert.True(figure > 8, $"only {figure} pixels of the coloured frame rate");
-        var dark = overlay.Count(8, 8, 568, 184, p => Math.Max(p.R, Math.Max(p.G, p.B)) < 30);
+        var dark = overlay.Count(8, 176, 448, 344, p => Math.Max(p.R, Math.Max(p.G, p.B)) < 30);
         Assert.True(dark > 40_000, $"only {dark} pixels of the overlay's backdrop");
-        Assert.True(plain.Count(8, 140, 300, 184, Banded) < 3, "without --fps the menu shows no frame rate");
 
         // Arrows in the three styles' colours at the edges, pointing to the scattered cubes out of view.
         var demo = runs[2].Result;

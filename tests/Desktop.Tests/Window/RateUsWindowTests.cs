@@ -28,7 +28,10 @@ public sealed class RateUsWindowTests : IDisposable
         Assert.True(fifth < 300, $"{fifth} gold pixels in the fifth star, which is not filled");
         var store = png.Count(490, 445, 790, 498, p => Math.Abs(p.R - 140) < 16 && Math.Abs(p.G - 102) < 16 && p.B < 40);
         Assert.True(store > 10_000, $"only {store} pixels of the store button");
-        var icon = png.Count(40, 545, 132, 636, p => p.R + p.G + p.B > 150);
-        Assert.True(icon > 1000, $"only {icon} lit pixels of the promoted game's icon");
+        // The promoted game's icon is there under the dialog, shaded as deeply as the rest of the menu.
+        var icon = png.Count(40, 545, 132, 636, p => p.R + p.G + p.B > 100);
+        Assert.True(icon > 1000, $"only {icon} pixels of the promoted game's icon");
+        var bright = png.Count(40, 545, 132, 636, p => p.R + p.G + p.B > 150);
+        Assert.True(bright < 100, $"{bright} bright pixels of the promoted game's icon: the dialog's shade does not reach it");
     }
 }
