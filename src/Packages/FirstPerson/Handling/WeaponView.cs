@@ -30,19 +30,16 @@ public sealed class WeaponView : Component
     public Camera? viewCamera;
 
     public Vector3 hipPosition = new(0.22f, -0.22f, 0.5f);
+    /// <summary>Aimed, the gun this far ahead of the eye (Z): nearer, its back fills the middle of the view round the sights.</summary>
     public Vector3 aimPosition = new(0f, -0.1f, 0.42f);
-
-    /// <summary>How far the sights' tip sits under the camera's axis when aimed, metres: the point aimed at stays in sight just over the front post.</summary>
-    public float sightGap = 0.003f;
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
     private readonly float[] _sightHeight = new float[GunCatalog.SlotCount];
 
     /// <summary>
-    /// Aimed, the top of the gun (its sights) lies just under the camera's axis, the line the
-    /// rounds fly along, so the sights meet the target where the rounds land and the gun hides
-    /// nothing of it. Much lower, they would sit below the aimed point by the gap's angle (some
-    /// 30 px at 1280x720 for a tenth of a metre); held closer, the gun's back fills the view.
+    /// Aimed, the top of the gun (its sights) lies on the camera's axis, the line the rounds
+    /// fly along, so the sights meet the target where the rounds land. Lower, they would sit
+    /// below the aimed point by the gap's angle (some 30 px at 1280x720).
     /// </summary>
     private Vector3 AimPose(WeaponBehavior weapon, Transform model)
     {
@@ -53,7 +50,7 @@ public sealed class WeaponView : Component
             _sightHeight[slot] = mesh == null || mesh.Bounds.IsEmpty ? -aimPosition.Y : mesh.Bounds.Max.Y;
         }
 
-        return new Vector3(aimPosition.X, -_sightHeight[slot] - sightGap, aimPosition.Z);
+        return new Vector3(aimPosition.X, -_sightHeight[slot], aimPosition.Z);
     }
 
     /// <summary>
