@@ -10,16 +10,21 @@ public sealed class MenuFocusTests : MenuFixture
     /// <summary>The arrows go to the button that way on the screen, not to the next one in the list (the top bar's BACK, on a Left from the character screen's NEXT).</summary>
     [Theory]
     [InlineData("characters", "NextBtn", "Left", "Preview")]
-    [InlineData("characters", "Preview", "Up", "UnlockPlayer_WatchAd")]
+    [InlineData("characters+1", "NextBtn", "Up", "UnlockPlayer_WatchAd")]
     [InlineData("team match", "TEAM_ALPHA", "Down", "3_VS_3")]
     [InlineData("team match", "TEAM_ALPHA", "Down Right", "5_VS_5")]
     [InlineData("team match", "5_VS_5", "Up Left", "TEAM_ALPHA")]
     [InlineData("team match", "TEAM_BRAVO", "Right", "TEAM_ALPHA")]
     public void The_arrows_move_the_focus_to_the_button_that_way_on_the_screen(string screen, string from, string moves, string expected)
     {
-        if (screen == "characters")
+        if (screen.StartsWith("characters", StringComparison.Ordinal))
         {
             Open(PlayerSelectionScene.Name);
+            // "+1": the next entry's page, the one the video offer unlocks and so the one that shows it.
+            if (screen.EndsWith("+1", StringComparison.Ordinal))
+            {
+                Press("NextBtn");
+            }
         }
         else
         {
