@@ -114,11 +114,11 @@ public sealed class BenchMatch : IDisposable
     private static void Forget()
     {
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        AnalyticsEvents.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
-        EnemyAI.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        EnemyAI.ResetForNewRuntime();
     }
 }

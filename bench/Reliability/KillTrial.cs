@@ -24,33 +24,7 @@ public static class KillTrial
     public static TrialReport Run(int cases, int seed, int parallel)
     {
         var report = new TrialReport("reliability.kill", seed);
-        var root = Directory.CreateTempSubdirectory("vf-kill-").FullName;
-        try
-        {
-            Parallel.For(0, cases, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
-            {
-                var rng = new Random(HashCode.Combine(seed, i));
-                var dir = Path.Combine(root, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                Directory.CreateDirectory(dir);
-                try
-                {
-                    Case(i, rng, dir, report);
-                }
-                catch (Exception ex)
-                {
-                    report.Failed($"case {i}: the trial itself failed: {ex}");
-                }
-                finally
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
-            });
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-
+        TrialCases.Run("vf-kill-", cases, seed, parallel, report, (i, rng, dir) => Case(i, rng, dir, report));
         return report;
     }
 

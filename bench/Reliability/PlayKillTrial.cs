@@ -23,33 +23,7 @@ public static class PlayKillTrial
     public static TrialReport Run(int cases, int seed, int parallel, int maxDelayMilliseconds = 600)
     {
         var report = new TrialReport("reliability.play", seed);
-        var root = Directory.CreateTempSubdirectory("vf-play-").FullName;
-        try
-        {
-            Parallel.For(0, cases, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
-            {
-                var rng = new Random(HashCode.Combine(seed, i));
-                var dir = Path.Combine(root, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                Directory.CreateDirectory(dir);
-                try
-                {
-                    Case(i, rng, dir, maxDelayMilliseconds, report);
-                }
-                catch (Exception ex)
-                {
-                    report.Failed($"case {i}: the trial itself failed: {ex}");
-                }
-                finally
-                {
-                    Directory.Delete(dir, recursive: true);
-                }
-            });
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-
+        TrialCases.Run("vf-play-", cases, seed, parallel, report, (i, rng, dir) => Case(i, rng, dir, maxDelayMilliseconds, report));
         return report;
     }
 

@@ -76,8 +76,6 @@ public sealed class EnemyAI : Component
     /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
     internal static void ResetForNewRuntime() => enemyshout = false;
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Start()
     {
         var body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();

@@ -82,8 +82,6 @@ public sealed class Vesk_GameController : Component, ILevelController
     /// <summary>Forgets the registered controller: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Awake()
     {
         Instance ??= this;

@@ -94,8 +94,6 @@ public sealed class LevelManager : Component
         levelEndedEvent = null;
     }
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Awake()
     {
         instance ??= this;

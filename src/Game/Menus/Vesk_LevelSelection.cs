@@ -63,8 +63,6 @@ public sealed class Vesk_LevelSelection : Component
     /// <summary>Forgets the registered screen: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Awake() => Instance ??= this;
 
     protected override void OnDestroy()

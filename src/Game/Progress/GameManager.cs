@@ -35,8 +35,6 @@ public sealed class GameManager
     /// <summary>Drops the session: a new runtime starts one of its own, as a new process does.</summary>
     internal static void ResetForNewRuntime() => _instance = null;
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     /// <summary>
     /// The session start-up: a fresh default record, loaded and verified from the file, then
     /// the session is marked initialised.

@@ -47,8 +47,6 @@ public sealed class AnalyticsEvents : Component
         _checkFailed = false;
     }
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Awake() => pushNotifications = GameObject.FindObjectOfType<PushNotifications>();
 
     protected override void Start()

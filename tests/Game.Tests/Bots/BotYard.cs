@@ -24,11 +24,11 @@ public class BotYard : IDisposable
     public BotYard(Vector3? playerAt = null)
     {
         Rt = new TestRuntime();
-        LevelManager.ResetForTests();
-        Vesk_GameController.ResetForTests();
+        LevelManager.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
         // A level loaded by an earlier test leaves its spawn set-up, and with it its patrol beats.
-        SpawnPointPlayerAndEnemy.ResetForTests();
-        EnemyAI.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        EnemyAI.ResetForNewRuntime();
         Yard = TestYard.Build();
         foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())
         {
@@ -83,7 +83,7 @@ public class BotYard : IDisposable
     public virtual void Dispose()
     {
         BotLinks.SpawnEnemyForTests = null;
-        LevelManager.ResetForTests();
-        EnemyAI.ResetForTests();
+        LevelManager.ResetForNewRuntime();
+        EnemyAI.ResetForNewRuntime();
     }
 }

@@ -103,7 +103,7 @@ public sealed class SpawnTests : LevelFixture
         }
 
         var first = Run();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Assert.Equal(first, Run());
     }
 

@@ -186,13 +186,13 @@ public sealed class FirstCareerLevelTests : IDisposable
 
     private static void ResetProcess()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         SaveData.Instance = null;
-        AnalyticsEvents.ResetForTests();
-        Vesk_LevelSelection.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_LevelSelection.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Vesk_CrossPromotion.ResetForTests();
         RateUs.Instance = null;
         BotRoster.TemplatesForTests = null;

@@ -26,12 +26,12 @@ public class LevelFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-level-").FullName;
         Rt = new TestRuntime(seed, dataFolder: Folder);
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         SaveData.Instance = null;
-        AnalyticsEvents.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         GameBootstrap.Install(Rt.Runtime);
         // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
         BotRoster.TemplatesForTests = BotRoster.StandIns;
@@ -87,11 +87,11 @@ public class LevelFixture : IDisposable
         BotRoster.TemplatesForTests = null;
         Time.TimeScale = 1f;
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        AnalyticsEvents.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Directory.Delete(Folder, recursive: true);
     }
 }

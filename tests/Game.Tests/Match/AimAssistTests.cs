@@ -17,8 +17,8 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
     public AimAssistTests()
     {
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        LevelManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
         _finder = AimAssistRig.Attach(Parts);
         _match = new GameObject("LevelManager").AddComponent<LevelManager>();
         _match.fpsPlayer = Parts.FpsPlayer;
@@ -30,8 +30,8 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
     public void Dispose()
     {
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        LevelManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
     }
 
     /// <summary>A stand-in <paramref name="degrees"/> off the player's facing (to the right), <paramref name="distance"/> away.</summary>

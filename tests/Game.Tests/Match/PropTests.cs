@@ -17,8 +17,8 @@ public sealed class PropTests : PlayerFixture, IDisposable
     public PropTests()
     {
         Rt.Runtime.GetSystem<AudioSystem>().Backend = _audio;
-        LevelManager.ResetForTests();
-        GameManager.ResetForTests();
+        LevelManager.ResetForNewRuntime();
+        GameManager.ResetForNewRuntime();
         var match = new GameObject("LevelManager").AddComponent<LevelManager>();
         match.fpsPlayer = Parts.FpsPlayer;
         Rt.Step();
@@ -26,8 +26,8 @@ public sealed class PropTests : PlayerFixture, IDisposable
 
     public void Dispose()
     {
-        LevelManager.ResetForTests();
-        GameManager.ResetForTests();
+        LevelManager.ResetForNewRuntime();
+        GameManager.ResetForNewRuntime();
     }
 
     /// <summary>A stand-in with its body box only (a head box turns any hit into a kill).</summary>

@@ -225,7 +225,7 @@ public sealed class LevelSelectionTests : MenuFixture
 
     private static void StartOver()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         GameManager.InitializeGame();
     }
 }

@@ -77,12 +77,12 @@ public class MenuFixture : IDisposable
 
     private static void Reset()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         SaveData.Instance = null;
-        AnalyticsEvents.ResetForTests();
-        Vesk_LevelSelection.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_LevelSelection.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
         Vesk_CrossPromotion.ResetForTests();
         RateUs.Instance = null;
     }

@@ -107,7 +107,7 @@ public sealed class PlayerSelectionTests : MenuFixture
         Assert.Equal(!bought, Shown(Ui.nocOINPanel));
         Assert.Equal(bought, Shown(Screen.previewbtn));
         Assert.Equal(!bought, Shown(Ui.Lock));
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         GameManager.InitializeGame();
         Assert.Equal(!bought, SaveData.Instance!.Players[2].Lock);
     }

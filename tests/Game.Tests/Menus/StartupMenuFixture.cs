@@ -92,19 +92,19 @@ public class StartupMenuFixture : IDisposable
     public virtual void Dispose()
     {
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        AnalyticsEvents.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        AnalyticsEvents.ResetForNewRuntime();
         Directory.Delete(Folder, recursive: true);
     }
 
     private TestRuntime NewProcess()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         SaveData.Instance = null;
-        AnalyticsEvents.ResetForTests();
-        Vesk_LevelSelection.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_LevelSelection.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
         Vesk_CrossPromotion.ResetForTests();
         RateUs.Instance = null;
         var rt = new TestRuntime(dataFolder: Folder);

@@ -10,7 +10,7 @@ public class SessionFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-save-").FullName;
         Rt = new TestRuntime(dataFolder: Folder);
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         SaveData.Instance = null;
     }
 
@@ -27,14 +27,14 @@ public class SessionFixture : IDisposable
     /// <summary>What a new process does first.</summary>
     public void StartSession()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         GameManager.InitializeGame();
     }
 
     public virtual void Dispose()
     {
         SaveData.Instance = null;
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -85,11 +85,11 @@ public sealed class ReplayDeterminismTests : IDisposable
     {
         Time.TimeScale = 1f;
         SaveData.Instance = null;
-        GameManager.ResetForTests();
-        AnalyticsEvents.ResetForTests();
-        Vesk_GameController.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        AnalyticsEvents.ResetForNewRuntime();
+        Vesk_GameController.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -12,13 +12,13 @@ public sealed class AdsFacadeTests : ServicesFixture
 
     public AdsFacadeTests()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         AdSdk.Install(Rt.Runtime, _sdk);
     }
 
     public override void Dispose()
     {
-        GameManager.ResetForTests();
+        GameManager.ResetForNewRuntime();
         base.Dispose();
     }
 

@@ -11,7 +11,7 @@ public class ServicesFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-services-").FullName;
         Rt = new TestRuntime(dataFolder: Folder);
-        AnalyticsEvents.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
     }
 
     public string Folder { get; }
@@ -35,7 +35,7 @@ public class ServicesFixture : IDisposable
 
     public virtual void Dispose()
     {
-        AnalyticsEvents.ResetForTests();
+        AnalyticsEvents.ResetForNewRuntime();
         Directory.Delete(Folder, recursive: true);
     }
 }

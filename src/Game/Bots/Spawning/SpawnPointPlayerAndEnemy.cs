@@ -32,8 +32,6 @@ public sealed class SpawnPointPlayerAndEnemy : Component
     /// <summary>Forgets the registered spawn set-up: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
-    internal static void ResetForTests() => ResetForNewRuntime();
-
     protected override void Awake() => Instance ??= this;
 
     /// <summary>The wandering soldiers' patrol beats: the free-for-all points, which spread over the level.</summary>

@@ -16,7 +16,7 @@ public sealed class TdmMatchTests : LevelFixture
     {
         // These matches are fought by the real team-deathmatch bots, not the still stand-ins.
         BotRoster.TemplatesForTests = null;
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 
     private List<T> Living<T>(GameObject parent) where T : TdmBrain =>
@@ -127,7 +127,7 @@ public sealed class TdmMatchTests : LevelFixture
 
     public override void Dispose()
     {
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         base.Dispose();
     }
 }

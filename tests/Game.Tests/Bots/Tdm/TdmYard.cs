@@ -16,9 +16,9 @@ public class TdmYard : IDisposable
     public TdmYard()
     {
         Rt = new TestRuntime(seed: 7);
-        GameManager.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Yard = TestYard.Build();
         GameObject.Find("Yard Floor")!.Tag = TdmBrain.GroundTag;
         Rt.Step();
@@ -78,8 +78,8 @@ public class TdmYard : IDisposable
 
     public virtual void Dispose()
     {
-        GameManager.ResetForTests();
-        LevelManager.ResetForTests();
-        SpawnPointPlayerAndEnemy.ResetForTests();
+        GameManager.ResetForNewRuntime();
+        LevelManager.ResetForNewRuntime();
+        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 }
