@@ -64,26 +64,25 @@ public class InputAndLookTests
     }
 
     [Fact]
-    public void While_automatic_fire_is_on_the_hold_flag_belongs_to_it_and_the_press_is_still_read()
+    public void Automatic_fire_holds_the_trigger_on_top_of_the_button_and_never_lets_the_players_hold_go()
     {
         var rt = new Veskfront.Engine.Testing.TestRuntime();
         var input = new GameObject("Input").AddComponent<InputControl>();
-        var autoFire = true;
-        input.externalFireHold = () => autoFire;
-        input.fireHold = true;
+        input.autoFireHold = true;
         rt.Step(3);
         Assert.True(input.fireHold);
+        Assert.False(input.firePress);
 
         rt.Input.Hold(InputNames.Fire);
+        input.autoFireHold = false;
         rt.Step();
-        Assert.True(input.firePress);
-        input.fireHold = false;
+        Assert.True(input.firePress && input.fireHold);
+        rt.Step(3);
+        Assert.True(input.fireHold, "the player's own hold stays while automatic fire lets go");
+
+        rt.Input.Release(InputNames.Fire);
         rt.Step();
         Assert.False(input.fireHold);
-
-        autoFire = false;
-        rt.Step();
-        Assert.True(input.fireHold);
     }
 
     [Fact]
