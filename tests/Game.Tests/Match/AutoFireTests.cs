@@ -1,7 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
-using Veskfront.Engine.Physics;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Player;
@@ -48,39 +47,24 @@ public sealed class AutoFireTests : IDisposable
 
     private static int Rounds(int slot, bool autoFire, bool holdFire, bool enemy)
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        var f = new PlayerFixture();
-        var finder = AimAssistRig.Attach(f.Parts);
-        var match = new GameObject("LevelManager").AddComponent<LevelManager>();
-        match.fpsPlayer = f.Parts.FpsPlayer;
-        match.enemiesDetectorForAim = finder;
-        f.Parts.FpsPlayer.invulnerable = true;
-
+        var f = new AimedPlayer(aimAssist: false);
         var aimHeight = 1f;
         if (enemy)
         {
-            var bot = StandInTemplates.Fighter("Target", StandInTemplates.EnemyUniform);
-            bot.health = 1e9f;
-            bot.fireInterval = 1e6f;
-            bot.Transform.Position = new Vector3(0f, 0f, Distance);
+            AimedPlayer.Enemy(new Vector3(0f, 0f, Distance), health: 1e9f);
             aimHeight = StandInTemplates.BodyHeight;
         }
         else
         {
-            var wall = new GameObject("Wall");
-            wall.Transform.Position = new Vector3(0f, 1.5f, Distance);
-            wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 3f, 0.5f);
+            AimedPlayer.Wall(new Vector3(0f, 1.5f, Distance), new Vector3(8f, 3f, 0.5f));
         }
 
         var gun = f.Equip(slot);
-        var eye = f.Parts.FpsPlayer.mainCamTransform!.Position;
-        f.Parts.Look.ResetTo(0f, MathF.Atan2(aimHeight - eye.Y, Distance) * MathUtil.Rad2Deg);
+        f.Parts.Look.ResetTo(0f, f.AnglesTo(new Vector3(0f, aimHeight, Distance)).Pitch);
         f.Rt.Step(2);
         Assert.Equal(0, gun.shotsFired);
 
-        match.AutoShoot = autoFire;
+        f.Match.AutoShoot = autoFire;
         if (holdFire)
         {
             f.Input.Hold(InputNames.Fire);
