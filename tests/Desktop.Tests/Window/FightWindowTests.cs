@@ -10,9 +10,11 @@ public sealed class FightWindowTests : IDisposable
     /// <summary>
     /// A standing player who never touches the mouse, some seconds into a match: the soldiers
     /// have come looking and walked into the view, each under its red name label and health bar.
+    /// The career's soldiers come from further off, and a loaded machine starts the level late on
+    /// the clock, so that shot is taken well after they first show.
     /// </summary>
     [WindowTheory]
-    [InlineData("career", 28)]
+    [InlineData("career", 40)]
     [InlineData("ffa", 16)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
