@@ -200,8 +200,10 @@ public sealed class MouseLook : Component
         _lastEye = eye;
         _hasLastEye = true;
 
+        var ownTurn = MathF.Sqrt(turnX * turnX + turnY * turnY);
+        var walking = inputComponent != null && (inputComponent.moveX != 0f || inputComponent.moveY != 0f);
         var target = targetObject;
-        if (!useAimAssist || target == null || target.IsDestroyed || playerObj == null || rotationY >= 3f)
+        if (!useAimAssist || (ownTurn <= 0f && !walking) || target == null || target.IsDestroyed || playerObj == null || rotationY >= 3f)
         {
             return;
         }
@@ -229,9 +231,7 @@ public sealed class MouseLook : Component
             return;
         }
 
-        var ownTurn = MathF.Sqrt(turnX * turnX + turnY * turnY);
         var turn = ownTurn;
-        var walking = inputComponent != null && (inputComponent.moveX != 0f || inputComponent.moveY != 0f);
         if (walking && hadLastEye)
         {
             turn += MathUtil.Angle(point - lastEye, toPoint);
