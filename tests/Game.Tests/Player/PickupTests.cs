@@ -96,7 +96,8 @@ public class PickupTests
         // What the pack holds and what the player lacked: the line says what he really got.
         { "medkit", 60f, 100, 0, "+60 HP" },
         { "medkit", 60f, 25, 0, "+25 HP" },
-        { "rounds", 30f, 0, 4, "+30 ROUNDS" },
+        { "rounds for the gun in hand", 30f, 0, 4, "+30 ROUNDS" },
+        { "rounds for another gun", 30f, 0, 5, "+30 CARBINE ROUNDS" },
         { "new gun, its reserve near full", 30f, 0, 7, "SNIPER RIFLE  +15 ROUNDS" },
         { "grenades", 2f, 0, GunCatalog.GrenadeSlot, "+2 GRENADES" },
     };
@@ -107,10 +108,10 @@ public class PickupTests
     {
         var f = new PlayerFixture();
         var pool = new List<GameObject>();
-        if (slot == 4)
+        f.Equip(4).ammo = 0;
+        if (slot == 5)
         {
-            // A gun he has, with room in its reserve.
-            (f.Parts.Weapons.weapons[4]!.haveWeapon, f.Parts.Weapons.weapons[4]!.ammo) = (true, 0);
+            (f.Parts.Weapons.weapons[5]!.haveWeapon, f.Parts.Weapons.weapons[5]!.ammo) = (true, 0);
         }
 
         f.Parts.FpsPlayer.ApplyDamage(damage, null, false);

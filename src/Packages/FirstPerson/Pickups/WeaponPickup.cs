@@ -30,7 +30,13 @@ public sealed class WeaponPickup : Pickup
             weapons.StartSelect(weaponSlot, false, false);
         }
 
-        return weaponSlot == GunCatalog.GrenadeSlot ? new PickupGain(GainKind.Grenades, taken)
-            : new PickupGain(GainKind.Rounds, taken, isNew ? weapon.stats.Name : null);
+        if (weaponSlot == GunCatalog.GrenadeSlot)
+        {
+            return new PickupGain(GainKind.Grenades, taken);
+        }
+
+        // Rounds for a gun other than the one in the hands say which gun they went to.
+        var inHands = weapons.CurrentWeaponBehaviorComponent == weapon;
+        return new PickupGain(GainKind.Rounds, taken, isNew || !inHands ? weapon.stats.Name : null, isNew);
     }
 }
