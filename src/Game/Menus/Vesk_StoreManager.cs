@@ -33,9 +33,6 @@ public sealed class Vesk_StoreManager : Component
 
     public const float GainedSeconds = 2.5f;
 
-    /// <summary>The sound of a sale.</summary>
-    public static readonly Lazy<AudioClip> SaleClip = new(AudioSynth.CoinTick);
-
     private static readonly Color GainedColor = new(0.45f, 1f, 0.5f);
     private float _gainedAt = float.NegativeInfinity;
 
@@ -131,7 +128,7 @@ public sealed class Vesk_StoreManager : Component
 
     private void ShowGained(PickupGain gain)
     {
-        Runtime.Current.GetSystem<AudioSystem>().PlayClip(SaleClip.Value, 0.8f);
+        Runtime.Current.GetSystem<AudioSystem>().PlayClip(SaleSound.Value, 0.8f);
         if (Gained != null)
         {
             Gained.Content = gain.Line;

@@ -96,7 +96,7 @@ public sealed class StoreTests : LevelFixture
         store.VirtualItems[item].ItemButton!.Press();
         Rt.Step();
         Assert.Equal(line, gained.Content);
-        Assert.Equal(line.Length > 0, silent.Plays.Skip(plays).Any(p => p.ClipName == "Coin Tick"));
+        Assert.Equal(line.Length > 0, silent.Plays.Skip(plays).Any(p => p.ClipName == SaleSound.ClipName));
 
         // Shown for a few seconds of real time, the game still paused under the store.
         Rt.StepSeconds(1f);
