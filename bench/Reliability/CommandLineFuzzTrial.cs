@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Veskfront.Desktop.Hosting;
+using Veskfront.Engine.Diagnostics;
 
 namespace Veskfront.Reliability;
 
@@ -82,14 +82,16 @@ public static class CommandLineFuzzTrial
             var cutValue = tokens.Count > 0 && tokens[^1].Value != null && rng.Next(10) == 0;
             var separate = Spell(tokens, inline: false, cutValue);
             var joined = Spell(tokens, inline: true, cutValue);
-            var what = string.Join(" ", separate.Select(a => $"[{Printable(a)}]"));
+            var what = string.Join(" ", separate.Select(a => $"[{OneLine.Of(a)}]"));
             try
             {
                 var problem = Check(tokens, separate, joined, out var outcome, out var refused);
-                if (problem == null && refused && (started == 0 || i % startEvery == 0) && started < programStarts)
+                // (A NUL cannot be passed to a process, so a line with one stays in the parse.)
+                if (problem == null && refused && (started == 0 || i % startEvery == 0) && started < programStarts && !separate.Any(a => a.Contains('\0', StringComparison.Ordinal)))
                 {
                     started++;
                     problem = StartProgram(separate);
+                    outcome += ", by the game too";
                 }
 
                 if (problem != null)
@@ -146,14 +148,14 @@ public static class CommandLineFuzzTrial
             : "refused: a bad value or options that do not go together";
         if (a == null && b == null ? errorA != errorB : a == null || b == null || Summary(a) != Summary(b))
         {
-            return $"the two spellings disagree: '{Printable(errorA ?? Summary(a!))}' against '{Printable(errorB ?? Summary(b!))}'";
+            return $"the two spellings disagree: '{OneLine.Of(errorA ?? Summary(a!))}' against '{OneLine.Of(errorB ?? Summary(b!))}'";
         }
 
         if (a == null)
         {
-            if (string.IsNullOrWhiteSpace(errorA) || errorA.Any(char.IsControl) || !IsWhole(errorA) || !errorA.EndsWith("(--help lists the options)", StringComparison.Ordinal))
+            if (string.IsNullOrWhiteSpace(errorA) || errorA.Any(char.IsControl) || !WholeText.Is(errorA) || !errorA.EndsWith("(--help lists the options)", StringComparison.Ordinal))
             {
-                return $"refused without one line: '{Printable(errorA ?? string.Empty)}'";
+                return $"refused without one line: '{OneLine.Of(errorA ?? string.Empty)}'";
             }
 
             return null;
@@ -165,58 +167,21 @@ public static class CommandLineFuzzTrial
 
     private static string Summary(CommandLineOptions o) => string.Create(CultureInfo.InvariantCulture, $"{o.Help},{o.Headless},{o.DataDir},{o.QuitAfter},{o.Scene},{o.Screenshot},{o.ScreenshotAt},{o.Width}x{o.Height},{o.Fullscreen},{o.ShowFrameRate},{o.Seed},{o.Record},{o.Replay},{o.Autoplay},{o.Match}");
 
-    private static bool IsWhole(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static string Printable(string text) => string.Concat(text.Select(c => char.IsControl(c) || char.IsSurrogate(c) ? $"\\u{(int)c:x4}" : c.ToString()));
-
     /// <summary>The game on a refused line: exit 2, one line on the error output, and no data folder made.</summary>
     private static string? StartProgram(List<string> args)
     {
         var data = Path.Combine(Path.GetTempPath(), "vf-cli-fuzz-" + Guid.NewGuid().ToString("N"));
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.Environment["VESKFRONT_DATA_DIR"] = data;
-        psi.ArgumentList.Add(typeof(Veskfront.Desktop.Program).Assembly.Location);
-        foreach (var a in args.Where(a => !a.Contains('\0', StringComparison.Ordinal)))
-        {
-            psi.ArgumentList.Add(a);
-        }
-
         try
         {
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(ProgramTimeout))
+            var run = GameRun.Start(args, ProgramTimeout, new Dictionary<string, string> { ["VESKFRONT_DATA_DIR"] = data });
+            if (run.TimedOut || run.Crashed)
             {
-                p.Kill(entireProcessTree: true);
-                return $"the game did not quit within {ProgramTimeout.TotalSeconds} s";
+                return $"the game {(run.TimedOut ? "did not quit in time" : "crashed")}: {OneLine.Of(run.Errors)}";
             }
 
-            var lines = stderr.Result.TrimEnd('\n').Split('\n');
-            if (args.Any(a => a.Contains('\0', StringComparison.Ordinal)))
+            if (run.ExitCode != 2 || run.Errors.TrimEnd('\n').Split('\n').Length != 1 || run.Output.Length > 0)
             {
-                // A NUL cannot be passed to a process; the game saw another line, and only its crash would count.
-                return stderr.Result.Contains("Unhandled exception", StringComparison.Ordinal) ? $"the game crashed: {stderr.Result}" : null;
-            }
-
-            if (p.ExitCode != 2 || lines.Length != 1 || stdout.Result.Length > 0)
-            {
-                return $"the game ended with {p.ExitCode} and said: {Printable(stdout.Result + stderr.Result)}";
+                return $"the game ended with {run.ExitCode} and said: {OneLine.Of(run.Output + run.Errors)}";
             }
 
             return Directory.Exists(data) ? "a refused line made the data folder" : null;

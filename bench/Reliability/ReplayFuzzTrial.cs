@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using Veskfront.Engine.Diagnostics;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Replay;
 
@@ -49,6 +49,7 @@ public static class ReplayFuzzTrial
                     if (problem == null && i % startEvery == 0)
                     {
                         problem = StartProgram(bytes, outcome, Path.Combine(root, "program"));
+                        outcome += ", by the game too";
                     }
 
                     if (problem != null)
@@ -81,7 +82,7 @@ public static class ReplayFuzzTrial
         if (file == null)
         {
             outcome = "refused";
-            if (string.IsNullOrWhiteSpace(problem) || !problem.StartsWith("is ", StringComparison.Ordinal) || problem.Any(char.IsControl) || problem.Any(char.IsSurrogate) && !IsWhole(problem))
+            if (string.IsNullOrWhiteSpace(problem) || !problem.StartsWith("is ", StringComparison.Ordinal) || problem.Any(char.IsControl) || !WholeText.Is(problem))
             {
                 return $"refused without one sentence: '{problem}'";
             }
@@ -106,29 +107,12 @@ public static class ReplayFuzzTrial
         }
 
         var s = file.Start;
-        var sceneOk = s.Scene.Length > 0 && Encoding.UTF8.GetByteCount(s.Scene) <= 64 && !s.Scene.Any(char.IsControl) && IsWhole(s.Scene);
+        var sceneOk = s.Scene.Length > 0 && Encoding.UTF8.GetByteCount(s.Scene) <= 64 && !s.Scene.Any(char.IsControl) && WholeText.Is(s.Scene);
         var matchOk = s.Match is not { } m || (m.Mode is >= 0 and <= 2 && m.Environment is >= 0 and <= 3 && m.Level is >= 1 and <= 20 && m.Gun is >= 0 and <= 9 && m.Team is 0 or 1 && m.MatchSize is 0 or 1);
         var blocksOk = file.Frames.All(f => f.FrameTime is >= 0f and <= ReplayFormat.MaxFrameTime && ((f.Flags & ReplayFormat.ScreenSizeFlag) == 0 || (f.ScreenWidth > 0 && f.ScreenHeight > 0)))
             && file.Changes.All(c => c.Name < file.Names.Count && (file.Names[c.Name].IsAxis ? float.IsFinite(c.Value) : c.Value is 0f or 1f))
             && file.Names.Select(n => n).Distinct().Count() == file.Names.Count;
         return sceneOk && matchOk && blocksOk ? null : $"read a file the game cannot use: {s}";
-    }
-
-    private static bool IsWhole(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     // --- the start text, member by member ---
@@ -407,21 +391,10 @@ public static class ReplayFuzzTrial
         return ($"block '{(char)bytes[block]}' at {block}: {string.Join(", ", done)}", bytes, Want.Either);
     }
 
-    private static string Show(byte[] value) => Encoding.UTF8.GetString(value).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\r", "\\r", StringComparison.Ordinal);
+    private static string Show(byte[] value) => OneLine.Of(Encoding.UTF8.GetString(value));
 
-    private static byte[] Header(byte[] text, byte[] body)
-    {
-        var length = Math.Min(text.Length, ushort.MaxValue);
-        var bytes = new byte[ReplayFormat.HeaderFixedBytes + length + 4 + body.Length];
-        ReplayFormat.Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), ReplayFormat.Version);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(10), (ushort)length);
-        text.AsSpan(0, length).CopyTo(bytes.AsSpan(ReplayFormat.HeaderFixedBytes));
-        var end = ReplayFormat.HeaderFixedBytes + length;
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(end), Crc32.Of(bytes.AsSpan(0, end)));
-        body.CopyTo(bytes, end + 4);
-        return bytes;
-    }
+    /// <summary>A replay of <paramref name="body"/>'s blocks under a header around <paramref name="text"/> (cut at the longest a header can say), its checksum right.</summary>
+    private static byte[] Header(byte[] text, byte[] body) => [.. ReplayWriter.Header(text.AsSpan(0, Math.Min(text.Length, ushort.MaxValue))), .. body];
 
     /// <summary>The blocks of a short recording: two buttons and an axis, a screen size, changes, a checkpoint, the end.</summary>
     private static byte[] Body(string path)
@@ -465,38 +438,29 @@ public static class ReplayFuzzTrial
             var file = Path.Combine(dir, "case.vfreplay");
             File.WriteAllBytes(file, bytes);
             var data = Path.Combine(dir, "data");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { typeof(Veskfront.Desktop.Program).Assembly.Location, "--headless", "--quit-after", "0.2", "--data-dir", data, "--replay", file })
+            var run = GameRun.Start(["--headless", "--quit-after", "0.2", "--data-dir", data, "--replay", file], ProgramTimeout);
+            if (run.TimedOut)
             {
-                psi.ArgumentList.Add(a);
-            }
-
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(ProgramTimeout))
-            {
-                p.Kill(entireProcessTree: true);
                 return $"the game did not quit within {ProgramTimeout.TotalSeconds} s";
             }
 
-            var errors = stderr.Result.TrimEnd('\n').Split('\n');
-            if (stdout.Result.Contains("Unhandled exception", StringComparison.Ordinal) || stderr.Result.Contains("Unhandled exception", StringComparison.Ordinal))
+            var errors = run.Errors.TrimEnd('\n').Split('\n');
+            if (run.Crashed)
             {
-                return $"the game crashed with {p.ExitCode}: {stderr.Result}";
+                return $"the game crashed with {run.ExitCode}: {run.Errors}";
             }
 
-            if (outcome == "refused" || p.ExitCode == 2)
+            if (outcome == "refused" || run.ExitCode == 2)
             {
-                if (p.ExitCode != 2 || errors.Length != 1 || !errors[0].StartsWith("veskfront: --replay: ", StringComparison.Ordinal))
+                if (run.ExitCode != 2 || errors.Length != 1 || !errors[0].StartsWith("veskfront: --replay: ", StringComparison.Ordinal))
                 {
-                    return $"a refused replay ended with {p.ExitCode} and said: {stderr.Result}";
+                    return $"a refused replay ended with {run.ExitCode} and said: {run.Errors}";
                 }
 
                 return Directory.Exists(data) ? "a refused replay made the data folder" : null;
             }
 
-            return p.ExitCode is 0 or 1 ? null : $"the game exited with {p.ExitCode}: {stderr.Result}";
+            return run.ExitCode is 0 or 1 ? null : $"the game exited with {run.ExitCode}: {run.Errors}";
         }
         finally
         {

@@ -55,16 +55,9 @@ public sealed class ReplayWriter : IDisposable
         try
         {
             var full = System.IO.Path.GetFullPath(path);
-            var text = start.ToJson();
+            var header = Header(start.ToJson());
             var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             var writer = new ReplayWriter(file, full);
-            var header = new byte[ReplayFormat.HeaderFixedBytes + text.Length + 4];
-            ReplayFormat.Magic.CopyTo(header);
-            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(8), ReplayFormat.Version);
-            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(10), (ushort)text.Length);
-            text.CopyTo(header, ReplayFormat.HeaderFixedBytes);
-            var body = header.Length - 4;
-            BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
             file.Write(header);
             writer._bytes = header.Length;
             return writer;
@@ -74,6 +67,19 @@ public sealed class ReplayWriter : IDisposable
             error = $"{OneLine.Of(path)} cannot be written: {ex.Message}";
             return null;
         }
+    }
+
+    /// <summary>The header of a replay whose start text is <paramref name="startText"/> (at most 65,535 bytes), its checksum included.</summary>
+    public static byte[] Header(ReadOnlySpan<byte> startText)
+    {
+        var header = new byte[ReplayFormat.HeaderFixedBytes + startText.Length + 4];
+        ReplayFormat.Magic.CopyTo(header);
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(8), ReplayFormat.Version);
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(10), checked((ushort)startText.Length));
+        startText.CopyTo(header.AsSpan(ReplayFormat.HeaderFixedBytes));
+        var body = header.Length - 4;
+        BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
+        return header;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using Veskfront.Desktop.Hosting;
 using Veskfront.Desktop.Tests.Window;
@@ -28,7 +27,7 @@ public sealed class DataFolderUseTests : IDisposable
     public void A_refused_run_says_so_in_one_line_exits_2_and_writes_nothing(string what, string args, string expected)
     {
         File.WriteAllText(Path.Combine(_dir, "save.json"), "{ \"Coins\": 5 }");
-        File.WriteAllBytes(Path.Combine(_dir, "hostile.vfreplay"), ReplayHeader("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"GamePlay\", \"match\": null }"u8.ToArray()));
+        File.WriteAllBytes(Path.Combine(_dir, "hostile.vfreplay"), ReplayWriter.Header("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"GamePlay\", \"match\": null }"u8.ToArray()));
         // A data folder that does not exist yet, and one that does with a damaged file the game would set aside.
         var fresh = Path.Combine(_dir, "fresh");
         var used = Directory.CreateDirectory(Path.Combine(_dir, "used")).FullName;
@@ -44,18 +43,6 @@ public sealed class DataFolderUseTests : IDisposable
             Assert.Single(run.Output.TrimEnd('\n').Split('\n'));
             Assert.Equal(before, Listing(_dir));
         }
-    }
-
-    /// <summary>A replay of nothing but a header around <paramref name="text"/>, its checksum right.</summary>
-    private static byte[] ReplayHeader(byte[] text)
-    {
-        var bytes = new byte[ReplayFormat.HeaderFixedBytes + text.Length + 4];
-        ReplayFormat.Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), ReplayFormat.Version);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(10), (ushort)text.Length);
-        text.CopyTo(bytes, ReplayFormat.HeaderFixedBytes);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.Of(bytes.AsSpan(0, bytes.Length - 4)));
-        return bytes;
     }
 
     private string[] Args(string args) => args.Replace("{dir}", _dir, StringComparison.Ordinal).Split(' ');

@@ -182,7 +182,7 @@ public sealed class ReplayFileTests : IDisposable
     [MemberData(nameof(HostileStarts))]
     public void A_start_text_this_game_cannot_start_from_is_refused_in_one_sentence(string what, byte[] text)
     {
-        Assert.Null(ReplayFile.Parse(Header(text), out var problem));
+        Assert.Null(ReplayFile.Parse(ReplayWriter.Header(text), out var problem));
         Assert.False(string.IsNullOrEmpty(problem), what);
         Assert.StartsWith("is damaged: its ", problem);
         Assert.DoesNotContain("\n", problem!, StringComparison.Ordinal);
@@ -193,7 +193,7 @@ public sealed class ReplayFileTests : IDisposable
     {
         var text = Encoding.UTF8.GetBytes("{ \"scene\": \"GamePlay\", \"future\": [null, {}], \"seed\": -3, " + Match("\"mode\": 1") + ", \"game\": \"Veskfront\" }");
 
-        var file = ReplayFile.Parse(Header(text), out var problem);
+        var file = ReplayFile.Parse(ReplayWriter.Header(text), out var problem);
 
         Assert.Null(problem);
         Assert.Equal(new ReplayStart(-3, "GamePlay", new MatchChoice { Mode = 1, Environment = 0, Level = 1, Gun = 0, Team = 0, MatchSize = 0 }, false, true), file!.Start);
@@ -221,17 +221,6 @@ public sealed class ReplayFileTests : IDisposable
         return "\"match\": { " + string.Join(", ", fields) + " }";
     }
 
-    /// <summary>A replay header around <paramref name="text"/>, its checksum right, and the end of an empty recording.</summary>
-    internal static byte[] Header(byte[] text)
-    {
-        var bytes = new byte[ReplayFormat.HeaderFixedBytes + text.Length + 4];
-        ReplayFormat.Magic.CopyTo(bytes);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), ReplayFormat.Version);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(10), (ushort)text.Length);
-        text.CopyTo(bytes, ReplayFormat.HeaderFixedBytes);
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.Of(bytes.AsSpan(0, bytes.Length - 4)));
-        return bytes;
-    }
 
     [Fact]
     public void Files_that_cannot_be_replays_are_refused_without_reading_them_whole()
