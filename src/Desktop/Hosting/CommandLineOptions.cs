@@ -37,6 +37,8 @@ public sealed class CommandLineOptions
           --gun 0..9             the character's gun (default 0)
           --team 0|1             team-deathmatch side (default 0; tdm only)
           --match-size 0|1       6 or 10 free-for-all opponents, 3v3 or 5v5 team deathmatch (default 0)
+
+        Each option may be given once; a value follows its option or is joined to it with =.
         """;
 
     public bool Help { get; private set; }

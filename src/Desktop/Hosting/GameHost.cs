@@ -87,12 +87,12 @@ public static class GameHost
         }
 
         // One data folder serves one running game: two would save over each other's progress.
+        // A lock file that cannot be used (a read-only folder, a link in its place) does not stop
+        // the game, which ran on such folders before; the log says the folder is not guarded.
         using var folderLock = DataFolderLock.Take(folder, GameInfo.LockFileName, out var refusal, out var lockProblem);
-        if (folderLock == null)
+        if (refusal == DataFolderLock.Refusal.InUse)
         {
-            Console.Error.WriteLine(refusal == DataFolderLock.Refusal.InUse
-                ? $"veskfront: the data folder {OneLine.Of(folder)} is in use by another running game; close that one, or give this one another folder with --data-dir"
-                : $"veskfront: the data folder {OneLine.Of(folder)} cannot be used: {lockProblem}");
+            Console.Error.WriteLine($"veskfront: the data folder {OneLine.Of(folder)} is in use by another running game; close that one, or give this one another folder with --data-dir");
             return 2;
         }
 
@@ -116,6 +116,11 @@ public static class GameHost
         }
 
         runtime.Logger.Info($"{GameInfo.Name} starting; data folder {folder}");
+        if (folderLock == null)
+        {
+            runtime.Logger.Warning($"The data folder is not locked, so another game started on it would not be stopped: {lockProblem}");
+        }
+
         if (scratch)
         {
             runtime.Logger.Info($"Replay: data folder {folder} is a scratch folder, removed when the replay ends; the player's own progress is not touched (--data-dir DIR replays into DIR)");

@@ -78,6 +78,20 @@ public sealed class DataFolderUseTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_the_lock_files_place_is_not_followed_and_the_game_still_runs_with_a_warning()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_dir, "data")).FullName;
+        var target = Path.Combine(_dir, "outside");
+        File.CreateSymbolicLink(Path.Combine(data, "veskfront.lock"), target);
+
+        var run = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--quit-after", "0.1", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("The data folder is not locked, so another game started on it would not be stopped: its lock file", run.Output);
+        Assert.False(File.Exists(target));
+    }
+
+    [Fact]
     public void A_killed_replays_scratch_folder_is_removed_by_the_next_replay()
     {
         var file = Path.Combine(_dir, "long.vfreplay");
