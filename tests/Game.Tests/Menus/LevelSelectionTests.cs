@@ -161,6 +161,8 @@ public sealed class LevelSelectionTests : MenuFixture
             Assert.False(string.IsNullOrEmpty(search.Players[i].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content));
         }
 
+        var names = search.Players.Take(players).Select(p => p.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content).ToList();
+        Assert.Equal(players, names.Distinct().Count());
         Assert.NotNull(loadAt);
         Assert.InRange(loadAt!.Value, 2f * players - 0.02f, 2f * players + 0.05f);
         Assert.Equal(0, GameManager.Instance.CurrentLevel);
