@@ -22,7 +22,7 @@ public static class GamePlayDialogs
         "CROUCH  C      PRONE  Z      LEAN  Q / E\n" +
         "FIRE  left mouse      AIM  right mouse      RELOAD  R\n" +
         "GUNS  1 to 0 or the wheel      KNIFE  X      GRENADE  G\n" +
-        "VIEW  V (hold to orbit, wheel to zoom)      USE  F\n" +
+        "VIEW  V (hold to orbit; the wheel zooms while V is held)      USE  F\n" +
         "AUTO FIRE  T      AIM ASSIST  Y      DOG  K (team deathmatch)\n" +
         "PAUSE  Esc      HELP  F1      FULLSCREEN  F11 or Alt+Enter\n" +
         "MENUS  arrows or W/S to choose, Enter to press, Esc to go back\n" +

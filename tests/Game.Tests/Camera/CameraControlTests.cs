@@ -191,23 +191,30 @@ public class CameraControlTests
         Assert.True(f.Parts.CameraObject.Transform.LocalPosition.Length() < 1e-3f);
     }
 
+    /// <summary>
+    /// In plain third person, as in first, the wheel switches guns and leaves the camera where
+    /// it is; while the toggle is held (the orbit) it zooms, within the limits, and leaves the gun.
+    /// </summary>
     [Fact]
-    public void The_wheel_zooms_only_while_orbiting_and_stays_within_the_limits()
+    public void The_wheel_switches_guns_in_plain_third_person_and_zooms_only_while_orbiting()
     {
         var f = new PlayerFixture();
-        f.Rt.Step(5);
+        f.Parts.Weapons.weapons[4]!.haveWeapon = true;
+        f.Equip(3);
         ThirdPerson(f);
         float Distance() => -Pose.Of(f).Position.Z;
 
         f.Input.PulseAxis(InputNames.ScrollWheel, 0.2f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(6.5f, Distance(), 1);
+        Assert.Equal(4, f.Parts.Weapons.currentWeapon);
 
         f.Input.Hold(InputNames.ToggleCamera);
         f.Rt.StepSeconds(0.4f);
         f.Input.PulseAxis(InputNames.ScrollWheel, 0.2f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(5.5f, Distance(), 1);
+        Assert.Equal(4, f.Parts.Weapons.currentWeapon);
         f.Input.PulseAxis(InputNames.ScrollWheel, 3f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(f.Parts.Camera.minZoom, Distance(), 1);

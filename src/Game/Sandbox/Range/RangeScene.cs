@@ -23,7 +23,7 @@ public static class RangeScene
 
     public static readonly string Controls =
         "WASD move   Shift sprint   Space jump   C crouch   Z prone   Q/E lean\n" +
-        "LMB fire   RMB aim   R reload   1-0 / wheel guns   X knife   G grenade   V view (hold: orbit, wheel: zoom)";
+        "LMB fire   RMB aim   R reload   1-0 / wheel guns   X knife   G grenade   V view (hold: orbit, + wheel: zoom)";
 
     public static void Build(Scene scene)
     {
