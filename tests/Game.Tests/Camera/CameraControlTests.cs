@@ -313,6 +313,39 @@ public class CameraControlTests
         Assert.Equal(touch - cam.rayTestPadding, Pose.Of(f).Position.Z, 1);
     }
 
+    /// <summary>
+    /// Props behind the player, lower than the camera's height or as tall as a man, seen level
+    /// and looking a little up or down: the camera never ends inside one, nor nearer its faces
+    /// than the lens's near plane reaches.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 0f)]
+    [InlineData(1.2f, 6f)]
+    [InlineData(1.2f, 12f)]
+    [InlineData(0.9f, 10f)]
+    [InlineData(2.2f, 0f)]
+    [InlineData(2.2f, -20f)]
+    public void The_third_person_camera_stays_out_of_a_prop_behind_the_player(float height, float lookUp)
+    {
+        var f = new PlayerFixture();
+        f.Rt.Step(5);
+        // A crate of that height whose near face is 2.5 behind the player, wider than the view.
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(0f, height / 2f, -3.5f);
+        var size = new Vector3(4f, height, 2f);
+        crate.AddComponent<BoxCollider>().Size = size;
+        ThirdPerson(f);
+        f.Input.PulseAxis(InputNames.LookY, lookUp);
+        f.Rt.StepSeconds(2f);
+
+        var lens = f.Parts.CameraObject.GetComponent<Veskfront.Engine.Rendering.Camera>()!;
+        var p = Pose.Of(f).Position - crate.Transform.Position;
+        // How far the camera is outside the box (negative: inside).
+        var outside = new Vector3(MathF.Abs(p.X), MathF.Abs(p.Y), MathF.Abs(p.Z)) - size / 2f;
+        var clearance = MathF.Max(outside.X, MathF.Max(outside.Y, outside.Z));
+        Assert.True(clearance > lens.NearClip * 2f, $"camera {Pose.Of(f)} is {clearance:0.###} outside the crate");
+    }
+
     [Fact]
     public void The_landing_dip_falls_a_sixtieth_per_frame_to_its_middle_and_climbs_back()
     {
