@@ -346,6 +346,31 @@ public class CameraControlTests
         Assert.True(clearance > lens.NearClip * 2f, $"camera {Pose.Of(f)} is {clearance:0.###} outside the crate");
     }
 
+    /// <summary>
+    /// In first person the gun in hand is drawn in front of the scenery (a wall close ahead
+    /// cannot cut it); in third person it sits in the world, and back in first it is in front again.
+    /// </summary>
+    [Fact]
+    public void The_held_gun_is_drawn_in_front_of_the_scene_in_first_person_only()
+    {
+        var f = new PlayerFixture();
+        var gun = f.Equip(4);
+        var world = f.Rt.Runtime.GetSystem<Veskfront.Engine.Rendering.RenderWorld>();
+        List<Veskfront.Engine.Rendering.MeshRenderer> Held() => world.Renderers.Where(r => r.Transform.IsChildOf(gun.Model!) || r.Transform == gun.Model).ToList();
+        Assert.NotEmpty(Held());
+        Assert.All(Held(), r => Assert.True(r.InFront, $"{r.Name} is cut by the scenery in first person"));
+        // Nothing of the scene is drawn in front.
+        Assert.DoesNotContain(world.Renderers, r => r.InFront && !r.Transform.IsChildOf(f.Parts.WeaponHolder.Transform));
+
+        ThirdPerson(f);
+        Assert.All(Held(), r => Assert.False(r.InFront, $"{r.Name} is drawn over the body in third person"));
+
+        f.Tap(InputNames.ToggleCamera);
+        f.Rt.StepSeconds(2f);
+        Assert.False(f.Parts.Camera.thirdPersonActive);
+        Assert.All(Held(), r => Assert.True(r.InFront));
+    }
+
     [Fact]
     public void The_landing_dip_falls_a_sixtieth_per_frame_to_its_middle_and_climbs_back()
     {
