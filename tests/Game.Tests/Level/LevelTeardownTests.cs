@@ -56,7 +56,7 @@ public sealed class LevelTeardownTests : LevelFixture
 
         Assert.All(parts, c => Assert.True(c.IsDestroyed, $"{c.GetType().Name} on '{c.GameObject.Name}' outlived its level"));
         Assert.DoesNotContain(Rt.Runtime.Objects.AllComponents, c => c.GameObject.Scene == old);
-        Assert.True(Leftovers(old) is [] , string.Join("\n", Leftovers(old).Distinct().Take(40)));
+        AssertNothingLeftOf(old);
 
         // Five seconds of the keys held in the new level: the old player, match and soldiers keep still.
         var oldPosition = oldPlayer.Transform.Position;
@@ -75,12 +75,18 @@ public sealed class LevelTeardownTests : LevelFixture
         // (A destroyed child's place is worked out again from what it kept: the last digit may differ.)
         Assert.All(oldBots, b => Assert.True(Vector3.Distance(b.Position, b.t.Position) < 1e-4f, $"'{b.t.Name}' moved"));
         Assert.DoesNotContain(Rt.Runtime.GetSystem<UISystem>().DrawList, g => g.GameObject.Scene == old);
-        Assert.True(Leftovers(old) is [] , string.Join("\n", Leftovers(old).Distinct().Take(40)));
+        AssertNothingLeftOf(old);
 
         // And the new level is the one playing.
         Assert.NotSame(oldMatch, Match);
         Assert.True(Match.GameStartTime > 4f);
         Assert.NotEqual(oldPosition, Player.Transform.Position);
+    }
+
+    private void AssertNothingLeftOf(Scene old)
+    {
+        var left = Leftovers(old);
+        Assert.True(left.Count == 0, "still held of the left level:\n" + string.Join("\n", left.Distinct().Take(40)));
     }
 
     /// <summary>Kills the level's soldiers through their hit boxes until the level is won, and waits for its dialog.</summary>
