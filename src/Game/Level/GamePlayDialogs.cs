@@ -23,7 +23,7 @@ public static class GamePlayDialogs
         "CROUCH  {Crouch}      PRONE  {Prone}      LEAN  {Lean Left} / {Lean Right}\n" +
         "FIRE  {Fire}      AIM  {Aim}      RELOAD  {Reload}\n" +
         "GUNS  {Guns}      KNIFE  {Melee}      GRENADE  {Grenade}\n" +
-        "VIEW  {Toggle Camera} (hold to orbit, wheel to zoom)      USE  {Use}\n" +
+        "VIEW  {Toggle Camera} (hold to orbit; the wheel zooms while it is held)      USE  {Use}\n" +
         "AUTO FIRE  {Auto Fire}      AIM ASSIST  {Aim Assist}      DOG  {Dog} (team deathmatch)\n" +
         "PAUSE  {Cancel}      HELP  {Help}      FULLSCREEN  F11 or Alt+Enter\n" +
         "MENUS  {Choose} to choose, {Confirm} to press, {Cancel} to go back";

@@ -25,7 +25,7 @@ public static class RangeScene
     /// <summary>The help line at the top, its keys filled from the bindings in force (see <see cref="ControlNames"/>).</summary>
     public static readonly string Controls =
         "{Move} move   {Sprint} sprint   {Jump} jump   {Crouch} crouch   {Prone} prone   {Lean Left}/{Lean Right} lean\n" +
-        "{Fire} fire   {Aim} aim   {Reload} reload   {Guns} guns   {Melee} knife   {Grenade} grenade   {Toggle Camera} view (hold: orbit, wheel: zoom)";
+        "{Fire} fire   {Aim} aim   {Reload} reload   {Guns} guns   {Melee} knife   {Grenade} grenade   {Toggle Camera} view (hold: orbit, + wheel: zoom)";
 
     public static void Build(Scene scene)
     {
