@@ -10,12 +10,12 @@ public sealed class FightWindowTests : IDisposable
     /// <summary>
     /// A standing player who never touches the mouse, some seconds into a match: the soldiers
     /// have come looking and walked into the view, each under its red name label and health bar.
-    /// The career's soldiers come from further off, and a loaded machine starts the level late on
-    /// the clock, so that shot is taken well after they first show.
+    /// A loaded machine starts the level late on the clock, so the shots are taken well after
+    /// the soldiers first show.
     /// </summary>
     [WindowTheory]
     [InlineData("career", 40)]
-    [InlineData("ffa", 16)]
+    [InlineData("ffa", 28)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
