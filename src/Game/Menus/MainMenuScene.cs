@@ -73,7 +73,7 @@ public static class MainMenuScene
         menu.Congratulation = congratulation;
 
         // The main column is the lowest dialog: Esc there asks whether to quit.
-        navigator.dialogs.Insert(0, new NavigableDialog { Root = main, Back = () => exitDialog.SetActive(true) });
+        navigator.dialogs.Insert(0, new NavigableDialog { Root = main, Back = () => exitDialog.SetActive(true), Covers = false });
         navigator.Add(reset, back: () => reset.SetActive(false), defaultFocus: 1);
         navigator.Add(exit, back: () => exit.SetActive(false), defaultFocus: 1);
         navigator.Add(congratulation, back: () => congratulation.SetActive(false));
