@@ -153,6 +153,12 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var g = _drawList[i];
+            // A graphic destroyed since the layout (a dialog's content replaced in the frame) takes nothing.
+            if (g.IsDestroyed || g.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
             if (g.RaycastTarget && _blocks[i] && g.Rect.ScreenRect.Contains(position))
             {
                 return g;
