@@ -190,7 +190,6 @@ public sealed class DialogNavigator : Component
         Place(frame[3], x + w, y, t, h);
     }
 
-    /// <summary>Down and right step forwards, up and left back; columns and rows alike.</summary>
     /// <summary>
     /// The dialogs that cover the screen under them are modal layers: the layouts draw an
     /// overlay that gives way to dialogs (the frame-rate overlay) under them.
@@ -212,6 +211,7 @@ public sealed class DialogNavigator : Component
         }
     }
 
+    /// <summary>Down and right step forwards, up and left back; columns and rows alike.</summary>
     private static float Move(InputState input)
     {
         var x = input.GetAxis(InputNames.MoveX);
