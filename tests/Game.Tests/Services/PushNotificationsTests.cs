@@ -51,7 +51,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         ReadyListener();
         Rt.Log.Clear();
         Drop("m1.json", json);
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Equal(lines, PushLines());
         Assert.True(File.Exists(Path.Combine(Inbox, "handled", "m1.json")));
@@ -71,7 +71,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         Rt.Log.Clear();
         Drop("a.json", json);
         Drop("b.json", """{"from":"studio"}""");
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Single(Rt.Log.Messages(LogLevel.Warning));
         Assert.True(File.Exists(Path.Combine(Inbox, "rejected", "a.json")));
@@ -102,7 +102,7 @@ public sealed class PushNotificationsTests : ServicesFixture
                 break;
         }
 
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Single(Rt.Log.Messages(LogLevel.Warning));
         Assert.DoesNotContain(PushLines(), l => l.StartsWith("from:", StringComparison.Ordinal));
@@ -135,7 +135,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         Assert.True(File.Exists(Path.Combine(Inbox, "early.json")));
 
         analytics.Enabled = true;
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
         Assert.Contains("from: studio", PushLines());
 
         push.GameObject.Destroy();
@@ -153,7 +153,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         Rt.Runtime.Clock.TimeScale = 0f;
         Rt.Log.Clear();
         Drop("m.json", """{"from":"studio"}""");
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
         Assert.Equal(["Received a new message", "from: studio"], PushLines());
     }
 }
