@@ -51,6 +51,8 @@ public static class DataFolderTrial
 
     private static readonly Regex LogLine = new(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z (info|warning|error|debug) ", RegexOptions.Compiled);
 
+    private static readonly TimeSpan CaseTimeout = TimeSpan.FromSeconds(10);
+
     // The game's load works on the process-wide runtime and record, so the cases take turns.
     private static readonly object InProcess = new();
 
@@ -71,11 +73,7 @@ public static class DataFolderTrial
             }
 
             var delivery = new Delivery(Names[rng.Next(Names.Length)], rng.Next(3), rng.Next(4) == 0);
-            string? problem;
-            lock (InProcess)
-            {
-                problem = Case(dir, hazards, rng.Next(2) == 0, delivery);
-            }
+            var problem = Bounded(dir, hazards, rng.Next(2) == 0, delivery);
 
             var what = hazards.Count == 0 ? "nothing in the way" : string.Join(", ", hazards.Select(h => $"{h.Place}: {h.Kind}"));
             if (problem != null)
@@ -96,10 +94,7 @@ public static class DataFolderTrial
         var root = Directory.CreateTempSubdirectory("vf-places-").FullName;
         try
         {
-            lock (InProcess)
-            {
-                return Case(root, [(place, kind)], dataFolderIsLink, new Delivery("two\nlines.json", 0, InvalidMessage: false));
-            }
+            return Bounded(root, [(place, kind)], dataFolderIsLink, new Delivery("two\nlines.json", 2, InvalidMessage: false));
         }
         finally
         {
@@ -111,6 +106,18 @@ public static class DataFolderTrial
     private readonly record struct Delivery(string Name, int Way, bool InvalidMessage)
     {
         public string How => (Way switch { 0 => "written straight in", 1 => "written in pieces", _ => "renamed in" }) + (InvalidMessage ? ", not a message" : string.Empty);
+    }
+
+    /// <summary>Runs a case on a thread of its own: one that does not finish in time (an open waiting on a pipe) is a failure.</summary>
+    private static string? Bounded(string root, List<(string Place, string Kind)> hazards, bool dataFolderIsLink, Delivery delivery)
+    {
+        lock (InProcess)
+        {
+            string? found = null;
+            var worker = new Thread(() => found = Case(root, hazards, dataFolderIsLink, delivery)) { IsBackground = true };
+            worker.Start();
+            return worker.Join(CaseTimeout) ? found : $"the run did not finish within {CaseTimeout.TotalSeconds} s";
+        }
     }
 
     private static string? Case(string root, List<(string Place, string Kind)> hazards, bool dataFolderIsLink, Delivery delivery)
