@@ -17,6 +17,9 @@ public sealed record AdSdkSettings
 {
     public const string FileName = "ads.json";
 
+    /// <summary>A file larger than this is no ad settings a person wrote.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     /// <summary>Share of load requests that are filled, 0 to 1.</summary>
     public float FillRate { get; init; } = 1f;
 
@@ -56,7 +59,7 @@ public sealed record AdSdkSettings
         }
 
         var path = Path.Combine(folder, FileName);
-        var read = SmallFile.ReadText(path, maxBytes: 64 << 10, followLinks: false);
+        var read = SmallFile.ReadText(path, maxBytes: MaxFileBytes, followLinks: false);
         if (read.IsMissing)
         {
             return defaults;
