@@ -156,4 +156,68 @@ public sealed class PushNotificationsTests : ServicesFixture
         Rt.StepSeconds(2.1f);
         Assert.Equal(["Received a new message", "from: studio"], PushLines());
     }
+
+    [Theory]
+    [InlineData("written in place in three parts")]
+    [InlineData("renamed in")]
+    public void A_message_is_taken_only_once_it_has_stopped_changing_however_it_is_delivered(string how)
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Directory.CreateDirectory(Inbox);
+        var path = Path.Combine(Inbox, "m.json");
+        const string Json = """{"from":"studio","data":{"a":"1"}}""";
+        if (how == "renamed in")
+        {
+            var outside = Path.Combine(Folder, "m.tmp");
+            File.WriteAllText(outside, Json);
+            File.Move(outside, path);
+        }
+        else
+        {
+            // A look between each part: a half-made file must wait, not be rejected.
+            foreach (var part in new[] { Json[..10], Json[10..20], Json[20..] })
+            {
+                File.AppendAllText(path, part);
+                Rt.StepSeconds(1.05f);
+                Assert.Empty(PushLines());
+            }
+        }
+
+        Rt.StepSeconds(2.1f);
+
+        Assert.Equal(["Received a new message", "from: studio", "data:", "  a: 1"], PushLines());
+        Assert.Empty(Rt.Log.Messages(LogLevel.Warning));
+        Assert.Equal(Json, File.ReadAllText(Path.Combine(Inbox, "handled", "m.json")));
+    }
+
+    [Fact]
+    public void A_message_that_cannot_be_moved_aside_is_said_to_stay_where_it_is_and_is_taken_once()
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Directory.CreateDirectory(Inbox);
+        File.WriteAllText(Path.Combine(Inbox, "rejected"), "a file where the folder should be");
+        Drop("bad.json", "not json");
+        Rt.StepSeconds(5f);
+
+        var warning = Assert.Single(Rt.Log.Messages(LogLevel.Warning));
+        Assert.Contains("could not be moved to inbox/rejected", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("was moved", warning, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(Inbox, "bad.json")));
+    }
+
+    [Fact]
+    public void A_second_message_of_the_same_name_is_a_new_message()
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Drop("m.json", """{"from":"first"}""");
+        Rt.StepSeconds(2.1f);
+        Drop("m.json", """{"from":"second"}""");
+        Rt.StepSeconds(2.1f);
+
+        Assert.Equal(["Received a new message", "from: first", "Received a new message", "from: second"], PushLines());
+        Assert.True(File.Exists(Path.Combine(Inbox, "handled", "m.1.json")));
+    }
 }
