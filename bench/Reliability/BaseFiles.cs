@@ -39,8 +39,13 @@ public sealed class BaseFiles
     /// <summary>The ad settings of the base files: none the defaults, three of them at a bound.</summary>
     public static readonly AdSdkSettings AdValues = new()
     {
-        FillRate = 0.8f, LoadDelaySeconds = 0f, InterstitialCloseDelaySeconds = 7.5f, RewardedVideoSeconds = 0.1f, BannerHeight = 200f,
-        InterstitialMinIntervalSeconds = 30f, InterstitialOverPausedGame = true,
+        FillRate = 0.8f,
+        LoadDelaySeconds = 0f,
+        InterstitialCloseDelaySeconds = 7.5f,
+        RewardedVideoSeconds = 0.1f,
+        BannerHeight = 200f,
+        InterstitialMinIntervalSeconds = 30f,
+        InterstitialOverPausedGame = true,
     };
 
     public static readonly Dictionary<string, int> PreferenceValues = new(StringComparer.Ordinal) { ["IsFirsttime"] = 1, ["RateUs"] = 3, ["MY_REWARD_KEY"] = -20 };

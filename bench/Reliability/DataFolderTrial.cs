@@ -66,7 +66,8 @@ public static class DataFolderTrial
             for (var k = 0; k < count; k++)
             {
                 var place = Places[rng.Next(Places.Length)].Path;
-                if (hazards.All(h => h.Place != place))
+                // Two at once, but never one inside the other (a folder in the way hides what it would hold).
+                if (hazards.All(h => h.Place != place && !place.StartsWith(h.Place + "/", StringComparison.Ordinal) && !h.Place.StartsWith(place + "/", StringComparison.Ordinal)))
                 {
                     hazards.Add((place, Kinds[rng.Next(Kinds.Length)]));
                 }
