@@ -247,7 +247,7 @@ public static class DataFolderTrial
                     "SavedGame.json" or "Preferences.json" or "settings.json" or "ads.json" => placePath,
                     _ => null,
                 };
-                if (must != null && !said.Contains(LogText.Escape(must), StringComparison.Ordinal))
+                if (must != null && !said.Contains(OneLine.Of(must), StringComparison.Ordinal))
                 {
                     return $"{place} ({kind}) was not reported as it should (\"{must}\")";
                 }
@@ -426,5 +426,5 @@ public static class DataFolderTrial
 
     private static string Said(CapturingLogSink log) => "; the log: " + string.Join(" | ", log.Entries.Select(e => $"{e.Level}: {e.Message}"));
 
-    private static string Printable(string text) => LogText.Escape(text);
+    private static string Printable(string text) => OneLine.Of(text);
 }

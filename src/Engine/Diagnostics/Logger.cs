@@ -32,10 +32,10 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Writes one entry; whatever the message holds, it stays one line (<see cref="LogText"/>).</summary>
+    /// <summary>Writes one entry; whatever the message holds, it stays one line (<see cref="OneLine"/>).</summary>
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, LogText.Escape(message));
+        var entry = new LogEntry(level, OneLine.Of(message));
         if (!_attached)
         {
             if (_early.Count == MaxEarly)

@@ -2,9 +2,9 @@ using Veskfront.Engine.Diagnostics;
 
 namespace Veskfront.Engine.Tests.Logging;
 
-public sealed class LogTextTests : IDisposable
+public sealed class OneLineTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("vf-logtext-").FullName;
+    private readonly string _dir = Directory.CreateTempSubdirectory("vf-oneline-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -26,7 +26,7 @@ public sealed class LogTextTests : IDisposable
     [MemberData(nameof(Texts), DisableDiscoveryEnumeration = true)]
     public void Outside_text_is_escaped_so_one_entry_is_one_line_in_the_file(string text, string escaped)
     {
-        Assert.Equal(escaped, LogText.Escape(text));
+        Assert.Equal(escaped, OneLine.Of(text));
 
         var log = new Logger();
         var capture = new CapturingLogSink();
