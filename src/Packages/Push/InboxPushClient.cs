@@ -154,6 +154,15 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
             _seen.Add(file);
             Handle(file, entry);
         }
+
+        if (_pending.Count > files.Length)
+        {
+            // Files taken away again before they were still are forgotten.
+            foreach (var gone in _pending.Keys.Except(files, StringComparer.Ordinal).ToList())
+            {
+                _pending.Remove(gone);
+            }
+        }
     }
 
     private void Handle(string path, FileEntry entry)
