@@ -78,13 +78,20 @@ public sealed class Vesk_PlayerSelection : Component
         }
 
         Players = new PlayerDataHandler().CheckSaveDataPlayers(Players);
-        current = 0;
+        current = LastPlayed();
         GetPlayerInfo();
         Vesk_AdsManager.ShowBanner(SequenceID, SceneText);
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.Started);
     }
 
     public void InitializeGame() => GameManager.InitializeGame();
+
+    /// <summary>The entry last played, when it is still there and open; else the first.</summary>
+    private int LastPlayed()
+    {
+        var last = SaveData.Instance?.LastPlayer ?? 0;
+        return last > 0 && last < Players.Length && !Players[last].Locked ? last : 0;
+    }
 
     protected override void Update()
     {
@@ -230,6 +237,11 @@ public sealed class Vesk_PlayerSelection : Component
         var session = GameManager.Instance;
         session.SessionStatus = 1;
         session.CurrentGun = current;
+        if (SaveData.Instance is { } save && save.LastPlayer != current)
+        {
+            save.LastPlayer = current;
+            Vesk_SaveLoad.SaveProgress();
+        }
         Selection_UI.LoadingScreen?.SetActive(true);
         StartRoutine(SceneLoading.Load(NextScene.ToString(), LoadingSequence, LoadingSequenceID, load => async = load));
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.End);

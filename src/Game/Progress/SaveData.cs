@@ -33,6 +33,9 @@ public sealed class SaveData
 
     public List<PlayerStats> Players = new();
 
+    /// <summary>The character screen's entry last played; the screen opens on it.</summary>
+    public int LastPlayer;
+
     public string hashOfSaveData = string.Empty;
 
     public const string DigestMember = nameof(hashOfSaveData);
@@ -57,6 +60,8 @@ public sealed class SaveData
         SaveMember.Of(nameof(AutoShoots), s => s.AutoShoots, (s, v) => s.AutoShoots = v),
         SaveMember.Of(nameof(AutoAim), s => s.AutoAim, (s, v) => s.AutoAim = v),
         SaveMember.Of(nameof(Players), s => s.Players, (s, v) => s.Players = v, v => v.Any(p => p?.Name == null) ? "holds a character without a name" : null),
+        // Members added since the first files were written: left out while unset, so those files still verify.
+        SaveMember.Added(nameof(LastPlayer), s => s.LastPlayer, (s, v) => s.LastPlayer = v, v => v == 0, v => v < 0 ? "is out of range" : null),
         SaveMember.Of(DigestMember, s => s.hashOfSaveData, (s, v) => s.hashOfSaveData = v),
     };
 
