@@ -45,6 +45,9 @@ public sealed class Vesk_PlayerSelection : Component
     public Text? ShowPlayerName;
     public SceneLoadOperation? async;
     public int current;
+
+    /// <summary>Called once the screen shows its first entry (the keys' first focus is set then).</summary>
+    public Action? Opened;
     public GameObject? TPCharacter;
     public GameObject? PlayerReadyView;
     public GameObject? GunsView;
@@ -80,6 +83,7 @@ public sealed class Vesk_PlayerSelection : Component
         Players = new PlayerDataHandler().CheckSaveDataPlayers(Players);
         current = LastPlayed();
         GetPlayerInfo();
+        Opened?.Invoke();
         Vesk_AdsManager.ShowBanner(SequenceID, SceneText);
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.Started);
     }

@@ -253,8 +253,19 @@ public sealed class PlayerSelectionTests : MenuFixture
         Assert.True(Shown(Screen.Players[3].PlayerObject) && !Shown(Screen.Players[0].PlayerObject));
         Assert.True(Shown(Screen.previewbtn) && Shown(Ui.PrevBtn) && Shown(Ui.NextBtn));
         Assert.Empty(Rt.Log.Messages(Engine.Diagnostics.LogLevel.Warning));
-        Press("Preview");
-        Press("PlayBtn");
+
+        // Enter selects it, and Enter again plays it.
+        Rt.Step();
+        Assert.Same(Button("Preview"), GameObject.FindObjectOfType<Veskfront.Game.Util.DialogNavigator>()!.Focused);
+        foreach (var _ in new[] { "select", "play" })
+        {
+            Rt.Input.Hold(Engine.Input.InputNames.Submit);
+            Rt.Step();
+            Rt.Input.Release(Engine.Input.InputNames.Submit);
+            Rt.Step(2);
+        }
+
         Assert.Equal(3, GameManager.Instance.CurrentGun);
+        Assert.True(Shown(Ui.LoadingScreen));
     }
 }
