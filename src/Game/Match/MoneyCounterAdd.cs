@@ -105,8 +105,7 @@ public sealed class MoneyCounterAdd : Component
 
     private void Pay(SaveData save)
     {
-        // A balance at the top of the range stays there rather than turning negative.
-        save.Coins = (int)Math.Clamp((long)save.Coins + levelCompleteReward, int.MinValue, int.MaxValue);
+        save.AddCoins(levelCompleteReward);
         Vesk_SaveLoad.SaveProgress();
     }
 

@@ -194,7 +194,7 @@ public sealed class Vesk_LevelSelection : Component
             return;
         }
 
-        save.Coins += GiftCoins;
+        save.AddCoins(GiftCoins);
         Vesk_SaveLoad.SaveProgress();
         Congratulation?.SetActive(true);
         ShowCoins(save.Coins);

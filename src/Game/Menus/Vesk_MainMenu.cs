@@ -123,7 +123,7 @@ public sealed class Vesk_MainMenu : Component
             return;
         }
 
-        save.Coins += GiftCoins;
+        save.AddCoins(GiftCoins);
         Vesk_SaveLoad.SaveProgress();
         Congratulation?.SetActive(true);
         ShowCoins();

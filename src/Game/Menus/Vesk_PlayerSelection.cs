@@ -268,7 +268,7 @@ public sealed class Vesk_PlayerSelection : Component
             return;
         }
 
-        save.Coins += VideoCoins;
+        save.AddCoins(VideoCoins);
         Vesk_SaveLoad.SaveProgress();
         Selection_UI.Congratulation?.SetActive(true);
         ShowCoins(save.Coins);
@@ -297,13 +297,12 @@ public sealed class Vesk_PlayerSelection : Component
             return;
         }
 
-        if (save.Coins < entry.CoinsPrice)
+        if (!save.TrySpendCoins(entry.CoinsPrice))
         {
             Selection_UI.nocOINPanel?.SetActive(true);
             return;
         }
 
-        save.Coins -= entry.CoinsPrice;
         if (current < save.Players.Count)
         {
             save.Players[current].Lock = false;

@@ -87,12 +87,11 @@ public sealed class Vesk_StoreManager : Component
         var item = VirtualItems[id];
         var save = SaveData.Instance;
         var target = Receiver(item.ItemKey);
-        if (save == null || !CoinsCheck(item.Price) || target == null)
+        if (save == null || target == null || !save.TrySpendCoins(item.Price))
         {
             return;
         }
 
-        save.Coins -= item.Price;
         Vesk_SaveLoad.SaveProgress();
         target.ammo = (int)Math.Min((long)target.ammo + Math.Max(0, item.AmountToGive), int.MaxValue);
         GameManager.Instance.UpdateInventory();
