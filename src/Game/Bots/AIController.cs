@@ -17,7 +17,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component, IAimTarget, IMatchFighter
+public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 {
     public enum Behaviour
     {
@@ -193,9 +193,14 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter
         goToCoverAfterTime = Rng.Range(3, 6);
         ShowHealth();
         LevelManager.LevelEnded += GameEndedEvent;
+        NpcFoes.Current.Add(this);
     }
 
-    protected override void OnDisable() => LevelManager.LevelEnded -= GameEndedEvent;
+    protected override void OnDisable()
+    {
+        LevelManager.LevelEnded -= GameEndedEvent;
+        NpcFoes.Current.Remove(this);
+    }
 
     protected override void Start()
     {

@@ -20,7 +20,7 @@ namespace Veskfront.Game.Bots;
 /// fires once its line of fire has found them; its shooting animation deals each shot.
 /// The first career enemy of the whole run to notice the player shouts.
 /// </summary>
-public sealed class EnemyAI : Component, IMatchFighter
+public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 {
     public const string GroundTag = "Ground";
     public const string EnemyTag = "Enemy";
@@ -59,6 +59,8 @@ public sealed class EnemyAI : Component, IMatchFighter
     public bool Moveable = true;
     public bool IsDied;
 
+    public bool IsAlive => !IsDied && Health > 0f;
+
     /// <summary>A career enemy's death is the player's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
     public bool changeDirection;
@@ -78,6 +80,11 @@ public sealed class EnemyAI : Component, IMatchFighter
 
     /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
     internal static void ResetForNewRuntime() => enemyshout = false;
+
+    /// <summary>The player's friends fight it while it is in the level.</summary>
+    protected override void OnEnable() => NpcFoes.Current.Add(this);
+
+    protected override void OnDisable() => NpcFoes.Current.Remove(this);
 
     protected override void Start()
     {
