@@ -106,7 +106,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Log.Info(GroundLogLine);
+        Log.Debug(GroundLogLine);
         if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
         {
             return;
@@ -158,7 +158,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
                 && seen.GameObject.CompareTag(PlayerTag))
             {
                 SetBool("shoot", true);
-                Log.Info(seen.GameObject.Name);
+                Log.Debug(seen.GameObject.Name);
             }
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
@@ -231,7 +231,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
             return;
         }
 
-        Log.Info(InvalidPathLogLine);
+        Log.Debug(InvalidPathLogLine);
         StartRoutine(DoSomethink());
     }
 

@@ -34,7 +34,7 @@ public sealed class FriendDamage : Component, IHitBox
 
         var amount = HeadRule.Apply(ref isHead, damage, isGrenadeKill);
 
-        Log.Info(EnemyDemage.DamageLine(amount, attacker));
+        Log.Debug($"ai damage handler : {amount} : atatcker : {attacker?.Name ?? "null"}");
         enemyAI.ApplyDamage(amount, attacker, isHead);
     }
 }

@@ -152,7 +152,7 @@ public abstract class TdmBrain : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Log.Info("Ground");
+        Log.Debug("Ground");
         if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
         {
             return;
@@ -182,7 +182,7 @@ public abstract class TdmBrain : Component
             if (!RefreshScheduled)
             {
                 RefreshScheduled = true;
-                Log.Info(RefreshLogLine);
+                Log.Debug(RefreshLogLine);
                 Invoke(RefreshOperation, 1f);
             }
 
@@ -326,7 +326,7 @@ public abstract class TdmBrain : Component
             return;
         }
 
-        Log.Info(InvalidPathLogLine);
+        Log.Debug(InvalidPathLogLine);
         StartRoutine(DoSomethink());
     }
 
