@@ -248,15 +248,13 @@ public sealed class Vesk_PlayerSelection : Component
     /// <summary>A gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
-        if (SaveData.Instance is not { } save)
+        if (!CoinPurse.Pay(VideoCoins))
         {
             return;
         }
 
-        save.AddCoins(VideoCoins);
-        Vesk_SaveLoad.SaveProgress();
         Selection_UI.Congratulation?.SetActive(true);
-        ShowCoins(save.Coins);
+        ShowCoins(SaveData.Instance!.Coins);
     }
 
     /// <summary>The unlock video was watched to the end: the second entry opens (if nothing else opened it meanwhile).</summary>

@@ -1,10 +1,44 @@
+using Veskfront.Engine.Testing;
 using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Tests.Progress;
 
 /// <summary>Every payer and every purchase goes through the record's one coin operation.</summary>
-public sealed class CoinsTests
+public sealed class CoinsTests : IDisposable
 {
+    private readonly string _folder = Directory.CreateTempSubdirectory("vf-coins-").FullName;
+
+    public void Dispose()
+    {
+        SaveData.Instance = null;
+        GameManager.ResetForNewRuntime();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_purse_pays_and_spends_on_the_loaded_record_and_saves_what_it_did()
+    {
+        Assert.False(CoinPurse.Pay(500));
+        _ = new TestRuntime(dataFolder: _folder);
+        GameManager.ResetForNewRuntime();
+        GameManager.InitializeGame();
+        var start = SaveData.Instance!.Coins;
+
+        // What the file holds after each is what the record holds.
+        Assert.True(CoinPurse.Pay(500));
+        Assert.Equal(start + 500, Reloaded());
+        Assert.False(CoinPurse.Spend(start + 501));
+        Assert.True(CoinPurse.Spend(200));
+        Assert.Equal(start + 300, Reloaded());
+    }
+
+    private static int Reloaded()
+    {
+        SaveData.Instance = new SaveData();
+        Vesk_SaveLoad.LoadProgress();
+        return SaveData.Instance.Coins;
+    }
+
     [Theory]
     [InlineData(100, 500, 600)]
     [InlineData(int.MaxValue - 10, 500, int.MaxValue)]
