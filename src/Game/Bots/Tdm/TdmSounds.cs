@@ -5,7 +5,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// <summary>The team-deathmatch bots' sounds: shot, bite, impact, pain and death cry.</summary>
 public static class TdmSounds
 {
-    private static readonly Lazy<AudioClip> ShotClip = new(() => AudioSynth.Shot("Bot Rifle", new ShotTone(0.28f, 0.45f, 95f, 0.55f), 41u));
+    private static readonly Lazy<AudioClip> ShotClip = new(() => GunVoice.Make("Bot Rifle", new ShotTone(0.6f, 0.45f, 95f, 0.55f), ShotEcho.Open, 41u));
     private static readonly Lazy<AudioClip> BiteClip = new(AudioSynth.Whiff);
     private static readonly Lazy<AudioClip> ImpactClip = new(AudioSynth.Thud);
     private static readonly Lazy<AudioClip> PainClip = new(AudioSynth.Pain);
