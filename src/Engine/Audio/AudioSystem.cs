@@ -141,7 +141,17 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
                 }
             }
 
-            v.Elapsed += (v.IgnoresPause ? realDt : dt) * v.Pitch;
+            // A voice started this frame has played none of the time the frame measured before it
+            // began (after a slow frame, a load, that would be all of the clip): it counts from the next.
+            if (v.Fresh)
+            {
+                v.Fresh = false;
+            }
+            else
+            {
+                v.Elapsed += (v.IgnoresPause ? realDt : dt) * v.Pitch;
+            }
+
             if (!v.Loop && v.Elapsed >= v.Clip.Length)
             {
                 StopAt(i);
@@ -241,6 +251,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
             _sinceLoud = 0f;
         }
 
+        v.Fresh = true;
         v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan, v.Pitch, v.Loop) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
         _voices.Add(v);
     }
@@ -305,5 +316,6 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         public float Min;
         public float Max;
         public bool IgnoresPause;
+        public bool Fresh;
     }
 }
