@@ -126,7 +126,7 @@ public static class GamePlayScene
 
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
-        player.Player.GetComponent<Veskfront.Packages.FirstPerson.PlayerAudio>()!.echo = EnvironmentEchoes.Of(env);
+        player.Player.GetComponent<Veskfront.Packages.FirstPerson.PlayerAudio>()!.echo = Bots.Models.SoldierSounds.Echo = EnvironmentEchoes.Of(env);
         AimAssistRig.Attach(player);
         if (mode == 0)
         {
