@@ -4,6 +4,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Services;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level;
@@ -17,18 +18,21 @@ public static class GamePlayDialogs
 {
     public const int SortOrder = 20;
 
+    /// <summary>The controls page, its keys filled from the bindings in force (see <see cref="ControlNames"/>).</summary>
     public static readonly string HelpText =
-        "MOVE  W A S D      SPRINT  Shift      JUMP  Space\n" +
-        "CROUCH  C      PRONE  Z      LEAN  Q / E\n" +
-        "FIRE  left mouse      AIM  right mouse      RELOAD  R\n" +
-        "GUNS  1 to 0 or the wheel      KNIFE  X      GRENADE  G\n" +
-        "VIEW  V (hold to orbit, wheel to zoom)      USE  F\n" +
-        "AUTO FIRE  T      AIM ASSIST  Y      DOG  K (team deathmatch)\n" +
-        "PAUSE  Esc      HELP  F1      FULLSCREEN  F11 or Alt+Enter\n" +
-        "MENUS  arrows or W/S to choose, Enter to press, Esc to go back\n" +
-        "GAMEPAD  sticks, triggers to fire and aim, A to choose, Start to pause";
+        "MOVE  {Move}      SPRINT  {Sprint}      JUMP  {Jump}\n" +
+        "CROUCH  {Crouch}      PRONE  {Prone}      LEAN  {Lean Left} / {Lean Right}\n" +
+        "FIRE  {Fire}      AIM  {Aim}      RELOAD  {Reload}\n" +
+        "GUNS  {Guns}      KNIFE  {Melee}      GRENADE  {Grenade}\n" +
+        "VIEW  {Toggle Camera} (hold to orbit; the wheel zooms while it is held)      USE  {Use}\n" +
+        "AUTO FIRE  {Auto Fire}      AIM ASSIST  {Aim Assist}      DOG  {Dog} (team deathmatch)\n" +
+        "PAUSE  {Cancel}      HELP  {Help}      FULLSCREEN  F11 or Alt+Enter\n" +
+        "MENUS  {Choose} to choose, {Confirm} to press, {Cancel} to go back";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    // Tall enough for the coin counter, its video button, the native ad and the row of buttons.
+    private const float OutcomePanelHeight = 550f;
 
     public static void Build(Vesk_GameController controller, LevelPauseKeys keys, DialogNavigator navigator)
     {
@@ -46,6 +50,7 @@ public static class GamePlayDialogs
         RowButton(row, "Next", "NEXT LEVEL", 2, controller.NextLevel);
         d.LevelComplete.AddComponent<TeamScoreLine>().line = panel.Transform.GetChild(1).GameObject.GetComponent<Text>();
         MoneyCounterPanel.Attach(d.LevelComplete, MoneyCounterPanel.LevelCompleteReward, complete: true);
+        AdSlots(d.LevelComplete, PlaceholderName.OnSuccess);
         navigator.Add(d.LevelComplete, defaultFocus: 2);
 
         d.FinalComplete = Dialog(root, "FinalComplete", "ENVIRONMENT COMPLETE", "The last level of this environment is won.", out panel);
@@ -54,6 +59,7 @@ public static class GamePlayDialogs
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "LEVELS", 2, controller.NextLevel);
         MoneyCounterPanel.Attach(d.FinalComplete, MoneyCounterPanel.FinalCompleteReward, complete: true);
+        AdSlots(d.FinalComplete, PlaceholderName.OnSuccess);
         navigator.Add(d.FinalComplete, defaultFocus: 2);
 
         d.LevelFailed = Dialog(root, "LevelFailed", "MISSION FAILED", string.Empty, out panel);
@@ -68,6 +74,7 @@ public static class GamePlayDialogs
         controller.ReasonBased = true;
         controller.States = [new GameOver { Icon = SkullIcon.Value, Reason = "You were killed in action." }];
         MoneyCounterPanel.Attach(d.LevelFailed, MoneyCounterPanel.LevelFailedReward, complete: false);
+        AdSlots(d.LevelFailed, PlaceholderName.OnFailure);
         navigator.Add(d.LevelFailed);
 
         // Pause: resume, retry, main menu, options, help, the store, and the free-for-all score panel.
@@ -97,7 +104,7 @@ public static class GamePlayDialogs
         Dim(help.Transform);
         var helpPanel = UiKit.CentrePanel("Panel", help.Transform, new Vector2(900f, 470f), UiKit.SolidPanelColor);
         UiKit.Label("Title", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 50f), "CONTROLS", 40f).Color = UiKit.Accent;
-        UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), HelpText, 21f);
+        ControlHint.Attach(UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), string.Empty, 21f), HelpText);
         UiKit.Column(helpPanel.Transform, 390f, buttonSize, 10f, ("Back", "BACK", keys.HideHelp));
         help.SetActive(false);
         d.HelpScreen = help;
@@ -145,6 +152,19 @@ public static class GamePlayDialogs
         dialog.SetActive(false);
         dialog.AddComponent<ScreenSound>().Clip = Menus.ScreenSounds.DialogOpen;
         return dialog;
+    }
+
+    /// <summary>
+    /// The ad slots of an outcome dialog: an icon beside the watch-a-video button and a native
+    /// ad in a strip the panel grows to hold, between that button and the row of buttons.
+    /// </summary>
+    private static void AdSlots(GameObject dialog, PlaceholderName placement)
+    {
+        var panel = dialog.Transform.GetChild(0);
+        var rect = panel.GameObject.GetComponent<UIRect>()!;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, OutcomePanelHeight);
+        IconAdSlot.Create(panel, Vector2.Zero, new Vector2(40f, 293f), 56f, placement);
+        NativeAdSlot.Create(panel, new Vector2(0.5f, 0f), new Vector2(0f, 366f), new Vector2(600f, 72f), placement);
     }
 
     private static void Dim(Transform layer)

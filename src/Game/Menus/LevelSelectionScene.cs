@@ -9,6 +9,7 @@ using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
 
@@ -115,6 +116,8 @@ public static class LevelSelectionScene
         gift.GetComponent<Image>()!.Color = new Color(0.7f, 0.45f, 0.1f);
         gift.GameObject.SetActive(false);
         screen.GiftBox = gift.GameObject;
+        // The icon ad between the title and the coins.
+        IconAdSlot.Create(bar.Transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), 56f, PlaceholderName.SelectionScene, IconAnimationType.SHAKE);
         UiKit.Picture("Coin", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -8f), new Vector2(32f, 32f), Color.White, SelectionArt.Coin);
         var coins = UiKit.Label("Amount", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(140f, 36f), "0", 28f, TextAlignment.MiddleLeft);
         screen.Amount = [coins];
@@ -192,6 +195,8 @@ public static class LevelSelectionScene
 
         grid.Arrange(width);
         screen.LevelsPanel = sheet.GameObject;
+        // The native ad in the strip under the sheet.
+        NativeAdSlot.Create(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(620f, 36f), PlaceholderName.SelectionScene);
         return panel.GameObject;
     }
 
@@ -209,25 +214,24 @@ public static class LevelSelectionScene
         return panel.GameObject;
     }
 
-    /// <summary>The side first (the chosen one keeps the accent), then the size, which starts the search.</summary>
+    /// <summary>The side first (the session's side keeps the accent), then the size, which starts the search.</summary>
     private static GameObject TeamPanel(Transform root, Vesk_LevelSelection screen, LevelSelectionFlow flow)
     {
         var panel = Panel(root, "TDMSelectionPanal", "TEAM DEATHMATCH", new Vector2(760f, 350f));
         UiKit.Label("Side", panel.Transform, Top, new Vector2(0f, 76f), new Vector2(700f, 36f), "Your side", 22f);
-        var sides = new Image[TeamSides.Length];
+        var marks = panel.GameObject.AddComponent<TeamSideMarks>();
+        marks.Sides = new Image?[TeamSides.Length];
         for (var i = 0; i < TeamSides.Length; i++)
         {
             var (caption, value) = TeamSides[i];
-            var index = i;
             var b = RowButton(panel, caption, i, TeamSides.Length, 116f, () =>
             {
                 screen.TDMTeamSelect(value);
-                MarkSide(sides, index);
+                marks.Mark(value);
             });
-            sides[i] = b.GetComponent<Image>()!;
+            marks.Sides[value] = b.GetComponent<Image>();
         }
 
-        MarkSide(sides, 0);
         UiKit.Label("Size", panel.Transform, Top, new Vector2(0f, 204f), new Vector2(700f, 36f), "Team size", 22f);
         for (var i = 0; i < TeamSizes.Length; i++)
         {
@@ -260,14 +264,6 @@ public static class LevelSelectionScene
         search.NoOfPlayer = 6;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
-    }
-
-    private static void MarkSide(Image[] sides, int chosen)
-    {
-        for (var i = 0; i < sides.Length; i++)
-        {
-            sides[i].Color = i == chosen ? new Color(0.75f, 0.55f, 0.15f) : UiKit.ButtonColor;
-        }
     }
 
     private static Image Panel(Transform root, string name, string title, Vector2 size)
