@@ -114,9 +114,16 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         Start(new Voice { Clip = clip, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 0f, Pitch = 1f, Min = 1f, Max = 500f, IgnoresPause = true });
     }
 
+    /// <summary>
+    /// The most of a frame's time a voice is taken to have played. A frame longer than this
+    /// is a hitch (a scene loading), during which the device may have been held up too: the
+    /// voice is left to finish on the device rather than be cut off mid-sound with a click.
+    /// </summary>
+    public const float MaxVoiceStep = 0.1f;
+
     public void Step(float deltaTime)
     {
-        var realDt = _runtime.Clock.UnscaledDeltaTime;
+        var realDt = MathF.Min(_runtime.Clock.UnscaledDeltaTime, MaxVoiceStep);
         var dt = _paused ? 0f : realDt;
         var (listenerPos, listenerRight) = ListenerPose();
         StepDucking(dt);

@@ -224,7 +224,7 @@ public class AudioPlaybackTests
     }
 
     [Fact]
-    public void A_sound_started_in_a_slow_frame_is_not_cut_short_by_the_time_before_it_began()
+    public void A_sound_started_in_or_playing_through_a_slow_frame_is_not_cut_short_by_it()
     {
         // The first frame of a freshly loaded screen measures the whole load; a chime it starts has played none of it.
         var s = Source(Vector3.Zero);
@@ -233,6 +233,14 @@ public class AudioPlaybackTests
         Assert.True(s.IsPlaying);
 
         _rt.StepSeconds(0.55f);
+        Assert.False(s.IsPlaying);
+
+        // Playing through a hitch: the device may have stalled with the game, so the voice is not stopped mid-sound.
+        s.Play();
+        _rt.Step();
+        _rt.Runtime.StepFrames(1, 1.5f);
+        Assert.True(s.IsPlaying);
+        _rt.StepSeconds(0.5f);
         Assert.False(s.IsPlaying);
     }
 
