@@ -70,6 +70,9 @@ public sealed class NavMeshData
 
     public int RegionCount => Regions.Length;
 
+    /// <summary>The point of a cell that paths go through, on its floor; cells are numbered 0 to <see cref="NodeCount"/> - 1.</summary>
+    public Vector3 CellPoint(int cell) => new(PointX[cell], NodeY[cell], PointZ[cell]);
+
     /// <summary>Time the bake took, for the log and the benchmarks.</summary>
     public TimeSpan BakeTime { get; internal set; }
 

@@ -107,7 +107,7 @@ public sealed class BoxLevel
     /// A maze on a grid of square rooms: walls 0.2 m thick between rooms of <paramref name="room"/> m,
     /// cut by a seeded depth-first walk so every room is reachable.
     /// </summary>
-    public static BoxLevel Maze(int seed, int rooms, float room)
+    public static BoxLevel Maze(int seed, int rooms, float room, float thickness = 0.2f)
     {
         var rng = new Random(seed);
         var half = rooms * room * 0.5f;
@@ -150,7 +150,7 @@ public sealed class BoxLevel
         }
 
         var boxes = new List<LevelBox>();
-        const float T = 0.1f;
+        var T = thickness * 0.5f;
         for (var x = 0; x < rooms; x++)
         {
             for (var z = 0; z < rooms; z++)
