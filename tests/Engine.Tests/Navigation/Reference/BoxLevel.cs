@@ -173,6 +173,40 @@ public sealed class BoxLevel
     }
 
     /// <summary>
+    /// Thin walls of <paramref name="thickness"/> m on the sides of a grid of square rooms of
+    /// <paramref name="room"/> m, each side walled or not at random and a wall running a random
+    /// part of its side, so free wall ends stand everywhere; some rooms may be shut in.
+    /// </summary>
+    public static BoxLevel ThinWalls(int seed, int rooms, float room, float thickness)
+    {
+        var rng = new Random(seed * 7 + 3);
+        var half = rooms * room * 0.5f;
+        var t = thickness * 0.5f;
+        var boxes = new List<LevelBox>();
+        for (var x = 0; x < rooms; x++)
+        {
+            for (var z = 0; z < rooms; z++)
+            {
+                var x0 = -half + x * room;
+                var z0 = -half + z * room;
+                if (x < rooms - 1 && rng.NextDouble() < 0.45)
+                {
+                    var length = room * (0.3f + 0.7f * rng.NextSingle());
+                    boxes.Add(new LevelBox(new Vector2(x0 + room, z0 + length * 0.5f), new Vector2(t, length * 0.5f), 0f));
+                }
+
+                if (z < rooms - 1 && rng.NextDouble() < 0.45)
+                {
+                    var length = room * (0.3f + 0.7f * rng.NextSingle());
+                    boxes.Add(new LevelBox(new Vector2(x0 + length * 0.5f, z0 + room), new Vector2(length * 0.5f, t), 0f));
+                }
+            }
+        }
+
+        return new BoxLevel("thin walls", half, half, boxes);
+    }
+
+    /// <summary>
     /// A wall across the floor at z = 0 with doors from <paramref name="narrowest"/> to
     /// <paramref name="widest"/> m wide, each shifted by its own fraction of a
     /// <paramref name="cell"/> against the grid, so every door meets the cells differently.
