@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veskfront.Engine.Diagnostics;
 using Veskfront.Game.Menus;
 
 namespace Veskfront.Desktop.Hosting;
@@ -36,6 +37,8 @@ public sealed class CommandLineOptions
           --gun 0..9             the character's gun (default 0)
           --team 0|1             team-deathmatch side (default 0; tdm only)
           --match-size 0|1       6 or 10 free-for-all opponents, 3v3 or 5v5 team deathmatch (default 0)
+
+        Each option may be given once; a value follows its option or is joined to it with =.
         """;
 
     public bool Help { get; private set; }
@@ -91,17 +94,15 @@ public sealed class CommandLineOptions
 
             string Value()
             {
-                if (inlineValue != null)
+                // Both spellings take the same values: one that starts with -- is the next option,
+                // not a value (a path of that name can be written ./--x).
+                var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : null);
+                if (value == null || value.StartsWith("--", StringComparison.Ordinal))
                 {
-                    return inlineValue;
+                    throw new OptionException(value == null ? $"option {arg} needs a value" : $"option {arg} needs a value, and {Quote(value)} is an option (write a path that starts with -- as ./--...)");
                 }
 
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new OptionException($"option {arg} needs a value");
-                }
-
-                return args[++i];
+                return value;
             }
 
             void NoValue()
@@ -141,7 +142,7 @@ public sealed class CommandLineOptions
                         var dir = Value();
                         if (string.IsNullOrWhiteSpace(dir) || dir.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                         {
-                            throw new OptionException($"--data-dir: '{dir}' is not a usable folder path");
+                            throw new OptionException($"--data-dir: {Quote(dir)} is not a usable folder path");
                         }
 
                         o.DataDir = dir;
@@ -162,7 +163,7 @@ public sealed class CommandLineOptions
                         var file = Value();
                         if (string.IsNullOrWhiteSpace(file) || file.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                         {
-                            throw new OptionException($"--screenshot: '{file}' is not a usable file path");
+                            throw new OptionException($"--screenshot: {Quote(file)} is not a usable file path");
                         }
 
                         o.Screenshot = file;
@@ -178,7 +179,7 @@ public sealed class CommandLineOptions
                         var seedText = Value();
                         if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
                         {
-                            throw new OptionException($"--seed: '{seedText}' is not a whole number");
+                            throw new OptionException($"--seed: {Quote(seedText)} is not a whole number");
                         }
 
                         o.Seed = seed;
@@ -188,7 +189,7 @@ public sealed class CommandLineOptions
                         var path = Value();
                         if (string.IsNullOrWhiteSpace(path) || path.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
                         {
-                            throw new OptionException($"{arg}: '{path}' is not a usable file path");
+                            throw new OptionException($"{arg}: {Quote(path)} is not a usable file path");
                         }
 
                         (o.Record, o.Replay) = arg == "--record" ? (path, o.Replay) : (o.Record, path);
@@ -198,7 +199,7 @@ public sealed class CommandLineOptions
                         var mode = Array.IndexOf(Modes, modeText);
                         if (mode < 0)
                         {
-                            throw new OptionException($"--mode: '{modeText}' is not career, ffa or tdm");
+                            throw new OptionException($"--mode: {Quote(modeText)} is not career, ffa or tdm");
                         }
 
                         o.Match = (o.Match ?? new MatchChoice()) with { Mode = mode };
@@ -225,7 +226,13 @@ public sealed class CommandLineOptions
                         o._given.Add(arg);
                         break;
                     default:
-                        throw new OptionException($"unknown option '{args[i]}'");
+                        throw new OptionException($"unknown option {Quote(args[i])}");
+                }
+
+                // An option said twice is a slip of the hand: which one was meant is not ours to guess.
+                if (!o._seen.Add(arg == "-h" ? "--help" : arg))
+                {
+                    throw new OptionException($"option {arg} is given more than once");
                 }
             }
             catch (OptionException ex)
@@ -254,6 +261,11 @@ public sealed class CommandLineOptions
     private static readonly string[] Modes = ["career", "ffa", "tdm"];
 
     private readonly HashSet<string> _given = new(StringComparer.Ordinal);
+
+    private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+    /// <summary>A value from the command line as a message shows it: quoted, on one line.</summary>
+    private static string Quote(string value) => $"'{OneLine.Of(value)}'";
 
     /// <summary>A replay starts as its recording did, so nothing else may say how.</summary>
     private string? CheckReplay()
@@ -304,7 +316,7 @@ public sealed class CommandLineOptions
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
         {
-            throw new OptionException($"{option}: '{text}' is not a whole number from {min} to {max}");
+            throw new OptionException($"{option}: {Quote(text)} is not a whole number from {min} to {max}");
         }
 
         return v;
@@ -314,7 +326,7 @@ public sealed class CommandLineOptions
     {
         if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0f)
         {
-            throw new OptionException($"{option}: '{text}' is not a number of seconds (zero or more)");
+            throw new OptionException($"{option}: {Quote(text)} is not a number of seconds (zero or more)");
         }
 
         return v;
@@ -335,12 +347,12 @@ public sealed class CommandLineOptions
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
         {
-            throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT, e.g. 1280x720");
+            throw new OptionException($"--size: {Quote(text)} is not WIDTHxHEIGHT, e.g. 1280x720");
         }
 
         if (w is < MinWidth or > MaxSide || h is < MinHeight or > MaxSide)
         {
-            throw new OptionException($"--size: '{text}' is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
+            throw new OptionException($"--size: {Quote(text)} is outside {MinWidth}x{MinHeight} to {MaxSide}x{MaxSide}");
         }
 
         return (w, h);

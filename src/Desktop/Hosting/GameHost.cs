@@ -23,70 +23,81 @@ public static class GameHost
             return 2;
         }
 
-        if (options.Replay != null && options.DataDir == null)
+        // All that the command line names is checked before the run writes anything: a refused
+        // run leaves no data folder, no log and no recording behind.
+        string? replayError = null;
+        using var replay = options.Replay == null ? null : ReplaySession.Replay(options.Replay, out replayError);
+        if (options.Replay != null && replay == null)
         {
-            // A replay plays a recorded match through again, wins and all: in the player's own
-            // folder it would pay the coins and unlocks a second time. It gets a folder of its own.
-            string scratch;
-            try
-            {
-                scratch = Directory.CreateTempSubdirectory("veskfront-replay-").FullName;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"veskfront: --replay: no scratch data folder can be made: {ex.Message}");
-                return 1;
-            }
-
-            try
-            {
-                return Run(options, scratch);
-            }
-            finally
-            {
-                RemoveScratch(scratch);
-            }
+            Console.Error.WriteLine($"veskfront: --replay: {replayError}");
+            return 2;
         }
 
-        return Run(options, DataFolder.Resolve(GameInfo.Name, options.DataDir, GameInfo.DataDirEnvironmentVariable));
-    }
-
-    private static void RemoveScratch(string folder)
-    {
-        try
+        var first = replay?.Start!.Scene ?? options.Scene ?? GameInfo.FirstScene;
+        var scenes = GameBootstrap.SceneNames();
+        if (!scenes.Contains(first))
         {
-            Directory.Delete(folder, recursive: true);
+            var which = replay != null ? $"--replay: the recording starts in '{OneLine.Of(first)}', which is no scene of this game" : $"--scene: no scene named '{OneLine.Of(first)}'";
+            Console.Error.WriteLine($"veskfront: {which}; scenes: {string.Join(", ", scenes.Order(StringComparer.Ordinal))}");
+            return 2;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"veskfront: the replay's scratch data folder {folder} could not be removed: {ex.Message}");
-        }
-    }
 
-    private static int Run(CommandLineOptions options, string folder)
-    {
-        var scratch = options.Replay != null && options.DataDir == null;
-        var folderError = DataFolder.Ensure(folder);
-        if (folderError != null)
+        if (options.Record != null && ReplayWriter.CheckTarget(options.Record) is { } recordProblem)
         {
-            Console.Error.WriteLine($"veskfront: the data folder {folder} cannot be created: {folderError}");
+            Console.Error.WriteLine($"veskfront: --record: {recordProblem}");
+            return 2;
+        }
+
+        if (replay == null || options.DataDir != null)
+        {
+            return Run(options, DataFolder.Resolve(GameInfo.Name, options.DataDir, GameInfo.DataDirEnvironmentVariable), replay, first);
+        }
+
+        // A replay plays a recorded match through again, wins and all: in the player's own
+        // folder it would pay the coins and unlocks a second time. It gets a folder of its own,
+        // and clears away those of replays that were killed.
+        ReplayScratch.RemoveLeftovers(Path.GetTempPath());
+        if (ReplayScratch.Create(out var scratchProblem) is not { } scratch)
+        {
+            Console.Error.WriteLine($"veskfront: --replay: no scratch data folder can be made: {scratchProblem}");
             return 1;
         }
 
-        // A replay starts as its recording did: seed, scene and match come from its file.
-        var (seed, first, match) = (options.Seed ?? Environment.TickCount, options.Scene ?? GameInfo.FirstScene, options.Match);
-        string? replayError = null;
-        using var replay = options.Replay == null ? null : ReplaySession.Replay(options.Replay, out replayError);
-        if (options.Replay != null)
+        try
         {
-            if (replay == null)
-            {
-                Console.Error.WriteLine($"veskfront: --replay: {replayError}");
-                return 2;
-            }
-
-            (seed, first, match) = (replay.Start!.Seed, replay.Start.Scene, replay.Start.Match);
+            return Run(options, scratch, replay, first);
         }
+        finally
+        {
+            if (ReplayScratch.Remove(scratch) is { } problem)
+            {
+                Console.Error.WriteLine($"veskfront: the replay's scratch data folder {scratch} could not be removed: {problem}");
+            }
+        }
+    }
+
+    private static int Run(CommandLineOptions options, string folder, ReplaySession? replay, string first)
+    {
+        var scratch = replay != null && options.DataDir == null;
+        var folderError = DataFolder.Ensure(folder);
+        if (folderError != null)
+        {
+            Console.Error.WriteLine($"veskfront: the data folder {OneLine.Of(folder)} cannot be created: {folderError}");
+            return 1;
+        }
+
+        // One data folder serves one running game: two would save over each other's progress.
+        // A lock file that cannot be used (a read-only folder, a link in its place) does not stop
+        // the game, which ran on such folders before; the log says the folder is not guarded.
+        using var folderLock = DataFolderLock.Take(folder, GameInfo.LockFileName, out var refusal, out var lockProblem);
+        if (refusal == DataFolderLock.Refusal.InUse)
+        {
+            Console.Error.WriteLine($"veskfront: the data folder {OneLine.Of(folder)} is in use by another running game; close that one, or give this one another folder with --data-dir");
+            return 2;
+        }
+
+        // A replay starts as its recording did: seed, scene and match come from its file.
+        var (seed, match) = replay != null ? (replay.Start!.Seed, replay.Start.Match) : (options.Seed ?? Environment.TickCount, options.Match);
 
         using var fileLog = new FileLogSink(Path.Combine(folder, GameInfo.LogFileName));
         var runtime = new Runtime(new RuntimeOptions
@@ -105,19 +116,17 @@ public static class GameHost
         }
 
         runtime.Logger.Info($"{GameInfo.Name} starting; data folder {folder}");
+        if (folderLock == null)
+        {
+            runtime.Logger.Warning($"The data folder is not locked, so another game started on it would not be stopped: {lockProblem}");
+        }
+
         if (scratch)
         {
             runtime.Logger.Info($"Replay: data folder {folder} is a scratch folder, removed when the replay ends; the player's own progress is not touched (--data-dir DIR replays into DIR)");
         }
         runtime.SetService<IDeviceInfo>(new DesktopDeviceInfo());
         GameBootstrap.Install(runtime, options.ShowFrameRate);
-
-        if (!runtime.Scenes.Contains(first))
-        {
-            var which = replay != null ? $"--replay: the recording starts in '{first}', which is no scene of this game" : $"--scene: no scene named '{first}'";
-            Console.Error.WriteLine($"veskfront: {which}; scenes: {string.Join(", ", runtime.Scenes.Names.Order(StringComparer.Ordinal))}");
-            return 2;
-        }
 
         // A match started straight from the command line: the session the selection screens would leave.
         match?.Apply();

@@ -68,6 +68,52 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
 
     public int Listening { get; private set; } = -1;
 
+    public int ControlsVersion { get; private set; }
+
+    /// <summary>Set by the input back end from the controls the player uses; a change renames the controls.</summary>
+    public bool PadInUse
+    {
+        get => _padInUse;
+        set
+        {
+            if (_padInUse != value)
+            {
+                _padInUse = value;
+                ControlsVersion++;
+            }
+        }
+    }
+
+    private bool _padInUse;
+
+    public string? ControlName(string input, int sign)
+    {
+        var bindings = _settings.Bindings;
+        if (sign == 0 && bindings.Axes.TryGetValue(input, out var axis))
+        {
+            return axis.Stick is { } stick ? DescribeStick(stick) : null;
+        }
+
+        if (sign != 0 && PadInUse && bindings.Axes.TryGetValue(input, out var side) && side.Stick is { } sideStick)
+        {
+            return DescribeStick(sideStick);
+        }
+
+        var list = bindings.ListOf(input, sign);
+        if (list == null || list.Count == 0)
+        {
+            return null;
+        }
+
+        var pick = PadInUse ? list.FindIndex(b => b.Kind == InputDeviceKind.Pad) : -1;
+        if (pick < 0)
+        {
+            pick = InputBindings.PrimaryIndex(list);
+        }
+
+        return Describe(list[pick < 0 ? 0 : pick]);
+    }
+
     public void Apply(OptionsValues values)
     {
         var v = values.Clamped();
@@ -132,11 +178,12 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.Bindings.Rebind(name, sign, control);
         _log.Info($"Options: {label} is now {Describe(control)}");
         RefreshRows();
+        ControlsVersion++;
         Save();
         return control;
     }
 
-    /// <summary>A control as the player reads it: "W", "Left Shift", "3", "Left mouse".</summary>
+    /// <summary>A control as the player reads it: "W", "Left Shift", "3", "Left mouse", the pad's "A" or "RT".</summary>
     public static string Describe(InputBinding control)
     {
         switch (control.Kind)
@@ -144,7 +191,7 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
             case InputDeviceKind.Mouse:
                 return Spaced(((MouseButton)control.Code).ToString()) + " mouse";
             case InputDeviceKind.Pad:
-                return "Pad " + Spaced(((GamepadButton)control.Code).ToString());
+                return DescribePad((GamepadButton)control.Code);
         }
 
         var key = (KeyboardKey)control.Code;
@@ -153,8 +200,45 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
             return ((int)(key - KeyboardKey.Zero)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        return Spaced(key.ToString());
+        return key switch
+        {
+            KeyboardKey.Escape => "Esc",
+            KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right => key + " arrow",
+            _ => Spaced(key.ToString()),
+        };
     }
+
+    /// <summary>The pad's buttons by the names printed on the common pads.</summary>
+    public static string DescribePad(GamepadButton button) => button switch
+    {
+        GamepadButton.RightFaceDown => "A",
+        GamepadButton.RightFaceRight => "B",
+        GamepadButton.RightFaceLeft => "X",
+        GamepadButton.RightFaceUp => "Y",
+        GamepadButton.LeftFaceUp => "D-pad up",
+        GamepadButton.LeftFaceDown => "D-pad down",
+        GamepadButton.LeftFaceLeft => "D-pad left",
+        GamepadButton.LeftFaceRight => "D-pad right",
+        GamepadButton.LeftTrigger1 => "LB",
+        GamepadButton.LeftTrigger2 => "LT",
+        GamepadButton.RightTrigger1 => "RB",
+        GamepadButton.RightTrigger2 => "RT",
+        GamepadButton.LeftThumb => "L3",
+        GamepadButton.RightThumb => "R3",
+        GamepadButton.MiddleLeft => "Back",
+        GamepadButton.MiddleRight => "Start",
+        GamepadButton.Middle => "Guide",
+        _ => "Pad " + Spaced(button.ToString()),
+    };
+
+    private static string DescribeStick(GamepadAxis axis) => axis switch
+    {
+        GamepadAxis.LeftX or GamepadAxis.LeftY => "Left stick",
+        GamepadAxis.RightX or GamepadAxis.RightY => "Right stick",
+        GamepadAxis.LeftTrigger => "LT",
+        GamepadAxis.RightTrigger => "RT",
+        _ => Spaced(axis.ToString()),
+    };
 
     private void RefreshRows()
     {

@@ -44,6 +44,10 @@ public sealed class DeviceInputBackend : IInputBackend
     // capture) waits for its release, so taking the cursor back fires no shot.
     private readonly bool[] _mouseWaits = new bool[8];
 
+    // Which device the player touched this frame: the pad, or the keys and mouse.
+    private bool _usedPad;
+    private bool _usedKeys;
+
     public DeviceInputBackend(IInputDevice device, DesktopSettings settings)
     {
         _device = device;
@@ -84,6 +88,7 @@ public sealed class DeviceInputBackend : IInputBackend
             return;
         }
 
+        _usedPad = _usedKeys = false;
         for (var i = 0; i < _buttons.Count; i++)
         {
             var held = false;
@@ -103,6 +108,10 @@ public sealed class DeviceInputBackend : IInputBackend
 
                 // A press let go before this frame still counts, for this one frame.
                 held = control.IsHeld(_device) || control.WasPressed(_device);
+                if (held)
+                {
+                    Used(control.Kind == InputDeviceKind.Pad);
+                }
             }
 
             state.SetButton(_buttons[i].Key, held);
@@ -133,6 +142,22 @@ public sealed class DeviceInputBackend : IInputBackend
 
         var dt = Runtime.HasCurrent ? Runtime.Current.Clock.UnscaledDeltaTime : 0f;
         var stick = new Vector2(Stick(Raylib_cs.GamepadAxis.RightX), Stick(Raylib_cs.GamepadAxis.RightY));
+        if (stick != Vector2.Zero)
+        {
+            Used(pad: true);
+        }
+
+        if (_device.MouseDelta != Vector2.Zero || _device.MouseWheel != 0f)
+        {
+            Used(pad: false);
+        }
+
+        // The help and the hints name the pad's buttons while the pad is what the player uses.
+        if (Options != null && _usedPad != _usedKeys)
+        {
+            Options.PadInUse = _usedPad;
+        }
+
         var lookX = (delta.X * MouseAxisPerPixel + stick.X * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
         var lookY = -(delta.Y * MouseAxisPerPixel + stick.Y * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
         state.SetAxis(InputNames.LookX, lookX);
@@ -176,6 +201,18 @@ public sealed class DeviceInputBackend : IInputBackend
         }
     }
 
+    private void Used(bool pad)
+    {
+        if (pad)
+        {
+            _usedPad = true;
+        }
+        else
+        {
+            _usedKeys = true;
+        }
+    }
+
     private float AxisValue(AxisBinding axis)
     {
         var v = 0f;
@@ -183,6 +220,7 @@ public sealed class DeviceInputBackend : IInputBackend
         {
             if (b.IsHeld(_device))
             {
+                Used(b.Kind == InputDeviceKind.Pad);
                 v += 1f;
                 break;
             }
@@ -192,6 +230,7 @@ public sealed class DeviceInputBackend : IInputBackend
         {
             if (b.IsHeld(_device))
             {
+                Used(b.Kind == InputDeviceKind.Pad);
                 v -= 1f;
                 break;
             }
@@ -200,6 +239,11 @@ public sealed class DeviceInputBackend : IInputBackend
         if (axis.Stick is { } s)
         {
             var stick = Stick(s);
+            if (stick != 0f)
+            {
+                Used(pad: true);
+            }
+
             v += axis.InvertStick ? -stick : stick;
         }
 

@@ -12,8 +12,8 @@ namespace Veskfront.Desktop.Rendering;
 
 /// <summary>
 /// Draws the render world from the main camera: sky, merged scenery, moving meshes,
-/// blob shadows, billboards and particles into an off-screen target sized by the quality
-/// level, then world-space labels and bars on top. The engine's left-handed world is
+/// blob shadows, billboards and particles, and last the meshes held in front of the eye,
+/// into an off-screen target sized by the quality level, then world-space labels and bars on top. The engine's left-handed world is
 /// mirrored in X onto OpenGL's right-handed one.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -112,6 +112,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var renderers = world.Renderers;
+        var inFront = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -123,6 +124,12 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(r.WorldBounds))
             {
                 Culled++;
+                continue;
+            }
+
+            if (r.InFront)
+            {
+                inFront++;
                 continue;
             }
 
@@ -139,6 +146,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (debug is { Enabled: true } && debug.Frame == frame)
         {
             DrawDebugShapes(debug);
+        }
+
+        if (inFront > 0)
+        {
+            DrawInFront(renderers, frustum);
         }
 
         Raylib.EndMode3D();
@@ -160,6 +172,28 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _sunShadows.Dispose();
         _shader.Dispose();
+    }
+
+    /// <summary>
+    /// The meshes drawn in front of the scene (the held gun): the depth of everything drawn so
+    /// far is cleared, the colour kept, so the scenery cannot cut them while they still hide
+    /// their own far parts.
+    /// </summary>
+    private void DrawInFront(IReadOnlyList<MeshRenderer> renderers, Frustum frustum)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // A clear honours the colour mask: with every channel masked only the depth is cleared.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.InFront && !r.IsStatic && r.Mesh != null && r.Material != null && frustum.Intersects(r.WorldBounds))
+            {
+                DrawMesh(r.Mesh, r.Material, r.WorldMatrix);
+            }
+        }
     }
 
     /// <summary>The debug view's marker spheres, as wire frames.</summary>

@@ -19,6 +19,13 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the scene, over it: nothing of the scene hides it, though it
+    /// still hides itself in the right order (the gun held in front of the eye, which a wall
+    /// close ahead would otherwise cut).
+    /// </summary>
+    public bool InFront { get; set; }
+
     /// <summary>Static scenery is merged by the renderer; set it before the object goes live.</summary>
     public bool IsStatic
     {

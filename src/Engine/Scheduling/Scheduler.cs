@@ -79,6 +79,21 @@ public sealed class Scheduler
         Enqueue(item);
     }
 
+    /// <summary>
+    /// Cancels a queued entry. It stays in the queue until it falls due, but lets go of its
+    /// owner and what it would have run at once: a destroyed object (a whole left scene) is not
+    /// kept alive by the calls and routines it had waiting. Once due, it becomes a spare entry.
+    /// </summary>
+    private static void Drop(ScheduledItem item)
+    {
+        item.Cancelled = true;
+        item.Owner = null;
+        item.MethodName = null;
+        item.Method = null;
+        item.Action = null;
+        item.Routine = null;
+    }
+
     // A timed call's entry is used again once it has run or been dropped from the queue, so
     // calling by name does not allocate once the game has warmed up.
     private ScheduledItem TakeCall() => _spareCalls.TryPop(out var item) ? item : new ScheduledItem();
@@ -110,7 +125,7 @@ public sealed class Scheduler
         {
             if (methodName == null || list[i].MethodName == methodName)
             {
-                list[i].Cancelled = true;
+                Drop(list[i]);
                 list.RemoveAt(i);
             }
         }
@@ -288,7 +303,7 @@ public sealed class Scheduler
         routine.Completed = completed;
         if (routine.Pending != null)
         {
-            routine.Pending.Cancelled = true;
+            Drop(routine.Pending);
             routine.Pending = null;
         }
 

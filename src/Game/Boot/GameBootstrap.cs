@@ -19,7 +19,31 @@ public static class GameBootstrap
     public static void Install(Runtime runtime, bool showFrameRate = false)
     {
         FreshRuntime.Reset();
-        var scenes = runtime.Scenes;
+        RegisterScenes(runtime.Scenes);
+        EasyFramerateCounter.Create(showFrameRate);
+
+        // One ad network for the whole run, the game's own unless the host or a test has put
+        // another in its place; the splash screen initialises it.
+        if (runtime.GetService<IAdSdk>() == null)
+        {
+            LocalAdSdk.Install(runtime);
+        }
+    }
+
+    /// <summary>
+    /// The names of the game's scenes, known before the run's runtime is made: the host checks
+    /// the start scene before it writes anything. Registers them on a runtime of its own, with
+    /// no data folder, which stays the current one until the run's runtime is made.
+    /// </summary>
+    public static IReadOnlyCollection<string> SceneNames()
+    {
+        var probe = new Runtime(new RuntimeOptions());
+        RegisterScenes(probe.Scenes);
+        return probe.Scenes.Names.ToList();
+    }
+
+    private static void RegisterScenes(SceneRegistry scenes)
+    {
         scenes.Register(GameInfo.ConsentSceneName, GameInfo.ConsentBuildIndex, StartupScenes.BuildConsent);
         foreach (var scene in Enum.GetValues<Scenes>())
         {
@@ -47,14 +71,6 @@ public static class GameBootstrap
         scenes.Register(RangeScene.Name, RangeScene.BuildIndex, RangeScene.Build);
         EnvironmentScene.Register(scenes);
         scenes.Register(IndicatorDemoScene.Name, IndicatorDemoScene.BuildIndex, IndicatorDemoScene.Build);
-        EasyFramerateCounter.Create(showFrameRate);
-
-        // One ad network for the whole run, the game's own unless the host or a test has put
-        // another in its place; the splash screen initialises it.
-        if (runtime.GetService<IAdSdk>() == null)
-        {
-            LocalAdSdk.Install(runtime);
-        }
         AdsPreviewScene.Register(scenes);
         RateUsPreviewScene.Register(scenes);
         RewardsPreviewScene.Register(scenes);

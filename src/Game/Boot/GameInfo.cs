@@ -10,6 +10,9 @@ public static class GameInfo
 
     public const string LogFileName = "veskfront.log";
 
+    /// <summary>The file in the data folder whose lock says a running game is using the folder.</summary>
+    public const string LockFileName = "veskfront.lock";
+
     public const string ConsentSceneName = "Consent";
 
     /// <summary>The scene the program opens on: the consent screen, first in the build order.</summary>

@@ -380,7 +380,9 @@ public sealed class CameraControl : Component
         _horizontal = ClampAngle(_horizontal, -360f, 360f);
 
         _smoothedDistance = MathUtil.Lerp(_smoothedDistance, _zoomDistance, _smoothDt * 9f);
-        _targetPos2 = _camPos + _player!.Up * _offsetAmt.Y * 1.25f;
+        // The wall test sweeps the very line the camera is placed along (below): from higher up
+        // it would pass over a low prop that the camera, lower down, goes into.
+        _targetPos2 = _camPos + _player!.Up * _offsetAmt.Y;
         var turn = Math.Clamp(_smoothDt * 0.35f * 60f / Time.TimeScale, 0f, 1f);
         _camRotation = Quaternion.Slerp(_camRotation, MathUtil.FromEuler(-_vertical, _horizontal, 0f), turn);
 

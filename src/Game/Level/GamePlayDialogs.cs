@@ -17,16 +17,16 @@ public static class GamePlayDialogs
 {
     public const int SortOrder = 20;
 
+    /// <summary>The controls page, its keys filled from the bindings in force (see <see cref="ControlNames"/>).</summary>
     public static readonly string HelpText =
-        "MOVE  W A S D      SPRINT  Shift      JUMP  Space\n" +
-        "CROUCH  C      PRONE  Z      LEAN  Q / E\n" +
-        "FIRE  left mouse      AIM  right mouse      RELOAD  R\n" +
-        "GUNS  1 to 0 or the wheel      KNIFE  X      GRENADE  G\n" +
-        "VIEW  V (hold to orbit, wheel to zoom)      USE  F\n" +
-        "AUTO FIRE  T      AIM ASSIST  Y      DOG  K (team deathmatch)\n" +
-        "PAUSE  Esc      HELP  F1      FULLSCREEN  F11 or Alt+Enter\n" +
-        "MENUS  arrows or W/S to choose, Enter to press, Esc to go back\n" +
-        "GAMEPAD  sticks, triggers to fire and aim, A to choose, Start to pause";
+        "MOVE  {Move}      SPRINT  {Sprint}      JUMP  {Jump}\n" +
+        "CROUCH  {Crouch}      PRONE  {Prone}      LEAN  {Lean Left} / {Lean Right}\n" +
+        "FIRE  {Fire}      AIM  {Aim}      RELOAD  {Reload}\n" +
+        "GUNS  {Guns}      KNIFE  {Melee}      GRENADE  {Grenade}\n" +
+        "VIEW  {Toggle Camera} (hold to orbit; the wheel zooms while it is held)      USE  {Use}\n" +
+        "AUTO FIRE  {Auto Fire}      AIM ASSIST  {Aim Assist}      DOG  {Dog} (team deathmatch)\n" +
+        "PAUSE  {Cancel}      HELP  {Help}      FULLSCREEN  F11 or Alt+Enter\n" +
+        "MENUS  {Choose} to choose, {Confirm} to press, {Cancel} to go back";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -95,7 +95,7 @@ public static class GamePlayDialogs
         Dim(help.Transform);
         var helpPanel = UiKit.CentrePanel("Panel", help.Transform, new Vector2(900f, 470f), UiKit.SolidPanelColor);
         UiKit.Label("Title", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 50f), "CONTROLS", 40f).Color = UiKit.Accent;
-        UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), HelpText, 21f);
+        ControlHint.Attach(UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), string.Empty, 21f), HelpText);
         UiKit.Column(helpPanel.Transform, 390f, buttonSize, 10f, ("Back", "BACK", keys.HideHelp));
         help.SetActive(false);
         d.HelpScreen = help;

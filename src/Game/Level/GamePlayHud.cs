@@ -1,8 +1,10 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
+using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
@@ -153,12 +155,13 @@ public static class GamePlayHud
         var c = controls.Transform;
         match.autoshootimg = AutoFirePictures.Value;
         match.autoAimimg = AimAssistPictures.Value;
-        match.autoShootBtn = Switch(c, "Auto Fire Button", new Vector2(-24f, -230f), AutoFirePictures.Value[0], "AUTO FIRE [T]", match.AutoShootOn);
-        match.autoAimBtn = Switch(c, "Aim Assist Button", new Vector2(-24f, -320f), AimAssistPictures.Value[0], "AIM ASSIST [Y]", match.AutoAimOff);
+        match.autoShootBtn = Switch(c, "Auto Fire Button", new Vector2(-24f, -230f), AutoFirePictures.Value[0], "AUTO FIRE [{" + LevelInputNames.AutoFire + "}]", match.AutoShootOn);
+        match.autoAimBtn = Switch(c, "Aim Assist Button", new Vector2(-24f, -320f), AimAssistPictures.Value[0], "AIM ASSIST [{" + LevelInputNames.AimAssist + "}]", match.AutoAimOff);
         // The fire hints keep to the right edge, under the switches: the tutorial's messages take the middle of the foot.
-        match.FireBtn = UiKit.Label("Fire Button", c, BottomRight, new Vector2(-24f, -150f), new Vector2(110f, 28f), "FIRE: LMB", 16f, TextAlignment.MiddleRight).GameObject;
-        match.ScndFireBtn = UiKit.Label("Second Fire Button", c, BottomRight, new Vector2(-24f, -178f), new Vector2(110f, 28f), "AIM: RMB", 16f, TextAlignment.MiddleRight).GameObject;
-        var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), "DOG [K]", match.DogActive, 20f);
+        match.FireBtn = Hint(c, "Fire Button", new Vector2(-24f, -150f), "FIRE: {" + InputNames.Fire + "}");
+        match.ScndFireBtn = Hint(c, "Second Fire Button", new Vector2(-24f, -178f), "AIM: {" + InputNames.Aim + "}");
+        var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), string.Empty, match.DogActive, 20f);
+        ControlHint.Attach(dog.GetComponentInChildren<Text>(includeInactive: true)!, "DOG [{" + LevelInputNames.Dog + "}]");
         dog.GameObject.SetActive(Progress.GameManager.Instance.GMode == 2);
         keys.dogButton = dog.GameObject;
         UiKit.Button("Pause Button", c, TopRight, new Vector2(-210f, 24f), new Vector2(56f, 44f), "II", keys.Pause, 24f);
@@ -187,8 +190,16 @@ public static class GamePlayHud
         var image = button.GetComponent<Image>()!;
         image.Sprite = picture;
         image.Color = Color.White;
-        UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), caption, 16f, TextAlignment.MiddleRight);
+        ControlHint.Attach(UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), string.Empty, 16f, TextAlignment.MiddleRight), caption);
         return image;
+    }
+
+    /// <summary>A line at the right edge naming a control, kept to the bindings in force.</summary>
+    private static GameObject Hint(Transform parent, string name, Vector2 position, string template)
+    {
+        var text = UiKit.Label(name, parent, BottomRight, position, new Vector2(220f, 28f), string.Empty, 16f, TextAlignment.MiddleRight);
+        ControlHint.Attach(text, template);
+        return text.GameObject;
     }
 
     private static Sprite Shade(string name, float cornerX, float cornerY) => UiKit.Icon(name, 64, (x, y) =>

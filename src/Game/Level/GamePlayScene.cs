@@ -1,10 +1,7 @@
-using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
-using Veskfront.Engine.Input;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Rendering;
-using Veskfront.Engine.UI;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Level.Environments;
@@ -34,16 +31,6 @@ public static class GamePlayScene
     private static readonly float[] MusicPitch = [1f, 1.12f, 0.9f];
 
     private static readonly NavBakeSettings Bake = new() { AgentRadius = 0.4f, CellSize = 0.35f };
-
-    private static readonly string[] TutorialMessages =
-    [
-        "Move with W A S D. Hold Shift to sprint, Space to jump.",
-        "Look around with the mouse.",
-        "Fire with the left mouse button; hold the right one to aim.",
-        "Press G to throw a grenade.",
-        "T switches automatic fire, Y switches aim assist.",
-        "Take down every enemy.",
-    ];
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -198,7 +185,7 @@ public static class GamePlayScene
 
         if (mode == 0 && env == 0 && session.CurrentLevel == 1)
         {
-            BuildTutorial(navigator);
+            TutorialPanel.Build(navigator);
         }
 
         yield return 0.5f;
@@ -209,57 +196,5 @@ public static class GamePlayScene
         }
 
         bake.Dispose();
-    }
-
-    private static void BuildTutorial(DialogNavigator navigator)
-    {
-        var canvas = Canvas.Create("Tutorial", GamePlayHud.SortOrder + 1);
-        var tutorial = canvas.GameObject.AddComponent<GameTutorial>();
-        var panel = UiKit.Panel("MsgPanel", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 110f));
-        panel.RaycastTarget = false;
-        panel.GameObject.SetActive(false);
-        tutorial.MsgPanel = panel.GameObject;
-        var messages = new GameObject[TutorialMessages.Length];
-        var last = messages.Length - 1;
-        for (var i = 0; i < messages.Length; i++)
-        {
-            var number = i + 1;
-            var message = UIRect.Create($"Instruction {number}", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 110f));
-            var text = UiKit.Label("Text", message.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 40f), TutorialMessages[i], 24f);
-            message.GameObject.SetActive(false);
-            messages[i] = message.GameObject;
-            if (i == last)
-            {
-                // The goal has no button: only the kills acknowledge it.
-                text.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(720f, 40f));
-                continue;
-            }
-
-            var ok = UiKit.Button("OK", message.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(200f, 40f), "OK [Enter]", () => tutorial.ShowInstruction(number), 20f);
-            ok.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-            // Under every modal dialog: the pause menu takes the keys while a message shows.
-            navigator.dialogs.Insert(i, new NavigableDialog { Root = message.GameObject, Modal = false });
-        }
-
-        tutorial.Instruction = messages;
-        tutorial.Done = TutorialDone();
-    }
-
-    /// <summary>What acknowledges each message besides its button: doing what it says; the last, the level's kill target.</summary>
-    private static Func<bool>?[] TutorialDone()
-    {
-        var input = Runtime.Current.Input;
-        var save = SaveData.Instance;
-        var autoFire = save?.AutoShoots ?? false;
-        var autoAim = save?.AutoAim ?? false;
-        return
-        [
-            () => input.GetAxis(InputNames.MoveX) != 0f || input.GetAxis(InputNames.MoveY) != 0f,
-            () => input.GetAxis(InputNames.LookX) != 0f || input.GetAxis(InputNames.LookY) != 0f,
-            () => input.GetButton(InputNames.Fire),
-            () => input.GetButton(InputNames.Grenade),
-            () => save != null && (save.AutoShoots != autoFire || save.AutoAim != autoAim),
-            () => LevelManager.instance is { } match && match.EnemyDead >= GameManager.Instance.CurrentLevel + 2,
-        ];
     }
 }

@@ -1,5 +1,7 @@
+using System.Globalization;
 using Veskfront.Engine;
 using Veskfront.Engine.Scheduling;
+using Veskfront.Engine.UI;
 using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Level;
@@ -10,7 +12,9 @@ namespace Veskfront.Game.Level;
 /// reports the level's task as done. A message is acknowledged by its button or by doing
 /// what it says (its entry in <see cref="Done"/>); the last one of a fighting level asks for
 /// the level's own goal, so its report comes with the real win and hands out none of its own.
-/// Once the level has its outcome the messages stop.
+/// Once the level has its outcome the messages stop. With an objective line, the last message
+/// leaves the middle of the screen after <see cref="GoalSeconds"/> and stays for the rest of
+/// the level as that small line at the top, with the kills so far.
 /// </summary>
 public sealed class GameTutorial : Component
 {
@@ -18,6 +22,9 @@ public sealed class GameTutorial : Component
 
     /// <summary>How long a message stays up before doing what it says takes it away: long enough to be read.</summary>
     public const float ReadingSeconds = 1f;
+
+    /// <summary>How long the last message stays in the middle before it moves up to the objective line.</summary>
+    public const float GoalSeconds = 4f;
 
     public GameObject[] Instruction = [];
     public GameObject? MsgPanel;
@@ -27,7 +34,23 @@ public sealed class GameTutorial : Component
     /// <summary>Per message, whether the player has done what it says; a missing entry waits for the button.</summary>
     public Func<bool>?[] Done = [];
 
+    /// <summary>The objective line at the top of the display, off until the last message moves there.</summary>
+    public GameObject? ObjectiveLine;
+
+    /// <summary>Its text: <see cref="ObjectiveCaption"/> and the kills out of the target.</summary>
+    public Text? ObjectiveText;
+
+    public string ObjectiveCaption = string.Empty;
+
+    /// <summary>The kills so far, and how many win the level.</summary>
+    public Func<int>? Kills;
+    public int KillTarget;
+
     private float _shownAt;
+    private int _shownKills = -1;
+
+    /// <summary>The last message has moved up to the objective line.</summary>
+    public bool ObjectiveShown { get; private set; }
 
     protected override void Start()
     {
@@ -45,6 +68,11 @@ public sealed class GameTutorial : Component
 
     protected override void Update()
     {
+        if (ObjectiveShown)
+        {
+            ShowKills();
+        }
+
         if (!nextMsg)
         {
             return;
@@ -54,6 +82,16 @@ public sealed class GameTutorial : Component
         if (level != null && level.Paused)
         {
             return;
+        }
+
+        if (x == Instruction.Length && ObjectiveLine != null && !ObjectiveShown && Time.Now - _shownAt >= GoalSeconds && level?.LevelEnded != true)
+        {
+            // Read by now: the goal moves out of the way of the fight, up to the top.
+            MsgPanel?.SetActive(false);
+            Instruction[x - 1].SetActive(false);
+            ObjectiveLine.SetActive(true);
+            ObjectiveShown = true;
+            ShowKills();
         }
 
         if (x - 1 < Done.Length && Done[x - 1] is { } done && Time.Now - _shownAt >= ReadingSeconds && done())
@@ -85,6 +123,18 @@ public sealed class GameTutorial : Component
         Instruction[count - 1].SetActive(false);
         nextMsg = false;
         StartRoutine(Next(count));
+    }
+
+    private void ShowKills()
+    {
+        var kills = Kills?.Invoke() ?? 0;
+        if (kills == _shownKills || ObjectiveText == null)
+        {
+            return;
+        }
+
+        _shownKills = kills;
+        ObjectiveText.Content = string.Create(CultureInfo.InvariantCulture, $"{ObjectiveCaption}   {Math.Min(kills, KillTarget)} / {KillTarget}");
     }
 
     private IEnumerator<object?> Next(int count)

@@ -4,7 +4,7 @@ namespace Veskfront.Game.Match;
 
 /// <summary>
 /// The names the made-up opponents wear, in the player search and on the free-for-all score
-/// table alike; drawn uniformly, repeats allowed.
+/// table alike; drawn uniformly, and within one list without repeats.
 /// </summary>
 public static class FreeForAllBotNames
 {
@@ -18,4 +18,36 @@ public static class FreeForAllBotNames
     ];
 
     public static string Draw() => Names[Rng.Range(0, Names.Length)];
+
+    /// <summary>
+    /// A name drawn uniformly from those not in <paramref name="taken"/>, so one list never shows a
+    /// name twice; with every name taken, any name.
+    /// </summary>
+    public static string DrawExcept(IReadOnlyCollection<string> taken)
+    {
+        var free = 0;
+        foreach (var name in Names)
+        {
+            if (!taken.Contains(name))
+            {
+                free++;
+            }
+        }
+
+        if (free == 0)
+        {
+            return Draw();
+        }
+
+        var pick = Rng.Range(0, free);
+        foreach (var name in Names)
+        {
+            if (!taken.Contains(name) && pick-- == 0)
+            {
+                return name;
+            }
+        }
+
+        return Draw();
+    }
 }

@@ -7,7 +7,7 @@ namespace Veskfront.Game.Match;
 
 /// <summary>
 /// The free-for-all score table of the pause menu. Row 0 is the player with the real counts;
-/// the other rows are made-up opponents whose names are drawn at the first showing and whose
+/// the other rows are made-up opponents whose names (no two alike) are drawn at the first showing and whose
 /// kills and deaths are drawn, each time the panel is shown, from a bracket that grows with
 /// the time played. The numbers live only in the labels and never go down.
 /// </summary>
@@ -57,9 +57,18 @@ public sealed class FreeForAllCalculateData : Component
         if (!nameCheck)
         {
             nameCheck = true;
+            // No opponent wears the player's name or another opponent's.
+            var taken = new List<string>(rows);
+            if (rows > 0 && Label(0, 0) is { } own)
+            {
+                taken.Add(own.Content);
+            }
+
             for (var i = 1; i < rows; i++)
             {
-                SetLabel(i, 0, FreeForAllBotNames.Draw());
+                var name = FreeForAllBotNames.DrawExcept(taken);
+                taken.Add(name);
+                SetLabel(i, 0, name);
             }
         }
 
@@ -72,7 +81,7 @@ public sealed class FreeForAllCalculateData : Component
         if (rows > 0)
         {
             SetLabel(0, 1, match.EnemyDead.ToString(CultureInfo.InvariantCulture));
-            SetLabel(0, 2, match.PlayerDead.ToString(CultureInfo.InvariantCulture));
+            SetLabel(0, 2, Deaths(match).ToString(CultureInfo.InvariantCulture));
         }
 
         if (BracketFor(match.GameStartTime) is not { } bracket)
@@ -88,6 +97,13 @@ public sealed class FreeForAllCalculateData : Component
             SetLabel(i, 2, deaths.ToString(CultureInfo.InvariantCulture));
         }
     }
+
+    /// <summary>
+    /// The player's deaths: each return to the match counts one, and a player lying dead
+    /// before his return has died once more than that.
+    /// </summary>
+    private static int Deaths(LevelManager match) =>
+        match.PlayerDead + (match.fpsPlayer is { dead: true } ? 1 : 0);
 
     /// <summary>
     /// A draw from the bracket that is not below <paramref name="current"/>. Drawing again until

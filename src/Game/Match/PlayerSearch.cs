@@ -7,7 +7,7 @@ using Veskfront.Game.Progress;
 namespace Veskfront.Game.Match;
 
 /// <summary>
-/// Dresses a bot match as a match against people: the search list fills with one drawn name
+/// Dresses a bot match as a match against people: the search list fills with one drawn name (no two alike)
 /// every <see cref="EntryInterval"/> seconds, and when the last one has had its turn the match
 /// starts as level 0. It starts when its panel is first shown.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class PlayerSearch : Component
     public int NoOfPlayer;
 
     public int playerAvailable;
+
+    private readonly List<string> _shown = [];
 
     /// <summary>Entries shown for a mode and its size choice; other modes and sizes keep <paramref name="fallback"/>.</summary>
     public static int EntryCount(int mode, int freeForAllSize, int teamSize, int fallback) => mode switch
@@ -36,6 +38,7 @@ public sealed class PlayerSearch : Component
     {
         var session = GameManager.Instance;
         playerAvailable = 0;
+        _shown.Clear();
         NoOfPlayer = EntryCount(session.GMode, session.FreeForAllPlayerNumber, session.TeamDeathMatchTeamCount, NoOfPlayer);
         StartRoutine(Show());
     }
@@ -48,7 +51,9 @@ public sealed class PlayerSearch : Component
             var label = entry.Transform.ChildCount > 0 ? entry.Transform.GetChild(0).GameObject.GetComponent<Text>() : null;
             if (label != null)
             {
-                label.Content = FreeForAllBotNames.Draw();
+                // One list shows no name twice.
+                label.Content = FreeForAllBotNames.DrawExcept(_shown);
+                _shown.Add(label.Content);
             }
 
             entry.SetActive(true);

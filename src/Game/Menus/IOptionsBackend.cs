@@ -25,4 +25,21 @@ public interface IOptionsBackend
     void Listen(int row);
 
     void StopListening();
+
+    /// <summary>
+    /// Goes up whenever what a control is called may have changed: a rebind, or the player
+    /// taking up the gamepad or going back to the keys. Texts that name keys redo themselves then.
+    /// </summary>
+    int ControlsVersion => 0;
+
+    /// <summary>The player is playing on the gamepad: the last control used was the pad's.</summary>
+    bool PadInUse => false;
+
+    /// <summary>
+    /// What drives the named button <paramref name="input"/> (<paramref name="sign"/> 0) or one
+    /// side of a movement axis (1 or -1), as the player reads it: the pad's control while the pad
+    /// is in use and has one, else the key or mouse button. Sign 0 on an axis names its stick.
+    /// Null when nothing drives it.
+    /// </summary>
+    string? ControlName(string input, int sign) => null;
 }

@@ -209,25 +209,24 @@ public static class LevelSelectionScene
         return panel.GameObject;
     }
 
-    /// <summary>The side first (the chosen one keeps the accent), then the size, which starts the search.</summary>
+    /// <summary>The side first (the session's side keeps the accent), then the size, which starts the search.</summary>
     private static GameObject TeamPanel(Transform root, Vesk_LevelSelection screen, LevelSelectionFlow flow)
     {
         var panel = Panel(root, "TDMSelectionPanal", "TEAM DEATHMATCH", new Vector2(760f, 350f));
         UiKit.Label("Side", panel.Transform, Top, new Vector2(0f, 76f), new Vector2(700f, 36f), "Your side", 22f);
-        var sides = new Image[TeamSides.Length];
+        var marks = panel.GameObject.AddComponent<TeamSideMarks>();
+        marks.Sides = new Image?[TeamSides.Length];
         for (var i = 0; i < TeamSides.Length; i++)
         {
             var (caption, value) = TeamSides[i];
-            var index = i;
             var b = RowButton(panel, caption, i, TeamSides.Length, 116f, () =>
             {
                 screen.TDMTeamSelect(value);
-                MarkSide(sides, index);
+                marks.Mark(value);
             });
-            sides[i] = b.GetComponent<Image>()!;
+            marks.Sides[value] = b.GetComponent<Image>();
         }
 
-        MarkSide(sides, 0);
         UiKit.Label("Size", panel.Transform, Top, new Vector2(0f, 204f), new Vector2(700f, 36f), "Team size", 22f);
         for (var i = 0; i < TeamSizes.Length; i++)
         {
@@ -260,14 +259,6 @@ public static class LevelSelectionScene
         search.NoOfPlayer = 6;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
-    }
-
-    private static void MarkSide(Image[] sides, int chosen)
-    {
-        for (var i = 0; i < sides.Length; i++)
-        {
-            sides[i].Color = i == chosen ? new Color(0.75f, 0.55f, 0.15f) : UiKit.ButtonColor;
-        }
     }
 
     private static Image Panel(Transform root, string name, string title, Vector2 size)

@@ -1,8 +1,43 @@
+using Veskfront.Engine.Input;
+using Veskfront.Game.Level;
+
 namespace Veskfront.Game.Menus;
 
-/// <summary>Options kept in memory only, for a run without a desktop (headless, tests): no key bindings.</summary>
+/// <summary>
+/// Options kept in memory only, for a run without a desktop (headless, tests): no key bindings
+/// to change, and the controls named as the desktop binds them by default.
+/// </summary>
 public sealed class OptionsMemoryBackend : IOptionsBackend
 {
+    /// <summary>The desktop's default keyboard and mouse controls, by named button and axis side.</summary>
+    public static readonly IReadOnlyDictionary<(string Input, int Sign), string> DefaultNames = new Dictionary<(string, int), string>
+    {
+        [(InputNames.MoveY, 1)] = "W",
+        [(InputNames.MoveY, -1)] = "S",
+        [(InputNames.MoveX, -1)] = "A",
+        [(InputNames.MoveX, 1)] = "D",
+        [(InputNames.Fire, 0)] = "Left mouse",
+        [(InputNames.Aim, 0)] = "Right mouse",
+        [(InputNames.Reload, 0)] = "R",
+        [(InputNames.Jump, 0)] = "Space",
+        [(InputNames.Crouch, 0)] = "C",
+        [(InputNames.Prone, 0)] = "Z",
+        [(InputNames.Sprint, 0)] = "Left Shift",
+        [(InputNames.LeanLeft, 0)] = "Q",
+        [(InputNames.LeanRight, 0)] = "E",
+        [(InputNames.Grenade, 0)] = "G",
+        [(InputNames.Melee, 0)] = "X",
+        [(InputNames.Use, 0)] = "F",
+        [(InputNames.ToggleCamera, 0)] = "V",
+        [(InputNames.Pause, 0)] = "Esc",
+        [(InputNames.Submit, 0)] = "Enter",
+        [(InputNames.FocusNext, 0)] = "Tab",
+        [(LevelInputNames.AutoFire, 0)] = "T",
+        [(LevelInputNames.AimAssist, 0)] = "Y",
+        [(LevelInputNames.Dog, 0)] = "K",
+        [(LevelInputNames.Help, 0)] = "F1",
+    };
+
     public OptionsValues Values { get; private set; } = OptionsValues.Defaults;
 
     public IReadOnlyList<OptionsBinding> Bindings => [];
@@ -18,4 +53,6 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
     public void StopListening()
     {
     }
+
+    public string? ControlName(string input, int sign) => DefaultNames.TryGetValue((input, sign), out var name) ? name : null;
 }

@@ -61,7 +61,8 @@ public static class StorePanel
 
         store.VirtualItems = items;
         UiKit.Label("Hint", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 344f), new Vector2(840f, 30f), "Ammunition goes to the gun in your hands, grenades to your belt.", 20f);
-        UiKit.Column(panel.Transform, 400f, new Vector2(220f, 48f), 0f, ("Close", "CLOSE", store.CloseStore));
+        store.Gained = UiKit.Label("Gained", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 374f), new Vector2(840f, 30f), string.Empty, 24f);
+        UiKit.Column(panel.Transform, 410f, new Vector2(220f, 48f), 0f, ("Close", "CLOSE", store.CloseStore));
         layer.SetActive(false);
         navigator.Add(layer, back: store.CloseStore);
         return store;

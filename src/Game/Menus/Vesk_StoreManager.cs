@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
+using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
@@ -14,7 +15,8 @@ namespace Veskfront.Game.Menus;
 /// item when the balance covers its price: ammunition goes into the current gun's reserve,
 /// grenades into the grenade slot. Closing it gives back the game it was opened over: over
 /// the paused level (the pause menu's button) the game stays paused under the pause menu;
-/// over a running game, normal time and sound go back on.
+/// over a running game, normal time and sound go back on. A sale says what it gave ("+60 ROUNDS")
+/// on <see cref="Gained"/> for a few seconds, with a sound heard over the paused game.
 /// </summary>
 public sealed class Vesk_StoreManager : Component
 {
@@ -25,6 +27,14 @@ public sealed class Vesk_StoreManager : Component
     public GameObject? Congratulation;
     public GameObject? NoVideoAvail;
     public VirtualItem[] VirtualItems = [];
+
+    /// <summary>The line that says what the last sale gave; it shows for <see cref="GainedSeconds"/> of real time.</summary>
+    public Text? Gained;
+
+    public const float GainedSeconds = 2.5f;
+
+    private static readonly Color GainedColor = new(0.45f, 1f, 0.5f);
+    private float _gainedAt = float.NegativeInfinity;
 
     /// <summary>The player's weapons, which receive what is bought (the level's player when unset).</summary>
     public PlayerWeapons? weapons;
@@ -62,6 +72,11 @@ public sealed class Vesk_StoreManager : Component
     protected override void OnEnable()
     {
         _openedOverPause = Time.TimeScale == 0f;
+        _gainedAt = float.NegativeInfinity;
+        if (Gained != null)
+        {
+            Gained.Content = string.Empty;
+        }
     }
 
     protected override void LateUpdate()
@@ -71,6 +86,17 @@ public sealed class Vesk_StoreManager : Component
         {
             _shownCoins = coins;
             Coins.Content = coins.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (Gained != null && Gained.Content.Length > 0)
+        {
+            // Real time: the store usually stands over a paused game.
+            var alpha = Math.Clamp((GainedSeconds - (Time.UnscaledTime - _gainedAt)) / 0.5f, 0f, 1f);
+            Gained.Color = GainedColor.WithAlpha(alpha);
+            if (alpha == 0f)
+            {
+                Gained.Content = string.Empty;
+            }
         }
     }
 
@@ -94,8 +120,21 @@ public sealed class Vesk_StoreManager : Component
 
         save.Coins -= item.Price;
         Vesk_SaveLoad.SaveProgress();
-        target.ammo = (int)Math.Min((long)target.ammo + Math.Max(0, item.AmountToGive), int.MaxValue);
+        var amount = Math.Max(0, item.AmountToGive);
+        target.ammo = (int)Math.Min((long)target.ammo + amount, int.MaxValue);
         GameManager.Instance.UpdateInventory();
+        ShowGained(new PickupGain(item.ItemKey == GrenadesKey ? GainKind.Grenades : GainKind.Rounds, amount));
+    }
+
+    private void ShowGained(PickupGain gain)
+    {
+        Runtime.Current.GetSystem<AudioSystem>().PlayClip(SaleSound.Value, 0.8f);
+        if (Gained != null)
+        {
+            Gained.Content = gain.Line;
+            Gained.Color = GainedColor;
+            _gainedAt = Time.UnscaledTime;
+        }
     }
 
     public void CloseStore()

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
+using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
 
 namespace Veskfront.Game.Replay;
@@ -47,18 +49,18 @@ public sealed class ReplayFile
         var read = SmallFile.Read(path, ReplayFormat.MaxFileBytes);
         if (read.IsMissing)
         {
-            error = $"{path} does not exist";
+            error = $"{OneLine.Of(path)} does not exist";
             return null;
         }
 
         if (read.Bytes is not { } bytes)
         {
-            error = $"{path} cannot be read: {read.Problem}";
+            error = $"{OneLine.Of(path)} cannot be read: {read.Problem}";
             return null;
         }
 
         var file = Parse(bytes, out var problem);
-        error = problem == null ? null : $"{path} {problem}";
+        error = problem == null ? null : $"{OneLine.Of(path)} {problem}";
         return file;
     }
 
@@ -206,7 +208,7 @@ public sealed class ReplayFile
         var isAxis = p[0] == 1;
         if (_names.Contains(new ReplayName(isAxis, text)))
         {
-            return $"names '{text}' a second time";
+            return $"names '{OneLine.Of(text)}' a second time";
         }
 
         _names.Add(new ReplayName(isAxis, text));
@@ -267,7 +269,7 @@ public sealed class ReplayFile
 
             if (_names[name].IsAxis ? !float.IsFinite(value) || MathF.Abs(value) > 1e6f : value is not (0f or 1f))
             {
-                return $"gives '{_names[name].Text}' the value {value}";
+                return $"gives '{OneLine.Of(_names[name].Text)}' the value {value.ToString(CultureInfo.InvariantCulture)}";
             }
 
             _changes.Add(new ReplayChange(name, value));

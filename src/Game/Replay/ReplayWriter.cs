@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Veskfront.Engine.Diagnostics;
 
 namespace Veskfront.Game.Replay;
 
@@ -45,40 +46,69 @@ public sealed class ReplayWriter : IDisposable
     /// </summary>
     public static ReplayWriter? Create(string path, ReplayStart start, out string? error)
     {
-        error = null;
+        error = CheckTarget(path);
+        if (error != null)
+        {
+            return null;
+        }
+
         try
         {
             var full = System.IO.Path.GetFullPath(path);
-            if (Directory.Exists(full))
-            {
-                error = $"{path} is a folder";
-                return null;
-            }
-
-            if (File.Exists(full) && !ReplayFile.LooksLikeReplay(full))
-            {
-                error = $"{path} exists and is not a replay; it is left as it is (choose another name)";
-                return null;
-            }
-
-            var text = start.ToJson();
+            var header = Header(start.ToJson());
             var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
             var writer = new ReplayWriter(file, full);
-            var header = new byte[ReplayFormat.HeaderFixedBytes + text.Length + 4];
-            ReplayFormat.Magic.CopyTo(header);
-            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(8), ReplayFormat.Version);
-            BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(10), (ushort)text.Length);
-            text.CopyTo(header, ReplayFormat.HeaderFixedBytes);
-            var body = header.Length - 4;
-            BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
             file.Write(header);
             writer._bytes = header.Length;
             return writer;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error = $"{path} cannot be written: {ex.Message}";
+            error = $"{OneLine.Of(path)} cannot be written: {ex.Message}";
             return null;
+        }
+    }
+
+    /// <summary>The header of a replay whose start text is <paramref name="startText"/> (at most 65,535 bytes), its checksum included.</summary>
+    public static byte[] Header(ReadOnlySpan<byte> startText)
+    {
+        var header = new byte[ReplayFormat.HeaderFixedBytes + startText.Length + 4];
+        ReplayFormat.Magic.CopyTo(header);
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(8), ReplayFormat.Version);
+        BinaryPrimitives.WriteUInt16LittleEndian(header.AsSpan(10), checked((ushort)startText.Length));
+        startText.CopyTo(header.AsSpan(ReplayFormat.HeaderFixedBytes));
+        var body = header.Length - 4;
+        BinaryPrimitives.WriteUInt32LittleEndian(header.AsSpan(body), Crc32.Of(header.AsSpan(0, body)));
+        return header;
+    }
+
+    /// <summary>
+    /// Why a recording cannot be started at <paramref name="path"/> (a folder, a file that is no
+    /// replay, a folder that does not exist), or null; looks and writes nothing, so a run can be
+    /// refused before it has written anything.
+    /// </summary>
+    public static string? CheckTarget(string path)
+    {
+        var shown = OneLine.Of(path);
+        try
+        {
+            var full = System.IO.Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return $"{shown} is a folder";
+            }
+
+            if (File.Exists(full) && !ReplayFile.LooksLikeReplay(full))
+            {
+                return $"{shown} exists and is not a replay; it is left as it is (choose another name)";
+            }
+
+            var folder = System.IO.Path.GetDirectoryName(full);
+            return folder == null || Directory.Exists(folder) ? null : $"{shown} cannot be written: the folder {OneLine.Of(folder)} does not exist";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{shown} cannot be written: {ex.Message}";
         }
     }
 

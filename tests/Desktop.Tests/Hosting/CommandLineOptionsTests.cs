@@ -39,11 +39,42 @@ public class CommandLineOptionsTests
     [InlineData("--record", "option --record needs a value")]
     [InlineData("--replay m.vfreplay --record n.vfreplay", "--replay takes the seed and the start from its file, so it cannot be combined with --record")]
     [InlineData("--replay m.vfreplay --seed 3 --scene GamePlay --mode ffa", "--replay takes the seed and the start from its file, so it cannot be combined with --seed, --scene, --mode")]
+    [InlineData("--replay a.vfreplay --replay b.vfreplay", "option --replay is given more than once")]
+    [InlineData("--fps --headless --fps", "option --fps is given more than once")]
+    [InlineData("--seed=1 --seed 2", "option --seed is given more than once")]
+    [InlineData("-h --help", "option --help is given more than once")]
+    [InlineData("--scene GamePlay --mode ffa --mode=tdm", "option --mode is given more than once")]
+    [InlineData("--data-dir --x", "option --data-dir needs a value, and '--x' is an option")]
+    [InlineData("--data-dir=--x", "option --data-dir needs a value, and '--x' is an option")]
+    [InlineData("--replay=--headless", "option --replay needs a value, and '--headless' is an option")]
     public void Bad_input_gets_a_clear_message(string args, string expectedStart)
     {
         Assert.Null(CommandLineOptions.Parse(args.Split(' '), out var error));
         Assert.StartsWith(expectedStart, error);
         Assert.EndsWith("(--help lists the options)", error);
+    }
+
+    [Theory]
+    [InlineData("--seed", "1\nwarning forged", "--seed: '1\\nwarning forged' is not a whole number")]
+    [InlineData("--mode", "ffa\r\nx", "--mode: 'ffa\\r\\nx' is not career, ffa or tdm")]
+    [InlineData("--size", "1x\u2028y", "--size: '1x\\u2028y' is not WIDTHxHEIGHT")]
+    [InlineData("--quit-after", "\u0000", "--quit-after: '\\u0000' is not a number of seconds")]
+    [InlineData("--env", "1\n", "--env: '1\\n' is not a whole number from 1 to 4")]
+    [InlineData("--x\ny", null, "unknown option '--x\\ny'")]
+    public void A_value_holding_a_line_break_is_shown_escaped_on_one_line(string option, string? value, string expectedStart)
+    {
+        string[] args = value == null ? [option] : ["--scene", "GamePlay", option, value];
+
+        Assert.Null(CommandLineOptions.Parse(args, out var error));
+        Assert.StartsWith(expectedStart, error);
+        Assert.DoesNotContain(error!, char.IsControl);
+    }
+
+    [Fact]
+    public void An_option_given_thousands_of_times_is_refused_at_the_second()
+    {
+        Assert.Null(CommandLineOptions.Parse(Enumerable.Repeat("--fps", 20000).ToArray(), out var error));
+        Assert.StartsWith("option --fps is given more than once", error);
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void A_recorded_run_replays_with_the_same_checkpoints_and_a_bad_recording_is_refused()
     {
+        Directory.CreateDirectory(_dir);
         var file = Path.Combine(_dir, "match.vfreplay");
         var recorded = ProgramRunner.Run(Timeout, string.Empty, "--headless", "--data-dir", Path.Combine(_dir, "a"), "--scene", "GamePlay", "--mode", "ffa", "--seed", "11", "--quit-after", "4", "--record", file);
         Assert.Equal(0, recorded.ExitCode);

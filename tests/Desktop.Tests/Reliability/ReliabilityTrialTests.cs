@@ -48,4 +48,24 @@ public sealed class ReliabilityTrialTests
         Assert.True(report.Failures.Count == 0, report.ToString());
         Assert.All(Enum.GetValues<Expect>(), e => Assert.Contains(report.Outcomes.Keys, k => k == $"save: {e}"));
     }
+
+    [Fact]
+    public void Hostile_replay_files_are_refused_in_one_sentence_or_read_whole()
+    {
+        var report = ReplayFuzzTrial.Run(cases: 3000, seed: 2101, programStarts: 3);
+
+        Assert.True(report.Failures.Count == 0, report.ToString());
+        Assert.Equal(3000, report.Cases);
+        Assert.All(new[] { "refused", "read, the start as recorded", "read, another start" }, o => Assert.True(report.Outcomes.GetValueOrDefault(o) > 0, report.ToString()));
+    }
+
+    [Fact]
+    public void Random_command_lines_agree_in_both_spellings_and_are_refused_in_one_line()
+    {
+        var report = CommandLineFuzzTrial.Run(cases: 3000, seed: 2102, programStarts: 2);
+
+        Assert.True(report.Failures.Count == 0, report.ToString());
+        Assert.Equal(3000, report.Cases);
+        Assert.All(new[] { "accepted", "refused: given twice", "refused: unknown option", "refused: no value" }, o => Assert.True(report.Outcomes.GetValueOrDefault(o) > 0, report.ToString()));
+    }
 }

@@ -33,6 +33,38 @@ public sealed class RangeWindowTests : IDisposable
         Assert.True(dummies > 400, $"only {dummies} dummy pixels");
     }
 
+    /// <summary>
+    /// Walked into the range's side wall with the rifle in hand: the wall is close enough for
+    /// the gun's front to reach into it, yet the whole gun shows (near black in the lower right,
+    /// where the wall is a lighter grey), about as many of its pixels as in the open.
+    /// </summary>
+    [WindowFact]
+    public void Pressed_against_a_wall_the_gun_in_hand_shows_whole()
+    {
+        Assert.True(XDisplay.XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
+        using var display = XDisplay.Start();
+        display.ParkPointer();
+        var wall = Path.Combine(_dir, "wall.png");
+        var (code, output) = ProgramRunner.RunDriven(TimeSpan.FromSeconds(120), display.Name, pid =>
+        {
+            display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
+            Thread.Sleep(1500);
+            // Turned some 60 degrees to the right, towards the side wall, and up to it.
+            display.Look(600, 0);
+            Thread.Sleep(500);
+            display.Hold("w", 9);
+        }, "--scene", RangeScene.Name, "--screenshot", wall, "--at", "15", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(wall);
+
+        static bool Gun((byte R, byte G, byte B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) < 32;
+        // The wall fills the view: its grey at the top left, where no gun is.
+        var wallPixels = Count(png, 0, 100, 600, 400, p => p.R is > 40 and < 80 && Math.Abs(p.B - p.R) < 15);
+        Assert.True(wallPixels > 150000, $"the wall is not close ahead: only {wallPixels} wall pixels");
+        var gun = Count(png, 740, 420, 1140, 720, Gun);
+        Assert.True(gun > 28000, $"only {gun} gun pixels in the lower right: the wall cuts the gun");
+    }
+
     private static int Count(PngImage png, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> test)
     {
         var n = 0;

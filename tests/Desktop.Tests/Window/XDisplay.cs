@@ -81,6 +81,17 @@ internal sealed class XDisplay : IDisposable
         }
     }
 
+    /// <summary>Holds a key down for <paramref name="seconds"/>, as a person walking does.</summary>
+    public void Hold(string key, double seconds)
+    {
+        Xdotool("keydown", key);
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        Xdotool("keyup", key);
+    }
+
+    /// <summary>Moves the mouse by a number of pixels (in a match, the view turns).</summary>
+    public void Look(int dx, int dy) => Xdotool("mousemove_relative", "--", dx.ToString(System.Globalization.CultureInfo.InvariantCulture), dy.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>
     /// Starts the program with <paramref name="start"/> (the scene and its options) on a display
     /// of its own, taps <paramref name="keys"/> once its window shows, and gives the picture

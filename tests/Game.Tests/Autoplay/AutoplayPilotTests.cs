@@ -67,6 +67,27 @@ public sealed class AutoplayPilotTests : LevelFixture
         Assert.Contains("Envoirment2_level_2complete", EventNames());
     }
 
+    [Fact]
+    public void In_free_for_all_the_pilot_plays_its_time_and_no_longer()
+    {
+        BotRoster.TemplatesForTests = null;
+        var pilot = AutoplayPilot.Attach(Rt.Runtime);
+        pilot.Skill.FreeForAllSeconds = 12f;
+        Start(mode: 1, env: 0, level: 1);
+        var started = Time.Now;
+        for (var frame = 0; frame < 60 * 60 && !pilot.Finished; frame++)
+        {
+            Rt.Step();
+        }
+
+        Assert.True(pilot.Finished, $"free-for-all was still being played {Time.Now - started:0.0} s in");
+        Assert.Equal(AutoplayOutcome.Played, pilot.Outcome);
+        // Its time on the match clock, and so little more on the game's that it cannot have been twice that.
+        Assert.InRange(pilot.OutcomeTime, 12f, 12.1f);
+        Assert.InRange(Time.Now - started, 12f, 14f);
+        Assert.StartsWith("Autoplay: played free-for-all for 12.0 s of game time: ", pilot.Report(Time.Now), StringComparison.Ordinal);
+    }
+
     private void PlayThrough(AutoplayPilot pilot)
     {
         for (var frame = 0; frame < MaxFrames && !pilot.Finished; frame++)

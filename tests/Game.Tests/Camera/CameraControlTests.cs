@@ -191,23 +191,30 @@ public class CameraControlTests
         Assert.True(f.Parts.CameraObject.Transform.LocalPosition.Length() < 1e-3f);
     }
 
+    /// <summary>
+    /// In plain third person, as in first, the wheel switches guns and leaves the camera where
+    /// it is; while the toggle is held (the orbit) it zooms, within the limits, and leaves the gun.
+    /// </summary>
     [Fact]
-    public void The_wheel_zooms_only_while_orbiting_and_stays_within_the_limits()
+    public void The_wheel_switches_guns_in_plain_third_person_and_zooms_only_while_orbiting()
     {
         var f = new PlayerFixture();
-        f.Rt.Step(5);
+        f.Parts.Weapons.weapons[4]!.haveWeapon = true;
+        f.Equip(3);
         ThirdPerson(f);
         float Distance() => -Pose.Of(f).Position.Z;
 
         f.Input.PulseAxis(InputNames.ScrollWheel, 0.2f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(6.5f, Distance(), 1);
+        Assert.Equal(4, f.Parts.Weapons.currentWeapon);
 
         f.Input.Hold(InputNames.ToggleCamera);
         f.Rt.StepSeconds(0.4f);
         f.Input.PulseAxis(InputNames.ScrollWheel, 0.2f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(5.5f, Distance(), 1);
+        Assert.Equal(4, f.Parts.Weapons.currentWeapon);
         f.Input.PulseAxis(InputNames.ScrollWheel, 3f);
         f.Rt.StepSeconds(1f);
         Assert.Equal(f.Parts.Camera.minZoom, Distance(), 1);
@@ -304,6 +311,64 @@ public class CameraControlTests
         Assert.True(Pose.Of(f).Position.Z >= touch - 0.02f, $"{Pose.Of(f)}");
         f.Rt.StepSeconds(2f);
         Assert.Equal(touch - cam.rayTestPadding, Pose.Of(f).Position.Z, 1);
+    }
+
+    /// <summary>
+    /// Props behind the player, lower than the camera's height or as tall as a man, seen level
+    /// and looking a little up or down: the camera never ends inside one, nor nearer its faces
+    /// than the lens's near plane reaches.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 0f)]
+    [InlineData(1.2f, 6f)]
+    [InlineData(1.2f, 12f)]
+    [InlineData(0.9f, 10f)]
+    [InlineData(2.2f, 0f)]
+    [InlineData(2.2f, -20f)]
+    public void The_third_person_camera_stays_out_of_a_prop_behind_the_player(float height, float lookUp)
+    {
+        var f = new PlayerFixture();
+        f.Rt.Step(5);
+        // A crate of that height whose near face is 2.5 behind the player, wider than the view.
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(0f, height / 2f, -3.5f);
+        var size = new Vector3(4f, height, 2f);
+        crate.AddComponent<BoxCollider>().Size = size;
+        ThirdPerson(f);
+        f.Input.PulseAxis(InputNames.LookY, lookUp);
+        f.Rt.StepSeconds(2f);
+
+        var lens = f.Parts.CameraObject.GetComponent<Veskfront.Engine.Rendering.Camera>()!;
+        var p = Pose.Of(f).Position - crate.Transform.Position;
+        // How far the camera is outside the box (negative: inside).
+        var outside = new Vector3(MathF.Abs(p.X), MathF.Abs(p.Y), MathF.Abs(p.Z)) - size / 2f;
+        var clearance = MathF.Max(outside.X, MathF.Max(outside.Y, outside.Z));
+        Assert.True(clearance > lens.NearClip * 2f, $"camera {Pose.Of(f)} is {clearance:0.###} outside the crate");
+    }
+
+    /// <summary>
+    /// In first person the gun in hand is drawn in front of the scenery (a wall close ahead
+    /// cannot cut it); in third person it sits in the world, and back in first it is in front again.
+    /// </summary>
+    [Fact]
+    public void The_held_gun_is_drawn_in_front_of_the_scene_in_first_person_only()
+    {
+        var f = new PlayerFixture();
+        var gun = f.Equip(4);
+        var world = f.Rt.Runtime.GetSystem<Veskfront.Engine.Rendering.RenderWorld>();
+        List<Veskfront.Engine.Rendering.MeshRenderer> Held() => world.Renderers.Where(r => r.Transform.IsChildOf(gun.Model!) || r.Transform == gun.Model).ToList();
+        Assert.NotEmpty(Held());
+        Assert.All(Held(), r => Assert.True(r.InFront, $"{r.Name} is cut by the scenery in first person"));
+        // Nothing of the scene is drawn in front.
+        Assert.DoesNotContain(world.Renderers, r => r.InFront && !r.Transform.IsChildOf(f.Parts.WeaponHolder.Transform));
+
+        ThirdPerson(f);
+        Assert.All(Held(), r => Assert.False(r.InFront, $"{r.Name} is drawn over the body in third person"));
+
+        f.Tap(InputNames.ToggleCamera);
+        f.Rt.StepSeconds(2f);
+        Assert.False(f.Parts.Camera.thirdPersonActive);
+        Assert.All(Held(), r => Assert.True(r.InFront));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
@@ -71,6 +72,40 @@ public sealed class FirstLevelTutorialTests : LevelFixture
         Assert.Equal(1, _ads.Calls.Count(c => c.StartsWith("interstitial", StringComparison.Ordinal)));
         Assert.Equal(2, SaveData.Instance!.Mode1Level);
     }
+
+    [Fact]
+    public void The_goal_moves_from_the_middle_to_the_objective_line_at_the_top_and_stays_there_with_the_kills()
+    {
+        Start(mode: 0, env: 0, level: 1);
+        var t = Tutorial;
+        for (var n = 1; n < t.Instruction.Length; n++)
+        {
+            t.ShowInstruction(n);
+            Rt.StepSeconds(3.05f);
+        }
+
+        Assert.Equal($"Instruction {t.Instruction.Length}", Showing());
+        Assert.Null(ObjectiveLine());
+        Rt.StepSeconds(3.5f);
+        Assert.Equal($"Instruction {t.Instruction.Length}", Showing());
+
+        Rt.StepSeconds(1f);
+        Assert.Equal(string.Empty, Showing());
+        Assert.False(t.MsgPanel!.ActiveSelf);
+        var line = ObjectiveLine()!;
+        Assert.Equal("Take down every enemy.   0 / 3", line.Content);
+        Rt.Runtime.GetSystem<UISystem>().Refresh();
+        var at = line.Rect.ScreenRect;
+        Assert.True(at.Y < 130f && at.Height <= 30f, $"the objective line is at {at}");
+
+        KillOne();
+        Rt.StepSeconds(20f);
+        Assert.Equal("Take down every enemy.   1 / 3", ObjectiveLine()?.Content);
+        Assert.False(Controller.LevelEnded);
+    }
+
+    /// <summary>The objective line's text while it shows.</summary>
+    private static Text? ObjectiveLine() => GameObject.Find("Objective Text")?.GetComponent<Text>();
 
     [Fact]
     public void A_level_won_before_the_messages_run_out_clears_them()

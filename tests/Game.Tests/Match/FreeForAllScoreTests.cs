@@ -3,6 +3,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Tests.Level;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Match;
 
@@ -72,6 +73,57 @@ public sealed class FreeForAllScoreTests : LevelFixture
         for (var row = 6; row < 10; row++)
         {
             Assert.Equal("-", Cell(row, 0));
+        }
+    }
+
+    /// <summary>
+    /// The player's row at every opening: the enemies he felled and the times he died, also
+    /// while he lies dead waiting to come back.
+    /// </summary>
+    [Fact]
+    public void The_players_row_shows_his_real_kills_and_deaths_at_every_opening()
+    {
+        Start(mode: 1, size: 0);
+        Rt.StepSeconds(1f);
+        var rows = new List<string>();
+        void Open() => rows.Add($"{Cell(0, 1)}/{Cell(0, 2)}");
+        void Die() => DamagePath.Deal(Player.GameObject, new DamageRecord(5000f, null, DamageCause.Bullet, "Rifle", Player.Transform.Position));
+
+        KillOne();
+        KillOne();
+        ShowAt(20f);
+        Open();
+        Die();
+        Rt.Step();
+        ShowAt(21f);
+        Open();
+        Rt.StepSeconds(MatchPlayerSteps.RespawnDelay + 0.5f);
+        Assert.False(Player.dead);
+        ShowAt(25f);
+        Open();
+        KillOne();
+        Die();
+        Rt.StepSeconds(MatchPlayerSteps.RespawnDelay + 0.5f);
+        ShowAt(35f);
+        Open();
+        Die();
+        Rt.Step();
+        ShowAt(36f);
+        Open();
+
+        Assert.Equal(["2/0", "2/1", "2/1", "3/2", "3/3"], rows);
+    }
+
+    [Fact]
+    public void No_name_appears_twice_on_the_table()
+    {
+        Start(mode: 1, size: 1);
+        for (var draw = 0; draw < 30; draw++)
+        {
+            Table.nameCheck = false;
+            ShowAt(5f);
+            var names = Enumerable.Range(0, 10).Select(r => Cell(r, 0)).ToList();
+            Assert.Equal(names.Count, names.Distinct().Count());
         }
     }
 

@@ -161,11 +161,56 @@ public sealed class LevelSelectionTests : MenuFixture
             Assert.False(string.IsNullOrEmpty(search.Players[i].Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content));
         }
 
+        var names = search.Players.Take(players).Select(p => p.Transform.GetChild(0).GameObject.GetComponent<Text>()!.Content).ToList();
+        Assert.Equal(players, names.Distinct().Count());
         Assert.NotNull(loadAt);
         Assert.InRange(loadAt!.Value, 2f * players - 0.02f, 2f * players + 0.05f);
         Assert.Equal(0, GameManager.Instance.CurrentLevel);
         Assert.Equal(mode == "Mode 2" ? 1 : 2, GameManager.Instance.GMode);
         Assert.Equal(AnalyticsEventNames.LevelSelectionEnd, EventNames().Last());
+    }
+
+    /// <summary>
+    /// The team-deathmatch panel marks the side the session holds: the one chosen on an
+    /// earlier visit of the screen, or one set before the screen first opened.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    public void The_team_panel_marks_the_side_the_game_will_play(int earlier, int chosen)
+    {
+        GameManager.InitializeGame();
+        GameManager.Instance.TeamDeathMatchTeam = earlier;
+        Open(LevelSelectionScene.Name);
+        Press("Mode 3");
+        Press("Environment 1");
+        Assert.Equal(earlier, MarkedSide());
+
+        Press(chosen == 0 ? "TEAM_ALPHA" : "TEAM_BRAVO");
+        Assert.Equal(chosen, MarkedSide());
+
+        // Back to the main menu and in again: the side chosen stays the one marked.
+        Press("Back");
+        Press("Back");
+        Press("Back");
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
+        Rt.Runtime.Scenes.LoadScene(LevelSelectionScene.Name);
+        Rt.Step();
+        Press("Mode 3");
+        Press("Environment 1");
+        Assert.Equal(chosen, GameManager.Instance.TeamDeathMatchTeam);
+        Assert.Equal(chosen, MarkedSide());
+    }
+
+    /// <summary>The side whose button carries the accent; -1 when none or both do.</summary>
+    private int MarkedSide()
+    {
+        var marked = LevelSelectionScene.TeamSides
+            .Where(s => Button(s.Caption.Replace(' ', '_')).GetComponent<Image>()!.Color != Util.UiKit.ButtonColor)
+            .Select(s => s.Value)
+            .ToList();
+        return marked.Count == 1 ? marked[0] : -1;
     }
 
     [Fact]

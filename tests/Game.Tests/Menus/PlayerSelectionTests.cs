@@ -131,6 +131,7 @@ public sealed class PlayerSelectionTests : MenuFixture
         Ads.RaiseVideoCompleted();
         Assert.False(Save.Players[1].Lock);
         Assert.Equal(10, Save.Coins);
+        Assert.Equal((false, 10), (OnDisk().Players[1].Lock, OnDisk().Coins));
         Rt.StepSeconds(0.45f);
         Assert.False(Shown(Screen.previewbtn));
         Rt.StepSeconds(0.1f);
@@ -142,12 +143,20 @@ public sealed class PlayerSelectionTests : MenuFixture
         Ads.RaiseVideoCompleted();
         Rt.Step();
         Assert.Equal(510, Save.Coins);
+        Assert.Equal(510, OnDisk().Coins);
         Assert.True(Shown(Ui.Congratulation));
         Assert.Equal("510", Screen.TotalAmount!.Content);
 
         Ads.VideoReady = false;
         Rt.Step();
         Assert.False(Shown(Ui.GiftBox) || Shown(Ui.GiftBox2) || Shown(Ui.UnlockPlayer_WatchAd));
+    }
+
+    /// <summary>The progress as the save file holds it now.</summary>
+    private SaveData OnDisk()
+    {
+        Assert.True(Vesk_SaveLoad.TryParse(File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), new SaveData(), out var saved, out var reason), reason);
+        return saved;
     }
 
     [Theory]

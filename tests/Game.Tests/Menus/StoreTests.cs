@@ -75,9 +75,34 @@ public sealed class StoreTests : LevelFixture
         // Every button clicks, heard although the game's sound is held.
         Assert.True(AudioListener.Pause);
         var silent = (SilentAudioBackend)Rt.Runtime.GetSystem<AudioSystem>().Backend;
+        var before = silent.Plays.Count;
         store.VirtualItems[2].ItemButton!.Press();
         Rt.Step();
-        Assert.Equal("Click", silent.Plays[^1].ClipName);
+        Assert.Contains(silent.Plays.Skip(before), p => p.ClipName == "Click");
+    }
+
+    [Theory]
+    [InlineData(1000, 0, "+60 ROUNDS")]
+    [InlineData(1000, 1, "+180 ROUNDS")]
+    [InlineData(1000, 2, "+2 GRENADES")]
+    [InlineData(99, 0, "")]
+    public void A_sale_says_what_it_gave_with_a_sound_over_the_paused_game_and_a_refusal_says_nothing(int coins, int item, string line)
+    {
+        var store = OpenStore(coins);
+        var gained = GameObject.Find("Gained")!.GetComponent<Text>()!;
+        var silent = (SilentAudioBackend)Rt.Runtime.GetSystem<AudioSystem>().Backend;
+        var plays = silent.Plays.Count;
+
+        store.VirtualItems[item].ItemButton!.Press();
+        Rt.Step();
+        Assert.Equal(line, gained.Content);
+        Assert.Equal(line.Length > 0, silent.Plays.Skip(plays).Any(p => p.ClipName == SaleSound.ClipName));
+
+        // Shown for a few seconds of real time, the game still paused under the store.
+        Rt.StepSeconds(1f);
+        Assert.Equal(line, gained.Content);
+        Rt.StepSeconds(2.5f);
+        Assert.Equal(string.Empty, gained.Content);
     }
 
     /// <summary>The store was opened from the pause menu: closing it goes back there with the match still stopped, and only RESUME starts it again.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Player;
@@ -88,6 +89,57 @@ public class PickupTests
         Assert.True(grenades.TryCollect(f.Parts.FpsPlayer));
         Assert.Equal(5, f.Parts.Weapons.weapons[GunCatalog.GrenadeSlot]!.ammo);
         Assert.Equal(4, f.Parts.Weapons.currentWeapon);
+    }
+
+    public static TheoryData<string, float, int, int, string> Gains => new()
+    {
+        // What the pack holds and what the player lacked: the line says what he really got.
+        { "medkit", 60f, 100, 0, "+60 HP" },
+        { "medkit", 60f, 25, 0, "+25 HP" },
+        { "rounds for the gun in hand", 30f, 0, 4, "+30 ROUNDS" },
+        { "rounds for another gun", 30f, 0, 5, "+30 CARBINE ROUNDS" },
+        { "new gun, its reserve near full", 30f, 0, 7, "SNIPER RIFLE  +15 ROUNDS" },
+        { "grenades", 2f, 0, GunCatalog.GrenadeSlot, "+2 GRENADES" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gains))]
+    public void A_pickup_says_what_it_gave_with_a_sound_and_the_line_fades_out(string pack, float amount, int damage, int slot, string line)
+    {
+        var f = new PlayerFixture();
+        var pool = new List<GameObject>();
+        f.Equip(4).ammo = 0;
+        if (slot == 5)
+        {
+            (f.Parts.Weapons.weapons[5]!.haveWeapon, f.Parts.Weapons.weapons[5]!.ammo) = (true, 0);
+        }
+
+        f.Parts.FpsPlayer.ApplyDamage(damage, null, false);
+        Pickup pickup = pack.StartsWith("medkit", StringComparison.Ordinal) ? Place<HealthPickup>(Vector3.One, pool) : Place<WeaponPickup>(Vector3.One, pool);
+        if (pickup is HealthPickup medkit)
+        {
+            medkit.healthToAdd = amount;
+        }
+        else if (pickup is WeaponPickup box)
+        {
+            (box.weaponSlot, box.ammoAmount) = (slot, (int)amount);
+        }
+
+        f.Rt.Step();
+        var gain = f.Parts.Hud.gainText!;
+        Assert.Equal(string.Empty, gain.Content);
+        var silent = (SilentAudioBackend)f.Rt.Runtime.GetSystem<AudioSystem>().Backend;
+        var plays = silent.Plays.Count;
+
+        Assert.True(pickup.TryCollect(f.Parts.FpsPlayer));
+        f.Rt.Step();
+        Assert.Equal(line, gain.Content);
+        Assert.True(gain.Color.A > 0.9f);
+        Assert.Contains(silent.Plays.Skip(plays), p => p.ClipName == "Coin Tick");
+
+        f.Rt.StepSeconds(PlayerHud.GainSeconds + 0.1f);
+        Assert.Equal(0f, gain.Color.A);
+        Assert.Equal(string.Empty, gain.Content);
     }
 
     [Fact]

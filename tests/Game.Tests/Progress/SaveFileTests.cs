@@ -179,6 +179,42 @@ public sealed class SaveFileTests : SessionFixture
         Assert.Empty(Rt.Log.Messages(LogLevel.Warning).Skip(1));
     }
 
+    /// <summary>What the save file holds when the game saves over it; null leaves the intact file it wrote.</summary>
+    public static TheoryData<string, string?, int> OnDiskAtSave => new()
+    {
+        { "the intact file the game wrote", null, 20 },
+        { "damaged since the load", "{\n  \"Mode1Level\": 4,\n  \"Coi", 10 },
+        { "garbage", "\u0000\u0001 not json at all", 10 },
+        { "emptied", "", 10 },
+        { "edited by hand since the load", "{ \"Coins\": 99999, \"hashOfSaveData\": \"0000\" }", 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnDiskAtSave))]
+    public void Only_an_intact_file_becomes_the_backup_so_a_later_damage_still_restores_progress(string what, string? onDisk, int backupCoins)
+    {
+        StartSession();
+        SaveData.Instance!.Coins = 10;
+        Vesk_SaveLoad.SaveProgress();
+        SaveData.Instance.Coins = 20;
+        Vesk_SaveLoad.SaveProgress();
+        if (onDisk != null)
+        {
+            File.WriteAllText(SavePath, onDisk);
+        }
+
+        SaveData.Instance.Coins = 30;
+        Vesk_SaveLoad.SaveProgress();
+
+        Assert.True(Vesk_SaveLoad.TryParse(File.ReadAllText(BackupPath), new SaveData(), out var backup, out _), what);
+        Assert.Equal(backupCoins, backup.Coins);
+        // The file is damaged next: the backup brings back the progress it holds, never a new game.
+        File.WriteAllText(SavePath, "{ broken");
+        StartSession();
+        Assert.Equal(backupCoins, SaveData.Instance!.Coins);
+        Assert.Contains(Rt.Log.Messages(LogLevel.Warning), m => m.Contains("restored the backup", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_damaged_file_without_a_usable_backup_starts_a_new_game_and_says_why()
     {

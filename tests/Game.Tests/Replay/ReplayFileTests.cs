@@ -107,6 +107,121 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains(reason, error);
     }
 
+    /// <summary>Blocks that pass their checksums but say what no recorder writes, each written by a writer told to.</summary>
+    public static TheoryData<string, Action<ReplayWriter>, string> BadBlocks => new()
+    {
+        { "names out of order", w => w.Name(0, 1, "Fire"), "names a control out of order" },
+        { "a control named twice", w => { w.Name(0, 0, "Fire"); w.Name(0, 1, "Fire"); }, "names 'Fire' a second time" },
+        { "a zero screen width", w => Frame(w, ReplayFormat.ScreenSizeFlag, 0, 720), "is a frame with no screen size" },
+        { "a zero screen height", w => Frame(w, ReplayFormat.ScreenSizeFlag, 1280, 0), "is a frame with no screen size" },
+        { "a button value of 2", w => { w.Name(0, 0, "Fire"); Frame(w, 0, 0, 0, (0, 2f)); }, "gives 'Fire' the value 2" },
+        { "a button value of 0.5", w => { w.Name(0, 0, "Fire"); Frame(w, 0, 0, 0, (0, 0.5f)); }, "gives 'Fire' the value 0.5" },
+        { "an axis beyond a million", w => { w.Name(1, 0, "LookX"); Frame(w, 0, 0, 0, (0, 2e6f)); }, "gives 'LookX' the value" },
+        { "a change of a control never named", w => Frame(w, 0, 0, 0, (0, 1f)), "changes a control it never named" },
+        { "a name with a line break shown escaped", w => { w.Name(0, 0, "Fire\nwarning forged"); w.Name(0, 1, "Fire\nwarning forged"); }, "names 'Fire\\nwarning forged' a second time" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBlocks))]
+    public void A_block_no_recorder_writes_is_refused_with_a_reason(string what, Action<ReplayWriter> write, string reason)
+    {
+        var path = PathOf(what + ".vfreplay");
+        var writer = ReplayWriter.Create(path, new ReplayStart(1, "GamePlay", null), out _)!;
+        write(writer);
+        writer.Dispose();
+
+        Assert.Null(ReplayFile.Read(path, out var error));
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain("\n", error!, StringComparison.Ordinal);
+    }
+
+    private static void Frame(ReplayWriter w, byte flags, int width, int height, params (int Name, float Value)[] changes)
+    {
+        w.BeginFrame(0.02f, flags, 0f, 0f, width, height);
+        foreach (var (name, value) in changes)
+        {
+            w.Change(name, value);
+        }
+
+        w.EndFrame();
+    }
+
+    /// <summary>Start texts whose header checksum holds but which this game cannot start from.</summary>
+    public static TheoryData<string, byte[]> HostileStarts => new()
+    {
+        { "match null", Start("\"match\": null") },
+        { "match a number", Start("\"match\": 5") },
+        { "match a list", Start("\"match\": [1, 2]") },
+        { "match a string", Start("\"match\": \"ffa\"") },
+        { "match without its switches", Start("\"match\": { \"mode\": 1 }") },
+        { "a switch a number", Start(Match("\"autoFire\": 1")) },
+        { "a mode a string", Start(Match("\"mode\": \"1\"")) },
+        { "a mode null", Start(Match("\"mode\": null")) },
+        { "a mode a fraction", Start(Match("\"mode\": 1.5")) },
+        { "a mode out of range", Start(Match("\"mode\": 3")) },
+        { "seed a string", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": \"5\", \"scene\": \"GamePlay\" }") },
+        { "seed null", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": null, \"scene\": \"GamePlay\" }") },
+        { "seed too big", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 99999999999, \"scene\": \"GamePlay\" }") },
+        { "scene a number", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": 4 }") },
+        { "scene a list", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": [] }") },
+        { "game an object", Encoding.UTF8.GetBytes("{ \"game\": {}, \"seed\": 5, \"scene\": \"GamePlay\" }") },
+        { "a lone surrogate in the game", Encoding.UTF8.GetBytes("{ \"game\": \"Vesk\\uD800front\", \"seed\": 5, \"scene\": \"GamePlay\" }") },
+        { "a lone surrogate in the scene", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"Game\\uDC00Play\" }") },
+        { "a lone surrogate in a member name", Start("\"x\\uD800y\": 1") },
+        { "a lone surrogate in the match's member name", Start(Match("\"mo\\uD800de\": 1")) },
+        { "a line break in the scene", Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"Game\\nPlay\" }") },
+        { "invalid UTF-8 in a string", [.. "{ \"game\": \"Vesk"u8, 0xff, 0xfe, .. "\", \"seed\": 5, \"scene\": \"GamePlay\" }"u8] },
+        { "invalid UTF-8 in a member name", [.. "{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"GamePlay\", \"x"u8, 0xc3, .. "\": 1 }"u8] },
+        { "root a list", "[1]"u8.ToArray() },
+        { "root null", "null"u8.ToArray() },
+        { "nested too deep", Start("\"match\": " + new string('[', 200) + new string(']', 200)) },
+        { "empty", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileStarts))]
+    public void A_start_text_this_game_cannot_start_from_is_refused_in_one_sentence(string what, byte[] text)
+    {
+        Assert.Null(ReplayFile.Parse(ReplayWriter.Header(text), out var problem));
+        Assert.False(string.IsNullOrEmpty(problem), what);
+        Assert.StartsWith("is damaged: its ", problem);
+        Assert.DoesNotContain("\n", problem!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_start_text_with_unknown_members_and_another_order_still_plays()
+    {
+        var text = Encoding.UTF8.GetBytes("{ \"scene\": \"GamePlay\", \"future\": [null, {}], \"seed\": -3, " + Match("\"mode\": 1") + ", \"game\": \"Veskfront\" }");
+
+        var file = ReplayFile.Parse(ReplayWriter.Header(text), out var problem);
+
+        Assert.Null(problem);
+        Assert.Equal(new ReplayStart(-3, "GamePlay", new MatchChoice { Mode = 1, Environment = 0, Level = 1, Gun = 0, Team = 0, MatchSize = 0 }, false, true), file!.Start);
+    }
+
+    /// <summary>A start of this game with <paramref name="member"/> added (or replacing one of the same name).</summary>
+    private static byte[] Start(string member) =>
+        Encoding.UTF8.GetBytes("{ \"game\": \"Veskfront\", \"seed\": 5, \"scene\": \"GamePlay\", " + member + " }");
+
+    /// <summary>A whole match member with <paramref name="field"/> put in place of the one of its name.</summary>
+    private static string Match(string field)
+    {
+        var fields = new List<string> { "\"mode\": 0", "\"environment\": 0", "\"level\": 1", "\"gun\": 0", "\"team\": 0", "\"matchSize\": 0", "\"autoFire\": false", "\"aimAssist\": true" };
+        var name = field[..(field.IndexOf(':', StringComparison.Ordinal) + 1)];
+        var at = fields.FindIndex(f => f.StartsWith(name, StringComparison.Ordinal));
+        if (at >= 0)
+        {
+            fields[at] = field;
+        }
+        else
+        {
+            fields.Add(field);
+        }
+
+        return "\"match\": { " + string.Join(", ", fields) + " }";
+    }
+
+
     [Fact]
     public void Files_that_cannot_be_replays_are_refused_without_reading_them_whole()
     {

@@ -92,6 +92,34 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
     }
 
     [Fact]
+    public void A_full_week_claimed_shows_seven_days_that_day_and_none_the_next_when_day_1_waits_again()
+    {
+        OpenMenu();
+        OpenOffers("Daily");
+        var days = GameObject.FindObjectOfType<DailyRewardsPanel>()!.days;
+        bool[] Marks() => days.Select(d => d.claimedMark!.ActiveSelf).ToArray();
+        for (var day = 1; day <= 7; day++)
+        {
+            Assert.Equal($"Day {day} is waiting for you. Come back every day for a bigger prize!", Content(RewardsMenu.DailyName, "Status"));
+            Press(RewardsMenu.DailyName, "Claim");
+            Press(RewardsMenu.DailyRewardName, "OK");
+            Rt.Step();
+            Assert.Equal(Enumerable.Range(1, 7).Select(d => d <= day).ToArray(), Marks());
+            Clock.Now += TimeSpan.FromDays(1);
+            Rt.Step();
+        }
+
+        // The eighth day: the week starts over, so nothing of it is claimed yet.
+        Assert.Equal(new bool[7], Marks());
+        Assert.True(Button(RewardsMenu.DailyName, "Claim").IsInteractable);
+        Assert.Equal("Day 1 is waiting for you. Come back every day for a bigger prize!", Content(RewardsMenu.DailyName, "Status"));
+        // And so it shows when the panel is opened afresh that day.
+        Press(RewardsMenu.DailyName, "Close");
+        Press(RewardsMenu.OfferWallName, "Daily");
+        Assert.Equal(new bool[7], GameObject.FindObjectOfType<DailyRewardsPanel>()!.days.Select(d => d.claimedMark!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_prize_below_one_says_what_it_was_and_pays_and_saves_nothing()
     {
         StreakBefore(2);

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Menus;
 using Veskfront.Game.Player;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
@@ -21,9 +22,10 @@ public static class RangeScene
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
 
+    /// <summary>The help line at the top, its keys filled from the bindings in force (see <see cref="ControlNames"/>).</summary>
     public static readonly string Controls =
-        "WASD move   Shift sprint   Space jump   C crouch   Z prone   Q/E lean\n" +
-        "LMB fire   RMB aim   R reload   1-0 / wheel guns   X knife   G grenade   V view (hold: orbit, wheel: zoom)";
+        "{Move} move   {Sprint} sprint   {Jump} jump   {Crouch} crouch   {Prone} prone   {Lean Left}/{Lean Right} lean\n" +
+        "{Fire} fire   {Aim} aim   {Reload} reload   {Guns} guns   {Melee} knife   {Grenade} grenade   {Toggle Camera} view (hold: orbit, + wheel: zoom)";
 
     public static void Build(Scene scene)
     {
@@ -63,11 +65,11 @@ public static class RangeScene
         var canvas = Canvas.Create("Range HUD", 5);
         var help = UIRect.Create("Controls", canvas.Transform).Place(new Vector2(0f, 0f), new Vector2(16f, 12f), new Vector2(1100f, 60f));
         var text = help.GameObject.AddComponent<Text>();
-        text.Content = Controls;
         text.FontSize = 17f;
         text.Alignment = TextAlignment.UpperLeft;
         text.Color = new Color(1f, 1f, 1f, 0.85f);
         text.RaycastTarget = false;
+        ControlHint.Attach(text, Controls);
     }
 
     private static void BuildGrounds()

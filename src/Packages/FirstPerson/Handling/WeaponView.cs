@@ -35,6 +35,9 @@ public sealed class WeaponView : Component
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
     private readonly float[] _sightHeight = new float[GunCatalog.SlotCount];
+    private readonly List<MeshRenderer> _models = new(32);
+    private bool? _shownInFront;
+    private WeaponBehavior? _frontWeapon;
 
     /// <summary>
     /// Aimed, the top of the gun (its sights) lies on the camera's axis, the line the rounds
@@ -93,6 +96,28 @@ public sealed class WeaponView : Component
         return (offset, turn);
     }
 
+    /// <summary>
+    /// In first person the guns are drawn in front of the scene, so a wall close ahead never
+    /// cuts the gun in hand; in third person they sit in the world like the body holding them.
+    /// Set again only when the view or the gun changes.
+    /// </summary>
+    private void HoldInFront(bool inFront, WeaponBehavior? weapon)
+    {
+        if (_shownInFront == inFront && ReferenceEquals(_frontWeapon, weapon))
+        {
+            return;
+        }
+
+        _shownInFront = inFront;
+        _frontWeapon = weapon;
+        _models.Clear();
+        GameObject.GetComponentsInChildren(_models, includeInactive: true);
+        foreach (var r in _models)
+        {
+            r.InFront = inFront;
+        }
+    }
+
     private static float Smooth(float t)
     {
         t = Math.Clamp(t, 0f, 1f);
@@ -124,6 +149,7 @@ public sealed class WeaponView : Component
         }
 
         var weapon = weapons?.CurrentWeaponBehaviorComponent;
+        HoldInFront(!thirdPerson, weapon);
         var model = weapon?.Model;
         if (weapon == null || model == null)
         {

@@ -19,19 +19,19 @@ public abstract class Pickup : Component
 
     public bool collected;
 
-    /// <summary>Gives the pickup to the player; false when the player has no use for it and it stays.</summary>
-    protected abstract bool GiveTo(FPSPlayer player);
+    /// <summary>Gives the pickup to the player and says what it gave; null when the player has no use for it and it stays.</summary>
+    protected abstract PickupGain? GiveTo(FPSPlayer player);
 
     /// <summary>The player touched the pickup.</summary>
     public bool TryCollect(FPSPlayer player)
     {
-        if (collected || player.dead || !GameObject.ActiveInHierarchy || !GiveTo(player))
+        if (collected || player.dead || !GameObject.ActiveInHierarchy || GiveTo(player) is not { } gain)
         {
             return false;
         }
 
         collected = true;
-        player.NotifyPickup();
+        player.NotifyPickup(gain);
         GameObject.SetActive(false);
         return true;
     }

@@ -9,19 +9,19 @@ public sealed class WeaponPickup : Pickup
     /// <summary>Switch to a gun the player did not have yet.</summary>
     public bool selectNewWeapon = true;
 
-    protected override bool GiveTo(FPSPlayer player)
+    protected override PickupGain? GiveTo(FPSPlayer player)
     {
         var weapons = player.weaponsComponent;
         if (weapons == null || weaponSlot is < 1 or >= GunCatalog.SlotCount || weapons.weapons[weaponSlot] is not { } weapon)
         {
-            return false;
+            return null;
         }
 
         var isNew = !weapon.haveWeapon;
         var taken = weapon.AddAmmo(ammoAmount);
         if (!isNew && taken == 0)
         {
-            return false;
+            return null;
         }
 
         weapon.haveWeapon = true;
@@ -30,6 +30,13 @@ public sealed class WeaponPickup : Pickup
             weapons.StartSelect(weaponSlot, false, false);
         }
 
-        return true;
+        if (weaponSlot == GunCatalog.GrenadeSlot)
+        {
+            return new PickupGain(GainKind.Grenades, taken);
+        }
+
+        // Rounds for a gun other than the one in the hands say which gun they went to.
+        var inHands = weapons.CurrentWeaponBehaviorComponent == weapon;
+        return new PickupGain(GainKind.Rounds, taken, isNew || !inHands ? weapon.stats.Name : null, isNew);
     }
 }

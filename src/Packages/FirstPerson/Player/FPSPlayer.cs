@@ -210,8 +210,18 @@ public sealed class FPSPlayer : Component
         Respawned?.Invoke();
     }
 
-    /// <summary>A pickup was collected: a short sound.</summary>
-    public void NotifyPickup() => SoundRequested?.Invoke(PlayerSound.Pickup);
+    /// <summary>What the last pickup or purchase gave; <see cref="gainCount"/> counts them, so the screen knows a new one.</summary>
+    public PickupGain lastGain { get; private set; }
+
+    public int gainCount { get; private set; }
+
+    /// <summary>A pickup was collected, or something bought: the screen says what it gave, with a short sound.</summary>
+    public void NotifyPickup(PickupGain gain)
+    {
+        lastGain = gain;
+        gainCount++;
+        SoundRequested?.Invoke(PlayerSound.Pickup);
+    }
 
     private IEnumerator<object?> FadeOut()
     {

@@ -8,8 +8,9 @@ namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
 /// The player's screen: crosshair, pain flash, the marker towards the last attacker, the
-/// scope, the death fade, hit points and ammunition. It only reads the player's values and
-/// sets colours and texts; texts change only when their numbers do.
+/// scope, the death fade, hit points and ammunition, and a short line saying what a pickup
+/// gave ("+25 HP"). It only reads the player's values and sets colours and texts; texts change
+/// only when their numbers do.
 /// </summary>
 public sealed class PlayerHud : Component
 {
@@ -27,6 +28,13 @@ public sealed class PlayerHud : Component
     public Text? ammoText;
     public Text? weaponText;
 
+    /// <summary>What the last pickup gave, shown for <see cref="GainSeconds"/> and then faded out.</summary>
+    public Text? gainText;
+
+    public const float GainSeconds = 2.5f;
+    private const float GainFadeSeconds = 0.6f;
+    private static readonly Color GainColor = new(0.45f, 1f, 0.5f);
+
     /// <summary>Whether the weapon line also counts the grenades (off where a scene shows them on its own).</summary>
     public bool showGrenades = true;
 
@@ -38,6 +46,8 @@ public sealed class PlayerHud : Component
     private int _shownReserve = -1;
     private int _shownSlot = -1;
     private int _shownGrenades = -1;
+    private int _shownGain;
+    private float _gainAt = float.NegativeInfinity;
 
     /// <summary>Builds the screen on a canvas of its own.</summary>
     public static PlayerHud Create(FPSPlayer player, PlayerWeapons weapons, Ironsights handling, MouseLook look)
@@ -72,6 +82,9 @@ public sealed class PlayerHud : Component
         hud.ammoText = Label(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -24f), TextAlignment.LowerRight);
         hud.weaponText = Label(root, "Weapon", new Vector2(1f, 1f), new Vector2(-24f, -62f), TextAlignment.LowerRight);
         hud.weaponText.FontSize = 20f;
+        hud.gainText = Label(root, "Gain", new Vector2(0f, 1f), new Vector2(24f, -66f), TextAlignment.LowerLeft);
+        hud.gainText.FontSize = 24f;
+        hud.gainText.Color = Color.Clear;
         hud.fade = Full(root, "Fade", new Color(0f, 0f, 0f, 0f));
         return hud;
     }
@@ -131,6 +144,29 @@ public sealed class PlayerHud : Component
         }
 
         ShowNumbers(player, weapon);
+        ShowGain(player);
+    }
+
+    private void ShowGain(FPSPlayer player)
+    {
+        if (gainText == null)
+        {
+            return;
+        }
+
+        if (player.gainCount != _shownGain)
+        {
+            _shownGain = player.gainCount;
+            _gainAt = Time.Now;
+            gainText.Content = player.lastGain.Line;
+        }
+
+        var alpha = Math.Clamp((GainSeconds - (Time.Now - _gainAt)) / GainFadeSeconds, 0f, 1f);
+        gainText.Color = GainColor.WithAlpha(alpha);
+        if (alpha == 0f && gainText.Content.Length > 0)
+        {
+            gainText.Content = string.Empty;
+        }
     }
 
     private void ShowNumbers(FPSPlayer player, WeaponBehavior? weapon)
