@@ -62,7 +62,15 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     /// <summary>Called with the new fullscreen state when it changes (the window switches).</summary>
     public Action<bool>? FullscreenChanged { get; set; }
 
-    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen);
+    /// <summary>Called when the frame pacing changes: vertical sync or the frame-rate cap.</summary>
+    public Action? PacingChanged { get; set; }
+
+    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen)
+    {
+        VSync = _settings.VSync,
+        FrameRateCap = _settings.FrameRateCap,
+        Brightness = _settings.Brightness,
+    };
 
     public IReadOnlyList<OptionsBinding> Bindings => _rows;
 
@@ -122,9 +130,18 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.InvertMouseY = v.InvertY;
         _settings.FieldOfView = v.FieldOfView;
         _settings.Fullscreen = v.Fullscreen;
+        var pacingChanged = v.VSync != _settings.VSync || v.FrameRateCap != _settings.FrameRateCap;
+        _settings.VSync = v.VSync;
+        _settings.FrameRateCap = v.FrameRateCap;
+        _settings.Brightness = v.Brightness;
         if (fullscreenChanged)
         {
             FullscreenChanged?.Invoke(v.Fullscreen);
+        }
+
+        if (pacingChanged)
+        {
+            PacingChanged?.Invoke();
         }
 
         Save();

@@ -31,6 +31,15 @@ public sealed class DesktopSettings
     /// <summary>The window fills the screen (borderless).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Frames wait for the display's refresh.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Most frames a second, one of <see cref="OptionsValues.FrameRateCaps"/>; 0 is no cap.</summary>
+    public int FrameRateCap { get; set; }
+
+    /// <summary>Brightness of the drawn view, <see cref="OptionsValues.MinBrightness"/> to <see cref="OptionsValues.MaxBrightness"/>.</summary>
+    public float Brightness { get; set; } = OptionsValues.DefaultBrightness;
+
     public InputBindings Bindings { get; private set; } = InputBindings.Defaults();
 
     /// <summary>Reads the settings file in <paramref name="folder"/>, writing the defaults when there is none.</summary>
@@ -181,6 +190,42 @@ public sealed class DesktopSettings
             }
         }
 
+        if (obj["vsync"] is { } vsync)
+        {
+            if (vsync.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.VSync = vsync.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"vsync {vsync.ToJsonString()} is not true or false; keeping {(s.VSync ? "true" : "false")}");
+            }
+        }
+
+        if (obj["frameRateCap"] is { } cap)
+        {
+            if (cap.GetValueKind() == JsonValueKind.Number && cap.GetValue<double>() is var c && Array.IndexOf(OptionsValues.FrameRateCaps, (int)c) >= 0 && c == Math.Floor(c))
+            {
+                s.FrameRateCap = (int)c;
+            }
+            else
+            {
+                problems.Add($"frameRateCap {cap.ToJsonString()} is not one of {string.Join(", ", OptionsValues.FrameRateCaps)} (0 is no cap); keeping {s.FrameRateCap}");
+            }
+        }
+
+        if (obj["brightness"] is { } bright)
+        {
+            if (bright.GetValueKind() == JsonValueKind.Number && bright.GetValue<double>() is var b && b >= OptionsValues.MinBrightness && b <= OptionsValues.MaxBrightness)
+            {
+                s.Brightness = (float)b;
+            }
+            else
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"brightness {bright.ToJsonString()} is not a number from {OptionsValues.MinBrightness} to {OptionsValues.MaxBrightness}; keeping {s.Brightness}"));
+            }
+        }
+
         if (obj["buttons"] is JsonObject buttons)
         {
             foreach (var (name, value) in buttons)
@@ -276,6 +321,9 @@ public sealed class DesktopSettings
             ["invertMouseY"] = InvertMouseY,
             ["fieldOfView"] = FieldOfView,
             ["fullscreen"] = Fullscreen,
+            ["vsync"] = VSync,
+            ["frameRateCap"] = FrameRateCap,
+            ["brightness"] = Brightness,
             ["buttons"] = buttons,
             ["axes"] = axes,
         };

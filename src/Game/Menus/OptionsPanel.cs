@@ -77,13 +77,46 @@ public static class OptionsPanel
         Caption(p, "Fullscreen", y);
         screen.fullscreenText = Toggle(p, "Fullscreen", y, screen.ToggleFullscreen);
 
+        y += 66f;
+        Caption(p, "Video", y);
+        Toggle(p, "Video", y, screen.OpenVideo).Content = "VSYNC, FRAME RATE, BRIGHTNESS";
+
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
         Wide(bottom.Transform, "Back", 320f, "BACK", screen.Close);
         navigator.Add(layer, back: screen.Close);
 
         BuildBindings(canvas, navigator, screen);
+        BuildVideo(canvas, navigator, screen);
         return screen;
+    }
+
+    private static void BuildVideo(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("VideoOptions", canvas, new Vector2(860f, 420f), "VIDEO", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.videoPanel = layer;
+
+        var y = 96f;
+        Caption(p, "Vertical sync", y);
+        screen.vsyncText = Toggle(p, "VSync", y, screen.ToggleVSync);
+
+        y += 66f;
+        Caption(p, "Frame-rate cap", y);
+        Small(p, "Frame Rate Down", ControlX, y, "-", () => screen.StepFrameRateCap(-1));
+        screen.frameRateText = Value(p, "Frame Rate Value", ControlX + 66f, y, 284f);
+        Small(p, "Frame Rate Up", ControlX + 366f, y, "+", () => screen.StepFrameRateCap(1));
+
+        y += 66f;
+        Caption(p, "Brightness", y);
+        Small(p, "Brightness Down", ControlX, y, "-", () => screen.StepBrightness(-1));
+        screen.brightnessText = Value(p, "Brightness Value", ControlX + 66f, y, 284f);
+        Small(p, "Brightness Up", ControlX + 366f, y, "+", () => screen.StepBrightness(1));
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseVideo);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseVideo);
     }
 
     private static void BuildBindings(Transform canvas, DialogNavigator navigator, OptionsScreen screen)

@@ -27,6 +27,12 @@ public sealed class OptionsScreen : Component
     public Text? fieldOfViewText;
     public Text? fullscreenText;
 
+    /// <summary>The video page: vertical sync, frame-rate cap, brightness.</summary>
+    public GameObject? videoPanel;
+    public Text? vsyncText;
+    public Text? frameRateText;
+    public Text? brightnessText;
+
     /// <summary>The control column of the bindings page, one per row of the back end.</summary>
     public Text[] bindingTexts = [];
     public Text? bindingsHint;
@@ -65,6 +71,7 @@ public sealed class OptionsScreen : Component
     public void Close()
     {
         CloseBindings();
+        CloseVideo();
         panel?.SetActive(false);
     }
 
@@ -139,6 +146,36 @@ public sealed class OptionsScreen : Component
         Refresh();
     }
 
+    public void OpenVideo()
+    {
+        videoPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseVideo() => videoPanel?.SetActive(false);
+
+    public void ToggleVSync()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { VSync = !v.VSync });
+        Refresh();
+    }
+
+    public void StepFrameRateCap(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { FrameRateCap = OptionsValues.NextFrameRateCap(v.FrameRateCap, direction) });
+        Refresh();
+    }
+
+    public void StepBrightness(int direction)
+    {
+        var v = Backend.Values;
+        var next = MathF.Round((v.Brightness + direction * OptionsValues.BrightnessStep) * 10f) / 10f;
+        Backend.Apply((v with { Brightness = next }).Clamped());
+        Refresh();
+    }
+
     public void Rebind(int row)
     {
         Backend.Listen(row);
@@ -163,6 +200,9 @@ public sealed class OptionsScreen : Component
         Set(invertText, v.InvertY ? "ON" : "OFF");
         Set(fieldOfViewText, v.FieldOfView.ToString("0", CultureInfo.InvariantCulture) + "°");
         Set(fullscreenText, v.Fullscreen ? "ON" : "OFF");
+        Set(vsyncText, v.VSync ? "ON" : "OFF");
+        Set(frameRateText, v.FrameRateCap > 0 ? v.FrameRateCap.ToString(CultureInfo.InvariantCulture) : "UNLIMITED");
+        Set(brightnessText, Percent(v.Brightness));
         RefreshBindings();
     }
 

@@ -104,6 +104,31 @@ public sealed class OptionsRebindTests : IDisposable
         Assert.Equal((1.1f, true, 75f), (reread.MouseSensitivity, reread.InvertMouseY, reread.FieldOfView));
     }
 
+    [Fact]
+    public void The_video_page_changes_sync_cap_and_brightness_at_once_and_keeps_them()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Video");
+        Assert.True(GameObject.Find("VideoOptions")!.ActiveSelf);
+        Press("VideoOptions", "VSync");
+        Press("VideoOptions", "Frame Rate Up");
+        Press("VideoOptions", "Frame Rate Up");
+        Press("VideoOptions", "Brightness Up");
+        Press("VideoOptions", "Brightness Up");
+        Assert.Equal((false, 60, 1.2f), (_settings.VSync, _settings.FrameRateCap, _settings.Brightness));
+        Assert.Equal("OFF", Label("VideoOptions", "VSync"));
+        Assert.Equal("60", Text("Frame Rate Value"));
+        Assert.Equal("120%", Text("Brightness Value"));
+
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((false, 60, 1.2f), (reread.VSync, reread.FrameRateCap, reread.Brightness));
+    }
+
+    private static string Label(string root, string name) => Find(root, name).GetComponentInChildren<Text>()!.Content;
+
+    private static string Text(string name) =>
+        GameObject.Find("VideoOptions")!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == name).Content;
+
     private int Row(string action) => Array.FindIndex(DesktopOptionsBackend.Rows, r => r.Label == action);
 
     private void Tap(KeyboardKey key)
