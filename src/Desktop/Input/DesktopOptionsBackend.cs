@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
@@ -70,7 +71,24 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         VSync = _settings.VSync,
         FrameRateCap = _settings.FrameRateCap,
         Brightness = _settings.Brightness,
+        MusicVolume = _settings.MusicVolume,
+        EffectsVolume = _settings.EffectsVolume,
+        VoicesVolume = _settings.VoicesVolume,
+        MuteWhenUnfocused = _settings.MuteWhenUnfocused,
     };
+
+    /// <summary>The mix that takes the channel volumes, at once and after every change; none headless.</summary>
+    public AudioSystem? Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            ApplyChannels();
+        }
+    }
+
+    private AudioSystem? _audio;
 
     public IReadOnlyList<OptionsBinding> Bindings => _rows;
 
@@ -134,6 +152,11 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.VSync = v.VSync;
         _settings.FrameRateCap = v.FrameRateCap;
         _settings.Brightness = v.Brightness;
+        _settings.MusicVolume = v.MusicVolume;
+        _settings.EffectsVolume = v.EffectsVolume;
+        _settings.VoicesVolume = v.VoicesVolume;
+        _settings.MuteWhenUnfocused = v.MuteWhenUnfocused;
+        ApplyChannels();
         if (fullscreenChanged)
         {
             FullscreenChanged?.Invoke(v.Fullscreen);
@@ -145,6 +168,16 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         }
 
         Save();
+    }
+
+    private void ApplyChannels()
+    {
+        if (_audio != null)
+        {
+            _audio.SetChannelVolume(AudioChannel.Music, _settings.MusicVolume);
+            _audio.SetChannelVolume(AudioChannel.Effects, _settings.EffectsVolume);
+            _audio.SetChannelVolume(AudioChannel.Voices, _settings.VoicesVolume);
+        }
     }
 
     public void Listen(int row) => Listening = row >= 0 && row < Rows.Length ? row : -1;

@@ -40,6 +40,15 @@ public sealed class DesktopSettings
     /// <summary>Brightness of the drawn view, <see cref="OptionsValues.MinBrightness"/> to <see cref="OptionsValues.MaxBrightness"/>.</summary>
     public float Brightness { get; set; } = OptionsValues.DefaultBrightness;
 
+    public float MusicVolume { get; set; } = 1f;
+
+    public float EffectsVolume { get; set; } = 1f;
+
+    public float VoicesVolume { get; set; } = 1f;
+
+    /// <summary>Every sound is silent while the window is not the one in use.</summary>
+    public bool MuteWhenUnfocused { get; set; }
+
     public InputBindings Bindings { get; private set; } = InputBindings.Defaults();
 
     /// <summary>Reads the settings file in <paramref name="folder"/>, writing the defaults when there is none.</summary>
@@ -226,6 +235,33 @@ public sealed class DesktopSettings
             }
         }
 
+        if (ReadUnit(obj, "musicVolume", s.MusicVolume, problems) is { } music)
+        {
+            s.MusicVolume = music;
+        }
+
+        if (ReadUnit(obj, "effectsVolume", s.EffectsVolume, problems) is { } effects)
+        {
+            s.EffectsVolume = effects;
+        }
+
+        if (ReadUnit(obj, "voicesVolume", s.VoicesVolume, problems) is { } voices)
+        {
+            s.VoicesVolume = voices;
+        }
+
+        if (obj["muteWhenUnfocused"] is { } mute)
+        {
+            if (mute.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.MuteWhenUnfocused = mute.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"muteWhenUnfocused {mute.ToJsonString()} is not true or false; keeping {(s.MuteWhenUnfocused ? "true" : "false")}");
+            }
+        }
+
         if (obj["buttons"] is JsonObject buttons)
         {
             foreach (var (name, value) in buttons)
@@ -324,6 +360,10 @@ public sealed class DesktopSettings
             ["vsync"] = VSync,
             ["frameRateCap"] = FrameRateCap,
             ["brightness"] = Brightness,
+            ["musicVolume"] = MusicVolume,
+            ["effectsVolume"] = EffectsVolume,
+            ["voicesVolume"] = VoicesVolume,
+            ["muteWhenUnfocused"] = MuteWhenUnfocused,
             ["buttons"] = buttons,
             ["axes"] = axes,
         };
@@ -342,6 +382,23 @@ public sealed class DesktopSettings
             log.Warning($"Settings file {path} could not be written: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>A volume from 0 to 1 under <paramref name="key"/>, or null (with a note when it is there but wrong).</summary>
+    private static float? ReadUnit(JsonObject obj, string key, float keep, List<string> problems)
+    {
+        if (obj[key] is not { } node)
+        {
+            return null;
+        }
+
+        if (node.GetValueKind() == JsonValueKind.Number && node.GetValue<double>() is var v && v >= 0 && v <= 1)
+        {
+            return (float)v;
+        }
+
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {node.ToJsonString()} is not a number from 0 to 1; keeping {keep}"));
+        return null;
     }
 
     private static List<InputBinding>? ReadList(JsonNode? node, string what, List<string> problems)

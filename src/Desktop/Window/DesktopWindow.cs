@@ -44,6 +44,7 @@ public sealed class DesktopWindow : IDisposable
         _fullscreen = fullscreen;
         options.FullscreenChanged = SetFullscreen;
         options.PacingChanged = () => ApplyPacing(options.Values, runtime);
+        options.Audio = runtime.GetSystem<AudioSystem>();
         _font = new FontRenderer(runtime.Logger);
         _scene = new SceneRenderer(runtime.Logger, _font);
         _uiTextures = new GpuCache(runtime.Logger);
@@ -215,6 +216,7 @@ public sealed class DesktopWindow : IDisposable
         _device.CollectPresses();
         HandleWindowKeys();
         var world = SyncScreenSize();
+        _runtime.GetSystem<AudioSystem>().Silenced = _options.Values.MuteWhenUnfocused && !Raylib.IsWindowFocused();
         _runtime.Step(Math.Clamp(float.IsFinite(deltaTime) ? deltaTime : 0f, 0f, MaxFrameTime));
         if (CapturesCursor)
         {

@@ -78,8 +78,9 @@ public static class OptionsPanel
         screen.fullscreenText = Toggle(p, "Fullscreen", y, screen.ToggleFullscreen);
 
         y += 66f;
-        Caption(p, "Video", y);
-        Toggle(p, "Video", y, screen.OpenVideo).Content = "VSYNC, FRAME RATE, BRIGHTNESS";
+        Caption(p, "Video and sound", y);
+        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(205f, RowHeight), "VIDEO", screen.OpenVideo, 24f);
+        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 217f, y), new Vector2(205f, RowHeight), "SOUND", screen.OpenSound, 24f);
 
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
@@ -88,7 +89,40 @@ public static class OptionsPanel
 
         BuildBindings(canvas, navigator, screen);
         BuildVideo(canvas, navigator, screen);
+        BuildSound(canvas, navigator, screen);
         return screen;
+    }
+
+    private static void BuildSound(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("SoundOptions", canvas, new Vector2(860f, 486f), "SOUND", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.soundPanel = layer;
+
+        var y = 96f;
+        screen.musicText = Stepper(p, "Music", y, d => screen.StepChannel(0, d));
+        y += 66f;
+        screen.effectsText = Stepper(p, "Effects", y, d => screen.StepChannel(1, d));
+        y += 66f;
+        screen.voicesText = Stepper(p, "Voices", y, d => screen.StepChannel(2, d));
+        y += 66f;
+        Caption(p, "Mute in background", y);
+        screen.muteUnfocusedText = Toggle(p, "Mute Unfocused", y, screen.ToggleMuteWhenUnfocused);
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseSound);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseSound);
+    }
+
+    /// <summary>A captioned row of minus, value and plus; returns the value's text.</summary>
+    private static Text Stepper(Transform p, string name, float y, Action<int> step)
+    {
+        Caption(p, name, y);
+        Small(p, name + " Down", ControlX, y, "-", () => step(-1));
+        var text = Value(p, name + " Value", ControlX + 66f, y, 284f);
+        Small(p, name + " Up", ControlX + 366f, y, "+", () => step(1));
+        return text;
     }
 
     private static void BuildVideo(Transform canvas, DialogNavigator navigator, OptionsScreen screen)

@@ -33,6 +33,13 @@ public sealed class OptionsScreen : Component
     public Text? frameRateText;
     public Text? brightnessText;
 
+    /// <summary>The sound page: the channel volumes and muting out of focus.</summary>
+    public GameObject? soundPanel;
+    public Text? musicText;
+    public Text? effectsText;
+    public Text? voicesText;
+    public Text? muteUnfocusedText;
+
     /// <summary>The control column of the bindings page, one per row of the back end.</summary>
     public Text[] bindingTexts = [];
     public Text? bindingsHint;
@@ -72,6 +79,7 @@ public sealed class OptionsScreen : Component
     {
         CloseBindings();
         CloseVideo();
+        CloseSound();
         panel?.SetActive(false);
     }
 
@@ -176,6 +184,36 @@ public sealed class OptionsScreen : Component
         Refresh();
     }
 
+    public void OpenSound()
+    {
+        soundPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseSound() => soundPanel?.SetActive(false);
+
+    /// <summary>Steps channel <paramref name="channel"/> (0 music, 1 effects, 2 voices) by a tenth.</summary>
+    public void StepChannel(int channel, int direction)
+    {
+        var v = Backend.Values;
+        static float Step(float x, int d) => MathF.Round((x + d * OptionsValues.ChannelVolumeStep) * 10f) / 10f;
+        v = channel switch
+        {
+            0 => v with { MusicVolume = Step(v.MusicVolume, direction) },
+            1 => v with { EffectsVolume = Step(v.EffectsVolume, direction) },
+            _ => v with { VoicesVolume = Step(v.VoicesVolume, direction) },
+        };
+        Backend.Apply(v.Clamped());
+        Refresh();
+    }
+
+    public void ToggleMuteWhenUnfocused()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { MuteWhenUnfocused = !v.MuteWhenUnfocused });
+        Refresh();
+    }
+
     public void Rebind(int row)
     {
         Backend.Listen(row);
@@ -203,6 +241,10 @@ public sealed class OptionsScreen : Component
         Set(vsyncText, v.VSync ? "ON" : "OFF");
         Set(frameRateText, v.FrameRateCap > 0 ? v.FrameRateCap.ToString(CultureInfo.InvariantCulture) : "UNLIMITED");
         Set(brightnessText, Percent(v.Brightness));
+        Set(musicText, Percent(v.MusicVolume));
+        Set(effectsText, Percent(v.EffectsVolume));
+        Set(voicesText, Percent(v.VoicesVolume));
+        Set(muteUnfocusedText, v.MuteWhenUnfocused ? "ON" : "OFF");
         RefreshBindings();
     }
 

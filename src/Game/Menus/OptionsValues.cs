@@ -32,6 +32,18 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
 
     public float Brightness { get; init; } = DefaultBrightness;
 
+    /// <summary>Channel volumes under the master volume (which the save keeps), 0 to 1.</summary>
+    public const float ChannelVolumeStep = 0.1f;
+
+    public float MusicVolume { get; init; } = 1f;
+
+    public float EffectsVolume { get; init; } = 1f;
+
+    public float VoicesVolume { get; init; } = 1f;
+
+    /// <summary>Every sound is silent while the window is not the one in use.</summary>
+    public bool MuteWhenUnfocused { get; init; }
+
     /// <summary>The same options with each number brought into its range (a value that is no number takes the default).</summary>
     public OptionsValues Clamped() => this with
     {
@@ -39,7 +51,12 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView,
         FrameRateCap = Array.IndexOf(FrameRateCaps, FrameRateCap) >= 0 ? FrameRateCap : 0,
         Brightness = float.IsFinite(Brightness) ? Math.Clamp(Brightness, MinBrightness, MaxBrightness) : DefaultBrightness,
+        MusicVolume = Unit(MusicVolume),
+        EffectsVolume = Unit(EffectsVolume),
+        VoicesVolume = Unit(VoicesVolume),
     };
+
+    private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 
     /// <summary>The cap after <paramref name="cap"/> in <see cref="FrameRateCaps"/>, going round (<paramref name="direction"/> 1 or -1).</summary>
     public static int NextFrameRateCap(int cap, int direction)

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Raylib_cs;
 using Veskfront.Desktop.Input;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Engine.UI;
@@ -122,6 +123,34 @@ public sealed class OptionsRebindTests : IDisposable
 
         var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
         Assert.Equal((false, 60, 1.2f), (reread.VSync, reread.FrameRateCap, reread.Brightness));
+    }
+
+    [Fact]
+    public void The_sound_page_turns_the_menu_music_down_in_the_mix_at_once_and_keeps_it()
+    {
+        var silent = new SilentAudioBackend();
+        var audio = _rt.Runtime.GetSystem<AudioSystem>();
+        audio.Backend = silent;
+        _options.Audio = audio;
+        _rt.Runtime.Scenes.LoadScene("MainMenu");
+        _rt.Step(3);
+        var music = silent.Plays.Last(p => p.Loop).Voice;
+        Assert.True(silent.TryGetVoice(music, out var before, out _));
+        Assert.True(before > 0.05f, $"the menu music plays at {before}");
+
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Sound");
+        for (var i = 0; i < 5; i++)
+        {
+            Press("SoundOptions", "Music Down");
+        }
+
+        Press("SoundOptions", "Voices Down");
+        Assert.True(silent.TryGetVoice(music, out var after, out _));
+        Assert.Equal(before * 0.5f, after, 3);
+        Assert.Equal("50%", Find("SoundOptions", "Music Up").Transform.Parent!.GameObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "Music Value").Content);
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((0.5f, 1f, 0.9f), (reread.MusicVolume, reread.EffectsVolume, reread.VoicesVolume));
     }
 
     private static string Label(string root, string name) => Find(root, name).GetComponentInChildren<Text>()!.Content;

@@ -7,8 +7,8 @@ using Veskfront.Game.Menus;
 
 namespace Veskfront.Desktop.Tests.Input;
 
-/// <summary>Vertical sync, the frame-rate cap and brightness: kept in the settings file, applied through the options, and refused when out of range.</summary>
-public sealed class VideoSettingsTests : IDisposable
+/// <summary>Vertical sync, the frame-rate cap, brightness, the channel volumes and muting out of focus: kept in the settings file, applied through the options, and refused when out of range.</summary>
+public sealed class DisplaySoundSettingsTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vf-video-").FullName;
     private readonly TestRuntime _rt = new();
@@ -28,8 +28,12 @@ public sealed class VideoSettingsTests : IDisposable
         var options = new DesktopOptionsBackend(settings, FilePath, _rt.Runtime.Logger);
         var paced = 0;
         options.PacingChanged = () => paced++;
-        options.Apply(options.Values with { VSync = false, FrameRateCap = 144, Brightness = 1.3f });
+        var audio = _rt.Runtime.GetSystem<Veskfront.Engine.Audio.AudioSystem>();
+        options.Audio = audio;
+        options.Apply(options.Values with { VSync = false, FrameRateCap = 144, Brightness = 1.3f, MusicVolume = 0.4f, EffectsVolume = 0.6f, VoicesVolume = 0f, MuteWhenUnfocused = true });
         Assert.Equal(1, paced);
+        Assert.Equal(0.4f, audio.ChannelVolume(Veskfront.Engine.Audio.AudioChannel.Music));
+        Assert.Equal(0f, audio.ChannelVolume(Veskfront.Engine.Audio.AudioChannel.Voices));
         options.Apply(options.Values with { Brightness = 0.7f });
         Assert.Equal(1, paced);
 
@@ -37,6 +41,7 @@ public sealed class VideoSettingsTests : IDisposable
         Assert.False(back.VSync);
         Assert.Equal(144, back.FrameRateCap);
         Assert.Equal(0.7f, back.Brightness, 3);
+        Assert.Equal((0.4f, 0.6f, 0f, true), (back.MusicVolume, back.EffectsVolume, back.VoicesVolume, back.MuteWhenUnfocused));
         Assert.Empty(_rt.Log.Messages(LogLevel.Warning));
     }
 
@@ -50,6 +55,10 @@ public sealed class VideoSettingsTests : IDisposable
         { "\"frameRateCap\": \"60\"", "frameRateCap" },
         { "\"brightness\": 3", "brightness" },
         { "\"brightness\": 0.1", "brightness" },
+        { "\"musicVolume\": 1.5", "musicVolume" },
+        { "\"effectsVolume\": -0.1", "effectsVolume" },
+        { "\"voicesVolume\": \"loud\"", "voicesVolume" },
+        { "\"muteWhenUnfocused\": \"on\"", "muteWhenUnfocused" },
     };
 
     [Theory]
@@ -63,6 +72,7 @@ public sealed class VideoSettingsTests : IDisposable
         Assert.True(s.VSync);
         Assert.Equal(0, s.FrameRateCap);
         Assert.Equal(1f, s.Brightness);
+        Assert.Equal((1f, 1f, 1f, false), (s.MusicVolume, s.EffectsVolume, s.VoicesVolume, s.MuteWhenUnfocused));
         var warning = Assert.Single(_rt.Log.Messages(LogLevel.Warning));
         Assert.Contains(key, warning);
     }
