@@ -180,6 +180,16 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         }
     }
 
+    public void ResetBindings()
+    {
+        Listening = -1;
+        _settings.Bindings.ResetToDefaults();
+        _log.Info("Options: every control is back to its default");
+        RefreshRows();
+        ControlsVersion++;
+        Save();
+    }
+
     public void Listen(int row) => Listening = row >= 0 && row < Rows.Length ? row : -1;
 
     public void StopListening() => Listening = -1;

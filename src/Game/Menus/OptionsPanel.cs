@@ -175,6 +175,8 @@ public static class OptionsPanel
 
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseBindings);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var reset = UiKit.Button("Reset Bindings", p, new Vector2(0.5f, 1f), new Vector2(-340f, -24f), new Vector2(300f, 52f), "RESET TO DEFAULTS", screen.ResetBindings, 20f);
+        reset.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         navigator.Add(layer, back: screen.CloseBindings);
     }
 

@@ -214,6 +214,12 @@ public sealed class OptionsScreen : Component
         Refresh();
     }
 
+    public void ResetBindings()
+    {
+        Backend.ResetBindings();
+        RefreshBindings();
+    }
+
     public void Rebind(int row)
     {
         Backend.Listen(row);

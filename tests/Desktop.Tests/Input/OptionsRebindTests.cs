@@ -72,6 +72,28 @@ public sealed class OptionsRebindTests : IDisposable
     }
 
     [Fact]
+    public void Reset_to_defaults_gives_every_action_its_default_controls_at_once_and_in_the_file()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Key Bindings");
+        Press("KeyBindings", $"Bind {Row("Jump")}");
+        Tap(KeyboardKey.W);
+        Assert.Equal("W", Caption($"Bind {Row("Jump")}"));
+
+        Press("KeyBindings", "Reset Bindings");
+        Assert.Equal("Space", Caption($"Bind {Row("Jump")}"));
+        Assert.Equal("W", Caption($"Bind {Row("Move forward")}"));
+        Assert.Equal(DesktopSettings.Parse(new DesktopSettings().ToJson(), out _, out _).ToJson(), File.ReadAllText(SettingsPath));
+
+        // The input reads the restored controls on the next frame.
+        _device.Keys.Add(KeyboardKey.W);
+        _rt.Step();
+        Assert.Equal(1f, _rt.Runtime.Input.GetAxis(InputNames.MoveY));
+        Assert.False(_rt.Runtime.Input.GetButton(InputNames.Jump));
+        _device.Keys.Clear();
+    }
+
+    [Fact]
     public void Esc_ends_the_wait_without_binding_and_does_not_close_the_page()
     {
         Press("Menu", "Options");
