@@ -71,6 +71,9 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         VSync = _settings.VSync,
         FrameRateCap = _settings.FrameRateCap,
         Brightness = _settings.Brightness,
+        AimedSensitivity = _settings.AimedSensitivity,
+        PadLookSensitivity = _settings.PadLookSensitivity,
+        AimAssistStrength = _settings.AimAssistStrength,
         MusicVolume = _settings.MusicVolume,
         EffectsVolume = _settings.EffectsVolume,
         VoicesVolume = _settings.VoicesVolume,
@@ -152,6 +155,9 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.VSync = v.VSync;
         _settings.FrameRateCap = v.FrameRateCap;
         _settings.Brightness = v.Brightness;
+        _settings.AimedSensitivity = v.AimedSensitivity;
+        _settings.PadLookSensitivity = v.PadLookSensitivity;
+        _settings.AimAssistStrength = v.AimAssistStrength;
         _settings.MusicVolume = v.MusicVolume;
         _settings.EffectsVolume = v.EffectsVolume;
         _settings.VoicesVolume = v.VoicesVolume;

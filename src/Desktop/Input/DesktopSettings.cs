@@ -40,6 +40,14 @@ public sealed class DesktopSettings
     /// <summary>Brightness of the drawn view, <see cref="OptionsValues.MinBrightness"/> to <see cref="OptionsValues.MaxBrightness"/>.</summary>
     public float Brightness { get; set; } = OptionsValues.DefaultBrightness;
 
+    /// <summary>Factor on the look speed when fully aimed.</summary>
+    public float AimedSensitivity { get; set; } = 1f;
+
+    /// <summary>Factor on the pad's right-stick look speed (the mouse has its own).</summary>
+    public float PadLookSensitivity { get; set; } = 1f;
+
+    public AimAssistStrength AimAssistStrength { get; set; } = AimAssistStrength.Normal;
+
     public float MusicVolume { get; set; } = 1f;
 
     public float EffectsVolume { get; set; } = 1f;
@@ -235,6 +243,28 @@ public sealed class DesktopSettings
             }
         }
 
+        if (ReadRange(obj, "aimedSensitivity", s.AimedSensitivity, OptionsValues.MinLookFactor, OptionsValues.MaxLookFactor, problems) is { } aimed)
+        {
+            s.AimedSensitivity = aimed;
+        }
+
+        if (ReadRange(obj, "padLookSensitivity", s.PadLookSensitivity, OptionsValues.MinLookFactor, OptionsValues.MaxLookFactor, problems) is { } pad)
+        {
+            s.PadLookSensitivity = pad;
+        }
+
+        if (obj["aimAssistStrength"] is { } strength)
+        {
+            if (strength.GetValueKind() == JsonValueKind.String && Enum.TryParse<AimAssistStrength>(strength.GetValue<string>(), true, out var st) && Enum.IsDefined(st) && !int.TryParse(strength.GetValue<string>(), out _))
+            {
+                s.AimAssistStrength = st;
+            }
+            else
+            {
+                problems.Add($"aimAssistStrength {strength.ToJsonString()} is not \"off\", \"low\" or \"normal\"; keeping {s.AimAssistStrength.ToString().ToLowerInvariant()}");
+            }
+        }
+
         if (ReadUnit(obj, "musicVolume", s.MusicVolume, problems) is { } music)
         {
             s.MusicVolume = music;
@@ -360,6 +390,9 @@ public sealed class DesktopSettings
             ["vsync"] = VSync,
             ["frameRateCap"] = FrameRateCap,
             ["brightness"] = Brightness,
+            ["aimedSensitivity"] = AimedSensitivity,
+            ["padLookSensitivity"] = PadLookSensitivity,
+            ["aimAssistStrength"] = AimAssistStrength.ToString().ToLowerInvariant(),
             ["musicVolume"] = MusicVolume,
             ["effectsVolume"] = EffectsVolume,
             ["voicesVolume"] = VoicesVolume,
@@ -385,19 +418,22 @@ public sealed class DesktopSettings
     }
 
     /// <summary>A volume from 0 to 1 under <paramref name="key"/>, or null (with a note when it is there but wrong).</summary>
-    private static float? ReadUnit(JsonObject obj, string key, float keep, List<string> problems)
+    private static float? ReadUnit(JsonObject obj, string key, float keep, List<string> problems) => ReadRange(obj, key, keep, 0f, 1f, problems);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> under <paramref name="key"/>, or null (with a note when it is there but wrong).</summary>
+    private static float? ReadRange(JsonObject obj, string key, float keep, float min, float max, List<string> problems)
     {
         if (obj[key] is not { } node)
         {
             return null;
         }
 
-        if (node.GetValueKind() == JsonValueKind.Number && node.GetValue<double>() is var v && v >= 0 && v <= 1)
+        if (node.GetValueKind() == JsonValueKind.Number && node.GetValue<double>() is var v && v >= min && v <= max)
         {
             return (float)v;
         }
 
-        problems.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {node.ToJsonString()} is not a number from 0 to 1; keeping {keep}"));
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {node.ToJsonString()} is not a number from {min} to {max}; keeping {keep}"));
         return null;
     }
 

@@ -78,9 +78,10 @@ public static class OptionsPanel
         screen.fullscreenText = Toggle(p, "Fullscreen", y, screen.ToggleFullscreen);
 
         y += 66f;
-        Caption(p, "Video and sound", y);
-        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(205f, RowHeight), "VIDEO", screen.OpenVideo, 24f);
-        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 217f, y), new Vector2(205f, RowHeight), "SOUND", screen.OpenSound, 24f);
+        Caption(p, "More settings", y);
+        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(132f, RowHeight), "VIDEO", screen.OpenVideo, 22f);
+        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 145f, y), new Vector2(132f, RowHeight), "SOUND", screen.OpenSound, 22f);
+        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 290f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 22f);
 
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
@@ -90,7 +91,28 @@ public static class OptionsPanel
         BuildBindings(canvas, navigator, screen);
         BuildVideo(canvas, navigator, screen);
         BuildSound(canvas, navigator, screen);
+        BuildControls(canvas, navigator, screen);
         return screen;
+    }
+
+    private static void BuildControls(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 420f), "CONTROLS", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.controlsPanel = layer;
+
+        var y = 96f;
+        screen.aimedSensitivityText = Stepper(p, "Aimed sensitivity", y, screen.StepAimedSensitivity);
+        y += 66f;
+        screen.padLookText = Stepper(p, "Pad look speed", y, screen.StepPadLook);
+        y += 66f;
+        Caption(p, "Aim assist strength", y);
+        screen.aimAssistText = Toggle(p, "Aim Assist Strength", y, screen.CycleAimAssist);
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseControls);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseControls);
     }
 
     private static void BuildSound(Transform canvas, DialogNavigator navigator, OptionsScreen screen)

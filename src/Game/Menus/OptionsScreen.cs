@@ -40,6 +40,12 @@ public sealed class OptionsScreen : Component
     public Text? voicesText;
     public Text? muteUnfocusedText;
 
+    /// <summary>The controls page: aimed and pad look speed, aim-assist strength.</summary>
+    public GameObject? controlsPanel;
+    public Text? aimedSensitivityText;
+    public Text? padLookText;
+    public Text? aimAssistText;
+
     /// <summary>The control column of the bindings page, one per row of the back end.</summary>
     public Text[] bindingTexts = [];
     public Text? bindingsHint;
@@ -52,6 +58,7 @@ public sealed class OptionsScreen : Component
     protected override void Start()
     {
         ApplyFieldOfView(Backend.Values.FieldOfView);
+        ApplyLook(Backend.Values);
         Refresh();
     }
 
@@ -80,6 +87,7 @@ public sealed class OptionsScreen : Component
         CloseBindings();
         CloseVideo();
         CloseSound();
+        CloseControls();
         panel?.SetActive(false);
     }
 
@@ -220,6 +228,63 @@ public sealed class OptionsScreen : Component
         RefreshBindings();
     }
 
+    public void OpenControls()
+    {
+        controlsPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseControls() => controlsPanel?.SetActive(false);
+
+    public void StepAimedSensitivity(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply((v with { AimedSensitivity = StepLook(v.AimedSensitivity, direction) }).Clamped());
+        ApplyLook(Backend.Values);
+        Refresh();
+    }
+
+    public void StepPadLook(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply((v with { PadLookSensitivity = StepLook(v.PadLookSensitivity, direction) }).Clamped());
+        Refresh();
+    }
+
+    /// <summary>Off, low, normal and round again.</summary>
+    public void CycleAimAssist()
+    {
+        var v = Backend.Values;
+        var next = (AimAssistStrength)(((int)v.AimAssistStrength + 1) % 3);
+        Backend.Apply(v with { AimAssistStrength = next });
+        ApplyLook(Backend.Values);
+        Refresh();
+    }
+
+    private static float StepLook(float value, int direction) => MathF.Round((value + direction * OptionsValues.LookFactorStep) * 10f) / 10f;
+
+    /// <summary>The assist's strength as the look takes it: normal as tuned, low half of it, off none.</summary>
+    public static float AssistFactor(AimAssistStrength strength) => strength switch
+    {
+        AimAssistStrength.Off => 0f,
+        AimAssistStrength.Low => 0.5f,
+        _ => 1f,
+    };
+
+    /// <summary>The first-person view of this scene, if it has one, takes the aimed look speed and the assist's strength.</summary>
+    public static void ApplyLook(OptionsValues v)
+    {
+        if (GameObject.FindObjectOfType<Ironsights>() is { } sights)
+        {
+            sights.aimedSensitivity = v.AimedSensitivity;
+        }
+
+        if (GameObject.FindObjectOfType<MouseLook>() is { } look)
+        {
+            look.assistStrength = AssistFactor(v.AimAssistStrength);
+        }
+    }
+
     public void Rebind(int row)
     {
         Backend.Listen(row);
@@ -247,6 +312,9 @@ public sealed class OptionsScreen : Component
         Set(vsyncText, v.VSync ? "ON" : "OFF");
         Set(frameRateText, v.FrameRateCap > 0 ? v.FrameRateCap.ToString(CultureInfo.InvariantCulture) : "UNLIMITED");
         Set(brightnessText, Percent(v.Brightness));
+        Set(aimedSensitivityText, v.AimedSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(padLookText, v.PadLookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(aimAssistText, v.AimAssistStrength.ToString().ToUpperInvariant());
         Set(musicText, Percent(v.MusicVolume));
         Set(effectsText, Percent(v.EffectsVolume));
         Set(voicesText, Percent(v.VoicesVolume));

@@ -32,6 +32,17 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
 
     public float Brightness { get; init; } = DefaultBrightness;
 
+    /// <summary>Look speed factors: aimed (on top of the slower turn of the narrower view) and the pad's right stick.</summary>
+    public const float MinLookFactor = 0.1f;
+    public const float MaxLookFactor = 3f;
+    public const float LookFactorStep = 0.1f;
+
+    public float AimedSensitivity { get; init; } = 1f;
+
+    public float PadLookSensitivity { get; init; } = 1f;
+
+    public AimAssistStrength AimAssistStrength { get; init; } = AimAssistStrength.Normal;
+
     /// <summary>Channel volumes under the master volume (which the save keeps), 0 to 1.</summary>
     public const float ChannelVolumeStep = 0.1f;
 
@@ -51,10 +62,15 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : DefaultFieldOfView,
         FrameRateCap = Array.IndexOf(FrameRateCaps, FrameRateCap) >= 0 ? FrameRateCap : 0,
         Brightness = float.IsFinite(Brightness) ? Math.Clamp(Brightness, MinBrightness, MaxBrightness) : DefaultBrightness,
+        AimedSensitivity = Look(AimedSensitivity),
+        PadLookSensitivity = Look(PadLookSensitivity),
+        AimAssistStrength = Enum.IsDefined(AimAssistStrength) ? AimAssistStrength : AimAssistStrength.Normal,
         MusicVolume = Unit(MusicVolume),
         EffectsVolume = Unit(EffectsVolume),
         VoicesVolume = Unit(VoicesVolume),
     };
+
+    private static float Look(float v) => float.IsFinite(v) ? Math.Clamp(v, MinLookFactor, MaxLookFactor) : 1f;
 
     private static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
 

@@ -30,7 +30,7 @@ public sealed class DisplaySoundSettingsTests : IDisposable
         options.PacingChanged = () => paced++;
         var audio = _rt.Runtime.GetSystem<Veskfront.Engine.Audio.AudioSystem>();
         options.Audio = audio;
-        options.Apply(options.Values with { VSync = false, FrameRateCap = 144, Brightness = 1.3f, MusicVolume = 0.4f, EffectsVolume = 0.6f, VoicesVolume = 0f, MuteWhenUnfocused = true });
+        options.Apply(options.Values with { VSync = false, FrameRateCap = 144, Brightness = 1.3f, MusicVolume = 0.4f, EffectsVolume = 0.6f, VoicesVolume = 0f, MuteWhenUnfocused = true, AimedSensitivity = 0.6f, PadLookSensitivity = 2.5f, AimAssistStrength = AimAssistStrength.Low });
         Assert.Equal(1, paced);
         Assert.Equal(0.4f, audio.ChannelVolume(Veskfront.Engine.Audio.AudioChannel.Music));
         Assert.Equal(0f, audio.ChannelVolume(Veskfront.Engine.Audio.AudioChannel.Voices));
@@ -42,6 +42,7 @@ public sealed class DisplaySoundSettingsTests : IDisposable
         Assert.Equal(144, back.FrameRateCap);
         Assert.Equal(0.7f, back.Brightness, 3);
         Assert.Equal((0.4f, 0.6f, 0f, true), (back.MusicVolume, back.EffectsVolume, back.VoicesVolume, back.MuteWhenUnfocused));
+        Assert.Equal((0.6f, 2.5f, AimAssistStrength.Low), (back.AimedSensitivity, back.PadLookSensitivity, back.AimAssistStrength));
         Assert.Empty(_rt.Log.Messages(LogLevel.Warning));
     }
 
@@ -56,6 +57,11 @@ public sealed class DisplaySoundSettingsTests : IDisposable
         { "\"brightness\": 3", "brightness" },
         { "\"brightness\": 0.1", "brightness" },
         { "\"musicVolume\": 1.5", "musicVolume" },
+        { "\"aimedSensitivity\": 5", "aimedSensitivity" },
+        { "\"padLookSensitivity\": 0", "padLookSensitivity" },
+        { "\"aimAssistStrength\": \"max\"", "aimAssistStrength" },
+        { "\"aimAssistStrength\": \"2\"", "aimAssistStrength" },
+        { "\"aimAssistStrength\": 1", "aimAssistStrength" },
         { "\"effectsVolume\": -0.1", "effectsVolume" },
         { "\"voicesVolume\": \"loud\"", "voicesVolume" },
         { "\"muteWhenUnfocused\": \"on\"", "muteWhenUnfocused" },
@@ -73,6 +79,7 @@ public sealed class DisplaySoundSettingsTests : IDisposable
         Assert.Equal(0, s.FrameRateCap);
         Assert.Equal(1f, s.Brightness);
         Assert.Equal((1f, 1f, 1f, false), (s.MusicVolume, s.EffectsVolume, s.VoicesVolume, s.MuteWhenUnfocused));
+        Assert.Equal((1f, 1f, AimAssistStrength.Normal), (s.AimedSensitivity, s.PadLookSensitivity, s.AimAssistStrength));
         var warning = Assert.Single(_rt.Log.Messages(LogLevel.Warning));
         Assert.Contains(key, warning);
     }

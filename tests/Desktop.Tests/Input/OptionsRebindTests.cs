@@ -175,6 +175,23 @@ public sealed class OptionsRebindTests : IDisposable
         Assert.Equal((0.5f, 1f, 0.9f), (reread.MusicVolume, reread.EffectsVolume, reread.VoicesVolume));
     }
 
+    [Fact]
+    public void The_controls_page_steps_aimed_and_pad_look_and_cycles_the_assist_strength()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Controls");
+        Press("ControlOptions", "Aimed sensitivity Down");
+        Press("ControlOptions", "Pad look speed Up");
+        Press("ControlOptions", "Aim Assist Strength");
+        Assert.Equal((0.9f, 1.1f, AimAssistStrength.Off), (_settings.AimedSensitivity, _settings.PadLookSensitivity, _settings.AimAssistStrength));
+        Assert.Equal("OFF", Label("ControlOptions", "Aim Assist Strength"));
+        Press("ControlOptions", "Aim Assist Strength");
+        Assert.Equal("LOW", Label("ControlOptions", "Aim Assist Strength"));
+
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((0.9f, 1.1f, AimAssistStrength.Low), (reread.AimedSensitivity, reread.PadLookSensitivity, reread.AimAssistStrength));
+    }
+
     private static string Label(string root, string name) => Find(root, name).GetComponentInChildren<Text>()!.Content;
 
     private static string Text(string name) =>
