@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Veskfront.Engine.Rendering;
 
 /// <summary>
@@ -20,6 +18,3 @@ public sealed class OffscreenView
     /// <summary>Set by the renderer once every shot's texture holds its picture.</summary>
     public bool Rendered { get; set; }
 }
-
-/// <summary>One picture of an <see cref="OffscreenView"/>: from <paramref name="Eye"/> towards <paramref name="LookAt"/>, into <paramref name="Picture"/> (its size is the picture's).</summary>
-public sealed record OffscreenShot(Vector3 Eye, Vector3 LookAt, float FieldOfView, Texture Picture);
