@@ -94,7 +94,8 @@ public static class GamePlayScene
         {
             var music = new GameObject($"Music {m}");
             var source = music.AddComponent<AudioSource>();
-            source.Clip = LevelSounds.MusicLoop;
+            source.Clip = MusicBeds.Of(env);
+            source.Ducking = MusicBeds.Ducking;
             source.Loop = true;
             source.PlayOnAwake = true;
             source.Volume = 0.35f;
@@ -112,6 +113,7 @@ public static class GamePlayScene
 
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
+        player.Player.GetComponent<Veskfront.Packages.FirstPerson.PlayerAudio>()!.echo = Bots.Models.SoldierSounds.Echo = EnvironmentEchoes.Of(env);
         AimAssistRig.Attach(player);
         if (mode == 0)
         {
