@@ -12,6 +12,9 @@ namespace Veskfront.Desktop.Rendering;
 /// </summary>
 public sealed class OffscreenViewRenderer
 {
+    /// <summary>The quality level the pictures are drawn at ("High").</summary>
+    public const int PictureQuality = 3;
+
     private readonly Logger _log;
     private readonly FontRenderer _font;
 
@@ -38,8 +41,9 @@ public sealed class OffscreenViewRenderer
             var scratch = new Runtime(new RuntimeOptions { Headless = true, Deterministic = true, Seed = 1 });
             view.Stage();
             var world = scratch.GetSystem<RenderWorld>();
-            // The best picture: it is drawn once, small.
-            world.Quality.SetLevel(QualitySettings.LevelCount - 1);
+            // With sun shadows; the card shows the picture smaller than it is drawn, which smooths
+            // its edges as well as supersampling would, at a third of the cost.
+            world.Quality.SetLevel(PictureQuality);
             var eye = new GameObject("Preview Camera");
             var camera = eye.AddComponent<Camera>();
             var built = clock.ElapsedMilliseconds;

@@ -44,6 +44,7 @@ public static class LevelSelectionScene
     private static readonly Color Card = new(0.16f, 0.22f, 0.2f);
     private static readonly Color LockedCard = new(0.55f, 0.55f, 0.55f, 0.8f);
     private static readonly Color PictureFrame = new(0.03f, 0.04f, 0.04f);
+    private static readonly Color LockHint = new(0.95f, 0.72f, 0.35f);
     private const float PictureInset = 10f;
 
     /// <summary>A line under each environment's name, in environment order.</summary>
@@ -165,9 +166,12 @@ public static class LevelSelectionScene
             var picture = card.Transform.GetChild(0).GameObject.GetComponent<UIRect>()!;
             var lockMark = UiKit.Picture("Lock", card.Transform, Top, picture.AnchoredPosition, picture.SizeDelta, new Color(0.02f, 0.03f, 0.04f, 0.6f));
             lockMark.RaycastTarget = false;
-            UiKit.Picture("Padlock", lockMark.Transform, Top, new Vector2(0f, 18f), new Vector2(52f, 52f), Color.White, SelectionArt.Padlock);
+            var padlock = UiKit.Picture("Padlock", lockMark.Transform, Centre, Vector2.Zero, new Vector2(56f, 56f), Color.White, SelectionArt.Padlock);
+            padlock.Rect.Pivot = Centre;
+            // The hint goes with the lock, at the foot of the card under the line.
             var hint = e == 0 ? "Open" : $"Open after ten levels of {names[e - 1]}";
-            UiKit.Label("Hint", lockMark.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(picture.SizeDelta.X - 16f, 46f), hint, 17f);
+            var foot = 300f - picture.AnchoredPosition.Y - picture.SizeDelta.Y - 8f;
+            UiKit.Label("Hint", lockMark.Transform, new Vector2(0.5f, 1f), new Vector2(0f, foot), new Vector2(picture.SizeDelta.X, 44f), hint, 17f).Color = LockHint;
             card.DisabledColor = LockedCard;
             if (e == 0)
             {

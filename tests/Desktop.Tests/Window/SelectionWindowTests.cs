@@ -74,7 +74,7 @@ public sealed class SelectionWindowTests : IDisposable
             means.Add(Mean(png, x + 14, 286, x + 246, 414));
             if (e > 0)
             {
-                var padlock = png.Count(x + 100, 300, x + 160, 350, Gold);
+                var padlock = png.Count(x + 90, 318, x + 150, 380, Gold);
                 Assert.True(padlock > 200, $"environment {e + 1} shows no padlock");
             }
         }
