@@ -82,6 +82,9 @@ public static class GamePlayScene
             PropTemplates.Barrel(place, props.Transform);
         }
 
+        // So does the shop's counter: everything solid the level builds stands before the bake.
+        var shopStall = PropTemplates.Stall(parts.ShopPlace);
+
         yield return 0.2f;
 
         // The bake takes its picture of the scenery now and runs on a worker while the rest is built.
@@ -180,7 +183,7 @@ public static class GamePlayScene
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;
         keys.helpScreen = controller.Game_Elements.HelpScreen;
-        PropTemplates.Shop(parts.ShopPlace, controls, navigator, GamePlayDialogs.SortOrder + 1);
+        PropTemplates.Shop(shopStall, controls, navigator, GamePlayDialogs.SortOrder + 1);
 
         if (mode == 0 && env == 0 && session.CurrentLevel == 1)
         {
