@@ -29,7 +29,7 @@ public sealed class AdsPreview : Component
             // Nobody closes the picture's ad: it stays until the program ends; and the picture
             // is of the interstitial over the paused level, which the frequency cap would decline.
             local.ClosesByItself = false;
-            local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialOverPausedGame = true };
+            local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialSessionGraceSeconds = 0f, InterstitialOverPausedGame = true };
         }
 
         AdSdk.Instance?.Initialize(Vesk_ConsentScript.Accepted);
