@@ -181,14 +181,16 @@ public sealed class WeaponView : Component
         // The kick: straight back and the muzzle up at the shot, settling over a few frames.
         var kick = weapon.kickAmount * weapon.kickAmount;
         var steady = 1f - 0.5f * aim;
+        // From the hip the gun is turned a little in, its right side and the hand on it to the eye.
+        var hip = 1f - aim;
         position += new Vector3(0f, -0.35f * (1f - raise) - 0.03f * reload + 0.006f * kick * steady, -weapon.stats.Kick * kick);
         var (slashOffset, slashTurn) = SlashPose(weapon);
         var (throwOffset, throwTurn) = ThrowPose(weapon);
         model.LocalPosition = position + slashOffset + throwOffset;
         model.LocalRotation = MathUtil.FromEuler(
             25f * (1f - raise) - 8f * reload - 7f * kick * steady + 10f * sprintBlend + slashTurn.X + throwTurn.X,
-            -38f * sprintBlend + 10f * reload + slashTurn.Y,
-            22f * reload + 12f * sprintBlend + slashTurn.Z);
+            -38f * sprintBlend + 10f * reload - 4f * hip + slashTurn.Y,
+            22f * reload + 12f * sprintBlend - 4f * hip + slashTurn.Z);
         PoseReload(weapon, model);
         // Through the scope the model would fill the view.
         model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));

@@ -17,8 +17,8 @@ public static class GunModels
     public const string BoltName = "Bolt";
     public const string SupportArmName = "Support Arm";
 
-    private static readonly Color Blued = new(0.25f, 0.26f, 0.28f);
-    private static readonly Color Parkerized = new(0.3f, 0.3f, 0.29f);
+    private static readonly Color Blued = new(0.2f, 0.23f, 0.3f);
+    private static readonly Color Parkerized = new(0.26f, 0.28f, 0.33f);
     private static readonly Color BlackPolymer = new(0.16f, 0.16f, 0.17f);
     private static readonly Color TanPolymer = new(0.66f, 0.56f, 0.41f);
     private static readonly Color OlivePolymer = new(0.34f, 0.37f, 0.25f);
@@ -202,11 +202,11 @@ public static class GunModels
         // Notch and post, their tops on the sight line.
         const float top = 0.015f + 0.008f;
         Notch(s, -0.085f, 0.015f, top);
-        s.Block("Front Sight", new Vector3(0f, (0.015f + top) * 0.5f, 0.084f), new Vector3(0.004f, top - 0.015f - 0.0003f, 0.006f), GunSurface.Metal, Blued, 0.0008f);
+        s.Block("Front Sight", new Vector3(0f, (0.015f + top) * 0.5f, 0.084f), new Vector3(0.004f, top - 0.015f - 0.001f, 0.006f), GunSurface.Metal, Blued, 0.0008f);
         g.BoltAt = new Vector3(0f, 0.028f, 0.04f);
         g.BoltTravel = new Vector3(0f, 0f, -0.045f);
         g.RearSight = g.BoltAt + new Vector3(0f, top, -0.085f);
-        g.FrontSight = g.BoltAt + new Vector3(0f, top - 0.0003f, 0.084f);
+        g.FrontSight = g.BoltAt + new Vector3(0f, top - 0.001f, 0.084f);
         g.Muzzle = new Vector3(0f, 0.03f, 0.135f);
         Span<Vector2> mag = [new(0.014f, 0f), new(-0.022f, 0f), new(-0.042f, -0.11f), new(-0.004f, -0.11f)];
         g.Magazine.Profile("Magazine", mag, 0.024f, GunSurface.Metal, Blued, 0.004f);
@@ -227,12 +227,15 @@ public static class GunModels
         f.Barrel("Barrel", new Vector3(0f, 0.045f, 0.07f), 0.14f, 0.011f, GunSurface.Steel, BrightSteel);
         f.Block("Barrel Rib", new Vector3(0f, 0.058f, 0.14f), new Vector3(0.01f, 0.008f, 0.14f), GunSurface.Steel, BrightSteel, 0.002f);
         f.Barrel("Ejector Rod", new Vector3(0f, 0.028f, 0.07f), 0.06f, 0.005f, GunSurface.Steel, BrightSteel, 8);
-        f.Block("Hammer", new Vector3(0f, 0.055f, -0.038f), new Vector3(0.008f, 0.02f, 0.014f), GunSurface.Metal, Blued, 0.002f, 30f);
+        // The hammer, thumbed back to cock it once the cylinder is closed.
+        g.Bolt.Block("Hammer", Vector3.Zero, new Vector3(0.008f, 0.02f, 0.014f), GunSurface.Metal, Blued, 0.002f, 30f);
+        g.BoltAt = new Vector3(0f, 0.055f, -0.038f);
+        g.BoltTravel = new Vector3(0f, -0.006f, -0.03f);
         const float top = 0.072f;
         Notch(f, -0.025f, 0.063f, top);
-        f.Block("Front Sight", new Vector3(0f, (0.062f + top) * 0.5f, 0.2f), new Vector3(0.004f, top - 0.062f - 0.0003f, 0.012f), GunSurface.Steel, BrightSteel, 0.001f);
+        f.Block("Front Sight", new Vector3(0f, (0.062f + top) * 0.5f, 0.2f), new Vector3(0.004f, top - 0.062f - 0.001f, 0.012f), GunSurface.Steel, BrightSteel, 0.001f);
         g.RearSight = new Vector3(0f, top, -0.025f);
-        g.FrontSight = new Vector3(0f, top - 0.0003f, 0.2f);
+        g.FrontSight = new Vector3(0f, top - 0.001f, 0.2f);
         g.Muzzle = new Vector3(0f, 0.045f, 0.215f);
         // The cylinder swings out to the left for the reload.
         var c = g.Magazine;
@@ -543,7 +546,7 @@ public static class GunModels
         f.Block("Front Sight", new Vector3(0f, railTop + 0.004f, frontZ), new Vector3(0.024f, 0.008f, 0.02f), GunSurface.Metal, tint, 0.002f);
         f.Block("Front Sight", new Vector3(-0.009f, line - post * 0.5f + 0.002f, frontZ), new Vector3(0.003f, post, 0.008f), GunSurface.Metal, tint, 0.001f);
         f.Block("Front Sight", new Vector3(0.009f, line - post * 0.5f + 0.002f, frontZ), new Vector3(0.003f, post, 0.008f), GunSurface.Metal, tint, 0.001f);
-        var tip = line - 0.0003f;
+        var tip = line - 0.001f;
         f.Block("Front Sight", new Vector3(0f, (railTop + 0.008f + tip) * 0.5f, frontZ), new Vector3(0.0022f, tip - railTop - 0.008f, 0.003f), GunSurface.Metal, tint, 0.0006f);
         g.RearSight = new Vector3(0f, line, rearZ);
         g.FrontSight = new Vector3(0f, tip, frontZ);

@@ -53,72 +53,72 @@ public static class GunTextures
         switch (surface)
         {
             case GunSurface.Metal:
-            {
-                // Blued steel: fine lengthwise brushing, faint mottling, lighter wear spots.
-                var brush = N.Value(x * 0.04f, y * 1.7f, 64, 301) * 0.1f;
-                var mottle = N.Fractal(x, y, 128, 4, 3, 302) * 0.14f;
-                var wear = MathF.Max(0f, N.Fractal(x, y, 128, 3, 3, 303) - 0.62f) * 1.4f;
-                var k = 0.82f + brush + mottle + wear;
-                return Tone(0.78f, 0.8f, 0.84f, k, 0.75f + wear);
-            }
+                {
+                    // Blued steel: fine lengthwise brushing, faint mottling, lighter wear spots.
+                    var brush = N.Value(x * 0.04f, y * 1.7f, 64, 301) * 0.1f;
+                    var mottle = N.Fractal(x, y, 128, 4, 3, 302) * 0.14f;
+                    var wear = MathF.Max(0f, N.Fractal(x, y, 128, 3, 3, 303) - 0.62f) * 1.4f;
+                    var k = 0.82f + brush + mottle + wear;
+                    return Tone(0.78f, 0.8f, 0.84f, k, 0.75f + wear);
+                }
 
             case GunSurface.Polymer:
-            {
-                // Stippled plastic: grain of small dimples, matte.
-                var stipple = N.Hash(x / 2, y / 2, 311) * 0.12f;
-                var tone = N.Fractal(x, y, 128, 4, 2, 312) * 0.08f;
-                return Tone(0.8f, 0.8f, 0.8f, 0.84f + stipple + tone, 0.22f + stipple);
-            }
+                {
+                    // Stippled plastic: grain of small dimples, matte.
+                    var stipple = N.Hash(x / 2, y / 2, 311) * 0.12f;
+                    var tone = N.Fractal(x, y, 128, 4, 2, 312) * 0.08f;
+                    return Tone(0.8f, 0.8f, 0.8f, 0.84f + stipple + tone, 0.22f + stipple);
+                }
 
             case GunSurface.Wood:
-            {
-                // Walnut: long wavy grain, darker rings, an oiled sheen.
-                var wave = N.Fractal(x, y, 128, 2, 2, 321) * 6f;
-                var grain = MathF.Sin((y + wave) * 1.3f) * 0.5f + 0.5f;
-                var fibre = N.Value(x * 0.05f, y * 0.9f, 64, 322);
-                var wood = Color.Lerp(new Color(0.44f, 0.24f, 0.12f), new Color(0.6f, 0.36f, 0.18f), fibre);
-                return Tone(wood.R, wood.G, wood.B, 0.75f + grain * 0.22f + N.Hash(x, y, 323) * 0.05f, 0.4f);
-            }
+                {
+                    // Walnut: long wavy grain, darker rings, an oiled sheen.
+                    var wave = N.Fractal(x, y, 128, 2, 2, 321) * 6f;
+                    var grain = MathF.Sin((y + wave) * 1.3f) * 0.5f + 0.5f;
+                    var fibre = N.Value(x * 0.05f, y * 0.9f, 64, 322);
+                    var wood = Color.Lerp(new Color(0.44f, 0.24f, 0.12f), new Color(0.6f, 0.36f, 0.18f), fibre);
+                    return Tone(wood.R, wood.G, wood.B, 0.75f + grain * 0.22f + N.Hash(x, y, 323) * 0.05f, 0.4f);
+                }
 
             case GunSurface.Sleeve:
-            {
-                // Woodland camouflage on woven cloth.
-                var blot = N.Fractal(x, y, 128, 3, 3, 331);
-                var blot2 = N.Fractal(x, y, 128, 4, 2, 332);
-                var cloth = blot > 0.58f ? new Color(0.24f, 0.2f, 0.14f) : blot2 > 0.55f ? new Color(0.44f, 0.42f, 0.3f) : new Color(0.33f, 0.37f, 0.24f);
-                var weave = ((x + y) % 3 == 0 ? -0.05f : 0f) + (x % 2 == 0 ? -0.03f : 0f);
-                return Tone(cloth.R, cloth.G, cloth.B, 1f + weave + N.Hash(x, y, 333) * 0.06f, 0.05f);
-            }
+                {
+                    // Woodland camouflage on woven cloth.
+                    var blot = N.Fractal(x, y, 128, 3, 3, 331);
+                    var blot2 = N.Fractal(x, y, 128, 4, 2, 332);
+                    var cloth = blot > 0.58f ? new Color(0.24f, 0.2f, 0.14f) : blot2 > 0.55f ? new Color(0.44f, 0.42f, 0.3f) : new Color(0.33f, 0.37f, 0.24f);
+                    var weave = ((x + y) % 3 == 0 ? -0.05f : 0f) + (x % 2 == 0 ? -0.03f : 0f);
+                    return Tone(cloth.R, cloth.G, cloth.B, 1f + weave + N.Hash(x, y, 333) * 0.06f, 0.05f);
+                }
 
             case GunSurface.Glove:
-            {
-                // Synthetic glove: fabric weave and seams, leather-like patches.
-                var weave = (x % 4 < 2) ^ (y % 4 < 2) ? 0.04f : -0.04f;
-                var seam = x % 32 == 0 || y % 21 == 0 ? -0.15f : 0f;
-                var patch = N.Fractal(x, y, 128, 4, 3, 341) * 0.16f;
-                return Tone(0.86f, 0.86f, 0.86f, 0.86f + weave + seam + patch, 0.15f + patch);
-            }
+                {
+                    // Synthetic glove: fabric weave and seams, leather-like patches.
+                    var weave = (x % 4 < 2) ^ (y % 4 < 2) ? 0.04f : -0.04f;
+                    var seam = x % 32 == 0 || y % 21 == 0 ? -0.15f : 0f;
+                    var patch = N.Fractal(x, y, 128, 4, 3, 341) * 0.16f;
+                    return Tone(0.86f, 0.86f, 0.86f, 0.86f + weave + seam + patch, 0.15f + patch);
+                }
 
             case GunSurface.Skin:
-            {
-                var blotch = N.Fractal(x, y, 128, 4, 3, 351) * 0.1f;
-                var pore = N.Hash(x, y, 352) * 0.04f;
-                return Tone(0.87f, 0.66f, 0.52f, 0.9f + blotch + pore, 0.2f);
-            }
+                {
+                    var blotch = N.Fractal(x, y, 128, 4, 3, 351) * 0.1f;
+                    var pore = N.Hash(x, y, 352) * 0.04f;
+                    return Tone(0.87f, 0.66f, 0.52f, 0.9f + blotch + pore, 0.2f);
+                }
 
             case GunSurface.Steel:
-            {
-                // Bare, bright steel: strong brushing, glossy.
-                var brush = N.Value(x * 0.03f, y * 2.2f, 64, 361) * 0.16f;
-                return Tone(0.85f, 0.86f, 0.88f, 0.84f + brush, 0.95f);
-            }
+                {
+                    // Bare, bright steel: strong brushing, glossy.
+                    var brush = N.Value(x * 0.03f, y * 2.2f, 64, 361) * 0.16f;
+                    return Tone(0.85f, 0.86f, 0.88f, 0.84f + brush, 0.95f);
+                }
 
             default:
-            {
-                // Checkered grip panels.
-                var check = ((x + y) % 6 < 1 || (x - y + 600) % 6 < 1) ? -0.18f : 0f;
-                return Tone(0.8f, 0.8f, 0.8f, 0.86f + check + N.Hash(x, y, 371) * 0.05f, 0.18f);
-            }
+                {
+                    // Checkered grip panels.
+                    var check = ((x + y) % 6 < 1 || (x - y + 600) % 6 < 1) ? -0.18f : 0f;
+                    return Tone(0.8f, 0.8f, 0.8f, 0.86f + check + N.Hash(x, y, 371) * 0.05f, 0.18f);
+                }
         }
     }
 
