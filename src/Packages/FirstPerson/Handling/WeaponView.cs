@@ -31,7 +31,7 @@ public sealed class WeaponView : Component
 
     public Vector3 hipPosition = new(0.15f, -0.18f, 0.36f);
     /// <summary>Aimed, how far ahead of the eye the rear sight sits: a rifle's at the cheek, a handgun's at arm's length.</summary>
-    public float rifleEyeRelief = 0.1f;
+    public float rifleEyeRelief = 0.16f;
     public float handgunEyeRelief = 0.3f;
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
@@ -183,7 +183,8 @@ public sealed class WeaponView : Component
         var steady = 1f - 0.5f * aim;
         // From the hip the gun is turned a little in, its right side and the hand on it to the eye.
         var hip = 1f - aim;
-        position += new Vector3(0f, -0.35f * (1f - raise) - 0.03f * reload + 0.006f * kick * steady, -weapon.stats.Kick * kick);
+        // In a reload the gun comes up and in, so the magazine well shows.
+        position += new Vector3(-0.05f * reload, -0.35f * (1f - raise) + 0.06f * reload + 0.006f * kick * steady, 0.02f * reload - weapon.stats.Kick * kick);
         var (slashOffset, slashTurn) = SlashPose(weapon);
         var (throwOffset, throwTurn) = ThrowPose(weapon);
         model.LocalPosition = position + slashOffset + throwOffset;
@@ -220,7 +221,7 @@ public sealed class WeaponView : Component
         var seat = built.MagazineAt;
         var magBottom = built.Magazine == null ? Vector3.Zero : new Vector3(0f, built.Magazine.Bounds.Min.Y, built.Magazine.Bounds.Center.Z);
         var pulled = seat + built.MagazineOut;
-        var away = pulled + new Vector3(-0.12f, -0.25f, -0.1f);
+        var away = pulled + new Vector3(-0.08f, -0.14f, -0.06f);
         // Where the magazine is: seated, drawn out, dropped away, a new one brought, seated.
         Vector3 mag;
         if (t < 0.15f)

@@ -404,9 +404,9 @@ public static class GunModels
     {
         var f = g.Frame;
         f.Block("Receiver", new Vector3(0f, 0.025f, 0.04f), new Vector3(0.04f, 0.06f, 0.18f), GunSurface.Metal, Blued, 0.006f);
-        Span<Vector2> stock = [new(-0.05f, 0.05f), new(-0.38f, 0.03f), new(-0.39f, -0.11f), new(-0.32f, -0.1f), new(-0.1f, -0.05f), new(-0.05f, -0.005f)];
+        Span<Vector2> stock = [new(-0.05f, 0.03f), new(-0.38f, -0.03f), new(-0.39f, -0.15f), new(-0.32f, -0.14f), new(-0.1f, -0.05f), new(-0.05f, -0.005f)];
         f.Profile("Stock", stock, 0.042f, GunSurface.Wood, Walnut, 0.012f);
-        f.Block("Butt Pad", new Vector3(0f, -0.035f, -0.39f), new Vector3(0.044f, 0.14f, 0.014f), GunSurface.Grip, BlackPolymer, 0.004f);
+        f.Block("Butt Pad", new Vector3(0f, -0.09f, -0.39f), new Vector3(0.044f, 0.12f, 0.014f), GunSurface.Grip, BlackPolymer, 0.004f);
         TriggerGuard(f, 0.005f, 0.055f, -0.012f);
         f.Barrel("Barrel", new Vector3(0f, 0.04f, 0.13f), 0.5f, 0.012f, GunSurface.Metal, Blued);
         f.Block("Rib", new Vector3(0f, 0.054f, 0.38f), new Vector3(0.008f, 0.004f, 0.5f), GunSurface.Metal, Blued, 0.001f);
@@ -534,14 +534,14 @@ public static class GunModels
     private static void AperturePair(Spec g, GunMesh f, float railTop, float rearZ, float frontZ, float line)
     {
         const float hole = 0.0042f;
-        const float rim = 0.004f;
+        const float rim = 0.0022f;
         var tint = Blued;
-        f.Block("Rear Sight", new Vector3(0f, (railTop + line - hole) * 0.5f, rearZ), new Vector3(0.026f, line - hole - railTop, 0.018f), GunSurface.Metal, tint, 0.003f);
+        f.Block("Rear Sight", new Vector3(0f, (railTop + line - hole) * 0.5f, rearZ), new Vector3(0.016f, line - hole - railTop, 0.014f), GunSurface.Metal, tint, 0.003f);
         f.Block("Rear Sight", new Vector3(-(hole + rim * 0.5f), line, rearZ), new Vector3(rim, hole * 2f, 0.006f), GunSurface.Metal, tint, 0.001f);
         f.Block("Rear Sight", new Vector3(hole + rim * 0.5f, line, rearZ), new Vector3(rim, hole * 2f, 0.006f), GunSurface.Metal, tint, 0.001f);
         f.Block("Rear Sight", new Vector3(0f, line + hole + rim * 0.5f, rearZ), new Vector3(hole * 2f + rim * 2f, rim, 0.006f), GunSurface.Metal, tint, 0.001f);
-        f.Block("Rear Sight", new Vector3(-0.011f, line - 0.004f, rearZ - 0.004f), new Vector3(0.004f, 0.014f, 0.012f), GunSurface.Metal, tint, 0.001f);
-        f.Block("Rear Sight", new Vector3(0.011f, line - 0.004f, rearZ - 0.004f), new Vector3(0.004f, 0.014f, 0.012f), GunSurface.Metal, tint, 0.001f);
+        f.Block("Rear Sight", new Vector3(-0.0085f, line - 0.006f, rearZ - 0.004f), new Vector3(0.0025f, 0.01f, 0.01f), GunSurface.Metal, tint, 0.0008f);
+        f.Block("Rear Sight", new Vector3(0.0085f, line - 0.006f, rearZ - 0.004f), new Vector3(0.0025f, 0.01f, 0.01f), GunSurface.Metal, tint, 0.0008f);
         const float post = 0.018f;
         f.Block("Front Sight", new Vector3(0f, railTop + 0.004f, frontZ), new Vector3(0.024f, 0.008f, 0.02f), GunSurface.Metal, tint, 0.002f);
         f.Block("Front Sight", new Vector3(-0.009f, line - post * 0.5f + 0.002f, frontZ), new Vector3(0.003f, post, 0.008f), GunSurface.Metal, tint, 0.001f);
