@@ -20,6 +20,7 @@ public sealed class GunMesh
     private readonly List<Color> _c = new();
     private readonly List<int> _i = new();
     private readonly List<(string Name, Bounds Bounds)> _parts = new();
+    private readonly List<(string Name, int From, int To)> _ranges = new();
 
     /// <summary>Placement applied to every point added (the frame of a hand or a moving part).</summary>
     public Matrix4x4 Frame { get; set; } = Matrix4x4.Identity;
@@ -192,6 +193,7 @@ public sealed class GunMesh
 
         Frame = saved;
         _parts.RemoveRange(_parts.Count - rings, rings);
+        _ranges.RemoveRange(_ranges.Count - rings, rings);
         Named(name, start);
         return this;
     }
@@ -218,12 +220,50 @@ public sealed class GunMesh
             _parts.Add((name, new Bounds(bounds.Min + shift, bounds.Max + shift)));
         }
 
+        foreach (var (name, from, to) in other._ranges)
+        {
+            _ranges.Add((name, from + offset, to + offset));
+        }
+
         return this;
     }
 
     public bool IsEmpty => _v.Count == 0;
 
     public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray(), _c.ToArray());
+
+    /// <summary>
+    /// The mesh without the named small parts (rail slots, vents and the like), for a gun seen
+    /// from afar in a soldier's hands, where they would cost triangles and show nothing.
+    /// </summary>
+    public Mesh BuildWithout(string name, IReadOnlySet<string> details)
+    {
+        var kept = new List<int>(_i.Count);
+        for (var t = 0; t < _i.Count; t += 3)
+        {
+            if (!InDetail(_i[t], details))
+            {
+                kept.Add(_i[t]);
+                kept.Add(_i[t + 1]);
+                kept.Add(_i[t + 2]);
+            }
+        }
+
+        return new Mesh(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), kept.ToArray(), _c.ToArray());
+    }
+
+    private bool InDetail(int vertex, IReadOnlySet<string> details)
+    {
+        foreach (var (name, from, to) in _ranges)
+        {
+            if (vertex >= from && vertex < to)
+            {
+                return details.Contains(name);
+            }
+        }
+
+        return false;
+    }
 
     private void Named(string name, int start)
     {
@@ -234,6 +274,7 @@ public sealed class GunMesh
         }
 
         _parts.Add((name, b));
+        _ranges.Add((name, start, _v.Count));
     }
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, GunSurface surface, Color tint, float u0, float u1, float v0, float v1)

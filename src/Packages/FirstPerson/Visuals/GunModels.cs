@@ -28,6 +28,9 @@ public static class GunModels
     private static readonly Color RedShell = new(0.7f, 0.12f, 0.1f);
 
     private static readonly Dictionary<WeaponRole, GunModel> Cache = new();
+
+    /// <summary>Parts too small to see on a soldier's gun across the field.</summary>
+    private static readonly HashSet<string> Details = ["Rail Slots", "Vent", "Serrations", "Rounds", "Flute", "Pump Grooves", "Trigger", "Trigger Guard", "Ejection Port", "Rear Sight", "Front Sight", "Bipod Leg", "Charging Rod"];
     private static readonly Lazy<Material> SharedMaterial = new(() => new Material("Held Weapons") { Color = Color.White, Texture = GunTextures.Atlas, Gloss = 1f });
 
     /// <summary>The one material of the held weapons and arms.</summary>
@@ -162,7 +165,7 @@ public static class GunModels
             return new GunModel
             {
                 Body = new GunMesh().Append(Frame).Append(arm).Build($"{role} View"),
-                Gun = gun.Build($"{role} Model"),
+                Gun = gun.BuildWithout($"{role} Model", Details),
                 Magazine = Magazine.IsEmpty ? null : Magazine.Build($"{role} Magazine"),
                 MagazineAt = MagazineAt,
                 MagazineOut = MagazineOut,
