@@ -39,6 +39,7 @@ public sealed class WeaponView : Component
     private readonly Transform?[] _bolts = new Transform?[GunCatalog.SlotCount];
     private readonly Transform?[] _supports = new Transform?[GunCatalog.SlotCount];
     private readonly bool[] _found = new bool[GunCatalog.SlotCount];
+    private readonly GunModel?[] _built = new GunModel?[GunCatalog.SlotCount];
     private readonly List<MeshRenderer> _models = new(32);
     private bool? _shownInFront;
     private WeaponBehavior? _frontWeapon;
@@ -184,7 +185,7 @@ public sealed class WeaponView : Component
         // From the hip the gun is turned a little in, its right side and the hand on it to the eye.
         var hip = 1f - aim;
         // In a reload the gun comes up and in, so the magazine well shows.
-        position += new Vector3(-0.05f * reload, -0.35f * (1f - raise) + 0.06f * reload + 0.006f * kick * steady, 0.02f * reload - weapon.stats.Kick * kick);
+        position += new Vector3(-0.07f * reload, -0.35f * (1f - raise) + 0.1f * reload + 0.006f * kick * steady, 0.03f * reload - weapon.stats.Kick * kick);
         var (slashOffset, slashTurn) = SlashPose(weapon);
         var (throwOffset, throwTurn) = ThrowPose(weapon);
         model.LocalPosition = position + slashOffset + throwOffset;
@@ -211,9 +212,10 @@ public sealed class WeaponView : Component
             _magazines[slot] = model.Find(GunModels.MagazineName);
             _bolts[slot] = model.Find(GunModels.BoltName);
             _supports[slot] = model.Find(GunModels.SupportArmName);
+            _built[slot] = GunModels.Model(weapon.stats.Role);
         }
 
-        var built = GunModels.Model(weapon.stats.Role);
+        var built = _built[slot]!;
         var t = weapon.reloading ? weapon.ReloadProgress : 1f;
         var magazine = _magazines[slot];
         var bolt = _bolts[slot];

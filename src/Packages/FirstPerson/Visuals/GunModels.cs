@@ -65,13 +65,17 @@ public static class GunModels
 
     public static GunModel Model(WeaponRole role)
     {
-        if (!Cache.TryGetValue(role, out var built))
+        // Several tests may build players at once.
+        lock (Cache)
         {
-            built = Build(role);
-            Cache[role] = built;
-        }
+            if (!Cache.TryGetValue(role, out var built))
+            {
+                built = Build(role);
+                Cache[role] = built;
+            }
 
-        return built;
+            return built;
+        }
     }
 
     private static void Part(Transform model, string name, Mesh? mesh, Vector3 at)
@@ -138,7 +142,7 @@ public static class GunModels
         public readonly GunMesh Magazine = new();
         public readonly GunMesh Bolt = new();
         public Vector3 MagazineAt;
-        public Vector3 MagazineOut = new(0f, -0.22f, 0.04f);
+        public Vector3 MagazineOut = new(-0.01f, -0.15f, 0.04f);
         public Vector3 BoltAt;
         public Vector3 BoltTravel;
         public Vector3 SupportAt = new(0f, -0.03f, 0.24f);
@@ -337,7 +341,7 @@ public static class GunModels
         }
 
         g.MagazineAt = new Vector3(0f, -0.045f, 0.085f);
-        g.MagazineOut = new Vector3(0f, -0.22f, 0.05f);
+        g.MagazineOut = new Vector3(-0.01f, -0.15f, 0.04f);
         g.Bolt.Block("Charging Handle", new Vector3(0f, 0f, 0f), new Vector3(0.04f, 0.008f, 0.014f), GunSurface.Metal, Blued, 0.002f);
         g.Bolt.Block("Charging Rod", new Vector3(0f, 0f, 0.03f), new Vector3(0.012f, 0.006f, 0.05f), GunSurface.Metal, Blued, 0.001f);
         g.BoltAt = new Vector3(0f, 0.04f, -0.068f);
