@@ -314,6 +314,7 @@ public sealed class WeaponView : Component
         // Out over 0.2 s, away until 0.5 s, back by 0.8 s.
         var k = since < 0.2f ? Smooth(since / 0.2f) : since < 0.5f ? 1f : 1f - Smooth((since - 0.5f) / 0.3f);
         var swing = since < 0.2f ? MathF.Sin(since / 0.2f * MathF.PI) : 0f;
-        return (new Vector3(-0.12f * k, 0.08f * swing - 0.3f * k, 0.2f * swing), new Vector3(70f * k, 0f, 0f));
+        // The hand goes forward and down with the wrist rolled over, so the arm behind it drops out of sight.
+        return (new Vector3(-0.1f * k, 0.06f * swing - 0.4f * k, 0.15f * swing), new Vector3(-35f * k, 0f, 0f));
     }
 }
