@@ -56,12 +56,28 @@ public static class GunModels
         muzzlePoint.Transform.LocalPosition = built.Muzzle;
     }
 
-    /// <summary>The whole gun without arms and its muzzle point, for a soldier to carry.</summary>
-    public static (Mesh Mesh, Vector3 Muzzle) Get(WeaponRole role)
+    /// <summary>
+    /// The whole gun without arms and its muzzle point, for a soldier to carry. A soldier's
+    /// shots start at that point, so it stays where the bots have always fired from, whatever
+    /// the shape of the barrel round it.
+    /// </summary>
+    public static (Mesh Mesh, Vector3 Muzzle) Get(WeaponRole role) => (Model(role).Gun, SoldierMuzzle(role));
+
+    private static Vector3 SoldierMuzzle(WeaponRole role) => role switch
     {
-        var m = Model(role);
-        return (m.Gun, m.Muzzle);
-    }
+        WeaponRole.Pistol => new(0f, 0.035f, 0.17f),
+        WeaponRole.Revolver => new(0f, 0.045f, 0.23f),
+        WeaponRole.Smg => new(0f, 0.035f, 0.3f),
+        WeaponRole.AssaultRifle => new(0f, 0.04f, 0.53f),
+        WeaponRole.Carbine => new(0f, 0.04f, 0.41f),
+        WeaponRole.Shotgun => new(0f, 0.05f, 0.56f),
+        WeaponRole.SniperRifle => new(0f, 0.035f, 0.71f),
+        WeaponRole.LightMachineGun => new(0f, 0.05f, 0.66f),
+        WeaponRole.BurstRifle => new(0f, 0.04f, 0.36f),
+        WeaponRole.HeavyRifle => new(0f, 0.045f, 0.63f),
+        WeaponRole.Knife => new(0f, 0f, 0.2f),
+        _ => new(0f, 0f, 0.05f),
+    };
 
     public static GunModel Model(WeaponRole role)
     {
