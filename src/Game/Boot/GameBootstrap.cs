@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Game.Level;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
 using Veskfront.Game.Promotion;
 using Veskfront.Game.Rewards;
 using Veskfront.Game.Sandbox.Indicators;

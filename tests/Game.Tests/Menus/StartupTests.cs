@@ -1,6 +1,6 @@
 using Veskfront.Engine.Storage;
-using Veskfront.Game.Boot;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Tests.Menus;
 
