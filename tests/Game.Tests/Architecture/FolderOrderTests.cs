@@ -25,7 +25,6 @@ public sealed partial class FolderOrderTests
         ("Match", "Level"), ("Match", "Menus"),
         ("Menus", "Promotion"), ("Menus", "Rewards"),
         ("Services", "Level"), ("Services", "Menus"),
-        ("Util", "Services"),
     ];
 
     [Fact]
