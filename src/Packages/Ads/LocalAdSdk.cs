@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Packages.Ads;
 
