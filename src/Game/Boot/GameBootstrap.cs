@@ -6,6 +6,7 @@ using Veskfront.Game.Progress;
 using Veskfront.Game.Promotion;
 using Veskfront.Game.Rewards;
 using Veskfront.Game.Sandbox.Indicators;
+using Veskfront.Game.Sandbox.Previews;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Game.Sandbox.Showcase;
 using Veskfront.Game.Services;

@@ -24,7 +24,6 @@ public sealed partial class FolderOrderTests
         ("Level", "Menus"), ("Level", "Replay"),
         ("Match", "Level"), ("Match", "Menus"),
         ("Menus", "Promotion"), ("Menus", "Rewards"),
-        ("Services", "Level"), ("Services", "Menus"),
     ];
 
     [Fact]
