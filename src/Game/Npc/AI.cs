@@ -207,6 +207,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
         // The two voices are made once; a second enable finds them.
         footstepsFx ??= MakeSource(footStepVol);
         vocalFx ??= MakeSource(vocalVol);
+        vocalFx.Channel = AudioChannel.Voices;
         searchMask = SearchMaskValue;
 
         objectWithAnims ??= myTransform;
