@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.UI;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Packages.Ads;
 

@@ -24,9 +24,6 @@ public sealed partial class FolderOrderTests
         ("Level", "Menus"), ("Level", "Replay"),
         ("Match", "Level"), ("Match", "Menus"),
         ("Menus", "Promotion"), ("Menus", "Rewards"),
-        ("Replay", "Boot"),
-        ("Services", "Level"), ("Services", "Menus"),
-        ("Util", "Services"),
     ];
 
     [Fact]

@@ -259,9 +259,9 @@ public sealed class PlayerSelectionTests : MenuFixture
         Assert.Same(Button("Preview"), GameObject.FindObjectOfType<Veskfront.Game.Util.DialogNavigator>()!.Focused);
         foreach (var _ in new[] { "select", "play" })
         {
-            Rt.Input.Hold(Engine.Input.InputNames.Submit);
+            Rt.Input.Hold(Packages.FirstPerson.InputNames.Submit);
             Rt.Step();
-            Rt.Input.Release(Engine.Input.InputNames.Submit);
+            Rt.Input.Release(Packages.FirstPerson.InputNames.Submit);
             Rt.Step(2);
         }
 

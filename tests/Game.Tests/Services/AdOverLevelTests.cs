@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Tests.Level;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Services;
 

@@ -6,6 +6,7 @@ using Veskfront.Engine.Testing;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Services;
 

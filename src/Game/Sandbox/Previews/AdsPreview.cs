@@ -2,9 +2,10 @@ using Veskfront.Engine;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
 
-namespace Veskfront.Game.Services;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>Pauses the level a moment after it starts and shows one thing over it.</summary>
 public sealed class AdsPreview : Component
