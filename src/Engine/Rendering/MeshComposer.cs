@@ -38,6 +38,10 @@ public sealed class MeshComposer
         return Add(UnitCylinder, (from + to) * 0.5f, new Vector3(radius * 2f, d.Length(), radius * 2f), color, Along(d));
     }
 
+    /// <summary>A flat round band about Y (a belt, a helmet's rim), <paramref name="depth"/> of its width front to back.</summary>
+    public MeshComposer Band(Vector3 at, float radius, float height, Color color, float depth = 1f) =>
+        Add(UnitCylinder, at, new Vector3(radius * 2f, height, radius * 2f * depth), color);
+
     /// <summary>
     /// A tapered capsule whose round ends sit on <paramref name="from"/> (radius
     /// <paramref name="fromRadius"/>) and <paramref name="to"/>; <paramref name="depth"/>

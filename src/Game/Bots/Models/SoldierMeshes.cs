@@ -47,8 +47,8 @@ public static class SoldierMeshes
     ];
 
     public static readonly Mesh Pelvis = new MeshComposer()
-        .Limb(new Vector3(0f, -0.06f, 0f), new Vector3(0f, 0.06f, 0f), 0.15f, 0.16f, Cloth, 0.72f)
-        .Sphere(new Vector3(0f, -0.1f, 0.01f), new Vector3(0.1f, 0.07f, 0.09f), Seam)
+        .Sphere(new Vector3(0f, -0.01f, 0f), new Vector3(0.16f, 0.1f, 0.115f), Cloth)
+        .Sphere(new Vector3(0f, -0.08f, 0.01f), new Vector3(0.1f, 0.07f, 0.09f), Seam)
         .Build("Soldier Pelvis");
 
     public static readonly Mesh ThighL = Thigh(-1f);
@@ -109,12 +109,12 @@ public static class SoldierMeshes
         var pouch = vest * new Color(0.86f, 0.86f, 0.86f);
         var c = new MeshComposer();
         // The carrier: a band round the ribs, front and back plates, shoulder straps; the belt below.
-        c.Limb(new Vector3(0f, 0.14f, 0f), new Vector3(0f, 0.27f, 0f), 0.172f, 0.178f, vest, 0.78f);
+        c.Band(new Vector3(0f, 0.2f, 0f), 0.172f, 0.14f, vest, 0.76f);
         c.Box(new Vector3(0f, 0.3f, 0.112f), new Vector3(0.29f, 0.3f, 0.05f), vest);
         c.Box(new Vector3(0f, 0.3f, -0.112f), new Vector3(0.29f, 0.32f, 0.045f), vest);
         c.Box(new Vector3(-0.1f, 0.46f, 0f), new Vector3(0.065f, 0.03f, 0.25f), vest);
         c.Box(new Vector3(0.1f, 0.46f, 0f), new Vector3(0.065f, 0.03f, 0.25f), vest);
-        c.Limb(new Vector3(0f, -0.02f, 0f), new Vector3(0f, 0.03f, 0f), 0.158f, 0.16f, Strap, 0.78f);
+        c.Band(new Vector3(0f, 0.005f, 0f), 0.162f, 0.05f, Strap, 0.74f);
         c.Box(new Vector3(0f, 0.005f, 0.128f), new Vector3(0.06f, 0.045f, 0.02f), new Color(0.4f, 0.38f, 0.34f));
         switch (build)
         {
@@ -203,12 +203,12 @@ public static class SoldierMeshes
         }
 
         c.Dome(at, new Vector3(0.118f, 0.11f, 0.128f), Cloth);
-        c.Limb(at + new Vector3(0f, -0.012f, 0f), at + new Vector3(0f, 0.005f, 0f), 0.124f, 0.12f, Seam, 1.06f, 12);
+        c.Band(at, 0.124f, 0.016f, Seam, 1.06f);
         switch (build)
         {
             case 0:
                 // Goggles pushed up on the helmet's front, their strap round it.
-                c.Limb(at + new Vector3(0f, 0.025f, 0f), at + new Vector3(0f, 0.04f, 0f), 0.118f, 0.113f, Strap, 1.06f, 12);
+                c.Band(at + new Vector3(0f, 0.03f, 0f), 0.114f, 0.018f, Strap, 1.06f);
                 c.Sphere(at + new Vector3(-0.04f, 0.04f, 0.115f), new Vector3(0.035f, 0.025f, 0.015f), Lens);
                 c.Sphere(at + new Vector3(0.04f, 0.04f, 0.115f), new Vector3(0.035f, 0.025f, 0.015f), Lens);
                 break;
@@ -219,7 +219,7 @@ public static class SoldierMeshes
                 break;
             default:
                 // A helmet cover band and a strobe at the back.
-                c.Limb(at + new Vector3(0f, 0.035f, 0f), at + new Vector3(0f, 0.05f, 0f), 0.115f, 0.108f, Pad, 1.06f, 12);
+                c.Band(at + new Vector3(0f, 0.04f, 0f), 0.11f, 0.02f, Pad, 1.06f);
                 c.Box(at + new Vector3(0f, 0.07f, -0.11f), new Vector3(0.035f, 0.025f, 0.025f), Strap);
                 break;
         }

@@ -56,18 +56,18 @@ public static class SoldierModel
 
     private static readonly Material[] EnemyLooks =
     [
-        new("Enemy Uniform Maroon") { Color = new Color(0.45f, 0.12f, 0.1f) },
-        new("Enemy Uniform Rust") { Color = new Color(0.55f, 0.25f, 0.14f) },
-        new("Enemy Uniform Brick") { Color = new Color(0.5f, 0.18f, 0.17f) },
-        new("Enemy Uniform Umber") { Color = new Color(0.38f, 0.2f, 0.14f) },
+        new("Enemy Uniform Maroon") { Color = new Color(0.42f, 0.16f, 0.13f) },
+        new("Enemy Uniform Rust") { Color = new Color(0.46f, 0.26f, 0.17f) },
+        new("Enemy Uniform Brick") { Color = new Color(0.42f, 0.2f, 0.18f) },
+        new("Enemy Uniform Umber") { Color = new Color(0.34f, 0.22f, 0.16f) },
     ];
 
     private static readonly Material[] FriendLooks =
     [
-        new("Friend Uniform Navy") { Color = new Color(0.14f, 0.2f, 0.42f) },
-        new("Friend Uniform Steel") { Color = new Color(0.22f, 0.32f, 0.5f) },
-        new("Friend Uniform Slate") { Color = new Color(0.2f, 0.26f, 0.36f) },
-        new("Friend Uniform Teal") { Color = new Color(0.12f, 0.3f, 0.4f) },
+        new("Friend Uniform Navy") { Color = new Color(0.17f, 0.22f, 0.34f) },
+        new("Friend Uniform Steel") { Color = new Color(0.25f, 0.3f, 0.4f) },
+        new("Friend Uniform Slate") { Color = new Color(0.21f, 0.25f, 0.31f) },
+        new("Friend Uniform Teal") { Color = new Color(0.16f, 0.26f, 0.31f) },
     ];
 
     /// <summary>The side's look variants; a brain's <c>totalMaterials</c>.</summary>
