@@ -52,6 +52,7 @@ public sealed class Logger
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one entry; whatever the message holds, it stays one line (<see cref="OneLine"/>).</summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)
@@ -59,7 +60,7 @@ public sealed class Logger
             return;
         }
 
-        var entry = new LogEntry(level, message);
+        var entry = new LogEntry(level, OneLine.Of(message));
         if (!_attached)
         {
             if (_early.Count == MaxEarly)
