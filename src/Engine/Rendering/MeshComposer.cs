@@ -15,10 +15,13 @@ public sealed class MeshComposer
 
     private readonly List<MeshPiece> _pieces = new();
 
+    /// <summary>Added to every later piece's place: shapes laid out about a joint, for a mesh drawn from a point above it.</summary>
+    public Vector3 Offset { get; set; }
+
     /// <summary>A mesh scaled, turned and moved, in one colour.</summary>
     public MeshComposer Add(Mesh mesh, Vector3 at, Vector3 scale, Color color, Quaternion? rotation = null)
     {
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at);
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at + Offset);
         _pieces.Add(new MeshPiece(mesh, m, color));
         return this;
     }

@@ -18,6 +18,7 @@ public static class PlayerSelectionPreview
     private static readonly Material Metal = new("Gun Metal") { Color = new Color(0.18f, 0.19f, 0.21f) };
     private static readonly Material Wood = new("Gun Wood") { Color = new Color(0.45f, 0.28f, 0.14f) };
     private static readonly Material Olive = new("Gun Olive") { Color = new Color(0.32f, 0.36f, 0.24f) };
+    private static readonly Material Fatigues = new("Uniform") { Color = new Color(0.3f, 0.36f, 0.25f) };
     private static readonly Material HeldGun = new("Held Gun") { Color = Color.White };
 
     /// <summary>Receiver length, barrel length, magazine depth, stock length (metres), scope, wooden furniture.</summary>
@@ -63,6 +64,8 @@ public static class PlayerSelectionPreview
         animator.Controller = Controller();
         // The very soldier of a match, holding each entry's own gun in both hands.
         var figure = SoldierModel.Figure(root.Transform, SoldierSide.Friend, 0, animator);
+        // The player's own fatigues; the pose dresses every uniform part in what the torso wears.
+        figure.Torso.Material = Fatigues;
         var poser = root.AddComponent<PlayerSelectionPoser>();
         poser.animator = animator;
         poser.pose = figure.Pose;

@@ -162,10 +162,11 @@ public static class SoldierMeshes
         return c.Build("Soldier Vest");
     }
 
-    /// <summary>A face on a rounded skull, in the neck's space: the skin's material gives its tone.</summary>
+    /// <summary>A face on a rounded skull, about the head's middle: the skin's material gives its tone.</summary>
     private static Mesh Head(int build)
     {
-        var c = new MeshComposer();
+        // Drawn from the head's middle, where its hit box sits, above the neck's joint.
+        var c = new MeshComposer { Offset = new Vector3(0f, -SoldierModel.HeadAboveNeck, 0f) };
         c.Cylinder(new Vector3(0f, -0.05f, -0.005f), new Vector3(0f, 0.07f, -0.005f), 0.05f, Shade);
         c.Sphere(new Vector3(0f, 0.135f, -0.005f), new Vector3(0.092f, 0.11f, 0.102f), Cloth);
         // Jaw and chin, with stubble on two of the looks.

@@ -31,6 +31,9 @@ public static class SoldierModel
     /// <summary>Height of the head box's centre above the feet, standing.</summary>
     public const float HeadHeight = 1.66f;
 
+    /// <summary>The head's middle above the neck's joint.</summary>
+    public const float HeadAboveNeck = 0.12f;
+
     public static readonly Color EnemyName = new(1f, 0f, 0f);
     public static readonly Color FriendName = new(0.35f, 0.65f, 1f);
 
@@ -90,7 +93,7 @@ public static class SoldierModel
         var hips = figure.Pose.hips!;
         var headBox = figure.Head.GameObject.AddComponent<BoxCollider>();
         headBox.Size = HeadBox;
-        headBox.Center = new Vector3(0f, 0.14f, 0f);
+        headBox.Center = new Vector3(0f, 0.02f, 0f);
         figure.Head.GameObject.Layer = BotLayers.Bot;
 
         var boxes = Array.Empty<BoxCollider>();
@@ -189,6 +192,7 @@ public static class SoldierModel
 
         var neck = Joint("Neck", spine, new Vector3(0f, 0.56f, 0f));
         var head = Part(HeadName, neck, SoldierMeshes.HeadOf(build), Skins[build]);
+        head.Transform.LocalPosition = new Vector3(0f, HeadAboveNeck, 0f);
         Part("Helmet", neck, SoldierMeshes.HelmetOf(build), mark);
 
         var armL = Arm("Left", spine, SoldierMeshes.ShoulderL, uniform, out var elbowL);
