@@ -36,6 +36,7 @@ public static class SoldierMeshes
     private static readonly Color Shade = new(0.9f, 0.88f, 0.86f);
     private static readonly Color Strap = new(0.16f, 0.16f, 0.15f);
     private static readonly Color Lens = new(0.08f, 0.1f, 0.12f);
+    private static readonly Color Hair = new(0.22f, 0.17f, 0.13f);
 
     /// <summary>Vest colours by look: coyote, ranger green, black, tan.</summary>
     private static readonly Color[] VestColors =
@@ -170,22 +171,24 @@ public static class SoldierMeshes
         c.Cylinder(new Vector3(0f, -0.05f, -0.005f), new Vector3(0f, 0.07f, -0.005f), 0.05f, Shade);
         c.Sphere(new Vector3(0f, 0.135f, -0.005f), new Vector3(0.092f, 0.11f, 0.102f), Cloth);
         // Jaw and chin, with stubble on two of the looks.
-        c.Sphere(new Vector3(0f, 0.075f, 0.03f), new Vector3(0.074f, 0.06f, 0.075f), build % 2 == 1 ? Stubble : Cloth);
-        c.Sphere(new Vector3(0f, 0.058f, 0.075f), new Vector3(0.03f, 0.022f, 0.03f), build % 2 == 1 ? Stubble : Cloth);
+        c.Sphere(new Vector3(0f, 0.077f, 0.015f), new Vector3(0.072f, 0.058f, 0.075f), build % 2 == 1 ? Stubble : Cloth);
+        c.Sphere(new Vector3(0f, 0.06f, 0.06f), new Vector3(0.03f, 0.022f, 0.026f), build % 2 == 1 ? Stubble : Cloth);
+        // Short hair under the headgear, at the back and the sides.
+        c.Sphere(new Vector3(0f, 0.14f, -0.018f), new Vector3(0.095f, 0.1f, 0.1f), Hair);
         // Brow ridge and eye sockets.
         c.Box(new Vector3(0f, 0.152f, 0.088f), new Vector3(0.12f, 0.022f, 0.03f), Shade);
         foreach (var x in new[] { -0.034f, 0.034f })
         {
-            c.Sphere(new Vector3(x, 0.132f, 0.086f), new Vector3(0.019f, 0.012f, 0.01f), EyeWhite);
-            c.Sphere(new Vector3(x, 0.132f, 0.092f), new Vector3(0.009f, 0.009f, 0.006f), Eye);
+            c.Sphere(new Vector3(x, 0.132f, 0.082f), new Vector3(0.017f, 0.011f, 0.009f), EyeWhite);
+            c.Sphere(new Vector3(x, 0.132f, 0.088f), new Vector3(0.008f, 0.008f, 0.004f), Eye);
             c.Box(new Vector3(x, 0.149f, 0.101f), new Vector3(0.034f, 0.008f, 0.01f), Brow, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * 3f));
             c.Sphere(new Vector3(x * 2.75f, 0.125f, -0.005f), new Vector3(0.014f, 0.03f, 0.022f), Shade);
         }
 
         // Nose, mouth and cheeks.
-        c.Sphere(new Vector3(0f, 0.115f, 0.1f), new Vector3(0.014f, 0.026f, 0.022f), Cloth, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
-        c.Sphere(new Vector3(0f, 0.1f, 0.108f), new Vector3(0.018f, 0.011f, 0.014f), Shade);
-        c.Box(new Vector3(0f, 0.078f, 0.1f), new Vector3(0.036f, 0.008f, 0.01f), Lips);
+        c.Sphere(new Vector3(0f, 0.113f, 0.095f), new Vector3(0.013f, 0.024f, 0.018f), Cloth, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
+        c.Sphere(new Vector3(0f, 0.1f, 0.097f), new Vector3(0.016f, 0.009f, 0.01f), Shade);
+        c.Box(new Vector3(0f, 0.08f, 0.087f), new Vector3(0.036f, 0.008f, 0.01f), Lips);
         return c.Build("Soldier Head");
     }
 
@@ -193,7 +196,7 @@ public static class SoldierMeshes
     private static Mesh Helmet(int build)
     {
         var c = new MeshComposer();
-        var at = new Vector3(0f, 0.158f, -0.01f);
+        var at = new Vector3(0f, 0.15f, -0.012f);
         if (build == 2)
         {
             // A soft cap with a peak, and a headset over it.
@@ -203,15 +206,17 @@ public static class SoldierMeshes
             return c.Build("Soldier Cap");
         }
 
-        c.Dome(at, new Vector3(0.118f, 0.11f, 0.128f), Cloth);
+        c.Dome(at, new Vector3(0.12f, 0.118f, 0.13f), Cloth);
+        // The shell comes down over the ears and the nape.
+        c.Sphere(at + new Vector3(0f, -0.015f, -0.03f), new Vector3(0.12f, 0.065f, 0.1f), Cloth);
         c.Band(at, 0.124f, 0.016f, Seam, 1.06f);
         switch (build)
         {
             case 0:
                 // Goggles pushed up on the helmet's front, their strap round it.
-                c.Band(at + new Vector3(0f, 0.03f, 0f), 0.114f, 0.018f, Strap, 1.06f);
-                c.Sphere(at + new Vector3(-0.04f, 0.04f, 0.115f), new Vector3(0.035f, 0.025f, 0.015f), Lens);
-                c.Sphere(at + new Vector3(0.04f, 0.04f, 0.115f), new Vector3(0.035f, 0.025f, 0.015f), Lens);
+                c.Band(at + new Vector3(0f, 0.03f, 0f), 0.122f, 0.018f, Strap, 1.08f);
+                c.Sphere(at + new Vector3(-0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
+                c.Sphere(at + new Vector3(0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
                 break;
             case 1:
                 // A night-sight mount on the front and ear defenders.
@@ -220,7 +225,7 @@ public static class SoldierMeshes
                 break;
             default:
                 // A helmet cover band and a strobe at the back.
-                c.Band(at + new Vector3(0f, 0.04f, 0f), 0.11f, 0.02f, Pad, 1.06f);
+                c.Band(at + new Vector3(0f, 0.04f, 0f), 0.12f, 0.02f, Pad, 1.08f);
                 c.Box(at + new Vector3(0f, 0.07f, -0.11f), new Vector3(0.035f, 0.025f, 0.025f), Strap);
                 break;
         }
