@@ -9,6 +9,7 @@ namespace Veskfront.Engine.Rendering;
 public sealed class MeshComposer
 {
     private static readonly Mesh UnitSphere = MeshBuilder.Sphere(1f, 6, 10);
+    private static readonly Mesh UnitBead = MeshBuilder.Sphere(1f, 4, 6);
     private static readonly Mesh UnitBox = MeshBuilder.Box(Vector3.One);
     private static readonly Mesh UnitCylinder = MeshBuilder.Cylinder(0.5f, 1f, 10);
     private static readonly Mesh UnitDome = MeshBuilder.Dome(1f, 4, 12);
@@ -28,6 +29,9 @@ public sealed class MeshComposer
 
     /// <summary>An ellipsoid of the given radii.</summary>
     public MeshComposer Sphere(Vector3 at, Vector3 radii, Color color, Quaternion? rotation = null) => Add(UnitSphere, at, radii, color, rotation);
+
+    /// <summary>A coarser ellipsoid for small details (eyes, a nose, buttons), a third of the triangles.</summary>
+    public MeshComposer Bead(Vector3 at, Vector3 radii, Color color, Quaternion? rotation = null) => Add(UnitBead, at, radii, color, rotation);
 
     public MeshComposer Box(Vector3 at, Vector3 size, Color color, Quaternion? rotation = null) => Add(UnitBox, at, size, color, rotation);
 

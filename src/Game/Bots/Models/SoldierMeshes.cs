@@ -57,7 +57,7 @@ public static class SoldierMeshes
 
     public static readonly Mesh Shin = new MeshComposer()
         .Limb(new Vector3(0f, -0.33f, 0f), Vector3.Zero, 0.05f, 0.062f, Cloth)
-        .Sphere(new Vector3(0f, -0.02f, 0.05f), new Vector3(0.052f, 0.06f, 0.03f), Pad)
+        .Bead(new Vector3(0f, -0.02f, 0.05f), new Vector3(0.052f, 0.06f, 0.03f), Pad)
         .Limb(new Vector3(0f, -0.39f, 0.035f), new Vector3(0f, -0.32f, 0f), 0.06f, 0.056f, Boot)
         .Sphere(new Vector3(0f, -0.405f, 0.075f), new Vector3(0.06f, 0.045f, 0.1f), Boot)
         .Box(new Vector3(0f, -0.435f, 0.045f), new Vector3(0.115f, 0.03f, 0.27f), Sole)
@@ -80,7 +80,7 @@ public static class SoldierMeshes
         .Limb(new Vector3(0f, -0.24f, 0f), Vector3.Zero, 0.037f, 0.046f, Cloth)
         .Limb(new Vector3(0f, -0.26f, 0f), new Vector3(0f, -0.2f, 0f), 0.036f, 0.04f, Pad)
         .Sphere(new Vector3(0f, -Forearm, 0.005f), new Vector3(0.033f, 0.05f, 0.045f), Glove)
-        .Sphere(new Vector3(0.02f, -0.3f, 0.03f), new Vector3(0.014f, 0.03f, 0.014f), Glove)
+        .Bead(new Vector3(0.02f, -0.3f, 0.03f), new Vector3(0.014f, 0.03f, 0.014f), Glove)
         .Build("Soldier Forearm");
 
     private static readonly Mesh[] Vests = Enumerable.Range(0, Builds).Select(Vest).ToArray();
@@ -152,8 +152,8 @@ public static class SoldierMeshes
             default:
                 // Two grenades and an admin pouch on the chest, shoulder pads, a canteen on the belt.
                 c.Box(new Vector3(0f, 0.32f, 0.148f), new Vector3(0.12f, 0.09f, 0.035f), pouch);
-                c.Sphere(new Vector3(-0.1f, 0.2f, 0.155f), new Vector3(0.035f, 0.045f, 0.035f), new Color(0.3f, 0.33f, 0.24f));
-                c.Sphere(new Vector3(0.1f, 0.2f, 0.155f), new Vector3(0.035f, 0.045f, 0.035f), new Color(0.3f, 0.33f, 0.24f));
+                c.Bead(new Vector3(-0.1f, 0.2f, 0.155f), new Vector3(0.035f, 0.045f, 0.035f), new Color(0.3f, 0.33f, 0.24f));
+                c.Bead(new Vector3(0.1f, 0.2f, 0.155f), new Vector3(0.035f, 0.045f, 0.035f), new Color(0.3f, 0.33f, 0.24f));
                 c.Sphere(new Vector3(-0.2f, 0.47f, 0f), new Vector3(0.075f, 0.035f, 0.08f), vest);
                 c.Sphere(new Vector3(0.2f, 0.47f, 0f), new Vector3(0.075f, 0.035f, 0.08f), vest);
                 c.Limb(new Vector3(0.14f, -0.06f, -0.08f), new Vector3(0.14f, 0.02f, -0.08f), 0.04f, 0.04f, pouch);
@@ -179,15 +179,15 @@ public static class SoldierMeshes
         c.Box(new Vector3(0f, 0.152f, 0.088f), new Vector3(0.12f, 0.022f, 0.03f), Shade);
         foreach (var x in new[] { -0.034f, 0.034f })
         {
-            c.Sphere(new Vector3(x, 0.132f, 0.082f), new Vector3(0.017f, 0.011f, 0.009f), EyeWhite);
-            c.Sphere(new Vector3(x, 0.132f, 0.088f), new Vector3(0.008f, 0.008f, 0.004f), Eye);
+            c.Bead(new Vector3(x, 0.132f, 0.082f), new Vector3(0.017f, 0.011f, 0.009f), EyeWhite);
+            c.Bead(new Vector3(x, 0.132f, 0.088f), new Vector3(0.008f, 0.008f, 0.004f), Eye);
             c.Box(new Vector3(x, 0.149f, 0.101f), new Vector3(0.034f, 0.008f, 0.01f), Brow, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -x * 3f));
-            c.Sphere(new Vector3(x * 2.75f, 0.125f, -0.005f), new Vector3(0.014f, 0.03f, 0.022f), Shade);
+            c.Bead(new Vector3(x * 2.75f, 0.125f, -0.005f), new Vector3(0.014f, 0.03f, 0.022f), Shade);
         }
 
         // Nose, mouth and cheeks.
         c.Sphere(new Vector3(0f, 0.113f, 0.095f), new Vector3(0.013f, 0.024f, 0.018f), Cloth, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.3f));
-        c.Sphere(new Vector3(0f, 0.1f, 0.097f), new Vector3(0.016f, 0.009f, 0.01f), Shade);
+        c.Bead(new Vector3(0f, 0.1f, 0.097f), new Vector3(0.016f, 0.009f, 0.01f), Shade);
         c.Box(new Vector3(0f, 0.08f, 0.087f), new Vector3(0.036f, 0.008f, 0.01f), Lips);
         return c.Build("Soldier Head");
     }
@@ -215,8 +215,8 @@ public static class SoldierMeshes
             case 0:
                 // Goggles pushed up on the helmet's front, their strap round it.
                 c.Band(at + new Vector3(0f, 0.03f, 0f), 0.122f, 0.018f, Strap, 1.08f);
-                c.Sphere(at + new Vector3(-0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
-                c.Sphere(at + new Vector3(0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
+                c.Bead(at + new Vector3(-0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
+                c.Bead(at + new Vector3(0.038f, 0.045f, 0.112f), new Vector3(0.03f, 0.02f, 0.012f), Lens);
                 break;
             case 1:
                 // A night-sight mount on the front and ear defenders.
@@ -235,8 +235,8 @@ public static class SoldierMeshes
 
     private static void Headset(MeshComposer c)
     {
-        c.Sphere(new Vector3(-0.1f, 0.125f, -0.005f), new Vector3(0.025f, 0.04f, 0.04f), Strap);
-        c.Sphere(new Vector3(0.1f, 0.125f, -0.005f), new Vector3(0.025f, 0.04f, 0.04f), Strap);
+        c.Bead(new Vector3(-0.1f, 0.125f, -0.005f), new Vector3(0.025f, 0.04f, 0.04f), Strap);
+        c.Bead(new Vector3(0.1f, 0.125f, -0.005f), new Vector3(0.025f, 0.04f, 0.04f), Strap);
         c.Box(new Vector3(0.09f, 0.09f, 0.06f), new Vector3(0.008f, 0.008f, 0.08f), Strap, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.5f));
     }
 }
