@@ -29,6 +29,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly GpuCache _uiTextures;
+    private readonly OffscreenViewRenderer _views;
     private readonly RaylibAudioBackend? _audio;
     private readonly RaylibInputDevice _device;
     private readonly DesktopOptionsBackend _options;
@@ -47,6 +48,7 @@ public sealed class DesktopWindow : IDisposable
         _scene = new SceneRenderer(runtime.Logger, _font);
         _uiTextures = new GpuCache(runtime.Logger);
         _ui = new UiRenderer(_font, _uiTextures);
+        _views = new OffscreenViewRenderer(runtime.Logger, _font);
     }
 
     /// <summary>Esc was pressed since the frame before the last one.</summary>
@@ -189,6 +191,7 @@ public sealed class DesktopWindow : IDisposable
             UpdateCursor();
         }
 
+        _views.DrawNext(_runtime);
         Raylib.BeginDrawing();
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
         _ui.Render(_runtime.GetSystem<UISystem>());

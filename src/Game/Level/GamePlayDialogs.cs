@@ -95,6 +95,8 @@ public static class GamePlayDialogs
             ("Home", "MAIN MENU", controller.MainMenu));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
+        var pauseSound = pause.AddComponent<ScreenSound>();
+        (pauseSound.Clip, pauseSound.SkipFirst) = (Menus.ScreenSounds.DialogOpen, true);
         navigator.Add(pause, back: keys.Resume);
         options = Menus.OptionsPanel.Build(pause.Transform, navigator);
 
@@ -148,6 +150,7 @@ public static class GamePlayDialogs
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(700f, 60f), title, 48f).Color = UiKit.Accent;
         UiKit.Label("Line", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(700f, 40f), line, 26f);
         dialog.SetActive(false);
+        dialog.AddComponent<ScreenSound>().Clip = Menus.ScreenSounds.DialogOpen;
         return dialog;
     }
 
