@@ -37,7 +37,7 @@ public static class SoldierModel
     public static readonly Color EnemyName = new(1f, 0f, 0f);
     public static readonly Color FriendName = new(0.35f, 0.65f, 1f);
 
-    private static readonly Vector3 HeadBox = new(0.24f, 0.28f, 0.27f);
+    private static readonly Vector3 HeadBox = new(0.26f, 0.3f, 0.28f);
     private static readonly Vector3 ChestBox = new(0.46f, 0.58f, 0.32f);
     private static readonly Vector3 LegsBox = new(0.38f, 0.9f, 0.28f);
 
