@@ -41,6 +41,42 @@ public static class MeshBuilder
     public static Mesh Capsule(float radius = 0.5f, float height = 2f, int rings = 12, int slices = 16) =>
         Capsuleish("Capsule", radius, Math.Max(height - 2f * radius, 0f), Math.Max(rings, 4) & ~1, Math.Max(slices, 3));
 
+    /// <summary>The upper half of a sphere, open underneath (a helmet's shell).</summary>
+    public static Mesh Dome(float radius = 0.5f, int rings = 4, int slices = 12)
+    {
+        rings = Math.Max(rings, 2);
+        var rows = new (float Y, float Ring, Vector3 Normal)[rings + 1];
+        for (var r = 0; r <= rings; r++)
+        {
+            var phi = MathF.PI * 0.5f * r / rings;
+            rows[r] = (MathF.Cos(phi) * radius, MathF.Sin(phi) * radius, new Vector3(MathF.Sin(phi), MathF.Cos(phi), 0f));
+        }
+
+        return Lathe("Dome", rows, Math.Max(slices, 3));
+    }
+
+    /// <summary>
+    /// A tapered capsule up Y from the origin to <paramref name="length"/>: a round end of
+    /// <paramref name="bottomRadius"/> at the origin and of <paramref name="topRadius"/> at
+    /// the top (a limb between two joints).
+    /// </summary>
+    public static Mesh Limb(float bottomRadius, float topRadius, float length, int rings = 6, int slices = 10)
+    {
+        var half = Math.Max(rings / 2, 1);
+        var rows = new (float Y, float Ring, Vector3 Normal)[2 * (half + 1)];
+        for (var r = 0; r <= half; r++)
+        {
+            // The top end from its pole down to its equator, then the bottom end from its equator to its pole.
+            var phi = MathF.PI * 0.5f * r / half;
+            var n = new Vector3(MathF.Sin(phi), MathF.Cos(phi), 0f);
+            rows[r] = (length + MathF.Cos(phi) * topRadius, MathF.Sin(phi) * topRadius, n);
+            var low = MathF.PI * 0.5f * (1f + (float)r / half);
+            rows[half + 1 + r] = (MathF.Cos(low) * bottomRadius, MathF.Sin(low) * bottomRadius, new Vector3(MathF.Sin(low), MathF.Cos(low), 0f));
+        }
+
+        return Lathe("Limb", rows, Math.Max(slices, 3));
+    }
+
     public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int slices = 16)
     {
         slices = Math.Max(slices, 3);
@@ -107,6 +143,41 @@ public static class MeshBuilder
         var du = u * Vector3.Dot(h, Vector3.Abs(u));
         var dv = v * Vector3.Dot(h, Vector3.Abs(v));
         b.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, 1f, 1f);
+    }
+
+    /// <summary>Rows of (height, ring radius, normal in the XY plane) turned about Y into a surface.</summary>
+    private static Mesh Lathe(string name, (float Y, float Ring, Vector3 Normal)[] rows, int slices)
+    {
+        var b = new Builder();
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var (y, ring, n) = rows[r];
+            for (var s = 0; s <= slices; s++)
+            {
+                var theta = MathF.Tau * s / slices;
+                var c = MathF.Cos(theta);
+                var sn = MathF.Sin(theta);
+                var normal = new Vector3(n.X * c, n.Y, n.X * sn);
+                b.Vertex(new Vector3(ring * c, y, ring * sn), normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY, new Vector2((float)s / slices, (float)r / (rows.Length - 1)));
+            }
+        }
+
+        var stride = slices + 1;
+        for (var r = 0; r < rows.Length - 1; r++)
+        {
+            for (var s = 0; s < slices; s++)
+            {
+                var i0 = r * stride + s;
+                var i2 = i0 + stride;
+                if (rows[r].Ring > 1e-6f || rows[r + 1].Ring > 1e-6f)
+                {
+                    b.Triangle(i0, i2, i0 + 1);
+                    b.Triangle(i0 + 1, i2, i2 + 1);
+                }
+            }
+        }
+
+        return b.Build(name);
     }
 
     private static Mesh Capsuleish(string name, float radius, float middle, int rings, int slices)

@@ -1,22 +1,26 @@
-using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Animation;
+using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots.Models;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
 
 /// <summary>
-/// Poses the preview soldier from its animator: standing at ease while no gun state plays;
-/// in "Gun1" to "Gun10" it holds that gun at the ready and runs through a reload (the left
-/// hand drops to the magazine and back while the gun tips over) in the state's time.
+/// Poses the preview soldier from its animator: standing at ease with a rifle while no gun
+/// state plays; in "Gun1" to "Gun10" it shoulders that gun and runs through a reload (the
+/// left hand drops to the magazine and back while the gun tips over) in the state's time.
+/// The soldier's own pose keeps both hands on whichever gun it holds.
 /// </summary>
 public sealed class PlayerSelectionPoser : Component
 {
     public const string IdleState = "Idle";
 
     public Animator? animator;
-    public Transform? leftArm;
-    public Transform? rightArm;
-    public Transform? hands;
+    public SoldierPose? pose;
+
+    /// <summary>The soldier's own gun: the rifle it holds at ease.</summary>
+    public MeshRenderer? gun;
 
     /// <summary>The gun models in the soldier's hands, by entry.</summary>
     public GameObject[] guns = [];
@@ -39,33 +43,35 @@ public sealed class PlayerSelectionPoser : Component
         if (entry != _shown)
         {
             _shown = entry;
-            for (var i = 0; i < guns.Length; i++)
-            {
-                guns[i].SetActive(i == entry);
-            }
+            Show(entry);
         }
 
-        var breathe = MathF.Sin(Time.Now * 2f) * 2f;
-        if (entry < 0)
+        if (pose != null)
         {
-            Set(leftArm, 4f + breathe, 0f, 6f);
-            Set(rightArm, 4f + breathe, 0f, -6f);
+            // The reload: 0.2 to 0.75 of the state's time, easing in and out.
+            var t = Math.Clamp(info.NormalizedTime, 0f, 1f);
+            pose.reload = entry < 0 || t < 0.2f || t > 0.75f ? 0f : MathF.Sin(MathF.PI * (t - 0.2f) / 0.55f);
+        }
+    }
+
+    private void Show(int entry)
+    {
+        for (var i = 0; i < guns.Length; i++)
+        {
+            guns[i].SetActive(i == entry);
+        }
+
+        if (gun == null)
+        {
             return;
         }
 
-        // The reload: 0.2 to 0.75 of the state's time, easing in and out.
-        var t = Math.Clamp(info.NormalizedTime, 0f, 1f);
-        var reload = t < 0.2f || t > 0.75f ? 0f : MathF.Sin(MathF.PI * (t - 0.2f) / 0.55f);
-        Set(rightArm, -75f + breathe, -20f, 0f);
-        Set(leftArm, -70f + 45f * reload + breathe, 30f - 10f * reload, 0f);
-        Set(hands, 30f * reload, 0f, -35f * reload);
-    }
-
-    private static void Set(Transform? t, float pitch, float yaw, float roll)
-    {
-        if (t != null)
+        var role = entry >= 0 && entry + 1 < GunCatalog.SlotCount ? GunCatalog.ForSlot(entry + 1).Role : WeaponRole.AssaultRifle;
+        SoldierModel.Hold(gun, role);
+        if (entry >= 0)
         {
-            t.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+            // The entry's own model is shown in its place; the grips stay those of its gun.
+            gun.Mesh = null;
         }
     }
 }

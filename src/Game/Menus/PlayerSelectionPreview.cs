@@ -3,13 +3,14 @@ using Veskfront.Engine;
 using Veskfront.Engine.Animation;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
 
 /// <summary>
 /// The character screen's stage: a gun model for every entry on a turning stand, and the
-/// third-person soldier made of simple shapes, whose animator has a state for every entry's
+/// match's soldier figure holding the chosen gun in both hands, whose animator has a state for every entry's
 /// gun ("Gun1" to "Gun10", each a reload of its gun's reload time) besides "Idle".
 /// </summary>
 public static class PlayerSelectionPreview
@@ -17,10 +18,8 @@ public static class PlayerSelectionPreview
     private static readonly Material Metal = new("Gun Metal") { Color = new Color(0.18f, 0.19f, 0.21f) };
     private static readonly Material Wood = new("Gun Wood") { Color = new Color(0.45f, 0.28f, 0.14f) };
     private static readonly Material Olive = new("Gun Olive") { Color = new Color(0.32f, 0.36f, 0.24f) };
-    private static readonly Material Uniform = new("Uniform") { Color = new Color(0.3f, 0.36f, 0.25f) };
-    private static readonly Material Vest = new("Vest") { Color = new Color(0.22f, 0.25f, 0.2f) };
-    private static readonly Material Skin = new("Skin") { Color = new Color(0.82f, 0.66f, 0.52f) };
-    private static readonly Material Boots = new("Boots") { Color = new Color(0.12f, 0.1f, 0.08f) };
+    private static readonly Material Fatigues = new("Uniform") { Color = new Color(0.3f, 0.36f, 0.25f) };
+    private static readonly Material HeldGun = new("Held Gun") { Color = Color.White };
 
     /// <summary>Receiver length, barrel length, magazine depth, stock length (metres), scope, wooden furniture.</summary>
     private static readonly (float Body, float Barrel, float Magazine, float Stock, bool Scope, bool Wooden)[] Shapes =
@@ -61,33 +60,41 @@ public static class PlayerSelectionPreview
     {
         var root = GameObject.Create("TPCharacter", position);
         root.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
-        var box = MeshBuilder.Cube();
-        Part("Left Leg", box, Uniform, root.Transform, new Vector3(-0.12f, 0.47f, 0f), new Vector3(0.17f, 0.8f, 0.2f));
-        Part("Right Leg", box, Uniform, root.Transform, new Vector3(0.12f, 0.47f, 0f), new Vector3(0.17f, 0.8f, 0.2f));
-        Part("Left Boot", box, Boots, root.Transform, new Vector3(-0.12f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f));
-        Part("Right Boot", box, Boots, root.Transform, new Vector3(0.12f, 0.05f, 0.04f), new Vector3(0.18f, 0.1f, 0.3f));
-        Part("Torso", box, Uniform, root.Transform, new Vector3(0f, 1.2f, 0f), new Vector3(0.46f, 0.62f, 0.26f));
-        Part("Vest", box, Vest, root.Transform, new Vector3(0f, 1.24f, 0.02f), new Vector3(0.5f, 0.44f, 0.3f));
-        Part("Neck", box, Skin, root.Transform, new Vector3(0f, 1.56f, 0f), new Vector3(0.1f, 0.08f, 0.1f));
-        Part("Head", MeshBuilder.Sphere(0.5f), Skin, root.Transform, new Vector3(0f, 1.7f, 0f), new Vector3(0.24f, 0.27f, 0.25f));
-        Part("Goggles", box, Boots, root.Transform, new Vector3(0f, 1.73f, 0.11f), new Vector3(0.2f, 0.06f, 0.05f));
-        Part("Helmet", MeshBuilder.Sphere(0.5f), Olive, root.Transform, new Vector3(0f, 1.77f, -0.01f), new Vector3(0.29f, 0.2f, 0.3f));
-
-        var leftArm = Arm("Left Arm", root.Transform, new Vector3(-0.3f, 1.46f, 0f));
-        var rightArm = Arm("Right Arm", root.Transform, new Vector3(0.3f, 1.46f, 0f));
-        var hands = GameObject.Create("Hands", Vector3.Zero, root.Transform);
-        hands.Transform.LocalPosition = new Vector3(0.06f, 1.3f, 0.4f);
-
         var animator = root.AddComponent<Animator>();
         animator.Controller = Controller();
+        // The very soldier of a match, holding each entry's own gun in both hands.
+        var figure = SoldierModel.Figure(root.Transform, SoldierSide.Friend, 0, animator);
+        // The player's own fatigues; the pose dresses every uniform part in what the torso wears.
+        figure.Torso.Material = Fatigues;
         var poser = root.AddComponent<PlayerSelectionPoser>();
         poser.animator = animator;
-        poser.leftArm = leftArm;
-        poser.rightArm = rightArm;
-        poser.hands = hands.Transform;
-        poser.guns = Guns(hands.Transform, 1f);
+        poser.pose = figure.Pose;
+        poser.gun = figure.Gun;
+        poser.guns = HeldGuns(figure.Gun.Transform);
         root.AddComponent<AudioSource>().Volume = 0.8f;
         return root;
+    }
+
+    /// <summary>The entries' guns as the soldier holds them, one model each under the hands' gun, all inactive.</summary>
+    private static GameObject[] HeldGuns(Transform model)
+    {
+        var guns = new GameObject[Shapes.Length];
+        for (var i = 0; i < guns.Length; i++)
+        {
+            var role = GunCatalog.ForSlot(i + 1).Role;
+            guns[i] = new GameObject(GunCatalog.ForSlot(i + 1).Name);
+            guns[i].Transform.SetParent(model, false);
+            if (role != WeaponRole.Unarmed)
+            {
+                var renderer = guns[i].AddComponent<MeshRenderer>();
+                renderer.Mesh = GunModels.Get(role).Mesh;
+                renderer.Material = HeldGun;
+            }
+
+            guns[i].SetActive(false);
+        }
+
+        return guns;
     }
 
     /// <summary>"Idle" and the ten gun states; each gun state lasts its gun's reload, then the soldier stands at the ready.</summary>
@@ -96,22 +103,14 @@ public static class PlayerSelectionPreview
         var controller = new AnimatorController("Preview Soldier");
         var layer = controller.BaseLayer;
         layer.DefaultState = layer.AddState(PlayerSelectionPoser.IdleState, 2f, loop: true);
+        layer.DefaultState.Motion = SoldierAnimator.IdleState;
         for (var i = 0; i < Shapes.Length; i++)
         {
             var reload = GunCatalog.ForSlot(i + 1).ReloadTime;
-            layer.AddState($"Gun{i + 1}", reload + 0.6f, loop: false);
+            layer.AddState($"Gun{i + 1}", reload + 0.6f, loop: false).Motion = SoldierAnimator.AimState;
         }
 
         return controller;
-    }
-
-    private static Transform Arm(string name, Transform parent, Vector3 shoulder)
-    {
-        var pivot = GameObject.Create(name, Vector3.Zero, parent);
-        pivot.Transform.LocalPosition = shoulder;
-        Part("Sleeve", MeshBuilder.Cube(), Uniform, pivot.Transform, new Vector3(0f, -0.22f, 0f), new Vector3(0.13f, 0.46f, 0.14f));
-        Part("Hand", MeshBuilder.Cube(), Skin, pivot.Transform, new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.12f, 0.1f));
-        return pivot.Transform;
     }
 
     /// <summary>A gun's length from the back of its stock to its muzzle at scale 1, metres.</summary>

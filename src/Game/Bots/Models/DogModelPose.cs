@@ -17,6 +17,7 @@ public sealed class DogModelPose : Component
     public Transform? pivot;
     public Transform? head;
     public Transform[] legs = [];
+    public Transform[] shins = [];
     public Transform? tail;
 
     public void Bind(DogModel.Parts parts)
@@ -24,6 +25,7 @@ public sealed class DogModelPose : Component
         pivot = parts.Pivot;
         head = parts.Head;
         legs = parts.Legs;
+        shins = parts.Shins;
         tail = parts.Tail;
     }
 
@@ -38,15 +40,21 @@ public sealed class DogModelPose : Component
         var t = state.NormalizedTime;
         var cycle = t - MathF.Floor(t);
         var phase = cycle * MathF.Tau;
-        float swing = 0f, headPitch = 0f, lunge = 0f, roll = 0f, wag = 20f * MathF.Sin(phase * 2f);
+        float swing = 0f, lift = 0f, bob = 0f, headPitch = 0f, lunge = 0f, roll = 0f, wag = 20f * MathF.Sin(phase * 2f);
         switch (state.Motion)
         {
             case Walk:
                 swing = 22f * MathF.Sin(phase);
+                lift = 35f;
+                bob = 0.012f;
+                headPitch = 3f * MathF.Sin(phase * 2f);
                 break;
             case Run:
                 swing = 45f * MathF.Sin(phase);
-                headPitch = 8f;
+                lift = 65f;
+                bob = 0.035f;
+                headPitch = 8f + 5f * MathF.Sin(phase * 2f);
+                wag = 8f * MathF.Sin(phase * 2f);
                 break;
             case Bite:
                 // Crouch, lunge forward and snap at about seven tenths of the play.
@@ -64,6 +72,8 @@ public sealed class DogModelPose : Component
         }
 
         pivot.LocalRotation = MathUtil.FromEuler(lunge, 0f, roll);
+        // The back rises and falls twice a stride, as each diagonal pair pushes off.
+        pivot.LocalPosition = new System.Numerics.Vector3(0f, bob * MathF.Abs(MathF.Cos(phase)), 0f);
         if (head != null)
         {
             head.LocalRotation = MathUtil.FromEuler(headPitch, 0f, 0f);
@@ -74,6 +84,13 @@ public sealed class DogModelPose : Component
             // Diagonal pairs move together.
             var sign = i is 0 or 3 ? 1f : -1f;
             legs[i].LocalRotation = MathUtil.FromEuler(sign * swing, 0f, 0f);
+            if (i < shins.Length)
+            {
+                // A leg folds as it swings forward off the ground: the front at the wrist backwards, the hind at the hock forwards.
+                var fold = lift * MathF.Max(0f, -sign * MathF.Cos(phase));
+                var front = i < 2;
+                shins[i].LocalRotation = MathUtil.FromEuler(front ? fold : -fold - 8f, 0f, 0f);
+            }
         }
 
         if (tail != null)

@@ -11,8 +11,8 @@ using Veskfront.Packages.Minimap;
 namespace Veskfront.Game.Bots.Models;
 
 /// <summary>
-/// Builds a soldier out of boxes and spheres on a root object: jointed legs, arms, torso
-/// and head posed by <see cref="SoldierPose"/> from the animator, a rifle with its muzzle
+/// Builds a soldier out of rounded low-poly parts on a root object: jointed legs, arms,
+/// torso, a face under a helmet, a vest and pouches by look, posed by <see cref="SoldierPose"/> from the animator, a rifle with its muzzle
 /// and flash, hit boxes on head, chest and legs, the name, health bar and icon above the
 /// head, a voice and a minimap dot. Enemies wear reds and carry red names; friends wear
 /// blues and carry blue names.
@@ -31,6 +31,9 @@ public static class SoldierModel
     /// <summary>Height of the head box's centre above the feet, standing.</summary>
     public const float HeadHeight = 1.66f;
 
+    /// <summary>The head's middle above the neck's joint.</summary>
+    public const float HeadAboveNeck = 0.12f;
+
     public static readonly Color EnemyName = new(1f, 0f, 0f);
     public static readonly Color FriendName = new(0.35f, 0.65f, 1f);
 
@@ -38,31 +41,36 @@ public static class SoldierModel
     private static readonly Vector3 ChestBox = new(0.46f, 0.58f, 0.32f);
     private static readonly Vector3 LegsBox = new(0.38f, 0.9f, 0.28f);
 
-    private static readonly Mesh Unit = MeshBuilder.Box(Vector3.One);
-    private static readonly Mesh HeadMesh = MeshBuilder.Sphere(0.12f, 8, 12);
     private static readonly Mesh FlashMesh = MeshBuilder.Sphere(0.08f, 6, 8);
 
-    private static readonly Material Skin = new("Soldier Skin") { Color = new Color(0.82f, 0.63f, 0.48f) };
-    private static readonly Material Boots = new("Soldier Boots") { Color = new Color(0.12f, 0.1f, 0.09f) };
-    private static readonly Material Gear = new("Soldier Gear") { Color = new Color(0.2f, 0.21f, 0.19f) };
+    private static readonly Material[] Skins =
+    [
+        new("Soldier Skin Fair") { Color = new Color(0.84f, 0.66f, 0.53f) },
+        new("Soldier Skin Olive") { Color = new Color(0.7f, 0.52f, 0.38f) },
+        new("Soldier Skin Dark") { Color = new Color(0.42f, 0.29f, 0.2f) },
+        new("Soldier Skin Tan") { Color = new Color(0.76f, 0.57f, 0.42f) },
+    ];
+
+    /// <summary>The gear's colours are its own, per vertex.</summary>
+    private static readonly Material Gear = new("Soldier Gear") { Color = Color.White };
     private static readonly Material Flash = new("Muzzle Flash") { Color = new Color(1f, 0.85f, 0.35f), Unlit = true };
-    private static readonly Material EnemyMark = new("Enemy Mark") { Color = new Color(0.85f, 0.08f, 0.06f) };
-    private static readonly Material FriendMark = new("Friend Mark") { Color = new Color(0.15f, 0.4f, 0.95f) };
+    private static readonly Material EnemyMark = new("Enemy Mark") { Color = new Color(0.62f, 0.14f, 0.11f) };
+    private static readonly Material FriendMark = new("Friend Mark") { Color = new Color(0.2f, 0.36f, 0.72f) };
 
     private static readonly Material[] EnemyLooks =
     [
-        new("Enemy Uniform Maroon") { Color = new Color(0.45f, 0.12f, 0.1f) },
-        new("Enemy Uniform Rust") { Color = new Color(0.55f, 0.25f, 0.14f) },
-        new("Enemy Uniform Brick") { Color = new Color(0.5f, 0.18f, 0.17f) },
-        new("Enemy Uniform Umber") { Color = new Color(0.38f, 0.2f, 0.14f) },
+        new("Enemy Uniform Maroon") { Color = new Color(0.42f, 0.16f, 0.13f) },
+        new("Enemy Uniform Rust") { Color = new Color(0.46f, 0.26f, 0.17f) },
+        new("Enemy Uniform Brick") { Color = new Color(0.42f, 0.2f, 0.18f) },
+        new("Enemy Uniform Umber") { Color = new Color(0.34f, 0.22f, 0.16f) },
     ];
 
     private static readonly Material[] FriendLooks =
     [
-        new("Friend Uniform Navy") { Color = new Color(0.14f, 0.2f, 0.42f) },
-        new("Friend Uniform Steel") { Color = new Color(0.22f, 0.32f, 0.5f) },
-        new("Friend Uniform Slate") { Color = new Color(0.2f, 0.26f, 0.36f) },
-        new("Friend Uniform Teal") { Color = new Color(0.12f, 0.3f, 0.4f) },
+        new("Friend Uniform Navy") { Color = new Color(0.17f, 0.22f, 0.34f) },
+        new("Friend Uniform Steel") { Color = new Color(0.25f, 0.3f, 0.4f) },
+        new("Friend Uniform Slate") { Color = new Color(0.21f, 0.25f, 0.31f) },
+        new("Friend Uniform Teal") { Color = new Color(0.16f, 0.26f, 0.31f) },
     ];
 
     /// <summary>The side's look variants; a brain's <c>totalMaterials</c>.</summary>
@@ -92,8 +100,8 @@ public static class SoldierModel
         if (bodyBoxes)
         {
             var chest = torso.GameObject.AddComponent<BoxCollider>();
-            // The torso is a scaled unit box; the collider's size is in its scaled space.
-            chest.Size = ChestBox / torso.Transform.LocalScale;
+            chest.Size = ChestBox;
+            chest.Center = new Vector3(0f, 0.28f, 0f);
             torso.GameObject.Layer = BotLayers.Bot;
             var legsObject = new GameObject(LegsName) { Layer = BotLayers.Bot };
             legsObject.Transform.SetParent(hips, false);
@@ -170,27 +178,26 @@ public static class SoldierModel
         var looks = LooksOf(side);
         var uniform = looks[((look % looks.Length) + looks.Length) % looks.Length];
         var mark = side == SoldierSide.Enemy ? EnemyMark : FriendMark;
+        var build = SoldierMeshes.Wrap(look);
 
         var body = new GameObject(BodyName);
         body.Transform.SetParent(parent, false);
         var hips = Joint("Hips", body.Transform, new Vector3(0f, 0.95f, 0f));
-        Part("Pelvis", hips, Vector3.Zero, new Vector3(0.36f, 0.2f, 0.24f), uniform);
-        var legL = Leg("Left", hips, -0.1f, uniform, out var kneeL);
-        var legR = Leg("Right", hips, 0.1f, uniform, out var kneeR);
+        Part("Pelvis", hips, SoldierMeshes.Pelvis, uniform);
+        var legL = Leg("Left", hips, -0.1f, SoldierMeshes.ThighL, uniform, out var kneeL);
+        var legR = Leg("Right", hips, 0.1f, SoldierMeshes.ThighR, uniform, out var kneeR);
 
         var spine = Joint("Spine", hips, new Vector3(0f, 0.08f, 0f));
-        var torso = Part("Torso", spine, new Vector3(0f, 0.28f, 0f), new Vector3(0.42f, 0.54f, 0.26f), uniform);
-        Part("Vest", spine, new Vector3(0f, 0.3f, 0.02f), new Vector3(0.44f, 0.34f, 0.28f), Gear);
-        Part("Belt", spine, new Vector3(0f, 0.02f, 0f), new Vector3(0.43f, 0.06f, 0.27f), Gear);
+        var torso = Part("Torso", spine, SoldierMeshes.Torso, uniform);
+        Part("Vest", spine, SoldierMeshes.VestOf(build), Gear);
 
         var neck = Joint("Neck", spine, new Vector3(0f, 0.56f, 0f));
-        var head = MeshRenderer.Create(HeadName, HeadMesh, Skin, neck);
-        head.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
-        Part("Helmet", neck, new Vector3(0f, 0.2f, -0.01f), new Vector3(0.27f, 0.12f, 0.29f), mark);
-        Part("Helmet Brim", neck, new Vector3(0f, 0.15f, 0.02f), new Vector3(0.29f, 0.03f, 0.31f), Gear);
+        var head = Part(HeadName, neck, SoldierMeshes.HeadOf(build), Skins[build]);
+        head.Transform.LocalPosition = new Vector3(0f, HeadAboveNeck, 0f);
+        Part("Helmet", neck, SoldierMeshes.HelmetOf(build), mark);
 
-        var armL = Arm("Left", spine, -0.27f, uniform, mark, out var elbowL);
-        var armR = Arm("Right", spine, 0.27f, uniform, mark, out var elbowR);
+        var armL = Arm("Left", spine, SoldierMeshes.ShoulderL, uniform, out var elbowL);
+        var armR = Arm("Right", spine, SoldierMeshes.ShoulderR, uniform, out var elbowR);
 
         var mount = Joint(WeaponName, spine, new Vector3(0.1f, 0.3f, 0.2f));
         var model = new GameObject(GunModelName);
@@ -203,7 +210,6 @@ public static class SoldierModel
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
         flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
         flash.GameObject.SetActive(false);
-        Hold(gunRenderer, gun);
 
         var pose = body.AddComponent<SoldierPose>();
         pose.animator = animator;
@@ -220,19 +226,27 @@ public static class SoldierModel
         pose.elbowL = elbowL;
         pose.elbowR = elbowR;
         pose.weapon = mount;
+        pose.gun = model.Transform;
         pose.mainMesh = torso;
+        pose.fallLift = -MathF.Min(SoldierMeshes.Torso.Bounds.Min.Z, SoldierMeshes.VestOf(build).Bounds.Min.Z);
         pose.uniformParts = CollectUniform(body, uniform);
+        Hold(gunRenderer, gun);
         body.AddComponent<BlobShadow>();
         return new SoldierFigure(body, pose, head, torso, mount.GameObject, gunRenderer, muzzle.Transform, flash.GameObject);
     }
 
-    /// <summary>Puts a weapon's model in the hands (nothing for bare hands), its muzzle at the model's end.</summary>
+    /// <summary>
+    /// Puts a weapon's model in the hands (nothing for bare hands), its muzzle at the model's
+    /// end, and tells the pose where the two hands take hold of it.
+    /// </summary>
     public static void Hold(MeshRenderer gun, WeaponRole role)
     {
         var muzzle = gun.Transform.Find(GunModels.MuzzleName);
+        var pose = gun.GetComponentInParent<SoldierPose>();
         if (role is WeaponRole.Unarmed)
         {
             gun.Mesh = null;
+            pose?.HoldNothing();
             return;
         }
 
@@ -242,6 +256,8 @@ public static class SoldierModel
         {
             muzzle.LocalPosition = end;
         }
+
+        pose?.HoldAt(SoldierPose.GripOf(end));
     }
 
     private static T Overhead<T>(string name, Transform parent) where T : Component, new()
@@ -257,24 +273,21 @@ public static class SoldierModel
         return all.Where(r => r.Material == uniform).ToArray();
     }
 
-    private static Transform Leg(string side, Transform hips, float x, Material uniform, out Transform knee)
+    private static Transform Leg(string side, Transform hips, float x, Mesh thigh, Material uniform, out Transform knee)
     {
         var hip = Joint(side + " Leg", hips, new Vector3(x, -0.06f, 0f));
-        Part(side + " Thigh", hip, new Vector3(0f, -0.22f, 0f), new Vector3(0.14f, 0.44f, 0.15f), uniform);
+        Part(side + " Thigh", hip, thigh, uniform);
         knee = Joint(side + " Knee", hip, new Vector3(0f, -0.44f, 0f));
-        Part(side + " Shin", knee, new Vector3(0f, -0.2f, 0f), new Vector3(0.12f, 0.4f, 0.13f), uniform);
-        Part(side + " Boot", knee, new Vector3(0f, -0.41f, 0.04f), new Vector3(0.13f, 0.09f, 0.25f), Boots);
+        Part(side + " Shin", knee, SoldierMeshes.Shin, uniform);
         return hip;
     }
 
-    private static Transform Arm(string side, Transform spine, float x, Material uniform, Material mark, out Transform elbow)
+    private static Transform Arm(string side, Transform spine, Vector3 at, Material uniform, out Transform elbow)
     {
-        var shoulder = Joint(side + " Arm", spine, new Vector3(x, 0.5f, 0f));
-        Part(side + " Upper Arm", shoulder, new Vector3(0f, -0.15f, 0f), new Vector3(0.11f, 0.3f, 0.12f), uniform);
-        Part(side + " Armband", shoulder, new Vector3(0f, -0.08f, 0f), new Vector3(0.125f, 0.06f, 0.135f), mark);
-        elbow = Joint(side + " Elbow", shoulder, new Vector3(0f, -0.3f, 0f));
-        Part(side + " Forearm", elbow, new Vector3(0f, -0.13f, 0f), new Vector3(0.1f, 0.26f, 0.1f), uniform);
-        Part(side + " Hand", elbow, new Vector3(0f, -0.29f, 0f), new Vector3(0.08f, 0.08f, 0.09f), Skin);
+        var shoulder = Joint(side + " Arm", spine, at);
+        Part(side + " Upper Arm", shoulder, SoldierMeshes.UpperArmMesh, uniform);
+        elbow = Joint(side + " Elbow", shoulder, new Vector3(0f, -SoldierMeshes.UpperArm, 0f));
+        Part(side + " Forearm", elbow, SoldierMeshes.ForearmMesh, uniform);
         return shoulder;
     }
 
@@ -286,11 +299,6 @@ public static class SoldierModel
         return go.Transform;
     }
 
-    private static MeshRenderer Part(string name, Transform parent, Vector3 at, Vector3 size, Material material)
-    {
-        var part = MeshRenderer.Create(name, Unit, material, parent);
-        part.Transform.LocalPosition = at;
-        part.Transform.LocalScale = size;
-        return part;
-    }
+    private static MeshRenderer Part(string name, Transform parent, Mesh mesh, Material material) =>
+        MeshRenderer.Create(name, mesh, material, parent);
 }
