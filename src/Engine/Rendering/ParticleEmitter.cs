@@ -53,7 +53,10 @@ public sealed class ParticleEmitter : Component
     public void Clear() => Count = 0;
 
     /// <summary>Spawns up to <paramref name="count"/> particles at once.</summary>
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Color.White);
+
+    /// <summary>Spawns up to <paramref name="count"/> particles at once, their colours multiplied by <paramref name="tint"/>.</summary>
+    public void Emit(int count, Color tint, float speedScale = 1f)
     {
         var forward = Transform.Forward;
         var origin = Transform.Position;
@@ -63,10 +66,29 @@ public sealed class ParticleEmitter : Component
             _particles[Count++] = new Particle
             {
                 Position = origin,
-                Velocity = dir * (_effect.Speed * (0.6f + 0.4f * NextFloat())),
+                Velocity = dir * (_effect.Speed * speedScale * (0.6f + 0.4f * NextFloat())),
                 Lifetime = _effect.Lifetime * (0.75f + 0.25f * NextFloat()),
+                Tint = tint,
             };
         }
+    }
+
+    /// <summary>
+    /// Spawns one particle at <paramref name="position"/> with its own velocity and life (a
+    /// tracer's flight to where its shot struck); false when the store is full.
+    /// </summary>
+    public bool Spawn(Vector3 position, Vector3 velocity, float lifetime) => Spawn(position, velocity, lifetime, Color.White);
+
+    /// <summary>As <see cref="Spawn(Vector3, Vector3, float)"/>, its colours multiplied by <paramref name="tint"/>.</summary>
+    public bool Spawn(Vector3 position, Vector3 velocity, float lifetime, Color tint)
+    {
+        if (Count >= _particles.Length || !(lifetime > 0f))
+        {
+            return false;
+        }
+
+        _particles[Count++] = new Particle { Position = position, Velocity = velocity, Lifetime = lifetime, Tint = tint };
+        return true;
     }
 
     /// <summary>Moves the particles on by <paramref name="dt"/> seconds and spawns from the rate.</summary>

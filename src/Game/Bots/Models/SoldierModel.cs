@@ -201,6 +201,7 @@ public static class SoldierModel
         var flash = MeshRenderer.Create(FlashName, FlashMesh, Flash, muzzle.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
         flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
+        flash.GameObject.AddComponent<MuzzleFlashEffects>();
         flash.GameObject.SetActive(false);
         Hold(gunRenderer, gun);
 
