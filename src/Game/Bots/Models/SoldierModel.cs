@@ -201,8 +201,9 @@ public static class SoldierModel
         var flash = MeshRenderer.Create(FlashName, FlashMesh, Flash, muzzle.Transform);
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
         flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
-        flash.GameObject.AddComponent<MuzzleFlashEffects>();
         flash.GameObject.SetActive(false);
+        // Added while the flash is out, so that only the shots turn it on.
+        flash.GameObject.AddComponent<MuzzleFlashEffects>();
         Hold(gunRenderer, gun);
 
         var pose = body.AddComponent<SoldierPose>();

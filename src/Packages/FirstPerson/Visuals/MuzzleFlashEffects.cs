@@ -6,7 +6,8 @@ namespace Veskfront.Packages.FirstPerson;
 /// <summary>
 /// Sits on a fighter's muzzle flash, which its weapon shows for each shot: as the flash comes
 /// on, the muzzle lights its surroundings for a frame, every few shots one is a tracer, and
-/// the round strikes what lies ahead of the muzzle with the look of its surface.
+/// the round strikes what lies ahead of the muzzle with the look of its surface. Add it while
+/// the flash is out, or the adding counts as a shot.
 /// </summary>
 public sealed class MuzzleFlashEffects : Component
 {

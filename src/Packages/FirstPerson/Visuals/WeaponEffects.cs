@@ -43,6 +43,9 @@ public sealed class WeaponEffects : Component
     /// <summary>Impacts shown so far (tests read it).</summary>
     public int impacts;
 
+    /// <summary>Tracers shown so far (tests read it).</summary>
+    public int tracers;
+
     /// <summary>Knife blows shown cutting air so far (tests read it).</summary>
     public int misses;
 
@@ -110,6 +113,7 @@ public sealed class WeaponEffects : Component
                 effects.MuzzleFlash(from, view?.Forward ?? impact.Point - from, weapon.stats.Silent ? 0.35f : 1f);
                 if (weapon.stats.Automatic && tracerEvery > 0 && _rounds % tracerEvery == 0)
                 {
+                    tracers++;
                     effects.ShowTracer(from, impact.Point);
                 }
             }
