@@ -147,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShadows(world, quality.ShadowDetail, frustum);
         }
         DrawBillboards(world, cam3, frustum);
-        DrawParticles(world, cam3);
+        DrawParticles(world, cam3, inFront: false);
         DrawGizmos(world.Gizmos);
         if (debug is { Enabled: true } && debug.Frame == frame)
         {
@@ -157,6 +157,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (inFront > 0)
         {
             DrawInFront(renderers, frustum);
+            // The flash at the held gun's muzzle blooms over the gun, as a flame that bright does.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawParticles(world, cam3, inFront: true);
+            Rlgl.EnableDepthTest();
         }
 
         Raylib.EndMode3D();
@@ -364,7 +369,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(RenderWorld world, Camera3D cam3)
+    private void DrawParticles(RenderWorld world, Camera3D cam3, bool inFront)
     {
         var emitters = world.Emitters;
         if (emitters.Count == 0)
@@ -379,7 +384,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
-            if (e.Count == 0)
+            if (e.Count == 0 || e.InFront != inFront)
             {
                 continue;
             }

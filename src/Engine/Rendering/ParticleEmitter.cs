@@ -28,6 +28,9 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>Drawn with the meshes held in front of the eye, over the scene (the flash at the held gun's muzzle).</summary>
+    public bool InFront { get; set; }
+
     /// <summary>Plays when the object becomes live.</summary>
     public bool PlayOnAwake { get; set; } = true;
 

@@ -226,6 +226,9 @@ public sealed class ImpactEffects : Component
 
     public ParticleEmitter FlashEmitter { get; private set; } = null!;
 
+    /// <summary>The flash at the player's own muzzle, drawn over the gun he holds.</summary>
+    public ParticleEmitter HeldFlashEmitter { get; private set; } = null!;
+
     public ParticleEmitter FireEmitter { get; private set; } = null!;
 
     public ParticleEmitter SmokeEmitter { get; private set; } = null!;
@@ -278,6 +281,8 @@ public sealed class ImpactEffects : Component
         BloodDropsEmitter = Emitter(BloodDrops);
         TracerEmitter = Emitter(Tracer);
         FlashEmitter = Emitter(Flash);
+        HeldFlashEmitter = Emitter(Flash);
+        HeldFlashEmitter.InFront = true;
         SmokeEmitter = Emitter(Smoke);
         FireEmitter = Emitter(Fire);
         DebrisEmitter = Emitter(Debris);
@@ -330,13 +335,15 @@ public sealed class ImpactEffects : Component
     }
 
     /// <summary>A muzzle's flame and the one frame of light it throws round it.</summary>
-    public void MuzzleFlash(Vector3 position, Vector3 forward, float brightness = 1f)
+    public void MuzzleFlash(Vector3 position, Vector3 forward, float brightness = 1f, bool held = false)
     {
-        var fx = FlashEmitter;
-        fx.Transform.SetPositionAndRotation(position, MathUtil.LookRotation(Direction(forward), Vector3.UnitY));
-        fx.Spawn(position, Vector3.Zero, 0.04f);
+        var fx = held ? HeldFlashEmitter : FlashEmitter;
+        var ahead = Direction(forward);
+        var at = position + ahead * 0.05f;
+        fx.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(ahead, Vector3.UnitY));
+        fx.Spawn(at, Vector3.Zero, 0.04f);
         fx.Emit(3);
-        Runtime.Current.GetSystem<RenderWorld>().Lights.Flash(position + Direction(forward) * 0.3f, new Color(1f, 0.72f, 0.38f), 2.6f * brightness, 7f);
+        Runtime.Current.GetSystem<RenderWorld>().Lights.Flash(position + ahead * 0.4f, new Color(1f, 0.78f, 0.5f), 1.8f * brightness, 7f);
     }
 
     /// <summary>A bright streak flying from the muzzle to where the shot ended.</summary>

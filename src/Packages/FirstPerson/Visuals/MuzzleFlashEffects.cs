@@ -20,6 +20,9 @@ public sealed class MuzzleFlashEffects : Component
     /// <summary>The layers the round can strike; everything by default.</summary>
     public int mask = ~0;
 
+    /// <summary>The steepest upward aim, as the sine of its angle, whose round is followed.</summary>
+    public const float MaxRise = 0.45f;
+
     private int _shots;
 
     protected override void OnEnable()
@@ -33,6 +36,12 @@ public sealed class MuzzleFlashEffects : Component
         var forward = Transform.Forward;
         var effects = ImpactEffects.Current;
         effects.MuzzleFlash(from, forward, 0.8f);
+        // A gun swung up at the sky in a fall or a stumble sends no round worth showing.
+        if (forward.Y > MaxRise)
+        {
+            return;
+        }
+
         _shots++;
         var struck = Physics.Raycast(from, forward, out var hit, range, mask);
         var end = struck ? hit.Point : from + forward * range;

@@ -110,7 +110,7 @@ public sealed class WeaponEffects : Component
             {
                 _flashFrame = Time.FrameCount;
                 _rounds++;
-                effects.MuzzleFlash(from, view?.Forward ?? impact.Point - from, weapon.stats.Silent ? 0.35f : 1f);
+                effects.MuzzleFlash(from, view?.Forward ?? impact.Point - from, weapon.stats.Silent ? 0.35f : 1f, held: true);
                 if (weapon.stats.Automatic && tracerEvery > 0 && _rounds % tracerEvery == 0)
                 {
                     tracers++;
