@@ -399,7 +399,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var color = ToRaylib(EngineColor.Lerp(fx.StartColor, fx.EndColor, t) * p.Tint);
                 if (fx.Stretch > 0f)
                 {
-                    DrawStreak(cam3.Position, tex, Flip(p.Position - p.Velocity * MathF.Min(fx.Stretch, p.Age)), Flip(p.Position), size, color);
+                    DrawStreak(cam3.Position, Flip(p.Position - p.Velocity * MathF.Min(fx.Stretch, p.Age)), Flip(p.Position), size, color);
                 }
                 else
                 {
@@ -415,8 +415,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A particle drawn as a streak from tail to head, <paramref name="width"/> across, turned to face the eye.</summary>
-    private static void DrawStreak(Vector3 eye, Texture2D tex, Vector3 tail, Vector3 head, float width, RColor color)
+    /// <summary>
+    /// A particle drawn as a streak from tail to head, <paramref name="width"/> across, turned
+    /// to face the eye: bright along its middle line and at its head, fading to its edges and
+    /// its tail. Drawn untextured, so a streak a pixel or two wide keeps its brightness.
+    /// </summary>
+    private void DrawStreak(Vector3 eye, Vector3 tail, Vector3 head, float width, RColor color)
     {
         var axis = head - tail;
         var length = axis.Length();
@@ -427,22 +431,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        // Never thinner than a couple of pixels, or a far tracer would vanish.
+        width = MathF.Max(width, Vector3.Distance(eye, head) * 0.006f);
         var side = Vector3.Normalize(across) * (width * 0.5f);
-        // Rounded ends: the spot's halves cap the streak.
-        var a = tail - along * (width * 0.5f);
         var b = head + along * (width * 0.5f);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.SetTexture(_white.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(a.X - side.X, a.Y - side.Y, a.Z - side.Z);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(a.X + side.X, a.Y + side.Y, a.Z + side.Z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(b.X + side.X, b.Y + side.Y, b.Z + side.Z);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(b.X - side.X, b.Y - side.Y, b.Z - side.Z);
+        for (var s = -1f; s <= 1f; s += 2f)
+        {
+            var edge = side * s;
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(tail.X + edge.X, tail.Y + edge.Y, tail.Z + edge.Z);
+            Rlgl.Vertex3f(tail.X, tail.Y, tail.Z);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.Vertex3f(b.X + edge.X, b.Y + edge.Y, b.Z + edge.Z);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
