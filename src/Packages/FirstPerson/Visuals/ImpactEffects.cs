@@ -32,14 +32,14 @@ public sealed class ImpactEffects : Component
     public static readonly ParticleEffect Dust = new()
     {
         Name = "Impact Dust",
-        MaxParticles = 192,
-        Lifetime = 0.9f,
-        Speed = 1.5f,
+        MaxParticles = 256,
+        Lifetime = 1.2f,
+        Speed = 1.8f,
         Spread = 0.35f,
         Gravity = new Vector3(0f, -0.4f, 0f),
         Drag = 3f,
-        StartSize = 0.1f,
-        EndSize = 0.65f,
+        StartSize = 0.12f,
+        EndSize = 0.9f,
         StartColor = new Color(1f, 1f, 1f, 0.8f),
         EndColor = new Color(1f, 1f, 1f, 0f),
         Texture = EffectTextures.SmokePuff,
@@ -97,14 +97,14 @@ public sealed class ImpactEffects : Component
     public static readonly ParticleEffect BloodMist = new()
     {
         Name = "Blood Mist",
-        MaxParticles = 96,
-        Lifetime = 0.45f,
-        Speed = 1.3f,
+        MaxParticles = 128,
+        Lifetime = 0.6f,
+        Speed = 1.5f,
         Spread = 0.5f,
         Gravity = new Vector3(0f, -1f, 0f),
         Drag = 3.5f,
-        StartSize = 0.12f,
-        EndSize = 0.5f,
+        StartSize = 0.15f,
+        EndSize = 0.7f,
         StartColor = new Color(0.6f, 0.04f, 0.03f, 0.9f),
         EndColor = new Color(0.35f, 0.02f, 0.02f, 0f),
         Texture = EffectTextures.SmokePuff,
@@ -145,8 +145,8 @@ public sealed class ImpactEffects : Component
         Lifetime = 0.05f,
         Speed = 3f,
         Spread = 0.12f,
-        StartSize = 0.22f,
-        EndSize = 0.05f,
+        StartSize = 0.3f,
+        EndSize = 0.08f,
         StartColor = new Color(1f, 0.9f, 0.55f),
         EndColor = new Color(1f, 0.45f, 0.1f, 0f),
         Additive = true,
@@ -343,7 +343,10 @@ public sealed class ImpactEffects : Component
         fx.Transform.SetPositionAndRotation(at, MathUtil.LookRotation(ahead, Vector3.UnitY));
         fx.Spawn(at, Vector3.Zero, 0.04f);
         fx.Emit(3);
-        Runtime.Current.GetSystem<RenderWorld>().Lights.Flash(position + ahead * 0.4f, new Color(1f, 0.78f, 0.5f), 1.8f * brightness, 7f);
+        // By day the sun drowns most of a flash's light; at dusk and by night it carries.
+        var world = Runtime.Current.GetSystem<RenderWorld>();
+        var dark = Math.Clamp(1.3f - world.Lighting.SunIntensity * 0.85f, 0.4f, 1.3f);
+        world.Lights.Flash(position + ahead * 0.4f, new Color(1f, 0.78f, 0.5f), 1.5f * brightness * dark, 5.5f);
     }
 
     /// <summary>A bright streak flying from the muzzle to where the shot ended.</summary>
@@ -386,7 +389,7 @@ public sealed class ImpactEffects : Component
         switch (kind)
         {
             case SurfaceKind.Flesh:
-                Burst(BloodMistEmitter, at, turn, 6, Color.White);
+                Burst(BloodMistEmitter, at, turn, 8, Color.White);
                 Burst(BloodDropsEmitter, at, turn, 10, Color.White);
                 break;
             case SurfaceKind.Metal:
