@@ -1,4 +1,5 @@
 using Veskfront.Engine;
+using Veskfront.Engine.Diagnostics;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
@@ -16,17 +17,22 @@ namespace Veskfront.Bench;
 /// would start it. The scene controllers register themselves process-wide and the first one
 /// wins, so what an earlier benchmark's match left behind is forgotten first (otherwise its
 /// spawn set-up would take this match's replacements and this match would run empty), the
-/// match checks that the live controllers are its own, and it ends by leaving its scene.
+/// match checks that the live controllers are its own, and it ends by leaving its scene. Its
+/// log goes to a file in that folder, as the game's does.
 /// </summary>
 public sealed class BenchMatch : IDisposable
 {
     private readonly string _folder;
+    private readonly FileLogSink _log;
 
     private BenchMatch(MatchChoice choice, int seed)
     {
         Forget();
         _folder = Directory.CreateTempSubdirectory("vf-bench-match-").FullName;
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, DataFolder = _folder, Headless = true });
+        // The log goes to its file as in the game, so what the match writes counts in its figures.
+        _log = new FileLogSink(Path.Combine(_folder, GameInfo.LogFileName));
+        Runtime.Logger.AddSink(_log);
         GameBootstrap.Install(Runtime);
         choice.Apply();
         Runtime.Scenes.LoadScene(GamePlayScene.Name);
@@ -108,6 +114,7 @@ public sealed class BenchMatch : IDisposable
         Runtime.Scenes.LoadScene(EmptyScene);
         Runtime.Step(Frame);
         Forget();
+        _log.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 

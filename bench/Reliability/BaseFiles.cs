@@ -1,12 +1,13 @@
 using Veskfront.Desktop.Input;
 using Veskfront.Engine;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Reliability;
 
 /// <summary>
 /// Real files written by the game's own code, which the fuzz trial mutates: a save whose
-/// backup holds an earlier save, preferences and settings.
+/// backup holds an earlier save, preferences, settings and the ad settings.
 /// </summary>
 public sealed class BaseFiles
 {
@@ -20,6 +21,7 @@ public sealed class BaseFiles
         Backup = File.ReadAllText(Path.Combine(folder, Vesk_SaveLoad.FileName + ".bak"));
         Preferences = File.ReadAllText(Path.Combine(folder, "Preferences.json"));
         Settings = File.ReadAllText(Path.Combine(folder, DesktopSettings.FileName));
+        Ads = File.ReadAllText(Path.Combine(folder, AdSdkSettings.FileName));
     }
 
     public string Folder { get; }
@@ -31,6 +33,20 @@ public sealed class BaseFiles
     public string Preferences { get; }
 
     public string Settings { get; }
+
+    public string Ads { get; }
+
+    /// <summary>The ad settings of the base files: none the defaults, three of them at a bound.</summary>
+    public static readonly AdSdkSettings AdValues = new()
+    {
+        FillRate = 0.8f,
+        LoadDelaySeconds = 0f,
+        InterstitialCloseDelaySeconds = 7.5f,
+        RewardedVideoSeconds = 0.1f,
+        BannerHeight = 200f,
+        InterstitialMinIntervalSeconds = 30f,
+        InterstitialOverPausedGame = true,
+    };
 
     public static readonly Dictionary<string, int> PreferenceValues = new(StringComparer.Ordinal) { ["IsFirsttime"] = 1, ["RateUs"] = 3, ["MY_REWARD_KEY"] = -20 };
 
@@ -52,6 +68,8 @@ public sealed class BaseFiles
         runtime.Prefs.Save();
         var settings = new DesktopSettings { MouseSensitivity = Sensitivity, InvertMouseY = true };
         settings.TrySave(Path.Combine(folder, DesktopSettings.FileName), runtime.Logger);
+        // Written by a person, as ads.json always is: indented, the members in the record's order.
+        File.WriteAllText(Path.Combine(folder, AdSdkSettings.FileName), System.Text.Json.JsonSerializer.Serialize(AdValues, new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");
         return new BaseFiles(folder);
     }
 

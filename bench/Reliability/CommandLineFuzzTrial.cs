@@ -29,6 +29,7 @@ public static class CommandLineFuzzTrial
         ["--at"] = ["1", "0", "-2", "x"],
         ["--size"] = ["1280x720", "320x240", "319x240", "16384x16384", "16385x1", "12x", "1x1x1", "800X600"],
         ["--seed"] = ["5", "-4", "2147483647", "2147483648", "1.5", "0x10"],
+        ["--log-level"] = ["info", "debug", "Debug", "verbose"],
         ["--record"] = ["r.vfreplay", "/tmp"],
         ["--replay"] = ["m.vfreplay", "/tmp/none.vfreplay"],
         ["--mode"] = ["career", "ffa", "tdm", "Career", "2"],

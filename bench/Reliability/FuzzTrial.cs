@@ -6,11 +6,12 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Reliability;
 
 /// <summary>
-/// Mutates real save, preferences and settings files (<see cref="Mutator"/>) and loads each as
+/// Mutates real save, preferences, settings and ad settings files (<see cref="Mutator"/>) and loads each as
 /// the game does: loading never throws and never hangs, a hand edit resets the progress, damage
 /// restores the backup (or the defaults), harmless rewrites change nothing, and what is left on
 /// disk loads quietly next time. Some cases also start the game itself on the mutated folder.
@@ -32,8 +33,8 @@ public static class FuzzTrial
             var startEvery = Math.Max(1, cases / Math.Max(1, programStarts));
             for (var i = 0; i < cases; i++)
             {
-                var roll = rng.Next(10);
-                var file = roll < 6 ? "save" : roll < 8 ? "preferences" : "settings";
+                var roll = rng.Next(12);
+                var file = roll < 6 ? "save" : roll < 8 ? "preferences" : roll < 10 ? "settings" : "ads";
                 var mutation = Mutator.Pick(rng, file, files);
                 var dir = Path.Combine(root, "case");
                 Directory.CreateDirectory(dir);
@@ -119,7 +120,7 @@ public static class FuzzTrial
         return true;
     }
 
-    private static string Name(string file) => file switch { "save" => Vesk_SaveLoad.FileName, "preferences" => PrefsStore.FileName, _ => DesktopSettings.FileName };
+    private static string Name(string file) => file switch { "save" => Vesk_SaveLoad.FileName, "preferences" => PrefsStore.FileName, "ads" => AdSdkSettings.FileName, _ => DesktopSettings.FileName };
 
     private static string? Check(Mutation m, string dir, byte[]? mutated)
     {
@@ -129,6 +130,7 @@ public static class FuzzTrial
             {
                 "save" => CheckSave(m, dir, mutated),
                 "preferences" => CheckPreferences(m, dir, mutated),
+                "ads" => CheckAds(m, dir, mutated),
                 _ => CheckSettings(m, dir, mutated),
             };
         }
@@ -272,6 +274,141 @@ public static class FuzzTrial
         var left = SmallFile.ReadText(path);
         DesktopSettings.Parse(left.Text ?? string.Empty, out _, out var fatal);
         return left.Text != null && fatal == null ? null : $"the file left behind is not readable: {left.Problem ?? fatal}";
+    }
+
+    /// <summary>
+    /// Ad settings: loading never throws; a damaged file of any kind is one warning and all the
+    /// defaults; otherwise each value is what the file says when it lies in its range (both ends
+    /// included, as the ranges are written), else the default with a warning naming it; and the
+    /// file is never rewritten.
+    /// </summary>
+    private static string? CheckAds(Mutation m, string dir, byte[]? mutated)
+    {
+        _ = new Runtime(new RuntimeOptions { DataFolder = dir, Seed = 1 });
+        var logger = Runtime.Current.Logger;
+        var log = new CapturingLogSink();
+        logger.AddSink(log);
+        var got = AdSdkSettings.Load(dir, logger);
+        var warnings = log.Messages(LogLevel.Warning).ToList();
+        var said = string.Join(" | ", log.Entries.Select(e => $"{e.Level}: {e.Message}"));
+        var defaults = new AdSdkSettings();
+        var damaged = warnings.Any(w => w.Contains("is damaged", StringComparison.Ordinal) || w.Contains("cannot be read", StringComparison.Ordinal) || w.Contains("is not a JSON object", StringComparison.Ordinal));
+        if (log.Entries.Any(e => e.Level == LogLevel.Error) || (damaged && (warnings.Count != 1 || got != defaults)))
+        {
+            return $"a damaged file must be one warning and the defaults; got {got}; the log: {said}";
+        }
+
+        // Null: the file is damaged, so all it may give is the one warning and the defaults.
+        var expected = m.Expect switch
+        {
+            Expect.Unchanged => (BaseFiles.AdValues, 0),
+            Expect.Restored or Expect.Folder => null,
+            _ => ExpectedAds(mutated),
+        };
+        if (expected is not { } e ? !damaged : damaged || got != e.Item1 || warnings.Count != e.Item2)
+        {
+            return $"expected {(expected is { } x ? $"{x.Item1} with {x.Item2} warnings" : "the file reported as damaged")}, got {got}; the log: {said}";
+        }
+
+        var path = Path.Combine(dir, AdSdkSettings.FileName);
+        if (mutated != null && !File.ReadAllBytes(path).SequenceEqual(mutated))
+        {
+            return "the file was rewritten";
+        }
+
+        return null;
+    }
+
+    /// <summary>What a readable ad settings file holds, worked out from the ranges, and how many values it has wrong; null when it is damaged.</summary>
+    private static (AdSdkSettings, int)? ExpectedAds(byte[]? bytes)
+    {
+        if (bytes == null || bytes.Length > AdSdkSettings.MaxFileBytes)
+        {
+            return null;
+        }
+
+        try
+        {
+            var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? 3 : 0;
+            using var doc = JsonDocument.Parse(new UTF8Encoding(false, true).GetString(bytes, start, bytes.Length - start));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !AllTextsReadable(root))
+            {
+                return null;
+            }
+
+            var wrong = 0;
+            var values = new Dictionary<string, float>(StringComparer.Ordinal);
+            foreach (var (name, min, max) in AdSdkSettings.Bounds.All)
+            {
+                if (root.TryGetProperty(name, out var v))
+                {
+                    if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= min && d <= max)
+                    {
+                        values[name] = (float)d;
+                    }
+                    else
+                    {
+                        wrong++;
+                    }
+                }
+            }
+
+            var defaults = new AdSdkSettings();
+            var paused = defaults.InterstitialOverPausedGame;
+            if (root.TryGetProperty(nameof(AdSdkSettings.InterstitialOverPausedGame), out var p))
+            {
+                if (p.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    paused = p.GetBoolean();
+                }
+                else
+                {
+                    wrong++;
+                }
+            }
+
+            float Or(string name, float fallback) => values.TryGetValue(name, out var v) ? v : fallback;
+            return (new AdSdkSettings
+            {
+                FillRate = Or(nameof(AdSdkSettings.FillRate), defaults.FillRate),
+                LoadDelaySeconds = Or(nameof(AdSdkSettings.LoadDelaySeconds), defaults.LoadDelaySeconds),
+                InterstitialCloseDelaySeconds = Or(nameof(AdSdkSettings.InterstitialCloseDelaySeconds), defaults.InterstitialCloseDelaySeconds),
+                RewardedVideoSeconds = Or(nameof(AdSdkSettings.RewardedVideoSeconds), defaults.RewardedVideoSeconds),
+                BannerHeight = Or(nameof(AdSdkSettings.BannerHeight), defaults.BannerHeight),
+                InterstitialMinIntervalSeconds = Or(nameof(AdSdkSettings.InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds),
+                InterstitialOverPausedGame = paused,
+            }, wrong);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    private static bool AllTextsReadable(JsonElement e)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var member in e.EnumerateObject())
+                {
+                    _ = member.Name;
+                    if (!AllTextsReadable(member.Value))
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            case JsonValueKind.Array:
+                return e.EnumerateArray().All(AllTextsReadable);
+            case JsonValueKind.String:
+                _ = e.GetString();
+                return true;
+            default:
+                return true;
+        }
     }
 
     private static Dictionary<string, int>? ParsePreferences(byte[]? bytes)

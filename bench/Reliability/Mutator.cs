@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Reliability;
 
@@ -22,17 +23,24 @@ public static class Mutator
 
     private static readonly string[] ScalarSaveMembers = { "Mode1Level", "Mode2Level", "Mode3Level", "Mode4Level", "Coins", "BestKill", "Quality", "ModeNo" };
 
-    /// <summary>Picks a mutation of <paramref name="file"/> ("save", "preferences" or "settings").</summary>
+    /// <summary>Picks a mutation of <paramref name="file"/> ("save", "preferences", "settings" or "ads").</summary>
     public static Mutation Pick(Random rng, string file, BaseFiles files)
     {
-        var name = file switch { "save" => Vesk_SaveLoad.FileName, "preferences" => "Preferences.json", _ => "settings.json" };
-        var text = file switch { "save" => files.Save, "preferences" => files.Preferences, _ => files.Settings };
+        var name = file switch { "save" => Vesk_SaveLoad.FileName, "preferences" => "Preferences.json", "ads" => AdSdkSettings.FileName, _ => "settings.json" };
+        var text = file switch { "save" => files.Save, "preferences" => files.Preferences, "ads" => files.Ads, _ => files.Settings };
         var strict = file == "save";
-        // The generic mutations first, then those that know the save's members.
-        var choice = rng.Next(strict ? 24 : 14);
+        // Settings and ad settings check each value's range and only note one that is out of it.
+        var lenient = file is "settings" or "ads";
+        // The generic mutations first, then those that know the save's members or the ad settings' ranges.
+        var choice = rng.Next(strict ? 24 : file == "ads" ? 18 : 14);
         Mutation Bytes(string what, Expect expect, byte[] mutated) => new(file, what, expect, dir => File.WriteAllBytes(Path.Combine(dir, name), mutated), Content: mutated);
         Mutation Text(string what, Expect expect, string mutated) => Bytes(what, expect, Encoding.UTF8.GetBytes(mutated));
         var bytes = Encoding.UTF8.GetBytes(text);
+        if (file == "ads" && choice >= 14)
+        {
+            return AdBound(rng, text);
+        }
+
         switch (choice)
         {
             case 0:
@@ -96,13 +104,13 @@ public static class Mutator
                 {
                     var huge = HugeIntegers[rng.Next(HugeIntegers.Length)];
                     // Settings read their one number as a double and check its range, so they only note it.
-                    return Text($"the first number replaced by {huge}", file == "settings" ? Expect.Any : Expect.Restored, ReplaceFirstNumber(text, huge));
+                    return Text($"the first number replaced by {huge}", lenient ? Expect.Any : Expect.Restored, ReplaceFirstNumber(text, huge));
                 }
 
             case 8:
                 {
                     var wrong = WrongForNumber[rng.Next(WrongForNumber.Length)];
-                    return Text($"the first number replaced by {wrong}", file == "settings" ? Expect.Any : Expect.Restored, ReplaceFirstNumber(text, wrong));
+                    return Text($"the first number replaced by {wrong}", lenient ? Expect.Any : Expect.Restored, ReplaceFirstNumber(text, wrong));
                 }
 
             case 9:
@@ -117,7 +125,7 @@ public static class Mutator
             case 11:
                 {
                     // Whitespace is harmless however much of it there is, up to the size limit.
-                    var pad = rng.Next(1, 3 << 20);
+                    var pad = rng.Next(1, file == "ads" ? AdSdkSettings.MaxFileBytes - bytes.Length : 3 << 20);
                     var at = text.IndexOf(',');
                     return Text($"{pad} spaces of padding", Expect.Unchanged, text.Insert(at + 1, new string(' ', pad)));
                 }
@@ -224,6 +232,28 @@ public static class Mutator
                     return new(file, $"coins edited to {coins} and signed again", Expect.Resigned, dir => File.WriteAllText(Path.Combine(dir, name), files.Resigned(coins)), coins);
                 }
         }
+    }
+
+    /// <summary>
+    /// An ad setting set to one end of its range, or just past it: by the smallest step a double
+    /// can take, or by a step a person would write. What the load must make of it is worked out
+    /// from the ranges by the check.
+    /// </summary>
+    private static Mutation AdBound(Random rng, string text)
+    {
+        var (member, min, max) = AdSdkSettings.Bounds.All[rng.Next(AdSdkSettings.Bounds.All.Count)];
+        var end = rng.Next(2) == 0 ? min : max;
+        var outward = end == min ? -1 : 1;
+        var value = rng.Next(4) switch
+        {
+            0 => end,
+            1 => outward < 0 ? Math.BitDecrement(end) : Math.BitIncrement(end),
+            2 => end + (outward * 0.001),
+            _ => end + (outward * 1),
+        };
+        var written = value.ToString("R", CultureInfo.InvariantCulture);
+        var mutated = text.Contains($"\"{member}\"", StringComparison.Ordinal) ? SetMember(text, member, written) : text.Insert(1, $"\"{member}\": {written},");
+        return new("ads", $"{member} set to {written}", Expect.Any, dir => File.WriteAllText(Path.Combine(dir, AdSdkSettings.FileName), mutated), Content: Encoding.UTF8.GetBytes(mutated));
     }
 
     public static string MemberValue(string text, string member) =>

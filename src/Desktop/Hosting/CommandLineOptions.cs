@@ -23,6 +23,8 @@ public sealed class CommandLineOptions
           --fullscreen           start in fullscreen
           --fps                  show the frame-rate overlay from the start (F3 toggles it)
           --seed N               seed of the game's random numbers (default: from the clock)
+          --log-level info|debug debug also writes the diagnostic lines of every bot ray, hit and
+                                 landing to the log (default info: events, ads, saves, messages)
           --record FILE          record the input of the run, with its seed and start, to FILE
           --replay FILE          play a recording back: seed and start come from FILE, the devices are
                                  ignored (Esc or closing the window ends it); exits 1 if it does not follow
@@ -72,6 +74,9 @@ public sealed class CommandLineOptions
     public string? Replay { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    /// <summary>The least level the log writes: info, or debug for the bots' diagnostic lines as well.</summary>
+    public LogLevel LogLevel { get; private set; } = LogLevel.Info;
 
     /// <summary>The match to start, when any of the match options was given.</summary>
     public MatchChoice? Match { get; private set; }
@@ -183,6 +188,15 @@ public sealed class CommandLineOptions
                         }
 
                         o.Seed = seed;
+                        break;
+                    case "--log-level":
+                        var level = Value();
+                        o.LogLevel = level switch
+                        {
+                            "info" => LogLevel.Info,
+                            "debug" => LogLevel.Debug,
+                            _ => throw new OptionException($"--log-level: {Quote(level)} is not info or debug"),
+                        };
                         break;
                     case "--record":
                     case "--replay":

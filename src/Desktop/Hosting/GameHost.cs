@@ -107,6 +107,7 @@ public static class GameHost
             Headless = options.Headless,
             Deterministic = options.Headless || options.Record != null || replay != null,
         });
+        runtime.Logger.MinimumLevel = options.LogLevel;
         // A headless autoplay run's output is its one line of outcome; the log file keeps the rest.
         runtime.Logger.AddSink(new ConsoleLogSink { WarningsOnly = options.Headless && options.Autoplay });
         runtime.Logger.AddSink(fileLog);

@@ -42,7 +42,7 @@ public sealed class DesktopSettings
         }
 
         var path = Path.Combine(folder, FileName);
-        var read = SmallFile.ReadText(path);
+        var read = SmallFile.ReadText(path, followLinks: false);
         if (read.IsMissing)
         {
             var fresh = new DesktopSettings();

@@ -26,6 +26,9 @@ public sealed class AudioClip
 
     public int SampleRate { get; }
 
+    /// <summary>A loud sound (a shot, a blast) that pushes sources with <see cref="AudioSource.Ducking"/> down while it rings.</summary>
+    public bool Ducks { get; init; }
+
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 

@@ -9,6 +9,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _spatialBlend;
+    private float _ducking;
 
     public AudioClip? Clip { get; set; }
 
@@ -33,6 +34,16 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
+
+    /// <summary>
+    /// How far loud sounds (clips that <see cref="AudioClip.Ducks"/>) push this source down
+    /// while they ring: 0 not at all .. 1 to silence. Music under a firefight.
+    /// </summary>
+    public float Ducking
+    {
+        get => _ducking;
+        set => _ducking = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     public bool Mute { get; set; }
 

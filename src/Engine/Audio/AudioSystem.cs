@@ -17,6 +17,8 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _volume = 1f;
     private bool _paused;
+    private float _duck;
+    private float _sinceLoud = float.PositiveInfinity;
 
     private AudioSystem(Runtime runtime)
     {
@@ -57,6 +59,18 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     }
 
     public int VoiceCount => _voices.Count;
+
+    /// <summary>Seconds the ducking holds after the last loud sound starts.</summary>
+    public const float DuckHold = 0.6f;
+
+    /// <summary>Seconds over which it lets go after the hold.</summary>
+    public const float DuckRelease = 2f;
+
+    /// <summary>Seconds it takes to go fully down when the loud sounds begin.</summary>
+    public const float DuckAttack = 0.12f;
+
+    /// <summary>How far down ducking sources are now: 0 not at all .. 1 by their whole <see cref="AudioSource.Ducking"/>.</summary>
+    public float DuckAmount => _duck;
 
     /// <summary>Gain and pan of a sound heard by a listener (pan -1 left .. 1 right).</summary>
     public static (float Gain, float Pan) Spatialize(
@@ -100,11 +114,19 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         Start(new Voice { Clip = clip, VolumeScale = Math.Clamp(volume, 0f, 1f), Blend = 0f, Pitch = 1f, Min = 1f, Max = 500f, IgnoresPause = true });
     }
 
+    /// <summary>
+    /// The most of a frame's time a voice is taken to have played. A frame longer than this
+    /// is a hitch (a scene loading), during which the device may have been held up too: the
+    /// voice is left to finish on the device rather than be cut off mid-sound with a click.
+    /// </summary>
+    public const float MaxVoiceStep = 0.1f;
+
     public void Step(float deltaTime)
     {
-        var realDt = _runtime.Clock.UnscaledDeltaTime;
+        var realDt = MathF.Min(_runtime.Clock.UnscaledDeltaTime, MaxVoiceStep);
         var dt = _paused ? 0f : realDt;
         var (listenerPos, listenerRight) = ListenerPose();
+        StepDucking(dt);
         var i = 0;
         while (i < _voices.Count)
         {
@@ -126,7 +148,17 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
                 }
             }
 
-            v.Elapsed += (v.IgnoresPause ? realDt : dt) * v.Pitch;
+            // A voice started this frame has played none of the time the frame measured before it
+            // began (after a slow frame, a load, that would be all of the clip): it counts from the next.
+            if (v.Fresh)
+            {
+                v.Fresh = false;
+            }
+            else
+            {
+                v.Elapsed += (v.IgnoresPause ? realDt : dt) * v.Pitch;
+            }
+
             if (!v.Loop && v.Elapsed >= v.Clip.Length)
             {
                 StopAt(i);
@@ -138,6 +170,13 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
             _voices[i] = v;
             i++;
         }
+    }
+
+    private void StepDucking(float dt)
+    {
+        _sinceLoud += dt;
+        var target = _sinceLoud <= DuckHold ? 1f : Math.Clamp(1f - (_sinceLoud - DuckHold) / DuckRelease, 0f, 1f);
+        _duck = target > _duck ? MathF.Min(target, _duck + dt / DuckAttack) : target;
     }
 
     internal void AddListener(AudioListener l) => _listeners.Add(l);
@@ -213,6 +252,13 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     {
         var (pos, right) = ListenerPose();
         var (gain, pan) = Mix(v, pos, right);
+        // A shot heard at all keeps the music down; one too far off to matter does not.
+        if (v.Clip.Ducks && gain > 0.05f && !_paused)
+        {
+            _sinceLoud = 0f;
+        }
+
+        v.Fresh = true;
         v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan, v.Pitch, v.Loop) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
         _voices.Add(v);
     }
@@ -229,6 +275,11 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         if (s.Mute)
         {
             return (0f, 0f);
+        }
+
+        if (s.Ducking > 0f)
+        {
+            volume *= 1f - s.Ducking * _duck;
         }
 
         return Spatialize(v.Position, listenerPos, listenerRight, volume * s.Volume, s.SpatialBlend, s.MinDistance, s.MaxDistance, s.Rolloff);
@@ -272,5 +323,6 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         public float Min;
         public float Max;
         public bool IgnoresPause;
+        public bool Fresh;
     }
 }

@@ -24,12 +24,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Directory.CreateDirectory(dir);
             }
 
-            if (File.Exists(path))
+            // Whatever is there, a link included, is renamed aside rather than opened: the log is
+            // always a new file, and creating it exclusively never writes through a link.
+            if (Storage.DataFolderPlaces.EntryExists(path))
             {
                 File.Move(path, path + ".old", overwrite: true);
             }
 
-            _stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            _stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

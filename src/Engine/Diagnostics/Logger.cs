@@ -1,7 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Veskfront.Engine.Diagnostics;
 
 /// <summary>
-/// The runtime's log: info, warning and error entries fanned out to sinks. Entries written
+/// The runtime's log: debug, info, warning and error entries fanned out to sinks. Entries below
+/// <see cref="MinimumLevel"/> (the diagnostic debug lines, unless the log is set to debug) are
+/// dropped at the door. Entries written
 /// before any sink is attached (the start-up's own, such as a damaged preferences file) are
 /// kept and handed to each sink when it is added, so they reach the console and the file.
 /// </summary>
@@ -26,15 +30,37 @@ public sealed class Logger
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
+    /// <summary>The least level written: <see cref="LogLevel.Info"/> unless set to debug.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public bool DebugEnabled => MinimumLevel <= LogLevel.Debug;
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>A diagnostic line built from parts, formatted only while the log is set to debug.</summary>
+    public void Debug([InterpolatedStringHandlerArgument("")] ref DebugLine line)
+    {
+        if (line.Enabled)
+        {
+            Write(LogLevel.Debug, line.ToStringAndClear());
+        }
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one entry; whatever the message holds, it stays one line (<see cref="OneLine"/>).</summary>
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message);
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        var entry = new LogEntry(level, OneLine.Of(message));
         if (!_attached)
         {
             if (_early.Count == MaxEarly)

@@ -18,6 +18,12 @@ public sealed class NavAgent : Component
     /// <summary>How far inside the stopping distance an agent comes to rest, metres.</summary>
     private const float ArrivalInset = 5e-4f;
 
+    /// <summary>An agent this near its corner stands on it, metres.</summary>
+    private const float OnCorner = 1e-3f;
+
+    /// <summary>Frames an agent held against the mesh's edge waits before it plans again.</summary>
+    private const int BlockedFrames = 20;
+
     private readonly NavPath _path = new();
     private Vector3 _destination;
     private Vector3 _velocity;
@@ -31,6 +37,7 @@ public sealed class NavAgent : Component
     private float _radius = 0.5f;
     private float _repathTolerance = 0.05f;
     private int _request;
+    private int _blockedFrames;
 
     internal Vector3 Next;
 
@@ -286,7 +293,7 @@ public sealed class NavAgent : Component
             // A corner counts as reached within one frame's travel, or once the agent is past it,
             // so a fast agent never circles a corner it stepped over.
             var reach = CornerReach + _velocity.Length() * dt;
-            while (_corner < corners.Count - 1 && (Flat(_position, corners[_corner]) <= reach || Passed(corners[_corner - 1 < 0 ? 0 : _corner - 1], corners[_corner])))
+            while (_corner < corners.Count - 1 && Reached(data, corners, reach))
             {
                 _corner++;
             }
@@ -331,8 +338,10 @@ public sealed class NavAgent : Component
 
         if (Vector3.DistanceSquared(Next, _position) > 1e-12f)
         {
+            var wanted = Flat(_position, Next);
             _node = data.Walk(_node, _position, Next, out var reached);
             var moved = reached - _position;
+            Blocked(wanted, Flat(reached, _position));
             _position = reached;
             Transform.Position = _position;
             if (UpdateRotation && moved.X * moved.X + moved.Z * moved.Z > 1e-8f && _velocity.LengthSquared() > 1e-4f)
@@ -346,6 +355,53 @@ public sealed class NavAgent : Component
         }
 
         _written = Transform.Position;
+    }
+
+    /// <summary>
+    /// Whether the agent is done with its corner: on it, past it, or within a few centimetres and
+    /// this frame's travel of it with the next leg open straight from where it stands. Short of a corner the line on to
+    /// the next one may cross a cell the walk cannot enter (the leg from the corner itself runs
+    /// through the cell beside it), and an agent that turned early stood against it for good.
+    /// </summary>
+    private bool Reached(NavMeshData data, IReadOnlyList<Vector3> corners, float reach)
+    {
+        var corner = corners[_corner];
+        var d = Flat(_position, corner);
+        if (d <= OnCorner || Passed(corners[_corner - 1 < 0 ? 0 : _corner - 1], corner))
+        {
+            return true;
+        }
+
+        if (d > reach)
+        {
+            return false;
+        }
+
+        var next = corners[_corner + 1];
+        data.Walk(_node, _position, next, out var end);
+        return Flat(end, next) <= 1e-3f;
+    }
+
+    /// <summary>
+    /// Counts the frames an agent that means to move is held by the mesh's edge; after a third of
+    /// a second it plans again from where it stands, so nothing the walk cannot follow keeps it there.
+    /// </summary>
+    private void Blocked(float wanted, float moved)
+    {
+        if (wanted < 1e-3f || moved >= wanted * 0.1f || IsStopped || !HasPath)
+        {
+            _blockedFrames = 0;
+            return;
+        }
+
+        if (++_blockedFrames < BlockedFrames || PathPending)
+        {
+            return;
+        }
+
+        _blockedFrames = 0;
+        PathPending = true;
+        Runtime.Current.GetSystem<NavigationWorld>().Request(this, ++_request);
     }
 
     /// <summary>Whether the agent is beyond a corner, seen along the segment that leads to it.</summary>

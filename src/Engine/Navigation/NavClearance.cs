@@ -283,6 +283,68 @@ internal sealed class NavClearance
         return best;
     }
 
+    /// <summary>
+    /// Moves a point of a floor away from its nearest obstacles until it is <paramref name="r"/>
+    /// clear, staying inside the box (min x, min z, max x, max z); false when it cannot. Pushed
+    /// from one obstacle onto another, it goes to the point the radius from both that lies nearest,
+    /// so a gap barely wider than the agent is found however the two sides fall. A point the
+    /// radius less <paramref name="tolerance"/> clear will do.
+    /// </summary>
+    public bool PushOut(ref Vector2 p, float y, float r, float limit, Vector4 within, float margin, float tolerance = 0f)
+    {
+        var q = p;
+        var d = Distance(q, q, y, limit, out var near);
+        var previous = new Vector2(float.NaN);
+        var reach = r + margin;
+        for (var i = 0; i < 8; i++)
+        {
+            if (d >= r - tolerance)
+            {
+                p = q;
+                return true;
+            }
+
+            var away = q - near;
+            var len = away.Length();
+            if (len < 1e-6f)
+            {
+                return false;
+            }
+
+            var span = Vector2.Distance(near, previous);
+            if (span > 1e-4f && span < 2f * reach)
+            {
+                // Between two obstacles: of the two points the radius from both, the nearer.
+                var mid = (near + previous) * 0.5f;
+                var across = new Vector2(previous.Y - near.Y, near.X - previous.X) / span;
+                var h = MathF.Sqrt(reach * reach - span * span * 0.25f);
+                var a = mid + across * h;
+                var b = mid - across * h;
+                q = Vector2.DistanceSquared(a, q) <= Vector2.DistanceSquared(b, q) ? a : b;
+            }
+            else
+            {
+                q += away / len * (r - d + margin);
+            }
+
+            if (q.X < within.X || q.X > within.Z || q.Y < within.Y || q.Y > within.W)
+            {
+                return false;
+            }
+
+            previous = near;
+            d = Distance(q, q, y, limit, out near);
+        }
+
+        if (d >= r - tolerance)
+        {
+            p = q;
+            return true;
+        }
+
+        return false;
+    }
+
     /// <summary>The part of a triangle between two heights, seen from above.</summary>
     private int Footprint(int t, float lo, float hi, Span<Vector2> output)
     {

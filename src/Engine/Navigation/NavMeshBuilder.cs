@@ -120,6 +120,15 @@ public static class NavMeshBuilder
                         continue;
                     }
 
+                    // Whether a floor lies inside a solid is told by the faces above and below one
+                    // point of the column, each face met once there (a face counted wherever it
+                    // touched the cell counted twice where its two triangles meet, and floors
+                    // under a box's diagonal came out of it).
+                    if (MathF.Abs(n.Y) > 0.01f * len && HeightOver(tri, x0 + cs * SampleX, z0 + cs * SampleZ, out var faceY))
+                    {
+                        field.AddFace(iz * width + ix, faceY, n.Y > 0f);
+                    }
+
                     var lo = float.MaxValue;
                     var hi = float.MinValue;
                     var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
@@ -152,11 +161,6 @@ public static class NavMeshBuilder
                         {
                             field.AddSurface(iz * width + ix, hi, box, settings.StepHeight);
                         }
-
-                        if (MathF.Abs(n.Y) > 0.01f * len)
-                        {
-                            field.AddFace(iz * width + ix, n.Y > 0f ? hi : lo, n.Y > 0f);
-                        }
                     }
 
                     field.Add(iz * width + ix, lo, hi, walkable, settings.StepHeight);
@@ -168,6 +172,37 @@ public static class NavMeshBuilder
                 progress(0.5f * t / triangles);
             }
         }
+    }
+
+    /// <summary>
+    /// Where in its cell a column's solids are told, as a fraction of the cell: off the middle
+    /// by odd amounts, so no edge of a level's triangles (along a row, a column or a diagonal) runs through it.
+    /// </summary>
+    private const float SampleX = 0.5f + 1.234e-3f, SampleZ = 0.5f + 2.718e-3f;
+
+    /// <summary>The height of a triangle's plane over a point of the ground, when the point lies under the triangle.</summary>
+    private static bool HeightOver(ReadOnlySpan<Vector3> tri, float x, float z, out float y)
+    {
+        var a = tri[0];
+        var b = tri[1];
+        var c = tri[2];
+        y = 0f;
+        var d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return false;
+        }
+
+        var l1 = ((b.Z - c.Z) * (x - c.X) + (c.X - b.X) * (z - c.Z)) / d;
+        var l2 = ((c.Z - a.Z) * (x - c.X) + (a.X - c.X) * (z - c.Z)) / d;
+        var l3 = 1f - l1 - l2;
+        if (l1 < 0f || l2 < 0f || l3 < 0f)
+        {
+            return false;
+        }
+
+        y = l1 * a.Y + l2 * b.Y + l3 * c.Y;
+        return true;
     }
 
     /// <summary>Keeps the part of a convex polygon on one side of an axis-aligned plane (points on it stay).</summary>

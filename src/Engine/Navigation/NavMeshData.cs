@@ -70,6 +70,9 @@ public sealed class NavMeshData
 
     public int RegionCount => Regions.Length;
 
+    /// <summary>The point of a cell that paths go through, on its floor; cells are numbered 0 to <see cref="NodeCount"/> - 1.</summary>
+    public Vector3 CellPoint(int cell) => new(PointX[cell], NodeY[cell], PointZ[cell]);
+
     /// <summary>Time the bake took, for the log and the benchmarks.</summary>
     public TimeSpan BakeTime { get; internal set; }
 
@@ -208,40 +211,17 @@ public sealed class NavMeshData
         return new Vector2(PointX[node], PointZ[node]);
     }
 
-    /// <summary>Moves a point of a floor away from its nearest obstacles until it keeps the radius; false when that takes more than a cell.</summary>
-    internal bool PushClear(ref Vector2 p, float y)
+    /// <summary>Moves a point of a floor away from its nearest obstacles until it keeps the radius, less the tolerance; false when that takes more than two cells.</summary>
+    internal bool PushClear(ref Vector2 p, float y, float tolerance = 0f)
     {
         if (Clearance == null)
         {
             return true;
         }
 
-        var r = Settings.AgentRadius;
-        var q = p;
-        for (var i = 0; i < 6; i++)
-        {
-            var d = Clearance.Distance(q, q, y, r + CellSize, out var near);
-            if (d >= r)
-            {
-                p = q;
-                return true;
-            }
-
-            var away = q - near;
-            var len = away.Length();
-            if (len < 1e-6f)
-            {
-                return false;
-            }
-
-            q += away / len * (r - d + 0.004f);
-            if (Vector2.DistanceSquared(q, p) > CellSize * CellSize * 4f)
-            {
-                return false;
-            }
-        }
-
-        return false;
+        var reach = CellSize * 2f;
+        var box = new Vector4(p.X - reach, p.Y - reach, p.X + reach, p.Y + reach);
+        return Clearance.PushOut(ref p, y, Settings.AgentRadius, Settings.AgentRadius + CellSize, box, 0.004f, tolerance);
     }
 
     /// <summary>

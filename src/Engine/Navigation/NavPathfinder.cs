@@ -16,11 +16,23 @@ internal sealed class NavPathfinder
     private const float HeuristicWeight = 1.1f;
     private const float OpenBend = 0.05f;
 
+    /// <summary>
+    /// How much of the radius a bend pushed between two obstacles may give up: in a gap a hair
+    /// narrower than the agent (the mesh lets it through) the bend goes to the gap's middle.
+    /// </summary>
+    private const float GapTolerance = 0.009f;
+
+    /// <summary>Two bends this near are one corner, metres.</summary>
+    private const float SameCorner = 1e-3f;
+
     /// <summary>A bend this near a line between cells lies on it, metres.</summary>
     private const float OnCellEdge = 1e-3f;
 
-    /// <summary>How far a bend on a line between cells moves into the roomier cell, metres.</summary>
-    private const float OffCellEdge = 0.01f;
+    /// <summary>
+    /// How far a bend on a line between cells moves into the roomier cell, metres: well clear of
+    /// rounding, and small beside the tolerance, since it may take its legs that much nearer an obstacle.
+    /// </summary>
+    private const float OffCellEdge = 0.004f;
 
     private NavMeshData? _data;
     private float[] _g = [];
@@ -158,6 +170,7 @@ internal sealed class NavPathfinder
         }
 
         OffCellEdges(data, corners);
+        DropRepeats(corners);
         path.Status = found ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
@@ -166,7 +179,7 @@ internal sealed class NavPathfinder
     /// line between two rows or columns of cells, where rounding decides which cell the walking
     /// agent is in; next to the mesh's edge one of them has no way on, and the walk, which never
     /// steps diagonally past a missing neighbour, stopped there for good. Each bend on such a
-    /// line moves a centimetre into the cell beside it that lies furthest from obstacles, so the
+    /// line moves a few millimetres into the cell beside it that lies furthest from obstacles, so the
     /// pieces run through cells, not between them.
     /// </summary>
     private static void OffCellEdges(NavMeshData data, List<Vector3> corners)
@@ -256,7 +269,9 @@ internal sealed class NavPathfinder
         {
             if (data.NodeRegion[n] == region)
             {
-                return new Vector3(x, data.HeightAt(n, x, z), z);
+                // The end of the way is a point an agent can stand on, the radius from everything.
+                var clear = data.ClearPoint(n, new Vector2(x, z));
+                return new Vector3(clear.X, data.HeightAt(n, clear.X, clear.Y), clear.Y);
             }
         }
 
@@ -412,7 +427,29 @@ internal sealed class NavPathfinder
                 bendNode = data.Nearest(bendAt, data.CellSize * 1.5f, out _);
             }
 
-            if (bends >= most || bendNode < 0)
+            if (bendNode >= 0 && !data.NodeOpen[bendNode] && data.NodeClearance[bendNode] - Vector2.Distance(bend, data.CellCentre2(bendNode)) < r
+                && data.Clearance!.Distance(bend, bend, bendAt.Y, r + data.CellSize, out _) < r - ClearTolerance)
+            {
+                // Pushed off one side of a narrow gap, it came within the radius of the other:
+                // then it goes to the point clear of both.
+                var both = bend;
+                if (data.PushClear(ref both, bendAt.Y, GapTolerance))
+                {
+                    bend = both;
+                }
+            }
+
+            if (bendNode >= 0 && HasCorner(corners, bend) && Around(data, obstacle, at, b, bendAt.Y, out var round) && !HasCorner(corners, round))
+            {
+                // Pushed straight out, the bend falls back on the corner the leg starts from (the
+                // leg leaves a gap no wider than the agent and turns past its side): the leg
+                // bends instead where the line from its end touches the radius round the obstacle,
+                // and the part before it is bent the same way until it wraps round in chords.
+                bend = round;
+                bendNode = data.NodeAt(new Vector3(bend.X, bendAt.Y, bend.Y), OnFloor);
+            }
+
+            if (bends >= most || bendNode < 0 || HasCorner(corners, bend))
             {
                 // Nothing better can be had here (the cap is for safety, never reached on sane levels).
                 clear &= distance < 0f;
@@ -427,6 +464,64 @@ internal sealed class NavPathfinder
         }
 
         return clear;
+    }
+
+    /// <summary>
+    /// The point where a line from <paramref name="end"/> touches the circle of the radius round an
+    /// obstacle point, on the side of the circle where <paramref name="side"/> lies, made clear of
+    /// everything else; false when the end is inside the circle or no clear point is near.
+    /// </summary>
+    private static bool Around(NavMeshData data, Vector2 obstacle, Vector2 side, Vector3 end, float y, out Vector2 touch)
+    {
+        touch = default;
+        var reach = data.Settings.AgentRadius + BendMargin;
+        var to = new Vector2(end.X, end.Z) - obstacle;
+        var d = to.Length();
+        if (d <= reach)
+        {
+            return false;
+        }
+
+        var u = to / d;
+        var cos = reach / d;
+        var sin = MathF.Sqrt(1f - cos * cos);
+        var left = obstacle + new Vector2(u.X * cos - u.Y * sin, u.X * sin + u.Y * cos) * reach;
+        var right = obstacle + new Vector2(u.X * cos + u.Y * sin, -u.X * sin + u.Y * cos) * reach;
+        touch = Vector2.DistanceSquared(left, side) <= Vector2.DistanceSquared(right, side) ? left : right;
+        return data.PushClear(ref touch, y, GapTolerance);
+    }
+
+    /// <summary>Two neighbouring bends pushed out to one clear point are one corner: the later goes (the path's ends stay).</summary>
+    private static void DropRepeats(List<Vector3> corners)
+    {
+        for (var i = corners.Count - 1; i >= 1 && corners.Count > 2; i--)
+        {
+            var dx = corners[i].X - corners[i - 1].X;
+            var dz = corners[i].Z - corners[i - 1].Z;
+            if (dx * dx + dz * dz < SameCorner * SameCorner)
+            {
+                corners.RemoveAt(i == corners.Count - 1 ? i - 1 : i);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a path already bends at a point: a bend there again makes it no clearer, and the
+    /// path would only come back to that corner again and again.
+    /// </summary>
+    private static bool HasCorner(List<Vector3> corners, Vector2 p)
+    {
+        foreach (var c in corners)
+        {
+            var dx = c.X - p.X;
+            var dz = c.Z - p.Y;
+            if (dx * dx + dz * dz < SameCorner * SameCorner)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -26,8 +26,8 @@ internal sealed class NavSpanField
     public int[] SurfaceNext = new int[1024];
     private int _surfaces;
 
-    // Faces that look up or down, per column: a solid lies between a face looking down (its
-    // bottom) and the next face looking up (its top), so a floor under a box is inside it.
+    // Faces that look up or down over one point of each column: a solid lies between a face
+    // looking down (its bottom) and the next face looking up (its top), so a floor under a box is inside it.
     private readonly int[] _faceHead;
     private float[] _faceY = new float[1024];
     private bool[] _faceUp = new bool[1024];

@@ -5,7 +5,8 @@ namespace Veskfront.Engine.Storage;
 /// <summary>
 /// Replaces a small text file so that a crash, a kill or a full disk at any moment leaves
 /// either the old or the new content in place, never a torn file. The previous content can
-/// be kept beside it as <c>name.bak</c>.
+/// be kept beside it as <c>name.bak</c>. Nothing is written through a link: the new content is
+/// made in a new file and renamed into place, which replaces a link there rather than its target.
 /// </summary>
 public static class AtomicFile
 {
@@ -28,7 +29,7 @@ public static class AtomicFile
             if (keepBackupIf != null && File.Exists(path))
             {
                 // The current file may be anything by now; only an intact one becomes the backup.
-                var current = SmallFile.ReadText(path).Text;
+                var current = SmallFile.ReadText(path, followLinks: false).Text;
                 if (current != null && keepBackupIf(current))
                 {
                     var bak = BackupPath(path);
@@ -100,7 +101,15 @@ public static class AtomicFile
 
     private static void WriteDurably(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        // A temporary file is always made anew, never opened where it stands: whatever is in its
+        // place (a stale one, a link to a file elsewhere) goes first, and creating it exclusively
+        // follows no link that appears meanwhile.
+        if (DataFolderPlaces.EntryExists(path))
+        {
+            File.Delete(path);
+        }
+
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         stream.Write(bytes, 0, bytes.Length);
         stream.Flush(flushToDisk: true);
     }

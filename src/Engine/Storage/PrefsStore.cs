@@ -61,7 +61,7 @@ public sealed class PrefsStore
             return;
         }
 
-        var read = SmallFile.ReadText(FilePath);
+        var read = SmallFile.ReadText(FilePath, followLinks: false);
         if (read.IsMissing)
         {
             return;

@@ -15,12 +15,21 @@ public static class SmallFile
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>Reads the file's bytes; see <see cref="SmallFileRead"/> for what can come back.</summary>
-    public static SmallFileRead Read(string path, int maxBytes = MaxBytes)
+    /// <summary>
+    /// Reads the file's bytes; see <see cref="SmallFileRead"/> for what can come back. A file of
+    /// the data folder is read with <paramref name="followLinks"/> false: a link in its place
+    /// is damaged, whatever it points to.
+    /// </summary>
+    public static SmallFileRead Read(string path, int maxBytes = MaxBytes, bool followLinks = true)
     {
         try
         {
             var entry = new FileInfo(path);
+            if (!followLinks && UnixFiles.EntryOf(path).IsLink)
+            {
+                return SmallFileRead.Damaged($"it is a link (to {entry.LinkTarget}), and the game follows no link in its data folder");
+            }
+
             if (System.IO.Directory.Exists(path))
             {
                 return SmallFileRead.Folder();
@@ -46,7 +55,7 @@ public static class SmallFile
                 return SmallFileRead.Damaged("it is not a regular file (a device, pipe or socket)");
             }
 
-            using var handle = UnixFiles.OpenForReading(path);
+            using var handle = UnixFiles.OpenForReading(path, followLinks);
             // Asked again of the open file, which cannot have been swapped since.
             if (UnixFiles.TypeOf(handle) is { } openType && openType != UnixFiles.RegularFile)
             {
@@ -92,9 +101,9 @@ public static class SmallFile
     }
 
     /// <summary>Reads the file as UTF-8 text (a leading byte order mark is skipped); invalid UTF-8 makes it damaged.</summary>
-    public static SmallFileRead ReadText(string path, int maxBytes = MaxBytes)
+    public static SmallFileRead ReadText(string path, int maxBytes = MaxBytes, bool followLinks = true)
     {
-        var read = Read(path, maxBytes);
+        var read = Read(path, maxBytes, followLinks);
         if (read.Bytes is not { } bytes)
         {
             return read;

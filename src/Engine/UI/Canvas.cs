@@ -16,6 +16,14 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw and take clicks in this order; higher is on top.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Drawn in its place by <see cref="SortOrder"/>, except while a modal layer
+    /// (<see cref="UIRect.ModalLayer"/>) of a canvas under it is open: then just under the
+    /// first such layer, over what lies beneath that layer. For an overlay that stays out of
+    /// the dialogs' way.
+    /// </summary>
+    public bool UnderModalLayers { get; set; }
+
     /// <summary>Canvas units to window pixels for a window of this size.</summary>
     public float ScaleFor(float width, float height)
     {

@@ -26,6 +26,12 @@ public sealed class UIRect : Component
     /// <summary>The scale from canvas units to window pixels at the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 
+    /// <summary>
+    /// A layer that covers the screen under it while it is shown (a dialog over its dim): a
+    /// canvas that draws <see cref="Canvas.UnderModalLayers"/> goes under the first one open.
+    /// </summary>
+    public bool ModalLayer { get; set; }
+
     /// <summary>Stretches over the whole parent, inset by <paramref name="inset"/> on every side.</summary>
     public UIRect Stretch(float inset = 0f)
     {

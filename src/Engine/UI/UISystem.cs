@@ -18,6 +18,11 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
     private readonly List<Selectable> _selectables = new();
     private Selectable? _pressed;
 
+    private readonly List<int> _underPlaces = new();
+
+    // Where the first open modal layer's graphics begin in the draw list, or -1.
+    private int _firstModal;
+
     private UISystem(Runtime runtime)
     {
         _runtime = runtime;
@@ -63,16 +68,82 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         _drawList.Clear();
         _blocks.Clear();
         _selectables.Clear();
-        foreach (var canvas in _canvases)
+        _firstModal = -1;
+        _underPlaces.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
         {
-            if (!canvas.IsActiveAndEnabled)
+            var canvas = _canvases[i];
+            if (canvas.UnderModalLayers)
+            {
+                // Its own place: where the canvases above it begin.
+                _underPlaces.Add(_drawList.Count);
+                continue;
+            }
+
+            LayOut(canvas, w, h);
+        }
+
+        // The canvases that give way to dialogs, laid out last and moved to their place: their
+        // own by sort order, or under the first modal layer open below that.
+        var next = 0;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.UnderModalLayers)
             {
                 continue;
             }
 
-            var scale = canvas.ScaleFor(w, h);
-            var root = new UIRectangle(0f, 0f, w / scale, h / scale);
-            LayOut(canvas.Transform, root, scale, Vector2.One, Vector2.Zero, 1f, true, true);
+            var place = _underPlaces[next++];
+            if (_firstModal >= 0 && _firstModal < place)
+            {
+                place = _firstModal;
+            }
+
+            var start = _drawList.Count;
+            var modal = _firstModal;
+            LayOut(canvas, w, h);
+            _firstModal = modal;
+            var added = _drawList.Count - start;
+            MoveTail(start, place);
+            if (_firstModal >= place)
+            {
+                _firstModal += added;
+            }
+
+            for (var j = next; j < _underPlaces.Count; j++)
+            {
+                if (_underPlaces[j] >= place)
+                {
+                    _underPlaces[j] += added;
+                }
+            }
+        }
+    }
+
+    private void LayOut(Canvas canvas, float w, float h)
+    {
+        if (!canvas.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var scale = canvas.ScaleFor(w, h);
+        var root = new UIRectangle(0f, 0f, w / scale, h / scale);
+        LayOut(canvas.Transform, root, scale, Vector2.One, Vector2.Zero, 1f, true, true);
+    }
+
+    /// <summary>Moves the draw list's entries from <paramref name="start"/> on to <paramref name="place"/>, in order, without allocating.</summary>
+    private void MoveTail(int start, int place)
+    {
+        for (var i = start; i < _drawList.Count; i++, place++)
+        {
+            var g = _drawList[i];
+            var b = _blocks[i];
+            _drawList.RemoveAt(i);
+            _blocks.RemoveAt(i);
+            _drawList.Insert(place, g);
+            _blocks.Insert(place, b);
         }
     }
 
@@ -82,6 +153,12 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
         for (var i = _drawList.Count - 1; i >= 0; i--)
         {
             var g = _drawList[i];
+            // A graphic destroyed since the layout (a dialog's content replaced in the frame) takes nothing.
+            if (g.IsDestroyed || g.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
             if (g.RaycastTarget && _blocks[i] && g.Rect.ScreenRect.Contains(position))
             {
                 return g;
@@ -136,6 +213,10 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
             var min = new Vector2(local.X, local.Y) * factor + offset;
             rect.ScreenRect = new UIRectangle(min.X * scale, min.Y * scale, local.Width * factor.X * scale, local.Height * factor.Y * scale);
             rect.Scale = scale * factor.Y;
+            if (rect.ModalLayer && _firstModal < 0)
+            {
+                _firstModal = _drawList.Count;
+            }
         }
 
         var group = go.GetComponent<CanvasGroup>();

@@ -96,7 +96,7 @@ public sealed class EnemyAI : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Log.Info(GroundLogLine);
+        Log.Debug(GroundLogLine);
         if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
         {
             return;
@@ -148,7 +148,7 @@ public sealed class EnemyAI : Component
                 && seen.GameObject.CompareTag(PlayerTag))
             {
                 SetBool("shoot", true);
-                Log.Info(seen.GameObject.Name);
+                Log.Debug(seen.GameObject.Name);
             }
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
@@ -221,7 +221,7 @@ public sealed class EnemyAI : Component
             return;
         }
 
-        Log.Info(InvalidPathLogLine);
+        Log.Debug(InvalidPathLogLine);
         StartRoutine(DoSomethink());
     }
 

@@ -4,6 +4,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Services;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level;
@@ -30,6 +31,9 @@ public static class GamePlayDialogs
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    // Tall enough for the coin counter, its video button, the native ad and the row of buttons.
+    private const float OutcomePanelHeight = 550f;
+
     public static void Build(Vesk_GameController controller, LevelPauseKeys keys, DialogNavigator navigator)
     {
         var canvas = Canvas.Create("Dialogs", SortOrder);
@@ -46,6 +50,7 @@ public static class GamePlayDialogs
         RowButton(row, "Next", "NEXT LEVEL", 2, controller.NextLevel);
         d.LevelComplete.AddComponent<TeamScoreLine>().line = panel.Transform.GetChild(1).GameObject.GetComponent<Text>();
         MoneyCounterPanel.Attach(d.LevelComplete, MoneyCounterPanel.LevelCompleteReward, complete: true);
+        AdSlots(d.LevelComplete, PlaceholderName.OnSuccess);
         navigator.Add(d.LevelComplete, defaultFocus: 2);
 
         d.FinalComplete = Dialog(root, "FinalComplete", "ENVIRONMENT COMPLETE", "The last level of this environment is won.", out panel);
@@ -54,6 +59,7 @@ public static class GamePlayDialogs
         RowButton(row, "Home", "MAIN MENU", 1, controller.MainMenu);
         RowButton(row, "Next", "LEVELS", 2, controller.NextLevel);
         MoneyCounterPanel.Attach(d.FinalComplete, MoneyCounterPanel.FinalCompleteReward, complete: true);
+        AdSlots(d.FinalComplete, PlaceholderName.OnSuccess);
         navigator.Add(d.FinalComplete, defaultFocus: 2);
 
         d.LevelFailed = Dialog(root, "LevelFailed", "MISSION FAILED", string.Empty, out panel);
@@ -68,6 +74,7 @@ public static class GamePlayDialogs
         controller.ReasonBased = true;
         controller.States = [new GameOver { Icon = SkullIcon.Value, Reason = "You were killed in action." }];
         MoneyCounterPanel.Attach(d.LevelFailed, MoneyCounterPanel.LevelFailedReward, complete: false);
+        AdSlots(d.LevelFailed, PlaceholderName.OnFailure);
         navigator.Add(d.LevelFailed);
 
         // Pause: resume, retry, main menu, options, help, the store, and the free-for-all score panel.
@@ -88,6 +95,8 @@ public static class GamePlayDialogs
             ("Home", "MAIN MENU", controller.MainMenu));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         d.PauseMenu = pause;
+        var pauseSound = pause.AddComponent<ScreenSound>();
+        (pauseSound.Clip, pauseSound.SkipFirst) = (Menus.ScreenSounds.DialogOpen, true);
         navigator.Add(pause, back: keys.Resume);
         options = Menus.OptionsPanel.Build(pause.Transform, navigator);
 
@@ -141,7 +150,21 @@ public static class GamePlayDialogs
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(700f, 60f), title, 48f).Color = UiKit.Accent;
         UiKit.Label("Line", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(700f, 40f), line, 26f);
         dialog.SetActive(false);
+        dialog.AddComponent<ScreenSound>().Clip = Menus.ScreenSounds.DialogOpen;
         return dialog;
+    }
+
+    /// <summary>
+    /// The ad slots of an outcome dialog: an icon beside the watch-a-video button and a native
+    /// ad in a strip the panel grows to hold, between that button and the row of buttons.
+    /// </summary>
+    private static void AdSlots(GameObject dialog, PlaceholderName placement)
+    {
+        var panel = dialog.Transform.GetChild(0);
+        var rect = panel.GameObject.GetComponent<UIRect>()!;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, OutcomePanelHeight);
+        IconAdSlot.Create(panel, Vector2.Zero, new Vector2(40f, 293f), 56f, placement);
+        NativeAdSlot.Create(panel, new Vector2(0.5f, 0f), new Vector2(0f, 366f), new Vector2(600f, 72f), placement);
     }
 
     private static void Dim(Transform layer)

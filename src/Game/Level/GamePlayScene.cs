@@ -82,6 +82,9 @@ public static class GamePlayScene
             PropTemplates.Barrel(place, props.Transform);
         }
 
+        // So does the shop's counter: everything solid the level builds stands before the bake.
+        var shopStall = PropTemplates.Stall(parts.ShopPlace);
+
         yield return 0.2f;
 
         // The bake takes its picture of the scenery now and runs on a worker while the rest is built.
@@ -94,7 +97,8 @@ public static class GamePlayScene
         {
             var music = new GameObject($"Music {m}");
             var source = music.AddComponent<AudioSource>();
-            source.Clip = LevelSounds.MusicLoop;
+            source.Clip = MusicBeds.Of(env);
+            source.Ducking = MusicBeds.Ducking;
             source.Loop = true;
             source.PlayOnAwake = true;
             source.Volume = 0.35f;
@@ -112,6 +116,7 @@ public static class GamePlayScene
 
         // The spawn set-up picks the player's start at scene start; the game controller moves the player there.
         var player = PlayerTemplate.Create(parts.FreeForAll[0].Position);
+        player.Player.GetComponent<Veskfront.Packages.FirstPerson.PlayerAudio>()!.echo = Bots.Models.SoldierSounds.Echo = EnvironmentEchoes.Of(env);
         AimAssistRig.Attach(player);
         if (mode == 0)
         {
@@ -178,7 +183,7 @@ public static class GamePlayScene
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;
         keys.helpScreen = controller.Game_Elements.HelpScreen;
-        PropTemplates.Shop(parts.ShopPlace, controls, navigator, GamePlayDialogs.SortOrder + 1);
+        PropTemplates.Shop(shopStall, controls, navigator, GamePlayDialogs.SortOrder + 1);
 
         if (mode == 0 && env == 0 && session.CurrentLevel == 1)
         {

@@ -11,8 +11,6 @@ public static class LevelSounds
     private const int Rate = AudioSynth.SampleRate;
 
     private static readonly Lazy<AudioClip> Music = new(AudioSynth.MusicLoop);
-    private static readonly Lazy<AudioClip> Won = new(() => Melody("Level Complete", [523.25f, 659.25f, 783.99f, 1046.5f], 0.16f, 0.5f));
-    private static readonly Lazy<AudioClip> Lost = new(() => Melody("Level Failed", [392f, 349.23f, 311.13f, 261.63f], 0.22f, 0.6f));
     private static readonly Lazy<AudioClip> Head = new(() => Melody("Headshot", [1318.5f, 1760f], 0.07f, 0.1f));
     private static readonly Lazy<AudioClip> Record = new(() => Melody("New Best", [659.25f, 783.99f, 987.77f, 1318.5f, 1318.5f], 0.1f, 0.4f));
     private static readonly Lazy<AudioClip[]> Kills = new(() =>
@@ -27,9 +25,9 @@ public static class LevelSounds
     /// <summary>The background loop; each mode plays it at its own pitch.</summary>
     public static AudioClip MusicLoop => Music.Value;
 
-    public static AudioClip LevelComplete => Won.Value;
+    public static AudioClip LevelComplete => Menus.ScreenSounds.LevelComplete;
 
-    public static AudioClip LevelFailed => Lost.Value;
+    public static AudioClip LevelFailed => Menus.ScreenSounds.LevelFailed;
 
     public static AudioClip Headshot => Head.Value;
 

@@ -34,7 +34,8 @@ public static class AimAssistRig
         // The switch is read from the save every frame; without a save the controller keeps its own.
         var look = player.Look;
         look.aimAssistSetting = () => SaveData.Instance?.AutoAim ?? look.useAimAssist;
-        look.isTargetLive = AimTargets.IsLive;
+        look.aimSight = new AimAssistSight { mask = player.Weapons.shotMask };
+        look.eyeTransform ??= player.CameraObject.Transform;
         return finder;
     }
 }

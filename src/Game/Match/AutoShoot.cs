@@ -9,10 +9,11 @@ namespace Veskfront.Game.Match;
 
 /// <summary>
 /// Automatic fire and the aiming ray, on the player. While automatic fire is on, the current
-/// weapon's crosshair ray holds the fire input down over a live enemy or an explosive prop
-/// (crosshair red) and lets it go over anything else (crosshair white); over open sky it
-/// keeps what it had. While aim assist is on, a live enemy under the crosshair within 15 m
-/// becomes the look controller's target.
+/// weapon's crosshair ray holds the trigger over a live enemy or an explosive prop (crosshair
+/// red) and lets it go over anything else (crosshair white); over open sky it keeps what it
+/// had. Its hold adds to the player's own: holding Fire fires as it does with automatic fire
+/// off, and a semi-automatic gun takes the hold as a new pull each time it is ready. While aim
+/// assist is on, a live enemy under the crosshair within 15 m becomes the look controller's target.
 /// </summary>
 public sealed class AutoShoot : Component
 {
@@ -36,11 +37,6 @@ public sealed class AutoShoot : Component
     {
         Control = GetComponent<InputControl>();
         fpsPlayer = GetComponent<FPSPlayer>();
-        // While automatic fire is on, the hold set here is not read back from the fire button.
-        if (Control != null)
-        {
-            Control.externalFireHold ??= () => LevelManager.instance is { AutoShoot: true };
-        }
     }
 
     protected override void Update()
@@ -55,7 +51,14 @@ public sealed class AutoShoot : Component
 
         var from = view.Position;
         var along = weapon.weaponLookDirection;
-        if (LevelManager.instance is { AutoShoot: true } && Physics.Raycast(from, along, out var hit, weapon.range, rayMask) && hit.GameObject is { } struck)
+        var autoFire = LevelManager.instance is { AutoShoot: true };
+        if (!autoFire && autoshoot)
+        {
+            // Switched off while holding: the trigger goes back to the player at once.
+            Hold(player, false);
+        }
+
+        if (autoFire && Physics.Raycast(from, along, out var hit, weapon.range, rayMask) && hit.GameObject is { } struck)
         {
             if (struck.GetComponent<ExplodeableObjects>() != null || IsLiveEnemy(struck))
             {
@@ -81,8 +84,7 @@ public sealed class AutoShoot : Component
     {
         if (Control != null)
         {
-            Control.firePress = on;
-            Control.fireHold = on;
+            Control.autoFireHold = on;
         }
 
         autoshoot = on;

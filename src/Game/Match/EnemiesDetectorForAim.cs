@@ -8,7 +8,8 @@ namespace Veskfront.Game.Match;
 /// <summary>
 /// The aim-assist finder: a trigger volume that moves with the player and collects the
 /// soldier bots inside it. The look controller's target is the candidate nearest to the
-/// direction the player faces, however far away; a killed target gives way to the next.
+/// direction the player faces, however far away, among those the player's eye can see when
+/// there are any; a killed target gives way to the next.
 /// </summary>
 public sealed class EnemiesDetectorForAim : Component
 {
@@ -21,6 +22,9 @@ public sealed class EnemiesDetectorForAim : Component
 
     /// <summary>The look controller whose target the finder sets.</summary>
     public MouseLook? lookController;
+
+    /// <summary>Added to the angle of a candidate behind scenery, more than any angle can be.</summary>
+    private const int HiddenPenalty = 1000;
 
     private GameObject? gotFollowObject;
     private int minValue;
@@ -140,9 +144,13 @@ public sealed class EnemiesDetectorForAim : Component
         }
 
         distanceList.Clear();
+        var sight = lookController?.aimSight;
+        var eye = (lookController?.eyeTransform ?? player.Transform).Position;
         foreach (var entry in enemiesObjectsFound)
         {
-            distanceList.Add(GetDistance(entry, player));
+            // One the eye cannot see gives way to any it can: the view would not turn to it.
+            var hidden = sight != null && !sight.TryGetAimPoint(entry, eye, out _);
+            distanceList.Add(GetDistance(entry, player) + (hidden ? HiddenPenalty : 0));
         }
 
         minValue = int.MaxValue;

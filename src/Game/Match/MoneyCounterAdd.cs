@@ -14,8 +14,8 @@ namespace Veskfront.Game.Match;
 /// The coins of an outcome dialog. When the dialog opens it pays <see cref="levelCompleteReward"/>
 /// at once and saves, then counts the head-shots, the reward and the new balance up on
 /// screen with a tick per step, and shows the dialog's buttons when done. While a rewarded
-/// video is ready it offers <see cref="doublecoinbtn"/>; every video watched to the end pays
-/// the reward once more. The only place where a finished level pays coins.
+/// video is ready it offers <see cref="doublecoinbtn"/>; every video it asked for that is
+/// watched to the end pays the reward once more. The only place where a finished level pays coins.
 /// </summary>
 public sealed class MoneyCounterAdd : Component
 {
@@ -60,7 +60,7 @@ public sealed class MoneyCounterAdd : Component
         Time.TimeScale = 1f;
         StartRoutine(Count(complete ? WonStartDelay : LostStartDelay));
 
-        _videos.Subscribe(RewardedVideoCompleted);
+        _videos.Subscribe();
     }
 
     protected override void OnDisable() => _videos.Unsubscribe();
@@ -84,11 +84,16 @@ public sealed class MoneyCounterAdd : Component
     /// <summary>The watch-a-video button.</summary>
     public void DoubleReward()
     {
-        AdSdk.Instance?.ShowRewardedVideo((int)PlaceholderName.Gameplay);
+        if (AdSdk.Instance is { } sdk)
+        {
+            _videos.Ask(RewardedVideoCompleted);
+            sdk.ShowRewardedVideo((int)PlaceholderName.Gameplay);
+        }
+
         doublecoinbtn?.SetActive(false);
     }
 
-    /// <summary>A rewarded video was watched to the end: the reward once more.</summary>
+    /// <summary>The button's video was watched to the end: the reward once more.</summary>
     public void RewardedVideoCompleted()
     {
         var save = SaveData.Instance;

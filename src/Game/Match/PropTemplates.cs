@@ -57,7 +57,14 @@ public static class PropTemplates
     /// The shop: a stall at <paramref name="ground"/> whose volume opens the gun view, a panel
     /// that pages through the guns; closing it brings the play controls back.
     /// </summary>
-    public static ShopTrigger Shop(Vector3 ground, GameObject? playControls, DialogNavigator? navigator, int sortOrder)
+    public static ShopTrigger Shop(Vector3 ground, GameObject? playControls, DialogNavigator? navigator, int sortOrder) =>
+        Shop(Stall(ground), playControls, navigator, sortOrder);
+
+    /// <summary>
+    /// The shop's stall at <paramref name="ground"/>: awning, posts and the solid counter. A level
+    /// builds it before its navigation bake, so the fighters' paths go round the counter.
+    /// </summary>
+    public static GameObject Stall(Vector3 ground)
     {
         var stall = new GameObject("Shop");
         stall.Transform.Position = ground;
@@ -72,6 +79,13 @@ public static class PropTemplates
             post.Transform.LocalPosition = new Vector3(x, 1.25f, -1.2f);
         }
 
+        return stall;
+    }
+
+    /// <summary>Opens the gun view from a <paramref name="stall"/> built by <see cref="Stall"/>.</summary>
+    public static ShopTrigger Shop(GameObject stall, GameObject? playControls, DialogNavigator? navigator, int sortOrder)
+    {
+        ArgumentNullException.ThrowIfNull(stall);
         var sign = stall.AddComponent<WorldLabel>();
         sign.Text = "GUN SHOP";
         sign.Offset = new Vector3(0f, 3f, 0f);

@@ -9,6 +9,7 @@ using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Match;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
 
@@ -115,6 +116,8 @@ public static class LevelSelectionScene
         gift.GetComponent<Image>()!.Color = new Color(0.7f, 0.45f, 0.1f);
         gift.GameObject.SetActive(false);
         screen.GiftBox = gift.GameObject;
+        // The icon ad between the title and the coins.
+        IconAdSlot.Create(bar.Transform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f), 56f, PlaceholderName.SelectionScene, IconAnimationType.SHAKE);
         UiKit.Picture("Coin", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-170f, -8f), new Vector2(32f, 32f), Color.White, SelectionArt.Coin);
         var coins = UiKit.Label("Amount", bar.Transform, new Vector2(1f, 0.5f), new Vector2(-20f, -8f), new Vector2(140f, 36f), "0", 28f, TextAlignment.MiddleLeft);
         screen.Amount = [coins];
@@ -192,6 +195,8 @@ public static class LevelSelectionScene
 
         grid.Arrange(width);
         screen.LevelsPanel = sheet.GameObject;
+        // The native ad in the strip under the sheet.
+        NativeAdSlot.Create(panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(620f, 36f), PlaceholderName.SelectionScene);
         return panel.GameObject;
     }
 

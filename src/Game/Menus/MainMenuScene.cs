@@ -5,7 +5,9 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Promotion;
 using Veskfront.Game.Rewards;
+using Veskfront.Game.Services;
 using Veskfront.Game.Util;
+using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
 
@@ -59,6 +61,9 @@ public static class MainMenuScene
         gift.GetComponent<Image>()!.Color = new Color(0.55f, 0.3f, 0.1f);
         gift.GameObject.SetActive(false);
         menu.GiftBox = gift.GameObject;
+        // The ad slots down the right side, clear of the column and of the gift under the coins.
+        IconAdSlot.Create(main.Transform, new Vector2(1f, 0f), new Vector2(-24f, 250f), 96f, PlaceholderName.MainMenu, IconAnimationType.PULSE, infinite: true);
+        NativeAdSlot.Create(main.Transform, new Vector2(1f, 0f), new Vector2(-24f, 370f), new Vector2(380f, 110f), PlaceholderName.MainMenu);
         // The promotion sits bottom left, clear of the banner ad along the bottom edge.
         CrossPromotionPanel.Build(main.Transform, new Vector2(0f, 1f), new Vector2(24f, -70f), Promo.Banner);
         yield return 0.6f;
@@ -73,7 +78,7 @@ public static class MainMenuScene
         menu.Congratulation = congratulation;
 
         // The main column is the lowest dialog: Esc there asks whether to quit.
-        navigator.dialogs.Insert(0, new NavigableDialog { Root = main, Back = () => exitDialog.SetActive(true) });
+        navigator.dialogs.Insert(0, new NavigableDialog { Root = main, Back = () => exitDialog.SetActive(true), Covers = false });
         navigator.Add(reset, back: () => reset.SetActive(false), defaultFocus: 1);
         navigator.Add(exit, back: () => exit.SetActive(false), defaultFocus: 1);
         navigator.Add(congratulation, back: () => congratulation.SetActive(false));

@@ -48,12 +48,14 @@ public static class OptionsPanel
 
         y += 66f;
         Caption(p, "Graphics quality", y);
-        settings.settingsProps = new SettingsProperties
+        var markers = new GameObject[QualityLevelNames.Options.Length];
+        for (var i = 0; i < markers.Length; i++)
         {
-            Low = QualityButton(p, "Low", ControlX, y, () => settings.Quality(0)),
-            Medium = QualityButton(p, "Medium", ControlX + 176f, y, () => settings.Quality(2)),
-            High = QualityButton(p, "High", ControlX + 352f, y, () => settings.Quality(4)),
-        };
+            var (name, level) = QualityLevelNames.Options[i];
+            markers[i] = QualityButton(p, name, ControlX + i * 176f, y, () => settings.Quality(level));
+        }
+
+        settings.settingsProps = new SettingsProperties { Low = markers[0], Medium = markers[1], High = markers[2] };
 
         y += 66f;
         Caption(p, "Mouse sensitivity", y);

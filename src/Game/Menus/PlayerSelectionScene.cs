@@ -182,7 +182,7 @@ public static class PlayerSelectionScene
         play.GetComponent<Image>()!.Color = new Color(0.2f, 0.5f, 0.2f);
         play.GameObject.SetActive(false);
         ui.PlayBtn = play.GameObject;
-        var watch = UiKit.Button("UnlockPlayer_WatchAd", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot - 66f), new Vector2(440f, 50f), "WATCH A VIDEO: UNLOCK " + PlayerSelectionRoster.Callsign(PlayerSelectionRoster.VideoEntry), screen.AddCoins, 22f);
+        var watch = UiKit.Button("UnlockPlayer_WatchAd", layer.Transform, Bottom, new Vector2(StageX, ButtonsFoot - 66f), new Vector2(440f, 50f), "WATCH A VIDEO: UNLOCK " + PlayerSelectionRoster.Callsign(PlayerSelectionRoster.VideoEntry), screen.UnlockWithVideo, 22f);
         watch.GetComponent<Image>()!.Color = new Color(0.45f, 0.25f, 0.5f);
         watch.GameObject.SetActive(false);
         ui.UnlockPlayer_WatchAd = watch.GameObject;

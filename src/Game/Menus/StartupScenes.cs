@@ -51,6 +51,7 @@ public static class StartupScenes
         var no = UiKit.Button("No", answers.Transform, Vector2.Zero, new Vector2(400f, 0f), new Vector2(360f, 56f), "NOT NOW", controller.No, 26f);
         no.GetComponent<UIRect>()!.Pivot = Vector2.Zero;
         dialog.SetActive(false);
+        dialog.AddComponent<ScreenSound>().Clip = ScreenSounds.Consent;
 
         var navigator = DialogNavigator.Create(50);
         navigator.Add(dialog, back: controller.No, defaultFocus: 2);
@@ -69,6 +70,7 @@ public static class StartupScenes
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         canvas.GameObject.AddComponent<LoadingBar>().bar = bar;
+        canvas.GameObject.AddComponent<ScreenSound>().Clip = ScreenSounds.SplashSting;
         var splash = new GameObject("SplashScreen").AddComponent<Vesk_SplashScreen>();
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = SplashWaitTime;

@@ -13,6 +13,9 @@ public sealed class Vesk_ConsentScript : Component
     /// <summary>The preference that remembers the player's acceptance (any non-zero value).</summary>
     public const string FirstTimeKey = "IsFirsttime";
 
+    /// <summary>True once the player has accepted; a "not now" stores nothing, so it reads as no consent.</summary>
+    public static bool Accepted => Prefs.GetInt(FirstTimeKey, 0) != 0;
+
     public string PrivacyPolicyLink = StartupLinks.PrivacyPolicy;
     public string TermConditionsLink = StartupLinks.TermsAndConditions;
     public string SplashScreen = "SplashScreen";
@@ -21,7 +24,7 @@ public sealed class Vesk_ConsentScript : Component
     protected override void Start()
     {
         dialog = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject : null;
-        if (Prefs.GetInt(FirstTimeKey, 0) != 0)
+        if (Accepted)
         {
             No();
             return;

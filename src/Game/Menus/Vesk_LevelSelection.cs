@@ -73,7 +73,7 @@ public sealed class Vesk_LevelSelection : Component
         }
     }
 
-    protected override void OnEnable() => _videos.Subscribe(RewardedVideoCompleted);
+    protected override void OnEnable() => _videos.Subscribe();
 
     protected override void OnDisable() => _videos.Unsubscribe();
 
@@ -173,20 +173,14 @@ public sealed class Vesk_LevelSelection : Component
         AnalyticsEvents.Event(AnalyticsEventNames.LevelSelectionEnd, AnalyticsEventNames.LevelSelectionEnd, AnalyticsEventNames.End);
     }
 
-    public void AddCoins()
-    {
-        var sdk = AdSdk.Instance;
-        if (sdk != null && sdk.IsRewardedVideoAvailable((int)PlaceholderName.SelectionScene))
-        {
-            sdk.ShowRewardedVideo((int)PlaceholderName.SelectionScene);
-        }
-    }
+    public void AddCoins() => _videos.Show((int)PlaceholderName.SelectionScene, RewardedVideoCompleted);
 
     public void BackBtn() => SceneManager.LoadScene(PreviousScene.ToString());
 
     /// <summary>Forwards to the ads facade (buttons wired in the scene may ask for an interstitial).</summary>
     public void ShowAds(PlaceholderName id, string SceneName) => Vesk_AdsManager.ShowInterstitial(id, SceneName);
 
+    /// <summary>The gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
         if (SaveData.Instance is not { } save)

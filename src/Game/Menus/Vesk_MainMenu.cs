@@ -5,14 +5,15 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
 
 namespace Veskfront.Game.Menus;
 
 /// <summary>
 /// The main menu: the coin balance, the volume slider, the gift button (while a rewarded
-/// video is to be had), play, rating, more games, exit and the progress reset. A rewarded
-/// video completed while the menu is on pays 500 coins.
+/// video is to be had), play, rating, more games, exit and the progress reset. The gift
+/// button's video, watched to the end, pays 500 coins.
 /// </summary>
 public sealed class Vesk_MainMenu : Component
 {
@@ -28,26 +29,12 @@ public sealed class Vesk_MainMenu : Component
     public GameObject? Congratulation;
     public PlaceholderName SequenceID = PlaceholderName.MainMenu;
 
-    private IAdSdk? _subscribed;
+    private readonly RewardedVideoHook _videos = new();
     private int _shownCoins = int.MinValue;
 
-    protected override void OnEnable()
-    {
-        _subscribed = AdSdk.Instance;
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted += RewardedVideoCompleted;
-        }
-    }
+    protected override void OnEnable() => _videos.Subscribe();
 
-    protected override void OnDisable()
-    {
-        if (_subscribed != null)
-        {
-            _subscribed.RewardedVideoCompleted -= RewardedVideoCompleted;
-            _subscribed = null;
-        }
-    }
+    protected override void OnDisable() => _videos.Unsubscribe();
 
     protected override void Awake()
     {
@@ -107,15 +94,9 @@ public sealed class Vesk_MainMenu : Component
         }
     }
 
-    public void AddCoins()
-    {
-        var sdk = AdSdk.Instance;
-        if (sdk != null && sdk.IsRewardedVideoAvailable((int)PlaceholderName.Gameplay))
-        {
-            sdk.ShowRewardedVideo((int)PlaceholderName.Gameplay);
-        }
-    }
+    public void AddCoins() => _videos.Show((int)PlaceholderName.Gameplay, RewardedVideoCompleted);
 
+    /// <summary>The gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
         if (SaveData.Instance is not { } save)

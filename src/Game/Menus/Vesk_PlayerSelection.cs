@@ -58,7 +58,7 @@ public sealed class Vesk_PlayerSelection : Component
     private int _shownCoins = int.MinValue;
     private AudioSource? _reload;
 
-    protected override void OnEnable() => _videos.Subscribe(RewardedVideoCompleted);
+    protected override void OnEnable() => _videos.Subscribe();
 
     protected override void OnDisable() => _videos.Unsubscribe();
 
@@ -237,17 +237,15 @@ public sealed class Vesk_PlayerSelection : Component
 
     public void BackBtn() => SceneManager.LoadScene(PreviousScene.ToString());
 
-    public void AddCoins()
-    {
-        var sdk = AdSdk.Instance;
-        if (sdk != null && sdk.IsRewardedVideoAvailable((int)PlaceholderName.Gameplay))
-        {
-            sdk.ShowRewardedVideo((int)PlaceholderName.Gameplay);
-        }
-    }
+    /// <summary>The gift buttons: a video for <see cref="VideoCoins"/> coins.</summary>
+    public void AddCoins() => _videos.Show((int)PlaceholderName.Gameplay, RewardedVideoCompleted);
+
+    /// <summary>The watch-ad button of the second entry: a video that unlocks it.</summary>
+    public void UnlockWithVideo() => _videos.Show((int)PlaceholderName.Gameplay, UnlockSecondEntry);
 
     public void ShowAds(PlaceholderName id, string SceneName) => Vesk_AdsManager.ShowInterstitial(id, SceneName);
 
+    /// <summary>A gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
         if (SaveData.Instance is not { } save)
@@ -255,23 +253,28 @@ public sealed class Vesk_PlayerSelection : Component
             return;
         }
 
-        if (SecondEntryLocked())
-        {
-            save.Players[PlayerSelectionRoster.VideoEntry].Lock = false;
-            if (Players.Length > PlayerSelectionRoster.VideoEntry)
-            {
-                Players[PlayerSelectionRoster.VideoEntry].Locked = false;
-            }
-
-            Vesk_SaveLoad.SaveProgress();
-            Invoke(nameof(GetPlayerInfo), ShowAgainSeconds);
-            return;
-        }
-
         save.Coins += VideoCoins;
         Vesk_SaveLoad.SaveProgress();
         Selection_UI.Congratulation?.SetActive(true);
         ShowCoins(save.Coins);
+    }
+
+    /// <summary>The unlock video was watched to the end: the second entry opens (if nothing else opened it meanwhile).</summary>
+    public void UnlockSecondEntry()
+    {
+        if (SaveData.Instance is not { } save || !SecondEntryLocked())
+        {
+            return;
+        }
+
+        save.Players[PlayerSelectionRoster.VideoEntry].Lock = false;
+        if (Players.Length > PlayerSelectionRoster.VideoEntry)
+        {
+            Players[PlayerSelectionRoster.VideoEntry].Locked = false;
+        }
+
+        Vesk_SaveLoad.SaveProgress();
+        Invoke(nameof(GetPlayerInfo), ShowAgainSeconds);
     }
 
     /// <summary>Closes whichever of the purchase, no-coins and congratulation dialogs is open.</summary>

@@ -8,9 +8,9 @@ using Veskfront.Packages.Ads;
 namespace Veskfront.Game.Menus;
 
 /// <summary>
-/// The splash: loads the save if no scene has yet, starts the ad SDK, and arranges for the
-/// rest of the run that every interstitial or rewarded video shown (or failed) is followed
-/// by a request for a fresh one; after <see cref="WaitTime"/> it loads <see cref="NextScene"/>.
+/// The splash: loads the save if no scene has yet, starts the ad SDK with the player's
+/// consent answer, and arranges for the rest of the run that every interstitial or rewarded
+/// video shown (or failed) is followed by a request for a fresh one; after <see cref="WaitTime"/> it loads <see cref="NextScene"/>.
 /// </summary>
 public sealed class Vesk_SplashScreen : Component
 {
@@ -46,7 +46,9 @@ public sealed class Vesk_SplashScreen : Component
             InitializeGame();
         }
 
-        AdSdk.Instance?.Initialize(true);
+        // The consent screen's answer: a player who said not now (or never saw the dialog)
+        // starts the ads without consent.
+        AdSdk.Instance?.Initialize(Vesk_ConsentScript.Accepted);
         StartRoutine(LoadAfterWait());
     }
 

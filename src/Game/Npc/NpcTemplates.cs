@@ -27,7 +27,6 @@ public static class NpcTemplates
 
     private static readonly Vector3 BodyBox = new(0.55f, 1.8f, 0.5f);
 
-    private static readonly Lazy<AudioClip[]> Steps = new(() => [AudioSynth.Footstep(0), AudioSynth.Footstep(1), AudioSynth.Footstep(2)]);
 
     public static Template Guard(int faction) => new($"NPC Guard {faction}", () => Create($"Guard {faction}", faction).GameObject);
 
@@ -104,7 +103,7 @@ public static class NpcTemplates
         brain.runSpeed = 5f;
         brain.walkStepTime = 0.55f;
         brain.runStepTime = 0.34f;
-        brain.footSteps.AddRange(Steps.Value);
+        brain.footSteps.AddRange(StepsAt(at));
         brain.alertSnds.Add(SoldierSounds.Shout);
         brain.tauntSnds.AddRange(SoldierSounds.Voices);
         brain.tauntChance = 0.15f;
@@ -146,5 +145,12 @@ public static class NpcTemplates
                 r.Material = look.Mark;
             }
         }
+    }
+
+    /// <summary>Footfalls on what lies under <paramref name="at"/>, where the NPC is placed (it keeps to that ground).</summary>
+    private static AudioClip[] StepsAt(Vector3 at)
+    {
+        var kind = Physics.Raycast(at + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 3f) ? SurfaceKinds.Of(hit.GameObject) : SurfaceKind.Concrete;
+        return [SurfaceSounds.Step(kind, 0), SurfaceSounds.Step(kind, 1), SurfaceSounds.Step(kind, 2)];
     }
 }

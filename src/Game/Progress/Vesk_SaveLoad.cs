@@ -81,7 +81,7 @@ public static class Vesk_SaveLoad
 
         var live = SaveData.Instance!;
         var backup = AtomicFile.BackupPath(path);
-        var read = SmallFile.ReadText(path);
+        var read = SmallFile.ReadText(path, followLinks: false);
         if (read.IsMissing)
         {
             // A save never leaves the file missing, but a restore may for an instant, and a
@@ -233,7 +233,7 @@ public static class Vesk_SaveLoad
 
     /// <summary>The record in <paramref name="path"/> if it is readable and its digest holds, else null.</summary>
     private static SaveData? ReadIntact(string path) =>
-        SmallFile.ReadText(path).Text is { } text && TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record) ? record : null;
+        SmallFile.ReadText(path, followLinks: false).Text is { } text && TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record) ? record : null;
 
     private static bool IsIntact(string text) => TryParse(text, new SaveData(), out var record, out _) && DigestHolds(record);
 

@@ -9,8 +9,8 @@ namespace Veskfront.Game.Rewards;
 
 /// <summary>
 /// The offer panel: one rewarded video buys an ad-free session (no interstitials and no
-/// banner until the game quits; rewarded videos still play). The handler hears every
-/// rewarded video completed while this component is enabled, whichever screen asked for it.
+/// banner until the game quits; rewarded videos still play). Only the panel's own video buys
+/// it: a video watched for coins on another button pays its coins and nothing here.
 /// </summary>
 public sealed class Vesk_OfferWall : Component
 {
@@ -35,7 +35,7 @@ public sealed class Vesk_OfferWall : Component
 
     private readonly RewardedVideoHook _hook = new();
 
-    protected override void OnEnable() => _hook.Subscribe(RewardedVideoCompleted);
+    protected override void OnEnable() => _hook.Subscribe();
 
     protected override void OnDisable() => _hook.Unsubscribe();
 
@@ -68,8 +68,13 @@ public sealed class Vesk_OfferWall : Component
     public void HideOfferWall() => OfferWall?.SetActive(false);
 
     /// <summary>The panel's watch button.</summary>
-    public void ShowRewardedVideo() => Vesk_AdsManager.ShowRewardedVideo(SequenceID, SceneText);
+    public void ShowRewardedVideo()
+    {
+        _hook.Ask(RewardedVideoCompleted);
+        Vesk_AdsManager.ShowRewardedVideo(SequenceID, SceneText);
+    }
 
+    /// <summary>The watch button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
         GameManager.Instance.SessionAd = true;

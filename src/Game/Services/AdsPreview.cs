@@ -32,7 +32,7 @@ public sealed class AdsPreview : Component
             local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialOverPausedGame = true };
         }
 
-        AdSdk.Instance?.Initialize(true);
+        AdSdk.Instance?.Initialize(Vesk_ConsentScript.Accepted);
         if (shown == Shown.Store)
         {
             // The level's banner, as it is asked for at the level's start after the splash screen.

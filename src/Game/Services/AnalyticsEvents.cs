@@ -20,22 +20,54 @@ public sealed class AnalyticsEvents : Component
 
     private static IAnalyticsClient? _client;
     private static bool _checkFailed;
+    private static bool _callFailed;
     private Task<DependencyStatus>? _check;
 
     /// <summary>Logs <paramref name="name"/> with one parameter, once the client is ready; otherwise nothing.</summary>
     public static void Event(string name, string parameterName, string parameterValue)
     {
-        if (isReady)
+        if (!isReady || _client is not { } client)
         {
-            _client?.LogEvent(name, parameterName, parameterValue);
+            return;
+        }
+
+        try
+        {
+            client.LogEvent(name, parameterName, parameterValue);
+        }
+        catch (Exception ex)
+        {
+            Dropped(name, ex);
         }
     }
 
     public static void SetUserProperty(string name, string property)
     {
-        if (isReady)
+        if (!isReady || _client is not { } client)
         {
-            _client?.SetUserProperty(name, property);
+            return;
+        }
+
+        try
+        {
+            client.SetUserProperty(name, property);
+        }
+        catch (Exception ex)
+        {
+            Dropped(name, ex);
+        }
+    }
+
+    /// <summary>
+    /// Every screen and the level's routines send events on their way, so whatever goes wrong
+    /// in a client must not stop them: a call that throws is dropped, and the first such is logged.
+    /// </summary>
+    private static void Dropped(string name, Exception ex)
+    {
+        if (!_callFailed)
+        {
+            _callFailed = true;
+            Log.Error($"Analytics event {name} dropped, the analytics client failed: {ex.GetType().Name}: {ex.Message}");
         }
     }
 
@@ -45,6 +77,7 @@ public sealed class AnalyticsEvents : Component
         isReady = false;
         _client = null;
         _checkFailed = false;
+        _callFailed = false;
     }
 
     protected override void Awake() => pushNotifications = GameObject.FindObjectOfType<PushNotifications>();

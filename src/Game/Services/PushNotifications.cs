@@ -1,4 +1,3 @@
-using System.Text;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Packages.Push;
@@ -7,7 +6,8 @@ namespace Veskfront.Game.Services;
 
 /// <summary>
 /// Writes what the push-messaging client delivers to the log, once analytics is ready.
-/// Messages trigger nothing else. The registration token is never written anywhere.
+/// Messages trigger nothing else. The registration token is never written anywhere. A
+/// message's fields come from outside: the log escapes their line breaks, so each stays one line.
 /// </summary>
 public sealed class PushNotifications : Component
 {
@@ -49,22 +49,22 @@ public sealed class PushNotifications : Component
         DebugLog("Received a new message");
         if (message.Notification != null)
         {
-            DebugLog("title: " + Printable(message.Notification.Title));
-            DebugLog("body: " + Printable(message.Notification.Body));
+            DebugLog("title: " + message.Notification.Title);
+            DebugLog("body: " + message.Notification.Body);
             if (message.Notification.AndroidChannelId != null)
             {
-                DebugLog("android channel_id: " + Printable(message.Notification.AndroidChannelId));
+                DebugLog("android channel_id: " + message.Notification.AndroidChannelId);
             }
         }
 
         if (!string.IsNullOrEmpty(message.From))
         {
-            DebugLog("from: " + Printable(message.From));
+            DebugLog("from: " + message.From);
         }
 
         if (message.Link != null)
         {
-            DebugLog("link: " + Printable(message.Link.ToString()));
+            DebugLog("link: " + message.Link.ToString());
         }
 
         if (message.Data.Count > 0)
@@ -72,35 +72,8 @@ public sealed class PushNotifications : Component
             DebugLog("data:");
             foreach (var pair in message.Data)
             {
-                DebugLog("  " + Printable(pair.Key) + ": " + Printable(pair.Value));
+                DebugLog("  " + pair.Key + ": " + pair.Value);
             }
         }
-    }
-
-    /// <summary>
-    /// The text with control characters escaped: a message comes from outside, and a line
-    /// break in it must not start a log line of its own that looks like the game's.
-    /// </summary>
-    private static string Printable(string text)
-    {
-        if (!text.Any(char.IsControl))
-        {
-            return text;
-        }
-
-        var sb = new StringBuilder(text.Length + 8);
-        foreach (var c in text)
-        {
-            if (char.IsControl(c))
-            {
-                sb.Append(c switch { '\n' => "\\n", '\r' => "\\r", '\t' => "\\t", _ => $"\\u{(int)c:x4}" });
-            }
-            else
-            {
-                sb.Append(c);
-            }
-        }
-
-        return sb.ToString();
     }
 }

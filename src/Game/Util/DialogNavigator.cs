@@ -33,6 +33,7 @@ public sealed class DialogNavigator : Component
     private bool _defaultPending;
     private float _lastMove;
     private Vector2 _lastPointer;
+    private int _marked;
 
     // Frames the cursor has been free; a captured cursor's position means nothing, and the
     // jump to the middle of the screen as it is freed is no movement of the player's.
@@ -71,6 +72,7 @@ public sealed class DialogNavigator : Component
 
     protected override void Update()
     {
+        MarkModalLayers();
         if (AdSdk.FullScreenAdShowing)
         {
             // A full-screen ad takes the keys; the dialog under it waits.
@@ -186,6 +188,27 @@ public sealed class DialogNavigator : Component
         Place(frame[1], x - t, y + h, w + 2 * t, t);
         Place(frame[2], x - t, y, t, h);
         Place(frame[3], x + w, y, t, h);
+    }
+
+    /// <summary>
+    /// The dialogs that cover the screen under them are modal layers: the layouts draw an
+    /// overlay that gives way to dialogs (the frame-rate overlay) under them.
+    /// </summary>
+    private void MarkModalLayers()
+    {
+        if (_marked == dialogs.Count)
+        {
+            return;
+        }
+
+        _marked = dialogs.Count;
+        foreach (var dialog in dialogs)
+        {
+            if (dialog.Covers && dialog.Shared == null && dialog.Root.GetComponent<UIRect>() is { } rect)
+            {
+                rect.ModalLayer = true;
+            }
+        }
     }
 
     /// <summary>Down and right step forwards, up and left back; columns and rows alike.</summary>

@@ -8,7 +8,8 @@ namespace Veskfront.Game.Util;
 
 /// <summary>
 /// The developer overlay: the machine's processor, memory and graphics chip, the quality
-/// level and display, and the frame rate coloured green (45 and up), yellow or red (under 25).
+/// level in force (by the options' names) and display, and the frame rate coloured green (45
+/// and up), yellow or red (under 25). It draws under any dialog that is open.
 /// <see cref="keyCode"/> toggles it. One lives for the whole run, kept across scene loads
 /// (<see cref="Create"/>), so the toggle holds in every scene; it gathers the machine's figures
 /// at the start of every scene and whenever it is switched on.
@@ -17,8 +18,11 @@ public sealed class EasyFramerateCounter : Component
 {
     public const string ObjectName = "EasyFramerateCounter";
 
-    /// <summary>Above every screen, dialog and ad.</summary>
-    public const int SortOrder = 1100;
+    /// <summary>
+    /// Above every screen and display and under the ads (their banner draws at 990, full-screen
+    /// ones at 1000); and while a dialog is open, under it (see <see cref="Canvas.UnderModalLayers"/>).
+    /// </summary>
+    public const int SortOrder = 980;
 
     public const string Green = "<color=#37e801>";
     public const string Yellow = "<color=#e8da01>";
@@ -48,6 +52,7 @@ public sealed class EasyFramerateCounter : Component
     private IReadOnlyList<string> qualityLevels = [];
     private readonly string?[] _texts = new string?[CachedRates];
     private Action<Scene>? _sceneStarted;
+    private int _shownLevel = -1;
 
     /// <summary>The frame rate last shown.</summary>
     public int Fps { get; private set; }
@@ -65,6 +70,7 @@ public sealed class EasyFramerateCounter : Component
     public static EasyFramerateCounter Create(bool visibleAtStart)
     {
         var canvas = Canvas.Create(ObjectName, SortOrder);
+        canvas.UnderModalLayers = true;
         var root = canvas.GameObject;
         var backdrop = UiKit.Panel("Backdrop", canvas.Transform, Vector2.Zero, Place, Size, new Color(0f, 0f, 0f, 0.6f));
         backdrop.RaycastTarget = false;
@@ -135,6 +141,12 @@ public sealed class EasyFramerateCounter : Component
             return;
         }
 
+        // The level in force, also when the options change it while the overlay is on.
+        if (Runtime.Current.GetSystem<RenderWorld>().Quality.Level != _shownLevel)
+        {
+            Gather();
+        }
+
         // The real frame time: the overlay measures the machine, paused game or not.
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         Fps = deltaTime > 0f ? (int)MathF.Min(1f / deltaTime, HighestRate) : 0;
@@ -163,7 +175,8 @@ public sealed class EasyFramerateCounter : Component
             + "GPU: " + Known(device?.GraphicsDeviceName) + " VRAM :" + Known(device?.GraphicsMemoryMB);
         var quality = Runtime.Current.GetSystem<RenderWorld>().Quality;
         qualityLevels = QualitySettings.Names;
-        qualitySettings = "Quality Settings: " + qualityLevels[quality.Level] + "\n" + "Display: " + Known(device?.Resolution);
+        _shownLevel = quality.Level;
+        qualitySettings = "Quality Settings: " + QualityLevelNames.NameOf(quality.Level) + "\n" + "Display: " + Known(device?.Resolution);
         Array.Clear(_texts);
     }
 

@@ -20,4 +20,10 @@ public sealed class NavigableDialog
 
     /// <summary>A bar of buttons several dialogs share (a screen's top bar); its buttons follow the dialog's own.</summary>
     public GameObject? Shared { get; init; }
+
+    /// <summary>
+    /// Shown over the screen (a dialog, a loading screen), so an overlay goes under it; false for
+    /// a screen's own layer, and for its panels (those with a <see cref="Shared"/> bar).
+    /// </summary>
+    public bool Covers { get; init; } = true;
 }

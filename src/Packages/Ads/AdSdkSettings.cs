@@ -17,6 +17,9 @@ public sealed record AdSdkSettings
 {
     public const string FileName = "ads.json";
 
+    /// <summary>A file larger than this is no ad settings a person wrote.</summary>
+    public const int MaxFileBytes = 64 << 10;
+
     /// <summary>Share of load requests that are filled, 0 to 1.</summary>
     public float FillRate { get; init; } = 1f;
 
@@ -56,7 +59,7 @@ public sealed record AdSdkSettings
         }
 
         var path = Path.Combine(folder, FileName);
-        var read = SmallFile.ReadText(path, maxBytes: 64 << 10);
+        var read = SmallFile.ReadText(path, maxBytes: MaxFileBytes, followLinks: false);
         if (read.IsMissing)
         {
             return defaults;
@@ -68,9 +71,22 @@ public sealed record AdSdkSettings
             return defaults;
         }
 
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            doc = JsonDocument.Parse(text);
+            // Every name and text is read once here, so a damaged one (a lone surrogate escape)
+            // is found before any value is taken, and the whole file is reported once.
+            CheckTexts(doc.RootElement);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        {
+            log.Warning($"Ad settings {path} is damaged ({ex.Message}); the default ad settings are used");
+            return defaults;
+        }
+
+        using (doc)
+        {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 log.Warning($"Ad settings {path} is not a JSON object; the default ad settings are used");
@@ -80,19 +96,65 @@ public sealed record AdSdkSettings
             var root = doc.RootElement;
             return new AdSdkSettings
             {
-                FillRate = Number(root, nameof(FillRate), defaults.FillRate, 0f, 1f, path, log),
-                LoadDelaySeconds = Number(root, nameof(LoadDelaySeconds), defaults.LoadDelaySeconds, 0f, 600f, path, log),
-                InterstitialCloseDelaySeconds = Number(root, nameof(InterstitialCloseDelaySeconds), defaults.InterstitialCloseDelaySeconds, 0f, 120f, path, log),
-                RewardedVideoSeconds = Number(root, nameof(RewardedVideoSeconds), defaults.RewardedVideoSeconds, 0.1f, 600f, path, log),
-                BannerHeight = Number(root, nameof(BannerHeight), defaults.BannerHeight, 20f, 200f, path, log),
-                InterstitialMinIntervalSeconds = Number(root, nameof(InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds, 0f, 3600f, path, log),
+                FillRate = Number(root, nameof(FillRate), defaults.FillRate, Bounds.FillRate, path, log),
+                LoadDelaySeconds = Number(root, nameof(LoadDelaySeconds), defaults.LoadDelaySeconds, Bounds.LoadDelaySeconds, path, log),
+                InterstitialCloseDelaySeconds = Number(root, nameof(InterstitialCloseDelaySeconds), defaults.InterstitialCloseDelaySeconds, Bounds.InterstitialCloseDelaySeconds, path, log),
+                RewardedVideoSeconds = Number(root, nameof(RewardedVideoSeconds), defaults.RewardedVideoSeconds, Bounds.RewardedVideoSeconds, path, log),
+                BannerHeight = Number(root, nameof(BannerHeight), defaults.BannerHeight, Bounds.BannerHeight, path, log),
+                InterstitialMinIntervalSeconds = Number(root, nameof(InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds, Bounds.InterstitialMinIntervalSeconds, path, log),
                 InterstitialOverPausedGame = Flag(root, nameof(InterstitialOverPausedGame), defaults.InterstitialOverPausedGame, path, log),
             };
         }
-        catch (JsonException ex)
+    }
+
+    /// <summary>
+    /// The range each number may take, both ends included. The ends are decimal numbers as a
+    /// person writes them and as the warning names them, so a value is compared as read, before
+    /// it is narrowed to a float (0.1 as a float is a little more than 0.1).
+    /// </summary>
+    public static class Bounds
+    {
+        public static readonly (double Min, double Max) FillRate = (0, 1);
+        public static readonly (double Min, double Max) LoadDelaySeconds = (0, 600);
+        public static readonly (double Min, double Max) InterstitialCloseDelaySeconds = (0, 120);
+        public static readonly (double Min, double Max) RewardedVideoSeconds = (0.1, 600);
+        public static readonly (double Min, double Max) BannerHeight = (20, 200);
+        public static readonly (double Min, double Max) InterstitialMinIntervalSeconds = (0, 3600);
+
+        /// <summary>Each setting's name and range, for whoever walks them all.</summary>
+        public static IReadOnlyList<(string Name, double Min, double Max)> All { get; } =
+        [
+            (nameof(AdSdkSettings.FillRate), FillRate.Min, FillRate.Max),
+            (nameof(AdSdkSettings.LoadDelaySeconds), LoadDelaySeconds.Min, LoadDelaySeconds.Max),
+            (nameof(AdSdkSettings.InterstitialCloseDelaySeconds), InterstitialCloseDelaySeconds.Min, InterstitialCloseDelaySeconds.Max),
+            (nameof(AdSdkSettings.RewardedVideoSeconds), RewardedVideoSeconds.Min, RewardedVideoSeconds.Max),
+            (nameof(AdSdkSettings.BannerHeight), BannerHeight.Min, BannerHeight.Max),
+            (nameof(AdSdkSettings.InterstitialMinIntervalSeconds), InterstitialMinIntervalSeconds.Min, InterstitialMinIntervalSeconds.Max),
+        ];
+    }
+
+    private static void CheckTexts(JsonElement element)
+    {
+        switch (element.ValueKind)
         {
-            log.Warning($"Ad settings {path} is damaged ({ex.Message}); the default ad settings are used");
-            return defaults;
+            case JsonValueKind.Object:
+                foreach (var member in element.EnumerateObject())
+                {
+                    _ = member.Name;
+                    CheckTexts(member.Value);
+                }
+
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    CheckTexts(item);
+                }
+
+                break;
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
         }
     }
 
@@ -112,19 +174,19 @@ public sealed record AdSdkSettings
         return fallback;
     }
 
-    private static float Number(JsonElement root, string name, float fallback, float min, float max, string path, Logger log)
+    private static float Number(JsonElement root, string name, float fallback, (double Min, double Max) range, string path, Logger log)
     {
         if (!root.TryGetProperty(name, out var value))
         {
             return fallback;
         }
 
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && d >= min && d <= max)
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && d >= range.Min && d <= range.Max)
         {
             return (float)d;
         }
 
-        log.Warning(string.Format(CultureInfo.InvariantCulture, "Ad settings {0}: {1} must be a number from {2} to {3}; the default {4} is used", path, name, min, max, fallback));
+        log.Warning(string.Format(CultureInfo.InvariantCulture, "Ad settings {0}: {1} must be a number from {2} to {3}; the default {4} is used", path, name, range.Min, range.Max, fallback));
         return fallback;
     }
 }

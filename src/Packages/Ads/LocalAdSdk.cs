@@ -75,6 +75,9 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     public bool Initialized { get; private set; }
 
+    /// <summary>The player's answer given with <see cref="Initialize"/>; false until then.</summary>
+    public bool UserConsent { get; private set; }
+
     /// <summary>
     /// With nobody to press the close control (a run without a window), an interstitial
     /// closes itself when its close control turns on, and a video when it has run to its end.
@@ -125,6 +128,7 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
         }
 
         Initialized = true;
+        UserConsent = userConsent;
         _runtime.Logger.Info("Ad SDK initialised, user consent " + (userConsent ? "given" : "not given"));
         LoadInterstitial();
         LoadRewardedVideo();

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
+using Veskfront.Engine.Storage;
 
 namespace Veskfront.Packages.Analytics;
 
@@ -11,7 +12,9 @@ namespace Veskfront.Packages.Analytics;
 /// <c>analytics/events.jsonl</c> in the data folder. A line is written in one call after
 /// making sure the file ends with a line break, so a line torn by a crash or a full disk
 /// never runs into the next one; <see cref="Read"/> skips such a torn line. A client without
-/// a folder, or one whose writes fail, drops events (the first failure is logged once).
+/// a folder, or one whose writes fail, drops events (the first failure is logged once). A link
+/// at the folder or the file, or something other than a regular file in the file's place, is
+/// reported once and set aside, and the run's events are then dropped.
 /// </summary>
 public sealed class AnalyticsEventLog : IAnalyticsClient
 {
@@ -23,11 +26,14 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     private readonly Logger? _log;
     private readonly Func<DateTimeOffset> _now;
     private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly string? _dataFolder;
     private bool _enabled;
     private bool _failureLogged;
+    private bool _setAside;
 
     public AnalyticsEventLog(string? dataFolder, Logger? log = null, Func<DateTimeOffset>? now = null)
     {
+        _dataFolder = dataFolder;
         FilePath = dataFolder == null ? null : Path.Combine(dataFolder, FolderName, FileName);
         _log = log;
         _now = now ?? (() => DateTimeOffset.UtcNow);
@@ -101,25 +107,44 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
             return;
         }
 
+        if (_setAside)
+        {
+            return;
+        }
+
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var file = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-            if (file.Length > 0)
+            // The folder and the file are the game's own: a link at either, or a pipe, a device
+            // or a folder in the file's place, is never written through.
+            var folder = Path.GetDirectoryName(FilePath)!;
+            if (DataFolderPlaces.FolderProblem(_dataFolder!, folder, create: true) is { } folderProblem)
             {
-                // A previous write cut short (a crash, a full disk) left a line without its
-                // break: close it so this event starts on a line of its own.
-                file.Seek(-1, SeekOrigin.End);
-                if (file.ReadByte() != '\n')
-                {
-                    file.WriteByte((byte)'\n');
-                }
+                SetAside($"Analytics folder {folder} {folderProblem}", moved: null);
+                return;
             }
 
-            file.Seek(0, SeekOrigin.End);
-            file.Write(_line.WrittenSpan);
+            if (DataFolderPlaces.FileProblem(FilePath) is { } fileProblem)
+            {
+                SetAside($"Analytics file {FilePath} {fileProblem}", moved: FilePath);
+                return;
+            }
+
+            // Asked again of what is opened, which cannot have been swapped since.
+            using var handle = DataFolderPlaces.OpenFileForWriting(FilePath);
+
+            var length = RandomAccess.GetLength(handle);
+            Span<byte> last = stackalloc byte[1];
+            // A previous write cut short (a crash, a full disk) left a line without its break:
+            // close it so this event starts on a line of its own.
+            if (length > 0 && RandomAccess.Read(handle, last, length - 1) == 1 && last[0] != (byte)'\n')
+            {
+                RandomAccess.Write(handle, "\n"u8, length);
+                length++;
+            }
+
+            RandomAccess.Write(handle, _line.WrittenSpan, length);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (!_failureLogged)
             {
@@ -127,6 +152,32 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
                 _log?.Warning($"Analytics events cannot be written to {FilePath}: {ex.Message}");
             }
         }
+    }
+
+    /// <summary>
+    /// Stops writing for the rest of the run, with one warning: what is in the way stays as it is,
+    /// apart from a file in the file's place, which is renamed aside so the next run starts afresh.
+    /// </summary>
+    private void SetAside(string problem, string? moved)
+    {
+        _setAside = true;
+        var kept = string.Empty;
+        if (moved != null)
+        {
+            var aside = moved + ".damaged";
+            try
+            {
+                // A rename moves a link itself, never what it points to.
+                File.Move(moved, aside, overwrite: true);
+                kept = $"; it was kept as {aside}";
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                kept = $"; it could not be set aside ({ex.Message})";
+            }
+        }
+
+        _log?.Warning($"{problem}{kept}; analytics events are dropped for the rest of this run");
     }
 
     private void WriteLine(string name, string? parameterName, string value, bool isUserProperty)

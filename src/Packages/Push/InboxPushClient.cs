@@ -8,11 +8,13 @@ namespace Veskfront.Packages.Push;
 /// <summary>
 /// The local push-messaging client: messages are JSON files (see <see cref="PushMessageFile"/>)
 /// dropped into <c>inbox/</c> in the data folder. Once something listens, the folder is looked
-/// at every <see cref="PollSeconds"/> of real time; each <c>*.json</c> file is read, raised
-/// as a message and moved to <c>inbox/handled/</c>, and a file that is not a message is
-/// moved to <c>inbox/rejected/</c> with a warning. A sender should write the file elsewhere
-/// and move it in, so a half-written file is never read. The registration token is made
-/// fresh for each run and raised once to the token listeners.
+/// at every <see cref="PollSeconds"/> of real time; each <c>*.json</c> file, once it has
+/// stayed the same from one look to the next, is read, raised as a message and moved to
+/// <c>inbox/handled/</c>, and a file that is not a message is moved to <c>inbox/rejected/</c>
+/// with a warning. So a sender may write the file in place or write it elsewhere and move it
+/// in. No link is followed: an inbox or a handled or rejected folder that is a link is refused,
+/// and a link in the inbox is rejected unread. The registration token is made fresh for each
+/// run and raised once to the token listeners.
 /// </summary>
 public sealed class InboxPushClient : IPushClient, IFrameSystem
 {
@@ -25,16 +27,20 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
 
     private readonly Logger _log;
     private readonly Clock? _clock;
+    private readonly string? _dataFolder;
     private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FileEntry> _pending = new(StringComparer.Ordinal);
     private readonly string _token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
     private Action<string>? _tokenReceived;
     private Action<PushMessage>? _messageReceived;
     private bool _tokenPending;
+    private bool _inboxRefused;
     private float _sinceLastPoll;
 
     public InboxPushClient(string? dataFolder, Logger log, Clock? clock = null)
     {
         _clock = clock;
+        _dataFolder = dataFolder;
         InboxPath = dataFolder == null ? null : Path.Combine(dataFolder, FolderName);
         _log = log;
     }
@@ -96,11 +102,26 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
         Poll();
     }
 
-    /// <summary>Handles every message file in the inbox now, in the order of their names.</summary>
+    /// <summary>
+    /// Looks at the inbox now: a message file seen unchanged since the last look (the same size
+    /// and time of last change) is handled, in the order of their names; one that is new or
+    /// still changing waits for the next look, so a file being written in place is not read half-made.
+    /// </summary>
     public void Poll()
     {
-        if (InboxPath == null || !Directory.Exists(InboxPath))
+        if (InboxPath == null || !DataFolderPlaces.EntryExists(InboxPath))
         {
+            return;
+        }
+
+        if (DataFolderPlaces.FolderProblem(_dataFolder!, InboxPath, create: false) is { } problem)
+        {
+            if (!_inboxRefused)
+            {
+                _inboxRefused = true;
+                _log.Warning($"Push inbox {InboxPath} {problem}; no message is taken from it");
+            }
+
             return;
         }
 
@@ -117,22 +138,68 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
         Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
-            if (_seen.Add(file))
+            if (_seen.Contains(file))
             {
-                Handle(file);
+                continue;
+            }
+
+            var entry = DataFolderPlaces.EntryOf(file);
+            if (!_pending.TryGetValue(file, out var before) || before != entry)
+            {
+                _pending[file] = entry;
+                continue;
+            }
+
+            _pending.Remove(file);
+            _seen.Add(file);
+            Handle(file, entry);
+        }
+
+        if (_pending.Count > files.Length)
+        {
+            // Files taken away again before they were still are forgotten.
+            foreach (var gone in _pending.Keys.Except(files, StringComparer.Ordinal).ToList())
+            {
+                _pending.Remove(gone);
             }
         }
     }
 
-    private void Handle(string path)
+    private void Handle(string path, FileEntry entry)
     {
         var name = Path.GetFileName(path);
-        var message = Read(path, out var error);
-        MoveAside(path, message == null ? RejectedFolderName : HandledFolderName);
+        PushMessage? message = null;
+        string error;
+        if (entry.IsRegularFile)
+        {
+            message = Read(path, out error);
+        }
+        else
+        {
+            // A link could point anywhere; a message is a file of its own.
+            error = entry.IsLink ? "it is a link, and a message is never read through one" : $"it is {entry.Kind}, not a file";
+        }
+
+        var folderName = message == null ? RejectedFolderName : HandledFolderName;
+        var moved = MoveAside(path, folderName, out var problem);
+        if (moved)
+        {
+            // Gone from the inbox: a new file of the same name is a new message.
+            _seen.Remove(path);
+        }
+
         if (message == null)
         {
-            _log.Warning($"Push message {name} is not a message and was moved to {FolderName}/{RejectedFolderName}: {error}");
+            _log.Warning(moved
+                ? $"Push message {name} is not a message and was moved to {FolderName}/{folderName}: {error}"
+                : $"Push message {name} is not a message ({error}); it could not be moved to {FolderName}/{folderName} ({problem}), so it stays in {FolderName}/, passed over for the rest of this run");
             return;
+        }
+
+        if (!moved)
+        {
+            // It stays where it is; this run remembers it, so it is not raised twice.
+            _log.Warning($"Push message {name} could not be moved to {FolderName}/{folderName} ({problem}), so it stays in {FolderName}/; it is not raised again in this run");
         }
 
         _messageReceived?.Invoke(message);
@@ -140,23 +207,9 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
 
     private static PushMessage? Read(string path, out string error)
     {
-        try
-        {
-            // A link could point anywhere; a message is a file of its own.
-            if (new FileInfo(path).LinkTarget != null)
-            {
-                error = "a link, not a file";
-                return null;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            error = ex.Message;
-            return null;
-        }
-
-        // Only a small regular file is read: a named pipe or a device in the inbox cannot hang the game.
-        var read = SmallFile.Read(path, PushMessageFile.MaxBytes);
+        // Only a small regular file is read, never through a link: a named pipe or a device in
+        // the inbox cannot hang the game, and a link cannot show it a file from elsewhere.
+        var read = SmallFile.Read(path, PushMessageFile.MaxBytes, followLinks: false);
         if (read.Bytes == null)
         {
             error = read.Problem ?? "it is gone";
@@ -166,25 +219,33 @@ public sealed class InboxPushClient : IPushClient, IFrameSystem
         return PushMessageFile.Parse(read.Bytes, out error);
     }
 
-    private void MoveAside(string path, string folderName)
+    private bool MoveAside(string path, string folderName, out string problem)
     {
         var folder = Path.Combine(InboxPath!, folderName);
+        if (DataFolderPlaces.FolderProblem(_dataFolder!, folder, create: true) is { } refused)
+        {
+            problem = $"{FolderName}/{folderName} {refused}";
+            return false;
+        }
+
         var name = Path.GetFileName(path);
         try
         {
-            Directory.CreateDirectory(folder);
             var target = Path.Combine(folder, name);
-            for (var n = 1; File.Exists(target); n++)
+            for (var n = 1; DataFolderPlaces.EntryExists(target); n++)
             {
                 target = Path.Combine(folder, $"{Path.GetFileNameWithoutExtension(name)}.{n}{Path.GetExtension(name)}");
             }
 
+            // A rename moves the entry itself: a link goes as a link, its target stays where it is.
             File.Move(path, target);
+            problem = string.Empty;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // It stays where it is; this run remembers it, so it is not raised twice.
-            _log.Warning($"Push message {name} could not be moved to {FolderName}/{folderName}: {ex.Message}");
+            problem = ex.Message;
+            return false;
         }
     }
 }

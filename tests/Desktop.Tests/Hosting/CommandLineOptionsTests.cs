@@ -8,15 +8,15 @@ public class CommandLineOptionsTests
     public void Every_option_is_read_in_both_spellings()
     {
         var o = CommandLineOptions.Parse(
-            new[] { "--headless", "--data-dir", "/tmp/vf", "--quit-after=2.5", "--scene", "Range", "--screenshot", "shot.png", "--at", "3", "--size", "800x600", "--fullscreen", "--seed=-4" },
+            new[] { "--headless", "--data-dir", "/tmp/vf", "--quit-after=2.5", "--scene", "Range", "--screenshot", "shot.png", "--at", "3", "--size", "800x600", "--fullscreen", "--seed=-4", "--log-level", "debug" },
             out var error)!;
         Assert.Null(error);
         Assert.Equal(
-            (true, "/tmp/vf", 2.5f, "Range", "shot.png", 3f, 800, 600, true, -4),
-            (o.Headless, o.DataDir, o.QuitAfter, o.Scene, o.Screenshot, o.ScreenshotAt, o.Width, o.Height, o.Fullscreen, o.Seed));
+            (true, "/tmp/vf", 2.5f, "Range", "shot.png", 3f, 800, 600, true, -4, Veskfront.Engine.Diagnostics.LogLevel.Debug),
+            (o.Headless, o.DataDir, o.QuitAfter, o.Scene, o.Screenshot, o.ScreenshotAt, o.Width, o.Height, o.Fullscreen, o.Seed, o.LogLevel));
 
         var defaults = CommandLineOptions.Parse(Array.Empty<string>(), out _)!;
-        Assert.Equal((false, (string?)null, (float?)null, 1280, 720), (defaults.Headless, defaults.DataDir, defaults.QuitAfter, defaults.Width, defaults.Height));
+        Assert.Equal((false, (string?)null, (float?)null, 1280, 720, Veskfront.Engine.Diagnostics.LogLevel.Info), (defaults.Headless, defaults.DataDir, defaults.QuitAfter, defaults.Width, defaults.Height, defaults.LogLevel));
     }
 
     [Theory]
@@ -32,6 +32,8 @@ public class CommandLineOptionsTests
     [InlineData("--size 100x100", "--size: '100x100' is outside 320x240 to 16384x16384")]
     [InlineData("--size 1280x16385", "--size: '1280x16385' is outside 320x240 to 16384x16384")]
     [InlineData("--seed 1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--log-level verbose", "--log-level: 'verbose' is not info or debug")]
+    [InlineData("--log-level", "option --log-level needs a value")]
     [InlineData("--at 2", "--at only makes sense with --screenshot")]
     [InlineData("--headless=no", "option --headless takes no value")]
     [InlineData("--help=1", "option --help takes no value")]

@@ -2,7 +2,7 @@ using Veskfront.Reliability;
 
 namespace Veskfront.Desktop.Tests.Reliability;
 
-/// <summary>The kill and fuzz trials, run briefly; the benchmark runs them long (reliability.kill, reliability.fuzz).</summary>
+/// <summary>The kill, fuzz and data folder trials, run briefly; the benchmark runs them long (reliability.kill, reliability.fuzz, reliability.places).</summary>
 public sealed class ReliabilityTrialTests
 {
     [Fact]
@@ -47,6 +47,20 @@ public sealed class ReliabilityTrialTests
 
         Assert.True(report.Failures.Count == 0, report.ToString());
         Assert.All(Enum.GetValues<Expect>(), e => Assert.Contains(report.Outcomes.Keys, k => k == $"save: {e}"));
+    }
+
+    [Fact]
+    public void Links_pipes_and_wrong_entries_in_the_places_the_game_writes_change_nothing_outside_and_stop_nothing()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var report = DataFolderTrial.Run(cases: 400, seed: 20270104);
+
+        Assert.True(report.Failures.Count == 0, report.ToString());
+        Assert.All(DataFolderTrial.Kinds, k => Assert.Contains(k, report.Outcomes.Keys));
     }
 
     [Fact]

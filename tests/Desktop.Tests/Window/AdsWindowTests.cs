@@ -46,11 +46,12 @@ public sealed class AdsWindowTests : IDisposable
         var banner = store.Count(276, 670, 1004, 720, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
         Assert.True(banner > 20_000, $"only {banner} pixels of the banner");
 
-        // The won level's dialog after its count: gold figures, the video offer and the buttons.
+        // The won level's dialog after its count (its panel 550 high, with the native ad under
+        // the video offer): gold figures, the video offer and the buttons.
         var reward = shots[3].Result;
-        var figures = reward.Count(300, 340, 980, 385, p => p.R > 200 && p.G > 150 && p.B < 120);
+        var figures = reward.Count(300, 305, 980, 350, p => p.R > 200 && p.G > 150 && p.B < 120);
         Assert.True(figures > 600, $"only {figures} gold pixels of the reward figures");
-        var offer = reward.Count(450, 416, 830, 466, p => Near(p, 56, 92, 51));
+        var offer = reward.Count(450, 381, 830, 431, p => Near(p, 56, 92, 51));
         Assert.True(offer > 10_000, $"only {offer} pixels of the double-reward button");
     }
 }

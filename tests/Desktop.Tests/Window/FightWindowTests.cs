@@ -8,17 +8,19 @@ public sealed class FightWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>
-    /// A standing player, some seconds into a match: the soldiers have come looking and stand in
-    /// front of the view, each under its red name label and health bar.
+    /// A standing player who never touches the mouse, some seconds into a match: the soldiers
+    /// have come looking and walked into the view, each under its red name label and health bar.
+    /// A loaded machine starts the level late on the clock, so the shots are taken well after
+    /// the soldiers first show.
     /// </summary>
     [WindowTheory]
-    [InlineData("career")]
-    [InlineData("ffa")]
-    public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode)
+    [InlineData("career", 40)]
+    [InlineData("ffa", 28)]
+    public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, $"{mode}.png");
-        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--screenshot", shot, "--at", "16", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--screenshot", shot, "--at", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = PngImage.Read(shot);
 

@@ -222,4 +222,39 @@ public class AudioPlaybackTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_sound_started_in_or_playing_through_a_slow_frame_is_not_cut_short_by_it()
+    {
+        // The first frame of a freshly loaded screen measures the whole load; a chime it starts has played none of it.
+        var s = Source(Vector3.Zero);
+        s.GameObject.AddComponent<PlayOnFirstUpdate>();
+        _rt.Runtime.StepFrames(1, 1.5f);
+        Assert.True(s.IsPlaying);
+
+        _rt.StepSeconds(0.55f);
+        Assert.False(s.IsPlaying);
+
+        // Playing through a hitch: the device may have stalled with the game, so the voice is not stopped mid-sound.
+        s.Play();
+        _rt.Step();
+        _rt.Runtime.StepFrames(1, 1.5f);
+        Assert.True(s.IsPlaying);
+        _rt.StepSeconds(0.5f);
+        Assert.False(s.IsPlaying);
+    }
+
+    private sealed class PlayOnFirstUpdate : Component
+    {
+        private bool _done;
+
+        protected override void Update()
+        {
+            if (!_done)
+            {
+                _done = true;
+                GetComponent<AudioSource>()!.Play();
+            }
+        }
+    }
 }

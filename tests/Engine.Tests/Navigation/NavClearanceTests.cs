@@ -104,6 +104,68 @@ public class NavClearanceTests
         }
     }
 
+    /// <summary>
+    /// Seeded mazes of thin walls with free ends everywhere, off the grid by odd amounts, walked
+    /// between random free points and to random points anywhere (inside walls and shut-in rooms
+    /// too, which give partial paths): every leg of every path keeps the clearance within 2 cm,
+    /// the last one into a partial path's end among them, and no path comes back to a corner.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0.5f, 0.25f, 0.3f)]
+    [InlineData(2, 0.5f, 0.25f, 0.2f)]
+    [InlineData(3, 0.4f, 0.35f, 0.3f)]
+    [InlineData(4, 0.4f, 0.35f, 0.1f)]
+    [InlineData(5, 0.5f, 0.25f, 0.3f)]
+    [InlineData(6, 0.4f, 0.35f, 0.3f)]
+    [InlineData(7, 0.4f, 0.35f, 0.2f)]
+    [InlineData(8, 0.5f, 0.25f, 0.1f)]
+    public void Paths_in_a_maze_of_thin_walls_keep_the_clearance_on_every_leg_and_never_repeat_a_corner(int seed, float radius, float cell, float thickness)
+    {
+        _rt.Runtime.GetSystem<NavigationWorld>().Settings = new NavBakeSettings { AgentRadius = radius, CellSize = cell };
+        var level = BoxLevel.ThinWalls(seed, 8, 2.5f + seed % 2 * 0.5f, thickness);
+        var offset = new Vector2(seed * 0.037f, seed * 0.061f);
+        level.Build(offset);
+        NavMesh.Bake();
+        var reference = new ShortestPaths(level, radius);
+        var rng = new Random(seed);
+        var faults = new List<string>();
+        var paths = 0;
+        for (var k = 0; k < 400; k++)
+        {
+            var a = new Vector2((rng.NextSingle() * 2f - 1f) * level.HalfX, (rng.NextSingle() * 2f - 1f) * level.HalfZ);
+            var b = new Vector2((rng.NextSingle() * 2f - 1f) * level.HalfX, (rng.NextSingle() * 2f - 1f) * level.HalfZ);
+            if (!reference.IsFree(a)
+                || !NavMesh.CalculatePath(new Vector3(a.X + offset.X, 0f, a.Y + offset.Y), new Vector3(b.X + offset.X, 0f, b.Y + offset.Y), NavMesh.AllAreas, _path))
+            {
+                continue;
+            }
+
+            paths++;
+            var corners = _path.Corners.Select(c => new Vector2(c.X - offset.X, c.Z - offset.Y)).ToList();
+            for (var i = 1; i < corners.Count; i++)
+            {
+                var cut = reference.Intrusion(corners[i - 1], corners[i]);
+                if (cut > 0.02f)
+                {
+                    faults.Add($"{a} -> {b} ({_path.Status}): leg {i} of {corners.Count - 1}, {corners[i - 1]} -> {corners[i]}, cuts {cut * 100f:0.0} cm");
+                    break;
+                }
+            }
+
+            for (var i = 1; i < corners.Count; i++)
+            {
+                if (corners.Take(i).Any(c => Vector2.Distance(c, corners[i]) < 1e-3f))
+                {
+                    faults.Add($"{a} -> {b} ({_path.Status}): corner {i} {corners[i]} comes twice, {corners.Count(c => Vector2.Distance(c, corners[i]) < 1e-3f)} times in all");
+                    break;
+                }
+            }
+        }
+
+        Assert.True(paths > 200, $"only {paths} paths");
+        Assert.True(faults.Count == 0, $"{faults.Count} of {paths} paths: {string.Join("; ", faults.Take(6))}");
+    }
+
     private static float DoorCentre(BoxLevel level, int door)
     {
         // Doors lie between consecutive wall pieces.

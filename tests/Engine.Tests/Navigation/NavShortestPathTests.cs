@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Testing;
@@ -17,6 +18,7 @@ public class NavShortestPathTests
         "field" => BoxLevel.Field(7, 90, 15f),
         "maze" => BoxLevel.Maze(5, 6, 2.5f),
         "walls" => BoxLevel.Walls120(),
+        _ when name.StartsWith("thin walls ", StringComparison.Ordinal) => BoxLevel.ThinWalls(int.Parse(name[11..], CultureInfo.InvariantCulture), 8, 2.5f, 0.3f),
         _ => BoxLevel.DoorRow(8, 1.05f, 2f, 0.25f, 0.37f),
     };
 
@@ -56,15 +58,24 @@ public class NavShortestPathTests
     /// pressed against an edge of the mesh, where a path running along the line between two rows
     /// of cells asked for a step the walk refuses.
     /// </summary>
+    /// <remarks>
+    /// The thin walls are walked with a match's mesh and a running soldier's speed and
+    /// acceleration: there an agent that took a corner a few centimetres early headed for the
+    /// next one along a line the walk could not follow and stood for good.
+    /// </remarks>
     [Theory]
-    [InlineData("maze")]
-    [InlineData("walls")]
-    public void Agents_walk_their_paths_to_the_end_without_stalling_against_an_edge(string name)
+    [InlineData("maze", 0.5f, 0.25f, 3f, 8f)]
+    [InlineData("walls", 0.5f, 0.25f, 3f, 8f)]
+    [InlineData("thin walls 1", 0.4f, 0.35f, 3.6f, 60f)]
+    [InlineData("thin walls 2", 0.4f, 0.35f, 3.6f, 60f)]
+    [InlineData("thin walls 3", 0.4f, 0.35f, 6f, 60f)]
+    public void Agents_walk_their_paths_to_the_end_without_stalling_against_an_edge(string name, float radius, float cell, float speed, float acceleration)
     {
         var level = Level(name);
+        _rt.Runtime.GetSystem<NavigationWorld>().Settings = new NavBakeSettings { AgentRadius = radius, CellSize = cell };
         level.Build();
         NavMesh.Bake();
-        var reference = new ShortestPaths(level, _rt.Runtime.GetSystem<NavigationWorld>().Settings.AgentRadius);
+        var reference = new ShortestPaths(level, radius);
         var rng = new Random(11);
         var stalled = new List<string>();
         for (int tries = 0, walked = 0; walked < 150 && tries < 10000; tries++)
@@ -79,7 +90,8 @@ public class NavShortestPathTests
             walked++;
             var walker = GameObject.Create("Walker", new Vector3(a.X, 0f, a.Y));
             var agent = walker.AddComponent<NavAgent>();
-            agent.Speed = 3f;
+            agent.Speed = speed;
+            agent.Acceleration = acceleration;
             agent.StoppingDistance = 0.2f;
             agent.SetDestination(new Vector3(b.X, 0f, b.Y));
             var last = agent.Transform.Position;

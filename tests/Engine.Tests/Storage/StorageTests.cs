@@ -114,7 +114,7 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_neither_throws_from_the_log_nor_from_a_save()
+    public void A_full_disk_never_throws_from_the_log_and_a_failed_write_never_throws_from_a_save()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -134,17 +134,17 @@ public sealed class StorageTests : IDisposable
         Assert.Null(ex);
         Assert.Equal(3, sink.Dropped);
 
-        // The temporary file of an atomic write landing on a full device.
+        // The temporary file of an atomic write cannot be made: a folder that is not empty stands in its place.
         var log = new Logger();
         var capture = new CapturingLogSink();
         log.AddSink(capture);
         var prefs = new PrefsStore(_dir, log);
         prefs.SetInt("a", 1);
         Assert.True(prefs.Save());
-        File.CreateSymbolicLink(AtomicFile.TempPath(prefs.FilePath!), "/dev/full");
+        Directory.CreateDirectory(Path.Combine(AtomicFile.TempPath(prefs.FilePath!), "in the way"));
         prefs.SetInt("a", 2);
         Assert.False(prefs.Save());
-        Assert.Contains(capture.Messages(LogLevel.Error), m => m.Contains("No space left on device", StringComparison.Ordinal));
+        Assert.Contains(capture.Messages(LogLevel.Error), m => m.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
         Assert.Equal(1, new PrefsStore(_dir, log).GetInt("a"));
     }
 }

@@ -133,6 +133,14 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
         // A fallen enemy is anything else.
         LookAt(chest);
         Assert.True(shooter.Holding);
+        // Switched off over the enemy: the trigger goes back to the player at once.
+        _match.AutoShoot = false;
+        Rt.Step(2);
+        Assert.False(Parts.Input.fireHold);
+        Assert.Equal(AutoShoot.FreeColor, Parts.FpsPlayer.crosshairColor);
+        _match.AutoShoot = true;
+        Rt.Step(2);
+        Assert.True(shooter.Holding);
         bot.ApplyDamage(500f, null, false);
         Rt.Step();
         Assert.False(shooter.Holding);

@@ -124,6 +124,13 @@ public sealed class MoneyCounterTests : LevelFixture
         }
 
         Assert.Contains("\"Coins\": 1500", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
+
+        // A video some other button asked for pays nothing here.
+        Rt.StepSeconds(1.2f);
+        sdk.ShowRewardedVideo((int)Veskfront.Game.Services.PlaceholderName.Gameplay);
+        Rt.StepSeconds(2.2f);
+        Assert.False(sdk.RewardedVideoShowing);
+        Assert.Equal(1500, SaveData.Instance.Coins);
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class MainMenuTests : StartupMenuFixture
     public void Opening_asks_for_the_interstitial_and_the_banner_and_reports_the_start()
     {
         Load("MainMenu");
-        Assert.Equal(["interstitial 27", "hide banner", "banner 1"], Ads.Calls);
+        // The icon and native ads in their slots, then the menu's interstitial and banner.
+        Assert.Equal(["icon Icon Ad Slot PULSE True 1", "native Native Ad Slot 1", "interstitial 27", "hide banner", "banner 1"], Ads.Calls);
         Assert.Contains(Rt.Log.Entries, e => e.Message == "Show Ad Called ----------> Sequence ID : MainMenu | Scene : Main Menu");
         Assert.Equal([("mainmenu_started", "started")], Events());
 

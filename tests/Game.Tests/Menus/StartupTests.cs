@@ -34,6 +34,43 @@ public sealed class StartupTests : StartupMenuFixture
         Assert.Equal(1, Prefs.GetInt(Vesk_ConsentScript.FirstTimeKey));
     }
 
+    [Theory]
+    [InlineData("No", false)]
+    [InlineData("Yes", true)]
+    public void The_answer_on_the_consent_dialog_reaches_the_ad_sdk(string answer, bool consent)
+    {
+        Load(GameInfo.ConsentSceneName);
+        Press("Consent", answer);
+        Rt.Step(2);
+        Assert.Equal("SplashScreen", ActiveScene);
+        Assert.Equal([$"init {consent}"], Ads.Calls);
+
+        // A later start: an acceptance given once holds, a refusal is asked again and refused again.
+        Restart();
+        Load(GameInfo.ConsentSceneName);
+        if (!consent)
+        {
+            Press("Consent", "No");
+        }
+
+        Rt.Step(2);
+        Assert.Equal([$"init {consent}"], Ads.Calls);
+    }
+
+    [Fact]
+    public void Not_now_starts_the_game_s_own_ad_network_without_consent_and_the_log_says_so()
+    {
+        Rt.Runtime.SetService<Veskfront.Packages.Ads.IAdSdk>(null!);
+        var sdk = Veskfront.Packages.Ads.LocalAdSdk.Install(Rt.Runtime);
+        Load(GameInfo.ConsentSceneName);
+        Press("Consent", "No");
+        Rt.Step(2);
+        Assert.True(sdk.Initialized);
+        Assert.False(sdk.UserConsent);
+        Assert.Contains("Ad SDK initialised, user consent not given", Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info));
+        Assert.DoesNotContain(Rt.Log.Entries, e => e.Message.Contains("consent given", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Esc_on_the_dialog_answers_not_now()
     {
@@ -79,6 +116,7 @@ public sealed class StartupTests : StartupMenuFixture
     [Fact]
     public void The_splash_starts_the_ads_and_keeps_fresh_ones_requested_then_opens_the_main_menu()
     {
+        Prefs.SetInt(Vesk_ConsentScript.FirstTimeKey, 1);
         Load("SplashScreen");
         Assert.True(Veskfront.Game.Progress.GameManager.Instance.Initialized);
         Assert.Equal(["init True"], Ads.Calls);

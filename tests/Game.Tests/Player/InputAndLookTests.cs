@@ -64,26 +64,25 @@ public class InputAndLookTests
     }
 
     [Fact]
-    public void While_automatic_fire_is_on_the_hold_flag_belongs_to_it_and_the_press_is_still_read()
+    public void Automatic_fire_holds_the_trigger_on_top_of_the_button_and_never_lets_the_players_hold_go()
     {
         var rt = new Veskfront.Engine.Testing.TestRuntime();
         var input = new GameObject("Input").AddComponent<InputControl>();
-        var autoFire = true;
-        input.externalFireHold = () => autoFire;
-        input.fireHold = true;
+        input.autoFireHold = true;
         rt.Step(3);
         Assert.True(input.fireHold);
+        Assert.False(input.firePress);
 
         rt.Input.Hold(InputNames.Fire);
+        input.autoFireHold = false;
         rt.Step();
-        Assert.True(input.firePress);
-        input.fireHold = false;
+        Assert.True(input.firePress && input.fireHold);
+        rt.Step(3);
+        Assert.True(input.fireHold, "the player's own hold stays while automatic fire lets go");
+
+        rt.Input.Release(InputNames.Fire);
         rt.Step();
         Assert.False(input.fireHold);
-
-        autoFire = false;
-        rt.Step();
-        Assert.True(input.fireHold);
     }
 
     [Fact]
@@ -139,53 +138,93 @@ public class InputAndLookTests
         Assert.Equal(0f, f.Parts.Look.recoilY, 2);
     }
 
-    [Fact]
-    public void Aim_assist_turns_towards_a_live_target_only_in_frames_without_look_input()
+    /// <summary>A player with aim assist on and a bare target <paramref name="degrees"/> right of its facing, <paramref name="below"/> metres under eye height.</summary>
+    private static (PlayerFixture Fixture, MouseLook Look, GameObject Target) AssistedPlayer(float degrees, float distance = 10f, float below = 0f)
     {
         var f = new PlayerFixture();
         var look = f.Parts.Look;
+        f.Rt.Step(2);
+        var eye = look.Transform.Position;
         var target = new GameObject("Bot");
-        target.Transform.Position = new Vector3(10f, 0f, 10f);
-        var alive = true;
+        var a = degrees * MathUtil.Deg2Rad;
+        target.Transform.Position = new Vector3(MathF.Sin(a) * distance, eye.Y - below, MathF.Cos(a) * distance);
         look.targetObject = target;
-        look.isTargetLive = _ => alive;
         look.aimAssistSetting = () => true;
-        f.Input.SetAxis(InputNames.LookX, 0.5f);
-        f.Rt.Step(4);
-        Assert.Equal(2f, look.rotationX, 3);
+        return (f, look, target);
+    }
 
-        // 200 degrees a second: one frame turns at most 200/60 degrees.
-        f.Input.SetAxis(InputNames.LookX, 0f);
+    /// <summary>One frame of look input; returns how far the view turned beyond the player's own turn, degrees.</summary>
+    private static float TurnBeyondOwn(PlayerFixture f, MouseLook look, float x, float y)
+    {
+        var (yaw, pitch) = (look.rotationX, look.rotationY);
+        f.Input.PulseAxis(InputNames.LookX, x);
+        f.Input.PulseAxis(InputNames.LookY, y);
         f.Rt.Step();
-        Assert.InRange(look.rotationX, 2f + 3f, 2f + 200f / 60f + 0.01f);
-        Assert.Equal(0f, look.lookX);
-        f.Rt.StepSeconds(1f);
-        Assert.Equal(45f, look.rotationX, 0);
-        // Aimed 0.75 m above the target's feet, seen from the player's feet: a little upwards.
-        Assert.Equal(MathF.Atan2(0.75f, MathF.Sqrt(200f)) * MathUtil.Rad2Deg, look.rotationY, 1);
-
-        alive = false;
-        target.Transform.Position = new Vector3(-10f, 0f, 10f);
-        f.Rt.StepSeconds(0.5f);
-        Assert.Equal(45f, look.rotationX, 0);
+        var extraX = MathUtil.DeltaAngle(yaw, look.rotationX) - x;
+        var extraY = look.rotationY - pitch - y;
+        return MathF.Sqrt(extraX * extraX + extraY * extraY);
     }
 
     [Fact]
-    public void Aim_assist_leaves_targets_outside_its_half_angle_and_reads_a_target_above_as_looking_up()
+    public void Aim_assist_turns_the_view_only_while_the_player_turns_or_walks_and_by_at_most_a_quarter_of_his_turn()
     {
-        var f = new PlayerFixture();
-        var look = f.Parts.Look;
-        var target = new GameObject("Bot");
-        look.targetObject = target;
-        look.useAimAssist = true;
+        var (f, look, _) = AssistedPlayer(20f, below: 1.5f);
 
-        // 100 degrees off the facing direction.
-        target.Transform.Position = new Vector3(10f * MathF.Sin(100f * MathUtil.Deg2Rad), 0f, 10f * MathF.Cos(100f * MathUtil.Deg2Rad));
+        // A still mouse and still feet: the view stays where the player left it.
+        f.Rt.StepSeconds(1f);
+        Assert.Equal(0f, look.rotationX, 4);
+        Assert.Equal(0f, look.rotationY, 4);
+
+        // Turning towards the target: it never turns more than a quarter beyond the player's own turn,
+        // and brings the view down onto the line to the target.
+        for (var frame = 0; frame < 8; frame++)
+        {
+            Assert.InRange(TurnBeyondOwn(f, look, 1f, 0f), 0f, 0.25f + 1e-3f);
+        }
+
+        Assert.Equal(8f, look.rotationX, 2);
+        Assert.True(look.rotationY < -1.5f, $"the assist helped the aim down: {look.rotationY}");
+
+        // Turning away: the player's mouse wins, by at least three quarters of his turn.
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var before = look.rotationX;
+            Assert.InRange(TurnBeyondOwn(f, look, -1f, 0f), 0f, 0.25f + 1e-3f);
+            Assert.InRange(look.rotationX - before, -1.25f - 1e-3f, -0.75f + 1e-3f);
+        }
+
+        // Walking counts as turning: strafing sideways, the view keeps with the target a little.
+        var still = look.rotationX;
+        f.Input.SetAxis(InputNames.MoveX, 1f);
         f.Rt.StepSeconds(0.5f);
-        Assert.Equal(0f, look.rotationX, 3);
+        f.Input.SetAxis(InputNames.MoveX, 0f);
+        Assert.True(look.rotationX > still + 0.05f, $"walking: {look.rotationX} after {still}");
+        var settled = look.rotationX;
+        f.Rt.StepSeconds(0.5f);
+        Assert.Equal(settled, look.rotationX, 2);
+    }
 
-        target.Transform.Position = new Vector3(0f, 4f, 10f);
-        f.Rt.StepSeconds(0.1f);
-        Assert.InRange(look.rotationY, 0.1f, 30f);
+    [Fact]
+    public void Aim_assist_aims_from_the_eye_and_leaves_targets_outside_its_half_angle_or_gone()
+    {
+        // The target 1 degree right at eye height: a turn of 4 degrees brings the view back by 1, and no higher.
+        var (f, look, target) = AssistedPlayer(1f);
+        f.Input.PulseAxis(InputNames.LookX, 4f);
+        f.Rt.Step();
+        Assert.Equal(3f, look.rotationX, 2);
+        Assert.Equal(0f, look.rotationY, 2);
+
+        // 100 degrees off the facing direction: no help.
+        (f, look, target) = AssistedPlayer(100f);
+        f.Input.PulseAxis(InputNames.LookX, 4f);
+        f.Rt.Step();
+        Assert.Equal(4f, look.rotationX, 3);
+
+        // A target that is gone: no help.
+        (f, look, target) = AssistedPlayer(10f);
+        target.SetActive(false);
+        f.Input.PulseAxis(InputNames.LookX, 4f);
+        f.Rt.Step();
+        Assert.Equal(4f, look.rotationX, 3);
     }
 }

@@ -187,7 +187,7 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
         Assert.True(GameManager.Instance.SessionAd);
         Assert.Equal(["video 27", "hide banner"], Ads.Calls);
         Assert.False(Shown(RewardsMenu.OfferWallName));
-        Assert.Equal(500, SaveData.Instance!.Coins);
+        Assert.Equal(0, SaveData.Instance!.Coins);
 
         // From here on, in every screen: no interstitial, no banner; hiding and videos still work.
         Ads.Calls.Clear();

@@ -12,7 +12,13 @@ public sealed class AnalyticsTests : ServicesFixture
         public readonly TaskCompletionSource<DependencyStatus> Answer = new();
         public readonly List<string> Calls = new();
 
-        public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Answer.Task;
+        public int Checks;
+
+        public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+        {
+            Checks++;
+            return Answer.Task;
+        }
 
         public void SetAnalyticsCollectionEnabled(bool enabled) => Calls.Add($"enabled {enabled}");
 
@@ -61,6 +67,26 @@ public sealed class AnalyticsTests : ServicesFixture
         Assert.Equal(ready, push.isReady);
         Assert.Equal(ready ? 0 : 1, Rt.Log.Messages(LogLevel.Error).Count());
         Assert.Equal(ready ? 2 : 0, client.Calls.Count);
+    }
+
+    [Fact]
+    public void A_failed_check_is_asked_and_logged_once_for_the_whole_run_not_in_every_scene()
+    {
+        var client = new LateClient();
+        client.Answer.SetResult(DependencyStatus.UnavailableOther);
+        Rt.Runtime.SetService<IAnalyticsClient>(client);
+        for (var scene = 0; scene < 3; scene++)
+        {
+            var (analytics, push) = Services();
+            Rt.Step(2);
+            analytics.GameObject.Destroy();
+            push.GameObject.Destroy();
+            Rt.Step();
+        }
+
+        Assert.Equal(1, client.Checks);
+        Assert.Single(Rt.Log.Messages(LogLevel.Error));
+        Assert.False(AnalyticsEvents.isReady);
     }
 
     [Fact]

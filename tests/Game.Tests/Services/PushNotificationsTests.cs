@@ -51,7 +51,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         ReadyListener();
         Rt.Log.Clear();
         Drop("m1.json", json);
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Equal(lines, PushLines());
         Assert.True(File.Exists(Path.Combine(Inbox, "handled", "m1.json")));
@@ -71,7 +71,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         Rt.Log.Clear();
         Drop("a.json", json);
         Drop("b.json", """{"from":"studio"}""");
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Single(Rt.Log.Messages(LogLevel.Warning));
         Assert.True(File.Exists(Path.Combine(Inbox, "rejected", "a.json")));
@@ -102,7 +102,7 @@ public sealed class PushNotificationsTests : ServicesFixture
                 break;
         }
 
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
 
         Assert.Single(Rt.Log.Messages(LogLevel.Warning));
         Assert.DoesNotContain(PushLines(), l => l.StartsWith("from:", StringComparison.Ordinal));
@@ -135,7 +135,7 @@ public sealed class PushNotificationsTests : ServicesFixture
         Assert.True(File.Exists(Path.Combine(Inbox, "early.json")));
 
         analytics.Enabled = true;
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
         Assert.Contains("from: studio", PushLines());
 
         push.GameObject.Destroy();
@@ -153,7 +153,71 @@ public sealed class PushNotificationsTests : ServicesFixture
         Rt.Runtime.Clock.TimeScale = 0f;
         Rt.Log.Clear();
         Drop("m.json", """{"from":"studio"}""");
-        Rt.StepSeconds(1.1f);
+        Rt.StepSeconds(2.1f);
         Assert.Equal(["Received a new message", "from: studio"], PushLines());
+    }
+
+    [Theory]
+    [InlineData("written in place in three parts")]
+    [InlineData("renamed in")]
+    public void A_message_is_taken_only_once_it_has_stopped_changing_however_it_is_delivered(string how)
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Directory.CreateDirectory(Inbox);
+        var path = Path.Combine(Inbox, "m.json");
+        const string Json = """{"from":"studio","data":{"a":"1"}}""";
+        if (how == "renamed in")
+        {
+            var outside = Path.Combine(Folder, "m.tmp");
+            File.WriteAllText(outside, Json);
+            File.Move(outside, path);
+        }
+        else
+        {
+            // A look between each part: a half-made file must wait, not be rejected.
+            foreach (var part in new[] { Json[..10], Json[10..20], Json[20..] })
+            {
+                File.AppendAllText(path, part);
+                Rt.StepSeconds(1.05f);
+                Assert.Empty(PushLines());
+            }
+        }
+
+        Rt.StepSeconds(2.1f);
+
+        Assert.Equal(["Received a new message", "from: studio", "data:", "  a: 1"], PushLines());
+        Assert.Empty(Rt.Log.Messages(LogLevel.Warning));
+        Assert.Equal(Json, File.ReadAllText(Path.Combine(Inbox, "handled", "m.json")));
+    }
+
+    [Fact]
+    public void A_message_that_cannot_be_moved_aside_is_said_to_stay_where_it_is_and_is_taken_once()
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Directory.CreateDirectory(Inbox);
+        File.WriteAllText(Path.Combine(Inbox, "rejected"), "a file where the folder should be");
+        Drop("bad.json", "not json");
+        Rt.StepSeconds(5f);
+
+        var warning = Assert.Single(Rt.Log.Messages(LogLevel.Warning));
+        Assert.Contains("could not be moved to inbox/rejected", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain("was moved", warning, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(Inbox, "bad.json")));
+    }
+
+    [Fact]
+    public void A_second_message_of_the_same_name_is_a_new_message()
+    {
+        ReadyListener();
+        Rt.Log.Clear();
+        Drop("m.json", """{"from":"first"}""");
+        Rt.StepSeconds(2.1f);
+        Drop("m.json", """{"from":"second"}""");
+        Rt.StepSeconds(2.1f);
+
+        Assert.Equal(["Received a new message", "from: first", "Received a new message", "from: second"], PushLines());
+        Assert.True(File.Exists(Path.Combine(Inbox, "handled", "m.1.json")));
     }
 }

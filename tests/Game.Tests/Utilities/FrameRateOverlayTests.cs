@@ -119,8 +119,23 @@ public sealed class FrameRateOverlayTests
         rt.Step(3);
         Assert.Equal(string.Empty, Shown(counter));
         Tap(rt);
-        Assert.Contains("Quality Settings: Ultra", Shown(counter));
+        Assert.Contains("Quality Settings: Ultra (level 5)\n", Shown(counter));
         Assert.True(counter.Backdrop!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "Low")]
+    [InlineData(2, "Medium")]
+    [InlineData(4, "High")]
+    [InlineData(3, "High (level 3)")]
+    [InlineData(5, "Ultra (level 5)")]
+    public void The_quality_in_force_shows_by_the_options_names_on_the_frame_it_changes(int level, string name)
+    {
+        var (rt, counter) = Overlay();
+        rt.Step(3);
+        rt.Runtime.GetSystem<RenderWorld>().Quality.SetLevel(level);
+        rt.Step();
+        Assert.Contains($"\n\nQuality Settings: {name}\nDisplay: ", Shown(counter));
     }
 
     /// <summary>Presses and lets go of F3: the overlay acts on the frame the key comes up.</summary>

@@ -133,6 +133,7 @@ public static class SoldierModel
         audio.MaxDistance = 70f;
         var steps = root.GetComponent<FootStep>() ?? root.AddComponent<FootStep>();
         steps.FootStepSound = SoldierSounds.Step;
+        steps.BySurface = true;
         var marker = root.GetComponent<MinimapMarker>() ?? root.AddComponent<MinimapMarker>();
         marker.color = side == SoldierSide.Enemy ? new Color(1f, 0.25f, 0.2f) : new Color(0.3f, 0.6f, 1f);
 

@@ -10,7 +10,6 @@ namespace Veskfront.Game.Bots.Models;
 /// </summary>
 public static class SoldierSounds
 {
-    private static readonly Lazy<AudioClip> ShotClip = new(() => WeaponShotSounds.Make(WeaponSoundClass.Rifle));
     private static readonly Lazy<AudioClip> DeathClip = new(AudioSynth.Death);
     private static readonly Lazy<AudioClip> PainClip = new(AudioSynth.Pain);
     private static readonly Lazy<AudioClip> StepClip = new(() => AudioSynth.Footstep(2));
@@ -24,7 +23,11 @@ public static class SoldierSounds
 
     private static readonly Lazy<AudioClip> ShoutClip = new(() => Voice("Shout Enemy Spotted", [(0.14f, 230f, 800f), (0.34f, 250f, 1000f)], 9u));
 
-    public static AudioClip Shot => ShotClip.Value;
+    /// <summary>How the place the soldiers fight in throws their shots back; the level sets it before it makes them.</summary>
+    public static ShotEcho Echo { get; set; } = ShotEcho.Open;
+
+    /// <summary>The rifle's shot, with the echo of the place.</summary>
+    public static AudioClip Shot => WeaponShotSounds.Get(WeaponSoundClass.Rifle, Echo);
 
     public static AudioClip Death => DeathClip.Value;
 

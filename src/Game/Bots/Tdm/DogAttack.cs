@@ -1,4 +1,3 @@
-using System.Globalization;
 using Veskfront.Engine.Animation;
 using Veskfront.Engine.Diagnostics;
 
@@ -21,7 +20,7 @@ public sealed class DogAttack : StateBehaviour
         var t = state.NormalizedTime;
         if (t >= BiteFrom && t <= BiteTo)
         {
-            Log.Info("Normalized time === " + t.ToString(CultureInfo.InvariantCulture));
+            Log.Debug($"Normalized time === {t}");
             friendAI?.EnemyShooting(10f);
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
@@ -51,10 +50,7 @@ public sealed class EnemyDemage : Component, IHitBox, IAimTarget
             isHead = false;
         }
 
-        Log.Info(DamageLine(amount, attacker));
+        Log.Debug($"ai damage handler : {amount} : atatcker : {attacker?.Name ?? "null"}");
         enemyAI.ApplyDamage(amount, attacker, isHead);
     }
-
-    internal static string DamageLine(float amount, GameObject? attacker) =>
-        "ai damage handler : " + amount.ToString(CultureInfo.InvariantCulture) + " : atatcker : " + (attacker?.Name ?? "null");
 }

@@ -112,7 +112,7 @@ public sealed class FriendAI : TdmBrain
 
     private IEnumerator<object?> WaitForEnemies()
     {
-        Log.Info(NoEnemiesLogLine);
+        Log.Debug(NoEnemiesLogLine);
         end = true;
         yield return Wait.Seconds(GiveUpSeconds);
     }
@@ -122,7 +122,7 @@ public sealed class FriendAI : TdmBrain
     {
         if (hit.GameObject is { } struck && struck.CompareTag(EnemyTag) && struck.GetComponentInParent<EnemyAITDM>() is { Health: > 0f })
         {
-            Log.Info(struck.Name);
+            Log.Debug(struck.Name);
             return true;
         }
 
@@ -140,7 +140,7 @@ public sealed class FriendAI : TdmBrain
     /// <summary>One shot, or one bite for the dog, at the current target.</summary>
     public override void EnemyShooting(float a)
     {
-        Log.Info(ShotLogLine);
+        Log.Debug(ShotLogLine);
         Flash(!Dog);
         if (CurrentTarget is { } enemy)
         {

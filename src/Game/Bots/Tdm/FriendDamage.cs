@@ -40,7 +40,7 @@ public sealed class FriendDamage : Component, IHitBox
             isHead = false;
         }
 
-        Log.Info(EnemyDemage.DamageLine(amount, attacker));
+        Log.Debug($"ai damage handler : {amount} : atatcker : {attacker?.Name ?? "null"}");
         enemyAI.ApplyDamage(amount, attacker, isHead);
     }
 }

@@ -151,7 +151,7 @@ public abstract class TdmBrain : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Log.Info("Ground");
+        Log.Debug("Ground");
         if (!collision.GameObject.CompareTag(GroundTag) || IsGround)
         {
             return;
@@ -181,7 +181,7 @@ public abstract class TdmBrain : Component
             if (!RefreshScheduled)
             {
                 RefreshScheduled = true;
-                Log.Info(RefreshLogLine);
+                Log.Debug(RefreshLogLine);
                 Invoke(RefreshOperation, 1f);
             }
 
@@ -325,7 +325,7 @@ public abstract class TdmBrain : Component
             return;
         }
 
-        Log.Info(InvalidPathLogLine);
+        Log.Debug(InvalidPathLogLine);
         StartRoutine(DoSomethink());
     }
 

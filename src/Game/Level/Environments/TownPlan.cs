@@ -108,6 +108,7 @@ public static class TownPlan
         slab.Transform.SetParent(kit.Root, false);
         slab.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         slab.AddComponent<Veskfront.Engine.Physics.BoxCollider>().Size = new Vector3(2f * Half + 4f, 1f, 2f * Half + 4f);
+        slab.AddComponent<Veskfront.Packages.FirstPerson.SoundSurface>().Kind = Veskfront.Packages.FirstPerson.SurfaceKinds.OfName(ground.Material.Name) ?? Veskfront.Packages.FirstPerson.SurfaceKind.Concrete;
         var visible = kit.Flat("Ground Surface", ground, Vector3.Zero, 400f, 400f, groundTint);
         visible.Tag = "Ground";
         kit.Flat("Main Street", street, new Vector3(0f, 0.02f, 0f), 2f * Half, 2f * StreetHalfWidth, streetTint);

@@ -5,8 +5,8 @@ namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
 /// Reads the engine's named buttons and axes into plain flags once per frame, so every
-/// player component sees the same input and the game can press buttons on the player's
-/// behalf (automatic fire sets the fire flags here).
+/// player component sees the same input and the game can hold the trigger on the player's
+/// behalf (automatic fire sets <see cref="autoFireHold"/> here).
 /// </summary>
 public sealed class InputControl : Component
 {
@@ -40,10 +40,12 @@ public sealed class InputControl : Component
     public float scroll;
 
     /// <summary>
-    /// Asked every frame; while it answers true the fire-hold flag belongs to whoever set
-    /// it (the match's automatic fire) and is not read from the "Fire" button.
+    /// The trigger is held on the player's behalf (the match's automatic fire). It adds to
+    /// the "Fire" button and never takes a hold of the player's away: <see cref="fireHold"/>
+    /// is held while either holds. Semi-automatic guns take it as a new pull each time they
+    /// are ready.
     /// </summary>
-    public Func<bool>? externalFireHold;
+    public bool autoFireHold;
 
     /// <summary>Off while the player is dead or a menu owns the input.</summary>
     public bool inputEnabled = true;
@@ -64,10 +66,7 @@ public sealed class InputControl : Component
         }
 
         firePress = input.GetButtonDown(InputNames.Fire);
-        if (externalFireHold == null || !externalFireHold())
-        {
-            fireHold = input.GetButton(InputNames.Fire);
-        }
+        fireHold = input.GetButton(InputNames.Fire) || autoFireHold;
 
         zoomHold = input.GetButton(InputNames.Aim);
         reloadPress = input.GetButtonDown(InputNames.Reload);
@@ -124,7 +123,7 @@ public sealed class InputControl : Component
 
     private void Clear()
     {
-        firePress = fireHold = zoomHold = reloadPress = jumpPress = jumpHold = crouchPress = false;
+        firePress = fireHold = autoFireHold = zoomHold = reloadPress = jumpPress = jumpHold = crouchPress = false;
         pronePress = sprintHold = leanLeftHold = leanRightHold = grenadeHold = grenadePress = false;
         meleePress = usePress = toggleCameraPress = toggleCameraHold = false;
         nextWeaponPress = previousWeaponPress = false;

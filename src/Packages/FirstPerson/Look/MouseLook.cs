@@ -7,7 +7,9 @@ namespace Veskfront.Packages.FirstPerson;
 /// The look controller on the camera pivot: turns the view with the look input, keeps the
 /// pitch inside its limits, adds weapon recoil that settles back, and turns the player's
 /// body with the view. The player camera switches it off and hands it angles when the view
-/// mode changes, and tells it when it orbits on its own.
+/// mode changes, and tells it when it orbits on its own. With aim assist on it helps the
+/// player's aim along towards its target, and slows the player's turn over an enemy; it
+/// never turns the view on its own while the mouse and the feet are still.
 /// </summary>
 public sealed class MouseLook : Component
 {
@@ -58,14 +60,31 @@ public sealed class MouseLook : Component
     // Aim assist
     public bool useAimAssist;
     public GameObject? targetObject;
+
+    /// <summary>The fastest the assist ever turns the view, degrees per second.</summary>
     public float turnSpeed = 200f;
+
+    /// <summary>The assist leaves a target further than this off the player's facing, degrees.</summary>
     public float fovHalfAngle = 90f;
+
+    /// <summary>The most the assist turns the view in a frame, as a share of the player's own turn in it.</summary>
+    public float assistShare = 0.25f;
+
+    /// <summary>The player's turn is scaled by this while the crosshair rests on an enemy, so it does not slide off.</summary>
+    public float onEnemyTurnScale = 0.65f;
+
+    /// <summary>The eye the assist aims from (the main camera); the pivot itself when unset.</summary>
+    public Transform? eyeTransform;
 
     /// <summary>Where the aim-assist switch comes from each frame (the game's settings).</summary>
     public Func<bool>? aimAssistSetting;
 
-    /// <summary>Whether the target still lives; without it any active target counts.</summary>
-    public Func<GameObject, bool>? isTargetLive;
+    /// <summary>
+    /// The game's answer to where a target is and whether the eye sees it. Without it the
+    /// assist aims at the target's position, takes an active target as alive and seen, and
+    /// never slows the player's turn.
+    /// </summary>
+    public IAimAssistSight? aimSight;
 
     /// <summary>This frame's look input; exactly 0 in a frame without look input.</summary>
     public float lookX { get; private set; }
@@ -79,6 +98,8 @@ public sealed class MouseLook : Component
     private float _smoothY;
     private float _recoilVelX;
     private float _recoilVelY;
+    private Vector3 _lastEye;
+    private bool _hasLastEye;
 
     // Angles written from outside (the camera, a respawn) arrive through a disable and enable.
     protected override void OnEnable()
@@ -92,16 +113,25 @@ public sealed class MouseLook : Component
         var dt = Time.DeltaTime;
         lookX = inputComponent?.lookX ?? 0f;
         lookY = inputComponent?.lookY ?? 0f;
-
-        if (AimAssistStep(dt))
+        if (aimAssistSetting != null)
         {
-            return;
+            useAimAssist = aimAssistSetting();
         }
 
+        var eyeTransform = this.eyeTransform ?? Transform;
+        var eye = eyeTransform.Position;
         var scale = sensitivity * sensitivityScale;
+        if (useAimAssist && aimSight != null && (lookX != 0f || lookY != 0f) && aimSight.IsOnEnemy(eye, eyeTransform.Forward))
+        {
+            scale *= onEnemyTurnScale;
+        }
+
+        var turnX = lookX * scale;
+        var turnY = lookY * scale;
         var previousX = rotationX;
-        rotationX = WrapYaw(rotationX + lookX * scale);
-        rotationY = Math.Clamp(rotationY + lookY * scale, minimumY, maximumY);
+        rotationX = WrapYaw(rotationX + turnX);
+        rotationY = Math.Clamp(rotationY + turnY, minimumY, maximumY);
+        AimAssistStep(turnX, turnY, eye, dt);
         horizontalDelta = MathUtil.DeltaAngle(previousX, rotationX);
 
         // A recoil kick settles back to zero.
@@ -157,47 +187,89 @@ public sealed class MouseLook : Component
         }
     }
 
-    /// <summary>Turns towards the aim-assist target; true when it did, and the manual look is skipped.</summary>
-    private bool AimAssistStep(float dt)
+    /// <summary>
+    /// Helps the player's aim along rather than taking it over: while the player turns or walks,
+    /// the view turns towards the target's aim point, seen from the eye, by at most a share of
+    /// the player's own turn in the frame. Walking counts as the turn the walk gives the line
+    /// from the eye to the target. A still mouse and still feet leave the view where it is.
+    /// </summary>
+    private void AimAssistStep(float turnX, float turnY, Vector3 eye, float dt)
     {
-        if (aimAssistSetting != null)
-        {
-            useAimAssist = aimAssistSetting();
-        }
+        var lastEye = _lastEye;
+        var hadLastEye = _hasLastEye;
+        _lastEye = eye;
+        _hasLastEye = true;
 
+        var ownTurn = MathF.Sqrt(turnX * turnX + turnY * turnY);
+        var walking = inputComponent != null && (inputComponent.moveX != 0f || inputComponent.moveY != 0f);
         var target = targetObject;
-        if (!useAimAssist || lookX != 0f || lookY != 0f || target == null || target.IsDestroyed || playerObj == null)
+        if (!useAimAssist || (ownTurn <= 0f && !walking) || target == null || target.IsDestroyed || playerObj == null || rotationY >= 3f)
         {
-            return false;
+            return;
         }
 
-        var player = playerObj.Transform;
-        var toTarget = target.Transform.Position - player.Position;
-        if (MathUtil.Angle(player.Forward, toTarget) >= fovHalfAngle)
+        Vector3 point;
+        if (aimSight != null)
         {
-            return false;
+            if (!aimSight.TryGetAimPoint(target, eye, out point))
+            {
+                return;
+            }
+        }
+        else if (target.ActiveInHierarchy)
+        {
+            point = target.Transform.Position;
+        }
+        else
+        {
+            return;
         }
 
-        var live = isTargetLive != null ? isTargetLive(target) : target.ActiveInHierarchy;
-        if (!live || rotationY >= 3f)
+        var toPoint = point - eye;
+        if (toPoint.LengthSquared() < 1e-6f || MathUtil.Angle(playerObj.Transform.Forward, toPoint) >= fovHalfAngle)
         {
-            return false;
+            return;
         }
 
-        var aimPoint = target.Transform.Position + new Vector3(0f, 0.75f, 0f);
-        var desired = MathUtil.LookRotation(aimPoint - player.Position, Vector3.UnitY);
-        var turned = MathUtil.RotateTowards(Transform.Rotation, desired, turnSpeed * dt);
-        Transform.Rotation = turned;
-        var euler = MathUtil.ToEuler(turned);
-        rotationX = WrapYaw(euler.Y);
-        // Elevation as a signed angle: a target above the player must not read as nearly 360 degrees down.
-        rotationY = Math.Clamp(-MathUtil.WrapAngle(euler.X), minimumY, maximumY);
-        _smoothX = rotationX;
-        _smoothY = rotationY;
-        horizontalDelta = 0f;
-        lookX = lookY = 0f;
-        TurnBody(rotationX);
-        return true;
+        var turn = ownTurn;
+        if (walking && hadLastEye)
+        {
+            turn += MathUtil.Angle(point - lastEye, toPoint);
+        }
+
+        var step = Math.Min(assistShare * turn, turnSpeed * dt);
+        if (!(step > 0f))
+        {
+            return;
+        }
+
+        var flat = MathF.Sqrt(toPoint.X * toPoint.X + toPoint.Z * toPoint.Z);
+        var dx = MathUtil.DeltaAngle(rotationX, MathF.Atan2(toPoint.X, toPoint.Z) * MathUtil.Rad2Deg);
+        var dy = MathF.Atan2(toPoint.Y, flat) * MathUtil.Rad2Deg - rotationY;
+        if (ownTurn > 0f)
+        {
+            // Along the player's own turn the assist only holds back, where the turn would carry
+            // the view past the target; it never speeds a turn up, so a flick lands where it was
+            // meant to. Across the turn it brings the view onto the line to the target.
+            var ux = turnX / ownTurn;
+            var uy = turnY / ownTurn;
+            var along = dx * ux + dy * uy;
+            if (along > 0f)
+            {
+                dx -= along * ux;
+                dy -= along * uy;
+            }
+        }
+
+        var off = MathF.Sqrt(dx * dx + dy * dy);
+        if (!(off > 0f))
+        {
+            return;
+        }
+
+        var part = off <= step ? 1f : step / off;
+        rotationX = WrapYaw(rotationX + dx * part);
+        rotationY = Math.Clamp(rotationY + dy * part, minimumY, maximumY);
     }
 
     private static float WrapYaw(float yaw) => yaw % 360f;

@@ -1,9 +1,15 @@
+using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
+using Veskfront.Engine.Physics;
 
 namespace Veskfront.Packages.FirstPerson;
 
-/// <summary>The player's sounds: shots per gun family, reloads, the knife's swing, blow and miss, throws, pain, death, pickups and footsteps.</summary>
+/// <summary>
+/// The player's sounds: shots per gun family with the place's echo, reloads step by step,
+/// the knife's swing, blow and miss, throws, pain, death, pickups, footsteps on whatever the
+/// feet stand on, where his bullets strike, and the tick of a hit and the knock of a kill.
+/// </summary>
 public sealed class PlayerAudio : Component
 {
     public FPSPlayer? playerComponent;
@@ -13,9 +19,22 @@ public sealed class PlayerAudio : Component
     public float walkStepTime = 0.5f;
     public float sprintStepTime = 0.33f;
 
+    /// <summary>How the place throws the shots back; set by the level for its environment.</summary>
+    public ShotEcho echo = ShotEcho.Open;
+
+    /// <summary>Plays the reloads, so that putting the gun away cuts its reload short.</summary>
+    public AudioSource? reloadSource;
+
+    /// <summary>How far off a bullet's impact is still worth a sound, in metres.</summary>
+    public float impactRange = 60f;
+
     private static readonly Lazy<Clips> Shared = new(() => new Clips());
     private float _nextStep;
     private int _stepVariant;
+    private int _impactVariant;
+    private float _killedAt = -1f;
+    private Action<DeathRecord>? _died;
+    private Action<WeaponBehavior, ShotImpact>? _shotHit;
 
     private bool _subscribed;
 
@@ -40,7 +59,10 @@ public sealed class PlayerAudio : Component
         if (weapons != null)
         {
             weapons.SoundRequested -= OnWeaponSound;
+            weapons.ShotHit -= _shotHit;
         }
+
+        DamageEvents.Current.Died -= _died;
 
         if (walker != null)
         {
@@ -64,7 +86,12 @@ public sealed class PlayerAudio : Component
         if (weapons != null)
         {
             weapons.SoundRequested += OnWeaponSound;
+            _shotHit ??= OnShotHit;
+            weapons.ShotHit += _shotHit;
         }
+
+        _died ??= OnDeath;
+        DamageEvents.Current.Died += _died;
 
         if (walker != null)
         {
@@ -76,7 +103,7 @@ public sealed class PlayerAudio : Component
     {
         if (fall > 0.3f)
         {
-            source?.PlayOneShot(Shared.Value.Steps[2], Math.Clamp(0.3f + fall * 0.15f, 0.3f, 0.9f));
+            source?.PlayOneShot(SurfaceSounds.Step(GroundUnderFoot(), 2), Math.Clamp(0.4f + fall * 0.15f, 0.4f, 0.95f));
         }
     }
 
@@ -91,8 +118,8 @@ public sealed class PlayerAudio : Component
         if (Time.Now >= _nextStep)
         {
             _nextStep = Time.Now + (w.sprintActive ? sprintStepTime : walkStepTime);
-            _stepVariant = (_stepVariant + 1) % Clips.StepVariants;
-            source.PlayOneShot(Shared.Value.Steps[_stepVariant], 0.35f);
+            _stepVariant = (_stepVariant + 1) % SurfaceSounds.Variants;
+            source.PlayOneShot(SurfaceSounds.Step(GroundUnderFoot(), _stepVariant), w.sprintActive ? 0.5f : 0.38f);
         }
     }
 
@@ -123,7 +150,15 @@ public sealed class PlayerAudio : Component
         switch (sound)
         {
             case WeaponSound.Shot:
-                source?.PlayOneShot(clips.Shot(weapon.stats.Role), weapon.stats.Silent ? 0.45f : 0.9f);
+                source?.PlayOneShot(WeaponShotSounds.Get(WeaponShotSounds.ClassOf(weapon.stats.Role), echo), weapon.stats.Silent ? 0.45f : 0.9f);
+                break;
+            case WeaponSound.Reload:
+                PlayReload(weapon);
+                break;
+            case WeaponSound.Draw:
+                // A gun put away mid-reload takes its reload's sound with it.
+                reloadSource?.Stop();
+                source?.PlayOneShot(clips.Click, 0.5f);
                 break;
             case WeaponSound.Swing:
                 source?.PlayOneShot(clips.Swish, 0.6f);
@@ -134,10 +169,8 @@ public sealed class PlayerAudio : Component
             case WeaponSound.MeleeMiss:
                 source?.PlayOneShot(clips.Whiff, 0.8f);
                 break;
-            case WeaponSound.Reload:
-            case WeaponSound.Draw:
             case WeaponSound.Empty:
-                source?.PlayOneShot(clips.Click, sound == WeaponSound.Reload ? 0.8f : 0.5f);
+                source?.PlayOneShot(clips.Click, 0.5f);
                 break;
             default:
                 source?.PlayOneShot(clips.Steps[1], 0.6f);
@@ -158,17 +191,59 @@ public sealed class PlayerAudio : Component
         public readonly AudioClip Swish = AudioSynth.Swish();
         public readonly AudioClip Whiff = AudioSynth.Whiff();
         public readonly AudioClip Thud = AudioSynth.Thud();
-        public readonly AudioClip Explosion = AudioSynth.Explosion();
-        private readonly Dictionary<WeaponSoundClass, AudioClip> _shots = Enum.GetValues<WeaponSoundClass>().ToDictionary(k => k, WeaponShotSounds.Make);
+        public readonly AudioClip Explosion = new("Explosion", AudioSynth.Explosion().Samples, AudioSynth.SampleRate) { Ducks = true };
+    }
 
-        public AudioClip Shot(WeaponRole role) => _shots[role switch
+    private void PlayReload(WeaponBehavior weapon)
+    {
+        if (reloadSource == null)
         {
-            WeaponRole.Pistol or WeaponRole.Revolver => WeaponSoundClass.Pistol,
-            WeaponRole.Smg => WeaponSoundClass.SubmachineGun,
-            WeaponRole.Shotgun => WeaponSoundClass.Shotgun,
-            WeaponRole.SniperRifle or WeaponRole.HeavyRifle => WeaponSoundClass.Sniper,
-            _ => WeaponSoundClass.Rifle,
-        }];
+            var child = new GameObject("Reload Audio");
+            child.Transform.SetParent(Transform, false);
+            reloadSource = child.AddComponent<AudioSource>();
+        }
+
+        reloadSource.Clip = ReloadSounds.Get(weapon.stats.Role, weapon.stats.ReloadTime);
+        reloadSource.Volume = 0.85f;
+        reloadSource.Play();
+    }
+
+    /// <summary>What the player stands on: the first thing straight below his feet that is not himself.</summary>
+    private SurfaceKind GroundUnderFoot()
+    {
+        var origin = Transform.Position + new Vector3(0f, 0.4f, 0f);
+        return Physics.Raycast(origin, -Vector3.UnitY, out var hit, 2.5f, PlayerLayers.AllButPlayer) ? SurfaceKinds.Of(hit.GameObject) : SurfaceKind.Concrete;
+    }
+
+    private void OnShotHit(WeaponBehavior weapon, ShotImpact impact)
+    {
+        if (!impact.Hit || weapon.stats.Role == WeaponRole.Knife)
+        {
+            return;
+        }
+
+        var kind = SurfaceKinds.Of(impact.Struck);
+        if (Vector3.DistanceSquared(impact.Point, Transform.Position) < impactRange * impactRange)
+        {
+            _impactVariant++;
+            Runtime.Current.GetSystem<AudioSystem>().PlayClipAtPoint(SurfaceSounds.Impact(kind, _impactVariant), impact.Point, kind == SurfaceKind.Metal ? 0.8f : 0.65f);
+        }
+
+        // The shot that killed is told after the death: the kill's knock stands alone.
+        if (impact.Damaged && kind == SurfaceKind.Flesh && _killedAt != Time.Now)
+        {
+            source?.PlayOneShot(HitSounds.Hit, 0.7f);
+        }
+    }
+
+    private void OnDeath(DeathRecord death)
+    {
+        var me = weapons?.playerObj ?? playerComponent?.GameObject;
+        if (me != null && death.Attacker == me && death.Victim != me)
+        {
+            _killedAt = Time.Now;
+            source?.PlayOneShot(HitSounds.KillConfirm, 0.85f);
+        }
     }
 
     /// <summary>The blast of a grenade, for whoever shows it.</summary>

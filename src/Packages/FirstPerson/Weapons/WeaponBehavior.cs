@@ -252,6 +252,8 @@ public sealed class WeaponBehavior : Component
 
         var held = input.fireHold || input.firePress;
         var pressedNow = input.firePress || (held && !_fireWasHeld);
+        // Automatic fire pulls a semi-automatic trigger anew each time the gun may fire.
+        var autoPull = input.autoFireHold && !stats.Automatic;
         if (_burstLeft > 0)
         {
             // A started burst finishes on its own.
@@ -270,7 +272,7 @@ public sealed class WeaponBehavior : Component
             return;
         }
 
-        var wantsShot = stats.Automatic ? held : pressedNow;
+        var wantsShot = stats.Automatic ? held : pressedNow || autoPull;
         if (!wantsShot || now < _nextShotTime)
         {
             return;

@@ -107,7 +107,7 @@ public sealed class BoxLevel
     /// A maze on a grid of square rooms: walls 0.2 m thick between rooms of <paramref name="room"/> m,
     /// cut by a seeded depth-first walk so every room is reachable.
     /// </summary>
-    public static BoxLevel Maze(int seed, int rooms, float room)
+    public static BoxLevel Maze(int seed, int rooms, float room, float thickness = 0.2f)
     {
         var rng = new Random(seed);
         var half = rooms * room * 0.5f;
@@ -150,7 +150,7 @@ public sealed class BoxLevel
         }
 
         var boxes = new List<LevelBox>();
-        const float T = 0.1f;
+        var T = thickness * 0.5f;
         for (var x = 0; x < rooms; x++)
         {
             for (var z = 0; z < rooms; z++)
@@ -170,6 +170,40 @@ public sealed class BoxLevel
         }
 
         return new BoxLevel("maze", half, half, boxes);
+    }
+
+    /// <summary>
+    /// Thin walls of <paramref name="thickness"/> m on the sides of a grid of square rooms of
+    /// <paramref name="room"/> m, each side walled or not at random and a wall running a random
+    /// part of its side, so free wall ends stand everywhere; some rooms may be shut in.
+    /// </summary>
+    public static BoxLevel ThinWalls(int seed, int rooms, float room, float thickness)
+    {
+        var rng = new Random(seed * 7 + 3);
+        var half = rooms * room * 0.5f;
+        var t = thickness * 0.5f;
+        var boxes = new List<LevelBox>();
+        for (var x = 0; x < rooms; x++)
+        {
+            for (var z = 0; z < rooms; z++)
+            {
+                var x0 = -half + x * room;
+                var z0 = -half + z * room;
+                if (x < rooms - 1 && rng.NextDouble() < 0.45)
+                {
+                    var length = room * (0.3f + 0.7f * rng.NextSingle());
+                    boxes.Add(new LevelBox(new Vector2(x0 + room, z0 + length * 0.5f), new Vector2(t, length * 0.5f), 0f));
+                }
+
+                if (z < rooms - 1 && rng.NextDouble() < 0.45)
+                {
+                    var length = room * (0.3f + 0.7f * rng.NextSingle());
+                    boxes.Add(new LevelBox(new Vector2(x0 + length * 0.5f, z0 + room), new Vector2(length * 0.5f, t), 0f));
+                }
+            }
+        }
+
+        return new BoxLevel("thin walls", half, half, boxes);
     }
 
     /// <summary>

@@ -94,6 +94,7 @@ public sealed class TdmMatchTests : LevelFixture
     [Fact]
     public void The_dog_button_brings_a_dog_that_hunts_and_bites_the_enemies()
     {
+        Rt.Runtime.Logger.MinimumLevel = Veskfront.Engine.Diagnostics.LogLevel.Debug;
         Start(mode: 2, team: 0, size: 1);
         Match.DogActive();
         Rt.StepSeconds(1.5f);
@@ -104,7 +105,48 @@ public sealed class TdmMatchTests : LevelFixture
 
         // At 60 frames a second one frame of each bite falls in its window.
         Rt.StepSeconds(90f);
-        Assert.True(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info).Count(l => l.StartsWith("Normalized time === ", StringComparison.Ordinal)) > 5, "the dog bites");
+        Assert.True(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Debug).Count(l => l.StartsWith("Normalized time === ", StringComparison.Ordinal)) > 5, "the dog bites");
+    }
+
+    [Fact]
+    public void The_fight_s_lines_on_every_ray_and_hit_are_written_only_when_the_log_is_set_to_debug()
+    {
+        Start(mode: 2, team: 0, size: 1);
+        Match.DogActive();
+        var fighters = new HashSet<string>();
+        Fight(40, fighters);
+        Assert.Empty(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Debug));
+        var info = Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info).ToList();
+        Assert.DoesNotContain(info, Diagnostic);
+        Assert.DoesNotContain(info, fighters.Contains);
+
+        Rt.Runtime.Logger.MinimumLevel = Veskfront.Engine.Diagnostics.LogLevel.Debug;
+        Fight(40, fighters);
+        var debug = Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Debug).ToList();
+        Assert.Contains(debug, l => l.StartsWith("ai damage handler : ", StringComparison.Ordinal));
+        Assert.Contains(debug, fighters.Contains);
+        Assert.All(debug, l => Assert.True(Diagnostic(l) || fighters.Contains(l), $"'{l}' is no diagnostic line"));
+        Assert.Equal(info, Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Info).Take(info.Count));
+
+        static bool Diagnostic(string l) =>
+            l is "Ground" or TdmBrain.RefreshLogLine or TdmBrain.InvalidPathLogLine or FriendAI.ShotLogLine or FriendAI.NoEnemiesLogLine
+            || l.StartsWith("ai damage handler : ", StringComparison.Ordinal) || l.StartsWith("Normalized time === ", StringComparison.Ordinal);
+    }
+
+    /// <summary>Plays on a second at a time, noting the names of the fighters and all their parts (the hit boxes a ray finds).</summary>
+    private void Fight(int seconds, HashSet<string> names)
+    {
+        for (var s = 0; s < seconds; s++)
+        {
+            Rt.StepSeconds(1f);
+            foreach (var parent in new[] { Controller.ParentEnemy, Controller.ParentFriend })
+            {
+                foreach (var t in parent!.GetComponentsInChildren<Transform>(includeInactive: true))
+                {
+                    names.Add(t.GameObject.Name);
+                }
+            }
+        }
     }
 
     [Fact]

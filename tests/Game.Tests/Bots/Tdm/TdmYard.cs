@@ -16,6 +16,8 @@ public class TdmYard : IDisposable
     public TdmYard()
     {
         Rt = new TestRuntime(seed: 7);
+        // The brains' diagnostic lines are part of what these tests read.
+        Rt.Runtime.Logger.MinimumLevel = LogLevel.Debug;
         GameManager.ResetForNewRuntime();
         LevelManager.ResetForNewRuntime();
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
@@ -31,7 +33,8 @@ public class TdmYard : IDisposable
 
     public TestYard Yard { get; }
 
-    public List<string> Info => Rt.Log.Messages(LogLevel.Info).ToList();
+    /// <summary>The lines below warnings: the brains' diagnostic (debug) lines and the info ones.</summary>
+    public List<string> Info => Rt.Log.Entries.Where(e => e.Level <= LogLevel.Info).Select(e => e.Message).ToList();
 
     public EnemyAITDM Enemy(Vector3 at, bool moveable = false)
     {
