@@ -12,6 +12,7 @@ public sealed class ParticleEmitter : Component
     private Particle[] _particles = new Particle[ParticleEffect.Sparks.MaxParticles];
     private float _spawnDebt;
     private uint _random = 0x9E3779B9u;
+    private bool _seeded;
 
     public ParticleEffect Effect
     {
@@ -30,6 +31,17 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Drawn with the meshes held in front of the eye, over the scene (the flash at the held gun's muzzle).</summary>
     public bool InFront { get; set; }
+
+    /// <summary>
+    /// Gives the emitter its own sequence, so that making it draws nothing from the game's
+    /// random source (effects made mid-match must not shift what the fighters do); set it
+    /// before the emitter wakes.
+    /// </summary>
+    public void Seed(uint seed)
+    {
+        _random = seed == 0 ? 0x9E3779B9u : seed;
+        _seeded = true;
+    }
 
     /// <summary>Plays when the object becomes live.</summary>
     public bool PlayOnAwake { get; set; } = true;
@@ -128,7 +140,10 @@ public sealed class ParticleEmitter : Component
     {
         // Each emitter draws from its own sequence, seeded from the game's random source, so
         // effects never shift the game's own random numbers.
-        _random = (uint)Runtime.Current.Random.Range(1, int.MaxValue);
+        if (!_seeded)
+        {
+            _random = (uint)Runtime.Current.Random.Range(1, int.MaxValue);
+        }
     }
 
     protected override void OnEnable()

@@ -62,35 +62,41 @@ public sealed class EffectsWindowTests : IDisposable
         }
 
         var before = Picture("before");
-        // The flash 1.5 m from the wall, low left of the middle; the tracer crosses the view high up, left to right.
+        // The flash 1 m from the wall, low left of the middle; the tracer crosses the view high up, left to right.
         var shot = Picture("shot", () =>
         {
-            ImpactEffects.Current.MuzzleFlash(new Vector3(-4.6f, -1.7f, 28.5f), Vector3.UnitZ);
+            ImpactEffects.Current.MuzzleFlash(new Vector3(-4.6f, -1.7f, 29f), Vector3.UnitZ);
             ImpactEffects.Current.ShowTracer(new Vector3(-14f, 8f, 22f), new Vector3(14f, 9f, 29f));
         });
         var after = Picture("after");
         var later = Picture("later");
 
-        // The wall round the flash, clear of the flame itself, and the strip the tracer crosses.
-        static int Brightness(PngImage p, int x0, int y0, int x1, int y1)
+        // The wall round the flash, clear of the flame itself (a few pixels about 271, 213), and the strip the tracer crosses.
+        static int Brightness(PngImage p)
         {
-            var sum = 0;
-            for (var y = y0; y < y1; y++)
+            int sum = 0, n = 0;
+            for (var y = 188; y < 240; y++)
             {
-                for (var x = x0; x < x1; x++)
+                for (var x = 245; x < 298; x++)
                 {
+                    if (Math.Abs(x - 271) < 8 && Math.Abs(y - 213) < 8)
+                    {
+                        continue;
+                    }
+
                     var c = p[x, y];
                     sum += c.R + c.G + c.B;
+                    n++;
                 }
             }
 
-            return sum / ((x1 - x0) * (y1 - y0) * 3);
+            return sum / (n * 3);
         }
 
-        var wallBefore = Brightness(before, 240, 150, 300, 195);
-        var wallLit = Brightness(shot, 240, 150, 300, 195);
-        var wallAfter = Brightness(after, 240, 150, 300, 195);
-        Assert.True(wallLit > wallBefore + 10, $"the wall by the flash is {wallLit}, unlit {wallBefore}");
+        var wallBefore = Brightness(before);
+        var wallLit = Brightness(shot);
+        var wallAfter = Brightness(after);
+        Assert.True(wallLit > wallBefore + 12, $"the wall by the flash is {wallLit}, unlit {wallBefore}");
         Assert.True(Math.Abs(wallAfter - wallBefore) <= 3, $"the light outlived its frame: {wallAfter} against {wallBefore}");
 
         static bool Streak((byte R, byte G, byte B) c) => c.R > 110 && c.R > c.B + 30;

@@ -272,7 +272,7 @@ public sealed class ImpactEffects : Component
 
     protected override void Awake()
     {
-        _random = (uint)Runtime.Current.Random.Range(1, int.MaxValue);
+        // Made at the first shot of a match: nothing here may draw from the game's random numbers.
         DustEmitter = Emitter(Dust);
         ChipsEmitter = Emitter(Chips);
         SparksEmitter = Emitter(Sparks);
@@ -299,12 +299,17 @@ public sealed class ImpactEffects : Component
     private ParticleEmitter Emitter(ParticleEffect effect)
     {
         var go = new GameObject(effect.Name);
+        go.SetActive(false);
         go.Transform.SetParent(Transform, false);
         var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Seed(NextSeed());
         emitter.PlayOnAwake = false;
         emitter.Effect = effect;
+        go.SetActive(true);
         return emitter;
     }
+
+    private uint NextSeed() => (uint)(NextFloat() * 0xFFFFFF) * 2654435761u + 1u;
 
     protected override void Update()
     {

@@ -49,8 +49,20 @@ public sealed class WeaponEffects : Component
     /// <summary>Knife blows shown cutting air so far (tests read it).</summary>
     public int misses;
 
+    /// <summary>
+    /// Numbers of the game's random source this component drew when it made its own spark
+    /// and flash emitters; it still draws them, so seeded matches and recorded replays play
+    /// out as they did before those pools moved to <see cref="ImpactEffects"/>.
+    /// </summary>
+    private const int FormerEmitterDraws = 9;
+
     protected override void Awake()
     {
+        for (var i = 0; i < FormerEmitterDraws; i++)
+        {
+            Runtime.Current.Random.Range(1, int.MaxValue);
+        }
+
         var slash = new GameObject("Slash Trail");
         _slash = slash.AddComponent<ParticleEmitter>();
         _slash.PlayOnAwake = false;
