@@ -1,5 +1,6 @@
 using System.Text;
 using Raylib_cs;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
@@ -62,7 +63,35 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     /// <summary>Called with the new fullscreen state when it changes (the window switches).</summary>
     public Action<bool>? FullscreenChanged { get; set; }
 
-    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen);
+    /// <summary>Called when the frame pacing changes: vertical sync or the frame-rate cap.</summary>
+    public Action? PacingChanged { get; set; }
+
+    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen)
+    {
+        VSync = _settings.VSync,
+        FrameRateCap = _settings.FrameRateCap,
+        Brightness = _settings.Brightness,
+        AimedSensitivity = _settings.AimedSensitivity,
+        PadLookSensitivity = _settings.PadLookSensitivity,
+        AimAssistStrength = _settings.AimAssistStrength,
+        MusicVolume = _settings.MusicVolume,
+        EffectsVolume = _settings.EffectsVolume,
+        VoicesVolume = _settings.VoicesVolume,
+        MuteWhenUnfocused = _settings.MuteWhenUnfocused,
+    };
+
+    /// <summary>The mix that takes the channel volumes, at once and after every change; none headless.</summary>
+    public AudioSystem? Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            ApplyChannels();
+        }
+    }
+
+    private AudioSystem? _audio;
 
     public IReadOnlyList<OptionsBinding> Bindings => _rows;
 
@@ -122,11 +151,48 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.InvertMouseY = v.InvertY;
         _settings.FieldOfView = v.FieldOfView;
         _settings.Fullscreen = v.Fullscreen;
+        var pacingChanged = v.VSync != _settings.VSync || v.FrameRateCap != _settings.FrameRateCap;
+        _settings.VSync = v.VSync;
+        _settings.FrameRateCap = v.FrameRateCap;
+        _settings.Brightness = v.Brightness;
+        _settings.AimedSensitivity = v.AimedSensitivity;
+        _settings.PadLookSensitivity = v.PadLookSensitivity;
+        _settings.AimAssistStrength = v.AimAssistStrength;
+        _settings.MusicVolume = v.MusicVolume;
+        _settings.EffectsVolume = v.EffectsVolume;
+        _settings.VoicesVolume = v.VoicesVolume;
+        _settings.MuteWhenUnfocused = v.MuteWhenUnfocused;
+        ApplyChannels();
         if (fullscreenChanged)
         {
             FullscreenChanged?.Invoke(v.Fullscreen);
         }
 
+        if (pacingChanged)
+        {
+            PacingChanged?.Invoke();
+        }
+
+        Save();
+    }
+
+    private void ApplyChannels()
+    {
+        if (_audio != null)
+        {
+            _audio.SetChannelVolume(AudioChannel.Music, _settings.MusicVolume);
+            _audio.SetChannelVolume(AudioChannel.Effects, _settings.EffectsVolume);
+            _audio.SetChannelVolume(AudioChannel.Voices, _settings.VoicesVolume);
+        }
+    }
+
+    public void ResetBindings()
+    {
+        Listening = -1;
+        _settings.Bindings.ResetToDefaults();
+        _log.Info("Options: every control is back to its default");
+        RefreshRows();
+        ControlsVersion++;
         Save();
     }
 

@@ -31,6 +31,32 @@ public sealed class DesktopSettings
     /// <summary>The window fills the screen (borderless).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Frames wait for the display's refresh.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Most frames a second, one of <see cref="OptionsValues.FrameRateCaps"/>; 0 is no cap.</summary>
+    public int FrameRateCap { get; set; }
+
+    /// <summary>Brightness of the drawn view, <see cref="OptionsValues.MinBrightness"/> to <see cref="OptionsValues.MaxBrightness"/>.</summary>
+    public float Brightness { get; set; } = OptionsValues.DefaultBrightness;
+
+    /// <summary>Factor on the look speed when fully aimed.</summary>
+    public float AimedSensitivity { get; set; } = 1f;
+
+    /// <summary>Factor on the pad's right-stick look speed (the mouse has its own).</summary>
+    public float PadLookSensitivity { get; set; } = 1f;
+
+    public AimAssistStrength AimAssistStrength { get; set; } = AimAssistStrength.Normal;
+
+    public float MusicVolume { get; set; } = 1f;
+
+    public float EffectsVolume { get; set; } = 1f;
+
+    public float VoicesVolume { get; set; } = 1f;
+
+    /// <summary>Every sound is silent while the window is not the one in use.</summary>
+    public bool MuteWhenUnfocused { get; set; }
+
     public InputBindings Bindings { get; private set; } = InputBindings.Defaults();
 
     /// <summary>Reads the settings file in <paramref name="folder"/>, writing the defaults when there is none.</summary>
@@ -181,6 +207,91 @@ public sealed class DesktopSettings
             }
         }
 
+        if (obj["vsync"] is { } vsync)
+        {
+            if (vsync.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.VSync = vsync.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"vsync {vsync.ToJsonString()} is not true or false; keeping {(s.VSync ? "true" : "false")}");
+            }
+        }
+
+        if (obj["frameRateCap"] is { } cap)
+        {
+            if (cap.GetValueKind() == JsonValueKind.Number && cap.GetValue<double>() is var c && Array.IndexOf(OptionsValues.FrameRateCaps, (int)c) >= 0 && c == Math.Floor(c))
+            {
+                s.FrameRateCap = (int)c;
+            }
+            else
+            {
+                problems.Add($"frameRateCap {cap.ToJsonString()} is not one of {string.Join(", ", OptionsValues.FrameRateCaps)} (0 is no cap); keeping {s.FrameRateCap}");
+            }
+        }
+
+        if (obj["brightness"] is { } bright)
+        {
+            if (bright.GetValueKind() == JsonValueKind.Number && bright.GetValue<double>() is var b && b >= OptionsValues.MinBrightness && b <= OptionsValues.MaxBrightness)
+            {
+                s.Brightness = (float)b;
+            }
+            else
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"brightness {bright.ToJsonString()} is not a number from {OptionsValues.MinBrightness} to {OptionsValues.MaxBrightness}; keeping {s.Brightness}"));
+            }
+        }
+
+        if (ReadRange(obj, "aimedSensitivity", s.AimedSensitivity, OptionsValues.MinLookFactor, OptionsValues.MaxLookFactor, problems) is { } aimed)
+        {
+            s.AimedSensitivity = aimed;
+        }
+
+        if (ReadRange(obj, "padLookSensitivity", s.PadLookSensitivity, OptionsValues.MinLookFactor, OptionsValues.MaxLookFactor, problems) is { } pad)
+        {
+            s.PadLookSensitivity = pad;
+        }
+
+        if (obj["aimAssistStrength"] is { } strength)
+        {
+            if (strength.GetValueKind() == JsonValueKind.String && Enum.TryParse<AimAssistStrength>(strength.GetValue<string>(), true, out var st) && Enum.IsDefined(st) && !int.TryParse(strength.GetValue<string>(), out _))
+            {
+                s.AimAssistStrength = st;
+            }
+            else
+            {
+                problems.Add($"aimAssistStrength {strength.ToJsonString()} is not \"off\", \"low\" or \"normal\"; keeping {s.AimAssistStrength.ToString().ToLowerInvariant()}");
+            }
+        }
+
+        if (ReadUnit(obj, "musicVolume", s.MusicVolume, problems) is { } music)
+        {
+            s.MusicVolume = music;
+        }
+
+        if (ReadUnit(obj, "effectsVolume", s.EffectsVolume, problems) is { } effects)
+        {
+            s.EffectsVolume = effects;
+        }
+
+        if (ReadUnit(obj, "voicesVolume", s.VoicesVolume, problems) is { } voices)
+        {
+            s.VoicesVolume = voices;
+        }
+
+        if (obj["muteWhenUnfocused"] is { } mute)
+        {
+            if (mute.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+            {
+                s.MuteWhenUnfocused = mute.GetValue<bool>();
+            }
+            else
+            {
+                problems.Add($"muteWhenUnfocused {mute.ToJsonString()} is not true or false; keeping {(s.MuteWhenUnfocused ? "true" : "false")}");
+            }
+        }
+
         if (obj["buttons"] is JsonObject buttons)
         {
             foreach (var (name, value) in buttons)
@@ -276,6 +387,16 @@ public sealed class DesktopSettings
             ["invertMouseY"] = InvertMouseY,
             ["fieldOfView"] = FieldOfView,
             ["fullscreen"] = Fullscreen,
+            ["vsync"] = VSync,
+            ["frameRateCap"] = FrameRateCap,
+            ["brightness"] = Brightness,
+            ["aimedSensitivity"] = AimedSensitivity,
+            ["padLookSensitivity"] = PadLookSensitivity,
+            ["aimAssistStrength"] = AimAssistStrength.ToString().ToLowerInvariant(),
+            ["musicVolume"] = MusicVolume,
+            ["effectsVolume"] = EffectsVolume,
+            ["voicesVolume"] = VoicesVolume,
+            ["muteWhenUnfocused"] = MuteWhenUnfocused,
             ["buttons"] = buttons,
             ["axes"] = axes,
         };
@@ -294,6 +415,26 @@ public sealed class DesktopSettings
             log.Warning($"Settings file {path} could not be written: {ex.Message}");
             return false;
         }
+    }
+
+    /// <summary>A volume from 0 to 1 under <paramref name="key"/>, or null (with a note when it is there but wrong).</summary>
+    private static float? ReadUnit(JsonObject obj, string key, float keep, List<string> problems) => ReadRange(obj, key, keep, 0f, 1f, problems);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/> under <paramref name="key"/>, or null (with a note when it is there but wrong).</summary>
+    private static float? ReadRange(JsonObject obj, string key, float keep, float min, float max, List<string> problems)
+    {
+        if (obj[key] is not { } node)
+        {
+            return null;
+        }
+
+        if (node.GetValueKind() == JsonValueKind.Number && node.GetValue<double>() is var v && v >= min && v <= max)
+        {
+            return (float)v;
+        }
+
+        problems.Add(string.Create(CultureInfo.InvariantCulture, $"{key} {node.ToJsonString()} is not a number from {min} to {max}; keeping {keep}"));
+        return null;
     }
 
     private static List<InputBinding>? ReadList(JsonNode? node, string what, List<string> problems)

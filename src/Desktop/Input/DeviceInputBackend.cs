@@ -158,8 +158,9 @@ public sealed class DeviceInputBackend : IInputBackend
             Options.PadInUse = _usedPad;
         }
 
-        var lookX = (delta.X * MouseAxisPerPixel + stick.X * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
-        var lookY = -(delta.Y * MouseAxisPerPixel + stick.Y * StickLookSpeed * MouseAxisPerPixel * dt) * sensitivity;
+        var padSensitivity = Settings.PadLookSensitivity;
+        var lookX = delta.X * MouseAxisPerPixel * sensitivity + stick.X * StickLookSpeed * MouseAxisPerPixel * dt * padSensitivity;
+        var lookY = -(delta.Y * MouseAxisPerPixel * sensitivity + stick.Y * StickLookSpeed * MouseAxisPerPixel * dt * padSensitivity);
         state.SetAxis(InputNames.LookX, lookX);
         state.SetAxis(InputNames.LookY, Settings.InvertMouseY ? -lookY : lookY);
         state.SetAxis(InputNames.ScrollWheel, _device.MouseWheel);

@@ -80,6 +80,43 @@ public sealed class InputBindings
     }
 
     /// <summary>The first keyboard or mouse control of a list, the one the options screen shows and rebinds.</summary>
+    /// <summary>
+    /// Puts every control back as <see cref="Defaults"/> has it, in place: the lists and axes
+    /// stay the same objects, so whatever reads them each frame sees the change at once.
+    /// </summary>
+    public void ResetToDefaults()
+    {
+        var d = Defaults();
+        foreach (var (name, list) in d.Buttons)
+        {
+            if (Buttons.TryGetValue(name, out var mine))
+            {
+                mine.Clear();
+                mine.AddRange(list);
+            }
+            else
+            {
+                Buttons[name] = list;
+            }
+        }
+
+        foreach (var (name, axis) in d.Axes)
+        {
+            if (Axes.TryGetValue(name, out var mine))
+            {
+                mine.Positive.Clear();
+                mine.Positive.AddRange(axis.Positive);
+                mine.Negative.Clear();
+                mine.Negative.AddRange(axis.Negative);
+                mine.Stick = axis.Stick;
+            }
+            else
+            {
+                Axes[name] = axis;
+            }
+        }
+    }
+
     public static int PrimaryIndex(List<InputBinding> list) => list.FindIndex(b => b.Kind != InputDeviceKind.Pad);
 
     /// <summary>

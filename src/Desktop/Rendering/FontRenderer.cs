@@ -6,30 +6,30 @@ namespace Veskfront.Desktop.Rendering;
 
 /// <summary>
 /// The game's TrueType font, drawn glyph by glyph so coloured runs and measuring cost no
-/// allocation. Falls back to Raylib's built-in font when the file is missing.
+/// allocation. Each size is drawn from glyphs rasterised at that size or the next larger one
+/// (made the first time a size asks for them), so large titles stay sharp; mipmaps keep small
+/// text smooth. Falls back to Raylib's built-in font when the file is missing.
 /// </summary>
 public sealed class FontRenderer : IDisposable
 {
     public const string FontFile = "assets/fonts/DejaVuSans.ttf";
 
-    /// <summary>Glyphs are rasterised at this size and scaled; mipmaps keep small text smooth.</summary>
-    private const int BaseSize = 48;
+    /// <summary>The sizes glyphs are rasterised at; text at most this large is never blown up.</summary>
+    public static readonly int[] AtlasSizes = [48, 96, 192];
 
-    private readonly bool _owned;
+    private readonly string? _path;
+    private readonly Font?[] _atlases = new Font?[AtlasSizes.Length];
+    private readonly int[] _codepoints;
 
     public FontRenderer(Logger log)
     {
+        // Latin-1 plus the few typographic signs the game's texts use.
+        _codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]).ToArray();
         var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (File.Exists(path))
         {
-            // Latin-1 plus the few typographic signs the game's texts use.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Concat([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]).ToArray();
-            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            var texture = Font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Font = Font with { Texture = texture };
-            _owned = true;
+            _path = path;
+            Font = AtlasFor(AtlasSizes[0]);
         }
         else
         {
@@ -38,11 +38,49 @@ public sealed class FontRenderer : IDisposable
         }
     }
 
+    /// <summary>The glyphs of the smallest size.</summary>
     public Font Font { get; }
+
+    /// <summary>The size of the glyphs that text of <paramref name="size"/> pixels is drawn from: the smallest atlas at least that large, else the largest.</summary>
+    public static int AtlasSizeFor(float size)
+    {
+        foreach (var s in AtlasSizes)
+        {
+            if (s >= size - 0.01f)
+            {
+                return s;
+            }
+        }
+
+        return AtlasSizes[^1];
+    }
+
+    /// <summary>The glyphs text of <paramref name="size"/> pixels is drawn from.</summary>
+    public Font AtlasFor(float size)
+    {
+        if (_path == null)
+        {
+            return Font;
+        }
+
+        var i = Array.IndexOf(AtlasSizes, AtlasSizeFor(size));
+        if (_atlases[i] is { } made)
+        {
+            return made;
+        }
+
+        var font = Raylib.LoadFontEx(_path, AtlasSizes[i], _codepoints, _codepoints.Length);
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font = font with { Texture = texture };
+        _atlases[i] = font;
+        return font;
+    }
 
     public float Advance(char c, float size)
     {
-        var f = Font;
+        var f = AtlasFor(size);
         var i = Raylib.GetGlyphIndex(f, c);
         unsafe
         {
@@ -65,12 +103,14 @@ public sealed class FontRenderer : IDisposable
     /// <summary>Draws characters from <paramref name="position"/> (top left); returns the x after the last.</summary>
     public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
     {
+        var font = AtlasFor(size);
         var x = position.X;
         foreach (var c in text)
         {
             if (c != ' ')
             {
-                Raylib.DrawTextCodepoint(Font, c, new Vector2(x, position.Y), size, color);
+                // On whole pixels, so glyphs drawn at their own size land texel on pixel.
+                Raylib.DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(position.Y)), size, color);
             }
 
             x += Advance(c, size);
@@ -81,9 +121,12 @@ public sealed class FontRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_owned)
+        foreach (var atlas in _atlases)
         {
-            Raylib.UnloadFont(Font);
+            if (atlas is { } f)
+            {
+                Raylib.UnloadFont(f);
+            }
         }
     }
 }

@@ -66,12 +66,20 @@ public sealed class GpuCache : IDisposable
         {
             if (e.Version != texture.Version)
             {
+                var updated = e.Texture;
                 fixed (byte* p = texture.Pixels)
                 {
-                    Raylib.UpdateTexture(e.Texture, p);
+                    Raylib.UpdateTexture(updated, p);
                 }
 
-                _textures[texture.Id] = (texture.Version, e.Texture);
+                if (texture.Smooth)
+                {
+                    // The smaller copies still show the old pixels.
+                    Raylib.GenTextureMipmaps(ref updated);
+                }
+
+                _textures[texture.Id] = (texture.Version, updated);
+                return updated;
             }
 
             return e.Texture;

@@ -62,14 +62,60 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
+        if (DrawToTarget(world, screenWidth, screenHeight, debug, frame) is not { } camera)
+        {
+            Raylib.ClearBackground(ToRaylib(world.Lighting.Sky.Horizon));
+            return;
+        }
+
+        var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RColor.White);
+        DrawCalls++;
+        DrawWorldOverlays(world, camera);
+    }
+
+    /// <summary>
+    /// Draws the world from its main camera into a picture of <paramref name="width"/> by
+    /// <paramref name="height"/> pixels, rows top to bottom, four bytes a pixel; false when the
+    /// world has no camera. The screen is not touched.
+    /// </summary>
+    public unsafe bool Capture(RenderWorld world, int width, int height, byte[] pixels)
+    {
+        if (DrawToTarget(world, width, height, null, -1) == null)
+        {
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFlipVertical(ref image);
+            if (image.Width != width || image.Height != height)
+            {
+                Raylib.ImageResize(ref image, width, height);
+            }
+
+            new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return true;
+    }
+
+    /// <summary>The scene into the off-screen target; the camera it was seen from, or null when there is none.</summary>
+    private Camera? DrawToTarget(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug, long frame)
+    {
         DrawCalls = 0;
         Culled = 0;
         var lighting = world.Lighting;
         var camera = world.MainCamera;
         if (camera == null)
         {
-            Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
-            return;
+            return null;
         }
 
         var quality = world.Quality;
@@ -166,11 +212,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-
-        var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
-        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RColor.White);
-        DrawCalls++;
-        DrawWorldOverlays(world, camera);
+        return camera;
     }
 
     public void Dispose()

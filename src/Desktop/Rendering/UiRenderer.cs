@@ -236,6 +236,16 @@ public sealed class UiRenderer
             }
 
             var adv = _font.Advance(c, size);
+            if (c == ' ' && width + adv > maxWidth && maxWidth > 0f && i > lineStart)
+            {
+                // The space itself runs over: the line ends before it.
+                _lines.Add((lineStart, i, width));
+                lineStart = i + 1;
+                width = 0f;
+                lastSpace = -1;
+                continue;
+            }
+
             if (c == ' ')
             {
                 lastSpace = i;

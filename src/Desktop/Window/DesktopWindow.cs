@@ -29,6 +29,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly GpuCache _uiTextures;
+    private readonly OffscreenViewRenderer _views;
     private readonly RaylibAudioBackend? _audio;
     private readonly RaylibInputDevice _device;
     private readonly DesktopOptionsBackend _options;
@@ -43,10 +44,13 @@ public sealed class DesktopWindow : IDisposable
         _options = options;
         _fullscreen = fullscreen;
         options.FullscreenChanged = SetFullscreen;
+        options.PacingChanged = () => ApplyPacing(options.Values, runtime);
+        options.Audio = runtime.GetSystem<AudioSystem>();
         _font = new FontRenderer(runtime.Logger);
         _scene = new SceneRenderer(runtime.Logger, _font);
         _uiTextures = new GpuCache(runtime.Logger);
         _ui = new UiRenderer(_font, _uiTextures);
+        _views = new OffscreenViewRenderer(runtime.Logger, _font);
     }
 
     /// <summary>Esc was pressed since the frame before the last one.</summary>
@@ -77,6 +81,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
+        // The caller may forbid vertical sync for this run; otherwise the settings file chooses.
+        vsync &= settings.VSync;
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
@@ -96,7 +103,6 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
         FitToScreen(runtime, width, height);
         // The settings file's choice, or --fullscreen for this run alone (not written back).
-        var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
         fullscreen |= settings.Fullscreen;
         settings.Fullscreen = fullscreen;
         if (fullscreen)
@@ -104,13 +110,7 @@ public sealed class DesktopWindow : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (vsync)
-        {
-            // Vertical sync paces the frames; where the display has none (a virtual X
-            // server), the target rate stands in at the monitor's refresh rate.
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        }
+        ApplyPacing(settings.VSync == vsync ? OptionsPacing(settings) : OptionsPacing(settings) with { VSync = false }, runtime);
 
         RaylibAudioBackend? audio = null;
         if (sound)
@@ -148,6 +148,41 @@ public sealed class DesktopWindow : IDisposable
         return new DesktopWindow(runtime, audio, device, options, fullscreen);
     }
 
+    private static OptionsValues OptionsPacing(DesktopSettings s) => OptionsValues.Defaults with { VSync = s.VSync, FrameRateCap = s.FrameRateCap };
+
+    /// <summary>
+    /// Vertical sync and the frame-rate cap, in force at once. Where the display keeps no
+    /// vertical sync (a virtual X server), the target rate stands in for it at the monitor's
+    /// refresh rate; a cap below that rate holds the frames to the cap.
+    /// </summary>
+    private static void ApplyPacing(OptionsValues v, Runtime runtime)
+    {
+        if (v.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        var target = FrameTarget(v.VSync, v.FrameRateCap, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        Raylib.SetTargetFPS(target);
+        runtime.Logger.Info($"Video: vertical sync {(v.VSync ? "on" : "off")}, frame-rate cap {(v.FrameRateCap > 0 ? v.FrameRateCap : "none")}, frames held to {(target > 0 ? target + " a second" : "no limit")}");
+    }
+
+    /// <summary>The target frame rate for vertical sync and a cap (0 none) on a display of <paramref name="refresh"/> Hz (0 unknown); 0 is no limit.</summary>
+    public static int FrameTarget(bool vsync, int cap, int refresh)
+    {
+        var sync = vsync ? (refresh > 0 ? refresh : 60) : 0;
+        if (cap <= 0)
+        {
+            return sync;
+        }
+
+        return sync > 0 ? Math.Min(sync, cap) : cap;
+    }
+
     /// <summary>A window larger than its screen would cut off the heads-up display: it is shrunk, with a warning.</summary>
     private static void FitToScreen(Runtime runtime, int width, int height)
     {
@@ -183,14 +218,17 @@ public sealed class DesktopWindow : IDisposable
         _device.CollectPresses();
         HandleWindowKeys();
         var world = SyncScreenSize();
+        _runtime.GetSystem<AudioSystem>().Silenced = _options.Values.MuteWhenUnfocused && !Raylib.IsWindowFocused();
         _runtime.Step(Math.Clamp(float.IsFinite(deltaTime) ? deltaTime : 0f, 0f, MaxFrameTime));
         if (CapturesCursor)
         {
             UpdateCursor();
         }
 
+        _views.DrawNext(_runtime);
         Raylib.BeginDrawing();
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
+        BrightnessPass.Draw(_options.Values.Brightness, world.ScreenWidth, world.ScreenHeight);
         _ui.Render(_runtime.GetSystem<UISystem>());
         if (_screenshotPath != null)
         {

@@ -47,6 +47,9 @@ public sealed class AudioSource : Component
 
     public bool Mute { get; set; }
 
+    /// <summary>The mix this source plays in, for its channel volume.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Plays on while the listener is paused (the clicks of a menu over a paused game).</summary>
     public bool IgnoreListenerPause { get; set; }
 

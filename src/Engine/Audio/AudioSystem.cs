@@ -15,6 +15,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     private readonly List<Voice> _voices = new(128);
     private readonly List<AudioListener> _listeners = new();
     private IAudioBackend _backend = new SilentAudioBackend();
+    private readonly float[] _channels = [1f, 1f, 1f];
     private float _volume = 1f;
     private bool _paused;
     private float _duck;
@@ -43,6 +44,21 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     {
         get => _volume;
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Silences every sound without touching any volume (the window out of focus); playing sounds go on, unheard.</summary>
+    public bool Silenced { get; set; }
+
+    /// <summary>The volume of one channel, 0..1, under the master <see cref="Volume"/>.</summary>
+    public float ChannelVolume(AudioChannel channel) => (uint)channel < (uint)_channels.Length ? _channels[(int)channel] : 1f;
+
+    /// <summary>Sets a channel's volume (kept within 0..1, no number is 0); sounds already playing follow at the end of the frame.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume)
+    {
+        if ((uint)channel < (uint)_channels.Length)
+        {
+            _channels[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        }
     }
 
     public bool Paused
@@ -266,7 +282,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
     private (float Gain, float Pan) Mix(in Voice v, Vector3 listenerPos, Vector3 listenerRight)
     {
         var s = v.Source;
-        var volume = v.VolumeScale * _volume;
+        var volume = Silenced ? 0f : v.VolumeScale * _volume * ChannelVolume(s?.Channel ?? AudioChannel.Effects);
         if (s == null)
         {
             return Spatialize(v.Position, listenerPos, listenerRight, volume, v.Blend, v.Min, v.Max, AudioRolloff.Logarithmic);

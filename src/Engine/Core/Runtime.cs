@@ -40,6 +40,9 @@ public sealed class Runtime
 
     public static bool HasCurrent => _current != null;
 
+    /// <summary>Makes this the current runtime again after another was made (a renderer's scratch scene).</summary>
+    public void MakeCurrent() => _current = this;
+
     public RuntimeOptions Options { get; }
 
     public Logger Logger { get; }

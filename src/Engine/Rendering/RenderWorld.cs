@@ -57,6 +57,9 @@ public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
     /// <summary>Muzzle flashes and blasts lighting what is round them.</summary>
     public DynamicLights Lights { get; }
 
+    /// <summary>Off-screen views waiting for the renderer; it takes them off the list as it draws them.</summary>
+    public List<OffscreenView> PendingViews { get; } = new();
+
     /// <summary>Marker shapes for the debug view.</summary>
     public Gizmos Gizmos { get; } = new();
 

@@ -17,7 +17,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component, IAimTarget
+public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 {
     public enum Behaviour
     {
@@ -121,6 +121,9 @@ public sealed class AIController : Component, IAimTarget
 
     public AimTargetKind Kind => AimTargetKind.Soldier;
 
+    /// <summary>A soldier bot is an enemy of the player's side: its death is the side's kill.</summary>
+    public MatchSide Side => MatchSide.Enemy;
+
     /// <summary>A reference counts only while its object exists.</summary>
     private static bool IsSet(GameObject? o) => o != null && !o.IsDestroyed;
 
@@ -190,9 +193,14 @@ public sealed class AIController : Component, IAimTarget
         goToCoverAfterTime = Rng.Range(3, 6);
         ShowHealth();
         LevelManager.LevelEnded += GameEndedEvent;
+        NpcFoes.Current.Add(this);
     }
 
-    protected override void OnDisable() => LevelManager.LevelEnded -= GameEndedEvent;
+    protected override void OnDisable()
+    {
+        LevelManager.LevelEnded -= GameEndedEvent;
+        NpcFoes.Current.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -749,20 +757,7 @@ public sealed class AIController : Component, IAimTarget
         PlayDieAnim();
         Minimap.DestroyMarker(GameObject);
         Invoke(nameof(Delay), BodyHideDelay);
-        var match = LevelManager.instance;
-        if (match != null && BotLinks.GetPackToSpawn() is { } pack)
-        {
-            pack.Transform.Position = Transform.Position;
-        }
-
-        if (isHeadShot)
-        {
-            match?.HeadSHot();
-        }
-
-        BotLinks.SpawnEnemy();
-        match?.OnCOmplete(GameObject);
-        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+        BotDeath.Finish(GameObject, attackerObject, isHeadShot, BotReplacement.Enemy);
     }
 
     /// <summary>

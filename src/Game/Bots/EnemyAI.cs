@@ -20,7 +20,7 @@ namespace Veskfront.Game.Bots;
 /// fires once its line of fire has found them; its shooting animation deals each shot.
 /// The first career enemy of the whole run to notice the player shouts.
 /// </summary>
-public sealed class EnemyAI : Component
+public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 {
     public const string GroundTag = "Ground";
     public const string EnemyTag = "Enemy";
@@ -58,6 +58,11 @@ public sealed class EnemyAI : Component
     public GameObject? Fire;
     public bool Moveable = true;
     public bool IsDied;
+
+    public bool IsAlive => !IsDied && Health > 0f;
+
+    /// <summary>A career enemy's death is the player's kill.</summary>
+    public MatchSide Side => MatchSide.Enemy;
     public bool changeDirection;
     public bool IsGround;
     public AudioClip? EnemyDead;
@@ -75,6 +80,11 @@ public sealed class EnemyAI : Component
 
     /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
     internal static void ResetForNewRuntime() => enemyshout = false;
+
+    /// <summary>The player's friends fight it while it is in the level.</summary>
+    protected override void OnEnable() => NpcFoes.Current.Add(this);
+
+    protected override void OnDisable() => NpcFoes.Current.Remove(this);
 
     protected override void Start()
     {
@@ -318,25 +328,9 @@ public sealed class EnemyAI : Component
         target = Transform.Position;
         InCoRoutineEnemy = true;
         Minimap.DestroyMarker(GameObject);
-        var match = LevelManager.instance;
-        if (match != null && BotLinks.GetPackToSpawn() is { } pack)
-        {
-            pack.Transform.Position = Transform.Position;
-        }
-
-        if (isHeadShot)
-        {
-            match?.HeadSHot();
-        }
-
         var parent = Vesk_GameController.Instance?.ParentEnemy;
-        if (parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement)
-        {
-            BotLinks.SpawnEnemy();
-        }
-
-        match?.OnCOmplete(GameObject);
-        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+        var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;
+        BotDeath.Finish(GameObject, attackerObject, isHeadShot, replaced ? BotReplacement.Enemy : BotReplacement.None);
     }
 
     public IEnumerator<object?> DeathEnemy()

@@ -99,6 +99,7 @@ public static class GamePlayScene
             var source = music.AddComponent<AudioSource>();
             source.Clip = MusicBeds.Of(env);
             source.Ducking = MusicBeds.Ducking;
+            source.Channel = AudioChannel.Music;
             source.Loop = true;
             source.PlayOnAwake = true;
             source.Volume = 0.35f;

@@ -75,7 +75,7 @@ public sealed class Vesk_GameController : Component, ILevelController
     public bool TimerPaused { get; set; }
 
     /// <summary>The outcome dialog is up or on its way: the pause key does nothing then.</summary>
-    public bool LevelEnded { get; private set; }
+    public bool LevelEnded => MatchSystem.Current.Over;
 
     public bool Paused { get; private set; }
 
@@ -85,6 +85,12 @@ public sealed class Vesk_GameController : Component, ILevelController
     protected override void Awake()
     {
         Instance ??= this;
+        if (Instance == this)
+        {
+            // A new level: the last one's outcome is no longer this one's.
+            MatchSystem.Current.Open();
+        }
+
         ActivateSpawnSet();
     }
 
@@ -400,7 +406,7 @@ public sealed class Vesk_GameController : Component, ILevelController
 
     private void BeginEnd()
     {
-        LevelEnded = true;
+        MatchSystem.Current.End(GameManager.Instance.GameStatus == GameManager.LooseStatus ? MatchOutcome.Lost : MatchOutcome.Won);
         // The match goes on under the outcome dialog, but nothing can kill the player any more.
         if (LevelManager.instance?.fpsPlayer is { } player)
         {

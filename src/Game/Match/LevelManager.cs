@@ -56,9 +56,6 @@ public sealed class LevelManager : Component
     public AudioClip? headshotSound;
     public AudioClip[] KillVoices = [];
     public GameObject? EnemyCountAnimation;
-    public int EnemyDead;
-    public int PlayerDead;
-    public int HeadshotCount;
     public AIPoolManager? aiPoolManager;
     public bool isDebug;
     public int _modeNumber;
@@ -73,12 +70,40 @@ public sealed class LevelManager : Component
     private int uservalue;
     private int GunNo;
     private int gunIndexToChange;
-    private bool stopupdate;
     private bool bestkillpopup;
     private AudioSource? _voice;
     private int _shownGrenades = -1;
     private int _shownClock = int.MinValue;
-    private bool _outcomeReported;
+    private MatchSystem? _match;
+    private IMatchRule? _rule;
+    private int _ruleMode;
+
+    /// <summary>Kills counted for the player's side.</summary>
+    public int EnemyDead
+    {
+        get => _match?.SideKills ?? 0;
+        set => Match.SideKills = value;
+    }
+
+    /// <summary>Losses of the player's side: each respawn of the player and, in team deathmatch, each friend's death.</summary>
+    public int PlayerDead
+    {
+        get => _match?.SideLosses ?? 0;
+        set => Match.SideLosses = value;
+    }
+
+    /// <summary>Head-shot kills of this match.</summary>
+    public int HeadshotCount
+    {
+        get => _match?.HeadShots ?? 0;
+        set => Match.HeadShots = value;
+    }
+
+    /// <summary>The runtime's match, which this manager shows.</summary>
+    public MatchSystem Match => _match ??= MatchSystem.Current;
+
+    /// <summary>The mode's rule, chosen at the scene's start (and again should the session's mode be changed under it).</summary>
+    private IMatchRule Rule => _rule is { } rule && _ruleMode == GameManager.Instance.GMode ? rule : _rule = ChooseRule();
 
     /// <summary>Raised when a career match is lost.</summary>
     public static event StartGameEnded LevelEnded
@@ -97,6 +122,14 @@ public sealed class LevelManager : Component
     protected override void Awake()
     {
         instance ??= this;
+        if (instance == this)
+        {
+            // The level's match starts afresh, and the deaths it scores come here to be shown.
+            Match.Open();
+            Match.EnemyDied += OnEnemyDied;
+            Match.FriendDied += OnFriendDied;
+        }
+
         _voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         var save = SaveData.Instance;
         if (save == null)
@@ -128,7 +161,56 @@ public sealed class LevelManager : Component
         if (instance == this)
         {
             instance = null;
+            Match.EnemyDied -= OnEnemyDied;
+            Match.FriendDied -= OnFriendDied;
         }
+    }
+
+    private IMatchRule ChooseRule()
+    {
+        var session = GameManager.Instance;
+        _ruleMode = session.GMode;
+        IMatchRule rule = (MatchMode)session.GMode switch
+        {
+            MatchMode.Career => new CareerRule(session.CurrentLevel + 2, uservalue is >= 1 and <= 80),
+            MatchMode.TeamDeathmatch => new TeamDeathmatchRule(),
+            _ => new FreeForAllRule(),
+        };
+        if (instance == this)
+        {
+            Match.Play(rule);
+        }
+
+        return rule;
+    }
+
+    /// <summary>An enemy's death, as the match scored it: its head-shot first, then the kill.</summary>
+    private void OnEnemyDied(DeathRecord death)
+    {
+        if (death.IsHeadShot)
+        {
+            HeadSHot();
+        }
+
+        OnCOmplete(death.Victim);
+    }
+
+    /// <summary>A friend's death is a kill for the other team.</summary>
+    private void OnFriendDied(DeathRecord death)
+    {
+        if (death.IsHeadShot)
+        {
+            HeadSHot();
+        }
+
+        var session = GameManager.Instance;
+        if (session.GMode != 2)
+        {
+            return;
+        }
+
+        SetTeamLabel(session.TeamDeathMatchTeam == 0 ? 1 : 0, PlayerDead + 1);
+        PlayerDead++;
     }
 
     protected override void Start()
@@ -160,6 +242,7 @@ public sealed class LevelManager : Component
             ShowPicture(autoAimBtn, autoAimimg, save.AutoAim ? 0 : 1);
         }
 
+        _rule = ChooseRule();
         if (uservalue > 0 && TotalEnemy != null)
         {
             TotalEnemy.Content = "/" + (session.CurrentLevel + 2).ToString(CultureInfo.InvariantCulture);
@@ -214,17 +297,14 @@ public sealed class LevelManager : Component
         }
 
         ShowClock();
-        if (TDMTime <= 0f && !stopupdate)
+        switch (Rule.TimeOut(EnemyDead, PlayerDead, TDMTime))
         {
-            stopupdate = true;
-            if (PlayerDead < EnemyDead)
-            {
+            case MatchOutcome.Won:
                 OnCOmplete(null);
-            }
-            else
-            {
+                break;
+            case MatchOutcome.Lost:
                 OnFail();
-            }
+                break;
         }
     }
 
@@ -286,19 +366,25 @@ public sealed class LevelManager : Component
 
         var session = GameManager.Instance;
         var controller = Vesk_GameController.Instance;
-        switch (session.GMode)
+        var rule = Rule;
+        if (rule.Mode == MatchMode.TeamDeathmatch)
         {
-            case 0:
-                if (uservalue is >= 1 and <= 80 && EnemyDead == session.CurrentLevel + 2 && !MatchOver)
-                {
-                    session.TaskComplete();
-                    EndOfMatchScreen();
-                }
+            SetTeamLabel(session.TeamDeathMatchTeam, EnemyDead);
+        }
 
+        if (rule.KillWins(EnemyDead, TDMTime) && !MatchOver)
+        {
+            session.TaskComplete();
+            EndOfMatchScreen(MatchOutcome.Won);
+        }
+
+        switch (rule.Mode)
+        {
+            case MatchMode.Career:
                 enemiesDetectorForAim?.EnemyDied(diedObject);
                 break;
-            case 1:
-                if (controller != null && EnemyDead > controller.bestkilldata)
+            case MatchMode.FreeForAll:
+                if (controller != null && FreeForAllRule.BeatsBest(EnemyDead, controller.bestkilldata))
                 {
                     if (controller.BestKillCount != null)
                     {
@@ -318,15 +404,6 @@ public sealed class LevelManager : Component
                         BestKillImage?.SetActive(true);
                         Invoke(nameof(BestKillOff), 2f);
                     }
-                }
-
-                break;
-            case 2:
-                SetTeamLabel(session.TeamDeathMatchTeam, EnemyDead);
-                if (TDMTime <= 0f && !MatchOver)
-                {
-                    session.TaskComplete();
-                    EndOfMatchScreen();
                 }
 
                 break;
@@ -365,17 +442,17 @@ public sealed class LevelManager : Component
             return;
         }
 
-        if (session.GMode == 0)
+        if (!Rule.DeathLoses(TDMTime))
         {
-            session.GameLoose(0);
-            EndOfMatchScreen();
+            return;
+        }
+
+        session.GameLoose(0);
+        EndOfMatchScreen(MatchOutcome.Lost);
+        if (Rule.Mode == MatchMode.Career)
+        {
             levelEndedEvent?.Invoke(true);
             Log.Info(LostLogLine);
-        }
-        else if (session.GMode == 2 && TDMTime <= 0f)
-        {
-            session.GameLoose(0);
-            EndOfMatchScreen();
         }
     }
 
@@ -455,11 +532,11 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The level has its outcome (won, lost, or ended by another of the level's objects).</summary>
-    private bool MatchOver => _outcomeReported || Vesk_GameController.Instance?.LevelEnded == true;
+    private bool MatchOver => Match.Over;
 
-    private void EndOfMatchScreen()
+    private void EndOfMatchScreen(MatchOutcome outcome)
     {
-        _outcomeReported = true;
+        Match.End(outcome);
         fpsPlayer?.CrosshairEnable(false);
         if (MiniMapImg != null)
         {

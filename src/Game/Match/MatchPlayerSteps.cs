@@ -1,4 +1,5 @@
 using Veskfront.Engine;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
@@ -16,6 +17,8 @@ public sealed class MatchPlayerSteps : Component
     public const float RespawnHitPoints = 200f;
 
     public FPSPlayer? player;
+
+    private Transform? _cameBackOn;
 
     protected override void Awake()
     {
@@ -50,9 +53,7 @@ public sealed class MatchPlayerSteps : Component
         var session = GameManager.Instance;
         if (session.GMode is 1 or 2)
         {
-            // The player comes back where the match started them.
-            player!.respawnPoint = Vesk_GameController.Instance?.PlayerSpawnPosition ?? player.respawnPoint;
-            player.Invoke(nameof(FPSPlayer.RespawnPlayer), RespawnDelay);
+            Invoke(nameof(Respawn), RespawnDelay);
         }
 
         if (session.GMode == 2 && match != null)
@@ -60,6 +61,23 @@ public sealed class MatchPlayerSteps : Component
             var otherSide = session.TeamDeathMatchTeam == 0 ? 1 : 0;
             LevelManager.SetTeamLabel(otherSide, match.PlayerDead + 1);
         }
+    }
+
+    /// <summary>
+    /// Brings the player back on a point of the spawn set that no living enemy sees or stands
+    /// near, chosen as he comes back (the enemies have moved on since his death).
+    /// </summary>
+    public void Respawn()
+    {
+        if (player == null || !player.dead)
+        {
+            return;
+        }
+
+        player.respawnPoint = SpawnPointPlayerAndEnemy.Instance?.RespawnPoint()
+            ?? Vesk_GameController.Instance?.PlayerSpawnPosition ?? player.respawnPoint;
+        _cameBackOn = player.respawnPoint;
+        player.RespawnPlayer();
     }
 
     private void OnRespawned()
@@ -73,6 +91,7 @@ public sealed class MatchPlayerSteps : Component
         // The package has already cleared the dead flag.
         var p = player!;
         p.hitPoints = RespawnHitPoints;
+        RefillMagazines();
         match?.ChangeGun();
         if (p.lookController != null)
         {
@@ -82,9 +101,31 @@ public sealed class MatchPlayerSteps : Component
         FaceStartPoint();
     }
 
+    /// <summary>A player back in the fight has every magazine full; the reserve stays as he left it.</summary>
+    private void RefillMagazines()
+    {
+        var weapons = Weapons();
+        if (weapons == null)
+        {
+            return;
+        }
+
+        foreach (var weapon in weapons.weapons)
+        {
+            if (weapon != null && weapon.slot != LevelManager.GrenadeSlot && weapon.stats.MagazineSize > 0)
+            {
+                weapon.bulletsLeft = weapon.stats.MagazineSize;
+            }
+        }
+    }
+
+    private PlayerWeapons? Weapons() => player?.weaponsComponent ?? LevelManager.instance?.fpsWeapon;
+
+    /// <summary>The view takes the heading of the point the player stands on: his start, or the point he came back on.</summary>
     private void FaceStartPoint()
     {
-        if (player?.lookController is { } look && Vesk_GameController.Instance?.PlayerSpawnPosition is { } start)
+        var start = _cameBackOn ?? Vesk_GameController.Instance?.PlayerSpawnPosition;
+        if (player?.lookController is { } look && start != null)
         {
             look.ResetTo(start.EulerAngles.Y, 0f);
         }

@@ -47,16 +47,11 @@ public sealed class MoneyCounterAdd : Component
 
     protected override void OnEnable()
     {
-        var save = SaveData.Instance;
-        if (save != null)
-        {
-            Pay(save);
-        }
-
+        CoinPurse.Pay(levelCompleteReward);
         addCointList.Clear();
         addCointList.Add(Headshots);
         addCointList.Add(levelCompleteReward);
-        addCointList.Add(save?.Coins ?? 0);
+        addCointList.Add(SaveData.Instance?.Coins ?? 0);
         Time.TimeScale = 1f;
         StartRoutine(Count(complete ? WonStartDelay : LostStartDelay));
 
@@ -96,24 +91,15 @@ public sealed class MoneyCounterAdd : Component
     /// <summary>The button's video was watched to the end: the reward once more.</summary>
     public void RewardedVideoCompleted()
     {
-        var save = SaveData.Instance;
-        if (save != null)
+        if (CoinPurse.Pay(levelCompleteReward))
         {
-            Pay(save);
-            Show(2, save.Coins);
+            Show(2, SaveData.Instance!.Coins);
         }
 
         AdSdk.Instance?.LoadRewardedVideo();
     }
 
     private static int Headshots => LevelManager.instance?.HeadshotCount ?? 0;
-
-    private void Pay(SaveData save)
-    {
-        // A balance at the top of the range stays there rather than turning negative.
-        save.Coins = (int)Math.Clamp((long)save.Coins + levelCompleteReward, int.MinValue, int.MaxValue);
-        Vesk_SaveLoad.SaveProgress();
-    }
 
     private IEnumerator<object?> Count(float startDelay)
     {

@@ -8,8 +8,6 @@ namespace Veskfront.Game.Match;
 /// <summary>A head or body box of a stand-in fighter: a head box turns any hit but a grenade's into 1000.</summary>
 public sealed class StandInHitBox : Component, IHitBox, IAimTarget
 {
-    public const float HeadDamage = 1000f;
-
     public bool isHead;
 
     public bool IsHead => isHead;
@@ -28,7 +26,7 @@ public sealed class StandInHitBox : Component, IHitBox, IAimTarget
             return;
         }
 
-        var headShot = isHead && !isGrenadeKill;
-        target.ApplyDamage(headShot ? HeadDamage : damage, attacker, headShot);
+        var amount = HeadRule.Apply(ref isHead, damage, isGrenadeKill);
+        target.ApplyDamage(amount, attacker, isHead);
     }
 }

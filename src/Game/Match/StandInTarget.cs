@@ -14,7 +14,7 @@ namespace Veskfront.Game.Match;
 /// it may drop a pickup from the match's pool, reports the head-shot and the kill to the
 /// match manager, has the spawn set-up create its replacement, and its body goes 4 s later.
 /// </summary>
-public sealed class StandInTarget : Component, IAimTarget
+public sealed class StandInTarget : Component, IAimTarget, IMatchFighter
 {
     public const float BodyHideDelay = 4f;
 
@@ -44,6 +44,8 @@ public sealed class StandInTarget : Component, IAimTarget
     public bool IsAlive => !dead && health > 0f;
 
     public AimTargetKind Kind => kind;
+
+    public MatchSide Side => MatchSide.Enemy;
 
     /// <summary>Takes a bot's settings: its rate of fire, its damage and how far it sees.</summary>
     public void Configure(BotSkill skill)
@@ -130,20 +132,7 @@ public sealed class StandInTarget : Component, IAimTarget
         }
 
         Invoke(nameof(Delay), BodyHideDelay);
-        var match = LevelManager.instance;
-        if (match?.aiPoolManager?.GetPackToSpawn() is { } pack)
-        {
-            pack.Transform.Position = Transform.Position;
-        }
-
-        if (isHeadShot)
-        {
-            match?.HeadSHot();
-        }
-
-        SpawnPointPlayerAndEnemy.Instance?.SpawnEnemy();
-        match?.OnCOmplete(GameObject);
-        DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+        BotDeath.Finish(GameObject, attackerObject, isHeadShot, BotReplacement.Enemy);
     }
 
     private int PlaceAmongSiblings()

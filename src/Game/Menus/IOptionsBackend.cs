@@ -26,6 +26,11 @@ public interface IOptionsBackend
 
     void StopListening();
 
+    /// <summary>Every action gets its default controls back, kept at once.</summary>
+    void ResetBindings()
+    {
+    }
+
     /// <summary>
     /// Goes up whenever what a control is called may have changed: a rebind, or the player
     /// taking up the gamepad or going back to the keys. Texts that name keys redo themselves then.

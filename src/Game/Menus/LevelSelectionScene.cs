@@ -43,6 +43,18 @@ public static class LevelSelectionScene
     private static readonly Color Backdrop = new(0.06f, 0.08f, 0.1f);
     private static readonly Color Card = new(0.16f, 0.22f, 0.2f);
     private static readonly Color LockedCard = new(0.55f, 0.55f, 0.55f, 0.8f);
+    private static readonly Color PictureFrame = new(0.03f, 0.04f, 0.04f);
+    private static readonly Color LockHint = new(0.95f, 0.72f, 0.35f);
+    private const float PictureInset = 10f;
+
+    /// <summary>A line under each environment's name, in environment order.</summary>
+    public static readonly string[] EnvironmentLines =
+    [
+        "Sun-baked streets and flat roofs",
+        "A snowbound base under grey skies",
+        "Timber cabins in the forest at dusk",
+        "Cranes and containers by night",
+    ];
 
     private static readonly Lazy<AudioClip> Theme = new(AudioSynth.MenuTheme);
 
@@ -131,14 +143,18 @@ public static class LevelSelectionScene
         for (var m = 0; m < Modes.Length; m++)
         {
             var mode = m;
-            var card = CardButton(panel, $"Mode {m + 1}", m, Modes.Length, Modes[m].Title, Modes[m].Line, () => flow.ChooseMode(mode));
+            var card = CardButton(panel, $"Mode {m + 1}", m, Modes.Length, EnvironmentPreviews.Mode(m), Modes[m].Title, Modes[m].Line, () => flow.ChooseMode(mode));
             card.NormalColor = Color.White;
         }
 
+        EnvironmentPreviews.Request();
         return panel.GameObject;
     }
 
-    /// <summary>Four environment cards; the last three are locked until the screen opens them (child 1 is the lock).</summary>
+    /// <summary>
+    /// Four environment cards; the last three are locked until the screen opens them. Child 0
+    /// is the picture, child 1 the lock, which darkens the picture under its padlock.
+    /// </summary>
     private static GameObject EnvironmentPanel(Transform root, LevelSelectionFlow flow, Vesk_LevelSelection screen)
     {
         var panel = Panel(root, "EnvironmentPanel", "CHOOSE AN ENVIRONMENT", new Vector2(1160f, 420f));
@@ -146,11 +162,16 @@ public static class LevelSelectionScene
         for (var e = 0; e < names.Count; e++)
         {
             var environment = e;
-            var line = e == 0 ? "Open" : $"Open after ten levels of {names[e - 1]}";
-            var card = CardButton(panel, $"Environment {e + 1}", e, names.Count, names[e].ToUpperInvariant(), string.Empty, () => flow.ChooseEnvironment(environment));
-            var lockMark = UIRect.Create("Lock", card.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(240f, 110f));
-            UiKit.Picture("Padlock", lockMark.Transform, Top, Vector2.Zero, new Vector2(56f, 56f), Color.White, SelectionArt.Padlock);
-            UiKit.Label("Hint", lockMark.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(240f, 50f), line, 17f);
+            var card = CardButton(panel, $"Environment {e + 1}", e, names.Count, EnvironmentPreviews.Environment(e), names[e].ToUpperInvariant(), EnvironmentLines[e], () => flow.ChooseEnvironment(environment));
+            var picture = card.Transform.GetChild(0).GameObject.GetComponent<UIRect>()!;
+            var lockMark = UiKit.Picture("Lock", card.Transform, Top, picture.AnchoredPosition, picture.SizeDelta, new Color(0.02f, 0.03f, 0.04f, 0.6f));
+            lockMark.RaycastTarget = false;
+            var padlock = UiKit.Picture("Padlock", lockMark.Transform, Centre, Vector2.Zero, new Vector2(56f, 56f), Color.White, SelectionArt.Padlock);
+            padlock.Rect.Pivot = Centre;
+            // The hint goes with the lock, at the foot of the card under the line.
+            var hint = e == 0 ? "Open" : $"Open after ten levels of {names[e - 1]}";
+            var foot = 300f - picture.AnchoredPosition.Y - picture.SizeDelta.Y - 8f;
+            UiKit.Label("Hint", lockMark.Transform, new Vector2(0.5f, 1f), new Vector2(0f, foot), new Vector2(picture.SizeDelta.X, 44f), hint, 17f).Color = LockHint;
             card.DisabledColor = LockedCard;
             if (e == 0)
             {
@@ -163,6 +184,7 @@ public static class LevelSelectionScene
             }
         }
 
+        EnvironmentPreviews.Request();
         return panel.GameObject;
     }
 
@@ -273,22 +295,35 @@ public static class LevelSelectionScene
         return panel;
     }
 
-    /// <summary>A tall card in a row of <paramref name="count"/>: a title and a line.</summary>
-    private static Button CardButton(Image panel, string name, int slot, int count, string title, string line, Action click)
+    /// <summary>
+    /// A tall card in a row of <paramref name="count"/>: child 0 the picture of where it leads
+    /// (in a dark frame), then the title and a line under it.
+    /// </summary>
+    private static Button CardButton(Image panel, string name, int slot, int count, Sprite picture, string title, string line, Action click)
     {
         var size = new Vector2(count == 3 ? 300f : 260f, 300f);
         var gap = 24f;
         var width = count * size.X + (count - 1) * gap;
         var x = -width / 2f + slot * (size.X + gap) + size.X / 2f;
-        var button = UiKit.Button(name, panel.Transform, Top, new Vector2(x, 86f), size, string.Empty, click);
-        button.GetComponent<Image>()!.Color = Card;
-        var label = button.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-        label.Content = title;
-        label.FontSize = 30f;
-        label.Rect.AnchoredPosition = new Vector2(0f, -60f);
+        var face = UiKit.Panel(name, panel.Transform, Top, new Vector2(x, 86f), size, Card);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.HighlightedColor = new Color(1.25f, 1.25f, 1.25f);
+        button.OnClick.AddListener(UiClick.Play);
+        button.OnClick.AddListener(click);
+
+        var shot = new Vector2(size.X - 2f * PictureInset, (size.X - 2f * PictureInset) * EnvironmentPreviews.Height / EnvironmentPreviews.Width);
+        var frame = UiKit.Picture("Picture", face.Transform, Top, new Vector2(0f, PictureInset), shot, PictureFrame);
+        frame.RaycastTarget = false;
+        var image = UiKit.Picture("View", frame.Transform, Centre, Vector2.Zero, shot - new Vector2(4f, 4f), Color.White, picture);
+        image.Rect.Pivot = Centre;
+        image.RaycastTarget = false;
+
+        var top = PictureInset + shot.Y + 8f;
+        UiKit.Label("Label", face.Transform, Top, new Vector2(0f, top), new Vector2(size.X - 16f, 38f), title, count == 3 ? 30f : 26f).Color = UiKit.Accent;
         if (line.Length > 0)
         {
-            UiKit.Label("Line", button.Transform, Centre, new Vector2(0f, 10f), new Vector2(size.X - 20f, 60f), line, 20f).Rect.Pivot = Centre;
+            UiKit.Label("Line", face.Transform, Top, new Vector2(0f, top + 44f), new Vector2(size.X - 24f, 48f), line, 19f);
         }
 
         return button;

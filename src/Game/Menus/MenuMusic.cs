@@ -39,6 +39,7 @@ public sealed class MenuMusic : Component
         var source = go.AddComponent<AudioSource>();
         source.Clip = Loop.Value;
         source.Loop = true;
+        source.Channel = AudioChannel.Music;
         // About as loud as the level's music with its gunfire, so a menu is not a drop.
         source.Volume = MenuMusicVolume;
         go.AddComponent<MenuMusic>().Source = source;

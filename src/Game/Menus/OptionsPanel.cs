@@ -77,13 +77,102 @@ public static class OptionsPanel
         Caption(p, "Fullscreen", y);
         screen.fullscreenText = Toggle(p, "Fullscreen", y, screen.ToggleFullscreen);
 
+        y += 66f;
+        Caption(p, "More settings", y);
+        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(132f, RowHeight), "VIDEO", screen.OpenVideo, 22f);
+        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 145f, y), new Vector2(132f, RowHeight), "SOUND", screen.OpenSound, 22f);
+        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 290f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 22f);
+
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
         Wide(bottom.Transform, "Back", 320f, "BACK", screen.Close);
         navigator.Add(layer, back: screen.Close);
 
         BuildBindings(canvas, navigator, screen);
+        BuildVideo(canvas, navigator, screen);
+        BuildSound(canvas, navigator, screen);
+        BuildControls(canvas, navigator, screen);
         return screen;
+    }
+
+    private static void BuildControls(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 420f), "CONTROLS", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.controlsPanel = layer;
+
+        var y = 96f;
+        screen.aimedSensitivityText = Stepper(p, "Aimed sensitivity", y, screen.StepAimedSensitivity);
+        y += 66f;
+        screen.padLookText = Stepper(p, "Pad look speed", y, screen.StepPadLook);
+        y += 66f;
+        Caption(p, "Aim assist strength", y);
+        screen.aimAssistText = Toggle(p, "Aim Assist Strength", y, screen.CycleAimAssist);
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseControls);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseControls);
+    }
+
+    private static void BuildSound(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("SoundOptions", canvas, new Vector2(860f, 486f), "SOUND", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.soundPanel = layer;
+
+        var y = 96f;
+        screen.musicText = Stepper(p, "Music", y, d => screen.StepChannel(0, d));
+        y += 66f;
+        screen.effectsText = Stepper(p, "Effects", y, d => screen.StepChannel(1, d));
+        y += 66f;
+        screen.voicesText = Stepper(p, "Voices", y, d => screen.StepChannel(2, d));
+        y += 66f;
+        Caption(p, "Mute in background", y);
+        screen.muteUnfocusedText = Toggle(p, "Mute Unfocused", y, screen.ToggleMuteWhenUnfocused);
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseSound);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseSound);
+    }
+
+    /// <summary>A captioned row of minus, value and plus; returns the value's text.</summary>
+    private static Text Stepper(Transform p, string name, float y, Action<int> step)
+    {
+        Caption(p, name, y);
+        Small(p, name + " Down", ControlX, y, "-", () => step(-1));
+        var text = Value(p, name + " Value", ControlX + 66f, y, 284f);
+        Small(p, name + " Up", ControlX + 366f, y, "+", () => step(1));
+        return text;
+    }
+
+    private static void BuildVideo(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
+    {
+        var layer = UiKit.Dialog("VideoOptions", canvas, new Vector2(860f, 420f), "VIDEO", out var panel);
+        Solid(layer, panel);
+        var p = panel.Transform;
+        screen.videoPanel = layer;
+
+        var y = 96f;
+        Caption(p, "Vertical sync", y);
+        screen.vsyncText = Toggle(p, "VSync", y, screen.ToggleVSync);
+
+        y += 66f;
+        Caption(p, "Frame-rate cap", y);
+        Small(p, "Frame Rate Down", ControlX, y, "-", () => screen.StepFrameRateCap(-1));
+        screen.frameRateText = Value(p, "Frame Rate Value", ControlX + 66f, y, 284f);
+        Small(p, "Frame Rate Up", ControlX + 366f, y, "+", () => screen.StepFrameRateCap(1));
+
+        y += 66f;
+        Caption(p, "Brightness", y);
+        Small(p, "Brightness Down", ControlX, y, "-", () => screen.StepBrightness(-1));
+        screen.brightnessText = Value(p, "Brightness Value", ControlX + 66f, y, 284f);
+        Small(p, "Brightness Up", ControlX + 366f, y, "+", () => screen.StepBrightness(1));
+
+        var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseVideo);
+        back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        navigator.Add(layer, back: screen.CloseVideo);
     }
 
     private static void BuildBindings(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
@@ -108,6 +197,8 @@ public static class OptionsPanel
 
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseBindings);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var reset = UiKit.Button("Reset Bindings", p, new Vector2(0.5f, 1f), new Vector2(-340f, -24f), new Vector2(300f, 52f), "RESET TO DEFAULTS", screen.ResetBindings, 20f);
+        reset.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         navigator.Add(layer, back: screen.CloseBindings);
     }
 

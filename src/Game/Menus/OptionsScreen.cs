@@ -27,6 +27,25 @@ public sealed class OptionsScreen : Component
     public Text? fieldOfViewText;
     public Text? fullscreenText;
 
+    /// <summary>The video page: vertical sync, frame-rate cap, brightness.</summary>
+    public GameObject? videoPanel;
+    public Text? vsyncText;
+    public Text? frameRateText;
+    public Text? brightnessText;
+
+    /// <summary>The sound page: the channel volumes and muting out of focus.</summary>
+    public GameObject? soundPanel;
+    public Text? musicText;
+    public Text? effectsText;
+    public Text? voicesText;
+    public Text? muteUnfocusedText;
+
+    /// <summary>The controls page: aimed and pad look speed, aim-assist strength.</summary>
+    public GameObject? controlsPanel;
+    public Text? aimedSensitivityText;
+    public Text? padLookText;
+    public Text? aimAssistText;
+
     /// <summary>The control column of the bindings page, one per row of the back end.</summary>
     public Text[] bindingTexts = [];
     public Text? bindingsHint;
@@ -39,6 +58,7 @@ public sealed class OptionsScreen : Component
     protected override void Start()
     {
         ApplyFieldOfView(Backend.Values.FieldOfView);
+        ApplyLook(Backend.Values);
         Refresh();
     }
 
@@ -65,6 +85,9 @@ public sealed class OptionsScreen : Component
     public void Close()
     {
         CloseBindings();
+        CloseVideo();
+        CloseSound();
+        CloseControls();
         panel?.SetActive(false);
     }
 
@@ -139,6 +162,129 @@ public sealed class OptionsScreen : Component
         Refresh();
     }
 
+    public void OpenVideo()
+    {
+        videoPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseVideo() => videoPanel?.SetActive(false);
+
+    public void ToggleVSync()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { VSync = !v.VSync });
+        Refresh();
+    }
+
+    public void StepFrameRateCap(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { FrameRateCap = OptionsValues.NextFrameRateCap(v.FrameRateCap, direction) });
+        Refresh();
+    }
+
+    public void StepBrightness(int direction)
+    {
+        var v = Backend.Values;
+        var next = MathF.Round((v.Brightness + direction * OptionsValues.BrightnessStep) * 10f) / 10f;
+        Backend.Apply((v with { Brightness = next }).Clamped());
+        Refresh();
+    }
+
+    public void OpenSound()
+    {
+        soundPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseSound() => soundPanel?.SetActive(false);
+
+    /// <summary>Steps channel <paramref name="channel"/> (0 music, 1 effects, 2 voices) by a tenth.</summary>
+    public void StepChannel(int channel, int direction)
+    {
+        var v = Backend.Values;
+        static float Step(float x, int d) => MathF.Round((x + d * OptionsValues.ChannelVolumeStep) * 10f) / 10f;
+        v = channel switch
+        {
+            0 => v with { MusicVolume = Step(v.MusicVolume, direction) },
+            1 => v with { EffectsVolume = Step(v.EffectsVolume, direction) },
+            _ => v with { VoicesVolume = Step(v.VoicesVolume, direction) },
+        };
+        Backend.Apply(v.Clamped());
+        Refresh();
+    }
+
+    public void ToggleMuteWhenUnfocused()
+    {
+        var v = Backend.Values;
+        Backend.Apply(v with { MuteWhenUnfocused = !v.MuteWhenUnfocused });
+        Refresh();
+    }
+
+    public void ResetBindings()
+    {
+        Backend.ResetBindings();
+        RefreshBindings();
+    }
+
+    public void OpenControls()
+    {
+        controlsPanel?.SetActive(true);
+        Refresh();
+    }
+
+    public void CloseControls() => controlsPanel?.SetActive(false);
+
+    public void StepAimedSensitivity(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply((v with { AimedSensitivity = StepLook(v.AimedSensitivity, direction) }).Clamped());
+        ApplyLook(Backend.Values);
+        Refresh();
+    }
+
+    public void StepPadLook(int direction)
+    {
+        var v = Backend.Values;
+        Backend.Apply((v with { PadLookSensitivity = StepLook(v.PadLookSensitivity, direction) }).Clamped());
+        Refresh();
+    }
+
+    /// <summary>Off, low, normal and round again.</summary>
+    public void CycleAimAssist()
+    {
+        var v = Backend.Values;
+        var next = (AimAssistStrength)(((int)v.AimAssistStrength + 1) % 3);
+        Backend.Apply(v with { AimAssistStrength = next });
+        ApplyLook(Backend.Values);
+        Refresh();
+    }
+
+    private static float StepLook(float value, int direction) => MathF.Round((value + direction * OptionsValues.LookFactorStep) * 10f) / 10f;
+
+    /// <summary>The assist's strength as the look takes it: normal as tuned, low half of it, off none.</summary>
+    public static float AssistFactor(AimAssistStrength strength) => strength switch
+    {
+        AimAssistStrength.Off => 0f,
+        AimAssistStrength.Low => 0.5f,
+        _ => 1f,
+    };
+
+    /// <summary>The first-person view of this scene, if it has one, takes the aimed look speed and the assist's strength.</summary>
+    public static void ApplyLook(OptionsValues v)
+    {
+        if (GameObject.FindObjectOfType<Ironsights>() is { } sights)
+        {
+            sights.aimedSensitivity = v.AimedSensitivity;
+        }
+
+        if (GameObject.FindObjectOfType<MouseLook>() is { } look)
+        {
+            look.assistStrength = AssistFactor(v.AimAssistStrength);
+        }
+    }
+
     public void Rebind(int row)
     {
         Backend.Listen(row);
@@ -163,6 +309,16 @@ public sealed class OptionsScreen : Component
         Set(invertText, v.InvertY ? "ON" : "OFF");
         Set(fieldOfViewText, v.FieldOfView.ToString("0", CultureInfo.InvariantCulture) + "°");
         Set(fullscreenText, v.Fullscreen ? "ON" : "OFF");
+        Set(vsyncText, v.VSync ? "ON" : "OFF");
+        Set(frameRateText, v.FrameRateCap > 0 ? v.FrameRateCap.ToString(CultureInfo.InvariantCulture) : "UNLIMITED");
+        Set(brightnessText, Percent(v.Brightness));
+        Set(aimedSensitivityText, v.AimedSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(padLookText, v.PadLookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(aimAssistText, v.AimAssistStrength.ToString().ToUpperInvariant());
+        Set(musicText, Percent(v.MusicVolume));
+        Set(effectsText, Percent(v.EffectsVolume));
+        Set(voicesText, Percent(v.VoicesVolume));
+        Set(muteUnfocusedText, v.MuteWhenUnfocused ? "ON" : "OFF");
         RefreshBindings();
     }
 

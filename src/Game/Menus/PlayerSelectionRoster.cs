@@ -1,3 +1,4 @@
+using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;

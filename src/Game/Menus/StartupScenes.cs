@@ -74,6 +74,8 @@ public static class StartupScenes
         var splash = new GameObject("SplashScreen").AddComponent<Vesk_SplashScreen>();
         splash.NextScene = Scenes.MainMenu;
         splash.WaitTime = SplashWaitTime;
+        // The selection cards' pictures are drawn while the splash waits.
+        EnvironmentPreviews.Request();
     }
 
     /// <summary>Analytics and push messages: each scene that can open a run brings its own.</summary>

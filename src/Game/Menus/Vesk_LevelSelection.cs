@@ -183,15 +183,13 @@ public sealed class Vesk_LevelSelection : Component
     /// <summary>The gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
-        if (SaveData.Instance is not { } save)
+        if (!CoinPurse.Pay(GiftCoins))
         {
             return;
         }
 
-        save.Coins += GiftCoins;
-        Vesk_SaveLoad.SaveProgress();
         Congratulation?.SetActive(true);
-        ShowCoins(save.Coins);
+        ShowCoins(SaveData.Instance!.Coins);
     }
 
     /// <summary>

@@ -99,13 +99,11 @@ public sealed class Vesk_MainMenu : Component
     /// <summary>The gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
-        if (SaveData.Instance is not { } save)
+        if (!CoinPurse.Pay(GiftCoins))
         {
             return;
         }
 
-        save.Coins += GiftCoins;
-        Vesk_SaveLoad.SaveProgress();
         Congratulation?.SetActive(true);
         ShowCoins();
     }

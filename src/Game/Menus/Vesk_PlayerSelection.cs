@@ -248,15 +248,13 @@ public sealed class Vesk_PlayerSelection : Component
     /// <summary>A gift button's video was watched to the end.</summary>
     public void RewardedVideoCompleted()
     {
-        if (SaveData.Instance is not { } save)
+        if (!CoinPurse.Pay(VideoCoins))
         {
             return;
         }
 
-        save.Coins += VideoCoins;
-        Vesk_SaveLoad.SaveProgress();
         Selection_UI.Congratulation?.SetActive(true);
-        ShowCoins(save.Coins);
+        ShowCoins(SaveData.Instance!.Coins);
     }
 
     /// <summary>The unlock video was watched to the end: the second entry opens (if nothing else opened it meanwhile).</summary>
@@ -300,13 +298,12 @@ public sealed class Vesk_PlayerSelection : Component
             return;
         }
 
-        if (save.Coins < entry.CoinsPrice)
+        if (!save.TrySpendCoins(entry.CoinsPrice))
         {
             Selection_UI.nocOINPanel?.SetActive(true);
             return;
         }
 
-        save.Coins -= entry.CoinsPrice;
         if (current < save.Players.Count)
         {
             save.Players[current].Lock = false;

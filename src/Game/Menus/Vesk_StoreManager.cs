@@ -111,15 +111,12 @@ public sealed class Vesk_StoreManager : Component
         }
 
         var item = VirtualItems[id];
-        var save = SaveData.Instance;
         var target = Receiver(item.ItemKey);
-        if (save == null || !CoinsCheck(item.Price) || target == null)
+        if (target == null || !CoinPurse.Spend(item.Price))
         {
             return;
         }
 
-        save.Coins -= item.Price;
-        Vesk_SaveLoad.SaveProgress();
         var amount = Math.Max(0, item.AmountToGive);
         target.ammo = (int)Math.Min((long)target.ammo + amount, int.MaxValue);
         GameManager.Instance.UpdateInventory();

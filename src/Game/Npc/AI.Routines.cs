@@ -128,7 +128,7 @@ public sealed partial class AI
                 Search();
             }
 
-            if (attackTime < Time.Now)
+            if (attackTime < Time.Now && !StepOutOfAim() && !SteppedAside)
             {
                 if (!followPlayer || orderedMove)
                 {
@@ -207,7 +207,7 @@ public sealed partial class AI
             }
 
             Search();
-            if (attackTime < Time.Now)
+            if (attackTime < Time.Now && !StepOutOfAim() && !SteppedAside)
             {
                 if (orderedMove && !followPlayer)
                 {
@@ -412,6 +412,7 @@ public sealed partial class AI
     /// <summary>The weapon's fire. Returns the pause before the NPC takes orders again.</summary>
     private float FireShot()
     {
+        GuardLineOfFire();
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt)
         {
@@ -470,7 +471,7 @@ public sealed partial class AI
             }
             else
             {
-                look = target != null && turnAttacking && (TargetIsPlayer || TargetBrainLive)
+                look = target != null && turnAttacking && (TargetIsPlayer || TargetBrainLive || TargetFoeLive)
                     ? target.Position + target.Up * targetEyeHeight
                     : turnPosition;
                 lastVisibleTargetPosition = look;

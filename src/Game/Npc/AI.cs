@@ -182,6 +182,9 @@ public sealed partial class AI : Component, INpcBrain, IUsable
 
     private bool TargetBrainLive => TargetAIComponent != null && TargetAIComponent.IsActive;
 
+    /// <summary>The target is one of the level's soldiers, still fighting.</summary>
+    private bool TargetFoeLive => target != null && target.GameObject.GetComponent<INpcFoe>() is { IsAlive: true };
+
     private Vector3 Eye => myTransform.Position + upVec * eyeHeight;
 
     protected override void OnEnable()
@@ -204,6 +207,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
         // The two voices are made once; a second enable finds them.
         footstepsFx ??= MakeSource(footStepVol);
         vocalFx ??= MakeSource(vocalVol);
+        vocalFx.Channel = AudioChannel.Voices;
         searchMask = SearchMaskValue;
 
         objectWithAnims ??= myTransform;
@@ -318,7 +322,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
             }
         }
 
-        if (target == null || !(TargetIsPlayer || TargetIsLeanPoint || TargetBrainLive))
+        if (target == null || !(TargetIsPlayer || TargetIsLeanPoint || TargetBrainLive || TargetFoeLive))
         {
             targetVisible = false;
             return;
@@ -431,7 +435,7 @@ public sealed partial class AI : Component, INpcBrain, IUsable
             return;
         }
 
-        if (target != null && (TargetIsPlayer || TargetIsLeanPoint || TargetBrainLive))
+        if (target != null && (TargetIsPlayer || TargetIsLeanPoint || TargetBrainLive || TargetFoeLive))
         {
             if (!huntPlayer)
             {
@@ -555,11 +559,13 @@ public sealed partial class AI : Component, INpcBrain, IUsable
                 Acknowledge(stayFx1, stayFx2, now);
                 startPosition = myTransform.Position;
                 followPlayer = false;
+                ReportCommand(false);
             }
             else
             {
                 Acknowledge(followFx1, followFx2, now);
                 followPlayer = true;
+                ReportCommand(true);
             }
         }
 

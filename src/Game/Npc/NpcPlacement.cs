@@ -1,6 +1,8 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.UI;
 using Veskfront.Game.Player;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Npc;
@@ -16,6 +18,9 @@ public static class NpcPlacement
 {
     public const string RootName = "NPCs";
     public const int FirstGuardedLevel = 6;
+
+    /// <summary>Draw order of the squad mate's answers: with the heads-up display, under every dialog.</summary>
+    public const int NoticeSortOrder = 12;
 
     /// <summary>Damage of a hostile NPC's round in a level: guards are a hazard, the bots remain the fight.</summary>
     public const float GuardDamage = 4f;
@@ -54,6 +59,12 @@ public static class NpcPlacement
         join.mate = mate;
         join.player = player.Player.Transform;
         join.view = player.CameraObject.Transform;
+
+        // His answer to an order, a short line low in the middle of the screen.
+        var canvas = Canvas.Create("Squad Mate Orders", NoticeSortOrder);
+        var notice = canvas.GameObject.AddComponent<SquadMateNotice>();
+        notice.label = UiKit.Label("Squad Mate Order", canvas.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(420f, 32f), string.Empty, 24f);
+        notice.mate = mate;
 
         var (patrols, guards) = CountFor(environment, level);
         for (var k = 0; k < patrols; k++)

@@ -83,7 +83,8 @@ public static class NpcTemplates
         attack.muzzleFlash = figure.Flash;
         attack.audioSource = gunVoice;
         attack.fireSound = SoldierSounds.Shot;
-        attack.shotMask = AI.SearchMaskValue;
+        // A friend's rounds strike the level's soldiers too, whose boxes sit on the bots' layer.
+        attack.shotMask = faction == AI.FriendlyFaction ? AI.SearchMaskValue | (1 << BotLayers.Bot) : AI.SearchMaskValue;
         attack.burstSize = 3;
         attack.fireRate = 0.12f;
         attack.damage = faction == AI.FriendlyFaction ? 20f : 7f;

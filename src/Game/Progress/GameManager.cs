@@ -1,6 +1,5 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
-using Veskfront.Game.Level;
 
 namespace Veskfront.Game.Progress;
 

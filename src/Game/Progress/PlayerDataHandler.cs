@@ -1,4 +1,3 @@
-using Veskfront.Game.Menus;
 
 namespace Veskfront.Game.Progress;
 

@@ -103,6 +103,24 @@ public sealed class SaveData
         }
     }
 
+    /// <summary>
+    /// The one way coins change hands: <paramref name="amount"/> added (a negative amount taken),
+    /// the balance held within the integer range rather than wrapping round. The caller saves.
+    /// </summary>
+    public void AddCoins(int amount) => Coins = (int)Math.Clamp((long)Coins + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>Takes <paramref name="price"/> coins when the balance covers it; false, and nothing taken, when it does not.</summary>
+    public bool TrySpendCoins(int price)
+    {
+        if (price < 0 || Coins < price)
+        {
+            return false;
+        }
+
+        AddCoins(-price);
+        return true;
+    }
+
     internal void CopyFrom(SaveData other)
     {
         foreach (var member in Members)

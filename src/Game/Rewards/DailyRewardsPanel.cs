@@ -46,7 +46,7 @@ public sealed class DailyRewardsPanel : DailyRewardsInterface
         var save = SaveData.Instance ??= new SaveData();
         if (prize.unit == CoinsUnit)
         {
-            save.Coins += prize.reward;
+            save.AddCoins(prize.reward);
             if (totalCoinsText != null)
             {
                 totalCoinsText.Content = save.Coins.ToString(CultureInfo.InvariantCulture);

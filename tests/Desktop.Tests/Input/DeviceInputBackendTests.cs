@@ -172,6 +172,21 @@ public class DeviceInputBackendTests
     }
 
     [Fact]
+    public void The_right_stick_looks_at_the_pad_sensitivity_not_the_mouse_one()
+    {
+        _device.IsGamepadAvailable = true;
+        _device.PadAxes[GamepadAxis.RightX] = 1f;
+        _settings.MouseSensitivity = 5f;
+        _rt.Step();
+        var plain = Input.GetAxis(InputNames.LookX);
+        Assert.True(plain > 0f);
+
+        _settings.PadLookSensitivity = 2f;
+        _rt.Step();
+        Assert.Equal(2f * plain, Input.GetAxis(InputNames.LookX), 3);
+    }
+
+    [Fact]
     public void The_wheel_and_pointer_reach_the_engine()
     {
         _device.MouseWheel = -1f;

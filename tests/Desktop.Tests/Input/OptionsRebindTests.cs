@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Raylib_cs;
 using Veskfront.Desktop.Input;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Engine.UI;
@@ -71,6 +72,28 @@ public sealed class OptionsRebindTests : IDisposable
     }
 
     [Fact]
+    public void Reset_to_defaults_gives_every_action_its_default_controls_at_once_and_in_the_file()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Key Bindings");
+        Press("KeyBindings", $"Bind {Row("Jump")}");
+        Tap(KeyboardKey.W);
+        Assert.Equal("W", Caption($"Bind {Row("Jump")}"));
+
+        Press("KeyBindings", "Reset Bindings");
+        Assert.Equal("Space", Caption($"Bind {Row("Jump")}"));
+        Assert.Equal("W", Caption($"Bind {Row("Move forward")}"));
+        Assert.Equal(DesktopSettings.Parse(new DesktopSettings().ToJson(), out _, out _).ToJson(), File.ReadAllText(SettingsPath));
+
+        // The input reads the restored controls on the next frame.
+        _device.Keys.Add(KeyboardKey.W);
+        _rt.Step();
+        Assert.Equal(1f, _rt.Runtime.Input.GetAxis(InputNames.MoveY));
+        Assert.False(_rt.Runtime.Input.GetButton(InputNames.Jump));
+        _device.Keys.Clear();
+    }
+
+    [Fact]
     public void Esc_ends_the_wait_without_binding_and_does_not_close_the_page()
     {
         Press("Menu", "Options");
@@ -103,6 +126,76 @@ public sealed class OptionsRebindTests : IDisposable
         var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
         Assert.Equal((1.1f, true, 75f), (reread.MouseSensitivity, reread.InvertMouseY, reread.FieldOfView));
     }
+
+    [Fact]
+    public void The_video_page_changes_sync_cap_and_brightness_at_once_and_keeps_them()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Video");
+        Assert.True(GameObject.Find("VideoOptions")!.ActiveSelf);
+        Press("VideoOptions", "VSync");
+        Press("VideoOptions", "Frame Rate Up");
+        Press("VideoOptions", "Frame Rate Up");
+        Press("VideoOptions", "Brightness Up");
+        Press("VideoOptions", "Brightness Up");
+        Assert.Equal((false, 60, 1.2f), (_settings.VSync, _settings.FrameRateCap, _settings.Brightness));
+        Assert.Equal("OFF", Label("VideoOptions", "VSync"));
+        Assert.Equal("60", Text("Frame Rate Value"));
+        Assert.Equal("120%", Text("Brightness Value"));
+
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((false, 60, 1.2f), (reread.VSync, reread.FrameRateCap, reread.Brightness));
+    }
+
+    [Fact]
+    public void The_sound_page_turns_the_menu_music_down_in_the_mix_at_once_and_keeps_it()
+    {
+        var silent = new SilentAudioBackend();
+        var audio = _rt.Runtime.GetSystem<AudioSystem>();
+        audio.Backend = silent;
+        _options.Audio = audio;
+        _rt.Runtime.Scenes.LoadScene("MainMenu");
+        _rt.Step(3);
+        var music = silent.Plays.Last(p => p.Loop).Voice;
+        Assert.True(silent.TryGetVoice(music, out var before, out _));
+        Assert.True(before > 0.05f, $"the menu music plays at {before}");
+
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Sound");
+        for (var i = 0; i < 5; i++)
+        {
+            Press("SoundOptions", "Music Down");
+        }
+
+        Press("SoundOptions", "Voices Down");
+        Assert.True(silent.TryGetVoice(music, out var after, out _));
+        Assert.Equal(before * 0.5f, after, 3);
+        Assert.Equal("50%", Find("SoundOptions", "Music Up").Transform.Parent!.GameObject.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == "Music Value").Content);
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((0.5f, 1f, 0.9f), (reread.MusicVolume, reread.EffectsVolume, reread.VoicesVolume));
+    }
+
+    [Fact]
+    public void The_controls_page_steps_aimed_and_pad_look_and_cycles_the_assist_strength()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Controls");
+        Press("ControlOptions", "Aimed sensitivity Down");
+        Press("ControlOptions", "Pad look speed Up");
+        Press("ControlOptions", "Aim Assist Strength");
+        Assert.Equal((0.9f, 1.1f, AimAssistStrength.Off), (_settings.AimedSensitivity, _settings.PadLookSensitivity, _settings.AimAssistStrength));
+        Assert.Equal("OFF", Label("ControlOptions", "Aim Assist Strength"));
+        Press("ControlOptions", "Aim Assist Strength");
+        Assert.Equal("LOW", Label("ControlOptions", "Aim Assist Strength"));
+
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((0.9f, 1.1f, AimAssistStrength.Low), (reread.AimedSensitivity, reread.PadLookSensitivity, reread.AimAssistStrength));
+    }
+
+    private static string Label(string root, string name) => Find(root, name).GetComponentInChildren<Text>()!.Content;
+
+    private static string Text(string name) =>
+        GameObject.Find("VideoOptions")!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.GameObject.Name == name).Content;
 
     private int Row(string action) => Array.FindIndex(DesktopOptionsBackend.Rows, r => r.Label == action);
 

@@ -11,10 +11,11 @@ public sealed class FightWindowTests : IDisposable
     /// A standing player who never touches the mouse, some seconds into a match: the soldiers
     /// have come looking and walked into the view, each under its red name label and health bar.
     /// A loaded machine starts the level late on the clock, so the shots are taken well after
-    /// the soldiers first show.
+    /// the soldiers first show. (In a career level the squad mate goes out to meet them, so the
+    /// fight is his and not in a standing player's view; the headless career tests, with the mate
+    /// taken out, show the soldiers finding the player there.)
     /// </summary>
     [WindowTheory]
-    [InlineData("career", 40)]
     [InlineData("ffa", 28)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {

@@ -40,4 +40,25 @@ public sealed class MenuWindowTests : IDisposable
             Assert.True(bar > 2000, $"only {bar} loading-bar pixels");
         }
     }
+    /// <summary>
+    /// The game's name is drawn from glyphs made at its size: a glyph blown up from a smaller
+    /// one has edges two or three pixels wide, so it holds many half-tone pixels for each full one.
+    /// </summary>
+    [WindowFact]
+    public void The_title_is_drawn_sharp_at_its_size()
+    {
+        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
+        var shot = Path.Combine(_dir, "title.png");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "MainMenu", "--screenshot", shot, "--at", "0.5", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var png = PngImage.Read(shot);
+
+        // How far each pixel's red lies from the dark band (33) towards the gold (255).
+        static float Mix((byte R, byte G, byte B) p) => (p.R - 33f) / (255f - 33f);
+        var full = png.Count(380, 80, 900, 200, p => Mix(p) > 0.85f);
+        var edge = png.Count(380, 80, 900, 200, p => Mix(p) is > 0.15f and <= 0.85f);
+        Assert.True(full > 3000, $"only {full} title pixels");
+        var ratio = (float)edge / full;
+        Assert.True(ratio < 0.3f, $"{edge} half-tone pixels for {full} full ones ({ratio:0.000}): the title is blurred");
+    }
 }

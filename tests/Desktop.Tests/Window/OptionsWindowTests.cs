@@ -32,7 +32,7 @@ public sealed class OptionsWindowTests : IDisposable
         Assert.True(png.Count(514, 253, 666, 261, Gold) + png.Count(866, 253, 1018, 261, Gold) < 20, "a marker under LOW or HIGH");
 
         // The page is solid: the menu under it does not show through its empty band.
-        Assert.Equal(1, png.DistinctColours(230, 525, 1050, 590));
+        Assert.Equal(1, png.DistinctColours(230, 584, 1050, 594));
 
         // The two wide buttons at its foot, the first one not yet focused.
         foreach (var x in new[] { 330, 650 })

@@ -20,6 +20,23 @@ public sealed class SelectionWindowTests : IDisposable
 
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.G < 220 && p.B < 100;
 
+    private static (float R, float G, float B) Mean(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        var (r, g, b) = (0L, 0L, 0L);
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var p = png[x, y];
+                (r, g, b) = (r + p.R, g + p.G, b + p.B);
+            }
+        }
+
+        var n = (float)(x1 - x0) * (y1 - y0);
+        return (r / n, g / n, b / n);
+    }
+
+    /// <summary>Three cards under the top bar, each a picture of a place drawn in 3D over its gold title and dark green face.</summary>
     [WindowFact]
     public void The_level_selection_opens_on_its_three_mode_cards_under_the_top_bar()
     {
@@ -29,13 +46,50 @@ public sealed class SelectionWindowTests : IDisposable
         Assert.True(png.Count(440, 10, 840, 60, Gold) > 400, "no title in the top bar");
         Assert.True(png.Count(440, 200, 840, 250, Gold) > 400, "no panel title");
 
-        // Three dark green cards side by side, with white captions in each.
         foreach (var x in new[] { 166, 490, 814 })
         {
-            var card = png.Count(x + 10, 460, x + 290, 560, p => p.G > p.R && p.G > p.B && p.G is > 40 and < 90);
-            Assert.True(card > 20000, $"only {card} card pixels at x {x}");
-            var caption = png.Count(x + 20, 340, x + 280, 380, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
+            // A view rendered from its environment: many shades, not a flat stand-in.
+            var shades = png.DistinctColours(x + 14, 286, x + 286, 436);
+            Assert.True(shades > 2000, $"the card at x {x} shows {shades} shades, no rendered view");
+            var caption = png.Count(x + 20, 448, x + 280, 488, Gold);
             Assert.True(caption > 150, $"only {caption} caption pixels at x {x}");
+            var card = png.Count(x + 10, 545, x + 290, 568, p => p.G > p.R && p.G > p.B && p.G is > 30 and < 90);
+            Assert.True(card > 3000, $"only {card} card pixels at x {x}");
+        }
+    }
+
+    /// <summary>The four environments' cards each show a view of their own place: four pictures with different colours, the locked three darkened under a padlock.</summary>
+    [WindowFact(Driven = true)]
+    public void The_environment_cards_show_four_different_rendered_views()
+    {
+        var png = XDisplay.PictureAfterKeys(_dir, "environments", ["--scene", "LevelSelection"], 6f, "Return");
+
+        Assert.True(png.Count(400, 200, 880, 250, Gold) > 1000, "no CHOOSE AN ENVIRONMENT title");
+        var means = new List<(float R, float G, float B)>();
+        for (var e = 0; e < 4; e++)
+        {
+            var x = 84 + 284 * e;
+            var shades = png.DistinctColours(x + 14, 286, x + 246, 414);
+            Assert.True(shades > 1000, $"environment {e + 1}'s card shows {shades} shades, no rendered view");
+            means.Add(Mean(png, x + 14, 286, x + 246, 414));
+            if (e > 0)
+            {
+                var padlock = png.Count(x + 90, 318, x + 150, 380, Gold);
+                Assert.True(padlock > 200, $"environment {e + 1} shows no padlock");
+            }
+        }
+
+        for (var i = 0; i < means.Count; i++)
+        {
+            for (var j = i + 1; j < means.Count; j++)
+            {
+                // Brightness and hue both: a dusk and a night picture can be equally dark.
+                var (a, b) = (means[i], means[j]);
+                var (sa, sb) = (a.R + a.G + a.B + 1f, b.R + b.G + b.B + 1f);
+                var d = MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B)
+                    + 100f * (MathF.Abs(a.R / sa - b.R / sb) + MathF.Abs(a.B / sa - b.B / sb));
+                Assert.True(d > 12f, $"environments {i + 1} and {j + 1} look alike: mean colours {means[i]} and {means[j]}");
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
+using Veskfront.Game.Npc;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Level;
 
@@ -14,6 +15,8 @@ public sealed class CareerLevelTests : LevelFixture
     {
         BotRoster.TemplatesForTests = null;
         Start(mode: 0, env: 0, level: 1);
+        // The squad mate would fight them off: the player stands alone.
+        GameObject.Find(NpcPlacement.RootName)!.SetActive(false);
         var full = Player.hitPoints;
         var hit = -1f;
         var died = -1f;

@@ -1,6 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Navigation;
 using Veskfront.Game.Bots;
+using Veskfront.Game.Npc;
 using Veskfront.Game.Tests.Level;
 
 namespace Veskfront.Game.Tests.Bots;
@@ -19,6 +20,8 @@ public sealed class CareerSeedTests
         // Every path asked for is found in the frame it is served, so the match replays exactly.
         level.Rt.Runtime.GetSystem<NavigationWorld>().PathBudgetMilliseconds = 1000f;
         level.Start(mode: 0, env: 0, level: 1);
+        // The squad mate would fight them off: the player stands alone.
+        GameObject.Find(NpcPlacement.RootName)!.SetActive(false);
         var full = level.Player.hitPoints;
         var hit = -1f;
         for (var frame = 0; frame < 120 * 60 && !level.Player.dead; frame++)

@@ -77,6 +77,31 @@ public sealed class AimAssistHelpTests : IDisposable
         Assert.InRange(f.Parts.Look.rotationX - before, least - 1e-4f, most + 1e-4f);
     }
 
+    /// <summary>The player's turn of 0.2 with the crosshair on an enemy, at an assist strength.</summary>
+    private static float TurnOnEnemy(float strength)
+    {
+        var f = new AimedPlayer(true);
+        f.Parts.Look.assistStrength = strength;
+        AimedPlayer.Enemy(new Vector3(0f, 0f, 10f));
+        f.Parts.Look.ResetTo(0f, f.AnglesTo(new Vector3(0f, StandInTemplates.BodyHeight, 10f)).Pitch);
+        f.Rt.Step(3);
+        var before = f.Parts.Look.rotationX;
+        f.Input.PulseAxis(InputNames.LookX, 0.2f);
+        f.Rt.Step();
+        return f.Parts.Look.rotationX - before;
+    }
+
+    [Fact]
+    public void The_assist_strength_scales_the_help_from_as_tuned_to_none()
+    {
+        var normal = TurnOnEnemy(1f);
+        var low = TurnOnEnemy(0.5f);
+        var off = TurnOnEnemy(0f);
+        Assert.InRange(normal, 0.0975f - 1e-4f, 0.13f + 1e-4f);
+        Assert.Equal(0.2f, off, 4);
+        Assert.InRange(low, normal + 0.01f, off - 0.01f);
+    }
+
     /// <summary>The view's heading, frame by frame, while the player turns a little and strafes past an enemy 25 degrees to his right.</summary>
     private static List<float> Headings(bool aimAssist, bool wall)
     {

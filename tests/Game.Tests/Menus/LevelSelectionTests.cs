@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
@@ -272,5 +273,34 @@ public sealed class LevelSelectionTests : MenuFixture
     {
         GameManager.ResetForNewRuntime();
         GameManager.InitializeGame();
+    }
+    /// <summary>
+    /// Without a renderer every card still shows a picture of its own, painted from its place's
+    /// sky and ground, and the views to draw wait in the render world, each asked for once.
+    /// </summary>
+    [Fact]
+    public void Without_a_renderer_the_cards_show_painted_pictures_and_the_views_wait_once_each()
+    {
+        Open(LevelSelectionScene.Name);
+        Rt.Step(2);
+        (Color Sky, Color Ground) Picture(string name)
+        {
+            var view = Button(name).Transform.GetChild(0).GetChild(0).GameObject.GetComponent<Image>()!;
+            Assert.NotNull(view.Sprite);
+            var t = view.Sprite!.Texture;
+            // The colour in the middle of the sky and of the ground: together, the picture's own.
+            return (t.GetPixel(t.Width / 2, t.Height / 5), t.GetPixel(t.Width / 2, t.Height * 9 / 10));
+        }
+
+        var pictures = Enumerable.Range(1, 3).Select(m => Picture($"Mode {m}")).ToList();
+        Press("Mode 1");
+        pictures.AddRange(Enumerable.Range(1, 4).Select(e => Picture($"Environment {e}")));
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+
+        var pending = Rt.Runtime.GetSystem<RenderWorld>().PendingViews;
+        Assert.Equal(4, pending.Count);
+        EnvironmentPreviews.Request();
+        Assert.Equal(4, pending.Distinct().Count());
+        Assert.Equal(4, pending.Count);
     }
 }

@@ -225,6 +225,11 @@ public class GunTests
         // Through the scope the view turns slower by the same factor as it narrows.
         Assert.Equal(sniper.stats.AimFov / f.Parts.Handling.defaultFov, f.Parts.Look.sensitivityScale, 3);
 
+        // The player's aimed sensitivity goes on top, and only while aimed.
+        f.Parts.Handling.aimedSensitivity = 1.5f;
+        f.Rt.Step();
+        Assert.Equal(sniper.stats.AimFov / f.Parts.Handling.defaultFov * 1.5f, f.Parts.Look.sensitivityScale, 3);
+
         f.Input.Release(InputNames.Aim);
         f.Rt.StepSeconds(0.5f);
         Assert.Equal(f.Parts.Handling.defaultFov, f.Parts.Handling.currentFov, 2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Packages.FirstPerson;
 
@@ -34,7 +35,7 @@ public class ShotTests
         LookDownAt(f, RangeTemplates.HeadHeight, 10f);
         f.Tap(InputNames.Fire);
         Assert.Equal(1, dummy.hits);
-        Assert.Equal(RangeHitBox.HeadDamage, dummy.lastDamage);
+        Assert.Equal(HeadRule.HeadDamage, dummy.lastDamage);
         Assert.True(dummy.lastWasHeadShot);
 
         f.Rt.StepSeconds(1f);
@@ -178,7 +179,7 @@ public class ShotTests
         Assert.True(go.IsDestroyed);
         // The dummy's head box still turns the blast into 1000, but not into a head-shot.
         Assert.Equal(2, dummy.hits);
-        Assert.Equal(RangeHitBox.HeadDamage + 250f, dummy.totalDamage);
+        Assert.Equal(HeadRule.HeadDamage + 250f, dummy.totalDamage);
         Assert.Equal(0, dummy.headShots);
         // The thrower, ten metres away, is out of reach.
         Assert.Equal(200f, f.Parts.FpsPlayer.hitPoints);

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Sandbox.Range;
 using Veskfront.Packages.FirstPerson;
 
@@ -32,7 +33,7 @@ public class RangeLabelTests
         Assert.Equal("-26  174 HP", label.Text);
         dummy.ApplyDamage(26f, null, false);
         Assert.Equal("-26  148 HP", label.Text);
-        dummy.ApplyDamage(RangeHitBox.HeadDamage, null, true);
+        dummy.ApplyDamage(HeadRule.HeadDamage, null, true);
         Assert.Equal("HEADSHOT  DOWN", label.Text);
 
         _rt.StepSeconds(dummy.standUpDelay + 0.1f);

@@ -28,6 +28,7 @@ public sealed class SpawnPointPlayerAndEnemy : Component
     public Transform? Position;
 
     private PatrolBeats? _beats;
+    private readonly List<System.Numerics.Vector3> _enemies = [];
 
     /// <summary>Forgets the registered spawn set-up: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
@@ -183,6 +184,36 @@ public sealed class SpawnPointPlayerAndEnemy : Component
 
         Position = FreeForAll[Rng.Range(0, FreeForAll.Length)];
         return Position;
+    }
+
+    /// <summary>
+    /// Where the player comes back after a death: a point of the mode's set (the player's team's
+    /// in team deathmatch, the free-for-all points otherwise) out of every living enemy's sight.
+    /// </summary>
+    public Transform? RespawnPoint()
+    {
+        var session = GameManager.Instance;
+        var points = session.GMode == 2 ? OwnTeam(session.TeamDeathMatchTeam) : FreeForAll;
+        if (points == null || points.Length == 0)
+        {
+            return null;
+        }
+
+        _enemies.Clear();
+        if (Vesk_GameController.Instance?.ParentEnemy is { } parent)
+        {
+            var t = parent.Transform;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var fighter = t.GetChild(i);
+                if (fighter.GameObject.GetComponent<IAimTarget>() is { IsAlive: true })
+                {
+                    _enemies.Add(fighter.Position);
+                }
+            }
+        }
+
+        return RespawnPoints.Choose(points, _enemies);
     }
 
     private Transform[]? OwnTeam(int team) => team switch { 0 => TeamDeathMatchTeamA, 1 => TeamDeathMatchTeamB, _ => null };

@@ -12,7 +12,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// points while its target is far, runs at it within the follow range, stands and shoots
 /// within the attack range, and its shooting animation deals the shots.
 /// </summary>
-public sealed class EnemyAITDM : TdmBrain, IAimTarget
+public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
 {
     public const string EnemyTag = "Enemy";
     public const string PlayerTag = "Player";
@@ -115,9 +115,8 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget
         PlayImpact();
     }
 
-    protected override void ReportDeath()
-    {
-        SpawnPointPlayerAndEnemy.Instance?.SpawnEnemy();
-        LevelManager.instance?.OnCOmplete(GameObject);
-    }
+    protected override BotReplacement Replacement => BotReplacement.Enemy;
+
+    /// <summary>An enemy's death is a kill for the player's team; it is replaced by a new enemy.</summary>
+    public MatchSide Side => MatchSide.Enemy;
 }

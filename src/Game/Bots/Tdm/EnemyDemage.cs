@@ -13,8 +13,6 @@ namespace Veskfront.Game.Bots.Tdm;
 /// </summary>
 public sealed class EnemyDemage : Component, IHitBox, IAimTarget
 {
-    public const float HeadDamage = 1000f;
-
     public EnemyAITDM? enemyAI;
     public bool isHead;
 
@@ -44,11 +42,7 @@ public sealed class EnemyDemage : Component, IHitBox, IAimTarget
             capsule.Enabled = false;
         }
 
-        var amount = isHead ? HeadDamage : damage;
-        if (isGrenadeKill)
-        {
-            isHead = false;
-        }
+        var amount = HeadRule.Apply(ref isHead, damage, isGrenadeKill);
 
         Log.Debug($"ai damage handler : {amount} : atatcker : {attacker?.Name ?? "null"}");
         enemyAI.ApplyDamage(amount, attacker, isHead);

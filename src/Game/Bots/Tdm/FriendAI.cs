@@ -13,7 +13,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// an enemy soldier does, turned round: it hunts the enemies, its shots (or the dog's
 /// bites) go through their hit boxes, and its death counts for the other team.
 /// </summary>
-public sealed class FriendAI : TdmBrain
+public sealed class FriendAI : TdmBrain, IMatchFighter
 {
     public const string EnemyTag = EnemyAITDM.EnemyTag;
     public const string NoEnemiesLogLine = "Ma chal rah";
@@ -153,26 +153,8 @@ public sealed class FriendAI : TdmBrain
         PlayImpact();
     }
 
+    protected override BotReplacement Replacement => BotReplacement.Friend;
+
     /// <summary>A friend's death is a kill for the other team; it is replaced by a new friend.</summary>
-    protected override void ReportDeath()
-    {
-        SpawnPointPlayerAndEnemy.Instance?.SpawnFriend();
-        var match = LevelManager.instance;
-        if (GameManager.Instance.GMode != 2 || match == null)
-        {
-            return;
-        }
-
-        switch (GameManager.Instance.TeamDeathMatchTeam)
-        {
-            case 0:
-                LevelManager.SetTeamLabel(1, match.PlayerDead + 1);
-                break;
-            case 1:
-                LevelManager.SetTeamLabel(0, match.PlayerDead + 1);
-                break;
-        }
-
-        match.PlayerDead++;
-    }
+    public MatchSide Side => MatchSide.Friend;
 }

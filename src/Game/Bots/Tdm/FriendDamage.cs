@@ -13,8 +13,6 @@ namespace Veskfront.Game.Bots.Tdm;
 /// </summary>
 public sealed class FriendDamage : Component, IHitBox
 {
-    public const float HeadDamage = EnemyDemage.HeadDamage;
-
     public FriendAI? enemyAI;
     public bool isHead;
 
@@ -34,11 +32,7 @@ public sealed class FriendDamage : Component, IHitBox
             }
         }
 
-        var amount = isHead ? HeadDamage : damage;
-        if (isGrenadeKill)
-        {
-            isHead = false;
-        }
+        var amount = HeadRule.Apply(ref isHead, damage, isGrenadeKill);
 
         Log.Debug($"ai damage handler : {amount} : atatcker : {attacker?.Name ?? "null"}");
         enemyAI.ApplyDamage(amount, attacker, isHead);

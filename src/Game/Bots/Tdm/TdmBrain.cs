@@ -114,7 +114,8 @@ public abstract class TdmBrain : Component
     protected abstract void OnHit();
 
     /// <summary>Reports the death to the match: a replacement, the kill or the other team's count.</summary>
-    protected abstract void ReportDeath();
+    /// <summary>The replacement a death of this side asks for.</summary>
+    protected abstract BotReplacement Replacement { get; }
 
     public abstract void EnemyShooting(float a);
 
@@ -383,18 +384,7 @@ public abstract class TdmBrain : Component
             healthBar.Fill = 0f;
         }
 
-        if (Veskfront.Game.Match.LevelManager.instance?.aiPoolManager?.GetPackToSpawn() is { } pack)
-        {
-            pack.Transform.Position = Transform.Position;
-        }
-
-        if (isHeadShot)
-        {
-            Veskfront.Game.Match.LevelManager.instance?.HeadSHot();
-        }
-
-        ReportDeath();
-        Veskfront.Packages.FirstPerson.DamageEvents.Current.AnnounceDeath(GameObject, attackerObject, isHeadShot);
+        BotDeath.Finish(GameObject, attackerObject, isHeadShot, Replacement);
     }
 
     /// <summary>Plays the pain sound once; the bot's clips may call it.</summary>

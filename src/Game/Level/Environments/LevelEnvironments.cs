@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
 using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level.Environments;
@@ -32,6 +33,9 @@ public static class LevelEnvironments
     private static readonly IEnvironmentDesign[] Designs = [new DesertTown(), new SnowBase(), new ForestOutpost(), new IndustrialYard()];
 
     public static IReadOnlyList<string> Names { get; } = Designs.Select(d => d.Name).ToArray();
+
+    /// <summary>A fresh copy of environment <paramref name="index"/>'s sun, ambient light, fog and sky.</summary>
+    public static SceneLighting LightingOf(int index) => Designs[index].CreateLighting();
 
     /// <summary>Builds environment <paramref name="index"/> (0 to 3) with all its scenery.</summary>
     public static BuiltEnvironment Build(int index, Transform? parent = null) => Make(index, parent, scenery: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Game.Bots;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Sandbox.Range;
@@ -10,8 +11,6 @@ namespace Veskfront.Game.Sandbox.Range;
 /// </summary>
 public sealed class RangeHitBox : Component, IHitBox
 {
-    public const float HeadDamage = 1000f;
-
     public bool isHead;
     public RangeTarget? target;
 
@@ -24,11 +23,7 @@ public sealed class RangeHitBox : Component, IHitBox
             return;
         }
 
-        var amount = isHead ? HeadDamage : damage;
-        if (isGrenadeKill)
-        {
-            isHead = false;
-        }
+        var amount = HeadRule.Apply(ref isHead, damage, isGrenadeKill);
 
         target.ApplyDamage(amount, attacker, isHead);
     }

@@ -38,6 +38,9 @@ public sealed class Ironsights : Component
     // Aiming.
     public float defaultFov = 70f;
 
+    /// <summary>The player's own factor on the look speed when fully aimed, eased in with the aim.</summary>
+    public float aimedSensitivity = 1f;
+
     /// <summary>0 from the hip, 1 fully aimed.</summary>
     public float aimBlend { get; private set; }
     public float aimTime = 0.15f;
@@ -61,7 +64,7 @@ public sealed class Ironsights : Component
         if (mouseLook != null)
         {
             // A narrower view turns slower, so the aim stays as steady on screen as from the hip.
-            mouseLook.sensitivityScale = currentFov / defaultFov;
+            mouseLook.sensitivityScale = currentFov / defaultFov * MathUtil.LerpUnclamped(1f, aimedSensitivity, aimBlend);
         }
 
         var walker = walkerComponent;

@@ -73,6 +73,9 @@ public sealed class MouseLook : Component
     /// <summary>The player's turn is scaled by this while the crosshair rests on an enemy, so it does not slide off.</summary>
     public float onEnemyTurnScale = 0.65f;
 
+    /// <summary>How hard the assist helps, the player's choice: 1 as tuned, 0.5 a lighter touch, 0 never.</summary>
+    public float assistStrength = 1f;
+
     /// <summary>The eye the assist aims from (the main camera); the pivot itself when unset.</summary>
     public Transform? eyeTransform;
 
@@ -121,9 +124,9 @@ public sealed class MouseLook : Component
         var eyeTransform = this.eyeTransform ?? Transform;
         var eye = eyeTransform.Position;
         var scale = sensitivity * sensitivityScale;
-        if (useAimAssist && aimSight != null && (lookX != 0f || lookY != 0f) && aimSight.IsOnEnemy(eye, eyeTransform.Forward))
+        if (useAimAssist && assistStrength > 0f && aimSight != null && (lookX != 0f || lookY != 0f) && aimSight.IsOnEnemy(eye, eyeTransform.Forward))
         {
-            scale *= onEnemyTurnScale;
+            scale *= 1f - (1f - onEnemyTurnScale) * Math.Min(assistStrength, 1f);
         }
 
         var turnX = lookX * scale;
@@ -237,7 +240,7 @@ public sealed class MouseLook : Component
             turn += MathUtil.Angle(point - lastEye, toPoint);
         }
 
-        var step = Math.Min(assistShare * turn, turnSpeed * dt);
+        var step = Math.Min(assistShare * assistStrength * turn, turnSpeed * assistStrength * dt);
         if (!(step > 0f))
         {
             return;

@@ -37,6 +37,12 @@ public sealed class NpcAttack : Component
 
     public int shotMask = Physics.AllLayers;
 
+    /// <summary>A body (a friend's player) the rounds must not pass through: while it stands in the line of fire, the NPC holds it.</summary>
+    public Transform? holdFireFor;
+
+    /// <summary>How near the line of fire a held-for body may stand, in metres.</summary>
+    public const float HoldFireRadius = 0.6f;
+
     /// <summary>Height of an NPC target's body middle above its feet.</summary>
     public const float BodyMiddle = 0.9f;
     public Transform? muzzle;
@@ -97,6 +103,34 @@ public sealed class NpcAttack : Component
         }
     }
 
+    /// <summary>
+    /// Whether a body standing at <paramref name="feet"/> is in the line from
+    /// <paramref name="from"/> to <paramref name="aim"/>: nearer than the aim and within
+    /// <see cref="HoldFireRadius"/> of the line at its hips, chest or head.
+    /// </summary>
+    public static bool InLineOfFire(Vector3 from, Vector3 aim, Vector3 feet)
+    {
+        var line = aim - from;
+        var length = line.Length();
+        if (length < 1e-4f)
+        {
+            return false;
+        }
+
+        var dir = line / length;
+        foreach (var height in (ReadOnlySpan<float>)[0.9f, 1.3f, 1.7f])
+        {
+            var body = feet + Vector3.UnitY * height;
+            var along = Vector3.Dot(body - from, dir);
+            if (along > 0f && along < length && (body - from - dir * along).Length() < HoldFireRadius)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private bool FireRound()
     {
         var now = Time.Now;
@@ -119,11 +153,16 @@ public sealed class NpcAttack : Component
             return false;
         }
 
+        var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * eyeHeight;
+        var aim = target.Position + Vector3.UnitY * AimHeight(target);
+        if (holdFireFor != null && !target.IsChildOf(holdFireFor) && InLineOfFire(from, aim, holdFireFor.Position))
+        {
+            return false;
+        }
+
         bulletsLeft--;
         shotsFired++;
         lastShotTime = now;
-        var from = muzzle != null ? muzzle.Position : Transform.Position + Vector3.UnitY * eyeHeight;
-        var aim = target.Position + Vector3.UnitY * AimHeight(target);
         var direction = Spread(Vector3.Normalize(aim - from));
         var hit = new DamageRecord(damage, GameObject, DamageCause.Bullet, weaponName, from);
         var impact = WeaponHits.Shoot(from, direction, range, hit, shotMask, _hits);

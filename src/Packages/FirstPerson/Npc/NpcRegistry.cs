@@ -6,7 +6,8 @@ namespace Veskfront.Packages.FirstPerson;
 /// <summary>
 /// The scene's list of NPCs and their target search: the nearest hostile within reach,
 /// the player included. Factions 1, 2 and 3 are enemies of each other; NPCs of one faction
-/// never fight each other; faction 1 leaves the player alone until the player attacks it.
+/// never fight each other; faction 1 leaves the player alone until the player attacks it, and
+/// fights the level's soldiers (<see cref="NpcFoes"/>) as it fights hostile NPCs.
 /// </summary>
 public sealed class NpcRegistry : Component
 {
@@ -91,6 +92,28 @@ public sealed class NpcRegistry : Component
             }
         }
 
+        // The player's friends fight the level's soldiers too.
+        var foe = false;
+        if (factionNum == NpcDamage.FriendlyFaction)
+        {
+            foreach (var other in NpcFoes.Current.All)
+            {
+                if (!other.IsAlive || other.GameObject == npcObject || !other.GameObject.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var d = Vector3.Distance(position, other.GameObject.Transform.Position);
+                if (d < searchDistance && d < bestDistance)
+                {
+                    best = other.GameObject.Transform;
+                    bestBrain = null;
+                    bestDistance = d;
+                    foe = true;
+                }
+            }
+        }
+
         if (best == null)
         {
             return false;
@@ -98,7 +121,7 @@ public sealed class NpcRegistry : Component
 
         npc.Target = best;
         npc.TargetBrain = bestBrain;
-        npc.TargetEyeHeight = bestBrain == null ? (p?.walkerComponent?.capsuleHeight ?? 1.8f) * 0.25f : 0f;
+        npc.TargetEyeHeight = foe ? NpcFoes.AimHeight : bestBrain == null ? (p?.walkerComponent?.capsuleHeight ?? 1.8f) * 0.25f : 0f;
         return true;
     }
 

@@ -1,6 +1,6 @@
 using Veskfront.Engine;
 
-namespace Veskfront.Game.Menus;
+namespace Veskfront.Game.Progress;
 
 /// <summary>One entry of the character screen, as the scene configures it.</summary>
 public sealed class PlayerAttributes

@@ -1,4 +1,4 @@
-namespace Veskfront.Game.Level;
+namespace Veskfront.Game.Progress;
 
 /// <summary>What the session bridge asks of the level scene's controller (the object tagged "GameController").</summary>
 public interface ILevelController
