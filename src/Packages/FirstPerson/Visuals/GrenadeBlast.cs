@@ -36,6 +36,9 @@ public sealed class GrenadeBlast : Component
         var blast = new GameObject("Grenade Blast");
         blast.Transform.Position = grenade.Transform.Position + System.Numerics.Vector3.UnitY * 0.3f;
         ImpactEffects.Current.ShowBlast(grenade.Transform.Position);
+        // The blast's fire once had an emitter of its own here, which drew one number of the
+        // game's random source; drawing it still keeps seeded matches and replays as they were.
+        Runtime.Current.Random.Range(1, int.MaxValue);
         var sound = blast.AddComponent<AudioSource>();
         sound.SpatialBlend = 1f;
         sound.MinDistance = 5f;
