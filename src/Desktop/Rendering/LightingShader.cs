@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Veskfront.Desktop.Rendering;
 
-/// <summary>The one lit shader: sun with an optional shadow map, hemisphere ambient, distance fog, texture offset and tiling.</summary>
+/// <summary>The one lit shader: sun with an optional shadow map, hemisphere ambient, a few flashes of point light, distance fog, texture offset and tiling.</summary>
 public sealed class LightingShader : IDisposable
 {
     private const string VertexSource = """
@@ -50,6 +50,9 @@ public sealed class LightingShader : IDisposable
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform vec2 shadowParams;
+        uniform vec4 pointLights[4];
+        uniform vec4 pointColors[4];
+        uniform int pointCount;
         out vec4 finalColor;
         float unpackDepth(vec3 e) { return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
         float sunShadow(vec3 n, float facing)
@@ -85,8 +88,18 @@ public sealed class LightingShader : IDisposable
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            // Flashes: light falling off to nothing at its range, wrapped a little round the surface.
+            vec3 flash = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 toLight = pointLights[i].xyz - fragPosition;
+                float dist = length(toLight);
+                float fall = clamp(1.0 - dist / pointLights[i].w, 0.0, 1.0);
+                flash += pointColors[i].rgb * fall * fall * max(dot(n, toLight / max(dist, 0.001)) * 0.7 + 0.3, 0.0);
+            }
+
             float shade = sunShadow(n, sun);
-            vec3 lit = base.rgb * (ambient + sunColor * sun * shade);
+            vec3 lit = base.rgb * (ambient + sunColor * sun * shade + flash);
             if (gloss > 0.0)
             {
                 // Glossy surfaces: the texture's alpha is the gloss map; a sun glint and a
@@ -107,6 +120,7 @@ public sealed class LightingShader : IDisposable
         """;
 
     private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _gloss, _lightVP, _shadowParams;
+    private readonly int _pointLights, _pointColors, _pointCount;
 
     public LightingShader()
     {
@@ -128,6 +142,9 @@ public sealed class LightingShader : IDisposable
         _gloss = Raylib.GetShaderLocation(Shader, "gloss");
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        _pointLights = Raylib.GetShaderLocation(Shader, "pointLights");
+        _pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         unsafe
         {
             // The shadow map rides in the material's second texture slot.
@@ -152,6 +169,18 @@ public sealed class LightingShader : IDisposable
     {
         Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
         Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(on ? 1f : 0f, 1f / Math.Max(mapSize, 1)), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The frame's flashes: position and range, and colour, of the first <paramref name="count"/>.</summary>
+    public void SetPointLights(int count, Vector4[] positions, Vector4[] colors)
+    {
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _pointLights, positions, ShaderUniformDataType.Vec4, count);
+            Raylib.SetShaderValueV(Shader, _pointColors, colors, ShaderUniformDataType.Vec4, count);
+        }
+
+        Raylib.SetShaderValue(Shader, _pointCount, count, ShaderUniformDataType.Int);
     }
 
     public void SetSurface(Vector2 offset, Vector2 scale, bool unlit, float gloss = 0f)

@@ -37,6 +37,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _targetWidth;
     private int _targetHeight;
     private Texture2D _white;
+    private readonly DynamicLight[] _lit = new DynamicLight[DynamicLights.MaxDrawn];
+    private readonly Vector4[] _lightPositions = new Vector4[DynamicLights.MaxDrawn];
+    private readonly Vector4[] _lightColors = new Vector4[DynamicLights.MaxDrawn];
 
     public SceneRenderer(Logger log, FontRenderer font)
     {
@@ -124,7 +127,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var far = MathF.Min(camera.FarClip, quality.DrawDistance);
         var frustum = Frustum.Of(camera, aspect, far);
         var camPos = camera.Transform.Position;
-        var cam3 = new Camera3D(Flip(camPos), Flip(camPos + camera.Transform.Forward), Flip(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+        // A blast's shake turns the picture only.
+        var view = camera.Transform.Rotation * camera.Shake;
+        var cam3 = new Camera3D(Flip(camPos), Flip(camPos + Vector3.Transform(Vector3.UnitZ, view)), Flip(Vector3.Transform(Vector3.UnitY, view)), camera.FieldOfView, CameraProjection.Perspective);
 
         _batcher.Update(world);
         var sunShadows = quality.ShadowDetail >= 2 && lighting.SunIntensity > 0f;
@@ -138,11 +143,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
-        DrawSky(lighting.Sky, camera, aspect);
+        DrawSky(lighting.Sky, camera, view);
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), far);
         Raylib.BeginMode3D(cam3);
         _shader.SetScene(Flip(lighting.SunDirection), Rgb(lighting.SunColor) * lighting.SunIntensity, Rgb(lighting.AmbientColor), Rgb(lighting.FogColor),
             lighting.FogStart, MathF.Min(lighting.FogEnd, far), lighting.FogEnabled, Flip(camPos));
+        SetPointLights(world.Lights, camPos);
 
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -187,7 +193,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawShadows(world, quality.ShadowDetail, frustum);
         }
         DrawBillboards(world, cam3, frustum);
-        DrawParticles(world, cam3);
+        DrawParticles(world, cam3, inFront: false);
         DrawGizmos(world.Gizmos);
         if (debug is { Enabled: true } && debug.Frame == frame)
         {
@@ -197,6 +203,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (inFront > 0)
         {
             DrawInFront(renderers, frustum);
+            // The flash at the held gun's muzzle blooms over the gun, as a flame that bright does.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            DrawParticles(world, cam3, inFront: true);
+            Rlgl.EnableDepthTest();
         }
 
         Raylib.EndMode3D();
@@ -295,7 +306,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Unlit || r.Material.Color.A < 0.5f)
+            if (r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Unlit || r.Material.Color.A < 0.5f || !r.CastsShadows)
             {
                 continue;
             }
@@ -310,11 +321,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sunShadows.End();
     }
 
-    private void DrawSky(SkyMaterial sky, Camera camera, float aspect)
+    private void DrawSky(SkyMaterial sky, Camera camera, Quaternion rot)
     {
         var h = _targetHeight;
         var t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var rot = camera.Transform.Rotation;
         var previous = SkyColor(sky, rot, t, 0f);
         for (var b = 0; b < SkyBands; b++)
         {
@@ -401,7 +411,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawParticles(RenderWorld world, Camera3D cam3)
+    private void DrawParticles(RenderWorld world, Camera3D cam3, bool inFront)
     {
         var emitters = world.Emitters;
         if (emitters.Count == 0)
@@ -409,31 +419,96 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        var tex = _gpu.GetTexture(_particleDisc);
+        var disc = _gpu.GetTexture(_particleDisc);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < emitters.Count; i++)
         {
             var e = emitters[i];
-            if (e.Count == 0)
+            if (e.Count == 0 || e.InFront != inFront)
             {
                 continue;
             }
 
             var fx = e.Effect;
+            var tex = fx.Texture == null ? disc : _gpu.GetTexture(fx.Texture);
             Raylib.BeginBlendMode(fx.Additive ? BlendMode.Additive : BlendMode.Alpha);
             foreach (ref readonly var p in e.Particles)
             {
                 var t = p.Progress;
                 var size = fx.StartSize + (fx.EndSize - fx.StartSize) * t;
-                Raylib.DrawBillboard(cam3, tex, Flip(p.Position), size, ToRaylib(EngineColor.Lerp(fx.StartColor, fx.EndColor, t)));
+                var color = ToRaylib(EngineColor.Lerp(fx.StartColor, fx.EndColor, t) * p.Tint);
+                if (fx.Stretch > 0f)
+                {
+                    DrawStreak(cam3.Position, Flip(p.Position - p.Velocity * MathF.Min(fx.Stretch, p.Age)), Flip(p.Position), size, color);
+                }
+                else
+                {
+                    Raylib.DrawBillboard(cam3, tex, Flip(p.Position), size, color);
+                }
             }
 
             Raylib.EndBlendMode();
             DrawCalls++;
         }
 
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// A particle drawn as a streak from tail to head, <paramref name="width"/> across, turned
+    /// to face the eye: bright along its middle line and at its head, fading to its edges and
+    /// its tail. Drawn untextured, so a streak a pixel or two wide keeps its brightness.
+    /// </summary>
+    private void DrawStreak(Vector3 eye, Vector3 tail, Vector3 head, float width, RColor color)
+    {
+        var axis = head - tail;
+        var length = axis.Length();
+        var along = length > 1e-5f ? axis / length : Vector3.UnitY;
+        var across = Vector3.Cross(along, head - eye);
+        if (across.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+
+        // Never thinner than a couple of pixels, or a far tracer would vanish.
+        width = MathF.Max(width, Vector3.Distance(eye, head) * 0.006f);
+        var side = Vector3.Normalize(across) * (width * 0.5f);
+        var b = head + along * (width * 0.5f);
+        Rlgl.CheckRenderBatchLimit(8);
+        Rlgl.SetTexture(_white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var s = -1f; s <= 1f; s += 2f)
+        {
+            var edge = side * s;
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(tail.X + edge.X, tail.Y + edge.Y, tail.Z + edge.Z);
+            Rlgl.Vertex3f(tail.X, tail.Y, tail.Z);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.Color4ub(color.R, color.G, color.B, 0);
+            Rlgl.Vertex3f(b.X + edge.X, b.Y + edge.Y, b.Z + edge.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The flashes that light the view most, into the lighting shader.</summary>
+    private void SetPointLights(DynamicLights lights, Vector3 eye)
+    {
+        var n = lights.Collect(eye, _lit);
+        for (var i = 0; i < n; i++)
+        {
+            var l = _lit[i];
+            _lightPositions[i] = new Vector4(Flip(l.Position), l.Range);
+            _lightColors[i] = new Vector4(l.Color, 0f);
+        }
+
+        _shader.SetPointLights(n, _lightPositions, _lightColors);
     }
 
     private void DrawWorldOverlays(RenderWorld world, Camera camera)

@@ -14,6 +14,9 @@ public sealed class Camera : Component
 
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>A turn of the picture alone on top of the transform (a blast's shake); aiming ignores it.</summary>
+    public Quaternion Shake { get; set; } = Quaternion.Identity;
+
     public static Camera? Main => Runtime.Current.GetSystem<RenderWorld>().MainCamera;
 
     public float Aspect

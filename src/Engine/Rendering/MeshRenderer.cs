@@ -26,6 +26,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool InFront { get; set; }
 
+    /// <summary>False for things too small or flat to throw a shadow worth its cost (bullet marks).</summary>
+    public bool CastsShadows { get; set; } = true;
+
     /// <summary>Static scenery is merged by the renderer; set it before the object goes live.</summary>
     public bool IsStatic
     {

@@ -10,6 +10,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>Multiplies the effect's colours (one dust effect, tinted by what was struck).</summary>
+    public Color Tint;
+
     /// <summary>0 at birth .. 1 at death.</summary>
     public readonly float Progress => Lifetime > 0f ? Age / Lifetime : 1f;
 }

@@ -37,6 +37,15 @@ public sealed record ParticleEffect
 
     public bool Additive { get; init; }
 
+    /// <summary>
+    /// Seconds of its flight a particle is drawn stretched along, as a streak from where it
+    /// was that long ago (sparks, splinters, tracers); 0 draws round spots.
+    /// </summary>
+    public float Stretch { get; init; }
+
+    /// <summary>The picture of one particle; none draws a soft round spot.</summary>
+    public Texture? Texture { get; init; }
+
     public bool Loop { get; init; }
 
     public static ParticleEffect MuzzleFlash { get; } = new()

@@ -12,6 +12,7 @@ public sealed class ParticleEmitter : Component
     private Particle[] _particles = new Particle[ParticleEffect.Sparks.MaxParticles];
     private float _spawnDebt;
     private uint _random = 0x9E3779B9u;
+    private bool _seeded;
 
     public ParticleEffect Effect
     {
@@ -26,6 +27,20 @@ public sealed class ParticleEmitter : Component
 
             Count = 0;
         }
+    }
+
+    /// <summary>Drawn with the meshes held in front of the eye, over the scene (the flash at the held gun's muzzle).</summary>
+    public bool InFront { get; set; }
+
+    /// <summary>
+    /// Gives the emitter its own sequence, so that making it draws nothing from the game's
+    /// random source (effects made mid-match must not shift what the fighters do); set it
+    /// before the emitter wakes.
+    /// </summary>
+    public void Seed(uint seed)
+    {
+        _random = seed == 0 ? 0x9E3779B9u : seed;
+        _seeded = true;
     }
 
     /// <summary>Plays when the object becomes live.</summary>
@@ -53,7 +68,10 @@ public sealed class ParticleEmitter : Component
     public void Clear() => Count = 0;
 
     /// <summary>Spawns up to <paramref name="count"/> particles at once.</summary>
-    public void Emit(int count)
+    public void Emit(int count) => Emit(count, Color.White);
+
+    /// <summary>Spawns up to <paramref name="count"/> particles at once, their colours multiplied by <paramref name="tint"/>.</summary>
+    public void Emit(int count, Color tint, float speedScale = 1f)
     {
         var forward = Transform.Forward;
         var origin = Transform.Position;
@@ -63,10 +81,29 @@ public sealed class ParticleEmitter : Component
             _particles[Count++] = new Particle
             {
                 Position = origin,
-                Velocity = dir * (_effect.Speed * (0.6f + 0.4f * NextFloat())),
+                Velocity = dir * (_effect.Speed * speedScale * (0.6f + 0.4f * NextFloat())),
                 Lifetime = _effect.Lifetime * (0.75f + 0.25f * NextFloat()),
+                Tint = tint,
             };
         }
+    }
+
+    /// <summary>
+    /// Spawns one particle at <paramref name="position"/> with its own velocity and life (a
+    /// tracer's flight to where its shot struck); false when the store is full.
+    /// </summary>
+    public bool Spawn(Vector3 position, Vector3 velocity, float lifetime) => Spawn(position, velocity, lifetime, Color.White);
+
+    /// <summary>As <see cref="Spawn(Vector3, Vector3, float)"/>, its colours multiplied by <paramref name="tint"/>.</summary>
+    public bool Spawn(Vector3 position, Vector3 velocity, float lifetime, Color tint)
+    {
+        if (Count >= _particles.Length || !(lifetime > 0f))
+        {
+            return false;
+        }
+
+        _particles[Count++] = new Particle { Position = position, Velocity = velocity, Lifetime = lifetime, Tint = tint };
+        return true;
     }
 
     /// <summary>Moves the particles on by <paramref name="dt"/> seconds and spawns from the rate.</summary>
@@ -103,7 +140,10 @@ public sealed class ParticleEmitter : Component
     {
         // Each emitter draws from its own sequence, seeded from the game's random source, so
         // effects never shift the game's own random numbers.
-        _random = (uint)Runtime.Current.Random.Range(1, int.MaxValue);
+        if (!_seeded)
+        {
+            _random = (uint)Runtime.Current.Random.Range(1, int.MaxValue);
+        }
     }
 
     protected override void OnEnable()

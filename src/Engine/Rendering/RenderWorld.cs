@@ -21,7 +21,12 @@ public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
     private RenderWorld(Runtime runtime)
     {
         _runtime = runtime;
-        runtime.Scenes.SceneUnloading += scene => _lighting.Remove(scene);
+        Lights = new DynamicLights(runtime);
+        runtime.Scenes.SceneUnloading += scene =>
+        {
+            _lighting.Remove(scene);
+            Lights.Clear();
+        };
     }
 
     static RenderWorld IRuntimeSystem<RenderWorld>.Create(Runtime runtime) => new(runtime);
@@ -48,6 +53,9 @@ public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
     }
 
     public QualitySettings Quality { get; } = new();
+
+    /// <summary>Muzzle flashes and blasts lighting what is round them.</summary>
+    public DynamicLights Lights { get; }
 
     /// <summary>Off-screen views waiting for the renderer; it takes them off the list as it draws them.</summary>
     public List<OffscreenView> PendingViews { get; } = new();

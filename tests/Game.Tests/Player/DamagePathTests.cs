@@ -257,7 +257,7 @@ public class DamagePathTests
         f.Rt.StepSeconds(0.3f);
         var blast = GameObject.Find("Grenade Blast");
         Assert.NotNull(blast);
-        Assert.NotNull(blast.GetComponent<Veskfront.Engine.Rendering.ParticleEmitter>());
+        Assert.True(ImpactEffects.Current.FireEmitter.Count > 0);
         Assert.NotNull(blast.GetComponent<Veskfront.Engine.Audio.AudioSource>());
     }
 

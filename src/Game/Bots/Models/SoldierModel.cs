@@ -210,6 +210,8 @@ public static class SoldierModel
         flash.Transform.LocalPosition = new Vector3(0f, 0f, 0.06f);
         flash.Transform.LocalScale = new Vector3(1f, 1f, 1.8f);
         flash.GameObject.SetActive(false);
+        // Added while the flash is out, so that only the shots turn it on.
+        flash.GameObject.AddComponent<MuzzleFlashEffects>();
 
         var pose = body.AddComponent<SoldierPose>();
         pose.animator = animator;

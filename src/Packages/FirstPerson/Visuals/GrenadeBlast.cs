@@ -1,13 +1,15 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
-using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Packages.FirstPerson;
 
-/// <summary>What a grenade's blast looks and sounds like: sits beside the grenade and listens for its explosion.</summary>
+/// <summary>
+/// What a grenade's blast looks and sounds like: sits beside the grenade and listens for its
+/// explosion. The fire, smoke, debris, light and shake come from the scene's pooled effects.
+/// </summary>
 public sealed class GrenadeBlast : Component
 {
-    /// <summary>How long the fire and the sound stay in the world.</summary>
+    /// <summary>How long the sound stays in the world.</summary>
     public float lifetime = 2.5f;
 
     private Grenade? _grenade;
@@ -33,10 +35,10 @@ public sealed class GrenadeBlast : Component
     {
         var blast = new GameObject("Grenade Blast");
         blast.Transform.Position = grenade.Transform.Position + System.Numerics.Vector3.UnitY * 0.3f;
-        var fire = blast.AddComponent<ParticleEmitter>();
-        fire.PlayOnAwake = false;
-        fire.Effect = ParticleEffect.Explosion;
-        fire.Play();
+        ImpactEffects.Current.ShowBlast(grenade.Transform.Position);
+        // The blast's fire once had an emitter of its own here, which drew one number of the
+        // game's random source; drawing it still keeps seeded matches and replays as they were.
+        Runtime.Current.Random.Range(1, int.MaxValue);
         var sound = blast.AddComponent<AudioSource>();
         sound.SpatialBlend = 1f;
         sound.MinDistance = 5f;

@@ -5,23 +5,20 @@ using Veskfront.Engine.Rendering;
 namespace Veskfront.Packages.FirstPerson;
 
 /// <summary>
-/// What shots look like: a flash at the muzzle, sparks where the shot struck, a mark left
-/// on scenery, and a streak through the air where a knife blow missed. Marks and spark
-/// emitters are pooled and reused in turn.
+/// What the player's shots look like: the flash at the muzzle and the light it throws, a
+/// tracer every few rounds of an automatic gun, the impact by what was struck and the mark
+/// it leaves (all from the scene's pooled <see cref="ImpactEffects"/>), and a streak through
+/// the air where a knife blow missed.
 /// </summary>
 public sealed class WeaponEffects : Component
 {
-    public const int MarkCount = 48;
-    public const int SparkCount = 8;
+    /// <summary>Every this many rounds of an automatic gun, one is a tracer.</summary>
+    public int tracerEvery = 3;
 
     public PlayerWeapons? weapons;
 
-    private static readonly Mesh MarkMesh = MeshBuilder.Box(new Vector3(0.07f, 0.07f, 0.004f));
-    private readonly GameObject[] _marks = new GameObject[MarkCount];
-    private readonly ParticleEmitter[] _sparks = new ParticleEmitter[SparkCount];
-    private ParticleEmitter? _flash;
-    private int _nextMark;
-    private int _nextSpark;
+    private long _flashFrame = -1;
+    private int _rounds;
 
     /// <summary>A pale streak swept right to left through the air, the trail of a blade that met nothing.</summary>
     public static readonly ParticleEffect SlashTrail = ParticleEffect.Sparks with
@@ -46,37 +43,30 @@ public sealed class WeaponEffects : Component
     /// <summary>Impacts shown so far (tests read it).</summary>
     public int impacts;
 
+    /// <summary>Tracers shown so far (tests read it).</summary>
+    public int tracers;
+
     /// <summary>Knife blows shown cutting air so far (tests read it).</summary>
     public int misses;
 
+    /// <summary>
+    /// Numbers of the game's random source this component drew when it made its own spark
+    /// and flash emitters; it still draws them, so seeded matches and recorded replays play
+    /// out as they did before those pools moved to <see cref="ImpactEffects"/>.
+    /// </summary>
+    private const int FormerEmitterDraws = 9;
+
     protected override void Awake()
     {
-        var markMaterial = new Material("Bullet Mark") { Color = new Color(0.05f, 0.05f, 0.05f) };
-        for (var i = 0; i < MarkCount; i++)
+        for (var i = 0; i < FormerEmitterDraws; i++)
         {
-            var mark = MeshRenderer.Create("Bullet Mark", MarkMesh, markMaterial);
-            mark.GameObject.SetActive(false);
-            _marks[i] = mark.GameObject;
-        }
-
-        for (var i = 0; i < SparkCount; i++)
-        {
-            var go = new GameObject("Impact Sparks");
-            var emitter = go.AddComponent<ParticleEmitter>();
-            emitter.PlayOnAwake = false;
-            emitter.Effect = ParticleEffect.Sparks;
-            _sparks[i] = emitter;
+            Runtime.Current.Random.Range(1, int.MaxValue);
         }
 
         var slash = new GameObject("Slash Trail");
         _slash = slash.AddComponent<ParticleEmitter>();
         _slash.PlayOnAwake = false;
         _slash.Effect = SlashTrail;
-
-        var flash = new GameObject("Muzzle Flash");
-        _flash = flash.AddComponent<ParticleEmitter>();
-        _flash.PlayOnAwake = false;
-        _flash.Effect = ParticleEffect.MuzzleFlash;
     }
 
     private PlayerWeapons? _subscribedTo;
@@ -121,14 +111,23 @@ public sealed class WeaponEffects : Component
 
     private void OnShot(WeaponBehavior weapon, ShotImpact impact)
     {
-        if (weapon.IsGun && _flash != null)
+        var effects = weapon.IsGun || impact.Hit ? ImpactEffects.Current : null;
+        if (weapon.IsGun && effects != null)
         {
             var muzzle = weapon.Muzzle;
             var view = weapons?.ViewTransform;
-            if (muzzle != null && view != null)
+            var from = muzzle?.Position ?? view?.Position ?? impact.Origin;
+            // A shotgun's pellets share one flash and one count.
+            if (_flashFrame != Time.FrameCount)
             {
-                _flash.Transform.SetPositionAndRotation(muzzle.Position, view.Rotation);
-                _flash.Emit(2);
+                _flashFrame = Time.FrameCount;
+                _rounds++;
+                effects.MuzzleFlash(from, view?.Forward ?? impact.Point - from, weapon.stats.Silent ? 0.35f : 1f, held: true);
+                if (weapon.stats.Automatic && tracerEvery > 0 && _rounds % tracerEvery == 0)
+                {
+                    tracers++;
+                    effects.ShowTracer(from, impact.Point);
+                }
             }
         }
 
@@ -143,21 +142,6 @@ public sealed class WeaponEffects : Component
         }
 
         impacts++;
-        var sparks = _sparks[_nextSpark];
-        _nextSpark = (_nextSpark + 1) % SparkCount;
-        sparks.Transform.SetPositionAndRotation(impact.Point + impact.Normal * 0.02f, MathUtil.LookRotation(impact.Normal, Vector3.UnitY));
-        sparks.Emit(impact.Damaged ? 6 : 10);
-
-        // Marks stay on scenery only; fighters and props move and break.
-        if (impact.Damaged || impact.Struck == null)
-        {
-            return;
-        }
-
-        var mark = _marks[_nextMark];
-        _nextMark = (_nextMark + 1) % MarkCount;
-        var up = MathF.Abs(impact.Normal.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
-        mark.Transform.SetPositionAndRotation(impact.Point + impact.Normal * 0.003f, MathUtil.LookRotation(impact.Normal, up));
-        mark.SetActive(true);
+        effects!.ShowImpact(impact);
     }
 }
