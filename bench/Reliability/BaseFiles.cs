@@ -45,6 +45,7 @@ public sealed class BaseFiles
         RewardedVideoSeconds = 0.1f,
         BannerHeight = 200f,
         InterstitialMinIntervalSeconds = 30f,
+        InterstitialSessionGraceSeconds = 120f,
         InterstitialOverPausedGame = true,
     };
 

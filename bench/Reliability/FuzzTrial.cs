@@ -377,6 +377,7 @@ public static class FuzzTrial
                 RewardedVideoSeconds = Or(nameof(AdSdkSettings.RewardedVideoSeconds), defaults.RewardedVideoSeconds),
                 BannerHeight = Or(nameof(AdSdkSettings.BannerHeight), defaults.BannerHeight),
                 InterstitialMinIntervalSeconds = Or(nameof(AdSdkSettings.InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds),
+                InterstitialSessionGraceSeconds = Or(nameof(AdSdkSettings.InterstitialSessionGraceSeconds), defaults.InterstitialSessionGraceSeconds),
                 InterstitialOverPausedGame = paused,
             }, wrong);
         }

@@ -4,6 +4,7 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Storage;
 using Veskfront.Game.Autoplay;
 using Veskfront.Game.Boot;
+using Veskfront.Game.Progress;
 using Veskfront.Game.Replay;
 using Veskfront.Game.Util;
 

@@ -1,5 +1,5 @@
 using Veskfront.Engine.Storage;
-using Veskfront.Game.Boot;
+using Veskfront.Game.Progress;
 
 namespace Veskfront.Desktop.Hosting;
 

@@ -5,6 +5,7 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Input;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Input;
 

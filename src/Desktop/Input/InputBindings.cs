@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Input;
 

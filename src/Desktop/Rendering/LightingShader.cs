@@ -46,6 +46,7 @@ public sealed class LightingShader : IDisposable
         uniform vec3 fogParams;
         uniform vec3 viewPosition;
         uniform float unlit;
+        uniform float gloss;
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform vec2 shadowParams;
@@ -79,11 +80,25 @@ public sealed class LightingShader : IDisposable
         }
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -sunDirection), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * sun * sunShadow(n, sun));
+            float shade = sunShadow(n, sun);
+            vec3 lit = base.rgb * (ambient + sunColor * sun * shade);
+            if (gloss > 0.0)
+            {
+                // Glossy surfaces: the texture's alpha is the gloss map; a sun glint and a
+                // sky sheen at grazing angles.
+                float g = gloss * texel.a;
+                vec3 v = normalize(viewPosition - fragPosition);
+                vec3 h = normalize(v - sunDirection);
+                float glint = pow(max(dot(n, h), 0.0), 8.0 + 56.0 * g) * (0.2 + 1.2 * g) * step(0.0, sun);
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                lit += sunColor * glint * g * shade + ambientColor * (0.12 + 0.5 * rim) * g * (0.6 + 0.4 * n.y);
+                base.a = colDiffuse.a * fragColor.a;
+            }
             vec3 c = mix(lit, base.rgb, unlit);
             float d = length(viewPosition - fragPosition);
             float fog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
@@ -91,7 +106,7 @@ public sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _lightVP, _shadowParams;
+    private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _gloss, _lightVP, _shadowParams;
 
     public LightingShader()
     {
@@ -110,6 +125,7 @@ public sealed class LightingShader : IDisposable
         _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _gloss = Raylib.GetShaderLocation(Shader, "gloss");
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         unsafe
@@ -138,8 +154,9 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(on ? 1f : 0f, 1f / Math.Max(mapSize, 1)), ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector2 offset, Vector2 scale, bool unlit)
+    public void SetSurface(Vector2 offset, Vector2 scale, bool unlit, float gloss = 0f)
     {
+        Raylib.SetShaderValue(Shader, _gloss, gloss, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _texOffset, offset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _texScale, scale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);

@@ -255,9 +255,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     private void DrawMesh(EngineMesh mesh, EngineMaterial material, Matrix4x4 world) =>
-        DrawMesh(mesh, material.Color, material.Texture, material.TextureOffset, material.TextureScale, material.Unlit, world);
+        DrawMesh(mesh, material.Color, material.Texture, material.TextureOffset, material.TextureScale, material.Unlit, world, material.Gloss);
 
-    private void DrawMesh(EngineMesh mesh, EngineColor color, EngineTexture? texture, Vector2 offset, Vector2 tiling, bool unlit, Matrix4x4 world)
+    private void DrawMesh(EngineMesh mesh, EngineColor color, EngineTexture? texture, Vector2 offset, Vector2 tiling, bool unlit, Matrix4x4 world, float gloss = 0f)
     {
         if (!_gpu.TryGetMesh(mesh, out var gpu))
         {
@@ -266,7 +266,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture == null ? _white : _gpu.GetTexture(texture);
-        _shader.SetSurface(offset, tiling, unlit);
+        _shader.SetSurface(offset, tiling, unlit, gloss);
         // Row-vector engine matrix, then the mirror, transposed into Raylib's column layout.
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world * Mirror));
         DrawCalls++;

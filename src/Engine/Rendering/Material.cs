@@ -28,6 +28,13 @@ public sealed class Material
     /// <summary>Ignores the sun and ambient light (sky, effects, glowing things).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// How strongly the sun and sky glint off the surface, 0 for none; a glossy material reads
+    /// its texture's alpha as a gloss map (metal shines where polymer and cloth stay matte)
+    /// and is drawn opaque.
+    /// </summary>
+    public float Gloss { get; set; }
+
     /// <summary>Sets the offset of a named texture property; the main texture answers to both names.</summary>
     public void SetTextureOffset(string property, Vector2 offset)
     {
@@ -46,5 +53,6 @@ public sealed class Material
         TextureOffset = TextureOffset,
         TextureScale = TextureScale,
         Unlit = Unlit,
+        Gloss = Gloss,
     };
 }

@@ -41,6 +41,9 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
     /// <summary>True when the pointer is over an element that takes clicks (so the game ignores the press).</summary>
     public bool PointerOverUI { get; private set; }
 
+    /// <summary>True when a modal layer (<see cref="UIRect.ModalLayer"/>) was open at the last layout: a dialog or panel covers the screen.</summary>
+    public bool ModalLayerOpen { get; private set; }
+
     internal void Add(Canvas c) => _canvases.Add(c);
 
     internal void Remove(Canvas c) => _canvases.Remove(c);
@@ -119,6 +122,8 @@ public sealed class UISystem : IFrameSystem, IRuntimeSystem<UISystem>
                 }
             }
         }
+
+        ModalLayerOpen = _firstModal >= 0;
     }
 
     private void LayOut(Canvas canvas, float w, float h)

@@ -6,6 +6,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Autoplay;
 

@@ -277,6 +277,11 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         var now = Time.Now;
+        if (!Target && nearestEnemyList.Count > 0)
+        {
+            NoticeInRange();
+        }
+
         if (Stuck(now))
         {
             // Blocked (a corner of the mesh, a crowd of fellows): on patrol it heads elsewhere;
@@ -658,7 +663,25 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         nearestEnemyList.Add(nearestEnemy);
-        SelectNearestTargetWithInCollider(nearestEnemy);
+        NoticeInRange();
+    }
+
+    /// <summary>
+    /// Takes as its target a player in its awareness range that it sees in its field of view or
+    /// gives itself away by a shot heard near by; one behind it stays unnoticed until then.
+    /// </summary>
+    private void NoticeInRange()
+    {
+        var beats = PatrolBeats.Current;
+        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.ForgetTime ? beats.LastShotAt : (Vector3?)null;
+        for (var i = 0; i < nearestEnemyList.Count; i++)
+        {
+            var enemy = nearestEnemyList[i];
+            if (aiGuns.Count == 0 || aiGuns[0].humanAim.Notices(Transform.Position, Transform.Forward, enemy.Transform.Position, heard))
+            {
+                SelectNearestTargetWithInCollider(enemy);
+            }
+        }
     }
 
     public void RemoveNearestEnemy(GameObject nearestEnemy) => nearestEnemyList.Remove(nearestEnemy);

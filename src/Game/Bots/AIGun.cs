@@ -44,6 +44,9 @@ public sealed class AIGun : Component
     public AIController? aiController;
     public int bulletDispersion;
 
+    /// <summary>The shooter's reaction and aim limits; none by default.</summary>
+    public HumanAim humanAim = new();
+
     /// <summary>
     /// Height above a target's position that shots aim at: fighters stand on their
     /// position, so this is the middle of the body.
@@ -59,6 +62,12 @@ public sealed class AIGun : Component
     public void Shoot(GameObject targetObject)
     {
         var now = Time.Now;
+        var aimAt = targetObject.Transform.Position + new Vector3(0f, aimHeight, 0f);
+        if (!humanAim.See(targetObject, firePoint?.Position ?? Transform.Position, aimAt, now))
+        {
+            return;
+        }
+
         if (!(now > currentTime + fireTime))
         {
             return;
@@ -73,11 +82,12 @@ public sealed class AIGun : Component
         currentTime = now;
         if (firePoint != null)
         {
-            firePoint.LookAt(targetObject.Transform.Position + new Vector3(0f, aimHeight, 0f));
+            firePoint.LookAt(aimAt);
             var d = bulletDispersion > 0 ? Rng.Range(0, bulletDispersion) : 0;
             var side = Rng.Range(-SideSpread, SideSpread);
+            var error = HumanAim.Draw(humanAim.ErrorDegrees(now, aiController?.agent?.Velocity.Length() ?? 0f));
             var e = firePoint.LocalEulerAngles;
-            firePoint.LocalEulerAngles = new Vector3(e.X - d, e.Y + side, e.Z);
+            firePoint.LocalEulerAngles = new Vector3(e.X - d - error.Y, e.Y + side + error.X, e.Z);
             var mask = aiController?.layerMask ?? BotLayers.ShotMask;
             // The muzzle reaches ahead of the body: a soldier pressed against a wall must not shoot through it with the gun's tip.
             var body = (aiController?.Transform ?? Transform).Position + new Vector3(0f, aimHeight, 0f);

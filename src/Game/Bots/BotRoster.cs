@@ -1,5 +1,4 @@
 using Veskfront.Game.Bots.Tdm;
-using Veskfront.Game.Match;
 
 namespace Veskfront.Game.Bots;
 
@@ -11,15 +10,6 @@ public static class BotRoster
 {
     /// <summary>Level tests of the match's rules fight stand-ins that keep still; none in the game.</summary>
     internal static Func<int, int, int, BotTemplates>? TemplatesForTests;
-
-    /// <summary>The stand-ins' roster, for tests of the level's rules rather than of its fighters.</summary>
-    internal static BotTemplates StandIns(int mode, int environment, int level)
-    {
-        var skill = BotDifficulty.For(mode, environment, level);
-        return mode == 2
-            ? new([StandInTemplates.Enemy(skill, AimTargetKind.TeamEnemy)], [StandInTemplates.Friend])
-            : new([StandInTemplates.Enemy(skill, AimTargetKind.Soldier)], []);
-    }
 
     /// <summary>The templates of a match; <paramref name="level"/> is the level within the environment (0 outside the career).</summary>
     public static BotTemplates Templates(int mode, int environment, int level)

@@ -7,7 +7,16 @@ namespace Veskfront.Game.Bots;
 /// <param name="RunSpeed">Speed while chasing, metres per second.</param>
 /// <param name="AwarenessRange">How far the bot notices the player (its detector's reach, its follow range).</param>
 /// <param name="AttackDistance">Path length below which the bot stops to shoot.</param>
-/// <param name="ReactionTime">Least time from taking a new target to the first shot at it.</param>
+/// <param name="ReactionTime">Least time from taking a new target to the first shot at it (the low end of the band).</param>
+/// <param name="ReactionSpread">Width of the reaction band: each sighting draws its reaction between the least time and this much more.</param>
+/// <param name="AimErrorStart">Aim error, degrees, of the first shot at a newly seen target.</param>
+/// <param name="AimErrorSettled">Aim error, degrees, once the target has stayed in view for <paramref name="AimSettleTime"/>.</param>
+/// <param name="AimSettleTime">Seconds in view over which the aim error settles from its start to its settled width.</param>
+/// <param name="CrossingError">Degrees of extra aim error per degree a second the target crosses the view.</param>
+/// <param name="RunningError">Degrees of extra aim error per metre a second the bot itself moves.</param>
+/// <param name="TurnRate">Fastest turn, degrees a second, while facing a target; 0 turns at once.</param>
+/// <param name="FieldOfView">Full width, degrees, of the view in which the bot notices by sight; 0 sees all round.</param>
+/// <param name="HearingRange">How far a shot is heard, metres: a heard shot is noticed wherever it comes from.</param>
 public readonly record struct BotSkill(
     float ShotInterval,
     int UpwardDispersion,
@@ -15,4 +24,13 @@ public readonly record struct BotSkill(
     float RunSpeed,
     float AwarenessRange,
     float AttackDistance,
-    float ReactionTime = 0f);
+    float ReactionTime = 0f,
+    float ReactionSpread = 0f,
+    float AimErrorStart = 0f,
+    float AimErrorSettled = 0f,
+    float AimSettleTime = 0f,
+    float CrossingError = 0f,
+    float RunningError = 0f,
+    float TurnRate = 0f,
+    float FieldOfView = 0f,
+    float HearingRange = 0f);

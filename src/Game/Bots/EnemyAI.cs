@@ -56,6 +56,9 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     public float Health = 100f;
     public RaycastHit hitInfo;
     public GameObject? Fire;
+
+    /// <summary>The shooter's reaction and aim limits; none by default.</summary>
+    public HumanAim Aim = new();
     public bool Moveable = true;
     public bool IsDied;
 
@@ -271,10 +274,16 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
             return;
         }
 
+        var player = Player?.GetComponentInParent<FPSPlayer>();
+        // Still taking in a newly seen player: the shot is held.
+        if (player != null && !Aim.See(player, Transform.Position, player.Transform.Position, Time.Now))
+        {
+            return;
+        }
+
         Fire?.SetActive(true);
         Invoke(nameof(FireOff), 0.1f);
         audioSource?.PlayOneShot(fire);
-        var player = Player?.GetComponentInParent<FPSPlayer>();
         if (player == null)
         {
             return;
@@ -286,7 +295,8 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         var from = GunPoint?.Position ?? body;
         // The muzzle reaches ahead of the body: a bot pressed against a wall must not shoot through it with the gun's tip.
         var mask = BotLayers.ShotMask & PlayerLayers.AllButPlayer;
-        if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask))
+        if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask)
+            || !HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(from, aim)))
         {
             return;
         }

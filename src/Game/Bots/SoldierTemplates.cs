@@ -62,6 +62,7 @@ public static class SoldierTemplates
         gun.fireTime = stats.ShotInterval;
         gun.damage = stats.Damage;
         gun.bulletDispersion = stats.UpwardDispersion;
+        gun.humanAim.Skill = stats;
         gun.firePoint = parts.FirePoint;
         gun.muzzleFlash = parts.MuzzleFlash;
         gun.gunAudioSource = parts.Audio;
@@ -116,6 +117,7 @@ public static class SoldierTemplates
         brain.FollowRange = stats.AwarenessRange;
         brain.AttackRange = stats.AttackDistance;
         brain.Damage = (int)MathF.Round(stats.Damage);
+        brain.Aim.Skill = stats;
         brain.Moveable = true;
         brain.EnemyDead = SoldierSounds.Death;
         brain.EnemyDamage = SoldierSounds.Pain;

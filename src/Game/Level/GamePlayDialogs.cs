@@ -51,6 +51,7 @@ public static class GamePlayDialogs
         d.LevelComplete.AddComponent<TeamScoreLine>().line = panel.Transform.GetChild(1).GameObject.GetComponent<Text>();
         MoneyCounterPanel.Attach(d.LevelComplete, MoneyCounterPanel.LevelCompleteReward, complete: true);
         AdSlots(d.LevelComplete, PlaceholderName.OnSuccess);
+        Stats.StatsPanel.Attach(d.LevelComplete, endsMatch: true);
         navigator.Add(d.LevelComplete, defaultFocus: 2);
 
         d.FinalComplete = Dialog(root, "FinalComplete", "ENVIRONMENT COMPLETE", "The last level of this environment is won.", out panel);
@@ -60,6 +61,7 @@ public static class GamePlayDialogs
         RowButton(row, "Next", "LEVELS", 2, controller.NextLevel);
         MoneyCounterPanel.Attach(d.FinalComplete, MoneyCounterPanel.FinalCompleteReward, complete: true);
         AdSlots(d.FinalComplete, PlaceholderName.OnSuccess);
+        Stats.StatsPanel.Attach(d.FinalComplete, endsMatch: true);
         navigator.Add(d.FinalComplete, defaultFocus: 2);
 
         d.LevelFailed = Dialog(root, "LevelFailed", "MISSION FAILED", string.Empty, out panel);
@@ -75,6 +77,7 @@ public static class GamePlayDialogs
         controller.States = [new GameOver { Icon = SkullIcon.Value, Reason = "You were killed in action." }];
         MoneyCounterPanel.Attach(d.LevelFailed, MoneyCounterPanel.LevelFailedReward, complete: false);
         AdSlots(d.LevelFailed, PlaceholderName.OnFailure);
+        Stats.StatsPanel.Attach(d.LevelFailed, endsMatch: true);
         navigator.Add(d.LevelFailed);
 
         // Pause: resume, retry, main menu, options, help, the store, and the free-for-all score panel.
@@ -94,6 +97,7 @@ public static class GamePlayDialogs
             ("Retry", "RETRY", controller.RetryLevel),
             ("Home", "MAIN MENU", controller.MainMenu));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
+        Stats.StatsPanel.Attach(pause, endsMatch: false);
         d.PauseMenu = pause;
         var pauseSound = pause.AddComponent<ScreenSound>();
         (pauseSound.Clip, pauseSound.SkipFirst) = (Menus.ScreenSounds.DialogOpen, true);

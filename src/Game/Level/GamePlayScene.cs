@@ -155,6 +155,7 @@ public static class GamePlayScene
         matchObject.AddComponent<MatchPlayerSteps>().player = player.FpsPlayer;
         match.fpsPlayer = player.FpsPlayer;
         match.fpsWeapon = player.Weapons;
+        Stats.MatchStats.Current.Begin(player.FpsPlayer, player.Weapons, session.GMode);
         match.Environments = environments;
         match.Skyboxs = skies;
         match.Lightings = lights;

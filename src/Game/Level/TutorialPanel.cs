@@ -7,6 +7,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Level;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Veskfront.Engine.Input;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
 

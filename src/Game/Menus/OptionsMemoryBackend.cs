@@ -1,5 +1,6 @@
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
 

@@ -56,7 +56,11 @@ public static class PlayerSelectionScene
         var controls = Controls(root, screen);
 
         var navigator = DialogNavigator.Create(SortOrder + 10);
-        navigator.dialogs.Add(new NavigableDialog { Root = controls, Back = screen.BackBtn, Shared = bar });
+        var browse = new NavigableDialog { Root = controls, Back = screen.BackBtn, Shared = bar };
+        navigator.dialogs.Add(browse);
+        // The screen opens on the character last played with the keys on its select button,
+        // so Enter and Enter again play it: the select button follows next and previous.
+        screen.Opened = () => browse.DefaultFocus = (ui.NextBtn!.ActiveSelf ? 1 : 0) + (ui.PrevBtn!.ActiveSelf ? 1 : 0);
         // After a preview the play button is the first one left under the stage: the keys start there.
         screen.previewbtn!.GetComponent<Button>()!.OnClick.AddListener(() => navigator.focus = 0);
         ui.PurchaseDialog = PurchaseDialog(root, screen);

@@ -45,6 +45,9 @@ public sealed class Vesk_PlayerSelection : Component
     public Text? ShowPlayerName;
     public SceneLoadOperation? async;
     public int current;
+
+    /// <summary>Called once the screen shows its first entry (the keys' first focus is set then).</summary>
+    public Action? Opened;
     public GameObject? TPCharacter;
     public GameObject? PlayerReadyView;
     public GameObject? GunsView;
@@ -78,13 +81,21 @@ public sealed class Vesk_PlayerSelection : Component
         }
 
         Players = new PlayerDataHandler().CheckSaveDataPlayers(Players);
-        current = 0;
+        current = LastPlayed();
         GetPlayerInfo();
+        Opened?.Invoke();
         Vesk_AdsManager.ShowBanner(SequenceID, SceneText);
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.PlayerSelectionStarted, AnalyticsEventNames.Started);
     }
 
     public void InitializeGame() => GameManager.InitializeGame();
+
+    /// <summary>The entry last played, when it is still there and open; else the first.</summary>
+    private int LastPlayed()
+    {
+        var last = SaveData.Instance?.LastPlayer ?? 0;
+        return last > 0 && last < Players.Length && !Players[last].Locked ? last : 0;
+    }
 
     protected override void Update()
     {
@@ -230,6 +241,11 @@ public sealed class Vesk_PlayerSelection : Component
         var session = GameManager.Instance;
         session.SessionStatus = 1;
         session.CurrentGun = current;
+        if (SaveData.Instance is { } save && save.LastPlayer != current)
+        {
+            save.LastPlayer = current;
+            Vesk_SaveLoad.SaveProgress();
+        }
         Selection_UI.LoadingScreen?.SetActive(true);
         StartRoutine(SceneLoading.Load(NextScene.ToString(), LoadingSequence, LoadingSequenceID, load => async = load));
         AnalyticsEvents.Event(AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.PlayerSelectionEnd, AnalyticsEventNames.End);

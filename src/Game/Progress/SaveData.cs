@@ -33,6 +33,12 @@ public sealed class SaveData
 
     public List<PlayerStats> Players = new();
 
+    /// <summary>The character screen's entry last played; the screen opens on it.</summary>
+    public int LastPlayer;
+
+    /// <summary>The best match figures of each mode played, one entry a mode.</summary>
+    public List<ModeBest> Bests = new();
+
     public string hashOfSaveData = string.Empty;
 
     public const string DigestMember = nameof(hashOfSaveData);
@@ -57,11 +63,45 @@ public sealed class SaveData
         SaveMember.Of(nameof(AutoShoots), s => s.AutoShoots, (s, v) => s.AutoShoots = v),
         SaveMember.Of(nameof(AutoAim), s => s.AutoAim, (s, v) => s.AutoAim = v),
         SaveMember.Of(nameof(Players), s => s.Players, (s, v) => s.Players = v, v => v.Any(p => p?.Name == null) ? "holds a character without a name" : null),
+        // Members added since the first files were written: left out while unset, so those files still verify.
+        SaveMember.Added(nameof(LastPlayer), s => s.LastPlayer, (s, v) => s.LastPlayer = v, v => v == 0, v => v < 0 ? "is out of range" : null),
+        SaveMember.Added(nameof(Bests), s => s.Bests, (s, v) => s.Bests = v, v => v.Count == 0, CheckBests),
         SaveMember.Of(DigestMember, s => s.hashOfSaveData, (s, v) => s.hashOfSaveData = v),
     };
 
     public SaveData()
     {
+    }
+
+    /// <summary>The saved bests of <paramref name="mode"/>, made when it has none.</summary>
+    public ModeBest BestOf(int mode)
+    {
+        foreach (var best in Bests)
+        {
+            if (best.Mode == mode)
+            {
+                return best;
+            }
+        }
+
+        var made = new ModeBest { Mode = mode };
+        Bests.Add(made);
+        return made;
+    }
+
+    private static string? CheckBests(List<ModeBest> bests)
+    {
+        if (bests.Any(b => b == null))
+        {
+            return "holds an empty entry";
+        }
+
+        if (bests.Any(b => b.Mode is < 0 or > 2 || b.Kills < 0 || b.HeadShots < 0 || b.Accuracy is < 0 or > 100 || b.DamageDealt < 0))
+        {
+            return "holds a figure out of range";
+        }
+
+        return bests.Select(b => b.Mode).Distinct().Count() != bests.Count ? "names a mode twice" : null;
     }
 
     /// <summary>A record from stored values; the digest stays empty and the list is taken as it is, not copied.</summary>

@@ -26,9 +26,18 @@ internal abstract class SaveMember
     public abstract string? Read(JsonElement value, SaveData record, JsonSerializerOptions options);
 
     public static SaveMember Of<T>(string name, Func<SaveData, T> get, Action<SaveData, T> set, Func<T, string?>? check = null) =>
-        new Typed<T>(name, get, set, check);
+        new Typed<T>(name, get, set, check, null);
 
-    private sealed class Typed<T>(string name, Func<SaveData, T> get, Action<SaveData, T> set, Func<T, string?>? check) : SaveMember(name)
+    /// <summary>
+    /// A member added after files were first written: it is left out of the file (and so of the
+    /// digest's rendering) while <paramref name="unset"/> says it holds nothing, so a file from
+    /// before it loads with the default and still verifies. Once it holds a value it is written
+    /// and guarded like any other.
+    /// </summary>
+    public static SaveMember Added<T>(string name, Func<SaveData, T> get, Action<SaveData, T> set, Func<T, bool> unset, Func<T, string?>? check = null) =>
+        new Typed<T>(name, get, set, check, unset);
+
+    private sealed class Typed<T>(string name, Func<SaveData, T> get, Action<SaveData, T> set, Func<T, string?>? check, Func<T, bool>? unset) : SaveMember(name)
     {
         public override Type Type => typeof(T);
 
@@ -36,6 +45,11 @@ internal abstract class SaveMember
 
         public override void Write(Utf8JsonWriter writer, SaveData record, JsonSerializerOptions options)
         {
+            if (unset != null && unset(get(record)))
+            {
+                return;
+            }
+
             writer.WritePropertyName(Name);
             JsonSerializer.Serialize(writer, get(record), options);
         }

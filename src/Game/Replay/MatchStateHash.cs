@@ -83,7 +83,7 @@ public static class MatchStateHash
         fighter.GetComponent<TdmBrain>()?.Health
         ?? fighter.GetComponent<AIController>()?.health
         ?? fighter.GetComponent<EnemyAI>()?.Health
-        ?? fighter.GetComponent<StandInTarget>()?.health
+        ?? fighter.GetComponent<IFighterHitPoints>()?.HitPoints
         ?? float.NaN;
 
     private static void Add(ref ulong h, Vector3 v)

@@ -1,6 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Veskfront.Game.Boot;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 

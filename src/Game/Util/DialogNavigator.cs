@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Util;
 

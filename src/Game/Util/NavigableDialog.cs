@@ -15,8 +15,8 @@ public sealed class NavigableDialog
 
     public Action? Back { get; init; }
 
-    /// <summary>The button that has the focus when the dialog opens, counted among its working buttons.</summary>
-    public int DefaultFocus { get; init; }
+    /// <summary>The button that has the focus when the dialog opens, counted among its working buttons; a screen may set it as it starts.</summary>
+    public int DefaultFocus { get; set; }
 
     /// <summary>A bar of buttons several dialogs share (a screen's top bar); its buttons follow the dialog's own.</summary>
     public GameObject? Shared { get; init; }

@@ -84,6 +84,9 @@ internal sealed class AdOverlay
         Root.SetActive(false);
 
         var bannerCanvas = Canvas.Create("Ad Banner", BannerSortOrder);
+        // The network hides the banner while a dialog is open; should one open within the
+        // frame, the strip is drawn under it all the same.
+        bannerCanvas.UnderModalLayers = true;
         BannerRoot = bannerCanvas.GameObject;
         BannerRoot.DontDestroyOnLoad();
         var strip = UIRect.Create("Strip", bannerCanvas.Transform);

@@ -8,7 +8,7 @@ namespace Veskfront.Packages.Ads;
 /// <summary>
 /// How the local ad network behaves, from "ads.json" in the data folder: the share of load
 /// requests that get an ad, how long a load takes, when an interstitial may be closed, how
-/// long a rewarded video runs, and how often interstitials may fill. Times are seconds of the unscaled game clock (the game is
+/// long a rewarded video runs, and how often interstitials may fill (none in the session's first minutes). Times are seconds of the unscaled game clock (the game is
 /// paused under an ad). A missing file means the defaults; a damaged file, or a value out
 /// of range, is reported as a warning and the defaults stand in for what could not be read.
 /// The file is never rewritten, so a person's edit is not lost.
@@ -27,7 +27,7 @@ public sealed record AdSdkSettings
     public float LoadDelaySeconds { get; init; } = 2f;
 
     /// <summary>How long an interstitial shows before its close control works.</summary>
-    public float InterstitialCloseDelaySeconds { get; init; } = 5f;
+    public float InterstitialCloseDelaySeconds { get; init; }
 
     /// <summary>Length of a rewarded video; only one watched to the end pays.</summary>
     public float RewardedVideoSeconds { get; init; } = 15f;
@@ -38,6 +38,13 @@ public sealed record AdSdkSettings
     /// 0 lets every ready interstitial show.
     /// </summary>
     public float InterstitialMinIntervalSeconds { get; init; } = 90f;
+
+    /// <summary>
+    /// No interstitial fills in the first this many seconds of the session (from the game's
+    /// start): a player who sits down to play gets to play. The requests are still made and
+    /// logged. 0 turns this off.
+    /// </summary>
+    public float InterstitialSessionGraceSeconds { get; init; } = 300f;
 
     /// <summary>
     /// When false, an interstitial that would open over a game that has stopped its clock
@@ -102,6 +109,7 @@ public sealed record AdSdkSettings
                 RewardedVideoSeconds = Number(root, nameof(RewardedVideoSeconds), defaults.RewardedVideoSeconds, Bounds.RewardedVideoSeconds, path, log),
                 BannerHeight = Number(root, nameof(BannerHeight), defaults.BannerHeight, Bounds.BannerHeight, path, log),
                 InterstitialMinIntervalSeconds = Number(root, nameof(InterstitialMinIntervalSeconds), defaults.InterstitialMinIntervalSeconds, Bounds.InterstitialMinIntervalSeconds, path, log),
+                InterstitialSessionGraceSeconds = Number(root, nameof(InterstitialSessionGraceSeconds), defaults.InterstitialSessionGraceSeconds, Bounds.InterstitialSessionGraceSeconds, path, log),
                 InterstitialOverPausedGame = Flag(root, nameof(InterstitialOverPausedGame), defaults.InterstitialOverPausedGame, path, log),
             };
         }
@@ -120,6 +128,7 @@ public sealed record AdSdkSettings
         public static readonly (double Min, double Max) RewardedVideoSeconds = (0.1, 600);
         public static readonly (double Min, double Max) BannerHeight = (20, 200);
         public static readonly (double Min, double Max) InterstitialMinIntervalSeconds = (0, 3600);
+        public static readonly (double Min, double Max) InterstitialSessionGraceSeconds = (0, 3600);
 
         /// <summary>Each setting's name and range, for whoever walks them all.</summary>
         public static IReadOnlyList<(string Name, double Min, double Max)> All { get; } =
@@ -130,6 +139,7 @@ public sealed record AdSdkSettings
             (nameof(AdSdkSettings.RewardedVideoSeconds), RewardedVideoSeconds.Min, RewardedVideoSeconds.Max),
             (nameof(AdSdkSettings.BannerHeight), BannerHeight.Min, BannerHeight.Max),
             (nameof(AdSdkSettings.InterstitialMinIntervalSeconds), InterstitialMinIntervalSeconds.Min, InterstitialMinIntervalSeconds.Max),
+            (nameof(AdSdkSettings.InterstitialSessionGraceSeconds), InterstitialSessionGraceSeconds.Min, InterstitialSessionGraceSeconds.Max),
         ];
     }
 

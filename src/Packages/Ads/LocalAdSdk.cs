@@ -3,6 +3,8 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
+using Veskfront.Engine.UI;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Packages.Ads;
 
@@ -16,7 +18,8 @@ namespace Veskfront.Packages.Ads;
 /// delay is over; a rewarded video raises <see cref="RewardedVideoCompleted"/> when it runs
 /// to its end and pays nothing when closed before. Every event is raised on the main
 /// thread, inside the frame. Times are unscaled, so a paused game does not stop the ad.
-/// Interstitials are capped (<see cref="AdSdkSettings.InterstitialMinIntervalSeconds"/>,
+/// Interstitials are capped (<see cref="AdSdkSettings.InterstitialSessionGraceSeconds"/>,
+/// <see cref="AdSdkSettings.InterstitialMinIntervalSeconds"/>,
 /// <see cref="AdSdkSettings.InterstitialOverPausedGame"/>): a capped request is a no-fill,
 /// reported through <see cref="InterstitialFailedToShow"/> like any other.
 /// </summary>
@@ -107,8 +110,11 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     private float Elapsed => Now - _shownAt;
 
-    /// <summary>True while the last interstitial closed less than the cap's interval ago.</summary>
-    private bool Capped => Now - _interstitialClosedAt < Settings.InterstitialMinIntervalSeconds;
+    /// <summary>True in the session's first minutes, and while the last interstitial closed less than the cap's interval ago.</summary>
+    private bool Capped => InSessionGrace || Now - _interstitialClosedAt < Settings.InterstitialMinIntervalSeconds;
+
+    /// <summary>True in the first <see cref="AdSdkSettings.InterstitialSessionGraceSeconds"/> of the session.</summary>
+    private bool InSessionGrace => Now < Settings.InterstitialSessionGraceSeconds;
 
     /// <summary>Makes the network for <paramref name="runtime"/> from the settings in its data folder, steps it every frame and installs it as the run's ad SDK.</summary>
     public static LocalAdSdk Install(Runtime runtime)
@@ -144,6 +150,11 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
 
     public void ShowInterstitial(int placement)
     {
+        if (InSessionGrace)
+        {
+            _runtime.Logger.Info(string.Format(CultureInfo.InvariantCulture, "Interstitial not filled: the session is {0:0} s old, none before {1:0} s", Now, Settings.InterstitialSessionGraceSeconds));
+        }
+
         if (!IsInterstitialAvailable(placement) || !_interstitial.Take())
         {
             InterstitialFailedToShow?.Invoke(placement);
@@ -244,7 +255,9 @@ public sealed class LocalAdSdk : IAdSdk, IFrameSystem
         _banner.Advance(now);
         if (_bannerWanted && _banner.Ready)
         {
-            Overlay().BannerRoot.SetActive(true);
+            // The banner gives way to every dialog and panel: it hides while one is open and
+            // comes back when the last one closes.
+            Overlay().BannerRoot.SetActive(!_runtime.GetSystem<UISystem>().ModalLayerOpen);
         }
 
         if (_opening != Kind.None)

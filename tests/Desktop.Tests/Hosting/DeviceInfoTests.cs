@@ -5,6 +5,7 @@ using Veskfront.Desktop.Tests.Input;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Tests.Hosting;
 

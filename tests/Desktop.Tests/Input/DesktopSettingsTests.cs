@@ -3,6 +3,7 @@ using Veskfront.Desktop.Input;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Tests.Input;
 

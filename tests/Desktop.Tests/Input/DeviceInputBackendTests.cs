@@ -4,6 +4,7 @@ using Veskfront.Desktop.Input;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Tests.Input;
 

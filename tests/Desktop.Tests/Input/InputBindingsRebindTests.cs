@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Veskfront.Desktop.Input;
 using Veskfront.Engine.Input;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Tests.Input;
 

@@ -8,6 +8,7 @@ using Veskfront.Engine.Testing;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Menus;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Tests.Input;
 

@@ -10,7 +10,7 @@ public sealed class AdsWindowTests : IDisposable
     private static bool Near((byte R, byte G, byte B) p, int r, int g, int b) => Math.Abs(p.R - r) < 14 && Math.Abs(p.G - g) < 14 && Math.Abs(p.B - b) < 14;
 
     [WindowFact]
-    public void An_interstitial_a_rewarded_video_and_the_store_with_the_banner_are_drawn_over_the_paused_level_and_the_reward_dialog_counts_its_coins()
+    public void An_interstitial_a_rewarded_video_and_the_store_are_drawn_over_the_paused_level_the_banner_gives_way_to_the_store_and_the_reward_dialog_counts_its_coins()
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         string[] scenes = ["PreviewInterstitial", "PreviewRewardedVideo", "PreviewStore", "PreviewReward"];
@@ -42,9 +42,10 @@ public sealed class AdsWindowTests : IDisposable
         var items = store.Count(230, 205, 1050, 445, p => Near(p, 56, 92, 51) || Near(p, 70, 115, 64));
         Assert.True(items > 60_000, $"only {items} pixels of the store's item buttons");
 
-        // The banner strip at the middle of the bottom edge, 728 by 50.
+        // The level asked for its banner, but no banner is drawn over an open panel: the strip
+        // (728 by 50, at the middle of the bottom edge) is not there.
         var banner = store.Count(276, 670, 1004, 720, p => Math.Min(p.R, Math.Min(p.G, p.B)) > 200);
-        Assert.True(banner > 20_000, $"only {banner} pixels of the banner");
+        Assert.True(banner < 2_000, $"{banner} pixels of a banner over the store");
 
         // The won level's dialog after its count (its panel 550 high, with the native ad under
         // the video offer): gold figures, the video offer and the buttons.

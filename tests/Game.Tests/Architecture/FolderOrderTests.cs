@@ -13,7 +13,7 @@ public sealed partial class FolderOrderTests
     /// <summary>Bottom first.</summary>
     public static readonly string[] Order =
     [
-        "Util", "Progress", "Services", "Camera", "Bots", "Player", "Npc", "Match", "Level",
+        "Util", "Progress", "Services", "Camera", "Bots", "Player", "Npc", "Match", "Stats", "Level",
         "Menus", "Rewards", "Promotion", "Replay", "Autoplay", "Sandbox", "Boot",
     ];
 
@@ -24,9 +24,6 @@ public sealed partial class FolderOrderTests
         ("Level", "Menus"), ("Level", "Replay"),
         ("Match", "Level"), ("Match", "Menus"),
         ("Menus", "Promotion"), ("Menus", "Rewards"),
-        ("Replay", "Boot"),
-        ("Services", "Level"), ("Services", "Menus"),
-        ("Util", "Services"),
     ];
 
     [Fact]

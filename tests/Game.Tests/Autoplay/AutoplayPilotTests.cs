@@ -6,6 +6,7 @@ using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Level;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Autoplay;
 

@@ -9,10 +9,10 @@ namespace Veskfront.Game.Tests.Bots;
 public sealed class BotWeaponTests : BotYard
 {
     /// <summary>A soldier at the south of the yard facing the player, who stands in the open 6 m north.</summary>
-    private AIGun Gun(out AIController bot, int dispersion = 0)
+    private AIGun Gun(out AIController bot, int dispersion = 0, BotSkill? stats = null)
     {
         Player.Player.Transform.Position = new Vector3(0f, 0f, -12f);
-        bot = Soldier(new Vector3(0f, 0f, -18f), stats: Stats with { AwarenessRange = 0.01f, UpwardDispersion = dispersion });
+        bot = Soldier(new Vector3(0f, 0f, -18f), stats: (stats ?? Stats) with { AwarenessRange = 0.01f, UpwardDispersion = dispersion });
         Rt.Step();
         bot.behaviour = AIController.Behaviour.Idle;
         bot.target = Player.Player;
@@ -77,6 +77,36 @@ public sealed class BotWeaponTests : BotYard
         Assert.Equal(least, seen.Min());
         Assert.Equal(most, seen.Max());
         Assert.Equal(most - least + 1, seen.Count);
+    }
+
+    [Fact]
+    public void With_the_human_limits_at_zero_the_hardest_skill_shoots_straight_at_a_dispersion_of_one()
+    {
+        var zero = BotDifficulty.Hard with
+        {
+            ReactionTime = 0f,
+            ReactionSpread = 0f,
+            AimErrorStart = 0f,
+            AimErrorSettled = 0f,
+            AimSettleTime = 0f,
+            CrossingError = 0f,
+            RunningError = 0f,
+            TurnRate = 0f,
+            FieldOfView = 0f,
+            HearingRange = 0f,
+        };
+        var gun = Gun(out _, 1, zero);
+        gun.fireTime = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            gun.currentTime = -1f;
+            gun.Shoot(Player.Player);
+            var aim = Vector3.Normalize(Player.Player.Transform.Position + new Vector3(0f, gun.aimHeight, 0f) - gun.firePoint!.Position);
+            var forward = gun.firePoint.Forward;
+            Assert.InRange((MathF.Asin(forward.Y) - MathF.Asin(aim.Y)) * MathUtil.Rad2Deg, -0.5f, 0.5f);
+            var side = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(new(aim.X, aim.Z)), Vector2.Normalize(new(forward.X, forward.Z))), -1f, 1f));
+            Assert.True(side * MathUtil.Rad2Deg <= AIGun.SideSpread + 1e-3f);
+        }
     }
 
     [Fact]

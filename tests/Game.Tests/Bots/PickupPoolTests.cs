@@ -4,6 +4,7 @@ using Veskfront.Engine.Testing;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Tests.Level;
+using Veskfront.Game.Tests.Match;
 
 namespace Veskfront.Game.Tests.Bots;
 

@@ -4,6 +4,7 @@ using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
 using Veskfront.Game.Tests.Level;
+using Veskfront.Game.Tests.Match;
 
 namespace Veskfront.Game.Tests.Bots;
 

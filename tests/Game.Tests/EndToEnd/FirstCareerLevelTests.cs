@@ -15,6 +15,7 @@ using Veskfront.Game.Promotion;
 using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
 using Veskfront.Packages.Analytics;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.EndToEnd;
 

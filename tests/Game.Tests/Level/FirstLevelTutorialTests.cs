@@ -6,6 +6,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Level;
 

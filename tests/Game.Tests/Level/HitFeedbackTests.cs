@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
+using Veskfront.Game.Tests.Match;
 
 namespace Veskfront.Game.Tests.Level;
 

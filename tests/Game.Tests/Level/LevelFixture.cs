@@ -8,6 +8,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Tests.Match;
 using Veskfront.Packages.Analytics;
 using Veskfront.Packages.FirstPerson;
 
@@ -34,7 +35,7 @@ public class LevelFixture : IDisposable
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         GameBootstrap.Install(Rt.Runtime);
         // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
-        BotRoster.TemplatesForTests = BotRoster.StandIns;
+        BotRoster.TemplatesForTests = StandInTemplates.Roster;
     }
 
     public string Folder { get; }

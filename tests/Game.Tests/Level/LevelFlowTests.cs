@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Level;
 

@@ -4,6 +4,7 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Tests.Match;
 using Veskfront.Game.Tests.Services;
 using Veskfront.Packages.Ads;
 using Veskfront.Packages.FirstPerson;
@@ -117,7 +118,7 @@ public sealed class LevelOutcomeTests : LevelFixture
         {
             var angle = i * MathF.PI / 8f;
             var place = from + (distance * new System.Numerics.Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)));
-            if (!Veskfront.Engine.Physics.Physics.Linecast(from + eye, place + eye, Veskfront.Game.Match.StandInTarget.MatchLayerMask))
+            if (!Veskfront.Engine.Physics.Physics.Linecast(from + eye, place + eye, StandInTarget.MatchLayerMask))
             {
                 return place;
             }

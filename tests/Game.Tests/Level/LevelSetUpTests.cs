@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Level;
 
@@ -54,9 +55,9 @@ public sealed class LevelSetUpTests : LevelFixture
         Assert.True(tutorial.Instruction[0].ActiveSelf);
         Assert.Equal(6, tutorial.Instruction.Length);
 
-        Rt.Input.Hold(Engine.Input.InputNames.Submit);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Rt.Step();
-        Rt.Input.Release(Engine.Input.InputNames.Submit);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Rt.Step();
         Assert.False(tutorial.Instruction[0].ActiveSelf);
         Rt.StepSeconds(3.1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
+using Veskfront.Game.Tests.Match;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Tests.Level;

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Match;
 

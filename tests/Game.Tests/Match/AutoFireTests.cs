@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Player;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Match;
 

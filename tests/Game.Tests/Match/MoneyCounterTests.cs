@@ -4,6 +4,7 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Level;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Match;
 
@@ -82,9 +83,9 @@ public sealed class MoneyCounterTests : LevelFixture
 
         // The buttons came with the end of the count, and Enter takes the next level.
         Rt.Step();
-        Rt.Input.Hold(Engine.Input.InputNames.Submit);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Rt.Step();
-        Rt.Input.Release(Engine.Input.InputNames.Submit);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Assert.Equal(2, GameManager.Instance.CurrentLevel);
     }
 

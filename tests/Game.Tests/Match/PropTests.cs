@@ -148,9 +148,9 @@ public sealed class PropsInLevelTests : Veskfront.Game.Tests.Level.LevelFixture
         Assert.True(shop.MainCanvas!.ActiveSelf);
         Assert.False(shop.CharacterView_Cam.ActiveSelf);
 
-        Rt.Input.Hold(Engine.Input.InputNames.Submit);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Rt.Step();
-        Rt.Input.Release(Engine.Input.InputNames.Submit);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Rt.Step();
         Assert.False(shop.MainCanvas.ActiveSelf);
         Assert.True(shop.CharacterView_Cam.ActiveSelf);

@@ -26,9 +26,9 @@ public sealed class LevelOptionsTests : LevelFixture
         Assert.Equal(4, Rt.Runtime.GetSystem<RenderWorld>().Quality.Level);
 
         // Esc goes back to the pause menu, not out of it.
-        Rt.Input.Hold(Veskfront.Engine.Input.InputNames.Pause);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
-        Rt.Input.Release(Veskfront.Engine.Input.InputNames.Pause);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
         Assert.False(StartupMenuFixture.Shown("OptionsScreen"));
         Assert.True(StartupMenuFixture.Shown("PauseMenu"));

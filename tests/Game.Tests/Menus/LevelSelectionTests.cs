@@ -5,6 +5,7 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Menus;
 

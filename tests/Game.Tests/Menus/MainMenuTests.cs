@@ -6,6 +6,7 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Menus;
 
@@ -175,13 +176,13 @@ public sealed class MainMenuTests : StartupMenuFixture
         Load("MainMenu");
         var navigator = GameObject.FindObjectOfType<Util.DialogNavigator>()!;
         Assert.Equal("Play", navigator.Focused!.GameObject.Name);
-        Tap(Veskfront.Engine.Input.InputNames.MoveY, -1f);
+        Tap(Veskfront.Packages.FirstPerson.InputNames.MoveY, -1f);
         Assert.Equal("Options", navigator.Focused!.GameObject.Name);
-        Hold(Veskfront.Engine.Input.InputNames.Submit);
+        Hold(Veskfront.Packages.FirstPerson.InputNames.Submit);
         Assert.True(Shown("OptionsScreen"));
-        Hold(Veskfront.Engine.Input.InputNames.Pause);
+        Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Assert.False(Shown("OptionsScreen"));
-        Hold(Veskfront.Engine.Input.InputNames.Pause);
+        Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Assert.True(Shown("ExitDialogue"));
     }
 }

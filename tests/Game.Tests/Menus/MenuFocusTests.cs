@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Menus;
 

@@ -233,4 +233,39 @@ public sealed class PlayerSelectionTests : MenuFixture
 
         Assert.True(fills.Last() > 0f);
     }
+
+    [Fact]
+    public void After_a_restart_the_screen_opens_on_the_character_last_played()
+    {
+        Open(PlayerSelectionScene.Name, s =>
+        {
+            s.Players = PlayerSelectionRoster.Create().Select((p, i) => new PlayerStats { Name = p.Name, Lock = i > 3 }).ToList();
+        });
+        PageTo(3);
+        Press("Preview");
+        Press("PlayBtn");
+
+        // A new process: nothing of the session is left but the save file.
+        GameManager.ResetForNewRuntime();
+        SaveData.Instance = null;
+        Open(PlayerSelectionScene.Name);
+        Assert.Equal(3, Screen.current);
+        Assert.True(Shown(Screen.Players[3].PlayerObject) && !Shown(Screen.Players[0].PlayerObject));
+        Assert.True(Shown(Screen.previewbtn) && Shown(Ui.PrevBtn) && Shown(Ui.NextBtn));
+        Assert.Empty(Rt.Log.Messages(Engine.Diagnostics.LogLevel.Warning));
+
+        // Enter selects it, and Enter again plays it.
+        Rt.Step();
+        Assert.Same(Button("Preview"), GameObject.FindObjectOfType<Veskfront.Game.Util.DialogNavigator>()!.Focused);
+        foreach (var _ in new[] { "select", "play" })
+        {
+            Rt.Input.Hold(Packages.FirstPerson.InputNames.Submit);
+            Rt.Step();
+            Rt.Input.Release(Packages.FirstPerson.InputNames.Submit);
+            Rt.Step(2);
+        }
+
+        Assert.Equal(3, GameManager.Instance.CurrentGun);
+        Assert.True(Shown(Ui.LoadingScreen));
+    }
 }

@@ -1,6 +1,7 @@
 using Veskfront.Engine.Storage;
-using Veskfront.Game.Boot;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Progress;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Menus;
 
@@ -75,9 +76,9 @@ public sealed class StartupTests : StartupMenuFixture
     public void Esc_on_the_dialog_answers_not_now()
     {
         Load(GameInfo.ConsentSceneName);
-        Rt.Input.Hold(Veskfront.Engine.Input.InputNames.Pause);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
-        Rt.Input.Release(Veskfront.Engine.Input.InputNames.Pause);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
         Assert.Equal("SplashScreen", ActiveScene);
         Assert.Equal(0, Prefs.GetInt(Vesk_ConsentScript.FirstTimeKey));

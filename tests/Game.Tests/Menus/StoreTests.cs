@@ -114,9 +114,9 @@ public sealed class StoreTests : LevelFixture
         var store = OpenStore(300);
         if (esc)
         {
-            Rt.Input.Hold(Engine.Input.InputNames.Pause);
+            Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
             Rt.Step();
-            Rt.Input.Release(Engine.Input.InputNames.Pause);
+            Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Pause);
         }
         else
         {
@@ -131,9 +131,9 @@ public sealed class StoreTests : LevelFixture
         Assert.True(AudioListener.Pause);
         Assert.False(Rt.Runtime.Input.CursorLockRequested, "the cursor stays free for the pause menu");
 
-        Rt.Input.Hold(Engine.Input.InputNames.Pause);
+        Rt.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
-        Rt.Input.Release(Engine.Input.InputNames.Pause);
+        Rt.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Pause);
         Rt.Step();
         Assert.False(Controller.Paused);
         Assert.Equal(1f, Time.TimeScale);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Npc;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Npc;
 
@@ -102,9 +103,9 @@ public class NpcOrderTests
         y.Player.Weapons.StartSelect(1, false, false);
         y.Player.Look.ResetTo(90f, 0f);
         y.Rt.StepSeconds(1f);
-        y.Input.Hold(Veskfront.Engine.Input.InputNames.Fire);
+        y.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Fire);
         y.Rt.Step(3);
-        y.Input.Release(Veskfront.Engine.Input.InputNames.Fire);
+        y.Input.Release(Veskfront.Packages.FirstPerson.InputNames.Fire);
         y.Rt.StepSeconds(1f);
         Assert.Null(mate.target);
         Assert.False(mate.targetVisible || mate.heardPlayer);

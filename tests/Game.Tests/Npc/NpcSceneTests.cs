@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Npc;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Npc;
 

@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Npc;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Npc;
 

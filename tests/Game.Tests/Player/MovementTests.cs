@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Player;
 

@@ -88,8 +88,8 @@ public class PlayerDamageTests
         Assert.True(f.Parts.Pivot.Transform.Position.Y < standingHead - 1f, "the view drops to the floor");
 
         // A dead player neither moves nor fires.
-        f.Input.SetAxis(Veskfront.Engine.Input.InputNames.MoveY, 1f);
-        f.Input.Hold(Veskfront.Engine.Input.InputNames.Fire);
+        f.Input.SetAxis(Veskfront.Packages.FirstPerson.InputNames.MoveY, 1f);
+        f.Input.Hold(Veskfront.Packages.FirstPerson.InputNames.Fire);
         f.Rt.StepSeconds(0.5f);
         Assert.Equal(0f, f.Parts.Player.Transform.Position.Z, 3);
         Assert.Equal(pistol.stats.MagazineSize, pistol.bulletsLeft);

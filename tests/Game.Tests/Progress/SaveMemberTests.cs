@@ -31,6 +31,7 @@ public sealed class SaveMemberTests : SessionFixture
         _ when type == typeof(bool) => !(bool)current!,
         _ when type == typeof(string) => "changed ø",
         _ when type == typeof(List<PlayerStats>) => new List<PlayerStats> { new() { Name = "Wren", Lock = false } },
+        _ when type == typeof(List<ModeBest>) => new List<ModeBest> { new() { Mode = 1, Kills = 12, HeadShots = 3, Accuracy = 41, DamageDealt = 2400 } },
         _ => throw new InvalidOperationException($"no test value for {type}; add one here"),
     };
 

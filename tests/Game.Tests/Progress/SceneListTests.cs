@@ -1,6 +1,7 @@
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Boot;
 using Veskfront.Game.Level;
+using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Tests.Progress;
 

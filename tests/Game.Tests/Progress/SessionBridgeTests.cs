@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Tests.Match;
 
 namespace Veskfront.Game.Tests.Progress;
 

@@ -7,6 +7,7 @@ using Veskfront.Game.Menus;
 using Veskfront.Game.Promotion;
 using Veskfront.Game.Tests.Menus;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Promotion;
 

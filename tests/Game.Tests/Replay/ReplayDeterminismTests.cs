@@ -9,6 +9,7 @@ using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Replay;
 using Veskfront.Game.Services;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Replay;
 

@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Replay;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Replay;
 

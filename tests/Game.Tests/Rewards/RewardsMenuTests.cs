@@ -6,6 +6,7 @@ using Veskfront.Game.Progress;
 using Veskfront.Game.Rewards;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Rewards;
 
 namespace Veskfront.Game.Tests.Rewards;

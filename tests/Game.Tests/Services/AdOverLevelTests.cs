@@ -4,6 +4,7 @@ using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Tests.Level;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Services;
 
@@ -12,7 +13,7 @@ public sealed class AdOverLevelTests : LevelFixture
     [Fact]
     public void An_ad_in_the_middle_of_play_holds_the_level_and_the_key_that_closes_it_does_not_pause_the_game()
     {
-        File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1 }""");
+        File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1, "InterstitialSessionGraceSeconds": 0 }""");
         var sdk = LocalAdSdk.Install(Rt.Runtime);
         sdk.ClosesByItself = false;
         sdk.Initialize(true);
@@ -70,7 +71,7 @@ public sealed class AdOverLevelTests : LevelFixture
     [InlineData(1)]
     public void A_level_that_loads_under_the_loading_interstitial_waits_under_it_and_is_in_play_when_esc_closes_it(int mode)
     {
-        File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1 }""");
+        File.WriteAllText(Path.Combine(Folder, AdSdkSettings.FileName), """{ "LoadDelaySeconds": 0.5, "InterstitialCloseDelaySeconds": 1, "InterstitialSessionGraceSeconds": 0 }""");
         var sdk = LocalAdSdk.Install(Rt.Runtime);
         sdk.ClosesByItself = false;
         sdk.Initialize(true);

@@ -85,6 +85,7 @@ public sealed class AdsFacadeTests : ServicesFixture
     public void With_the_local_network_requests_show_real_ads_and_an_ad_free_session_shows_only_videos()
     {
         var sdk = LocalAdSdk.Install(Rt.Runtime);
+        sdk.Settings = sdk.Settings with { InterstitialSessionGraceSeconds = 0 };
         sdk.ClosesByItself = false;
         sdk.Initialize(true);
         var load = sdk.Settings.LoadDelaySeconds + 0.1f;

@@ -3,7 +3,10 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Services;
 
@@ -19,7 +22,7 @@ public sealed class LocalAdSdkTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private LocalAdSdk Start(string? settings = """{ "LoadDelaySeconds": 1, "InterstitialCloseDelaySeconds": 3, "RewardedVideoSeconds": 4 }""", int seed = 1)
+    private LocalAdSdk Start(string? settings = """{ "LoadDelaySeconds": 1, "InterstitialCloseDelaySeconds": 3, "RewardedVideoSeconds": 4, "InterstitialSessionGraceSeconds": 0 }""", int seed = 1)
     {
         if (settings != null)
         {
@@ -89,6 +92,68 @@ public sealed class LocalAdSdkTests : IDisposable
     }
 
     [Fact]
+    public void With_the_defaults_no_interstitial_shows_in_the_first_five_minutes_though_each_request_is_logged_and_then_one_closes_at_once()
+    {
+        GameManager.ResetForNewRuntime();
+        try
+        {
+            var sdk = Start(settings: null);
+            sdk.Initialize(true);
+            _rt.StepSeconds(3f);
+            Assert.False(sdk.IsInterstitialAvailable(27), "start-up is in the session's first minutes");
+            Vesk_AdsManager.ShowInterstitial(PlaceholderName.MainMenu, "Main Menu");
+            _rt.Step();
+            Assert.False(sdk.FullScreenAdShowing);
+            Assert.Contains("Show Ad Called ----------> Sequence ID : MainMenu | Scene : Main Menu", _rt.Log.Messages(LogLevel.Info));
+            Assert.Contains(_rt.Log.Messages(LogLevel.Info), m => m.StartsWith("Interstitial not filled", StringComparison.Ordinal));
+
+            // A rewarded video is the player's own choice: it plays at once, and to its end.
+            var completed = 0;
+            sdk.RewardedVideoCompleted += () => completed++;
+            Vesk_AdsManager.ShowRewardedVideo(PlaceholderName.onReward, "Rewarded Video");
+            _rt.StepSeconds(14.5f);
+            Assert.True(sdk.RewardedVideoShowing && completed == 0);
+            _rt.StepSeconds(1f);
+            Assert.Equal(1, completed);
+            Assert.True(sdk.Close());
+
+            _rt.Runtime.StepSeconds(280f, 0.25f);
+            Assert.False(sdk.IsInterstitialAvailable(27), "a little before five minutes");
+            _rt.Runtime.StepSeconds(2f, 0.25f);
+            Vesk_AdsManager.ShowInterstitial(PlaceholderName.MidScene1, "Level Selection");
+            _rt.Step();
+            Assert.True(sdk.InterstitialShowing, "after five minutes the interstitial shows");
+            Assert.True(sdk.CanClose && sdk.CloseButton!.Interactable, "the close control works from the first second");
+            Assert.True(sdk.CloseButton.Press());
+            Assert.False(sdk.InterstitialShowing);
+        }
+        finally
+        {
+            GameManager.ResetForNewRuntime();
+        }
+    }
+
+    [Fact]
+    public void The_banner_hides_while_a_dialog_or_panel_is_open_and_comes_back_after()
+    {
+        var sdk = Start();
+        sdk.Initialize(true);
+        sdk.ShowBanner(new BannerView(), 1);
+        _rt.StepSeconds(1.2f);
+        Assert.True(sdk.BannerShowing);
+
+        var canvas = Engine.UI.Canvas.Create("Menu", 10);
+        var dialog = Engine.UI.UIRect.Create("Options", canvas.Transform).Stretch();
+        dialog.ModalLayer = true;
+        _rt.Step(2);
+        Assert.False(sdk.BannerShowing, "no banner over an open panel");
+
+        dialog.GameObject.SetActive(false);
+        _rt.Step(2);
+        Assert.True(sdk.BannerShowing);
+    }
+
+    [Fact]
     public void A_rewarded_video_completes_only_when_it_runs_to_its_end()
     {
         var sdk = Start();
@@ -138,7 +203,7 @@ public sealed class LocalAdSdkTests : IDisposable
     [InlineData(true, true)]
     public void Interstitials_are_capped_after_one_closes_and_over_a_game_that_stops_its_clock(bool overPause, bool shownOverPause)
     {
-        var sdk = Start($$"""{ "LoadDelaySeconds": 1, "InterstitialCloseDelaySeconds": 1, "InterstitialMinIntervalSeconds": 30, "InterstitialOverPausedGame": {{(overPause ? "true" : "false")}} }""");
+        var sdk = Start($$"""{ "LoadDelaySeconds": 1, "InterstitialCloseDelaySeconds": 1, "InterstitialMinIntervalSeconds": 30, "InterstitialSessionGraceSeconds": 0, "InterstitialOverPausedGame": {{(overPause ? "true" : "false")}} }""");
         var journal = new List<string>();
         sdk.InterstitialShown += _ => journal.Add("shown");
         sdk.InterstitialFailedToShow += _ => journal.Add("no fill");
@@ -183,7 +248,7 @@ public sealed class LocalAdSdkTests : IDisposable
     {
         string Draws(int s)
         {
-            var sdk = Start($$"""{ "FillRate": {{fill}}, "LoadDelaySeconds": 0.5, "InterstitialMinIntervalSeconds": 0 }""", s);
+            var sdk = Start($$"""{ "FillRate": {{fill}}, "LoadDelaySeconds": 0.5, "InterstitialMinIntervalSeconds": 0, "InterstitialSessionGraceSeconds": 0 }""", s);
             sdk.Initialize(true);
             var filled = "";
             for (var i = 0; i < 10; i++)

@@ -96,7 +96,7 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
         {
             Flash(true);
             var player = owner?.GetComponent<FPSPlayer>();
-            if (player != null)
+            if (player != null && AimHits(player.GameObject))
             {
                 player.invulnerable = false;
                 DamagePath.Deal(player.GameObject, new DamageRecord(Damage, null, DamageCause.Bullet, WeaponName, player.Transform.Position));
@@ -107,7 +107,7 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
         }
 
         Flash(true);
-        if (CurrentTarget != null && owner != null)
+        if (CurrentTarget != null && owner != null && AimHits(owner))
         {
             DamagePath.Deal(owner, new DamageRecord(ShotOnFriend, GameObject, DamageCause.Bullet, WeaponName, hitInfo.Point));
         }

@@ -142,7 +142,7 @@ public sealed class FriendAI : TdmBrain, IMatchFighter
     {
         Log.Debug(ShotLogLine);
         Flash(!Dog);
-        if (CurrentTarget is { } enemy)
+        if (CurrentTarget is { } enemy && (Dog || AimHits(enemy)))
         {
             var hit = Dog
                 ? new DamageRecord(BiteDamage, GameObject, DamageCause.Bite, null, hitInfo.Point)

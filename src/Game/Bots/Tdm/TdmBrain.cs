@@ -64,6 +64,9 @@ public abstract class TdmBrain : Component
     public float Health = 100f;
     public RaycastHit hitInfo;
     public GameObject? Fire;
+
+    /// <summary>The shooter's reaction and aim limits; none by default.</summary>
+    public HumanAim Aim = new();
     public bool Moveable = true;
     public bool IsDied;
     public bool changeDirection;
@@ -264,7 +267,8 @@ public abstract class TdmBrain : Component
             aIState = AIState.ATTACK;
             if (Physics.Raycast(ray, out hitInfo, LineOfFireLength, lineOfFireMask))
             {
-                animator?.SetBool(Shoot, MayShoot(hitInfo));
+                // A newly seen target is taken in before the first shot.
+                animator?.SetBool(Shoot, MayShoot(hitInfo) && Aim.See(current, from, aim, Time.Now));
             }
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
@@ -407,6 +411,10 @@ public abstract class TdmBrain : Component
 
         _audio?.PlayOneShot(fire);
     }
+
+    /// <summary>Whether a shot at <paramref name="target"/> strikes it, given the aim error now.</summary>
+    protected bool AimHits(GameObject target) =>
+        HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(Transform.Position, target.Transform.Position));
 
     protected void PlayImpact() => _audio?.PlayOneShot(PlayerDamage);
 

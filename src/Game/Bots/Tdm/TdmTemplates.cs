@@ -192,6 +192,7 @@ public static class TdmTemplates
 
     private static void Arm(TdmBrain brain, SoldierParts parts, BotSkill skill)
     {
+        brain.Aim.Skill = skill;
         Arm(brain, parts.Animator, parts.FirePoint, TdmSounds.Shot, skill.AwarenessRange, skill.AttackDistance, moveable: true);
         brain.Fire = parts.MuzzleFlash;
         brain.healthBar = parts.HealthBar;

@@ -1,5 +1,5 @@
 using Veskfront.Engine.Rendering;
-using N = Veskfront.Game.Level.Environments.TextureNoise;
+using N = Veskfront.Engine.Rendering.TextureNoise;
 
 namespace Veskfront.Game.Level.Environments;
 

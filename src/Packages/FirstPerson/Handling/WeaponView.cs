@@ -29,31 +29,31 @@ public sealed class WeaponView : Component
     /// <summary>The view's camera, whose field of view follows the aiming.</summary>
     public Camera? viewCamera;
 
-    public Vector3 hipPosition = new(0.22f, -0.22f, 0.5f);
-    /// <summary>Aimed, the gun this far ahead of the eye (Z): nearer, its back fills the middle of the view round the sights.</summary>
-    public Vector3 aimPosition = new(0f, -0.1f, 0.42f);
+    public Vector3 hipPosition = new(0.15f, -0.18f, 0.36f);
+    /// <summary>Aimed, how far ahead of the eye the rear sight sits: a rifle's at the cheek, a handgun's at arm's length.</summary>
+    public float rifleEyeRelief = 0.16f;
+    public float handgunEyeRelief = 0.3f;
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
-    private readonly float[] _sightHeight = new float[GunCatalog.SlotCount];
+    private readonly Transform?[] _magazines = new Transform?[GunCatalog.SlotCount];
+    private readonly Transform?[] _bolts = new Transform?[GunCatalog.SlotCount];
+    private readonly Transform?[] _supports = new Transform?[GunCatalog.SlotCount];
+    private readonly bool[] _found = new bool[GunCatalog.SlotCount];
+    private readonly GunModel?[] _built = new GunModel?[GunCatalog.SlotCount];
     private readonly List<MeshRenderer> _models = new(32);
     private bool? _shownInFront;
     private WeaponBehavior? _frontWeapon;
 
     /// <summary>
-    /// Aimed, the top of the gun (its sights) lies on the camera's axis, the line the rounds
-    /// fly along, so the sights meet the target where the rounds land. Lower, they would sit
-    /// below the aimed point by the gap's angle (some 30 px at 1280x720).
+    /// Aimed, the rear sight's middle and the front sight's tip lie on the camera's axis, the
+    /// line the rounds fly along, so the sights meet the target where the rounds land, and
+    /// nothing of the gun rises above that line in the middle of the view.
     /// </summary>
-    private Vector3 AimPose(WeaponBehavior weapon, Transform model)
+    public Vector3 AimPose(WeaponRole role)
     {
-        var slot = weapon.slot;
-        if (_sightHeight[slot] == 0f)
-        {
-            var mesh = model.GetComponent<MeshRenderer>()?.Mesh;
-            _sightHeight[slot] = mesh == null || mesh.Bounds.IsEmpty ? -aimPosition.Y : mesh.Bounds.Max.Y;
-        }
-
-        return new Vector3(aimPosition.X, -_sightHeight[slot], aimPosition.Z);
+        var built = GunModels.Model(role);
+        var relief = role is WeaponRole.Pistol or WeaponRole.Revolver ? handgunEyeRelief : rifleEyeRelief;
+        return new Vector3(0f, 0f, relief) - built.RearSight;
     }
 
     /// <summary>
@@ -157,8 +157,9 @@ public sealed class WeaponView : Component
         }
 
         var aim = handling?.aimBlend ?? 0f;
+        var role = weapon.stats.Role;
         var scoped = weapon.stats.Scope && aim > 0.9f;
-        var position = Vector3.Lerp(hipPosition, AimPose(weapon, model), aim);
+        var position = Vector3.Lerp(hipPosition, AimPose(role), aim);
         if (sway != null)
         {
             position += new Vector3(sway.localSide, sway.localRaise, 0f);
@@ -174,19 +175,146 @@ public sealed class WeaponView : Component
 
         var sprinting = walker != null && walker.sprintActive && !weapon.reloading;
         sprintBlend = MathUtil.MoveTowards(sprintBlend, sprinting ? 1f : 0f, Time.DeltaTime * 5f);
-        position += new Vector3(-0.06f, -0.05f, -0.04f) * sprintBlend;
+        position += new Vector3(-0.05f, -0.06f, -0.05f) * sprintBlend;
 
         var raise = weapon.RaiseAmount;
         var reload = weapon.ReloadAmount;
+        // The kick: straight back and the muzzle up at the shot, settling over a few frames.
         var kick = weapon.kickAmount * weapon.kickAmount;
-        position += new Vector3(0f, -0.35f * (1f - raise) - 0.08f * reload, -weapon.stats.Kick * kick);
+        var steady = 1f - 0.5f * aim;
+        // From the hip the gun is turned a little in, its right side and the hand on it to the eye.
+        var hip = 1f - aim;
+        // In a reload the gun comes up and in, so the magazine well shows.
+        position += new Vector3(-0.07f * reload, -0.35f * (1f - raise) + 0.1f * reload + 0.006f * kick * steady, 0.03f * reload - weapon.stats.Kick * kick);
         var (slashOffset, slashTurn) = SlashPose(weapon);
-        model.LocalPosition = position + slashOffset;
+        var (throwOffset, throwTurn) = ThrowPose(weapon);
+        model.LocalPosition = position + slashOffset + throwOffset;
         model.LocalRotation = MathUtil.FromEuler(
-            25f * (1f - raise) + 30f * reload - 6f * kick + 12f * sprintBlend + slashTurn.X,
-            -35f * sprintBlend + slashTurn.Y,
-            20f * reload + 10f * sprintBlend + slashTurn.Z);
+            25f * (1f - raise) - 8f * reload - 7f * kick * steady + 10f * sprintBlend + slashTurn.X + throwTurn.X,
+            -38f * sprintBlend + 10f * reload - 4f * hip + slashTurn.Y,
+            22f * reload + 12f * sprintBlend - 4f * hip + slashTurn.Z);
+        PoseReload(weapon, model);
         // Through the scope the model would fill the view.
         model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));
+    }
+
+    /// <summary>
+    /// The hands through a reload: the left hand goes to the magazine, pulls it out and away,
+    /// brings a fresh one and seats it, then works the bolt (slide, handle, pump) and goes back
+    /// to its hold. Outside a reload the parts sit at their seats and the hand at its hold.
+    /// </summary>
+    private void PoseReload(WeaponBehavior weapon, Transform model)
+    {
+        var slot = weapon.slot;
+        if (!_found[slot])
+        {
+            _found[slot] = true;
+            _magazines[slot] = model.Find(GunModels.MagazineName);
+            _bolts[slot] = model.Find(GunModels.BoltName);
+            _supports[slot] = model.Find(GunModels.SupportArmName);
+            _built[slot] = GunModels.Model(weapon.stats.Role);
+        }
+
+        var built = _built[slot]!;
+        var t = weapon.reloading ? weapon.ReloadProgress : 1f;
+        var magazine = _magazines[slot];
+        var bolt = _bolts[slot];
+        var support = _supports[slot];
+        var seat = built.MagazineAt;
+        var magBottom = built.Magazine == null ? Vector3.Zero : new Vector3(0f, built.Magazine.Bounds.Min.Y, built.Magazine.Bounds.Center.Z);
+        var pulled = seat + built.MagazineOut;
+        var away = pulled + new Vector3(-0.08f, -0.14f, -0.06f);
+        // Where the magazine is: seated, drawn out, dropped away, a new one brought, seated.
+        Vector3 mag;
+        if (t < 0.15f)
+        {
+            mag = seat;
+        }
+        else if (t < 0.32f)
+        {
+            mag = Vector3.Lerp(seat, pulled, Smooth((t - 0.15f) / 0.17f));
+        }
+        else if (t < 0.45f)
+        {
+            mag = Vector3.Lerp(pulled, away, Smooth((t - 0.32f) / 0.13f));
+        }
+        else if (t < 0.6f)
+        {
+            mag = Vector3.Lerp(away, pulled, Smooth((t - 0.45f) / 0.15f));
+        }
+        else if (t < 0.7f)
+        {
+            mag = Vector3.Lerp(pulled, seat, Smooth((t - 0.6f) / 0.1f));
+        }
+        else
+        {
+            mag = seat;
+        }
+
+        if (magazine != null)
+        {
+            magazine.LocalPosition = mag;
+        }
+
+        // The bolt: drawn back and let go.
+        var stroke = t < 0.78f ? 0f : t < 0.86f ? Smooth((t - 0.78f) / 0.08f) : t < 0.9f ? 1f - (t - 0.86f) / 0.04f : 0f;
+        if (bolt != null)
+        {
+            bolt.LocalPosition = built.BoltAt + built.BoltTravel * MathF.Max(0f, stroke);
+        }
+
+        if (support == null)
+        {
+            return;
+        }
+
+        // The left hand: at its hold, to the magazine's base, with it, to the bolt, back.
+        var hold = built.SupportAt;
+        var onMag = mag + magBottom;
+        var onBolt = built.BoltAt + new Vector3(-0.012f, 0.012f, 0f) + built.BoltTravel * MathF.Max(0f, stroke);
+        Vector3 hand;
+        if (t < 0.15f)
+        {
+            hand = Vector3.Lerp(hold, onMag, Smooth(t / 0.15f));
+        }
+        else if (t < 0.7f)
+        {
+            hand = onMag;
+        }
+        else if (t < 0.78f)
+        {
+            hand = Vector3.Lerp(onMag, onBolt, Smooth((t - 0.7f) / 0.08f));
+        }
+        else if (t < 0.9f)
+        {
+            hand = onBolt;
+        }
+        else
+        {
+            hand = Vector3.Lerp(onBolt, hold, Smooth((t - 0.9f) / 0.1f));
+        }
+
+        support.LocalPosition = hand;
+    }
+
+    /// <summary>After a grenade leaves the hand: the arm follows through forward and down, then a new one comes up.</summary>
+    private static (Vector3 Offset, Vector3 Turn) ThrowPose(WeaponBehavior weapon)
+    {
+        if (weapon.stats.Role != WeaponRole.Grenade)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        var since = Time.Now - weapon.lastShotTime;
+        if (since is < 0f or > 0.8f)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
+        // Out over 0.2 s, away until 0.5 s, back by 0.8 s.
+        var k = since < 0.2f ? Smooth(since / 0.2f) : since < 0.5f ? 1f : 1f - Smooth((since - 0.5f) / 0.3f);
+        var swing = since < 0.2f ? MathF.Sin(since / 0.2f * MathF.PI) : 0f;
+        // The hand goes forward and down with the wrist rolled over, so the arm behind it drops out of sight.
+        return (new Vector3(-0.1f * k, 0.06f * swing - 0.4f * k, 0.15f * swing), new Vector3(-35f * k, 0f, 0f));
     }
 }

@@ -88,6 +88,11 @@ public sealed class WeaponBehavior : Component
         ? MathF.Sin(Math.Clamp((Time.Now - _reloadStartTime) / stats.ReloadTime, 0f, 1f) * MathF.PI)
         : 0f;
 
+    /// <summary>0 at the start of a reload to 1 at its end; 0 outside a reload.</summary>
+    public float ReloadProgress => reloading && stats.ReloadTime > 0f
+        ? Math.Clamp((Time.Now - _reloadStartTime) / stats.ReloadTime, 0f, 1f)
+        : 0f;
+
     /// <summary>
     /// 0..1 through the knife's last blow (wind-up, strike at <see cref="GunStats.MeleeDelay"/>,
     /// recovery until the next blow may start); 0 when no blow is under way or for other weapons.

@@ -1,4 +1,4 @@
-namespace Veskfront.Game.Level.Environments;
+namespace Veskfront.Engine.Rendering;
 
 /// <summary>
 /// Tileable value noise for the generated surface textures: the same inputs always give the

@@ -3,10 +3,11 @@ using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Game.Bots;
+using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
-namespace Veskfront.Game.Match;
+namespace Veskfront.Game.Tests.Match;
 
 /// <summary>
 /// A stand-in fighter until the soldier bots come: it stands where the spawn set-up put it,
@@ -14,7 +15,7 @@ namespace Veskfront.Game.Match;
 /// it may drop a pickup from the match's pool, reports the head-shot and the kill to the
 /// match manager, has the spawn set-up create its replacement, and its body goes 4 s later.
 /// </summary>
-public sealed class StandInTarget : Component, IAimTarget, IMatchFighter
+public sealed class StandInTarget : Component, IAimTarget, IMatchFighter, IFighterHitPoints
 {
     public const float BodyHideDelay = 4f;
 
@@ -42,6 +43,8 @@ public sealed class StandInTarget : Component, IAimTarget, IMatchFighter
     public GameObject Fighter => GameObject;
 
     public bool IsAlive => !dead && health > 0f;
+
+    public float HitPoints => health;
 
     public AimTargetKind Kind => kind;
 

@@ -1,7 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Game.Menus;
 
-namespace Veskfront.Game.Promotion;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>
 /// The main menu with the rating dialog open and four stars tapped, for taking its picture:

@@ -3,7 +3,7 @@ using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Services;
 
-namespace Veskfront.Game.Util;
+namespace Veskfront.Game.Menus;
 
 /// <summary>The selection screens' way into the next scene: an optional interstitial, then a background load the bar follows.</summary>
 public static class SceneLoading

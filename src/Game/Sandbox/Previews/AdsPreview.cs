@@ -2,9 +2,10 @@ using Veskfront.Engine;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Services;
 using Veskfront.Packages.Ads;
 
-namespace Veskfront.Game.Services;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>Pauses the level a moment after it starts and shows one thing over it.</summary>
 public sealed class AdsPreview : Component
@@ -29,7 +30,7 @@ public sealed class AdsPreview : Component
             // Nobody closes the picture's ad: it stays until the program ends; and the picture
             // is of the interstitial over the paused level, which the frequency cap would decline.
             local.ClosesByItself = false;
-            local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialOverPausedGame = true };
+            local.Settings = local.Settings with { InterstitialMinIntervalSeconds = 0f, InterstitialSessionGraceSeconds = 0f, InterstitialOverPausedGame = true };
         }
 
         AdSdk.Instance?.Initialize(Vesk_ConsentScript.Accepted);

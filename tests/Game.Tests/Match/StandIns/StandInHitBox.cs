@@ -3,7 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Game.Bots;
 using Veskfront.Packages.FirstPerson;
 
-namespace Veskfront.Game.Match;
+namespace Veskfront.Game.Tests.Match;
 
 /// <summary>A head or body box of a stand-in fighter: a head box turns any hit but a grenade's into 1000.</summary>
 public sealed class StandInHitBox : Component, IHitBox, IAimTarget

@@ -1,7 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Game.Menus;
 
-namespace Veskfront.Game.Rewards;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>
 /// The main menu with the daily prizes open over it, for taking its picture: scene

@@ -1,7 +1,7 @@
 using Veskfront.Engine;
 using Veskfront.Game.Level;
 
-namespace Veskfront.Game.Services;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>
 /// The level with something shown over its pause, for taking pictures of the ads and the

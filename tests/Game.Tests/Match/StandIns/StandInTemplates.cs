@@ -5,11 +5,20 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Game.Bots;
 using Veskfront.Packages.Minimap;
 
-namespace Veskfront.Game.Match;
+namespace Veskfront.Game.Tests.Match;
 
 /// <summary>Builds the stand-in fighters, friends and the stand-in dog of the level scene.</summary>
 public static class StandInTemplates
 {
+    /// <summary>The stand-ins' roster, for tests of the level's rules rather than of its fighters.</summary>
+    public static BotTemplates Roster(int mode, int environment, int level)
+    {
+        var skill = BotDifficulty.For(mode, environment, level);
+        return mode == 2
+            ? new([Enemy(skill, AimTargetKind.TeamEnemy)], [Friend])
+            : new([Enemy(skill, AimTargetKind.Soldier)], []);
+    }
+
     public const string EnemyTag = "Enemy";
     public const string EnemyName = "Stand-in";
     public const string FriendName = "Stand-in Friend";

@@ -1,6 +1,6 @@
-namespace Veskfront.Engine.Input;
+namespace Veskfront.Packages.FirstPerson;
 
-/// <summary>The engine's named virtual buttons and axes.</summary>
+/// <summary>The shooter's named virtual buttons and axes, which the desktop binds to keys and the pad.</summary>
 public static class InputNames
 {
     // Buttons

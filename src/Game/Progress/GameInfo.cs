@@ -1,4 +1,4 @@
-namespace Veskfront.Game.Boot;
+namespace Veskfront.Game.Progress;
 
 public static class GameInfo
 {

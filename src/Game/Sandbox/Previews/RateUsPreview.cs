@@ -1,6 +1,7 @@
 using Veskfront.Engine;
+using Veskfront.Game.Promotion;
 
-namespace Veskfront.Game.Promotion;
+namespace Veskfront.Game.Sandbox.Previews;
 
 /// <summary>Opens the rating dialog just after the menu starts, then taps its fourth star once the dialog has popped in.</summary>
 public sealed class RateUsPreview : Component
