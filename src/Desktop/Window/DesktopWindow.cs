@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Veskfront.Desktop.Audio;
 using Veskfront.Desktop.Hosting;
@@ -30,6 +31,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly UiRenderer _ui;
     private readonly GpuCache _uiTextures;
     private readonly OffscreenViewRenderer _views;
+    private bool _firstFrameShown;
     private readonly RaylibAudioBackend? _audio;
     private readonly RaylibInputDevice _device;
     private readonly DesktopOptionsBackend _options;
@@ -225,7 +227,6 @@ public sealed class DesktopWindow : IDisposable
             UpdateCursor();
         }
 
-        _views.DrawNext(_runtime);
         Raylib.BeginDrawing();
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
         BrightnessPass.Draw(_options.Values.Brightness, world.ScreenWidth, world.ScreenHeight);
@@ -238,6 +239,16 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.EndDrawing();
+        if (!_firstFrameShown)
+        {
+            _firstFrameShown = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            _runtime.Logger.Info($"First frame shown {sinceStart.TotalMilliseconds:0} ms after start");
+        }
+
+        // After the frame is shown, so the first frame of a screen that asks for pictures is not
+        // held back by them; the cards show their painted stand-ins until then.
+        _views.DrawNext(_runtime);
     }
 
     public void Dispose()

@@ -56,14 +56,41 @@ public sealed class Texture
     /// <summary>Tells the renderer the pixels changed.</summary>
     public void Apply() => Version++;
 
-    public static Texture Solid(string name, Color c) => Fill(name, 1, 1, (_, _) => c);
+    public static Texture Solid(string name, Color c)
+    {
+        var t = new Texture(name, 1, 1);
+        t.SetPixel(0, 0, c);
+        return t;
+    }
 
-    public static Texture Checker(string name, int size, int cells, Color a, Color b) =>
-        Fill(name, size, size, (x, y) => ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);
+    public static Texture Checker(string name, int size, int cells, Color a, Color b)
+    {
+        var t = new Texture(name, size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                t.SetPixel(x, y, ((x * cells / size) + (y * cells / size)) % 2 == 0 ? a : b);
+            }
+        }
+
+        return t;
+    }
 
     /// <summary>Diagonal stripes, which show a scrolling offset plainly.</summary>
-    public static Texture Stripes(string name, int size, int stripes, Color a, Color b) =>
-        Fill(name, size, size, (x, y) => ((x + y) * stripes / size) % 2 == 0 ? a : b);
+    public static Texture Stripes(string name, int size, int stripes, Color a, Color b)
+    {
+        var t = new Texture(name, size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                t.SetPixel(x, y, ((x + y) * stripes / size) % 2 == 0 ? a : b);
+            }
+        }
+
+        return t;
+    }
 
     /// <summary>
     /// A round white spot fading to clear at the edge (particles, blob shadows); a higher
@@ -71,14 +98,20 @@ public sealed class Texture
     /// </summary>
     public static Texture SoftDisc(string name, int size, float hardness = 1f)
     {
-        return Fill(name, size, size, (x, y) =>
+        var t = new Texture(name, size, size);
+        for (var y = 0; y < size; y++)
         {
-            var dx = (x + 0.5f) / size * 2f - 1f;
             var dy = (y + 0.5f) / size * 2f - 1f;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            var a = Math.Clamp((1f - d) * hardness, 0f, 1f);
-            return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
-        });
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp((1f - d) * hardness, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+            }
+        }
+
+        return t;
     }
 
     public static Texture Fill(string name, int width, int height, Func<int, int, Color> pixel)

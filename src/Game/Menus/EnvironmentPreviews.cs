@@ -88,29 +88,23 @@ public static class EnvironmentPreviews
         var horizon = variant == 0 ? 0.58f : 0.62f;
         var roofs = Color.Lerp(Color.Lerp(sky.Bottom, light.AmbientColor, 0.35f), new Color(0f, 0f, 0f), 0.4f);
         var ground = Color.Lerp(sky.Bottom, light.FogColor, 0.4f);
-        var texture = Texture.Fill(name, Width, Height, (x, y) =>
+        var texture = new Texture(name, Width, Height);
+        for (var y = 0; y < Height; y++)
         {
             var v = (float)y / Height;
-            var u = (float)x / Width;
-            // Blocks of roofs whose heights come from a fixed hash of their column.
-            var block = (int)(u * 14f) + variant * 7;
-            var roof = horizon - 0.06f - ((block * 7919 + environment * 104729) % 97) / 97f * 0.16f;
-            Color c;
-            if (v < roof)
+            var groundShade = Color.Lerp(light.FogColor, ground, (v - horizon) / (1f - horizon));
+            var skyAbove = Color.Lerp(sky.Top, sky.Horizon, MathF.Pow(v / horizon, 1.4f));
+            for (var x = 0; x < Width; x++)
             {
-                c = Color.Lerp(sky.Top, sky.Horizon, MathF.Pow(v / horizon, 1.4f));
+                var u = (float)x / Width;
+                // Blocks of roofs whose heights come from a fixed hash of their column.
+                var block = (int)(u * 14f) + variant * 7;
+                var roof = horizon - 0.06f - ((block * 7919 + environment * 104729) % 97) / 97f * 0.16f;
+                var c = v < roof ? skyAbove : v < horizon ? roofs : groundShade;
+                texture.SetPixel(x, y, new Color(c.R, c.G, c.B));
             }
-            else if (v < horizon)
-            {
-                c = roofs;
-            }
-            else
-            {
-                c = Color.Lerp(light.FogColor, ground, (v - horizon) / (1f - horizon));
-            }
+        }
 
-            return new Color(c.R, c.G, c.B);
-        });
         texture.Apply();
         return new Sprite(name, texture);
     }
