@@ -107,7 +107,7 @@ public static class GunModels
 
     private static GunModel Build(WeaponRole role)
     {
-        var g = new Spec(role);
+        var g = new GunBuild(role);
         switch (role)
         {
             case WeaponRole.Pistol:
@@ -152,7 +152,7 @@ public static class GunModels
     }
 
     /// <summary>What a gun is built into: the frame, the moving parts and the points the handling needs.</summary>
-    private sealed class Spec(WeaponRole role)
+    private sealed class GunBuild(WeaponRole role)
     {
         public readonly GunMesh Frame = new();
         public readonly GunMesh Magazine = new();
@@ -205,7 +205,7 @@ public static class GunModels
 
     // ---- The guns ----
 
-    private static void Pistol(Spec g)
+    private static void Pistol(GunBuild g)
     {
         var f = g.Frame;
         // Polymer frame with its grip, trigger guard and dust cover; the slide works in the reload.
@@ -239,7 +239,7 @@ public static class GunModels
         g.SupportAt = new Vector3(-0.018f, -0.075f, 0.01f);
     }
 
-    private static void Revolver(Spec g)
+    private static void Revolver(GunBuild g)
     {
         var f = g.Frame;
         Span<Vector2> grip = [new(0.01f, 0f), new(-0.035f, 0.005f), new(-0.06f, -0.1f), new(-0.02f, -0.11f)];
@@ -274,7 +274,7 @@ public static class GunModels
         g.SupportAt = new Vector3(-0.018f, -0.075f, 0.0f);
     }
 
-    private static void Smg(Spec g)
+    private static void Smg(GunBuild g)
     {
         var f = g.Frame;
         f.Block("Receiver", new Vector3(0f, 0.03f, 0.06f), new Vector3(0.036f, 0.045f, 0.26f), GunSurface.Metal, Blued, 0.01f);
@@ -300,7 +300,7 @@ public static class GunModels
         g.SupportAt = new Vector3(0f, -0.003f, 0.18f);
     }
 
-    private static void Rifle(Spec g, Color receiver, Color furniture, GunSurface furnitureSurface, float handguard, float barrel, bool stockWood, bool curvedMag)
+    private static void Rifle(GunBuild g, Color receiver, Color furniture, GunSurface furnitureSurface, float handguard, float barrel, bool stockWood, bool curvedMag)
     {
         var f = g.Frame;
         var receiverSurface = receiver == TanPolymer ? GunSurface.Polymer : GunSurface.Metal;
@@ -365,7 +365,7 @@ public static class GunModels
         g.SupportAt = new Vector3(0f, -0.009f, 0.135f + handguard * 0.55f);
     }
 
-    private static void Bullpup(Spec g)
+    private static void Bullpup(GunBuild g)
     {
         var f = g.Frame;
         // The action behind the grip: a long polymer shell, the magazine behind the trigger.
@@ -389,7 +389,7 @@ public static class GunModels
         g.SupportAt = new Vector3(0f, -0.02f, 0.145f);
     }
 
-    private static void MachineGun(Spec g)
+    private static void MachineGun(GunBuild g)
     {
         var f = g.Frame;
         f.Block("Receiver", new Vector3(0f, 0.025f, 0.05f), new Vector3(0.05f, 0.075f, 0.3f), GunSurface.Metal, Parkerized, 0.006f);
@@ -423,7 +423,7 @@ public static class GunModels
         g.SupportAt = new Vector3(0f, -0.013f, 0.3f);
     }
 
-    private static void Shotgun(Spec g)
+    private static void Shotgun(GunBuild g)
     {
         var f = g.Frame;
         f.Block("Receiver", new Vector3(0f, 0.025f, 0.04f), new Vector3(0.04f, 0.06f, 0.18f), GunSurface.Metal, Blued, 0.006f);
@@ -460,7 +460,7 @@ public static class GunModels
         g.GripRake = 30f;
     }
 
-    private static void Sniper(Spec g)
+    private static void Sniper(GunBuild g)
     {
         var f = g.Frame;
         f.Block("Receiver", new Vector3(0f, 0.03f, 0.05f), new Vector3(0.032f, 0.032f, 0.2f), GunSurface.Metal, Blued, 0.008f);
@@ -495,7 +495,7 @@ public static class GunModels
         g.SupportAt = new Vector3(0f, -0.008f, 0.26f);
     }
 
-    private static void Knife(Spec g)
+    private static void Knife(GunBuild g)
     {
         var f = g.Frame;
         // Upright in the fist, blade forward and up.
@@ -511,7 +511,7 @@ public static class GunModels
         g.FrontSight = new Vector3(0f, 0.24f, 0f);
     }
 
-    private static void Grenade(Spec g)
+    private static void Grenade(GunBuild g)
     {
         var f = g.Frame;
         f.Ball("Body", new Vector3(0f, 0.02f, 0.01f), new Vector3(0.032f, 0.04f, 0.032f), GunSurface.Metal, OlivePolymer, 10);
@@ -554,7 +554,7 @@ public static class GunModels
     /// ears, both on the rail at <paramref name="railTop"/>, their sight line at <paramref name="line"/>.
     /// Aimed, the eye looks through the aperture's middle and the post's tip sits on the aimed point.
     /// </summary>
-    private static void AperturePair(Spec g, GunMesh f, float railTop, float rearZ, float frontZ, float line)
+    private static void AperturePair(GunBuild g, GunMesh f, float railTop, float rearZ, float frontZ, float line)
     {
         const float hole = 0.0042f;
         const float rim = 0.0022f;
