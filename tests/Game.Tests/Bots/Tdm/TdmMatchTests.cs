@@ -103,6 +103,11 @@ public sealed class TdmMatchTests : LevelFixture
         Assert.True(dog.IsGround);
         Assert.Equal(EnemyAITDM.EnemyTag, dog.Enemy[dog.RandomEnemy].Tag);
 
+        // Its quarry is brought within its follow range, so that the bites do not hang on how soon
+        // the seed's enemies happen to walk over from their side of the map.
+        var quarry = dog.Enemy[dog.RandomEnemy];
+        Assert.True(quarry.GetComponent<Veskfront.Engine.Navigation.NavAgent>()!.Warp(dog.Transform.Position + new System.Numerics.Vector3(0f, 0f, 12f)));
+
         // At 60 frames a second one frame of each bite falls in its window.
         Rt.StepSeconds(90f);
         Assert.True(Rt.Log.Messages(Veskfront.Engine.Diagnostics.LogLevel.Debug).Count(l => l.StartsWith("Normalized time === ", StringComparison.Ordinal)) > 5, "the dog bites");
