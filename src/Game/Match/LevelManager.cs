@@ -17,7 +17,7 @@ namespace Veskfront.Game.Match;
 /// losses, keeps the automatic-fire and aim-assist switches, and ends a match through the
 /// session bridge when the mode's rule says it is over.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, IBotMatch
 {
     public const float TeamDeathmatchSeconds = 600f;
     public const int GrenadeSlot = GunCatalog.GrenadeSlot;
@@ -27,8 +27,6 @@ public sealed class LevelManager : Component
     public delegate void StartGameEnded(bool isStarted);
 
     public static LevelManager? instance;
-
-    private static StartGameEnded? levelEndedEvent;
 
     public FPSPlayer? fpsPlayer;
     public PlayerWeapons? fpsWeapon;
@@ -105,19 +103,25 @@ public sealed class LevelManager : Component
     /// <summary>The mode's rule, chosen at the scene's start (and again should the session's mode be changed under it).</summary>
     private IMatchRule Rule => _rule is { } rule && _ruleMode == GameManager.Instance.GMode ? rule : _rule = ChooseRule();
 
-    /// <summary>Raised when a career match is lost.</summary>
+    /// <summary>Raised when a career match is lost; its handlers live with the runtime's bots (<see cref="BotLinks.LevelEnded"/>).</summary>
     public static event StartGameEnded LevelEnded
     {
-        add => levelEndedEvent += value;
-        remove => levelEndedEvent -= value;
+        add => BotLinks.Current.LevelEnded += value.Invoke;
+        remove => BotLinks.Current.LevelEnded -= value.Invoke;
     }
 
-    /// <summary>Forgets the registered manager and the event's handlers: a new runtime registers its own.</summary>
-    internal static void ResetForNewRuntime()
+    AIPoolManager? IBotMatch.Pool => aiPoolManager;
+
+    FPSPlayer? IBotMatch.Player => fpsPlayer;
+
+    Transform? IBotMatch.DogSpawnPosition
     {
-        instance = null;
-        levelEndedEvent = null;
+        get => DogSpawnPosition;
+        set => DogSpawnPosition = value;
     }
+
+    /// <summary>Forgets the registered manager: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime() => instance = null;
 
     protected override void Awake()
     {
@@ -126,6 +130,7 @@ public sealed class LevelManager : Component
         {
             // The level's match starts afresh, and the deaths it scores come here to be shown.
             Match.Open();
+            BotLinks.Current.Match = this;
             Match.EnemyDied += OnEnemyDied;
             Match.FriendDied += OnFriendDied;
         }
@@ -161,6 +166,12 @@ public sealed class LevelManager : Component
         if (instance == this)
         {
             instance = null;
+            var links = BotLinks.Current;
+            if (links.Match == this)
+            {
+                links.Match = null;
+            }
+
             Match.EnemyDied -= OnEnemyDied;
             Match.FriendDied -= OnFriendDied;
         }
@@ -451,7 +462,7 @@ public sealed class LevelManager : Component
         EndOfMatchScreen(MatchOutcome.Lost);
         if (Rule.Mode == MatchMode.Career)
         {
-            levelEndedEvent?.Invoke(true);
+            BotLinks.Current.EndLevel(true);
             Log.Info(LostLogLine);
         }
     }
