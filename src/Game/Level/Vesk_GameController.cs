@@ -18,7 +18,7 @@ namespace Veskfront.Game.Level;
 /// off, the outcome sound, the unlock, the outcome dialog, the event, an interstitial.
 /// Its public operations serve the pause, resume, retry, next-level and home buttons.
 /// </summary>
-public sealed class Vesk_GameController : Component, ILevelController, IBotField
+public sealed class Vesk_GameController : Component, ILevelController, IBotField, IMatchBoard
 {
     public const string NoPlayersError = "No Players have been assigned in the inspector !";
     public const string SfxControllerName = "SFXController";
@@ -80,6 +80,14 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
 
     public bool Paused { get; private set; }
 
+    GameObject? IMatchBoard.TDMTime => TDMTime;
+
+    GameObject? IMatchBoard.TDMKills => TDMKills;
+
+    int IMatchBoard.bestkilldata => bestkilldata;
+
+    Text? IMatchBoard.BestKillCount => BestKillCount;
+
     Template[] IBotField.Enemy => Enemy;
 
     Template[] IBotField.PlayerFriend => PlayerFriend;
@@ -104,6 +112,7 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         {
             // A new level: the last one's outcome is no longer this one's.
             MatchSystem.Current.Open();
+            MatchSystem.Current.Board = this;
             BotLinks.Current.Field = this;
         }
 
@@ -119,6 +128,12 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
             if (links.Field == this)
             {
                 links.Field = null;
+            }
+
+            var match = MatchSystem.Current;
+            if (match.Board == this)
+            {
+                match.Board = null;
             }
         }
     }

@@ -5,7 +5,6 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Bots;
-using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -334,7 +333,7 @@ public sealed class LevelManager : Component, IBotMatch
 
     private void ShowClock()
     {
-        var clock = Vesk_GameController.Instance?.TDMTime;
+        var clock = Match.Board?.TDMTime;
         if (clock == null || clock.Transform.ChildCount == 0)
         {
             return;
@@ -376,7 +375,7 @@ public sealed class LevelManager : Component, IBotMatch
         }
 
         var session = GameManager.Instance;
-        var controller = Vesk_GameController.Instance;
+        var controller = Match.Board;
         var rule = Rule;
         if (rule.Mode == MatchMode.TeamDeathmatch)
         {
@@ -529,7 +528,7 @@ public sealed class LevelManager : Component, IBotMatch
     /// <summary>Shows a side's kill count on its label (child 0 or 1 of the team-deathmatch kill display).</summary>
     public static void SetTeamLabel(int side, int kills)
     {
-        var tdm = Vesk_GameController.Instance?.TDMKills;
+        var tdm = MatchSystem.Current.Board?.TDMKills;
         if (tdm == null || side < 0 || side >= tdm.Transform.ChildCount)
         {
             return;

@@ -21,7 +21,7 @@ public sealed partial class FolderOrderTests
     private static readonly (string From, string To)[] StillCrossing =
     [
         ("Level", "Menus"), ("Level", "Replay"),
-        ("Match", "Level"), ("Match", "Menus"),
+        ("Match", "Menus"),
         ("Menus", "Promotion"), ("Menus", "Rewards"),
     ];
 
