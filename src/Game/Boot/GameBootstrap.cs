@@ -24,6 +24,11 @@ public static class GameBootstrap
         FreshRuntime.Reset();
         RegisterScenes(runtime.Scenes);
         runtime.GetSystem<LevelAddOns>().Add(MatchCheckpoints.Hang);
+        if (runtime.GetService<IMainMenuParts>() == null)
+        {
+            runtime.SetService<IMainMenuParts>(new MainMenuParts());
+        }
+
         EasyFramerateCounter.Create(showFrameRate);
 
         // One ad network for the whole run, the game's own unless the host or a test has put

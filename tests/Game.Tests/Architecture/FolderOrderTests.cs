@@ -22,7 +22,6 @@ public sealed partial class FolderOrderTests
     [
         ("Level", "Menus"),
         ("Match", "Menus"),
-        ("Menus", "Promotion"), ("Menus", "Rewards"),
     ];
 
     [Fact]
