@@ -14,8 +14,8 @@ namespace Veskfront.Reliability;
 
 /// <summary>
 /// The play trial's child: plays headless matches in a loop, as a player would, with its input
-/// recorded to a replay file, and makes every save that play makes: career wins (the unlock,
-/// then the coins of the outcome dialog), free-for-all kills past the best, and the two switches
+/// recorded to a replay file, and makes every save that play makes: career wins (the unlock and
+/// the match's bests, written with the coins of the outcome dialog), free-for-all kills past the best, and the two switches
 /// flipped now and then. After every frame in which the save changed it prints the saved values
 /// and the replay's frames, so the parent knows what was on disk before it killed it.
 /// </summary>
