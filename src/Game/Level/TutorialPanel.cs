@@ -72,7 +72,7 @@ public static class TutorialPanel
         line.GameObject.SetActive(false);
         tutorial.ObjectiveLine = line.GameObject;
         tutorial.ObjectiveCaption = Messages[last];
-        tutorial.Kills = static () => LevelManager.instance?.EnemyDead ?? 0;
+        tutorial.Kills = static () => MatchSystem.Current.SideKills;
         tutorial.KillTarget = GameManager.Instance.CurrentLevel + 2;
         return tutorial;
     }
@@ -91,7 +91,7 @@ public static class TutorialPanel
             () => input.GetButton(InputNames.Fire),
             () => input.GetButton(InputNames.Grenade),
             () => save != null && (save.AutoShoots != autoFire || save.AutoAim != autoAim),
-            () => LevelManager.instance is { } match && match.EnemyDead >= GameManager.Instance.CurrentLevel + 2,
+            () => MatchSystem.Current.SideKills >= GameManager.Instance.CurrentLevel + 2,
         ];
     }
 }

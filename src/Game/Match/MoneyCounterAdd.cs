@@ -112,7 +112,7 @@ public sealed class MoneyCounterAdd : Component
         AdSdk.Instance?.LoadRewardedVideo();
     }
 
-    private static int Headshots => LevelManager.instance?.HeadshotCount ?? 0;
+    private static int Headshots => MatchSystem.Current.HeadShots;
 
     private IEnumerator<object?> Count(float startDelay)
     {
