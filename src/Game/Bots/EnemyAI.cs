@@ -323,7 +323,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
-        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, capsule, audioSource, EnemyDead);
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
         var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;
