@@ -17,7 +17,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
+public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe, IBotMind
 {
     public enum Behaviour
     {
@@ -121,6 +121,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
     public AimTargetKind Kind => AimTargetKind.Soldier;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    /// <summary>The active weapon's reaction and aim limits.</summary>
+    public HumanAim Limits => aiGuns.Count > 0 ? aiGuns[currentGunId].humanAim : _noLimits;
+
+    private static readonly HumanAim _noLimits = new();
+
     /// <summary>A soldier bot is an enemy of the player's side: its death is the side's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
 
@@ -194,12 +206,14 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         ShowHealth();
         LevelManager.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
         LevelManager.LevelEnded -= GameEndedEvent;
         NpcFoes.Current.Remove(this);
+        BotMinds.Current.Remove(this);
     }
 
     protected override void Start()
@@ -288,6 +302,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             // otherwise it plans its way afresh from where it stands.
             if (!Target)
             {
+                Decision.Set("Patrol", "stuck: another beat");
                 // The beat it could not reach stays set aside for it a while, so it picks another.
                 _beat = -1;
                 destinationPoint = GetPointOnNavMesh();
@@ -298,6 +313,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 // Planning afresh from the same spot gives the same path again, so a fighter first
                 // steps aside to a point near by and takes up the chase from there (a fallback: the
                 // paths themselves keep to cells the walk can cross).
+                Decision.Set("Side step", "stuck in the chase", target);
                 _sideStep = PointNear(SideStepRadius);
                 _sideStepUntil = now + SideStepTime;
                 agent!.ResetPath();
@@ -348,6 +364,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 if (now > currentTime + goToCoverAfterTime)
                 {
                     currentTime = now;
+                    Decision.Set("Chase", "done waiting in cover", target);
                     SetStopping(ChaseStoppingDistance);
                     behaviour = Behaviour.RunAndChase;
                     PlayRunAnim();
@@ -372,6 +389,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void CloseIn()
     {
         Chase();
+        Decision.Set("Close in", "no line of fire", target);
         SetStopping(CloseInStoppingDistance);
     }
 
@@ -446,6 +464,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             if (PathKnown && Remaining <= agent.StoppingDistance)
             {
                 behaviour = Behaviour.InCover;
+                Decision.Set("In cover", "reached cover", target);
                 PlayCoverAnim();
                 agent.IsStopped = true;
                 currentTime = now;
@@ -483,6 +502,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             }
 
             behaviour = Behaviour.Shoot;
+            Decision.Set("Shoot", "in range, clear shot", target);
             currentTime = now;
         }
     }
@@ -496,6 +516,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             // The target got away along the path: after it at once, though the cover timer still runs.
             Head(target!.Transform.Position);
             Chase();
+            Decision.Set("Chase", "target got away", target);
         }
         else if (Target && AgentEnabled && PathKnown && Remaining > CloseInStoppingDistance + CloseInSlack && !ClearShot())
         {
@@ -508,6 +529,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             currentTime = now;
             SetStopping(CoverStoppingDistance);
             behaviour = Behaviour.GoToCoverWalkAndShoot;
+            Decision.Set("To cover", "fought long enough", target);
         }
     }
 
@@ -544,7 +566,9 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            // A person turns only so fast: the gun fires once the body has come round.
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            Transform.Rotation = Limits.Turn(Transform.Rotation, wanted, Time.DeltaTime);
         }
 
         aiGuns[currentGunId].Shoot(target);
@@ -591,6 +615,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 _heardShot = beats.LastShotTime;
                 if (NavMesh.SamplePosition(beats.LastShotAt, out var near, ShotSearchRadius, NavMesh.WalkableMask))
                 {
+                    Decision.Set("Patrol", "heard a shot");
                     destinationPoint = near.Position;
                     isStoppedInPatrol = false;
                 }
@@ -620,6 +645,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
                 if (now > lastTimeInpatroling + timeToStayInPatroling)
                 {
+                    Decision.Set("Patrol", "next beat");
                     destinationPoint = GetPointOnNavMesh();
                     isStoppedInPatrol = false;
                 }
@@ -680,6 +706,10 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             if (aiGuns.Count == 0 || aiGuns[0].humanAim.Notices(Transform.Position, Transform.Forward, enemy.Transform.Position, heard))
             {
                 SelectNearestTargetWithInCollider(enemy);
+                if (target == enemy)
+                {
+                    Decision.Set("Chase", "noticed the player", target);
+                }
             }
         }
     }
@@ -754,6 +784,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         if (Target && IsSet(attackerObject) && attackerObject != target)
         {
             target = attackerObject;
+            Decision.Set(Decision.State, "turned on who hit it", target);
         }
 
         if (health > 0f)
@@ -763,6 +794,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         target = null;
         isDied = true;
+        Decision.Set("Dead", "killed");
         canvasObject?.SetActive(false);
         nearestEnemyList.Clear();
         coverObject = null;

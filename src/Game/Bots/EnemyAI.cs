@@ -20,7 +20,7 @@ namespace Veskfront.Game.Bots;
 /// fires once its line of fire has found them; its shooting animation deals each shot.
 /// The first career enemy of the whole run to notice the player shouts.
 /// </summary>
-public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
+public sealed class EnemyAI : Component, IMatchFighter, INpcFoe, IBotMind
 {
     public const string GroundTag = "Ground";
     public const string EnemyTag = "Enemy";
@@ -64,6 +64,15 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 
     public bool IsAlive => !IsDied && Health > 0f;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    public HumanAim Limits => Aim;
+
     /// <summary>A career enemy's death is the player's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
     public bool changeDirection;
@@ -85,9 +94,17 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     internal static void ResetForNewRuntime() => enemyshout = false;
 
     /// <summary>The player's friends fight it while it is in the level.</summary>
-    protected override void OnEnable() => NpcFoes.Current.Add(this);
+    protected override void OnEnable()
+    {
+        NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
+    }
 
-    protected override void OnDisable() => NpcFoes.Current.Remove(this);
+    protected override void OnDisable()
+    {
+        NpcFoes.Current.Remove(this);
+        BotMinds.Current.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -135,8 +152,20 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         var own = Transform.Position;
         var at = Player.Transform.Position;
         var d = Vector3.Distance(own, at);
+        if (d < FollowRange && Health > 0f && !EnemyKnowFlag && !_noticed)
+        {
+            // Within range is not yet noticed: it must see the player or hear them fire.
+            _noticed = BotSenses.Notices(Aim, Transform, Transform.Forward, Player, Player.GetComponentInParent<FPSPlayer>()?.GameObject ?? Player);
+            if (!_noticed)
+            {
+                Decision.Set("Patrol", "player near, unseen");
+                d = float.PositiveInfinity;
+            }
+        }
+
         if (d < FollowRange && d > AttackRange && Health > 0f)
         {
+            Decision.Set("Chase", "player in follow range", Player);
             if (!enemyshout)
             {
                 enemyshout = true;
@@ -155,6 +184,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
             var forward = Transform.Forward;
             target = own;
             Face(at);
+            Decision.Set("Attack", Aim.ReactionLeft(Time.Now) > 0f ? "taking aim" : "player in attack range", Player);
             SetBool("attack", true);
             SetBool("move", false);
             if (Physics.Raycast(from, forward, out hitInfo, RayLength, BotLayers.ShotMask) && hitInfo.Collider is { } seen
@@ -166,6 +196,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
         {
+            Decision.Set("Chase", "knows where the player is", Player);
             target = at;
             SetBool("run", true);
             SetBool("move", false);
@@ -173,6 +204,11 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (Health > 0f && Moveable)
         {
+            if (d != float.PositiveInfinity)
+            {
+                Decision.Set("Patrol", "no one in range");
+            }
+
             SetBool("move", true);
             if (Point1 != null && Point2 != null)
             {
@@ -210,14 +246,19 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         return GameObject.FindWithTag(ChaseTag);
     }
 
+    /// <summary>Turns towards <paramref name="at"/> about the vertical, no faster than its turn rate; its line of fire finds the player once it faces them.</summary>
     private void Face(Vector3 at)
     {
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            Transform.Rotation = Aim.Turn(Transform.Rotation, wanted, Time.DeltaTime);
         }
     }
+
+    // Set once it has seen or heard the player; being hit sets EnemyKnowFlag as well.
+    private bool _noticed;
 
     private void SetBool(string name, bool value) => animator?.SetBool(name, value);
 
@@ -284,6 +325,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         Fire?.SetActive(true);
         Invoke(nameof(FireOff), 0.1f);
         audioSource?.PlayOneShot(fire);
+        BotHearing.Current.Shot(GameObject, Transform.Position);
         if (player == null)
         {
             return;
@@ -324,6 +366,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
+        Decision.Set("Dead", "killed");
         if (!InCoRoutineEnemy)
         {
             StartRoutine(DeathEnemy());

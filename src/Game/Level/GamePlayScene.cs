@@ -168,6 +168,7 @@ public static class GamePlayScene
         match.aiPoolManager = pool.AddComponent<AIPoolManager>();
         match.aiPoolManager.pickUpPacks = packs;
         new GameObject("MatchCheckpoints").AddComponent<MatchCheckpoints>();
+        new GameObject("Bot Debug View").AddComponent<BotDebugView>();
         var record = new GameObject("RecordBreak").AddComponent<AudioSource>();
         record.Clip = LevelSounds.NewBest;
         match.RecordBreak = record;
