@@ -409,6 +409,12 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             return false;
         }
 
+        // A soldier fires only at what its eyes see as well.
+        if (aiGuns[currentGunId].humanAim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, target!))
+        {
+            return false;
+        }
+
         var aim = target!.Transform.Position + height;
         return !Physics.Linecast(muzzle.Position, aim, out var struck, layerMask) || struck.GameObject?.GetComponent<FPSPlayer>() != null;
     }
@@ -566,14 +572,30 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            // A person turns only so fast: the gun fires once the body has come round.
+            // A person turns only so fast: the aim comes round at the turn rate from where the body
+            // faced as the fight began, and holds the body to it (walking to cover too); the gun
+            // fires once it faces the target.
+            var now = Time.Now;
+            if (now - _aimedAt > AimLapse)
+            {
+                _aimFacing = Transform.Rotation;
+            }
+
+            _aimedAt = now;
             var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
-            Transform.Rotation = Limits.Turn(Transform.Rotation, wanted, Time.DeltaTime);
+            _aimFacing = Limits.Turn(_aimFacing, wanted, Time.DeltaTime);
+            Transform.Rotation = _aimFacing;
         }
 
         aiGuns[currentGunId].Shoot(target);
         PlayVoiceOver();
     }
+
+    /// <summary>A pause in shooting this long, seconds, and the aim starts again from where the body faces.</summary>
+    private const float AimLapse = 0.25f;
+
+    private Quaternion _aimFacing = Quaternion.Identity;
+    private float _aimedAt = float.NegativeInfinity;
 
     public void PlayVoiceOver()
     {

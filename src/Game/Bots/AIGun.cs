@@ -68,8 +68,10 @@ public sealed class AIGun : Component
             return;
         }
 
-        // Still turning towards the target: no shot over the shoulder.
-        if (aiController != null && !humanAim.Faces(aiController.Transform.Position, aiController.Transform.Forward, aimAt))
+        // Still turning towards the target, or its eyes do not see it (the muzzle may reach past a
+        // corner the eyes are behind): no shot.
+        if (aiController != null && (!humanAim.Faces(aiController.Transform.Position, aiController.Transform.Forward, aimAt)
+            || (humanAim.Skill.FieldOfView > 0f && !BotSenses.InSight(aiController.Transform, targetObject))))
         {
             return;
         }

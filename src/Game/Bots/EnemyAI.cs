@@ -338,6 +338,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe, IBotMind
         // The muzzle reaches ahead of the body: a bot pressed against a wall must not shoot through it with the gun's tip.
         var mask = BotLayers.ShotMask & PlayerLayers.AllButPlayer;
         if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask)
+            || (Aim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, player.GameObject))
             || !HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(from, aim)))
         {
             return;

@@ -13,7 +13,7 @@ namespace Veskfront.Game.Bots;
 public sealed class HumanAim
 {
     /// <summary>Seconds out of view after which the same target seen again is a new sighting.</summary>
-    public const float ForgetTime = 4f;
+    public const float ForgetTime = 8f;
 
     /// <summary>Half the width, metres, of a person's body: a shot that passes nearer hits.</summary>
     public const float BodyHalfWidth = 0.3f;

@@ -461,9 +461,10 @@ public abstract class TdmBrain : Component, IBotMind
         _audio?.PlayOneShot(fire);
     }
 
-    /// <summary>Whether a shot at <paramref name="target"/> strikes it, given the aim error now.</summary>
+    /// <summary>Whether a shot at <paramref name="target"/> strikes it: its eyes see it (with a field of view), and the aim error now lets it.</summary>
     protected bool AimHits(GameObject target) =>
-        HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(Transform.Position, target.Transform.Position));
+        (Aim.Skill.FieldOfView <= 0f || BotSenses.InSight(Transform, target))
+        && HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(Transform.Position, target.Transform.Position));
 
     protected void PlayImpact() => _audio?.PlayOneShot(PlayerDamage);
 
