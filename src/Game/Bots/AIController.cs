@@ -4,7 +4,6 @@ using Veskfront.Engine.Animation;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -99,6 +98,8 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public int dieHash;
     public MeshRenderer? mainMesh;
     public Material[] totalMaterials = [];
+
+    private BotLinks? _links;
 
     public bool IsDied
     {
@@ -204,14 +205,19 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     {
         goToCoverAfterTime = Rng.Range(3, 6);
         ShowHealth();
-        LevelManager.LevelEnded += GameEndedEvent;
+        _links = BotLinks.Current;
+        _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
         BotMinds.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
-        LevelManager.LevelEnded -= GameEndedEvent;
+        if (_links != null)
+        {
+            _links.LevelEnded -= GameEndedEvent;
+        }
+
         NpcFoes.Current.Remove(this);
         BotMinds.Current.Remove(this);
     }
