@@ -75,7 +75,7 @@ public sealed class BotHearing : IRuntimeSystem<BotHearing>
             return;
         }
 
-        if (shooter.GetComponent<FPSPlayer>() == null || shooter.GetComponentInChildren<PlayerWeapons>() is not { } weapons)
+        if (shooter.GetComponent<FPSPlayer>()?.weaponsComponent is not { } weapons)
         {
             return;
         }
