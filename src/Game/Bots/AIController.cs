@@ -267,6 +267,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         behaviour = Behaviour.Petroling;
+        Decision.Set("Patrol", "setting out");
         PlayIdleAnim();
     }
 

@@ -20,6 +20,9 @@ public sealed class BotDebugView : Component
     /// <summary>How often the texts are written afresh, seconds.</summary>
     public const float Refresh = 0.1f;
 
+    /// <summary>How long a fallen bot's labels stay, seconds.</summary>
+    public const float DeadShown = 3f;
+
     public string button = DebugKeys.BotView;
 
     private static readonly Color StateColor = new(1f, 0.85f, 0.2f, 1f);
@@ -108,6 +111,14 @@ public sealed class BotDebugView : Component
 
         var now = Time.Now;
         var d = mind.Decision;
+        // A fallen bot's labels say so for a moment, then go.
+        var holder = lines[0].GameObject;
+        var shown = mind.Fights || now - d.Since < DeadShown;
+        if (holder.ActiveSelf != shown)
+        {
+            holder.SetActive(shown);
+        }
+
         var aim = mind.Limits;
         var inv = CultureInfo.InvariantCulture;
         lines[0].Text = d.Target is { IsDestroyed: false } t ? $"{d.State} > {t.Name}" : d.State;
@@ -126,8 +137,8 @@ public sealed class BotDebugView : Component
         for (var i = 0; i < lines.Length; i++)
         {
             var line = holder.AddComponent<WorldLabel>();
-            line.Offset = new Vector3(0f, 3.1f - 0.28f * i, 0f);
-            line.FontSize = 18f;
+            line.Offset = new Vector3(0f, 3.6f - 0.5f * i, 0f);
+            line.FontSize = 26f;
             line.MaxDistance = 60f;
             line.Color = colors[i];
             lines[i] = line;
