@@ -417,19 +417,7 @@ public abstract class TdmBrain : Component, IBotMind
 
         IsDied = true;
         Decision.Set("Dead", "killed");
-        if (!InCoRoutineEnemy)
-        {
-            StartRoutine(DeathEnemy());
-        }
-
-        if (BodyCollider != null)
-        {
-            BodyCollider.Enabled = false;
-        }
-
-        _audio?.PlayOneShot(EnemyDead);
-        target = Transform.Position;
-        InCoRoutineEnemy = true;
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, BodyCollider, _audio, EnemyDead);
         GetComponent<MinimapMarker>()?.Destroy();
         if (healthBar != null)
         {
