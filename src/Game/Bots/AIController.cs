@@ -728,7 +728,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void NoticeInRange()
     {
         var beats = PatrolBeats.Current;
-        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.ForgetTime ? beats.LastShotAt : (Vector3?)null;
+        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.HeardShotMemory ? beats.LastShotAt : (Vector3?)null;
         for (var i = 0; i < nearestEnemyList.Count; i++)
         {
             var enemy = nearestEnemyList[i];

@@ -12,8 +12,14 @@ namespace Veskfront.Game.Bots;
 /// </summary>
 public sealed class HumanAim
 {
-    /// <summary>Seconds out of view after which the same target seen again is a new sighting.</summary>
+    /// <summary>
+    /// Seconds out of view after which the same target seen again is a new sighting: long enough
+    /// that a soldier's wait in cover does not make it take aim afresh.
+    /// </summary>
     public const float ForgetTime = 8f;
+
+    /// <summary>How long ago a soldier's patrol may have heard a shot for it to notice a player in range wherever it faces, seconds.</summary>
+    public const float HeardShotMemory = 4f;
 
     /// <summary>Half the width, metres, of a person's body: a shot that passes nearer hits.</summary>
     public const float BodyHalfWidth = 0.3f;
