@@ -46,6 +46,7 @@ public sealed class LevelOutcomeTests : LevelFixture
         Kill(1);
         Assert.True(Controller.LevelEnded);
         Assert.Equal(unlockedAfter, SaveData.Instance!.GetModeLevel(env));
+        Vesk_SaveLoad.Flush();
         Assert.Contains($"\"Mode{env + 1}Level\": {unlockedAfter}", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
         Assert.False(Player.crosshairEnabled);
         Assert.Equal(0f, Match.MiniMapImg!.Alpha);
@@ -274,6 +275,7 @@ public sealed class LevelOutcomeTests : LevelFixture
         Kill(1);
         Assert.Equal("8", Controller.BestKillCount.Content);
         Assert.True(Match.BestKillImage.ActiveSelf);
+        Vesk_SaveLoad.Flush();
         Assert.Contains("\"BestKill\": 8", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
         Rt.StepSeconds(2.05f);
         Assert.False(Match.BestKillImage.ActiveSelf);
