@@ -7,6 +7,7 @@ using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.Scheduling;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Bots.Tdm;
@@ -83,8 +84,12 @@ public abstract class TdmBrain : Component
     /// <summary>Layers the line of fire can strike.</summary>
     public int lineOfFireMask = Physics.AllLayers;
 
+    /// <summary>The soldier's visible body, which goes on to a replacement once this one's body is taken away (none for the dog).</summary>
+    public SoldierFigure? figure;
+
     private AudioSource? _audio;
     private Rigidbody? _fall;
+    private bool _bodyTakenAway;
     private readonly Detour _detour = new();
 
     /// <summary>The collider that carries the bot's body (a capsule; the dog's is a mesh).</summary>
@@ -426,7 +431,23 @@ public abstract class TdmBrain : Component
         Death();
     }
 
-    public void Death() => GameObject.Destroy();
+    public void Death()
+    {
+        _bodyTakenAway = true;
+        GameObject.Destroy();
+    }
+
+    /// <summary>The side whose replacements may wear this soldier's figure.</summary>
+    protected abstract SoldierSide FigureSide { get; }
+
+    protected override void OnDestroy()
+    {
+        // Only a body taken away after its fall is kept, not one that goes with its scene.
+        if (_bodyTakenAway && figure is { Body.IsDestroyed: false } kept)
+        {
+            SoldierFigurePool.Current.Put(FigureSide, kept);
+        }
+    }
 
     /// <summary>Whether an object still exists.</summary>
     protected static bool Exists(GameObject? o) => o != null && !o.IsDestroyed;
