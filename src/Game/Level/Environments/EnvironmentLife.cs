@@ -39,6 +39,13 @@ public static class EnvironmentLife
         return new Color(v, v, v * 1.05f);
     }));
 
+    /// <summary>The well's water, the drifting clouds and the conveyor's belt, as painted.</summary>
+    internal static Texture WellWater => WaterTexture.Value;
+
+    internal static Texture CloudCover => CloudTexture.Value;
+
+    internal static Texture ConveyorBelt => BeltTexture.Value;
+
     private static readonly ParticleEffect WelderSparks = ParticleEffect.Sparks with { Name = "Welder Sparks", Rate = 60f, Burst = 0, Loop = true, MaxParticles = 64 };
 
     /// <summary>Adds environment <paramref name="index"/>'s moving parts and ambience under the kit's root.</summary>
