@@ -6,9 +6,7 @@ namespace Veskfront.Reliability;
 /// <summary>
 /// The kill trial's child process: it starts as the game does (a fresh record, then the load,
 /// which may restore), says "ready", then saves or restores in a loop, printing each completed
-/// step, until it is killed. Its saves are made during a frame, as the game's are, so they go
-/// through the writer that works off the game's thread; a step counts as done once that writer
-/// has put it on disk.
+/// step, until it is killed.
 /// </summary>
 public static class KillChild
 {
@@ -22,10 +20,9 @@ public static class KillChild
             return 2;
         }
 
-        var runtime = new Runtime(new RuntimeOptions { DataFolder = dir, Seed = 1 });
+        _ = new Runtime(new RuntimeOptions { DataFolder = dir, Seed = 1 });
         SaveData.Instance = new SaveData();
         Vesk_SaveLoad.LoadProgress();
-        var saver = new GameObject("Saver").AddComponent<Saver>();
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
 
@@ -34,9 +31,8 @@ public static class KillChild
         {
             if (mode == "save")
             {
-                saver.Next = i;
-                runtime.Step(1f / 60f);
-                Vesk_SaveLoad.Flush();
+                Fill(SaveData.Instance, i);
+                Vesk_SaveLoad.SaveProgress();
             }
             else
             {
@@ -57,22 +53,6 @@ public static class KillChild
             // Only a step that has returned is reported, so the parent knows what was saved.
             Console.Out.WriteLine(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Console.Out.Flush();
-        }
-    }
-
-    /// <summary>Saves the record filled from <see cref="Next"/> in its frame's update.</summary>
-    private sealed class Saver : Component
-    {
-        public int Next;
-
-        protected override void Update()
-        {
-            if (Next > 0)
-            {
-                Fill(SaveData.Instance!, Next);
-                Vesk_SaveLoad.SaveProgress();
-                Next = 0;
-            }
         }
     }
 

@@ -15,10 +15,10 @@ namespace Veskfront.Reliability;
 /// <summary>
 /// The play trial's child: plays headless matches in a loop, as a player would, with its input
 /// recorded to a replay file, and makes every save that play makes: career wins (the unlock with
-/// the outcome dialog's coins in one save, then the match's bests as the dialog opens), free-for-all kills past the best, and the two switches
-/// flipped now and then. The saves are written off the game's thread: once the save made in a
-/// frame is on disk, it prints the values that frame saved and the replay's frames, so the parent
-/// knows what was on disk before it killed it.
+/// the outcome dialog's coins in one save, then the match's bests as the dialog opens), free-for-all
+/// kills past the best, and the two switches flipped now and then. After every frame in which the
+/// save changed it prints the saved values and the replay's frames, so the parent knows what was on
+/// disk before it killed it.
 /// </summary>
 public static class PlayChild
 {
@@ -42,7 +42,6 @@ public static class PlayChild
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
         var shown = State.Of(SaveData.Instance!);
-        var unwritten = new Queue<(long Save, State Values)>();
         var frames = 0;
         for (var round = 0; ; round++)
         {
@@ -78,15 +77,8 @@ public static class PlayChild
                 if (now != shown)
                 {
                     shown = now;
-                    unwritten.Enqueue((Vesk_SaveLoad.SavesMade, now));
-                }
-
-                // Printed only once the writer has put that save on disk.
-                var written = Vesk_SaveLoad.SavesWritten;
-                while (unwritten.TryPeek(out var next) && next.Save <= written)
-                {
-                    unwritten.Dequeue();
-                    Console.Out.WriteLine($"{next.Values} {frames.ToString(CultureInfo.InvariantCulture)}");
+                    // Printed only once the save has returned: this is on disk.
+                    Console.Out.WriteLine($"{now} {frames.ToString(CultureInfo.InvariantCulture)}");
                     Console.Out.Flush();
                 }
 

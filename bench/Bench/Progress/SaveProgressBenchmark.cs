@@ -4,11 +4,7 @@ using Veskfront.Game.Progress;
 
 namespace Veskfront.Bench.Progress;
 
-/// <summary>
-/// One save as the game does it after every change: digest, render, durable write and replace,
-/// made outside a frame (written at once) and inside one (the frame's share only: the writer
-/// puts it on disk off the game's thread, and is waited for between samples, outside the timing).
-/// </summary>
+/// <summary>One save as the game does it after every change: digest, render, durable write and replace.</summary>
 public sealed class SaveProgressBenchmark : IBenchmark
 {
     public string Name => "save";
@@ -41,17 +37,6 @@ public sealed class SaveProgressBenchmark : IBenchmark
                 samples.Add(sw.Elapsed.TotalMilliseconds * 1000.0);
             }
 
-            var runtime = Runtime.Current;
-            var saver = new GameObject("Saver").AddComponent<FrameSaver>();
-            var inFrame = new List<double>();
-            for (var i = 0; i < BenchMode.Pick(1000, 20); i++)
-            {
-                saver.Coins = i + 1;
-                runtime.Step(1f / 60f);
-                Vesk_SaveLoad.Flush();
-                inFrame.Add(saver.Microseconds);
-            }
-
             var loads = new List<double>();
             for (var i = 0; i < BenchMode.Pick(200, 10); i++)
             {
@@ -64,8 +49,6 @@ public sealed class SaveProgressBenchmark : IBenchmark
 
             output.Figure("save.progress.p50", Stats.Percentile(samples, 50), "us");
             output.Figure("save.progress.p99", Stats.Percentile(samples, 99), "us");
-            output.Figure("save.inframe.p50", Stats.Percentile(inFrame, 50), "us");
-            output.Figure("save.inframe.p99", Stats.Percentile(inFrame, 99), "us");
             output.Figure("save.load.p50", Stats.Percentile(loads, 50), "us");
             output.Figure("save.file.bytes", new FileInfo(Path.Combine(folder, Vesk_SaveLoad.FileName)).Length, "bytes");
         }

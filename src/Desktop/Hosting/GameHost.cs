@@ -145,47 +145,38 @@ public static class GameHost
         // Headless runs log their checkpoints too, so two runs can be compared line by line.
         var session = replay ?? record ?? (options.Headless ? ReplaySession.Watch() : null);
 
-        // Saves made in the last frames are written off the game's thread: they reach the disk
-        // before the folder's lock is let go.
-        try
+        if (options.Headless)
         {
-            if (options.Headless)
+            runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");
+            session?.Attach(runtime);
+            if (options.Autoplay)
             {
-                runtime.Logger.Info("Audio: running headless; sounds are recorded, not played");
-                session?.Attach(runtime);
-                if (options.Autoplay)
-                {
-                    var pilot = AutoplayPilot.Attach(runtime);
-                    runtime.Scenes.LoadScene(first);
-                    var played = RunAutoplay(runtime, pilot, options.QuitAfter);
-                    var recorded = session?.Finish() ?? 0;
-                    return played != 0 ? played : recorded;
-                }
-
+                var pilot = AutoplayPilot.Attach(runtime);
                 runtime.Scenes.LoadScene(first);
-                return RunHeadless(runtime, options.QuitAfter, session);
+                var played = RunAutoplay(runtime, pilot, options.QuitAfter);
+                var recorded = session?.Finish() ?? 0;
+                return played != 0 ? played : recorded;
             }
 
-            // The scene is built once the window exists, so its first frame sees the real window size;
-            // the recorder polls after the window's input back end and the pilot stands in front of it
-            // (so a person can take over), so both go in after it.
-            var code = WindowHost.Run(runtime, options, () =>
-            {
-                session?.Attach(runtime);
-                if (options.Autoplay)
-                {
-                    AutoplayPilot.Attach(runtime);
-                }
+            runtime.Scenes.LoadScene(first);
+            return RunHeadless(runtime, options.QuitAfter, session);
+        }
 
-                runtime.Scenes.LoadScene(first);
-            });
-            var ended = session?.Finish() ?? 0;
-            return code != 0 ? code : ended;
-        }
-        finally
+        // The scene is built once the window exists, so its first frame sees the real window size;
+        // the recorder polls after the window's input back end and the pilot stands in front of it
+        // (so a person can take over), so both go in after it.
+        var code = WindowHost.Run(runtime, options, () =>
         {
-            Vesk_SaveLoad.Flush();
-        }
+            session?.Attach(runtime);
+            if (options.Autoplay)
+            {
+                AutoplayPilot.Attach(runtime);
+            }
+
+            runtime.Scenes.LoadScene(first);
+        });
+        var ended = session?.Finish() ?? 0;
+        return code != 0 ? code : ended;
     }
 
     /// <summary>Steps fixed frames as fast as possible until the game time is up or the game quits.</summary>

@@ -32,12 +32,7 @@ public sealed class GameManager
     public static GameManager Instance => _instance ??= new GameManager();
 
     /// <summary>Drops the session: a new runtime starts one of its own, as a new process does.</summary>
-    internal static void ResetForNewRuntime()
-    {
-        // A process's saves reach the disk before it ends; so do a runtime's before the next one.
-        SaveWriter.Flush();
-        _instance = null;
-    }
+    internal static void ResetForNewRuntime() => _instance = null;
 
     /// <summary>
     /// The session start-up: a fresh default record, loaded and verified from the file, then

@@ -12,9 +12,7 @@ namespace Veskfront.Game.Progress;
 /// Keeps <see cref="SaveData.Instance"/> in <c>SavedGame.json</c> in the data folder, guarded by a
 /// SHA-256 digest of the record's own rendering. Saves replace the file atomically and keep the
 /// previous intact file as <c>SavedGame.json.bak</c>, from which a missing or damaged file is
-/// restored; neither loading nor saving ever throws. A save made during a frame is written by
-/// <see cref="SaveWriter"/> off the game's thread (the live record holds its digest at once);
-/// one made outside a frame, and every write of a load, is on disk before the call returns.
+/// restored; neither loading nor saving ever throws.
 /// </summary>
 public static class Vesk_SaveLoad
 {
@@ -60,32 +58,8 @@ public static class Vesk_SaveLoad
     public static string HashGenerator(string saveContent) =>
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(saveContent)));
 
-    /// <summary>
-    /// Stores a fresh digest in the live record, then writes the record: during a frame off the
-    /// game's thread, the newest record winning over one still waiting; otherwise at once.
-    /// Failures are logged.
-    /// </summary>
-    public static void SaveProgress()
-    {
-        SaveWriter.ReportFailures();
-        if (Runtime.HasCurrent && Runtime.Current.InFrame)
-        {
-            Queue();
-        }
-        else
-        {
-            TrySave(setAsideAs: null);
-        }
-    }
-
-    /// <summary>Waits until every save made so far is on disk, and logs any that failed. The game calls it as it ends.</summary>
-    public static void Flush() => SaveWriter.Flush();
-
-    /// <summary>The number of saves made in this process, the newest one's number.</summary>
-    public static long SavesMade => SaveWriter.Made;
-
-    /// <summary>The number of the newest save on disk: every save numbered up to it is there, or was replaced by a newer one that is.</summary>
-    public static long SavesWritten => SaveWriter.Written;
+    /// <summary>Stores a fresh digest in the live record, then writes the record. Failures are logged.</summary>
+    public static void SaveProgress() => TrySave(setAsideAs: null);
 
     /// <summary>
     /// Loads the file into the live record, verifies its digest and resets tampered progress;
@@ -93,8 +67,6 @@ public static class Vesk_SaveLoad
     /// </summary>
     public static void LoadProgress()
     {
-        // What is read must be the newest that was saved.
-        SaveWriter.Flush();
         string path;
         try
         {
@@ -127,7 +99,7 @@ public static class Vesk_SaveLoad
             }
 
             Log.Info(CreatedPrefix + path);
-            TrySave(setAsideAs: null);
+            SaveProgress();
             return;
         }
 
@@ -186,8 +158,6 @@ public static class Vesk_SaveLoad
         try
         {
             var path = GetSavePath();
-            // A save still waiting would bring the file back.
-            SaveWriter.MakeWay(path);
             // The backup goes first: a missing file beside a backup would be restored.
             var backup = AtomicFile.BackupPath(path);
             if (File.Exists(backup))
@@ -234,8 +204,6 @@ public static class Vesk_SaveLoad
             live.hashOfSaveData = HashGenerator(SaveObjectJSON());
             var text = Render(live);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            SaveWriter.MakeWay(path);
-            var number = SaveWriter.TakeNumber();
             if (setAsideAs == null)
             {
                 AtomicFile.Write(path, text, keepBackupIf: IsIntact);
@@ -245,7 +213,6 @@ public static class Vesk_SaveLoad
                 Log.Warning($"Damaged save file {path} could not be kept as {setAsideAs}; it was replaced");
             }
 
-            SaveWriter.WrittenNow(number);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
@@ -256,29 +223,11 @@ public static class Vesk_SaveLoad
         }
     }
 
-    /// <summary>Renders the live record with a fresh digest and hands it to the writer.</summary>
-    private static void Queue()
-    {
-        try
-        {
-            var path = GetSavePath();
-            var live = SaveData.Instance ?? throw new InvalidOperationException("no save record is installed");
-            live.hashOfSaveData = HashGenerator(SaveObjectJSON());
-            var text = Render(live);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            SaveWriter.Post(path, text, IsIntact, Runtime.Current.Logger);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            Log.Error($"Progress could not be saved: {ex.Message}");
-        }
-    }
-
     private static void Reset()
     {
         SaveData.Instance = new SaveData();
         DeleteProgress();
-        TrySave(setAsideAs: null);
+        SaveProgress();
         Log.Warning(TamperedWarning);
     }
 

@@ -120,7 +120,6 @@ public sealed class FirstCareerLevelTests : IDisposable
 
         // The save: level 2 open in the first environment, the reward banked, the first character
         // open and the rest locked, under a digest that a new process accepts.
-        Vesk_SaveLoad.Flush();
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(_folder, Vesk_SaveLoad.FileName)))!;
         Assert.Equal((2, 1, 1, 1, 0, 500), ((int)file["Mode1Level"]!, (int)file["Mode2Level"]!, (int)file["Mode3Level"]!, (int)file["Mode4Level"]!, (int)file["ModeNo"]!, (int)file["Coins"]!));
         Assert.Equal([false, true, true, true, true, true, true, true, true, true], file["Players"]!.AsArray().Select(p => (bool)p!["Lock"]!));

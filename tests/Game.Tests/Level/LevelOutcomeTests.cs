@@ -44,14 +44,12 @@ public sealed class LevelOutcomeTests : LevelFixture
         Assert.False(Controller.LevelEnded);
 
         var file = Path.Combine(Folder, Vesk_SaveLoad.FileName);
-        Vesk_SaveLoad.Flush();
         var beforeWin = File.ReadAllText(file);
         var paid = SaveData.Instance!.Coins + (last ? MoneyCounterPanel.FinalCompleteReward : MoneyCounterPanel.LevelCompleteReward);
         Kill(1);
         Assert.True(Controller.LevelEnded);
         Assert.Equal(unlockedAfter, SaveData.Instance!.GetModeLevel(env));
         // The unlock and the dialog's coins go to the file at once, in one save: the backup is the file from before the win.
-        Vesk_SaveLoad.Flush();
         Assert.Contains($"\"Mode{env + 1}Level\": {unlockedAfter}", File.ReadAllText(file), StringComparison.Ordinal);
         Assert.Contains($"\"Coins\": {paid}", File.ReadAllText(file), StringComparison.Ordinal);
         Assert.Equal(beforeWin, File.ReadAllText(file + ".bak"));
@@ -283,7 +281,6 @@ public sealed class LevelOutcomeTests : LevelFixture
         Kill(1);
         Assert.Equal("8", Controller.BestKillCount.Content);
         Assert.True(Match.BestKillImage.ActiveSelf);
-        Vesk_SaveLoad.Flush();
         Assert.Contains("\"BestKill\": 8", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
         Rt.StepSeconds(2.05f);
         Assert.False(Match.BestKillImage.ActiveSelf);

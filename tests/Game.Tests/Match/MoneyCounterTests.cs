@@ -55,7 +55,6 @@ public sealed class MoneyCounterTests : LevelFixture
                 paidChecked = true;
                 Assert.Equal("0", counter.rewradMoneyText[2]!.Content);
                 Assert.Equal(1000 + reward, SaveData.Instance!.Coins);
-                Vesk_SaveLoad.Flush();
                 Assert.Contains($"\"Coins\": {1000 + reward}", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
             }
 
@@ -125,7 +124,6 @@ public sealed class MoneyCounterTests : LevelFixture
             Assert.Equal((500 + 500 * watched).ToString(), counter.rewradMoneyText[2]!.Content);
         }
 
-        Vesk_SaveLoad.Flush();
         Assert.Contains("\"Coins\": 1500", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
 
         // A video some other button asked for pays nothing here.

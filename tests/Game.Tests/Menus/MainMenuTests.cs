@@ -108,7 +108,6 @@ public sealed class MainMenuTests : StartupMenuFixture
         Assert.Equal(500, SaveData.Instance!.Coins);
         Assert.Equal("500", Amount);
         Assert.True(Shown("Congratulation"));
-        Vesk_SaveLoad.Flush();
         Assert.Contains("\"Coins\": 500", File.ReadAllText(SavePath));
         Press("Congratulation", "OK");
         Assert.False(Shown("Congratulation"));

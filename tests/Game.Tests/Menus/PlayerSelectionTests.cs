@@ -156,7 +156,6 @@ public sealed class PlayerSelectionTests : MenuFixture
     /// <summary>The progress as the save file holds it now.</summary>
     private SaveData OnDisk()
     {
-        Vesk_SaveLoad.Flush();
         Assert.True(Vesk_SaveLoad.TryParse(File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), new SaveData(), out var saved, out var reason), reason);
         return saved;
     }

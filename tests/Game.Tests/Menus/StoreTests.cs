@@ -26,14 +26,7 @@ public sealed class StoreTests : LevelFixture
         return store;
     }
 
-    private string SaveText
-    {
-        get
-        {
-            Vesk_SaveLoad.Flush();
-            return File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName));
-        }
-    }
+    private string SaveText => File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName));
 
     [Theory]
     [InlineData(100, 0, 0, 60, 0)]

@@ -22,12 +22,7 @@ public class SessionFixture : IDisposable
 
     public string BackupPath => SavePath + ".bak";
 
-    /// <summary>The save file once every save made so far has been written.</summary>
-    public string ReadSave()
-    {
-        Vesk_SaveLoad.Flush();
-        return File.ReadAllText(SavePath);
-    }
+    public string ReadSave() => File.ReadAllText(SavePath);
 
     /// <summary>What a new process does first.</summary>
     public void StartSession()

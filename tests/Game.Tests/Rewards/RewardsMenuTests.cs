@@ -128,7 +128,6 @@ public sealed class RewardsMenuTests : RewardsMenuFixture
         DailyRewards.Instance.GetReward(2).unit = "Nothing today";
         DailyRewards.Instance.GetReward(2).reward = 0;
         OpenOffers("Daily");
-        Vesk_SaveLoad.Flush();
         var file = File.ReadAllText(SavePath);
         Press(RewardsMenu.DailyName, "Claim");
         Assert.Equal("You got Nothing today!", Content(RewardsMenu.DailyRewardName, "Text"));
