@@ -70,6 +70,10 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
     public Text? adTimerText;
 
     private bool _spawnSetActivated;
+
+    // The win's changes to the record not yet written (the next level unlocked, the match's
+    // bests): the won dialog's coins are saved with them, so a win writes the save once.
+    private bool _winUnsaved;
     private AudioSource? _fx;
     private readonly WaitSeconds _wait = new(0f);
 
@@ -121,6 +125,8 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
 
     protected override void OnDestroy()
     {
+        // Left before the won dialog showed: the win is not lost with the scene.
+        SaveUnlock();
         if (Instance == this)
         {
             Instance = null;
@@ -466,23 +472,40 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         }
         else
         {
-            SaveWin(UnlockNextLevel(), currentLevel == LastLevelOfEnvironment ? d.FinalComplete : d.LevelComplete);
+            UnlockNextLevel();
             yield return Pause(GameWinDelay);
+            // The match's bests go into the record now, to be written with the rest of the win.
+            if (Stats.MatchStats.Current.End(save: false))
+            {
+                _winUnsaved = true;
+            }
+
             string suffix;
+            GameObject? dialog;
             if (currentLevel == LastLevelOfEnvironment)
             {
-                d.FinalComplete?.SetActive(true);
+                dialog = d.FinalComplete;
+                dialog?.SetActive(true);
                 suffix = AnalyticsEventNames.LevelCompleted;
             }
             else
             {
-                d.LevelComplete?.SetActive(true);
+                dialog = d.LevelComplete;
+                dialog?.SetActive(true);
                 suffix = AnalyticsEventNames.LevelComplete;
                 if (GameManager.Instance.GMode == 2)
                 {
                     HiddenInTeamDeathmatch(d.LevelComplete)?.SetActive(false);
                 }
             }
+
+            // A dialog that paid its coins has saved the win with them.
+            if (dialog?.GetComponent<MoneyCounterAdd>() is { IsActiveAndEnabled: true })
+            {
+                _winUnsaved = false;
+            }
+
+            SaveUnlock();
 
             SendLevelEvent(suffix);
         }
@@ -508,44 +531,34 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         return t?.GameObject;
     }
 
-    /// <summary>Unlocks the next level in the record if the won one was the highest unlocked; true when it did (not saved yet).</summary>
-    private bool UnlockNextLevel()
+    private void UnlockNextLevel()
     {
         var save = SaveData.Instance;
         if (save == null)
         {
-            return false;
+            return;
         }
 
         var env = save.ModeNo;
         if (env is < 0 or > 3)
         {
-            return false;
-        }
-
-        var unlocked = save.GetModeLevel(env);
-        if (currentLevel != unlocked + 20 * env)
-        {
-            return false;
-        }
-
-        save.SetModeLevel(env, unlocked + 1);
-        return true;
-    }
-
-    /// <summary>
-    /// A win's one save: the coins of the dialog that will show it are paid now, and their save
-    /// carries the unlock; without such a dialog, the unlock is saved alone.
-    /// </summary>
-    private static void SaveWin(bool unlocked, GameObject? dialog)
-    {
-        if (dialog?.GetComponent<MoneyCounterAdd>() is { } coins && coins.PayAhead())
-        {
             return;
         }
 
-        if (unlocked)
+        var unlocked = save.GetModeLevel(env);
+        if (currentLevel == unlocked + 20 * env)
         {
+            save.SetModeLevel(env, unlocked + 1);
+            _winUnsaved = true;
+        }
+    }
+
+    /// <summary>Writes the win's changes that no save has carried yet.</summary>
+    private void SaveUnlock()
+    {
+        if (_winUnsaved)
+        {
+            _winUnsaved = false;
             Vesk_SaveLoad.SaveProgress();
         }
     }
