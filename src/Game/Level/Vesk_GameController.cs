@@ -70,10 +70,6 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
     public Text? adTimerText;
 
     private bool _spawnSetActivated;
-
-    // The win's changes to the record not yet written (the next level unlocked, the match's
-    // bests): the won dialog's coins are saved with them, so a win writes the save once.
-    private bool _winUnsaved;
     private AudioSource? _fx;
     private readonly WaitSeconds _wait = new(0f);
 
@@ -125,8 +121,6 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
 
     protected override void OnDestroy()
     {
-        // Left before the won dialog showed: the win is not lost with the scene.
-        SaveUnlock();
         if (Instance == this)
         {
             Instance = null;
@@ -474,38 +468,21 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         {
             UnlockNextLevel();
             yield return Pause(GameWinDelay);
-            // The match's bests go into the record now, to be written with the rest of the win.
-            if (Stats.MatchStats.Current.End(save: false))
-            {
-                _winUnsaved = true;
-            }
-
             string suffix;
-            GameObject? dialog;
             if (currentLevel == LastLevelOfEnvironment)
             {
-                dialog = d.FinalComplete;
-                dialog?.SetActive(true);
+                d.FinalComplete?.SetActive(true);
                 suffix = AnalyticsEventNames.LevelCompleted;
             }
             else
             {
-                dialog = d.LevelComplete;
-                dialog?.SetActive(true);
+                d.LevelComplete?.SetActive(true);
                 suffix = AnalyticsEventNames.LevelComplete;
                 if (GameManager.Instance.GMode == 2)
                 {
                     HiddenInTeamDeathmatch(d.LevelComplete)?.SetActive(false);
                 }
             }
-
-            // A dialog that paid its coins has saved the win with them.
-            if (dialog?.GetComponent<MoneyCounterAdd>() is { IsActiveAndEnabled: true })
-            {
-                _winUnsaved = false;
-            }
-
-            SaveUnlock();
 
             SendLevelEvent(suffix);
         }
@@ -549,16 +526,6 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         if (currentLevel == unlocked + 20 * env)
         {
             save.SetModeLevel(env, unlocked + 1);
-            _winUnsaved = true;
-        }
-    }
-
-    /// <summary>Writes the win's changes that no save has carried yet.</summary>
-    private void SaveUnlock()
-    {
-        if (_winUnsaved)
-        {
-            _winUnsaved = false;
             Vesk_SaveLoad.SaveProgress();
         }
     }

@@ -82,15 +82,12 @@ public sealed class MatchStats : IRuntimeSystem<MatchStats>, IFrameSystem
         Running = true;
     }
 
-    /// <summary>
-    /// Ends the match (once; later calls change nothing) and raises the session's and the save's
-    /// bests of its mode, saving them unless <paramref name="save"/> is false; true when the save's bests rose.
-    /// </summary>
-    public bool End(bool save = true)
+    /// <summary>Ends the match (once; later calls change nothing) and raises the session's and the save's bests of its mode.</summary>
+    public void End()
     {
         if (!Running)
         {
-            return false;
+            return;
         }
 
         Running = false;
@@ -101,17 +98,10 @@ public sealed class MatchStats : IRuntimeSystem<MatchStats>, IFrameSystem
 
         var figures = new ModeBest { Mode = Mode, Kills = Kills, HeadShots = HeadShots, Accuracy = Accuracy, DamageDealt = (int)MathF.Round(DamageDealt) };
         SessionBest(Mode).Raise(figures);
-        if (SaveData.Instance is not { } record || !record.BestOf(Mode).Raise(figures))
-        {
-            return false;
-        }
-
-        if (save)
+        if (SaveData.Instance is { } save && save.BestOf(Mode).Raise(figures))
         {
             Vesk_SaveLoad.SaveProgress();
         }
-
-        return true;
     }
 
     /// <summary>The run's bests of <paramref name="mode"/> (all 0 before a match of it ends).</summary>
