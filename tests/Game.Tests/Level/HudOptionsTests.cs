@@ -192,7 +192,7 @@ public sealed class HudOptionsTests : LevelFixture
         { "step", "enemy", 1f, -6f, true, "[Footsteps behind]" },
         { "step", "enemy", 1f, 6f, true, null },
         { "step", "enemy", 1f, -30f, true, null },
-        { "step", "player", 0f, -0.5f, true, null },
+        { "step", "player", 0f, -2f, true, null },
         { "clink", "none", 4f, 1f, true, "[Grenade lands nearby, right]" },
         { "clink", "none", 0f, 25f, true, null },
     };
@@ -213,11 +213,15 @@ public sealed class HudOptionsTests : LevelFixture
             "step" => SurfaceSounds.Step(SurfaceKind.Sand, 1),
             _ => GrenadeLanding.Clink,
         };
-        var source = who == "player" ? Player.GameObject.AddComponent<AudioSource>() : new GameObject("Sounder") { Tag = who == "enemy" ? "Enemy" : "Untagged" }.AddComponent<AudioSource>();
-        if (who != "player")
+        // The player's own steps come from an object of its body, here behind the eye as a person's feet may be.
+        var sounder = new GameObject("Sounder") { Tag = who == "enemy" ? "Enemy" : "Untagged" };
+        if (who == "player")
         {
-            source.Transform.Position = at;
+            sounder.Transform.SetParent(Player.Transform, false);
         }
+
+        sounder.Transform.Position = at;
+        var source = sounder.AddComponent<AudioSource>();
 
         source.PlayOneShot(sound);
         Rt.Step();
