@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Util;
+using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
 
@@ -33,6 +35,12 @@ public static partial class OptionsPanel
         y += 62f;
         Caption(p, "Sound captions", y);
         screen.captionsText = Toggle(p, "Captions", y, screen.ToggleCaptions);
+
+        // The crosshair as it will look, over a plain backdrop, beside its rows.
+        var backdrop = UiKit.Panel("Crosshair Preview", p, Vector2.Zero, new Vector2(738f, 90f), new Vector2(104f, 104f), new Color(0.42f, 0.48f, 0.52f));
+        backdrop.RaycastTarget = false;
+        var preview = backdrop.GameObject.AddComponent<CrosshairPreview>();
+        (preview.parts, preview.ring) = CrosshairLook.Build(backdrop.Transform);
 
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseHud);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);

@@ -194,6 +194,7 @@ public sealed class HudOptionsTests : LevelFixture
         { "step", "enemy", 1f, -30f, true, null },
         { "step", "player", 0f, -2f, true, null },
         { "clink", "none", 4f, 1f, true, "[Grenade lands nearby, right]" },
+        { "bite", "none", 0f, 8f, true, "[Dog bites, ahead]" },
         { "clink", "none", 0f, 25f, true, null },
     };
 
@@ -211,6 +212,7 @@ public sealed class HudOptionsTests : LevelFixture
         {
             "shout" => SoldierSounds.Shout,
             "step" => SurfaceSounds.Step(SurfaceKind.Sand, 1),
+            "bite" => Veskfront.Game.Bots.Tdm.TdmSounds.Bite,
             _ => GrenadeLanding.Clink,
         };
         // The player's own steps come from an object of its body, here behind the eye as a person's feet may be.

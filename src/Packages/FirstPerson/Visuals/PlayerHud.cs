@@ -30,14 +30,6 @@ public sealed class PlayerHud : Component
     public Color crosshairTint = Color.White;
     public float crosshairOpacity = 1f;
 
-    private static readonly Lazy<Texture> RingTexture = new(() => Texture.Fill("Crosshair Ring", 64, 64, (x, y) =>
-    {
-        // A ring two texels thick with a soft rim, so it stays round when drawn small.
-        var dx = x - 31.5f;
-        var dy = y - 31.5f;
-        var d = MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 29f);
-        return Color.White.WithAlpha(Math.Clamp(2.2f - d, 0f, 1f));
-    }));
     public Image? painFlash;
     public Image? damageMarker;
     public Image? fade;
@@ -87,17 +79,7 @@ public sealed class PlayerHud : Component
             Box(root, "Scope Across", centre, Vector2.Zero, new Vector2(720f, 2f), Color.Black),
             Box(root, "Scope Down", centre, Vector2.Zero, new Vector2(2f, 720f), Color.Black),
         ];
-        hud.crosshair =
-        [
-            Box(root, "Crosshair Left", centre, new Vector2(-14f, 0f), new Vector2(12f, 2f), Color.White),
-            Box(root, "Crosshair Right", centre, new Vector2(14f, 0f), new Vector2(12f, 2f), Color.White),
-            Box(root, "Crosshair Up", centre, new Vector2(0f, -14f), new Vector2(2f, 12f), Color.White),
-            Box(root, "Crosshair Down", centre, new Vector2(0f, 14f), new Vector2(2f, 12f), Color.White),
-            Box(root, "Crosshair Dot", centre, Vector2.Zero, new Vector2(2f, 2f), Color.White),
-        ];
-        hud.crosshairRing = Box(root, "Crosshair Ring", centre, Vector2.Zero, new Vector2(28f, 28f), Color.White);
-        hud.crosshairRing.Sprite = new Sprite("Crosshair Ring", RingTexture.Value);
-        hud.crosshairRing.Enabled = false;
+        (hud.crosshair, hud.crosshairRing) = CrosshairLook.Build(root);
         hud.damageMarker = Box(root, "Damage Marker", centre, Vector2.Zero, new Vector2(26f, 26f), new Color(0.9f, 0.1f, 0.1f, 0f));
         hud.healthText = Label(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -24f), TextAlignment.LowerLeft);
         hud.ammoText = Label(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -24f), TextAlignment.LowerRight);
@@ -130,41 +112,7 @@ public sealed class PlayerHud : Component
         var crossColor = tint.WithAlpha(tint.A * Math.Clamp(crosshairOpacity, 0f, 1f));
         // The lines open up with the weapon's spread.
         var spread = weapon == null ? 0f : MathUtil.LerpUnclamped(weapon.stats.HipSpread, weapon.stats.AimSpread, aim);
-        var k = crosshairScale > 0f && float.IsFinite(crosshairScale) ? crosshairScale : 1f;
-        var gap = (8f + spread * 6f) * k;
-        var length = 12f * k;
-        var thick = MathF.Max(2f, MathF.Round(2f * k));
-        var lines = showCross && crosshairShape == CrosshairShape.Cross;
-        for (var i = 0; i < crosshair.Length; i++)
-        {
-            var line = crosshair[i];
-            var isDot = i == 4;
-            line.Enabled = isDot ? showCross : lines;
-            line.Color = crossColor;
-            line.Rect.AnchoredPosition = i switch
-            {
-                0 => new Vector2(-gap - length * 0.5f, 0f),
-                1 => new Vector2(gap + length * 0.5f, 0f),
-                2 => new Vector2(0f, -gap - length * 0.5f),
-                3 => new Vector2(0f, gap + length * 0.5f),
-                _ => Vector2.Zero,
-            };
-            var dot = crosshairShape == CrosshairShape.Dot ? MathF.Max(3f, MathF.Round(5f * k)) : thick;
-            line.Rect.SizeDelta = i switch
-            {
-                0 or 1 => new Vector2(length, thick),
-                2 or 3 => new Vector2(thick, length),
-                _ => new Vector2(dot, dot),
-            };
-        }
-
-        if (crosshairRing != null)
-        {
-            crosshairRing.Enabled = showCross && crosshairShape == CrosshairShape.Circle;
-            crosshairRing.Color = crossColor;
-            var across = 2f * (gap + length * 0.5f);
-            crosshairRing.Rect.SizeDelta = new Vector2(across, across);
-        }
+        CrosshairLook.Lay(crosshair, crosshairRing, showCross, crosshairShape, crosshairScale, spread, crossColor);
 
         foreach (var part in scope)
         {
