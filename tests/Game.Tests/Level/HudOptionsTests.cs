@@ -115,7 +115,7 @@ public sealed class HudOptionsTests : LevelFixture
     public void Colour_blind_mode_gives_friend_and_foe_their_shapes_on_heads_minimap_and_arrows_at_once()
     {
         // The real soldiers, with their heads' marks.
-        Veskfront.Game.Bots.BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Play();
         var radar = GameObject.FindObjectOfType<MinimapRadar>()!;
         var world = Rt.Runtime.GetSystem<RenderWorld>();
