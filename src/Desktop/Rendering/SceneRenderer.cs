@@ -527,7 +527,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var size = b.Size * k;
             if (world.MarkShapes && b.Shape != MarkShape.Square)
             {
-                DrawMark(b.Shape, new Vector2(screen.X, screen.Y), MathF.Max(size.X, size.Y) * 0.5f + 1f, ToRaylib(b.BackColor), ToRaylib(b.FillColor));
+                // Half as large again as the square it stands for: a shape is told apart by its outline.
+                DrawMark(b.Shape, new Vector2(screen.X, screen.Y), MathF.Max(size.X, size.Y) * 0.75f + 1f, ToRaylib(b.BackColor), ToRaylib(b.FillColor));
                 continue;
             }
 
