@@ -171,7 +171,6 @@ public static class GamePlayHud
 
         var captions = SoundCaptions.Build(root);
         var look = canvas.GameObject.AddComponent<HudLook>();
-        look.playerHud = playerHud;
         look.radar = radar;
         look.indicators = indicators;
         look.captions = captions;

@@ -10,12 +10,11 @@ namespace Veskfront.Game.Level;
 
 /// <summary>
 /// Puts the player's display options on the level's display, at its start and again whenever
-/// they change (from the options page over the paused level): the crosshair, the display's
-/// scale, the shapes for friend and foe and the captions.
+/// they change (from the options page over the paused level): the display's scale, the shapes
+/// for friend and foe and the captions. The crosshair is the player's own (CrosshairOptions).
 /// </summary>
 public sealed class HudLook : Component
 {
-    public PlayerHud? playerHud;
     public MinimapRadar? radar;
     public EnemyIndicators? indicators;
     public SoundCaptions? captions;
@@ -91,14 +90,6 @@ public sealed class HudLook : Component
 
     private void Apply(HudOptions o)
     {
-        if (playerHud != null)
-        {
-            playerHud.crosshairShape = o.CrosshairShape;
-            playerHud.crosshairScale = o.CrosshairSize;
-            playerHud.crosshairTint = o.CrosshairTint;
-            playerHud.crosshairOpacity = o.CrosshairOpacity;
-        }
-
         Scale = o.HudScale;
         for (var i = 0; i < scaled.Length; i++)
         {
