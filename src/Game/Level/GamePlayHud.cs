@@ -4,7 +4,6 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
-using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
@@ -208,7 +207,7 @@ public static class GamePlayHud
         state.RaycastTarget = false;
         var text = UiKit.Label("Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(150f, 24f), string.Empty, 15f, TextAlignment.MiddleRight);
         text.RaycastTarget = false;
-        ControlHint.Attach(text, caption);
+        ControlHints.Attach(text, caption);
         var shown = row.GameObject.AddComponent<SwitchState>();
         shown.picture = picture;
         shown.onPicture = pictures[onIndex];
@@ -224,7 +223,7 @@ public static class GamePlayHud
     {
         var text = UiKit.Label(name, parent, anchor, position, new Vector2(220f, 24f), string.Empty, 15f, TextAlignment.MiddleRight);
         text.RaycastTarget = false;
-        ControlHint.Attach(text, template);
+        ControlHints.Attach(text, template);
         return text.GameObject;
     }
 
