@@ -37,6 +37,8 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
         [(LevelInputNames.AimAssist, 0)] = "Y",
         [(LevelInputNames.Dog, 0)] = "K",
         [(LevelInputNames.Help, 0)] = "F1",
+        [(InputNames.WeaponSlot(0), 0)] = "0",
+        [(InputNames.WeaponSlot(1), 0)] = "1",
     };
 
     public OptionsValues Values { get; private set; } = OptionsValues.Defaults;
@@ -45,7 +47,17 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
 
     public int Listening => -1;
 
-    public void Apply(OptionsValues values) => Values = values.Clamped();
+    public void Apply(OptionsValues values)
+    {
+        var before = Values;
+        Values = values.Clamped().Settled(before, _fullMode);
+        if (Values.WindowMode != WindowMode.Windowed)
+        {
+            _fullMode = Values.WindowMode;
+        }
+    }
+
+    private WindowMode _fullMode = WindowMode.Borderless;
 
     public void Listen(int row)
     {
