@@ -206,7 +206,10 @@ public sealed class DesktopSettings
 
         if (obj["windowMode"] is { } mode)
         {
-            if (mode.GetValueKind() == JsonValueKind.String && Enum.TryParse<WindowMode>(mode.GetValue<string>(), true, out var m) && Enum.IsDefined(m) && !int.TryParse(mode.GetValue<string>(), out _))
+            var named = mode.GetValueKind() == JsonValueKind.String
+                ? Enum.GetValues<WindowMode>().Select(w => (WindowMode?)w).FirstOrDefault(w => string.Equals(w.ToString(), mode.GetValue<string>(), StringComparison.OrdinalIgnoreCase))
+                : null;
+            if (named is { } m)
             {
                 s.WindowMode = m;
             }

@@ -100,7 +100,7 @@ public static class OptionsPanel
 
     private static void BuildControls(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
     {
-        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 552f), "CONTROLS", out var panel);
+        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 500f), "CONTROLS", out var panel);
         Solid(layer, panel);
         var p = panel.Transform;
         screen.controlsPanel = layer;

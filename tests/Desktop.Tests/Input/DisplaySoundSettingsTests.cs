@@ -104,6 +104,7 @@ public sealed class DisplaySoundSettingsTests : IDisposable
         { "\"muteWhenUnfocused\": \"on\"", "muteWhenUnfocused" },
         { "\"windowMode\": \"maximised\"", "windowMode" },
         { "\"windowMode\": \"2\"", "windowMode" },
+        { "\"windowMode\": \"windowed, borderless\"", "windowMode" },
         { "\"windowMode\": true", "windowMode" },
         { "\"resolution\": \"1280*720\"", "resolution" },
         { "\"resolution\": \"200x100\"", "resolution" },
