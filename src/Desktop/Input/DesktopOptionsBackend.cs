@@ -66,14 +66,18 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _path = path;
         _log = log;
         _fullMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Fullscreen : WindowMode.Borderless;
+        WindowSize = settings.Resolution ?? OptionsValues.DefaultResolution;
         RefreshRows();
     }
 
     /// <summary>Called when the window mode or the resolution changes (the window switches and resizes).</summary>
     public Action<WindowMode, ScreenResolution>? WindowChanged { get; set; }
 
-    /// <summary>The size the window opened at, shown as the resolution until the player chooses one.</summary>
-    public ScreenResolution OpenedSize { get; set; } = OptionsValues.DefaultResolution;
+    /// <summary>
+    /// The resolution in force: the window's size as it opened (from the settings file or
+    /// --size), then each one chosen. The file keeps only the ones the player chose.
+    /// </summary>
+    public ScreenResolution WindowSize { get; set; }
 
     /// <summary>The resolutions offered, smallest first (the window fills them in from the monitor).</summary>
     public IReadOnlyList<ScreenResolution> Resolutions { get; set; } = [];
@@ -86,7 +90,7 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen)
     {
         WindowMode = _settings.WindowMode,
-        Resolution = _settings.Resolution ?? OpenedSize,
+        Resolution = WindowSize,
         RenderScale = _settings.RenderScale,
         VSync = _settings.VSync,
         FrameRateCap = _settings.FrameRateCap,
@@ -175,6 +179,7 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         if (!v.Resolution.SameSize(before.Resolution))
         {
             _settings.Resolution = v.Resolution;
+            WindowSize = v.Resolution;
         }
 
         if (v.WindowMode != WindowMode.Windowed)

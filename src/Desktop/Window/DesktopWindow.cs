@@ -121,9 +121,14 @@ public sealed class DesktopWindow : IDisposable
         var modes = MonitorModes.Read();
         var choices = ResolutionChoices.Build(modes, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         runtime.Logger.Info($"Video: the monitor's modes {(modes.Count > 0 ? string.Join(", ", modes.Select(m => m.ToString()).Distinct()) : "are not known; its desktop size " + Raylib.GetMonitorWidth(monitor) + "x" + Raylib.GetMonitorHeight(monitor) + " stands for them")}");
+        // The window's size as opened; the full screen starts on the monitor's mode nearest the one chosen.
+        var asked = new ScreenResolution(opened.Width, opened.Height);
+        var start = settings.WindowMode == WindowMode.Fullscreen
+            ? ScreenResolution.NearestMode(choices, !sizeGiven && settings.Resolution is { } kept ? kept : asked)
+            : asked;
         if (settings.WindowMode != WindowMode.Windowed)
         {
-            ApplyWindow(runtime, settings.WindowMode, settings.Resolution ?? new ScreenResolution(opened.Width, opened.Height));
+            ApplyWindow(runtime, settings.WindowMode, start);
         }
 
         ApplyPacing(settings.VSync == vsync ? OptionsPacing(settings) : OptionsPacing(settings) with { VSync = false }, runtime);
@@ -157,7 +162,7 @@ public sealed class DesktopWindow : IDisposable
             : "Input: this display offers no raw mouse motion; the captured mouse moves as the pointer does");
         var options = new DesktopOptionsBackend(settings, path, runtime.Logger)
         {
-            OpenedSize = new ScreenResolution(opened.Width, opened.Height),
+            WindowSize = start,
             Resolutions = choices,
             RawMouseInput = rawMotion,
         };

@@ -65,6 +65,20 @@ public sealed class DisplaySoundSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_size_given_for_one_run_shows_as_the_resolution_and_leaves_the_kept_one_alone()
+    {
+        File.WriteAllText(FilePath, "{ \"resolution\": \"1600x900\" }");
+        var options = new DesktopOptionsBackend(DesktopSettings.Load(_dir, _rt.Runtime.Logger), FilePath, _rt.Runtime.Logger);
+        Assert.Equal(new ScreenResolution(1600, 900), options.Values.Resolution);
+
+        // The window opened at --size 1280x720: the page shows that, and another change keeps 1600x900 in the file.
+        options.WindowSize = new ScreenResolution(1280, 720);
+        options.Apply(options.Values with { Brightness = 1.2f });
+        Assert.Equal(new ScreenResolution(1280, 720), options.Values.Resolution);
+        Assert.Equal(new ScreenResolution(1600, 900), DesktopSettings.Load(_dir, _rt.Runtime.Logger).Resolution);
+    }
+
+    [Fact]
     public void The_fullscreen_switch_goes_to_the_full_screen_mode_last_chosen_and_back_to_a_window()
     {
         var options = new DesktopOptionsBackend(DesktopSettings.Load(_dir, _rt.Runtime.Logger), FilePath, _rt.Runtime.Logger);
