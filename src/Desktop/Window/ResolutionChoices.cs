@@ -13,7 +13,8 @@ public static class ResolutionChoices
     ];
 
     /// <summary>
-    /// The monitor's <paramref name="modes"/> (marked as modes) and the common sizes within the
+    /// The monitor's <paramref name="modes"/> (marked as modes, and as fitting a window when they
+    /// are within the desktop) and the common sizes within the
     /// desktop's <paramref name="desktopWidth"/> by <paramref name="desktopHeight"/>, each size
     /// once, smallest first. The desktop's own size counts as a mode when none is known.
     /// </summary>
@@ -22,7 +23,8 @@ public static class ResolutionChoices
         var all = new List<ScreenResolution>();
         foreach (var m in modes)
         {
-            Add(all, m with { MonitorMode = true });
+            // A mode larger than the desktop is for the full screen only: its window would not fit.
+            Add(all, m with { MonitorMode = true, FitsWindow = m.Width <= desktopWidth && m.Height <= desktopHeight });
         }
 
         if (all.Count == 0 && desktopWidth > 0 && desktopHeight > 0)
@@ -55,7 +57,7 @@ public static class ResolutionChoices
         }
         else if (r.MonitorMode)
         {
-            list[at] = r;
+            list[at] = r with { FitsWindow = r.FitsWindow || list[at].FitsWindow };
         }
     }
 }

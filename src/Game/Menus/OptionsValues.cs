@@ -86,7 +86,7 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
         WindowMode = Enum.IsDefined(WindowMode) ? WindowMode : WindowMode.Windowed,
         RenderScale = float.IsFinite(RenderScale) ? Math.Clamp(RenderScale, MinRenderScale, MaxRenderScale) : 1f,
         Resolution = Resolution.Width is >= ScreenResolution.MinWidth and <= ScreenResolution.MaxSide && Resolution.Height is >= ScreenResolution.MinHeight and <= ScreenResolution.MaxSide
-            ? Resolution with { MonitorMode = false }
+            ? Resolution with { MonitorMode = false, FitsWindow = true }
             : DefaultResolution,
     };
 

@@ -4,9 +4,10 @@ namespace Veskfront.Game.Menus;
 
 /// <summary>
 /// A window or screen size in pixels; <see cref="MonitorMode"/> says the screen itself can be
-/// switched to it (a size offered only for a window cannot).
+/// switched to it (a size offered only for a window cannot), <see cref="FitsWindow"/> that a
+/// window of that size fits on the desktop.
 /// </summary>
-public readonly record struct ScreenResolution(int Width, int Height, bool MonitorMode = false)
+public readonly record struct ScreenResolution(int Width, int Height, bool MonitorMode = false, bool FitsWindow = true)
 {
     public const int MinWidth = 320;
     public const int MinHeight = 240;
@@ -38,13 +39,13 @@ public readonly record struct ScreenResolution(int Width, int Height, bool Monit
 
     /// <summary>
     /// The choice <paramref name="direction"/> steps from <paramref name="current"/> (1 larger,
-    /// -1 smaller), stopping at the ends: in <paramref name="choices"/> (smallest first) or,
-    /// for the full screen, among the monitor's own modes alone. A size not in the list steps
-    /// from where it would stand; no choice at all keeps it.
+    /// -1 smaller), stopping at the ends: for the full screen among the monitor's own modes
+    /// alone, otherwise among the sizes whose window fits the desktop. A size not in the list
+    /// steps from where it would stand; no choice at all keeps it.
     /// </summary>
     public static ScreenResolution Step(IReadOnlyList<ScreenResolution> choices, ScreenResolution current, int direction, bool monitorModesOnly)
     {
-        var list = choices.Where(c => c.MonitorMode || !monitorModesOnly).OrderBy(c => c.Area).ThenBy(c => c.Width).ToList();
+        var list = choices.Where(c => monitorModesOnly ? c.MonitorMode : c.FitsWindow).OrderBy(c => c.Area).ThenBy(c => c.Width).ToList();
         if (list.Count == 0)
         {
             return current;

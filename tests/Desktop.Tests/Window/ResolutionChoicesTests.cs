@@ -23,20 +23,24 @@ public sealed class ResolutionChoicesTests
     {
         // Two refresh rates of one size, a mode larger than the desktop, one under the smallest window.
         var modes = new[] { R(2560, 1440), R(1920, 1080), R(1920, 1080), R(800, 600), R(300, 200) };
-        Assert.Equal("800x600* 1024x768 1280x720 1280x800 1366x768 1600x900 1920x1080* 2560x1440*", Names(ResolutionChoices.Build(modes, 1920, 1080)));
+        var built = ResolutionChoices.Build(modes, 1920, 1080);
+        Assert.Equal("800x600* 1024x768 1280x720 1280x800 1366x768 1600x900 1920x1080* 2560x1440*", Names(built));
+        Assert.Equal(["2560x1440"], built.Where(r => !r.FitsWindow).Select(r => r.ToString()));
     }
 
     [Theory]
     [InlineData("1280x720", 1, false, "1280x800")]
     [InlineData("1280x720", -1, false, "1024x768")]
     [InlineData("800x600", -1, false, "800x600")]
-    [InlineData("2560x1440", 1, false, "2560x1440")]
+    [InlineData("1920x1080", 1, false, "1920x1080")]
+    [InlineData("2560x1440", 1, true, "2560x1440")]
     [InlineData("1280x720", 1, true, "1920x1080")]
     [InlineData("1920x1080", -1, true, "800x600")]
     [InlineData("1300x740", 1, false, "1280x800")]
     [InlineData("1300x740", -1, false, "1280x720")]
-    [InlineData("4000x3000", -1, false, "2560x1440")]
-    public void The_stepper_walks_the_list_in_size_and_only_through_the_monitors_modes_in_full_screen(string from, int direction, bool fullScreen, string to)
+    [InlineData("4000x3000", -1, true, "2560x1440")]
+    [InlineData("2560x1440", -1, false, "1920x1080")]
+    public void The_stepper_walks_the_list_in_size_through_the_windows_that_fit_or_in_full_screen_the_monitors_modes(string from, int direction, bool fullScreen, string to)
     {
         var choices = ResolutionChoices.Build([R(2560, 1440), R(1920, 1080), R(800, 600)], 1920, 1080);
         Assert.True(ScreenResolution.TryParse(from, out var current));
