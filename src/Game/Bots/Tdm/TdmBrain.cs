@@ -369,7 +369,7 @@ public abstract class TdmBrain : Component
         }
 
         IsDied = true;
-        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, BodyCollider, _audio, EnemyDead);
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), BodyCollider, _audio, EnemyDead);
         GetComponent<MinimapMarker>()?.Destroy();
         if (healthBar != null)
         {
