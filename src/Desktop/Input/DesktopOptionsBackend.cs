@@ -67,6 +67,7 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _log = log;
         _fullMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Fullscreen : WindowMode.Borderless;
         WindowSize = settings.Resolution ?? OptionsValues.DefaultResolution;
+        RunWindowMode = settings.WindowMode;
         RefreshRows();
     }
 
@@ -79,6 +80,9 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     /// </summary>
     public ScreenResolution WindowSize { get; set; }
 
+    /// <summary>The window mode in force: the file's, or --fullscreen's for its run, then each one chosen (which the file keeps).</summary>
+    public WindowMode RunWindowMode { get; set; }
+
     /// <summary>The resolutions offered, smallest first (the window fills them in from the monitor).</summary>
     public IReadOnlyList<ScreenResolution> Resolutions { get; set; } = [];
 
@@ -87,9 +91,9 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     /// <summary>Called when the frame pacing changes: vertical sync or the frame-rate cap.</summary>
     public Action? PacingChanged { get; set; }
 
-    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen)
+    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, RunWindowMode != WindowMode.Windowed)
     {
-        WindowMode = _settings.WindowMode,
+        WindowMode = RunWindowMode,
         Resolution = WindowSize,
         RenderScale = _settings.RenderScale,
         VSync = _settings.VSync,
@@ -175,7 +179,11 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.MouseSensitivity = v.MouseSensitivity;
         _settings.InvertMouseY = v.InvertY;
         _settings.FieldOfView = v.FieldOfView;
-        _settings.WindowMode = v.WindowMode;
+        if (v.WindowMode != before.WindowMode)
+        {
+            _settings.WindowMode = v.WindowMode;
+            RunWindowMode = v.WindowMode;
+        }
         if (!v.Resolution.SameSize(before.Resolution))
         {
             _settings.Resolution = v.Resolution;

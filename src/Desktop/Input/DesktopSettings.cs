@@ -31,9 +31,6 @@ public sealed class DesktopSettings
     /// <summary>Windowed, borderless over the whole screen, or the screen switched to <see cref="Resolution"/>.</summary>
     public WindowMode WindowMode { get; set; }
 
-    /// <summary>The window fills the screen, borderless or in full screen.</summary>
-    public bool Fullscreen => WindowMode != WindowMode.Windowed;
-
     /// <summary>The window's size when windowed and the screen's mode in full screen; null until chosen (the window opens as started).</summary>
     public ScreenResolution? Resolution { get; set; }
 

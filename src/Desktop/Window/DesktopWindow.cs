@@ -111,11 +111,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
         var opened = FitToScreen(runtime, width, height);
-        // The settings file's choice, or --fullscreen, the borderless window, for this run.
-        if (fullscreen && settings.WindowMode == WindowMode.Windowed)
-        {
-            settings.WindowMode = WindowMode.Borderless;
-        }
+        // The settings file's choice, or --fullscreen, the borderless window, for this run alone.
+        var mode = fullscreen && settings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : settings.WindowMode;
 
         var monitor = Raylib.GetCurrentMonitor();
         var modes = MonitorModes.Read();
@@ -123,12 +120,12 @@ public sealed class DesktopWindow : IDisposable
         runtime.Logger.Info($"Video: the monitor's modes {(modes.Count > 0 ? string.Join(", ", modes.Select(m => m.ToString()).Distinct()) : "are not known; its desktop size " + Raylib.GetMonitorWidth(monitor) + "x" + Raylib.GetMonitorHeight(monitor) + " stands for them")}");
         // The window's size as opened; the full screen starts on the monitor's mode nearest the one chosen.
         var asked = new ScreenResolution(opened.Width, opened.Height);
-        var start = settings.WindowMode == WindowMode.Fullscreen
+        var start = mode == WindowMode.Fullscreen
             ? ScreenResolution.NearestMode(choices, !sizeGiven && settings.Resolution is { } kept ? kept : asked)
             : asked;
-        if (settings.WindowMode != WindowMode.Windowed)
+        if (mode != WindowMode.Windowed)
         {
-            ApplyWindow(runtime, settings.WindowMode, start);
+            ApplyWindow(runtime, mode, start);
         }
 
         ApplyPacing(settings.VSync == vsync ? OptionsPacing(settings) : OptionsPacing(settings) with { VSync = false }, runtime);
@@ -163,6 +160,7 @@ public sealed class DesktopWindow : IDisposable
         var options = new DesktopOptionsBackend(settings, path, runtime.Logger)
         {
             WindowSize = start,
+            RunWindowMode = mode,
             Resolutions = choices,
             RawMouseInput = rawMotion,
         };

@@ -65,17 +65,25 @@ public sealed class DisplaySoundSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_size_given_for_one_run_shows_as_the_resolution_and_leaves_the_kept_one_alone()
+    public void A_size_and_fullscreen_given_for_one_run_show_on_the_page_and_leave_the_kept_ones_alone()
     {
         File.WriteAllText(FilePath, "{ \"resolution\": \"1600x900\" }");
         var options = new DesktopOptionsBackend(DesktopSettings.Load(_dir, _rt.Runtime.Logger), FilePath, _rt.Runtime.Logger);
         Assert.Equal(new ScreenResolution(1600, 900), options.Values.Resolution);
 
-        // The window opened at --size 1280x720: the page shows that, and another change keeps 1600x900 in the file.
-        options.WindowSize = new ScreenResolution(1280, 720);
+        // The window opened at --size 1280x720 and --fullscreen: the page shows them, and another
+        // change keeps the file's 1600x900 window.
+        (options.WindowSize, options.RunWindowMode) = (new ScreenResolution(1280, 720), WindowMode.Borderless);
         options.Apply(options.Values with { Brightness = 1.2f });
-        Assert.Equal(new ScreenResolution(1280, 720), options.Values.Resolution);
-        Assert.Equal(new ScreenResolution(1600, 900), DesktopSettings.Load(_dir, _rt.Runtime.Logger).Resolution);
+        Assert.Equal((new ScreenResolution(1280, 720), WindowMode.Borderless, true), (options.Values.Resolution, options.Values.WindowMode, options.Values.Fullscreen));
+        var kept = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((new ScreenResolution(1600, 900), WindowMode.Windowed), (kept.Resolution, kept.WindowMode));
+
+        // A mode the player chooses is kept.
+        options.Apply(options.Values with { Fullscreen = false });
+        Assert.Equal(WindowMode.Windowed, options.Values.WindowMode);
+        options.Apply(options.Values with { WindowMode = WindowMode.Fullscreen });
+        Assert.Equal(WindowMode.Fullscreen, DesktopSettings.Load(_dir, _rt.Runtime.Logger).WindowMode);
     }
 
     [Fact]
