@@ -60,6 +60,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batcher.Batches.Count;
 
+    /// <summary>The player's render scale (0.5 to 1), applied on top of the quality level's.</summary>
+    public float PlayerRenderScale { get; set; } = 1f;
+
     public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
         if (DrawToTarget(world, screenWidth, screenHeight, debug, frame) is not { } camera)
@@ -120,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var quality = world.Quality;
         var supersample = quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
-        var scale = quality.RenderScale * supersample;
+        var scale = quality.RenderScale * supersample * PlayerRenderScale;
         EnsureTarget(Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
 
         var aspect = (float)screenWidth / Math.Max(screenHeight, 1);

@@ -57,4 +57,16 @@ public interface IOptionsBackend
     /// Null when nothing drives it.
     /// </summary>
     string? ControlName(string input, int sign) => null;
+
+    /// <summary>
+    /// The resolutions to choose from, smallest first: the monitor's own modes and, for a window,
+    /// common sizes that fit the screen. Empty where there is no window.
+    /// </summary>
+    IReadOnlyList<ScreenResolution> Resolutions => [];
+
+    /// <summary>
+    /// The mouse's motion reaches the look unaccelerated, as the device reports it, while the
+    /// cursor is captured. The platform decides this; there is no switch for it.
+    /// </summary>
+    bool RawMouseInput => false;
 }
