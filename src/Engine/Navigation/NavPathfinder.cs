@@ -35,17 +35,40 @@ internal sealed class NavPathfinder
     private const float OffCellEdge = 0.004f;
 
     private NavMeshData? _data;
-    private float[] _g = [];
-    private float[] _px = [], _py = [], _pz = [];
-    private int[] _parent = [], _parentPortal = [], _stamp = [], _heapIndex = [];
-    private int[] _heap = [];
-    private float[] _f = [];
-    private bool[] _closed = [];
+    private Mark[] _marks = [];
+    private Reached[] _reached = [];
+    private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
     private int _current;
+    private readonly List<int> _popped = new(256);
     private readonly List<int> _route = new(64);
     private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(256);
     private readonly List<int> _moved = new(32);
+
+    /// <summary>
+    /// What the search reads of every neighbour it looks at, small so that most of them stay in
+    /// the cache: <see cref="Stamp"/> is the query's number while the region is open, its negative once closed.
+    /// </summary>
+    private struct Mark
+    {
+        public int Stamp;
+        public float G, F;
+    }
+
+    /// <summary>Where the search entered a region and from where, and the region's portals: all it reads when it takes the region.</summary>
+    private struct Reached
+    {
+        public float X, Y, Z;
+        public int Parent, ParentPortal;
+        public int FirstPortal, EndPortal;
+    }
+
+    /// <summary>An open region with the score it was opened at; an entry whose region has since scored otherwise is passed over.</summary>
+    private struct HeapEntry
+    {
+        public float F;
+        public int Region;
+    }
 
     private void Bind(NavMeshData data)
     {
@@ -56,17 +79,14 @@ internal sealed class NavPathfinder
 
         _data = data;
         var n = data.Regions.Length;
-        _g = new float[n];
-        _f = new float[n];
-        _px = new float[n];
-        _py = new float[n];
-        _pz = new float[n];
-        _parent = new int[n];
-        _parentPortal = new int[n];
-        _stamp = new int[n];
-        _heapIndex = new int[n];
-        _closed = new bool[n];
-        _heap = new int[n];
+        _marks = new Mark[n];
+        _reached = new Reached[n];
+        for (var r = 0; r < n; r++)
+        {
+            _reached[r].FirstPortal = data.Regions[r].FirstPortal;
+            _reached[r].EndPortal = data.Regions[r].FirstPortal + data.Regions[r].PortalCount;
+        }
+
         _current = 0;
     }
 
@@ -80,53 +100,59 @@ internal sealed class NavPathfinder
         var goalRegion = endNode >= 0 ? data.NodeRegion[endNode] : -1;
         if (++_current == int.MaxValue)
         {
-            Array.Clear(_stamp);
+            Array.Clear(_marks);
             _current = 1;
         }
 
         _heapCount = 0;
+        _popped.Clear();
+        var marks = _marks;
+        var reached = _reached;
+        var portals = data.Portals;
+        var current = _current;
         Open(startRegion, 0f, Heuristic(start, end), -1, -1, start);
-        var best = startRegion;
-        var bestH = float.MaxValue;
         var found = false;
         while (_heapCount > 0)
         {
-            var r = Pop();
+            var (f, r) = Pop();
+            ref var mark = ref marks[r];
+            if (mark.Stamp != current || f != mark.F)
+            {
+                // Closed already, or opened again since at another score.
+                continue;
+            }
+
             if (r == goalRegion)
             {
                 found = true;
                 break;
             }
 
-            _closed[r] = true;
-            var h = DistanceToRegion(data, r, end);
-            if (h < bestH)
+            mark.Stamp = -current;
+            _popped.Add(r);
+            ref readonly var at = ref reached[r];
+            var from = new Vector3(at.X, at.Y, at.Z);
+            var g0 = mark.G;
+            for (int p = at.FirstPortal, stop = at.EndPortal; p < stop; p++)
             {
-                bestH = h;
-                best = r;
-            }
-
-            ref readonly var reg = ref data.Regions[r];
-            for (var p = reg.FirstPortal; p < reg.FirstPortal + reg.PortalCount; p++)
-            {
-                ref readonly var portal = ref data.Portals[p];
+                ref readonly var portal = ref portals[p];
                 var nb = portal.Neighbour;
-                if (_stamp[nb] == _current && _closed[nb])
+                var stamp = marks[nb].Stamp;
+                if (stamp == -current)
                 {
                     continue;
                 }
 
                 // Enter where the straight line on to the goal crosses the portal, or at its nearer
                 // end: the search scores a corridor by a path that heads for the goal wherever it can.
-                var from = new Vector3(_px[r], _py[r], _pz[r]);
                 var entry = Entry(portal, from, end);
-                var g = _g[r] + Vector3.Distance(from, entry);
+                var g = g0 + Vector3.Distance(from, entry);
                 if (nb == goalRegion)
                 {
                     g += Vector3.Distance(entry, end);
                 }
 
-                if (_stamp[nb] != _current || g < _g[nb])
+                if (stamp != current || g < marks[nb].G)
                 {
                     Open(nb, g, g + (nb == goalRegion ? 0f : Heuristic(entry, end)), r, p, entry);
                 }
@@ -138,14 +164,14 @@ internal sealed class NavPathfinder
         if (!found)
         {
             // Unreachable: head for the reachable region that came nearest, to its point nearest the goal.
-            last = best;
-            target = NearestInRegion(data, best, end);
+            last = NearestRegion(data, end);
+            target = NearestInRegion(data, last, end);
         }
 
         _route.Clear();
-        for (var r = last; r != startRegion; r = _parent[r])
+        for (var r = last; r != startRegion; r = _reached[r].Parent)
         {
-            _route.Add(_parentPortal[r]);
+            _route.Add(_reached[r].ParentPortal);
         }
 
         _route.Reverse();
@@ -244,6 +270,24 @@ internal sealed class NavPathfinder
 
         t = Math.Clamp(t, 0f, 1f);
         return new Vector3(p.Ax + ex * t, p.Ay + (p.By - p.Ay) * t, p.Az + ez * t);
+    }
+
+    /// <summary>Of the regions the search closed, the first to come nearest the goal: where a partial path ends.</summary>
+    private int NearestRegion(NavMeshData data, Vector3 goal)
+    {
+        var best = _popped[0];
+        var bestH = float.MaxValue;
+        foreach (var r in _popped)
+        {
+            var h = DistanceToRegion(data, r, goal);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = r;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>How near the region's rectangle comes to a point, for choosing where a partial path ends.</summary>
@@ -404,6 +448,7 @@ internal sealed class NavPathfinder
                 i++;
                 continue;
             }
+
 
             if (distance < 0f)
             {
@@ -636,91 +681,70 @@ internal sealed class NavPathfinder
 
     private void Open(int r, float g, float f, int parent, int portal, Vector3 at)
     {
-        var fresh = _stamp[r] != _current;
-        _stamp[r] = _current;
-        if (fresh)
+        ref var mark = ref _marks[r];
+        mark.Stamp = _current;
+        mark.G = g;
+        mark.F = f;
+        ref var reached = ref _reached[r];
+        reached.X = at.X;
+        reached.Y = at.Y;
+        reached.Z = at.Z;
+        reached.Parent = parent;
+        reached.ParentPortal = portal;
+        if (_heapCount == _heap.Length)
         {
-            _closed[r] = false;
-            _heapIndex[r] = -1;
+            Array.Resize(ref _heap, _heap.Length * 2);
         }
 
-        _g[r] = g;
-        _f[r] = f;
-        _parent[r] = parent;
-        _parentPortal[r] = portal;
-        _px[r] = at.X;
-        _py[r] = at.Y;
-        _pz[r] = at.Z;
-        if (_closed[r])
-        {
-            return;
-        }
-
-        if (_heapIndex[r] < 0)
-        {
-            _heap[_heapCount] = r;
-            _heapIndex[r] = _heapCount;
-            _heapCount++;
-        }
-
-        Up(_heapIndex[r]);
-    }
-
-    private int Pop()
-    {
-        var top = _heap[0];
-        _heapIndex[top] = -1;
-        _heapCount--;
-        if (_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            Down(0);
-        }
-
-        return top;
-    }
-
-    private void Up(int i)
-    {
+        // Up from the new last entry.
+        var heap = _heap;
+        var i = _heapCount++;
         while (i > 0)
         {
-            var parent = (i - 1) >> 1;
-            if (_f[_heap[parent]] <= _f[_heap[i]])
+            var up = (i - 1) >> 1;
+            if (heap[up].F <= f)
             {
                 break;
             }
 
-            Swap(i, parent);
-            i = parent;
+            heap[i] = heap[up];
+            i = up;
         }
+
+        heap[i] = new HeapEntry { F = f, Region = r };
     }
 
-    private void Down(int i)
+    private (float F, int Region) Pop()
     {
-        while (true)
+        var heap = _heap;
+        var top = heap[0];
+        var count = --_heapCount;
+        if (count > 0)
         {
-            var l = i * 2 + 1;
-            if (l >= _heapCount)
+            // Down from the root with the last entry.
+            var moving = heap[count];
+            var i = 0;
+            while (true)
             {
-                return;
+                var l = i * 2 + 1;
+                if (l >= count)
+                {
+                    break;
+                }
+
+                var m = l + 1 < count && heap[l + 1].F < heap[l].F ? l + 1 : l;
+                if (moving.F <= heap[m].F)
+                {
+                    break;
+                }
+
+                heap[i] = heap[m];
+                i = m;
             }
 
-            var m = l + 1 < _heapCount && _f[_heap[l + 1]] < _f[_heap[l]] ? l + 1 : l;
-            if (_f[_heap[i]] <= _f[_heap[m]])
-            {
-                return;
-            }
-
-            Swap(i, m);
-            i = m;
+            heap[i] = moving;
         }
-    }
 
-    private void Swap(int a, int b)
-    {
-        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
-        _heapIndex[_heap[a]] = a;
-        _heapIndex[_heap[b]] = b;
+        return (top.F, top.Region);
     }
 }
