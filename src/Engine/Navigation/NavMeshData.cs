@@ -285,14 +285,45 @@ public sealed class NavMeshData
         for (var guard = 0; guard < Width + Depth + 4; guard++)
         {
             var reach = node < reaches.Length ? reaches[node] : 0;
-            if (reach >= 2 && Leap(reach, ref tNextX, ref tNextZ, tStepX, tStepZ, out var sx, out var sz, out var tLast))
+            if (reach >= 2)
             {
-                // Across the square of open floor round this cell at once, to its last cell on the line.
-                ix += sx * stepX;
-                iz += sz * stepZ;
+                // Through the square of open floor round this cell without looking at its cells:
+                // the very steps taken below, each cell of it open and linked on every side.
+                int cx = ix, cz = iz;
+                while (true)
+                {
+                    if (MathF.Min(1f, MathF.Min(tNextX, tNextZ)) >= 1f)
+                    {
+                        end = ColumnStart[iz * Width + ix];
+                        return true;
+                    }
+
+                    var tie = MathF.Abs(tNextX - tNextZ) <= 1e-6f;
+                    var alongX = tie || tNextX < tNextZ;
+                    var alongZ = tie || !alongX;
+                    var nx = alongX ? ix + stepX : ix;
+                    var nz = alongZ ? iz + stepZ : iz;
+                    if (Math.Abs(nx - cx) > reach || Math.Abs(nz - cz) > reach)
+                    {
+                        break;
+                    }
+
+                    if (alongX)
+                    {
+                        t = tNextX;
+                        tNextX += tStepX;
+                    }
+
+                    if (alongZ)
+                    {
+                        t = alongX ? t : tNextZ;
+                        tNextZ += tStepZ;
+                    }
+
+                    (ix, iz) = (nx, nz);
+                }
+
                 node = ColumnStart[iz * Width + ix];
-                t = tLast;
-                continue;
             }
 
             var tExit = MathF.Min(1f, MathF.Min(tNextX, tNextZ));
@@ -353,42 +384,6 @@ public sealed class NavMeshData
         }
 
         return false;
-    }
-
-    /// <summary>
-    /// How many steps across and along the walk takes before the line leaves the square of
-    /// <paramref name="reach"/> cells on every side of its cell or ends: each step due before
-    /// then is taken at once. False when none is.
-    /// </summary>
-    private static bool Leap(int reach, ref float tNextX, ref float tNextZ, float tStepX, float tStepZ, out int sx, out int sz, out float tLast)
-    {
-        var stop = MathF.Min(1f, MathF.Min(tNextX + reach * tStepX, tNextZ + reach * tStepZ));
-        sx = Steps(tNextX, tStepX, stop, reach);
-        sz = Steps(tNextZ, tStepZ, stop, reach);
-        if (sx + sz == 0)
-        {
-            tLast = 0f;
-            return false;
-        }
-
-        var lastX = sx > 0 ? tNextX + (sx - 1) * tStepX : 0f;
-        var lastZ = sz > 0 ? tNextZ + (sz - 1) * tStepZ : 0f;
-        tLast = MathF.Max(lastX, lastZ);
-        tNextX += sx * tStepX;
-        tNextZ += sz * tStepZ;
-        return true;
-    }
-
-    /// <summary>How many of the steps due at next, next + step, ... come before <paramref name="stop"/>, at most <paramref name="most"/>.</summary>
-    private static int Steps(float next, float step, float stop, int most)
-    {
-        if (!(next < stop))
-        {
-            return 0;
-        }
-
-        var count = (int)MathF.Ceiling((stop - next) / step);
-        return Math.Clamp(count, 1, most);
     }
 
     /// <summary>Whether the piece p-q of a line, inside a node's cell, keeps the radius less the tolerance.</summary>

@@ -35,40 +35,18 @@ internal sealed class NavPathfinder
     private const float OffCellEdge = 0.004f;
 
     private NavMeshData? _data;
-    private Mark[] _marks = [];
-    private Reached[] _reached = [];
-    private HeapEntry[] _heap = new HeapEntry[256];
+    private float[] _g = [];
+    private float[] _px = [], _py = [], _pz = [];
+    private int[] _parent = [], _parentPortal = [], _stamp = [], _heapIndex = [];
+    private int[] _heap = [];
+    private float[] _f = [];
+    private bool[] _closed = [];
     private int _heapCount;
     private int _current;
     private readonly List<int> _popped = new(256);
     private readonly List<int> _route = new(64);
     private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(256);
     private readonly List<int> _moved = new(32);
-
-    /// <summary>
-    /// What the search reads of every neighbour it looks at, small so that most of them stay in
-    /// the cache: <see cref="Stamp"/> is the query's number while the region is open, its negative once closed.
-    /// </summary>
-    private struct Mark
-    {
-        public int Stamp;
-        public float G, F;
-    }
-
-    /// <summary>Where the search entered a region and from where, and the region's portals: all it reads when it takes the region.</summary>
-    private struct Reached
-    {
-        public float X, Y, Z;
-        public int Parent, ParentPortal;
-        public int FirstPortal, EndPortal;
-    }
-
-    /// <summary>An open region with the score it was opened at; an entry whose region has since scored otherwise is passed over.</summary>
-    private struct HeapEntry
-    {
-        public float F;
-        public int Region;
-    }
 
     private void Bind(NavMeshData data)
     {
@@ -79,14 +57,17 @@ internal sealed class NavPathfinder
 
         _data = data;
         var n = data.Regions.Length;
-        _marks = new Mark[n];
-        _reached = new Reached[n];
-        for (var r = 0; r < n; r++)
-        {
-            _reached[r].FirstPortal = data.Regions[r].FirstPortal;
-            _reached[r].EndPortal = data.Regions[r].FirstPortal + data.Regions[r].PortalCount;
-        }
-
+        _g = new float[n];
+        _f = new float[n];
+        _px = new float[n];
+        _py = new float[n];
+        _pz = new float[n];
+        _parent = new int[n];
+        _parentPortal = new int[n];
+        _stamp = new int[n];
+        _heapIndex = new int[n];
+        _closed = new bool[n];
+        _heap = new int[n];
         _current = 0;
     }
 
@@ -100,59 +81,47 @@ internal sealed class NavPathfinder
         var goalRegion = endNode >= 0 ? data.NodeRegion[endNode] : -1;
         if (++_current == int.MaxValue)
         {
-            Array.Clear(_marks);
+            Array.Clear(_stamp);
             _current = 1;
         }
 
         _heapCount = 0;
         _popped.Clear();
-        var marks = _marks;
-        var reached = _reached;
-        var portals = data.Portals;
-        var current = _current;
         Open(startRegion, 0f, Heuristic(start, end), -1, -1, start);
         var found = false;
         while (_heapCount > 0)
         {
-            var (f, r) = Pop();
-            ref var mark = ref marks[r];
-            if (mark.Stamp != current || f != mark.F)
-            {
-                // Closed already, or opened again since at another score.
-                continue;
-            }
-
+            var r = Pop();
             if (r == goalRegion)
             {
                 found = true;
                 break;
             }
 
-            mark.Stamp = -current;
+            _closed[r] = true;
             _popped.Add(r);
-            ref readonly var at = ref reached[r];
-            var from = new Vector3(at.X, at.Y, at.Z);
-            var g0 = mark.G;
-            for (int p = at.FirstPortal, stop = at.EndPortal; p < stop; p++)
+
+            ref readonly var reg = ref data.Regions[r];
+            for (var p = reg.FirstPortal; p < reg.FirstPortal + reg.PortalCount; p++)
             {
-                ref readonly var portal = ref portals[p];
+                ref readonly var portal = ref data.Portals[p];
                 var nb = portal.Neighbour;
-                var stamp = marks[nb].Stamp;
-                if (stamp == -current)
+                if (_stamp[nb] == _current && _closed[nb])
                 {
                     continue;
                 }
 
                 // Enter where the straight line on to the goal crosses the portal, or at its nearer
                 // end: the search scores a corridor by a path that heads for the goal wherever it can.
+                var from = new Vector3(_px[r], _py[r], _pz[r]);
                 var entry = Entry(portal, from, end);
-                var g = g0 + Vector3.Distance(from, entry);
+                var g = _g[r] + Vector3.Distance(from, entry);
                 if (nb == goalRegion)
                 {
                     g += Vector3.Distance(entry, end);
                 }
 
-                if (stamp != current || g < marks[nb].G)
+                if (_stamp[nb] != _current || g < _g[nb])
                 {
                     Open(nb, g, g + (nb == goalRegion ? 0f : Heuristic(entry, end)), r, p, entry);
                 }
@@ -169,9 +138,9 @@ internal sealed class NavPathfinder
         }
 
         _route.Clear();
-        for (var r = last; r != startRegion; r = _reached[r].Parent)
+        for (var r = last; r != startRegion; r = _parent[r])
         {
-            _route.Add(_reached[r].ParentPortal);
+            _route.Add(_parentPortal[r]);
         }
 
         _route.Reverse();
@@ -449,7 +418,6 @@ internal sealed class NavPathfinder
                 continue;
             }
 
-
             if (distance < 0f)
             {
                 // The line left the cells (along a cell's side, past a corner): measure along it
@@ -681,70 +649,91 @@ internal sealed class NavPathfinder
 
     private void Open(int r, float g, float f, int parent, int portal, Vector3 at)
     {
-        ref var mark = ref _marks[r];
-        mark.Stamp = _current;
-        mark.G = g;
-        mark.F = f;
-        ref var reached = ref _reached[r];
-        reached.X = at.X;
-        reached.Y = at.Y;
-        reached.Z = at.Z;
-        reached.Parent = parent;
-        reached.ParentPortal = portal;
-        if (_heapCount == _heap.Length)
+        var fresh = _stamp[r] != _current;
+        _stamp[r] = _current;
+        if (fresh)
         {
-            Array.Resize(ref _heap, _heap.Length * 2);
+            _closed[r] = false;
+            _heapIndex[r] = -1;
         }
 
-        // Up from the new last entry.
-        var heap = _heap;
-        var i = _heapCount++;
+        _g[r] = g;
+        _f[r] = f;
+        _parent[r] = parent;
+        _parentPortal[r] = portal;
+        _px[r] = at.X;
+        _py[r] = at.Y;
+        _pz[r] = at.Z;
+        if (_closed[r])
+        {
+            return;
+        }
+
+        if (_heapIndex[r] < 0)
+        {
+            _heap[_heapCount] = r;
+            _heapIndex[r] = _heapCount;
+            _heapCount++;
+        }
+
+        Up(_heapIndex[r]);
+    }
+
+    private int Pop()
+    {
+        var top = _heap[0];
+        _heapIndex[top] = -1;
+        _heapCount--;
+        if (_heapCount > 0)
+        {
+            _heap[0] = _heap[_heapCount];
+            _heapIndex[_heap[0]] = 0;
+            Down(0);
+        }
+
+        return top;
+    }
+
+    private void Up(int i)
+    {
         while (i > 0)
         {
-            var up = (i - 1) >> 1;
-            if (heap[up].F <= f)
+            var parent = (i - 1) >> 1;
+            if (_f[_heap[parent]] <= _f[_heap[i]])
             {
                 break;
             }
 
-            heap[i] = heap[up];
-            i = up;
+            Swap(i, parent);
+            i = parent;
         }
-
-        heap[i] = new HeapEntry { F = f, Region = r };
     }
 
-    private (float F, int Region) Pop()
+    private void Down(int i)
     {
-        var heap = _heap;
-        var top = heap[0];
-        var count = --_heapCount;
-        if (count > 0)
+        while (true)
         {
-            // Down from the root with the last entry.
-            var moving = heap[count];
-            var i = 0;
-            while (true)
+            var l = i * 2 + 1;
+            if (l >= _heapCount)
             {
-                var l = i * 2 + 1;
-                if (l >= count)
-                {
-                    break;
-                }
-
-                var m = l + 1 < count && heap[l + 1].F < heap[l].F ? l + 1 : l;
-                if (moving.F <= heap[m].F)
-                {
-                    break;
-                }
-
-                heap[i] = heap[m];
-                i = m;
+                return;
             }
 
-            heap[i] = moving;
-        }
+            var m = l + 1 < _heapCount && _f[_heap[l + 1]] < _f[_heap[l]] ? l + 1 : l;
+            if (_f[_heap[i]] <= _f[_heap[m]])
+            {
+                return;
+            }
 
-        return (top.F, top.Region);
+            Swap(i, m);
+            i = m;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
+        _heapIndex[_heap[a]] = a;
+        _heapIndex[_heap[b]] = b;
     }
 }
