@@ -6,8 +6,6 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
-using Veskfront.Game.Level;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -34,8 +32,12 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     /// <summary>A replacement comes only while the enemies' parent holds at most this many, the dying bot included.</summary>
     public const int MostChildrenForReplacement = 5;
 
-    /// <summary>Shared by every career enemy for the whole run of the program: only the first to notice the player shouts.</summary>
-    public static bool enemyshout;
+    /// <summary>Shared by every career enemy of the run (kept with the runtime's <see cref="BotCommons"/>): only the first to notice the player shouts.</summary>
+    public static bool enemyshout
+    {
+        get => BotCommons.Current.Shouted;
+        set => BotCommons.Current.Shouted = value;
+    }
 
     public Transform? Point1;
     public Transform? Point2;
@@ -80,9 +82,6 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 
     private readonly WaitSeconds _retry = new(0.01f);
     private readonly WaitSeconds _removal = new(RemoveDelay);
-
-    /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
-    internal static void ResetForNewRuntime() => enemyshout = false;
 
     /// <summary>The player's friends fight it while it is in the level.</summary>
     protected override void OnEnable() => NpcFoes.Current.Add(this);
@@ -324,21 +323,9 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
-        if (!InCoRoutineEnemy)
-        {
-            StartRoutine(DeathEnemy());
-        }
-
-        if (capsule != null)
-        {
-            capsule.Enabled = false;
-        }
-
-        audioSource?.PlayOneShot(EnemyDead);
-        target = Transform.Position;
-        InCoRoutineEnemy = true;
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
-        var parent = Vesk_GameController.Instance?.ParentEnemy;
+        var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;
         BotDeath.Finish(GameObject, attackerObject, isHeadShot, replaced ? BotReplacement.Enemy : BotReplacement.None);
     }

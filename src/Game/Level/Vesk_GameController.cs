@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
@@ -17,7 +18,7 @@ namespace Veskfront.Game.Level;
 /// off, the outcome sound, the unlock, the outcome dialog, the event, an interstitial.
 /// Its public operations serve the pause, resume, retry, next-level and home buttons.
 /// </summary>
-public sealed class Vesk_GameController : Component, ILevelController
+public sealed class Vesk_GameController : Component, ILevelController, IBotField, IMatchBoard
 {
     public const string NoPlayersError = "No Players have been assigned in the inspector !";
     public const string SfxControllerName = "SFXController";
@@ -79,6 +80,28 @@ public sealed class Vesk_GameController : Component, ILevelController
 
     public bool Paused { get; private set; }
 
+    GameObject? IMatchBoard.TDMTime => TDMTime;
+
+    GameObject? IMatchBoard.TDMKills => TDMKills;
+
+    int IMatchBoard.bestkilldata => bestkilldata;
+
+    Text? IMatchBoard.BestKillCount => BestKillCount;
+
+    Template[] IBotField.Enemy => Enemy;
+
+    Template[] IBotField.PlayerFriend => PlayerFriend;
+
+    GameObject? IBotField.ParentEnemy => ParentEnemy;
+
+    GameObject? IBotField.ParentFriend => ParentFriend;
+
+    Transform? IBotField.PlayerSpawnPosition
+    {
+        get => PlayerSpawnPosition;
+        set => PlayerSpawnPosition = value;
+    }
+
     /// <summary>Forgets the registered controller: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
@@ -89,6 +112,8 @@ public sealed class Vesk_GameController : Component, ILevelController
         {
             // A new level: the last one's outcome is no longer this one's.
             MatchSystem.Current.Open();
+            MatchSystem.Current.Board = this;
+            BotLinks.Current.Field = this;
         }
 
         ActivateSpawnSet();
@@ -99,6 +124,17 @@ public sealed class Vesk_GameController : Component, ILevelController
         if (Instance == this)
         {
             Instance = null;
+            var links = BotLinks.Current;
+            if (links.Field == this)
+            {
+                links.Field = null;
+            }
+
+            var match = MatchSystem.Current;
+            if (match.Board == this)
+            {
+                match.Board = null;
+            }
         }
     }
 
@@ -430,7 +466,7 @@ public sealed class Vesk_GameController : Component, ILevelController
         }
         else
         {
-            UnlockNextLevel();
+            SaveWin(UnlockNextLevel(), currentLevel == LastLevelOfEnvironment ? d.FinalComplete : d.LevelComplete);
             yield return Pause(GameWinDelay);
             string suffix;
             if (currentLevel == LastLevelOfEnvironment)
@@ -472,24 +508,44 @@ public sealed class Vesk_GameController : Component, ILevelController
         return t?.GameObject;
     }
 
-    private void UnlockNextLevel()
+    /// <summary>Unlocks the next level in the record if the won one was the highest unlocked; true when it did (not saved yet).</summary>
+    private bool UnlockNextLevel()
     {
         var save = SaveData.Instance;
         if (save == null)
         {
-            return;
+            return false;
         }
 
         var env = save.ModeNo;
         if (env is < 0 or > 3)
         {
-            return;
+            return false;
         }
 
         var unlocked = save.GetModeLevel(env);
-        if (currentLevel == unlocked + 20 * env)
+        if (currentLevel != unlocked + 20 * env)
         {
-            save.SetModeLevel(env, unlocked + 1);
+            return false;
+        }
+
+        save.SetModeLevel(env, unlocked + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// A win's one save: the coins of the dialog that will show it are paid now, and their save
+    /// carries the unlock; without such a dialog, the unlock is saved alone.
+    /// </summary>
+    private static void SaveWin(bool unlocked, GameObject? dialog)
+    {
+        if (dialog?.GetComponent<MoneyCounterAdd>() is { } coins && coins.PayAhead())
+        {
+            return;
+        }
+
+        if (unlocked)
+        {
             Vesk_SaveLoad.SaveProgress();
         }
     }

@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
@@ -24,11 +25,7 @@ public class BotYard : IDisposable
     public BotYard(Vector3? playerAt = null)
     {
         Rt = new TestRuntime();
-        LevelManager.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        // A level loaded by an earlier test leaves its spawn set-up, and with it its patrol beats.
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Yard = TestYard.Build();
         foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())
         {
@@ -38,7 +35,7 @@ public class BotYard : IDisposable
         Bake();
         Player = PlayerTemplate.Create(playerAt ?? new Vector3(0f, 0f, -15f));
         Fps = Player.FpsPlayer;
-        BotLinks.SpawnEnemyForTests = () => SpawnRequests++;
+        BotLinks.Current.Spawner = new Requests(this);
         DamageEvents.Current.Died += d => Deaths.Add(d);
     }
 
@@ -80,10 +77,18 @@ public class BotYard : IDisposable
     /// <summary>Bakes the navigation mesh from the scenery as it stands (a wall added later is walked through until then).</summary>
     public static void Bake() => NavMesh.Bake(new NavBakeSettings { AgentRadius = 0.4f, CellSize = 0.35f });
 
+    /// <summary>Counts the replacements asked for, in place of a spawn set-up.</summary>
+    private sealed class Requests(BotYard yard) : IBotSpawner
+    {
+        public void SpawnEnemy() => yard.SpawnRequests++;
+
+        public void SpawnFriend()
+        {
+        }
+    }
+
     public virtual void Dispose()
     {
-        BotLinks.SpawnEnemyForTests = null;
-        LevelManager.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 }

@@ -27,15 +27,10 @@ public class LevelFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-level-").FullName;
         Rt = new TestRuntime(seed, dataFolder: Folder);
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        // The start-up puts back what an earlier test's run left (FreshRuntime).
         GameBootstrap.Install(Rt.Runtime);
         // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
-        BotRoster.TemplatesForTests = StandInTemplates.Roster;
+        Rt.Runtime.SetService<IBotRoster>(new StandInTemplates.StandInRoster());
     }
 
     public string Folder { get; }
@@ -83,16 +78,18 @@ public class LevelFixture : IDisposable
         box.ApplyDamage(500f, Player.GameObject, target.Transform.Position, box.Transform, false);
     }
 
+    /// <summary>The game's own bots in place of the stand-ins, for tests of the fighters themselves.</summary>
+    public void UseGameBots() => Rt.Runtime.SetService<IBotRoster>(new GameRoster());
+
+    private sealed class GameRoster : IBotRoster
+    {
+        public BotTemplates Templates(int mode, int environment, int level) => BotRoster.Own(mode, environment, level);
+    }
+
     public virtual void Dispose()
     {
-        BotRoster.TemplatesForTests = null;
         Time.TimeScale = 1f;
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Directory.Delete(Folder, recursive: true);
     }
 }

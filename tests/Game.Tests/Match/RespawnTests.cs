@@ -10,8 +10,7 @@ public sealed class RespawnTests : LevelFixture
     public RespawnTests()
     {
         // The real bots, which walk the level and look about.
-        BotRoster.TemplatesForTests = null;
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        UseGameBots();
     }
 
     private List<Vector3> LivingEnemies()

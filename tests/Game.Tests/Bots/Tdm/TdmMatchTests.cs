@@ -15,8 +15,7 @@ public sealed class TdmMatchTests : LevelFixture
     public TdmMatchTests()
     {
         // These matches are fought by the real team-deathmatch bots, not the still stand-ins.
-        BotRoster.TemplatesForTests = null;
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        UseGameBots();
     }
 
     private List<T> Living<T>(GameObject parent) where T : TdmBrain =>
@@ -172,9 +171,4 @@ public sealed class TdmMatchTests : LevelFixture
 
     private const float LevelManagerSeconds = Veskfront.Game.Match.LevelManager.TeamDeathmatchSeconds;
 
-    public override void Dispose()
-    {
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        base.Dispose();
-    }
 }

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
@@ -18,9 +19,7 @@ public class TdmYard : IDisposable
         Rt = new TestRuntime(seed: 7);
         // The brains' diagnostic lines are part of what these tests read.
         Rt.Runtime.Logger.MinimumLevel = LogLevel.Debug;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Yard = TestYard.Build();
         GameObject.Find("Yard Floor")!.Tag = TdmBrain.GroundTag;
         Rt.Step();
@@ -81,8 +80,6 @@ public class TdmYard : IDisposable
 
     public virtual void Dispose()
     {
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 }
