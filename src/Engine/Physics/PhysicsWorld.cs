@@ -203,16 +203,32 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
 
     internal IReadOnlyList<Collider> CollidersOnLayer(int layer) => _byLayer[layer];
 
-    /// <summary>How many registered colliders the layers of a mask hold between them.</summary>
-    internal int CountOnLayers(int mask)
+    /// <summary>
+    /// Whether the layers of a mask hold at most <paramref name="limit"/> registered colliders
+    /// and shapes between them (a level mesh on one is one collider of many shapes).
+    /// </summary>
+    internal bool FewOnLayers(int mask, int limit)
     {
-        var count = 0;
+        var colliders = 0;
         for (var bits = (uint)mask; bits != 0; bits &= bits - 1)
         {
-            count += _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)].Count;
+            colliders += _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)].Count;
+            if (colliders > limit)
+            {
+                return false;
+            }
         }
 
-        return count;
+        var shapes = 0;
+        for (var bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            foreach (var c in _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)])
+            {
+                shapes += c.Shapes.Count;
+            }
+        }
+
+        return shapes <= limit;
     }
 
     internal void Relist(Collider c, int previous)

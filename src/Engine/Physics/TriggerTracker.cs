@@ -10,7 +10,7 @@ namespace Veskfront.Engine.Physics;
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
     // Sized for a busy level, so contacts coming and going do not grow them mid-match.
-    /// <summary>Up to this many colliders on the layers a trigger sees are read one by one rather than found in the tree.</summary>
+    /// <summary>Up to this many colliders (and shapes) on the layers a trigger sees are read one by one rather than found in the tree.</summary>
     private const int ListedLimit = 64;
 
     private readonly List<Collider> _triggers = new(128);
@@ -41,7 +41,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             // A trigger that leaves out all but a few sparse layers (an awareness volume that
             // looks for the player) reads their colliders; one that sees the scenery asks the tree.
             var seen = ~trigger.ExcludeLayers;
-            var listed = world.CountOnLayers(seen) <= ListedLimit;
+            var listed = world.FewOnLayers(seen, ListedLimit);
             foreach (var shape in trigger.Shapes)
             {
                 var box = shape.WorldBoundingBox;
