@@ -12,6 +12,9 @@ internal sealed class NavPathfinder
     private const float ClearTolerance = 0.01f;
     private const float BendMargin = 0.004f;
     private const int MaxBends = 16;
+
+    /// <summary>Most bends the lines either side of a moved bend may take to keep clear.</summary>
+    private const int LocalBends = 4 * MaxBends;
     private const float OnFloor = 1f;
     private const float HeuristicWeight = 1.1f;
     private const float OpenBend = 0.05f;
@@ -406,7 +409,10 @@ internal sealed class NavPathfinder
 
         var node = -1;
         var bends = 0;
-        var most = MaxBends + 4 * corners.Count;
+        // The whole path may bend a few times at each corner; the two lines beside a moved bend
+        // that need more than a few dozen bends wind round and round a corner, and the path as
+        // it was before the bend moved is taken instead, as when they cannot be made clear.
+        var most = first == 0 && last == corners.Count - 1 ? MaxBends + 4 * corners.Count : LocalBends;
         for (var i = first; i < last;)
         {
             var a = corners[i];
