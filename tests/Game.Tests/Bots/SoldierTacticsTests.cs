@@ -13,7 +13,12 @@ public sealed class SoldierTacticsTests : BotYard
     /// <summary>Every tactic on: a soldier that always thinks of it, with the table's spacing, medkit and flank figures.</summary>
     private static readonly BotSkill Thinking = Stats with
     {
-        AwarenessRange = 0.01f, Competence = 1f, MedkitHealth = 1f / 3f, MedkitRange = 15f, FlankDistance = 5f, Spacing = 3f,
+        AwarenessRange = 0.01f,
+        Competence = 1f,
+        MedkitHealth = 1f / 3f,
+        MedkitRange = 15f,
+        FlankDistance = 5f,
+        Spacing = 3f,
     };
 
     /// <summary>The same soldier with every added column at zero: the brain's own cycle alone.</summary>
@@ -164,10 +169,11 @@ public sealed class StuckWatchTests
             watch.Watch(Spot + new Vector3(t, 0f, 0f), true, t);
         }
 
-        Stand(12f, 14f, Spot, going: false);
-        Assert.Equal(0f, watch.Seconds);
-        Stand(14f, 15.6f, Spot);
+        Stand(12f, 13.6f, Spot);
         Assert.Equal([StuckWatch.Recovery.Replan], taken.Select(s => s.Step));
+        Stand(13.6f, 16f, Spot, going: false);
+        Assert.Equal(0f, watch.Seconds);
+        Assert.Single(taken);
     }
 
     [Fact]
