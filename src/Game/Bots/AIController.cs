@@ -4,7 +4,6 @@ using Veskfront.Engine.Animation;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 using Recovery = Veskfront.Game.Bots.StuckWatch.Recovery;
@@ -113,6 +112,8 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public MeshRenderer? mainMesh;
     public Material[] totalMaterials = [];
 
+    private BotLinks? _links;
+
     /// <summary>The choices it makes beside its cycle (cover when hit, a medkit, a flank, room from its fellows); none by default.</summary>
     public BotTactics tactics = new();
 
@@ -220,14 +221,19 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     {
         goToCoverAfterTime = Rng.Range(3, 6);
         ShowHealth();
-        LevelManager.LevelEnded += GameEndedEvent;
+        _links = BotLinks.Current;
+        _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
         BotCrowd.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
-        LevelManager.LevelEnded -= GameEndedEvent;
+        if (_links != null)
+        {
+            _links.LevelEnded -= GameEndedEvent;
+        }
+
         NpcFoes.Current.Remove(this);
         if (Runtime.HasCurrent)
         {

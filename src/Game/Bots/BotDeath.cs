@@ -31,7 +31,7 @@ public static class BotDeath
                 BotLinks.SpawnEnemy();
                 break;
             case BotReplacement.Friend:
-                SpawnPointPlayerAndEnemy.Instance?.SpawnFriend();
+                BotLinks.Current.Spawner?.SpawnFriend();
                 break;
         }
 

@@ -6,8 +6,6 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
-using Veskfront.Game.Level;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -338,7 +336,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         target = Transform.Position;
         InCoRoutineEnemy = true;
         Minimap.DestroyMarker(GameObject);
-        var parent = Vesk_GameController.Instance?.ParentEnemy;
+        var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;
         BotDeath.Finish(GameObject, attackerObject, isHeadShot, replaced ? BotReplacement.Enemy : BotReplacement.None);
     }
