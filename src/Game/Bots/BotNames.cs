@@ -63,13 +63,26 @@ public sealed class BotNameBook : IRuntimeSystem<BotNameBook>
         _free.Clear();
         foreach (var name in BotNames.All)
         {
-            if (!_holders.Exists(h => h.Name == name))
+            if (!Held(name))
             {
                 _free.Add(name);
             }
         }
 
         return _free.Count > 0 ? _free[Rng.Range(0, _free.Count)] : BotNames.Draw();
+    }
+
+    private bool Held(string name)
+    {
+        foreach (var holder in _holders)
+        {
+            if (holder.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A bot still in the fight: its object is there and its brain, whichever it is, has not fallen.</summary>
