@@ -322,19 +322,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
-        if (!InCoRoutineEnemy)
-        {
-            StartRoutine(DeathEnemy());
-        }
-
-        if (capsule != null)
-        {
-            capsule.Enabled = false;
-        }
-
-        audioSource?.PlayOneShot(EnemyDead);
-        target = Transform.Position;
-        InCoRoutineEnemy = true;
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
         var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;

@@ -20,9 +20,8 @@ public sealed partial class FolderOrderTests
     /// <summary>Crossings upward that are still there: (folder, the folder above it that it uses).</summary>
     private static readonly (string From, string To)[] StillCrossing =
     [
-        ("Level", "Menus"), ("Level", "Replay"),
+        ("Level", "Menus"),
         ("Match", "Menus"),
-        ("Menus", "Promotion"), ("Menus", "Rewards"),
     ];
 
     [Fact]
