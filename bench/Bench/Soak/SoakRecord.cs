@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ScottPlot;
+using Veskfront.Game.Bots;
 
 namespace Veskfront.Bench.Soak;
 
@@ -121,6 +122,10 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         Figure("soak.stand.p99", stands.Count > 0 ? Stats.Percentile(stands, 99) : 0, "s (each bot's longest stand)");
         Figure("soak.noheadway.longest", own.Count > 0 ? own.Max() : 0, "s (each bot's own longest time without headway)");
         Figure("soak.noheadway.p99", own.Count > 0 ? Stats.Percentile(own, 99) : 0, "s (each bot's own longest time without headway)");
+        Figure("soak.recovery.replan", _watch.Recoveries(StuckWatch.Recovery.Replan), "times a bot planned again");
+        Figure("soak.recovery.sidestep", _watch.Recoveries(StuckWatch.Recovery.SideStep), "side steps");
+        Figure("soak.recovery.hop", _watch.Recoveries(StuckWatch.Recovery.Jump), "hops");
+        Figure("soak.recovery.relocate", _watch.Recoveries(StuckWatch.Recovery.Relocate), "moves to the mesh");
         Figure("soak.spacing.nearest.mean", _watch.MeanNearest, "m to the nearest other bot");
         Figure("soak.spacing.within3m", _watch.PackShare * 100.0, "% of bot checks");
         Figure("soak.spacing.within1m", _watch.SpotShare * 100.0, "% of bot checks");

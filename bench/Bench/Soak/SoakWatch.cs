@@ -31,6 +31,7 @@ internal sealed class SoakWatch
     private readonly List<AIController> _gone = new(64);
     private readonly List<AIController> _live = new(64);
     private readonly List<BotLife> _ended = new(4096);
+    private readonly int[] _recoveries = new int[5];
     private double _nearestSum;
     private int _nearestCount;
     private int _inPack;
@@ -71,6 +72,9 @@ internal sealed class SoakWatch
 
     /// <summary>Share of bot checks with a fellow nearer than <see cref="SpotDistance"/>.</summary>
     public double SpotShare => _nearestCount > 0 ? (double)_onSpot / _nearestCount : double.NaN;
+
+    /// <summary>How many times the bots took the way out <paramref name="recovery"/>; call <see cref="Close"/> first.</summary>
+    public int Recoveries(StuckWatch.Recovery recovery) => _recoveries[(int)recovery];
 
     /// <summary>Every bot seen, with its longest stand and its own longest time without headway; call <see cref="Close"/> first.</summary>
     public IReadOnlyList<BotLife> Lives => _ended;
@@ -128,6 +132,11 @@ internal sealed class SoakWatch
     {
         if (_lives.Remove(bot, out var life))
         {
+            for (var r = StuckWatch.Recovery.Replan; r <= StuckWatch.Recovery.Relocate; r++)
+            {
+                _recoveries[(int)r] += bot.Stuck.Taken(r);
+            }
+
             _ended.Add(life with { OwnLongest = bot.Stuck.Longest });
         }
 

@@ -32,6 +32,7 @@ public sealed class StuckWatch
         Relocate = 4,
     }
 
+    private readonly int[] _taken = new int[5];
     private Vector3 _checkpoint;
     private float _since = float.NaN;
     private float _lastStep = float.NegativeInfinity;
@@ -44,6 +45,9 @@ public sealed class StuckWatch
 
     /// <summary>The way out tried last; <see cref="Recovery.None"/> once the bot has gone on a while.</summary>
     public Recovery Level { get; private set; }
+
+    /// <summary>How many times the way out <paramref name="recovery"/> was taken.</summary>
+    public int Taken(Recovery recovery) => _taken[(int)recovery];
 
     /// <summary>
     /// The bot stands at <paramref name="at"/> now; <paramref name="going"/> says it has somewhere
@@ -74,6 +78,7 @@ public sealed class StuckWatch
 
         _lastStep = now;
         Level = Level == Recovery.Relocate ? Recovery.Relocate : Level + 1;
+        _taken[(int)Level]++;
         return Level;
     }
 }

@@ -126,6 +126,44 @@ public sealed class SoldierTacticsTests : BotYard
     }
 }
 
+/// <summary>A soldier held where it stands while it means to walk.</summary>
+public sealed class StuckSoldierTests : BotYard
+{
+    [Fact]
+    public void A_soldier_that_cannot_get_on_tries_the_ways_out_in_order_and_the_hop_and_the_move_take_it_elsewhere()
+    {
+        Fps.invulnerable = true;
+        Player.Player.Transform.Position = new Vector3(0f, 0f, 15f);
+        var bot = Soldier(new Vector3(-14f, 0f, -17f), stats: Stats with { AwarenessRange = 0.01f });
+        Rt.Step();
+        bot.ChangeTarget(Player.Player);
+        var choices = new List<string>();
+        var jumps = new List<(string Choice, float Distance)>();
+        var pin = bot.Transform.Position;
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            // Held to its spot as it tries to walk on: only a hop or a move takes it elsewhere.
+            bot.Transform.Position = pin;
+            Rt.Step();
+            if (choices.Count == 0 || choices[^1] != bot.LastChoice)
+            {
+                choices.Add(bot.LastChoice);
+            }
+
+            var moved = Vector3.Distance(bot.Transform.Position, pin);
+            if (moved > 0.5f)
+            {
+                jumps.Add((bot.LastChoice, moved));
+                pin = bot.Transform.Position;
+            }
+        }
+
+        Assert.Equal(["", "stuck: plans again", "stuck: side step", "stuck: hop", "stuck: moves to the mesh"], choices.Take(5));
+        Assert.Equal(["stuck: hop", "stuck: moves to the mesh"], jumps.Take(2).Select(j => j.Choice));
+        Assert.InRange(jumps[0].Distance, 0.5f, AIController.HopDistance + 0.1f);
+    }
+}
+
 /// <summary>How a stuck fighter's ways out follow each other, and the names of the living.</summary>
 public sealed class StuckWatchTests
 {
