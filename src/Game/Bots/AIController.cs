@@ -17,7 +17,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
+public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe, IBotMind
 {
     public enum Behaviour
     {
@@ -150,6 +150,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
     public AimTargetKind Kind => AimTargetKind.Soldier;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    /// <summary>The active weapon's reaction and aim limits.</summary>
+    public HumanAim Limits => aiGuns.Count > 0 ? aiGuns[currentGunId].humanAim : _noLimits;
+
+    private static readonly HumanAim _noLimits = new();
+
     /// <summary>A soldier bot is an enemy of the player's side: its death is the side's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
 
@@ -224,6 +236,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         _links = BotLinks.Current;
         _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
         BotCrowd.Current.Add(this);
     }
 
@@ -235,10 +248,8 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         NpcFoes.Current.Remove(this);
-        if (Runtime.HasCurrent)
-        {
-            BotCrowd.Current.Remove(this);
-        }
+        BotMinds.Current.Remove(this);
+        BotCrowd.Current.Remove(this);
     }
 
     protected override void Start()
@@ -286,6 +297,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         behaviour = Behaviour.Petroling;
+        Decision.Set("Patrol", "setting out");
         PlayIdleAnim();
     }
 
@@ -405,6 +417,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 if (now > currentTime + goToCoverAfterTime)
                 {
                     currentTime = now;
+                    Decision.Set("Chase", "done waiting in cover", target);
                     SetStopping(ChaseStoppingDistance);
                     behaviour = Behaviour.RunAndChase;
                     PlayRunAnim();
@@ -449,7 +462,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         switch (recovery)
         {
             case Recovery.Replan:
-                LastChoice = "stuck: plans again";
+                Choose("Stuck", "stuck: plans again");
                 if (!Target)
                 {
                     // The beat it could not reach stays set aside for it a while, so it picks another.
@@ -460,18 +473,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 agentNow.ResetPath();
                 break;
             case Recovery.SideStep:
-                LastChoice = "stuck: side step";
+                Choose("Stuck", "stuck: side step");
                 _sideStep = PointNear(SideStepRadius);
                 _sideStepUntil = now + SideStepTime;
                 _stepKeepsState = false;
                 agentNow.ResetPath();
                 break;
             case Recovery.Jump:
-                LastChoice = "stuck: hop";
+                Choose("Stuck", "stuck: hop");
                 Hop(agentNow);
                 break;
             case Recovery.Relocate:
-                LastChoice = "stuck: moves to the mesh";
+                Choose("Stuck", "stuck: moves to the mesh");
                 Relocate(agentNow);
                 break;
         }
@@ -559,7 +572,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 ShowHealth();
                 kit.TakeAway();
                 _medkit = null;
-                LastChoice = "medkit: taken";
+                Choose("Medkit", "medkit: taken");
                 AfterDetour();
                 return false;
             }
@@ -602,7 +615,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         _medkit = near;
         _sideStepUntil = float.NegativeInfinity;
-        LastChoice = "medkit: low on health";
+        Choose("Medkit", "medkit: low on health");
         return FetchMedkit(now);
     }
 
@@ -643,7 +656,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             return;
         }
 
-        LastChoice = "spacing: a fellow too near";
+        Choose("Spacing", "spacing: a fellow too near");
         _sideStep = point;
         _sideStepUntil = now + SideStepTime;
         _stepKeepsState = true;
@@ -685,7 +698,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 {
                     _flanking = true;
                     _flankBearing = bearing;
-                    LastChoice = "flank: a fellow fights it";
+                    Choose("Flank", "flank: a fellow fights it");
                 }
             }
         }
@@ -712,6 +725,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void CloseIn()
     {
         Chase();
+        Decision.Set("Close in", "no line of fire", target);
         SetStopping(CloseInStoppingDistance);
     }
 
@@ -727,6 +741,12 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         // whose muzzle pokes past a corner has not yet got a shot and keeps closing in.
         var height = new Vector3(0f, aiGuns[currentGunId].aimHeight, 0f);
         if (Physics.Linecast(Transform.Position + height, muzzle.Position, layerMask))
+        {
+            return false;
+        }
+
+        // A soldier fires only at what its eyes see as well.
+        if (aiGuns[currentGunId].humanAim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, target!))
         {
             return false;
         }
@@ -765,6 +785,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             if (PathKnown && Remaining <= agent.StoppingDistance)
             {
                 behaviour = Behaviour.InCover;
+                Decision.Set("In cover", "reached cover", target);
                 PlayCoverAnim();
                 agent.IsStopped = true;
                 currentTime = now;
@@ -795,7 +816,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             {
                 // No line of fire from its lane: it takes the fellow's way in after all.
                 _flanking = false;
-                LastChoice = "flank: no line of fire";
+                Choose("Chase", "flank: no line of fire");
                 return;
             }
 
@@ -824,6 +845,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             }
 
             behaviour = Behaviour.Shoot;
+            Decision.Set("Shoot", "in range, clear shot", target);
             currentTime = now;
         }
     }
@@ -837,6 +859,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             // The target got away along the path: after it at once, though the cover timer still runs.
             Head(target!.Transform.Position);
             Chase();
+            Decision.Set("Chase", "target got away", target);
         }
         else if (Target && AgentEnabled && PathKnown && Remaining > CloseInStoppingDistance + CloseInSlack && !ClearShot())
         {
@@ -849,6 +872,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             currentTime = now;
             SetStopping(CoverStoppingDistance);
             behaviour = Behaviour.GoToCoverWalkAndShoot;
+            Decision.Set("To cover", "fought long enough", target);
         }
     }
 
@@ -885,12 +909,30 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            // A person turns only so fast: the aim comes round at the turn rate from where the body
+            // faced as the fight began, and holds the body to it (walking to cover too); the gun
+            // fires once it faces the target.
+            var now = Time.Now;
+            if (now - _aimedAt > AimLapse)
+            {
+                _aimFacing = Transform.Rotation;
+            }
+
+            _aimedAt = now;
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            _aimFacing = Limits.Turn(_aimFacing, wanted, Time.DeltaTime);
+            Transform.Rotation = _aimFacing;
         }
 
         aiGuns[currentGunId].Shoot(target);
         PlayVoiceOver();
     }
+
+    /// <summary>A pause in shooting this long, seconds, and the aim starts again from where the body faces.</summary>
+    private const float AimLapse = 0.25f;
+
+    private Quaternion _aimFacing = Quaternion.Identity;
+    private float _aimedAt = float.NegativeInfinity;
 
     public void PlayVoiceOver()
     {
@@ -932,6 +974,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 _heardShot = beats.LastShotTime;
                 if (NavMesh.SamplePosition(LookOutFor(beats.LastShotAt, at), out var near, ShotSearchRadius, NavMesh.WalkableMask))
                 {
+                    Decision.Set("Patrol", "heard a shot");
                     destinationPoint = near.Position;
                     isStoppedInPatrol = false;
                 }
@@ -961,6 +1004,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
                 if (now > lastTimeInpatroling + timeToStayInPatroling)
                 {
+                    Decision.Set("Patrol", "next beat");
                     destinationPoint = GetPointOnNavMesh();
                     isStoppedInPatrol = false;
                 }
@@ -1032,13 +1076,17 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void NoticeInRange()
     {
         var beats = PatrolBeats.Current;
-        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.ForgetTime ? beats.LastShotAt : (Vector3?)null;
+        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.HeardShotMemory ? beats.LastShotAt : (Vector3?)null;
         for (var i = 0; i < nearestEnemyList.Count; i++)
         {
             var enemy = nearestEnemyList[i];
             if (aiGuns.Count == 0 || aiGuns[0].humanAim.Notices(Transform.Position, Transform.Forward, enemy.Transform.Position, heard))
             {
                 SelectNearestTargetWithInCollider(enemy);
+                if (target == enemy)
+                {
+                    Decision.Set("Chase", "noticed the player", target);
+                }
             }
         }
     }
@@ -1113,6 +1161,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         if (Target && IsSet(attackerObject) && attackerObject != target)
         {
             target = attackerObject;
+            Decision.Set(Decision.State, "turned on who hit it", target);
         }
 
         if (health > 0f)
@@ -1123,6 +1172,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         target = null;
         isDied = true;
+        Decision.Set("Dead", "killed");
         canvasObject?.SetActive(false);
         nearestEnemyList.Clear();
         coverObject = null;
@@ -1143,6 +1193,13 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         BotDeath.Finish(GameObject, attackerObject, isHeadShot, BotReplacement.Enemy);
     }
 
+    /// <summary>Notes a choice beside its cycle, for its <see cref="LastChoice"/> and the debug view's decision.</summary>
+    private void Choose(string state, string reason)
+    {
+        LastChoice = reason;
+        Decision.Set(state, reason, Target ? target : null);
+    }
+
     /// <summary>Hit in the open while it fights, a soldier that thinks of it makes for its cover at once.</summary>
     private void TakeCoverWhenHit()
     {
@@ -1151,7 +1208,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             currentTime = Time.Now;
             SetStopping(CoverStoppingDistance);
             behaviour = Behaviour.GoToCoverWalkAndShoot;
-            LastChoice = "cover: hit";
+            Choose("To cover", "cover: hit");
         }
     }
 
