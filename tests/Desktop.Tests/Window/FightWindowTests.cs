@@ -17,7 +17,7 @@ public sealed class FightWindowTests : IDisposable
     /// taken out, show the soldiers finding the player there.)
     /// </summary>
     [WindowTheory]
-    [InlineData("ffa", 28)]
+    [InlineData("ffa", 40)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
