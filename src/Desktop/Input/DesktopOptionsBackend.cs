@@ -5,6 +5,7 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Input;
@@ -174,6 +175,14 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
             PacingChanged?.Invoke();
         }
 
+        Save();
+    }
+
+    public HudOptions Hud => _settings.Hud;
+
+    public void ApplyHud(HudOptions hud)
+    {
+        _settings.Hud = hud.Clamped();
         Save();
     }
 

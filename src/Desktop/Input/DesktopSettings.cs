@@ -13,7 +13,7 @@ namespace Veskfront.Desktop.Input;
 /// JSON in the data folder. A file that cannot be read falls back to the defaults with a
 /// warning, and the damaged file is kept beside it rather than overwritten.
 /// </summary>
-public sealed class DesktopSettings
+public sealed partial class DesktopSettings
 {
     public const string FileName = "settings.json";
 
@@ -292,6 +292,8 @@ public sealed class DesktopSettings
             }
         }
 
+        ReadHud(obj, s, problems);
+
         if (obj["buttons"] is JsonObject buttons)
         {
             foreach (var (name, value) in buttons)
@@ -397,9 +399,10 @@ public sealed class DesktopSettings
             ["effectsVolume"] = EffectsVolume,
             ["voicesVolume"] = VoicesVolume,
             ["muteWhenUnfocused"] = MuteWhenUnfocused,
-            ["buttons"] = buttons,
-            ["axes"] = axes,
         };
+        WriteHud(root);
+        root["buttons"] = buttons;
+        root["axes"] = axes;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
 

@@ -525,6 +525,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var size = b.Size * k;
+            if (world.MarkShapes && b.Shape != MarkShape.Square)
+            {
+                // Half as large again as the square it stands for: a shape is told apart by its outline.
+                DrawMark(b.Shape, new Vector2(screen.X, screen.Y), MathF.Max(size.X, size.Y) * 0.75f + 1f, ToRaylib(b.BackColor), ToRaylib(b.FillColor));
+                continue;
+            }
+
             var x = screen.X - size.X * 0.5f;
             var y = screen.Y - size.Y * 0.5f;
             Raylib.DrawRectangleRec(new Rectangle(x - 1, y - 1, size.X + 2, size.Y + 2), ToRaylib(b.BackColor));
@@ -560,6 +567,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawCalls++;
         }
+    }
+
+    /// <summary>A mark in its shape round <paramref name="centre"/>, a pixel of the back colour round it.</summary>
+    private static void DrawMark(MarkShape shape, Vector2 centre, float radius, RColor back, RColor fill)
+    {
+        if (shape == MarkShape.Circle)
+        {
+            Raylib.DrawCircleV(centre, radius + 1f, back);
+            Raylib.DrawCircleV(centre, radius, fill);
+            return;
+        }
+
+        // A diamond: a square on its corner, a little taller than the circle so the two read apart.
+        Raylib.DrawPoly(centre, 4, radius * 1.35f + 1.5f, 0f, back);
+        Raylib.DrawPoly(centre, 4, radius * 1.35f, 0f, fill);
     }
 
     /// <summary>Screen point of a world anchor and a size factor (1 at 10 m), or false when not shown.</summary>

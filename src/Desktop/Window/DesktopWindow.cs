@@ -140,6 +140,7 @@ public sealed class DesktopWindow : IDisposable
         var options = new DesktopOptionsBackend(settings, path, runtime.Logger);
         runtime.Input.Backend = new DeviceInputBackend(device, settings) { Options = options };
         runtime.SetService<IOptionsBackend>(options);
+        runtime.GetSystem<HudSettings>().Options = options.Hud;
         runtime.SetService<IUrlOpener>(new SystemUrlOpener(runtime.Logger));
         if (runtime.GetService<IDeviceInfo>() is DesktopDeviceInfo facts)
         {

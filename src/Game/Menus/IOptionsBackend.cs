@@ -1,3 +1,5 @@
+using Veskfront.Game.Util;
+
 namespace Veskfront.Game.Menus;
 
 /// <summary>
@@ -25,6 +27,14 @@ public interface IOptionsBackend
     void Listen(int row);
 
     void StopListening();
+
+    /// <summary>The display's options as kept.</summary>
+    HudOptions Hud => HudOptions.Defaults;
+
+    /// <summary>Takes the display's options and keeps them.</summary>
+    void ApplyHud(HudOptions hud)
+    {
+    }
 
     /// <summary>Every action gets its default controls back, kept at once.</summary>
     void ResetBindings()

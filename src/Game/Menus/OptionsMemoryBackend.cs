@@ -1,5 +1,6 @@
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
@@ -46,6 +47,10 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
     public int Listening => -1;
 
     public void Apply(OptionsValues values) => Values = values.Clamped();
+
+    public HudOptions Hud { get; private set; } = HudOptions.Defaults;
+
+    public void ApplyHud(HudOptions hud) => Hud = hud.Clamped();
 
     public void Listen(int row)
     {

@@ -11,7 +11,7 @@ namespace Veskfront.Game.Menus;
 /// object that carries <see cref="OptionsScreen"/> and <see cref="Settings"/> (so the stored
 /// quality and field of view apply at scene start, whether or not the screen is ever opened).
 /// </summary>
-public static class OptionsPanel
+public static partial class OptionsPanel
 {
     private const float LabelX = 40f;
     private const float ControlX = 300f;
@@ -79,9 +79,10 @@ public static class OptionsPanel
 
         y += 66f;
         Caption(p, "More settings", y);
-        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(132f, RowHeight), "VIDEO", screen.OpenVideo, 22f);
-        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 145f, y), new Vector2(132f, RowHeight), "SOUND", screen.OpenSound, 22f);
-        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 290f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 22f);
+        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(120f, RowHeight), "VIDEO", screen.OpenVideo, 21f);
+        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 128f, y), new Vector2(120f, RowHeight), "SOUND", screen.OpenSound, 21f);
+        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 256f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 21f);
+        UiKit.Button("Hud", p, Vector2.Zero, new Vector2(ControlX + 396f, y), new Vector2(120f, RowHeight), "HUD", screen.OpenHud, 21f);
 
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
@@ -92,6 +93,7 @@ public static class OptionsPanel
         BuildVideo(canvas, navigator, screen);
         BuildSound(canvas, navigator, screen);
         BuildControls(canvas, navigator, screen);
+        BuildHud(canvas, navigator, screen);
         return screen;
     }
 

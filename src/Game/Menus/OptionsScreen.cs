@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
@@ -13,7 +14,7 @@ namespace Veskfront.Game.Menus;
 /// fullscreen, and the key bindings on a page of their own. Every change takes effect at once
 /// and is kept: volume and quality in the save, the rest by the <see cref="IOptionsBackend"/>.
 /// </summary>
-public sealed class OptionsScreen : Component
+public sealed partial class OptionsScreen : Component
 {
     public const float VolumeStep = 0.1f;
     public const string ListeningCaption = "PRESS A KEY...";
@@ -59,6 +60,7 @@ public sealed class OptionsScreen : Component
     {
         ApplyFieldOfView(Backend.Values.FieldOfView);
         ApplyLook(Backend.Values);
+        HudSettings.Current.Options = Backend.Hud;
         Refresh();
     }
 
@@ -88,6 +90,7 @@ public sealed class OptionsScreen : Component
         CloseVideo();
         CloseSound();
         CloseControls();
+        CloseHud();
         panel?.SetActive(false);
     }
 
@@ -319,6 +322,7 @@ public sealed class OptionsScreen : Component
         Set(effectsText, Percent(v.EffectsVolume));
         Set(voicesText, Percent(v.VoicesVolume));
         Set(muteUnfocusedText, v.MuteWhenUnfocused ? "ON" : "OFF");
+        RefreshHud();
         RefreshBindings();
     }
 
