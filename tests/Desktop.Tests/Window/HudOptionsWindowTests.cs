@@ -67,8 +67,9 @@ public sealed class HudOptionsWindowTests : IDisposable
     [WindowFact(Driven = true)]
     public void The_hud_page_changes_the_crosshair_the_display_scale_and_the_minimap_marks_at_once_and_the_file_keeps_them()
     {
-        string[] level = ["--scene", "GamePlay", "--mode", "tdm"];
-        // The same pause menu opened and closed, with and without a round green crosshair, the
+        string[] level = ["--scene", "GamePlay", "--mode", "tdm", "--match-size", "1"];
+        // Five a side, so that some of the friends who spread out are still on the minimap at 20 s:
+        // the same pause menu opened and closed, with and without a round green crosshair, the
         // largest display and the colour-blind mode chosen on the way.
         var plain = XDisplay.PictureAfterKeys(_dir, "plain", level, 20f, "Escape", "Escape");
         var chosen = XDisplay.PictureAfterKeys(_dir, "chosen", level, 20f,
