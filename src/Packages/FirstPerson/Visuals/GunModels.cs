@@ -169,6 +169,8 @@ public static class GunModels
         public Vector3 RearSight;
         public Vector3 FrontSight;
 
+        private bool Handgun => role is WeaponRole.Pistol or WeaponRole.Revolver;
+
         public GunModel Finish()
         {
             var arm = new GunMesh();
@@ -178,7 +180,7 @@ public static class GunModels
             }
             else
             {
-                ViewArms.RightHand(arm, GripRake);
+                ViewArms.RightHand(arm, GripRake, outstretched: Handgun);
             }
 
             var gun = new GunMesh().Append(Frame).Append(Magazine, MagazineAt).Append(Bolt, BoltAt);
@@ -192,7 +194,7 @@ public static class GunModels
                 Bolt = Bolt.IsEmpty ? null : Bolt.Build($"{role} Bolt"),
                 BoltAt = BoltAt,
                 BoltTravel = BoltTravel,
-                SupportArm = TwoHands ? ViewArms.SupportArm($"{role} Left Arm") : null,
+                SupportArm = TwoHands ? ViewArms.SupportArm($"{role} Left Arm", Handgun) : null,
                 SupportAt = SupportAt,
                 Muzzle = Muzzle,
                 RearSight = RearSight,
