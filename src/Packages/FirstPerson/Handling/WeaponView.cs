@@ -98,8 +98,9 @@ public sealed class WeaponView : Component
 
     /// <summary>
     /// In first person the guns are drawn in front of the scene, so a wall close ahead never
-    /// cuts the gun in hand; in third person they sit in the world like the body holding them.
-    /// Set again only when the view or the gun changes.
+    /// cuts the gun in hand; in third person the body holds a gun of its own, so the view's
+    /// arms and guns are not drawn at all (what else hangs on the holder, the muzzle flash
+    /// among it, sits in the world). Set again only when the view or the gun changes.
     /// </summary>
     private void HoldInFront(bool inFront, WeaponBehavior? weapon)
     {
@@ -115,6 +116,10 @@ public sealed class WeaponView : Component
         foreach (var r in _models)
         {
             r.InFront = inFront;
+            if (ReferenceEquals(r.Material, GunModels.Material))
+            {
+                r.Enabled = inFront;
+            }
         }
     }
 
