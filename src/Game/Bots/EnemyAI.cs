@@ -18,7 +18,7 @@ namespace Veskfront.Game.Bots;
 /// fires once its line of fire has found them; its shooting animation deals each shot.
 /// The first career enemy of the whole run to notice the player shouts.
 /// </summary>
-public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
+public sealed class EnemyAI : Component, IMatchFighter, INpcFoe, IBotMind
 {
     public const string GroundTag = "Ground";
     public const string EnemyTag = "Enemy";
@@ -66,6 +66,15 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 
     public bool IsAlive => !IsDied && Health > 0f;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    public HumanAim Limits => Aim;
+
     /// <summary>A career enemy's death is the player's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
     public bool changeDirection;
@@ -84,9 +93,17 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     private readonly WaitSeconds _removal = new(RemoveDelay);
 
     /// <summary>The player's friends fight it while it is in the level.</summary>
-    protected override void OnEnable() => NpcFoes.Current.Add(this);
+    protected override void OnEnable()
+    {
+        NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
+    }
 
-    protected override void OnDisable() => NpcFoes.Current.Remove(this);
+    protected override void OnDisable()
+    {
+        NpcFoes.Current.Remove(this);
+        BotMinds.Current.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -134,8 +151,20 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         var own = Transform.Position;
         var at = Player.Transform.Position;
         var d = Vector3.Distance(own, at);
+        if (d < FollowRange && Health > 0f && !EnemyKnowFlag && !_noticed)
+        {
+            // Within range is not yet noticed: it must see the player or hear them fire.
+            _noticed = BotSenses.Notices(Aim, Transform, Transform.Forward, Player, Player.GetComponentInParent<FPSPlayer>()?.GameObject ?? Player);
+            if (!_noticed)
+            {
+                Decision.Set("Patrol", "player near, unseen");
+                d = float.PositiveInfinity;
+            }
+        }
+
         if (d < FollowRange && d > AttackRange && Health > 0f)
         {
+            Decision.Set("Chase", "player in follow range", Player);
             if (!enemyshout)
             {
                 enemyshout = true;
@@ -154,6 +183,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
             var forward = Transform.Forward;
             target = own;
             Face(at);
+            Decision.Set("Attack", Aim.ReactionLeft(Time.Now) > 0f ? "taking aim" : "player in attack range", Player);
             SetBool("attack", true);
             SetBool("move", false);
             if (Physics.Raycast(from, forward, out hitInfo, RayLength, BotLayers.ShotMask) && hitInfo.Collider is { } seen
@@ -165,6 +195,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
         {
+            Decision.Set("Chase", "knows where the player is", Player);
             target = at;
             SetBool("run", true);
             SetBool("move", false);
@@ -172,6 +203,11 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (Health > 0f && Moveable)
         {
+            if (d != float.PositiveInfinity)
+            {
+                Decision.Set("Patrol", "no one in range");
+            }
+
             SetBool("move", true);
             if (Point1 != null && Point2 != null)
             {
@@ -209,14 +245,19 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         return GameObject.FindWithTag(ChaseTag);
     }
 
+    /// <summary>Turns towards <paramref name="at"/> about the vertical, no faster than its turn rate; its line of fire finds the player once it faces them.</summary>
     private void Face(Vector3 at)
     {
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            Transform.Rotation = Aim.Turn(Transform.Rotation, wanted, Time.DeltaTime);
         }
     }
+
+    // Set once it has seen or heard the player; being hit sets EnemyKnowFlag as well.
+    private bool _noticed;
 
     private void SetBool(string name, bool value) => animator?.SetBool(name, value);
 
@@ -283,6 +324,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         Fire?.SetActive(true);
         Invoke(nameof(FireOff), 0.1f);
         audioSource?.PlayOneShot(fire);
+        BotHearing.Current.Shot(GameObject, Transform.Position);
         if (player == null)
         {
             return;
@@ -295,6 +337,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         // The muzzle reaches ahead of the body: a bot pressed against a wall must not shoot through it with the gun's tip.
         var mask = BotLayers.ShotMask & PlayerLayers.AllButPlayer;
         if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask)
+            || (Aim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, player.GameObject))
             || !HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(from, aim)))
         {
             return;
@@ -323,6 +366,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
+        Decision.Set("Dead", "killed");
         BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
         var parent = BotLinks.Current.Field?.ParentEnemy;

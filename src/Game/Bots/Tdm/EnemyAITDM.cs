@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -86,6 +87,9 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
 
     protected override void OnHit() => animator?.SetTrigger("HitBullit");
 
+    /// <summary>Its target is a chase point the player or a friend carries: that fighter's body hides or shows it, and its shots give it away.</summary>
+    protected override GameObject FighterOf(GameObject current) => current.Transform.Parent?.GameObject ?? current;
+
     /// <summary>One shot at the current target; the shooting animation calls it at the shot's moment.</summary>
     public override void EnemyShooting(float a)
     {
@@ -115,6 +119,8 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
     }
 
     protected override BotReplacement Replacement => BotReplacement.Enemy;
+
+    protected override SoldierSide FigureSide => SoldierSide.Enemy;
 
     /// <summary>An enemy's death is a kill for the player's team; it is replaced by a new enemy.</summary>
     public MatchSide Side => MatchSide.Enemy;

@@ -26,7 +26,13 @@ public class TdmYard : IDisposable
     }
 
     /// <summary>The middle of the difficulty curve, as team deathmatch fights.</summary>
-    public static readonly BotSkill Skill = BotDifficulty.For(2, 0, 0);
+    public static readonly BotSkill Fighting = BotDifficulty.For(2, 0, 0);
+
+    /// <summary>
+    /// The same without a field of view, hearing or turn rate: the brains' own rules of noticing
+    /// (by range alone) and facing (at once), which most of these tests are about.
+    /// </summary>
+    public static readonly BotSkill Skill = Fighting with { FieldOfView = 0f, HearingRange = 0f, TurnRate = 0f };
 
     public TestRuntime Rt { get; }
 
@@ -35,17 +41,17 @@ public class TdmYard : IDisposable
     /// <summary>The lines below warnings: the brains' diagnostic (debug) lines and the info ones.</summary>
     public List<string> Info => Rt.Log.Entries.Where(e => e.Level <= LogLevel.Info).Select(e => e.Message).ToList();
 
-    public EnemyAITDM Enemy(Vector3 at, bool moveable = false)
+    public EnemyAITDM Enemy(Vector3 at, bool moveable = false, BotSkill? skill = null)
     {
-        var e = TdmTemplates.BuildEnemy("Enemy Test", Skill);
+        var e = TdmTemplates.BuildEnemy("Enemy Test", skill ?? Skill);
         e.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         e.Moveable = moveable;
         return e;
     }
 
-    public FriendAI Friend(Vector3 at, bool moveable = false)
+    public FriendAI Friend(Vector3 at, bool moveable = false, BotSkill? skill = null)
     {
-        var f = TdmTemplates.BuildFriend("Friend Test", Skill);
+        var f = TdmTemplates.BuildFriend("Friend Test", skill ?? Skill);
         f.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         f.Moveable = moveable;
         return f;
