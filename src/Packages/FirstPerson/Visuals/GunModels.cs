@@ -186,7 +186,10 @@ public static class GunModels
             var gun = new GunMesh().Append(Frame).Append(Magazine, MagazineAt).Append(Bolt, BoltAt);
             return new GunModel
             {
-                Body = new GunMesh().Append(Frame).Append(arm).Build($"{role} View"),
+                // The hand and arm first: they are nearer the eye than the gun they hold, so
+                // the parts of the gun behind them fail the depth test instead of being shaded
+                // and then covered.
+                Body = new GunMesh().Append(arm).Append(Frame).Build($"{role} View"),
                 Gun = gun.BuildWithout($"{role} Model", Details),
                 Magazine = Magazine.IsEmpty ? null : Magazine.Build($"{role} Magazine"),
                 MagazineAt = MagazineAt,
