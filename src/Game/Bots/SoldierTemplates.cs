@@ -30,7 +30,7 @@ public static class SoldierTemplates
     /// <summary>A wandering soldier with its brain, weapon, hit boxes, voice and awareness volume.</summary>
     public static SoldierParts BuildSoldier(BotSkill stats)
     {
-        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag };
+        var root = BotNames.Hold(new GameObject(BotNames.DrawFree()) { Tag = EnemyTag });
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain);
         var agent = AddAgent(root, stats.RunSpeed);
         // The cover search must run its start before the brain's first frame.
@@ -47,6 +47,7 @@ public static class SoldierTemplates
         brain.runSpeed = stats.RunSpeed;
         brain.attackDistance = stats.AttackDistance;
         brain.reactionTime = stats.ReactionTime;
+        brain.tactics.Skill = stats;
         // Wide beats: a soldier crosses a level in a few legs of its patrol, so it finds a
         // player who hides and waits.
         brain.radiusToFindPoint = PatrolRadius;
@@ -91,7 +92,7 @@ public static class SoldierTemplates
     /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
     public static EnemyAI BuildCareerEnemy(BotSkill stats)
     {
-        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag, Layer = BotLayers.Bot };
+        var root = BotNames.Hold(new GameObject(BotNames.DrawFree()) { Tag = EnemyTag, Layer = BotLayers.Bot });
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Team, bodyBoxes: false);
         parts.MainMesh.Material = parts.Looks[Rng.Range(0, parts.Looks.Length)];
         parts.NameLabel.Text = root.Name;
