@@ -11,7 +11,7 @@ public static class MeshBuilder
     public static Mesh Box(Vector3 size)
     {
         var h = size * 0.5f;
-        var b = new Builder();
+        var b = new MeshWriter();
         // +X, -X, +Y, -Y, +Z, -Z faces: normal, then two in-plane axes.
         Face(b, Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
         Face(b, -Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
@@ -27,7 +27,7 @@ public static class MeshBuilder
     /// <summary>A flat rectangle in the XZ plane facing up.</summary>
     public static Mesh Plane(float width, float depth, float uvRepeat = 1f)
     {
-        var b = new Builder();
+        var b = new MeshWriter();
         var hx = width * 0.5f;
         var hz = depth * 0.5f;
         b.Quad(new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), new Vector3(-hx, 0, hz), Vector3.UnitY, uvRepeat, uvRepeat);
@@ -80,7 +80,7 @@ public static class MeshBuilder
     public static Mesh Cylinder(float radius = 0.5f, float height = 2f, int slices = 16)
     {
         slices = Math.Max(slices, 3);
-        var b = new Builder();
+        var b = new MeshWriter();
         var hh = height * 0.5f;
         for (var i = 0; i < slices; i++)
         {
@@ -114,7 +114,7 @@ public static class MeshBuilder
     /// <summary>One mesh from several, each placed by its matrix and tinted by its colour.</summary>
     public static Mesh Combine(string name, IReadOnlyList<MeshPiece> parts)
     {
-        var b = new Builder { UseColors = true };
+        var b = new MeshWriter { UseColors = true };
         foreach (var part in parts)
         {
             Matrix4x4.Invert(part.Matrix, out var inv);
@@ -137,7 +137,7 @@ public static class MeshBuilder
         return b.Build(name);
     }
 
-    private static void Face(Builder b, Vector3 n, Vector3 u, Vector3 v, Vector3 h)
+    private static void Face(MeshWriter b, Vector3 n, Vector3 u, Vector3 v, Vector3 h)
     {
         var c = n * Vector3.Dot(h, Vector3.Abs(n));
         var du = u * Vector3.Dot(h, Vector3.Abs(u));
@@ -148,7 +148,7 @@ public static class MeshBuilder
     /// <summary>Rows of (height, ring radius, normal in the XY plane) turned about Y into a surface.</summary>
     private static Mesh Lathe(string name, (float Y, float Ring, Vector3 Normal)[] rows, int slices)
     {
-        var b = new Builder();
+        var b = new MeshWriter();
         for (var r = 0; r < rows.Length; r++)
         {
             var (y, ring, n) = rows[r];
@@ -182,7 +182,7 @@ public static class MeshBuilder
 
     private static Mesh Capsuleish(string name, float radius, float middle, int rings, int slices)
     {
-        var b = new Builder();
+        var b = new MeshWriter();
         var half = middle * 0.5f;
         for (var r = 0; r <= rings; r++)
         {
@@ -214,55 +214,5 @@ public static class MeshBuilder
         }
 
         return b.Build(name);
-    }
-
-    private sealed class Builder
-    {
-        private readonly List<Vector3> _v = new();
-        private readonly List<Vector3> _n = new();
-        private readonly List<Vector2> _uv = new();
-        private readonly List<Color> _c = new();
-        private readonly List<int> _i = new();
-
-        public bool UseColors { get; init; }
-
-        public int Count => _v.Count;
-
-        public void Vertex(Vector3 p, Vector3 n, Vector2 uv, Color? c = null)
-        {
-            _v.Add(p);
-            _n.Add(n);
-            _uv.Add(uv);
-            _c.Add(c ?? Color.White);
-        }
-
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n, float uScale, float vScale)
-        {
-            var s = Count;
-            Vertex(a, n, new Vector2(0, vScale));
-            Vertex(b, n, new Vector2(uScale, vScale));
-            Vertex(c, n, new Vector2(uScale, 0));
-            Vertex(d, n, new Vector2(0, 0));
-            Triangle(s, s + 1, s + 2);
-            Triangle(s, s + 2, s + 3);
-        }
-
-        /// <summary>Adds a triangle, wound clockwise seen from the side its normals face.</summary>
-        public void Triangle(int a, int b, int c)
-        {
-            var cross = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
-            var n = _n[a] + _n[b] + _n[c];
-            if (Vector3.Dot(cross, n) > 0f)
-            {
-                (b, c) = (c, b);
-            }
-
-            _i.Add(a);
-            _i.Add(b);
-            _i.Add(c);
-        }
-
-        public Mesh Build(string name) =>
-            new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray(), UseColors ? _c.ToArray() : null);
     }
 }

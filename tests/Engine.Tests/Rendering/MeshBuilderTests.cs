@@ -84,6 +84,47 @@ public class MeshBuilderTests
         Assert.Throws<ArgumentException>(() => new Mesh("Bad", v, new Vector3[2], new Vector2[3], [0, 1, 2]));
     }
 
+    /// <summary>
+    /// A writer appended into another keeps its triangles on its own vertices (moved, wound as
+    /// they were), and a filtered build drops just the triangles it is told to.
+    /// </summary>
+    [Fact]
+    public void Appended_triangles_stay_on_their_own_vertices_and_a_filtered_build_drops_only_those_asked()
+    {
+        static MeshWriter Square(Color tint)
+        {
+            var w = new MeshWriter { UseColors = true };
+            w.Vertex(new Vector3(0f, 0f, 0f), Vector3.UnitY, Vector2.Zero, tint);
+            w.Vertex(new Vector3(1f, 0f, 0f), Vector3.UnitY, Vector2.UnitX, tint);
+            w.Vertex(new Vector3(1f, 0f, 1f), Vector3.UnitY, Vector2.One, tint);
+            w.Vertex(new Vector3(0f, 0f, 1f), Vector3.UnitY, Vector2.UnitY, tint);
+            // Given the other way round: the writer winds them to face the normals.
+            w.Triangle(0, 1, 2);
+            w.Triangle(0, 2, 3);
+            return w;
+        }
+
+        var all = Square(Color.Red);
+        all.Append(Square(Color.Blue), new Vector3(5f, 0f, 0f));
+        var m = all.Build("Two");
+        Assert.Equal(8, m.Vertices.Length);
+        Assert.Equal(12, m.Indices.Length);
+        for (var i = 6; i < 12; i++)
+        {
+            Assert.InRange(m.Indices[i], 4, 7);
+            Assert.Equal(m.Indices[i - 6] + 4, m.Indices[i]);
+        }
+
+        Assert.Equal(5f, m.Vertices[4].X, 5);
+        Assert.Equal(Color.Blue, m.Colors![4]);
+        var lower = Vector3.Cross(m.Vertices[m.Indices[7]] - m.Vertices[m.Indices[6]], m.Vertices[m.Indices[8]] - m.Vertices[m.Indices[6]]);
+        Assert.True(lower.Y < 0f, "the appended triangle lost its winding");
+
+        var red = all.Build("Red", vertex => vertex < 4);
+        Assert.Equal(m.Indices.Take(6), red.Indices);
+        Assert.Null(new MeshWriter().Build("Plain").Colors);
+    }
+
     [Fact]
     public void Transformed_bounds_enclose_a_rotated_box()
     {

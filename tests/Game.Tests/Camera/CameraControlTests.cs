@@ -348,7 +348,8 @@ public class CameraControlTests
 
     /// <summary>
     /// In first person the gun in hand is drawn in front of the scenery (a wall close ahead
-    /// cannot cut it); in third person it sits in the world, and back in first it is in front again.
+    /// cannot cut it); in third person the body's own gun is seen and the view's arms and gun
+    /// are not drawn, and back in first they are in front again.
     /// </summary>
     [Fact]
     public void The_held_gun_is_drawn_in_front_of_the_scene_in_first_person_only()
@@ -362,13 +363,16 @@ public class CameraControlTests
         // Nothing of the scene is drawn in front.
         Assert.DoesNotContain(world.Renderers, r => r.InFront && !r.Transform.IsChildOf(f.Parts.WeaponHolder.Transform));
 
+        var parts = gun.Model!.GameObject.GetComponentsInChildren<Veskfront.Engine.Rendering.MeshRenderer>();
         ThirdPerson(f);
         Assert.All(Held(), r => Assert.False(r.InFront, $"{r.Name} is drawn over the body in third person"));
+        Assert.All(parts, r => Assert.False(r.Enabled, $"the view's {r.Name} floats at the shoulder beside the body's own gun"));
 
         f.Tap(InputNames.ToggleCamera);
         f.Rt.StepSeconds(2f);
         Assert.False(f.Parts.Camera.thirdPersonActive);
         Assert.All(Held(), r => Assert.True(r.InFront));
+        Assert.All(parts, r => Assert.True(r.Enabled, $"the view's {r.Name} is gone in first person"));
     }
 
     [Fact]

@@ -103,6 +103,41 @@ public class ViewModelTests
         Assert.True(Vector3.Distance(hand.LocalPosition, hold) < 1e-4f, $"{gun.stats.Name}: the left hand is not back at its hold");
     }
 
+    /// <summary>
+    /// Through a reload the gun tips only a little, as a person holds it to change the
+    /// magazine, and its sights and muzzle stay well inside the view.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Through_a_reload_the_gun_tips_a_little_and_its_sights_stay_in_view(int slot)
+    {
+        var f = new PlayerFixture();
+        var gun = f.Equip(slot);
+        var model = gun.Model!;
+        var built = GunModels.Model(gun.stats.Role);
+        var view = f.Parts.Weapons.ViewTransform!;
+        gun.bulletsLeft = 1;
+        f.Tap(InputNames.Reload);
+        var (worstRoll, worstUp, worstSide) = (0f, 0f, 0f);
+        for (var i = 0; i < 400 && gun.reloading; i++)
+        {
+            f.Rt.StepSeconds(0.02f);
+            worstRoll = MathF.Max(worstRoll, MathF.Abs(MathF.Asin(Math.Clamp(Vector3.Dot(model.Right, view.Up), -1f, 1f)) * MathUtil.Rad2Deg));
+            foreach (var point in new[] { built.RearSight, built.FrontSight, built.Muzzle })
+            {
+                var to = Vector3.Normalize(model.TransformPoint(point) - view.Position);
+                var ahead = Vector3.Dot(to, view.Forward);
+                Assert.True(ahead > 0f, $"{gun.stats.Name}: its sights went behind the eye");
+                worstUp = MathF.Max(worstUp, MathF.Abs(MathF.Atan2(Vector3.Dot(to, view.Up), ahead)) * MathUtil.Rad2Deg);
+                worstSide = MathF.Max(worstSide, MathF.Abs(MathF.Atan2(Vector3.Dot(to, view.Right), ahead)) * MathUtil.Rad2Deg);
+            }
+        }
+
+        Assert.True(worstRoll < 15f, $"{gun.stats.Name}: the reload rolls the gun {worstRoll:0.0} degrees");
+        // The view is 70 degrees high and wider than that: a margin inside its edges.
+        Assert.True(worstUp < 28f && worstSide < 40f, $"{gun.stats.Name}: the sights reach {worstUp:0.0} degrees up or down and {worstSide:0.0} to the side");
+    }
+
     [Fact]
     public void A_shot_kicks_the_gun_back_and_it_settles_where_it_was()
     {

@@ -32,7 +32,7 @@ public sealed class WeaponView : Component
     public Vector3 hipPosition = new(0.15f, -0.18f, 0.36f);
     /// <summary>Aimed, how far ahead of the eye the rear sight sits: a rifle's at the cheek, a handgun's at arm's length.</summary>
     public float rifleEyeRelief = 0.16f;
-    public float handgunEyeRelief = 0.3f;
+    public float handgunEyeRelief = 0.48f;
     public Vector3 thirdPersonShoulder = new(0.28f, 1.35f, 0.35f);
 
     private readonly Transform?[] _magazines = new Transform?[GunCatalog.SlotCount];
@@ -98,8 +98,9 @@ public sealed class WeaponView : Component
 
     /// <summary>
     /// In first person the guns are drawn in front of the scene, so a wall close ahead never
-    /// cuts the gun in hand; in third person they sit in the world like the body holding them.
-    /// Set again only when the view or the gun changes.
+    /// cuts the gun in hand; in third person the body holds a gun of its own, so the view's
+    /// arms and guns are not drawn at all (what else hangs on the holder, the muzzle flash
+    /// among it, sits in the world). Set again only when the view or the gun changes.
     /// </summary>
     private void HoldInFront(bool inFront, WeaponBehavior? weapon)
     {
@@ -115,6 +116,10 @@ public sealed class WeaponView : Component
         foreach (var r in _models)
         {
             r.InFront = inFront;
+            if (ReferenceEquals(r.Material, GunModels.Material))
+            {
+                r.Enabled = inFront;
+            }
         }
     }
 
@@ -184,15 +189,16 @@ public sealed class WeaponView : Component
         var steady = 1f - 0.5f * aim;
         // From the hip the gun is turned a little in, its right side and the hand on it to the eye.
         var hip = 1f - aim;
-        // In a reload the gun comes up and in, so the magazine well shows.
-        position += new Vector3(-0.07f * reload, -0.35f * (1f - raise) + 0.1f * reload + 0.006f * kick * steady, 0.03f * reload - weapon.stats.Kick * kick);
+        // In a reload the gun comes a little up and in and tips its well toward the eye, as a
+        // person holds it to change the magazine; the muzzle keeps pointing ahead, in view.
+        position += new Vector3(-0.035f * reload, -0.35f * (1f - raise) + 0.035f * reload + 0.006f * kick * steady, 0.02f * reload - weapon.stats.Kick * kick);
         var (slashOffset, slashTurn) = SlashPose(weapon);
         var (throwOffset, throwTurn) = ThrowPose(weapon);
         model.LocalPosition = position + slashOffset + throwOffset;
         model.LocalRotation = MathUtil.FromEuler(
-            25f * (1f - raise) - 8f * reload - 7f * kick * steady + 10f * sprintBlend + slashTurn.X + throwTurn.X,
-            -38f * sprintBlend + 10f * reload - 4f * hip + slashTurn.Y,
-            22f * reload + 12f * sprintBlend - 4f * hip + slashTurn.Z);
+            25f * (1f - raise) - 3f * reload - 7f * kick * steady + 10f * sprintBlend + slashTurn.X + throwTurn.X,
+            -38f * sprintBlend + 4f * reload - 4f * hip + slashTurn.Y,
+            9f * reload + 12f * sprintBlend - 4f * hip + slashTurn.Z);
         PoseReload(weapon, model);
         // Through the scope the model would fill the view.
         model.GameObject.SetActive(!scoped && !(playerComponent != null && playerComponent.dead && raise <= 0f));

@@ -14,11 +14,7 @@ public sealed class GunMesh
     /// <summary>A part this long or shorter shows the texture at its painted scale; longer ones stretch it.</summary>
     private const float UvMeters = 0.22f;
 
-    private readonly List<Vector3> _v = new();
-    private readonly List<Vector3> _n = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color> _c = new();
-    private readonly List<int> _i = new();
+    private readonly MeshWriter _w = new() { UseColors = true };
     private readonly List<(string Name, Bounds Bounds)> _parts = new();
     private readonly List<(string Name, int From, int To)> _ranges = new();
 
@@ -33,7 +29,7 @@ public sealed class GunMesh
     /// </summary>
     public GunMesh Profile(string name, ReadOnlySpan<Vector2> zy, float width, GunSurface surface, Color tint, float bevel = 0.003f, float x = 0f)
     {
-        var start = _v.Count;
+        var start = _w.Count;
         var hw = width * 0.5f;
         bevel = MathF.Min(bevel, hw * 0.9f);
         var n = zy.Length;
@@ -58,7 +54,7 @@ public sealed class GunMesh
         for (var side = -1; side <= 1; side += 2)
         {
             var normal = new Vector3(side, 0f, 0f);
-            var first = _v.Count;
+            var first = _w.Count;
             for (var k = 0; k < n; k++)
             {
                 var p = inner[k];
@@ -67,7 +63,7 @@ public sealed class GunMesh
 
             for (var k = 1; k < n - 1; k++)
             {
-                Triangle(first, first + k, first + k + 1);
+                _w.Triangle(first, first + k, first + k + 1);
             }
         }
 
@@ -120,14 +116,14 @@ public sealed class GunMesh
     /// <summary>A round tube from <paramref name="from"/> to <paramref name="to"/>, its radius going from <paramref name="r0"/> to <paramref name="r1"/>, closed at both ends.</summary>
     public GunMesh Tube(string name, Vector3 from, Vector3 to, float r0, float r1, GunSurface surface, Color tint, int segments = 14)
     {
-        var start = _v.Count;
+        var start = _w.Count;
         var axis = to - from;
         var length = axis.Length();
         var dir = axis / length;
         var side = MathF.Abs(dir.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir)) : Vector3.UnitX;
         var up = Vector3.Cross(dir, side);
         var slope = (r0 - r1) / length;
-        var ring = _v.Count;
+        var ring = _w.Count;
         for (var s = 0; s <= segments; s++)
         {
             var a = MathF.Tau * s / segments;
@@ -141,8 +137,8 @@ public sealed class GunMesh
         for (var s = 0; s < segments; s++)
         {
             var a = ring + s * 2;
-            Triangle(a, a + 2, a + 3);
-            Triangle(a, a + 3, a + 1);
+            _w.Triangle(a, a + 2, a + 3);
+            _w.Triangle(a, a + 3, a + 1);
         }
 
         for (var end = 0; end < 2; end++)
@@ -155,7 +151,7 @@ public sealed class GunMesh
                 continue;
             }
 
-            var c = _v.Count;
+            var c = _w.Count;
             Add(centre, normal, surface, tint, 0.5f, 0.5f);
             for (var s = 0; s <= segments; s++)
             {
@@ -166,7 +162,7 @@ public sealed class GunMesh
 
             for (var s = 0; s < segments; s++)
             {
-                Triangle(c, c + 1 + s, c + 2 + s);
+                _w.Triangle(c, c + 1 + s, c + 2 + s);
             }
         }
 
@@ -181,7 +177,7 @@ public sealed class GunMesh
     /// <summary>A ball stretched to <paramref name="radii"/> (the grenade, knuckles), made as a stack of rings.</summary>
     public GunMesh Ball(string name, Vector3 at, Vector3 radii, GunSurface surface, Color tint, int rings = 8)
     {
-        var start = _v.Count;
+        var start = _w.Count;
         var saved = Frame;
         Frame = Matrix4x4.CreateScale(radii / radii.Y) * Matrix4x4.CreateTranslation(at) * saved;
         for (var r = 0; r < rings; r++)
@@ -201,20 +197,8 @@ public sealed class GunMesh
     /// <summary>Adds everything of <paramref name="other"/>, moved by <paramref name="shift"/> (its parts keep their names).</summary>
     public GunMesh Append(GunMesh other, Vector3 shift = default)
     {
-        var offset = _v.Count;
-        foreach (var v in other._v)
-        {
-            _v.Add(v + shift);
-        }
-
-        _n.AddRange(other._n);
-        _uv.AddRange(other._uv);
-        _c.AddRange(other._c);
-        foreach (var i in other._i)
-        {
-            _i.Add(i + offset);
-        }
-
+        var offset = _w.Count;
+        _w.Append(other._w, shift);
         foreach (var (name, bounds) in other._parts)
         {
             _parts.Add((name, new Bounds(bounds.Min + shift, bounds.Max + shift)));
@@ -228,29 +212,15 @@ public sealed class GunMesh
         return this;
     }
 
-    public bool IsEmpty => _v.Count == 0;
+    public bool IsEmpty => _w.Count == 0;
 
-    public Mesh Build(string name) => new(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), _i.ToArray(), _c.ToArray());
+    public Mesh Build(string name) => _w.Build(name);
 
     /// <summary>
     /// The mesh without the named small parts (rail slots, vents and the like), for a gun seen
     /// from afar in a soldier's hands, where they would cost triangles and show nothing.
     /// </summary>
-    public Mesh BuildWithout(string name, IReadOnlySet<string> details)
-    {
-        var kept = new List<int>(_i.Count);
-        for (var t = 0; t < _i.Count; t += 3)
-        {
-            if (!InDetail(_i[t], details))
-            {
-                kept.Add(_i[t]);
-                kept.Add(_i[t + 1]);
-                kept.Add(_i[t + 2]);
-            }
-        }
-
-        return new Mesh(name, _v.ToArray(), _n.ToArray(), _uv.ToArray(), kept.ToArray(), _c.ToArray());
-    }
+    public Mesh BuildWithout(string name, IReadOnlySet<string> details) => _w.Build(name, vertex => !InDetail(vertex, details));
 
     private bool InDetail(int vertex, IReadOnlySet<string> details)
     {
@@ -268,34 +238,31 @@ public sealed class GunMesh
     private void Named(string name, int start)
     {
         var b = Bounds.Empty;
-        for (var k = start; k < _v.Count; k++)
+        for (var k = start; k < _w.Count; k++)
         {
-            b = b.Encapsulate(_v[k]);
+            b = b.Encapsulate(_w.Position(k));
         }
 
         _parts.Add((name, b));
-        _ranges.Add((name, start, _v.Count));
+        _ranges.Add((name, start, _w.Count));
     }
 
     private void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, GunSurface surface, Color tint, float u0, float u1, float v0, float v1)
     {
-        var s = _v.Count;
+        var s = _w.Count;
         Add(a, normal, surface, tint, u0, v0);
         Add(b, normal, surface, tint, u1, v0);
         Add(c, normal, surface, tint, u1, v1);
         Add(d, normal, surface, tint, u0, v1);
-        Triangle(s, s + 1, s + 2);
-        Triangle(s, s + 2, s + 3);
+        _w.Triangle(s, s + 1, s + 2);
+        _w.Triangle(s, s + 2, s + 3);
     }
 
     private void Add(Vector3 p, Vector3 normal, GunSurface surface, Color tint, float u, float v)
     {
         var (origin, size) = GunTextures.Cell(surface);
-        _v.Add(Vector3.Transform(p, Frame));
         var n = Vector3.TransformNormal(normal, Frame);
-        _n.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY);
-        _uv.Add(origin + new Vector2(Wrap(u), Math.Clamp(v, 0f, 1f)) * size);
-        _c.Add(tint);
+        _w.Vertex(Vector3.Transform(p, Frame), n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY, origin + new Vector2(Wrap(u), Math.Clamp(v, 0f, 1f)) * size, tint);
     }
 
     /// <summary>Long parts run their texture back and forth (mirrored) so it stays seamless without leaving the cell.</summary>
@@ -308,21 +275,6 @@ public sealed class GunMesh
         }
 
         return m > 1f ? 2f - m : m;
-    }
-
-    /// <summary>Adds a triangle wound clockwise seen from the side its normals face.</summary>
-    private void Triangle(int a, int b, int c)
-    {
-        var cross = Vector3.Cross(_v[b] - _v[a], _v[c] - _v[a]);
-        var n = _n[a] + _n[b] + _n[c];
-        if (Vector3.Dot(cross, n) > 0f)
-        {
-            (b, c) = (c, b);
-        }
-
-        _i.Add(a);
-        _i.Add(b);
-        _i.Add(c);
     }
 
     private static (Vector2 Min, Vector2 Max) Extent(ReadOnlySpan<Vector2> points)

@@ -169,6 +169,8 @@ public static class GunModels
         public Vector3 RearSight;
         public Vector3 FrontSight;
 
+        private bool Handgun => role is WeaponRole.Pistol or WeaponRole.Revolver;
+
         public GunModel Finish()
         {
             var arm = new GunMesh();
@@ -178,13 +180,16 @@ public static class GunModels
             }
             else
             {
-                ViewArms.RightHand(arm, GripRake);
+                ViewArms.RightHand(arm, GripRake, outstretched: Handgun);
             }
 
             var gun = new GunMesh().Append(Frame).Append(Magazine, MagazineAt).Append(Bolt, BoltAt);
             return new GunModel
             {
-                Body = new GunMesh().Append(Frame).Append(arm).Build($"{role} View"),
+                // The hand and arm first: they are nearer the eye than the gun they hold, so
+                // the parts of the gun behind them fail the depth test instead of being shaded
+                // and then covered.
+                Body = new GunMesh().Append(arm).Append(Frame).Build($"{role} View"),
                 Gun = gun.BuildWithout($"{role} Model", Details),
                 Magazine = Magazine.IsEmpty ? null : Magazine.Build($"{role} Magazine"),
                 MagazineAt = MagazineAt,
@@ -192,7 +197,7 @@ public static class GunModels
                 Bolt = Bolt.IsEmpty ? null : Bolt.Build($"{role} Bolt"),
                 BoltAt = BoltAt,
                 BoltTravel = BoltTravel,
-                SupportArm = TwoHands ? ViewArms.SupportArm($"{role} Left Arm") : null,
+                SupportArm = TwoHands ? ViewArms.SupportArm($"{role} Left Arm", Handgun) : null,
                 SupportAt = SupportAt,
                 Muzzle = Muzzle,
                 RearSight = RearSight,

@@ -16,8 +16,10 @@ public static class ViewArms
     /// <summary>
     /// The right hand wrapped round a pistol grip at the origin (the grip raked back by
     /// <paramref name="rake"/> degrees), and the forearm running back and down to the lower right.
+    /// <paramref name="outstretched"/> arms (a handgun held out at arm's length) fall away
+    /// steeply below the gun, so aimed they leave the bottom of the view to the target.
     /// </summary>
-    public static void RightHand(GunMesh m, float rake = 15f, float gripDepth = 0.045f)
+    public static void RightHand(GunMesh m, float rake = 15f, float gripDepth = 0.045f, bool outstretched = false)
     {
         var saved = m.Frame;
         m.Frame = Matrix4x4.CreateRotationX(-rake * MathF.PI / 180f) * saved;
@@ -35,15 +37,22 @@ public static class ViewArms
         m.Tube("Trigger Finger", new Vector3(0.022f, -0.018f, -0.01f), new Vector3(0.012f, -0.024f, 0.045f), 0.0115f, 0.0105f, GunSurface.Glove, GloveTint, 8);
         // The back of the hand, the wrist and the sleeve.
         m.Block("Right Hand Back", new Vector3(0.01f, -0.02f, -0.055f), new Vector3(0.064f, 0.055f, 0.065f), GunSurface.Glove, GloveTint, 0.016f, -20f);
-        Forearm(m, new Vector3(0.012f, -0.04f, -0.08f), new Vector3(0.11f, -0.25f, -0.42f), new Vector3(0.22f, -0.34f, -0.8f));
+        if (outstretched)
+        {
+            Forearm(m, new Vector3(0.012f, -0.04f, -0.08f), new Vector3(0.1f, -0.32f, -0.3f), new Vector3(0.2f, -0.5f, -0.62f));
+        }
+        else
+        {
+            Forearm(m, new Vector3(0.012f, -0.04f, -0.08f), new Vector3(0.11f, -0.25f, -0.42f), new Vector3(0.22f, -0.34f, -0.8f));
+        }
     }
 
     /// <summary>
     /// The left hand with its palm at the origin facing up, cupped round what it holds: the
     /// fingers curl up the right side, the thumb lies along the left; the forearm runs back
-    /// and down to the lower left.
+    /// and down to the lower left (steeply for <paramref name="outstretched"/> arms).
     /// </summary>
-    public static Mesh SupportArm(string name)
+    public static Mesh SupportArm(string name, bool outstretched = false)
     {
         var m = new GunMesh();
         m.Block("Left Palm", new Vector3(0f, -0.013f, -0.005f), new Vector3(0.062f, 0.026f, 0.09f), GunSurface.Glove, GloveTint, 0.01f);
@@ -55,7 +64,15 @@ public static class ViewArms
 
         m.Tube("Left Thumb", new Vector3(-0.022f, -0.014f, -0.035f), new Vector3(-0.029f, 0.018f, 0.04f), 0.0125f, 0.011f, GunSurface.Glove, GloveTint, 8);
         m.Block("Left Heel", new Vector3(-0.008f, -0.026f, -0.05f), new Vector3(0.06f, 0.04f, 0.055f), GunSurface.Glove, GloveTint, 0.014f);
-        Forearm(m, new Vector3(-0.014f, -0.034f, -0.075f), new Vector3(-0.15f, -0.22f, -0.42f), new Vector3(-0.24f, -0.3f, -0.8f));
+        if (outstretched)
+        {
+            Forearm(m, new Vector3(-0.014f, -0.034f, -0.075f), new Vector3(-0.12f, -0.3f, -0.3f), new Vector3(-0.22f, -0.5f, -0.62f));
+        }
+        else
+        {
+            Forearm(m, new Vector3(-0.014f, -0.034f, -0.075f), new Vector3(-0.15f, -0.22f, -0.42f), new Vector3(-0.24f, -0.3f, -0.8f));
+        }
+
         return m.Build(name);
     }
 
