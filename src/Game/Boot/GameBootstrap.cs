@@ -4,6 +4,7 @@ using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Promotion;
+using Veskfront.Game.Replay;
 using Veskfront.Game.Rewards;
 using Veskfront.Game.Sandbox.Indicators;
 using Veskfront.Game.Sandbox.Previews;
@@ -22,6 +23,12 @@ public static class GameBootstrap
     {
         FreshRuntime.Reset();
         RegisterScenes(runtime.Scenes);
+        runtime.GetSystem<LevelAddOns>().Add(MatchCheckpoints.Hang);
+        if (runtime.GetService<IMainMenuParts>() == null)
+        {
+            runtime.SetService<IMainMenuParts>(new MainMenuParts());
+        }
+
         EasyFramerateCounter.Create(showFrameRate);
 
         // One ad network for the whole run, the game's own unless the host or a test has put

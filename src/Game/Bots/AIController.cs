@@ -4,7 +4,6 @@ using Veskfront.Engine.Animation;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -100,6 +99,8 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public MeshRenderer? mainMesh;
     public Material[] totalMaterials = [];
 
+    private BotLinks? _links;
+
     public bool IsDied
     {
         get => isDied;
@@ -192,13 +193,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     {
         goToCoverAfterTime = Rng.Range(3, 6);
         ShowHealth();
-        LevelManager.LevelEnded += GameEndedEvent;
+        _links = BotLinks.Current;
+        _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
     }
 
     protected override void OnDisable()
     {
-        LevelManager.LevelEnded -= GameEndedEvent;
+        if (_links != null)
+        {
+            _links.LevelEnded -= GameEndedEvent;
+        }
+
         NpcFoes.Current.Remove(this);
     }
 

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
+using Veskfront.Engine.Physics;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Bots;
@@ -18,6 +21,28 @@ public enum BotReplacement
 /// </summary>
 public static class BotDeath
 {
+    /// <summary>
+    /// The fall the career enemy and the team bots share, in its order: the death routine started
+    /// unless one runs (<paramref name="removal"/> is made only then), the body's collider off, the
+    /// death cry, the bot standing where it fell, and its routine marked as running.
+    /// </summary>
+    public static void Fall(Component brain, ref bool inRoutine, ref Vector3 target, Func<IEnumerator<object?>> removal, Collider? body, AudioSource? audio, AudioClip? cry)
+    {
+        if (!inRoutine)
+        {
+            brain.StartRoutine(removal());
+        }
+
+        if (body != null)
+        {
+            body.Enabled = false;
+        }
+
+        audio?.PlayOneShot(cry);
+        target = brain.Transform.Position;
+        inRoutine = true;
+    }
+
     public static void Finish(GameObject bot, GameObject? attacker, bool isHeadShot, BotReplacement replacement)
     {
         if (BotLinks.GetPackToSpawn() is { } pack)
@@ -31,7 +56,7 @@ public static class BotDeath
                 BotLinks.SpawnEnemy();
                 break;
             case BotReplacement.Friend:
-                SpawnPointPlayerAndEnemy.Instance?.SpawnFriend();
+                BotLinks.Current.Spawner?.SpawnFriend();
                 break;
         }
 

@@ -1,24 +1,20 @@
+using Veskfront.Engine;
 using Veskfront.Game.Bots.Tdm;
 
 namespace Veskfront.Game.Bots;
 
 /// <summary>
 /// Which bots fight where: the one place that picks the enemy and friendly templates for a
-/// mode, environment and level, each made with the difficulty curve's settings for it.
+/// mode, environment and level (or the runtime's <see cref="IBotRoster"/>, where one is set), each made with the difficulty curve's settings for it.
 /// </summary>
 public static class BotRoster
 {
-    /// <summary>Level tests of the match's rules fight stand-ins that keep still; none in the game.</summary>
-    internal static Func<int, int, int, BotTemplates>? TemplatesForTests;
-
     /// <summary>The templates of a match; <paramref name="level"/> is the level within the environment (0 outside the career).</summary>
-    public static BotTemplates Templates(int mode, int environment, int level)
-    {
-        if (TemplatesForTests is { } chosen)
-        {
-            return chosen(mode, environment, level);
-        }
+    public static BotTemplates Templates(int mode, int environment, int level) => Runtime.Current.GetService<IBotRoster>()?.Templates(mode, environment, level) ?? Own(mode, environment, level);
 
+    /// <summary>The game's own choice of templates, whatever roster the runtime has.</summary>
+    public static BotTemplates Own(int mode, int environment, int level)
+    {
         var skill = BotDifficulty.For(mode, environment, level);
         return mode switch
         {

@@ -6,8 +6,6 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
-using Veskfront.Game.Level;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 
@@ -324,21 +322,9 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
-        if (!InCoRoutineEnemy)
-        {
-            StartRoutine(DeathEnemy());
-        }
-
-        if (capsule != null)
-        {
-            capsule.Enabled = false;
-        }
-
-        audioSource?.PlayOneShot(EnemyDead);
-        target = Transform.Position;
-        InCoRoutineEnemy = true;
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
-        var parent = Vesk_GameController.Instance?.ParentEnemy;
+        var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;
         BotDeath.Finish(GameObject, attackerObject, isHeadShot, replaced ? BotReplacement.Enemy : BotReplacement.None);
     }

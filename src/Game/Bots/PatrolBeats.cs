@@ -1,6 +1,5 @@
 using System.Numerics;
 using Veskfront.Engine;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Bots;
@@ -146,7 +145,7 @@ public sealed class PatrolBeats
 
     private void ListenToPlayer()
     {
-        if (_weapons == null && LevelManager.instance?.fpsPlayer is { } player && player.GetComponentInChildren<PlayerWeapons>() is { } weapons)
+        if (_weapons == null && BotLinks.Current.Match?.Player is { } player && player.GetComponentInChildren<PlayerWeapons>() is { } weapons)
         {
             _weapons = weapons;
             weapons.ShotHit += OnPlayerShot;

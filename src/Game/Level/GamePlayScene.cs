@@ -9,7 +9,6 @@ using Veskfront.Game.Match;
 using Veskfront.Game.Npc;
 using Veskfront.Game.Player;
 using Veskfront.Game.Progress;
-using Veskfront.Game.Replay;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
 
@@ -167,7 +166,7 @@ public static class GamePlayScene
         var packs = PoolPickups.Create(pool.Transform, session.CurrentGun + 1);
         match.aiPoolManager = pool.AddComponent<AIPoolManager>();
         match.aiPoolManager.pickUpPacks = packs;
-        new GameObject("MatchCheckpoints").AddComponent<MatchCheckpoints>();
+        Runtime.Current.GetSystem<LevelAddOns>().Build();
         var record = new GameObject("RecordBreak").AddComponent<AudioSource>();
         record.Clip = LevelSounds.NewBest;
         match.RecordBreak = record;

@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
+using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
@@ -17,7 +18,7 @@ namespace Veskfront.Game.Level;
 /// off, the outcome sound, the unlock, the outcome dialog, the event, an interstitial.
 /// Its public operations serve the pause, resume, retry, next-level and home buttons.
 /// </summary>
-public sealed class Vesk_GameController : Component, ILevelController
+public sealed class Vesk_GameController : Component, ILevelController, IBotField, IMatchBoard
 {
     public const string NoPlayersError = "No Players have been assigned in the inspector !";
     public const string SfxControllerName = "SFXController";
@@ -79,6 +80,28 @@ public sealed class Vesk_GameController : Component, ILevelController
 
     public bool Paused { get; private set; }
 
+    GameObject? IMatchBoard.TDMTime => TDMTime;
+
+    GameObject? IMatchBoard.TDMKills => TDMKills;
+
+    int IMatchBoard.bestkilldata => bestkilldata;
+
+    Text? IMatchBoard.BestKillCount => BestKillCount;
+
+    Template[] IBotField.Enemy => Enemy;
+
+    Template[] IBotField.PlayerFriend => PlayerFriend;
+
+    GameObject? IBotField.ParentEnemy => ParentEnemy;
+
+    GameObject? IBotField.ParentFriend => ParentFriend;
+
+    Transform? IBotField.PlayerSpawnPosition
+    {
+        get => PlayerSpawnPosition;
+        set => PlayerSpawnPosition = value;
+    }
+
     /// <summary>Forgets the registered controller: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
@@ -89,6 +112,8 @@ public sealed class Vesk_GameController : Component, ILevelController
         {
             // A new level: the last one's outcome is no longer this one's.
             MatchSystem.Current.Open();
+            MatchSystem.Current.Board = this;
+            BotLinks.Current.Field = this;
         }
 
         ActivateSpawnSet();
@@ -99,6 +124,17 @@ public sealed class Vesk_GameController : Component, ILevelController
         if (Instance == this)
         {
             Instance = null;
+            var links = BotLinks.Current;
+            if (links.Field == this)
+            {
+                links.Field = null;
+            }
+
+            var match = MatchSystem.Current;
+            if (match.Board == this)
+            {
+                match.Board = null;
+            }
         }
     }
 

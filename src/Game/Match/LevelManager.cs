@@ -5,7 +5,6 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Bots;
-using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -17,7 +16,7 @@ namespace Veskfront.Game.Match;
 /// losses, keeps the automatic-fire and aim-assist switches, and ends a match through the
 /// session bridge when the mode's rule says it is over.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, IBotMatch
 {
     public const float TeamDeathmatchSeconds = 600f;
     public const int GrenadeSlot = GunCatalog.GrenadeSlot;
@@ -27,8 +26,6 @@ public sealed class LevelManager : Component
     public delegate void StartGameEnded(bool isStarted);
 
     public static LevelManager? instance;
-
-    private static StartGameEnded? levelEndedEvent;
 
     public FPSPlayer? fpsPlayer;
     public PlayerWeapons? fpsWeapon;
@@ -105,19 +102,25 @@ public sealed class LevelManager : Component
     /// <summary>The mode's rule, chosen at the scene's start (and again should the session's mode be changed under it).</summary>
     private IMatchRule Rule => _rule is { } rule && _ruleMode == GameManager.Instance.GMode ? rule : _rule = ChooseRule();
 
-    /// <summary>Raised when a career match is lost.</summary>
+    /// <summary>Raised when a career match is lost; its handlers live with the runtime's bots (<see cref="BotLinks.LevelEnded"/>).</summary>
     public static event StartGameEnded LevelEnded
     {
-        add => levelEndedEvent += value;
-        remove => levelEndedEvent -= value;
+        add => BotLinks.Current.LevelEnded += value.Invoke;
+        remove => BotLinks.Current.LevelEnded -= value.Invoke;
     }
 
-    /// <summary>Forgets the registered manager and the event's handlers: a new runtime registers its own.</summary>
-    internal static void ResetForNewRuntime()
+    AIPoolManager? IBotMatch.Pool => aiPoolManager;
+
+    FPSPlayer? IBotMatch.Player => fpsPlayer;
+
+    Transform? IBotMatch.DogSpawnPosition
     {
-        instance = null;
-        levelEndedEvent = null;
+        get => DogSpawnPosition;
+        set => DogSpawnPosition = value;
     }
+
+    /// <summary>Forgets the registered manager: a new runtime registers its own.</summary>
+    internal static void ResetForNewRuntime() => instance = null;
 
     protected override void Awake()
     {
@@ -126,6 +129,7 @@ public sealed class LevelManager : Component
         {
             // The level's match starts afresh, and the deaths it scores come here to be shown.
             Match.Open();
+            BotLinks.Current.Match = this;
             Match.EnemyDied += OnEnemyDied;
             Match.FriendDied += OnFriendDied;
         }
@@ -161,6 +165,12 @@ public sealed class LevelManager : Component
         if (instance == this)
         {
             instance = null;
+            var links = BotLinks.Current;
+            if (links.Match == this)
+            {
+                links.Match = null;
+            }
+
             Match.EnemyDied -= OnEnemyDied;
             Match.FriendDied -= OnFriendDied;
         }
@@ -323,7 +333,7 @@ public sealed class LevelManager : Component
 
     private void ShowClock()
     {
-        var clock = Vesk_GameController.Instance?.TDMTime;
+        var clock = Match.Board?.TDMTime;
         if (clock == null || clock.Transform.ChildCount == 0)
         {
             return;
@@ -365,7 +375,7 @@ public sealed class LevelManager : Component
         }
 
         var session = GameManager.Instance;
-        var controller = Vesk_GameController.Instance;
+        var controller = Match.Board;
         var rule = Rule;
         if (rule.Mode == MatchMode.TeamDeathmatch)
         {
@@ -451,7 +461,7 @@ public sealed class LevelManager : Component
         EndOfMatchScreen(MatchOutcome.Lost);
         if (Rule.Mode == MatchMode.Career)
         {
-            levelEndedEvent?.Invoke(true);
+            BotLinks.Current.EndLevel(true);
             Log.Info(LostLogLine);
         }
     }
@@ -518,7 +528,7 @@ public sealed class LevelManager : Component
     /// <summary>Shows a side's kill count on its label (child 0 or 1 of the team-deathmatch kill display).</summary>
     public static void SetTeamLabel(int side, int kills)
     {
-        var tdm = Vesk_GameController.Instance?.TDMKills;
+        var tdm = MatchSystem.Current.Board?.TDMKills;
         if (tdm == null || side < 0 || side >= tdm.Transform.ChildCount)
         {
             return;

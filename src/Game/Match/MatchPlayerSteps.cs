@@ -1,6 +1,5 @@
 using Veskfront.Engine;
 using Veskfront.Game.Bots;
-using Veskfront.Game.Level;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -75,7 +74,7 @@ public sealed class MatchPlayerSteps : Component
         }
 
         player.respawnPoint = SpawnPointPlayerAndEnemy.Instance?.RespawnPoint()
-            ?? Vesk_GameController.Instance?.PlayerSpawnPosition ?? player.respawnPoint;
+            ?? BotLinks.Current.Field?.PlayerSpawnPosition ?? player.respawnPoint;
         _cameBackOn = player.respawnPoint;
         player.RespawnPlayer();
     }
@@ -124,7 +123,7 @@ public sealed class MatchPlayerSteps : Component
     /// <summary>The view takes the heading of the point the player stands on: his start, or the point he came back on.</summary>
     private void FaceStartPoint()
     {
-        var start = _cameBackOn ?? Vesk_GameController.Instance?.PlayerSpawnPosition;
+        var start = _cameBackOn ?? BotLinks.Current.Field?.PlayerSpawnPosition;
         if (player?.lookController is { } look && start != null)
         {
             look.ResetTo(start.EulerAngles.Y, 0f);

@@ -36,6 +36,9 @@ public sealed class MatchSystem : IRuntimeSystem<MatchSystem>
     /// <summary>A friend of the player's side died; the manager counts it for the other side.</summary>
     public event Action<DeathRecord>? FriendDied;
 
+    /// <summary>The level's displays, set by its game controller while it is there.</summary>
+    public IMatchBoard? Board { get; set; }
+
     /// <summary>The mode's rule, chosen when the level starts; none before.</summary>
     public IMatchRule? Rule { get; private set; }
 

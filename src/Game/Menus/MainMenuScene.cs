@@ -3,8 +3,6 @@ using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Level;
-using Veskfront.Game.Promotion;
-using Veskfront.Game.Rewards;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
 using Veskfront.Packages.Ads;
@@ -31,6 +29,7 @@ public static class MainMenuScene
         var root = canvas.Transform;
         var controllerObject = new GameObject("MainMenu");
         var menu = controllerObject.AddComponent<Vesk_MainMenu>();
+        var parts = Runtime.Current.GetService<IMainMenuParts>();
         menu.NextScene = Scenes.LevelSelection;
         yield return 0.3f;
 
@@ -51,7 +50,7 @@ public static class MainMenuScene
         UiKit.Column(column.Transform, 0f, ButtonSize, 12f,
             ("Play", "PLAY", menu.PlayBtn),
             ("Options", "OPTIONS", options.Open),
-            ("RateUs", "RATE US", () => RateUs.OpenOrStore(menu.ShowRateUs)),
+            ("RateUs", "RATE US", () => RateUsOrStore(parts, menu)),
             ("MoreGames", "MORE GAMES", menu.MoreFunBtn),
             ("Reset", "RESET PROGRESS", () => resetDialog.SetActive(true)),
             ("Exit", "EXIT", () => menu.ExitDialogue?.SetActive(true)));
@@ -64,8 +63,7 @@ public static class MainMenuScene
         // The ad slots down the right side, clear of the column and of the gift under the coins.
         IconAdSlot.Create(main.Transform, new Vector2(1f, 0f), new Vector2(-24f, 250f), 96f, PlaceholderName.MainMenu, IconAnimationType.PULSE, infinite: true);
         NativeAdSlot.Create(main.Transform, new Vector2(1f, 0f), new Vector2(-24f, 370f), new Vector2(380f, 110f), PlaceholderName.MainMenu);
-        // The promotion sits bottom left, clear of the banner ad along the bottom edge.
-        CrossPromotionPanel.Build(main.Transform, new Vector2(0f, 1f), new Vector2(24f, -70f), Promo.Banner);
+        parts?.CrossPromotion(main.Transform);
         yield return 0.6f;
 
         var exit = ConfirmDialog(dialogs, "ExitDialogue", "QUIT VESKFRONT?", "See you on the front line.", "QUIT", menu.Exit, out var exitDialog);
@@ -82,11 +80,22 @@ public static class MainMenuScene
         navigator.Add(reset, back: () => reset.SetActive(false), defaultFocus: 1);
         navigator.Add(exit, back: () => exit.SetActive(false), defaultFocus: 1);
         navigator.Add(congratulation, back: () => congratulation.SetActive(false));
-        RateUsDialog.Build(dialogs, navigator, menu.ShowRateUs);
-        RewardsMenu.Build(main.Transform, dialogs, navigator);
+        parts?.Dialogs(main.Transform, dialogs, navigator, menu.ShowRateUs);
 
         menu.Loading = UiKit.LoadingScreen("Loading", Canvas.Create("Main Menu Loading", 40).Transform);
         yield return 0.9f;
+    }
+
+    private static void RateUsOrStore(IMainMenuParts? parts, Vesk_MainMenu menu)
+    {
+        if (parts != null)
+        {
+            parts.RateUs(menu.ShowRateUs);
+        }
+        else
+        {
+            menu.ShowRateUs();
+        }
     }
 
     /// <summary>A question with its confirm button and a cancel button that closes it.</summary>

@@ -13,6 +13,9 @@ public sealed class MatchCheckpoints : Component
 {
     private int _next = 1;
 
+    /// <summary>Hangs the checkpoints on the level scene being built.</summary>
+    public static void Hang() => new GameObject("MatchCheckpoints").AddComponent<MatchCheckpoints>();
+
     protected override void LateUpdate()
     {
         if (Runtime.Current.GetService<ReplaySession>() is not { } session || LevelManager.instance is not { } match)

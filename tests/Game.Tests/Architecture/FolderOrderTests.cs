@@ -20,10 +20,8 @@ public sealed partial class FolderOrderTests
     /// <summary>Crossings upward that are still there: (folder, the folder above it that it uses).</summary>
     private static readonly (string From, string To)[] StillCrossing =
     [
-        ("Bots", "Level"), ("Bots", "Match"),
-        ("Level", "Menus"), ("Level", "Replay"),
-        ("Match", "Level"), ("Match", "Menus"),
-        ("Menus", "Promotion"), ("Menus", "Rewards"),
+        ("Level", "Menus"),
+        ("Match", "Menus"),
     ];
 
     [Fact]

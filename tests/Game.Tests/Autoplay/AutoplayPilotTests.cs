@@ -17,7 +17,7 @@ public sealed class AutoplayPilotTests : LevelFixture
     [Fact]
     public void The_pilot_wins_career_level_1_through_the_controls_and_the_level_saves_the_unlock_pays_the_coins_and_reports_complete()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         var pilot = AutoplayPilot.Attach(Rt.Runtime);
         Start(mode: 0, env: 0, level: 1);
         var coins = SaveData.Instance!.Coins;
@@ -50,7 +50,7 @@ public sealed class AutoplayPilotTests : LevelFixture
     [Fact]
     public void After_a_won_level_the_pilot_takes_up_the_next_one_and_plays_it_through_as_well()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         var pilot = AutoplayPilot.Attach(Rt.Runtime);
         Start(mode: 0, env: 1, level: 1);
         PlayThrough(pilot);
@@ -71,7 +71,7 @@ public sealed class AutoplayPilotTests : LevelFixture
     [Fact]
     public void In_free_for_all_the_pilot_plays_its_time_and_no_longer()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         var pilot = AutoplayPilot.Attach(Rt.Runtime);
         pilot.Skill.FreeForAllSeconds = 12f;
         Start(mode: 1, env: 0, level: 1);

@@ -38,7 +38,7 @@ public class BotYard : IDisposable
         Bake();
         Player = PlayerTemplate.Create(playerAt ?? new Vector3(0f, 0f, -15f));
         Fps = Player.FpsPlayer;
-        BotLinks.SpawnEnemyForTests = () => SpawnRequests++;
+        BotLinks.Current.Spawner = new Requests(this);
         DamageEvents.Current.Died += d => Deaths.Add(d);
     }
 
@@ -80,9 +80,18 @@ public class BotYard : IDisposable
     /// <summary>Bakes the navigation mesh from the scenery as it stands (a wall added later is walked through until then).</summary>
     public static void Bake() => NavMesh.Bake(new NavBakeSettings { AgentRadius = 0.4f, CellSize = 0.35f });
 
+    /// <summary>Counts the replacements asked for, in place of a spawn set-up.</summary>
+    private sealed class Requests(BotYard yard) : IBotSpawner
+    {
+        public void SpawnEnemy() => yard.SpawnRequests++;
+
+        public void SpawnFriend()
+        {
+        }
+    }
+
     public virtual void Dispose()
     {
-        BotLinks.SpawnEnemyForTests = null;
         LevelManager.ResetForNewRuntime();
         EnemyAI.ResetForNewRuntime();
     }

@@ -13,7 +13,7 @@ public sealed class CareerLevelTests : LevelFixture
     [Fact]
     public void In_career_level_1_a_player_who_stands_still_is_found_and_shot_within_two_minutes_killed_and_the_level_fails()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Start(mode: 0, env: 0, level: 1);
         // The squad mate would fight them off: the player stands alone.
         GameObject.Find(NpcPlacement.RootName)!.SetActive(false);
@@ -44,7 +44,7 @@ public sealed class CareerLevelTests : LevelFixture
     [Fact]
     public void A_soldier_whose_chase_stalls_on_a_corner_of_the_mesh_steps_aside_and_comes_within_shooting_range()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Start(mode: 0, env: 0, level: 1);
         // Coming out of this cover spot, the way to a player standing at the wall runs along an
         // edge of the mesh, where a soldier once stood for good against a step the walk refused.

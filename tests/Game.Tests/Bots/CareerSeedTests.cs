@@ -16,7 +16,7 @@ public sealed class CareerSeedTests
     public void Whatever_the_seed_the_soldiers_find_and_kill_a_standing_player_within_two_minutes(int seed)
     {
         using var level = new SeededLevel(seed);
-        BotRoster.TemplatesForTests = null;
+        level.UseGameBots();
         // Every path asked for is found in the frame it is served, so the match replays exactly.
         level.Rt.Runtime.GetSystem<NavigationWorld>().PathBudgetMilliseconds = 1000f;
         level.Start(mode: 0, env: 0, level: 1);

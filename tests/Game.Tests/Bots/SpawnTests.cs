@@ -59,7 +59,7 @@ public sealed class SpawnTests : LevelFixture
     public void Team_deathmatch_starts_the_player_and_friends_on_their_side_and_enemies_in_order_on_the_other(int team, int count, int friends, int enemies)
     {
         // The real team-deathmatch enemies, counted by their brain.
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Start(mode: 2, env: 2, team: team, size: count);
         var own = team == 0 ? Spawns.TeamDeathMatchTeamA : Spawns.TeamDeathMatchTeamB;
         var other = team == 0 ? Spawns.TeamDeathMatchTeamB : Spawns.TeamDeathMatchTeamA;

@@ -196,6 +196,5 @@ public sealed class FirstCareerLevelTests : IDisposable
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Vesk_CrossPromotion.ResetForTests();
         RateUs.Instance = null;
-        BotRoster.TemplatesForTests = null;
     }
 }

@@ -61,7 +61,7 @@ public sealed class HitFeedbackTests : LevelFixture
     [Fact]
     public void A_soldier_bot_hit_on_the_body_and_then_on_the_head_shows_a_hit_and_then_a_head_shot()
     {
-        Veskfront.Game.Bots.BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Start(mode: 0, env: 0, level: 5, gun: 0, save: s => s.AutoAim = false);
         Rt.StepSeconds(2f);
         var soldier = Controller.ParentEnemy!.GetComponentsInChildren<Veskfront.Game.Bots.AIController>()[0];

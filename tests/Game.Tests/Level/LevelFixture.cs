@@ -35,7 +35,7 @@ public class LevelFixture : IDisposable
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         GameBootstrap.Install(Rt.Runtime);
         // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
-        BotRoster.TemplatesForTests = StandInTemplates.Roster;
+        Rt.Runtime.SetService<IBotRoster>(new StandInTemplates.StandInRoster());
     }
 
     public string Folder { get; }
@@ -83,9 +83,16 @@ public class LevelFixture : IDisposable
         box.ApplyDamage(500f, Player.GameObject, target.Transform.Position, box.Transform, false);
     }
 
+    /// <summary>The game's own bots in place of the stand-ins, for tests of the fighters themselves.</summary>
+    public void UseGameBots() => Rt.Runtime.SetService<IBotRoster>(new GameRoster());
+
+    private sealed class GameRoster : IBotRoster
+    {
+        public BotTemplates Templates(int mode, int environment, int level) => BotRoster.Own(mode, environment, level);
+    }
+
     public virtual void Dispose()
     {
-        BotRoster.TemplatesForTests = null;
         Time.TimeScale = 1f;
         SaveData.Instance = null;
         GameManager.ResetForNewRuntime();

@@ -24,7 +24,7 @@ public sealed class LevelTeardownTests : LevelFixture
     public void Nothing_of_the_left_level_updates_draws_or_reads_input_in_the_next(string way)
     {
         // The real soldiers, with their brains, guns and subscriptions.
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         Start(mode: 0, level: 1);
         Rt.StepSeconds(2f);
         Win();

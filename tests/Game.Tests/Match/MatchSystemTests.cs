@@ -16,7 +16,7 @@ public sealed class MatchSystemTests : LevelFixture
     public void Deaths_are_counted_from_the_death_record_for_each_fighter_and_each_side()
     {
         // The real team-deathmatch bots, not the still stand-ins.
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Start(mode: 2, size: 1);
         Rt.Step();

@@ -10,7 +10,7 @@ public sealed class RespawnTests : LevelFixture
     public RespawnTests()
     {
         // The real bots, which walk the level and look about.
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 

@@ -136,7 +136,7 @@ public sealed class LevelSelectionTests : MenuFixture
         Press(size);
         var start = Time.Now;
 
-        var search = GameObject.Find("SearchPanel")!.GetComponent<Veskfront.Game.Match.PlayerSearch>()!;
+        var search = GameObject.Find("SearchPanel")!.GetComponent<PlayerSearch>()!;
         var shownAt = new List<float>();
         float? loadAt = null;
         while (loadAt == null && Time.Now - start < 30f)

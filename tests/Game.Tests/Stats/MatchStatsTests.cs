@@ -18,7 +18,7 @@ public sealed class MatchStatsTests : LevelFixture
     [Fact]
     public void A_seeded_match_adds_up_against_its_shots_and_death_events_and_its_bests_survive_a_restart()
     {
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         var pilot = AutoplayPilot.Attach(Rt.Runtime);
         Start(mode: 0, env: 0, level: 1);
         var shots = 0;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
-using Veskfront.Game.Match;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Bots;
@@ -54,7 +53,7 @@ public static class PoolPickups
         trigger.IsTrigger = true;
         var pickup = go.AddComponent<T>();
         // Collected, it goes back to the match's pool (there is none outside a match).
-        pickup.returned = pack => LevelManager.instance?.aiPoolManager?.AddPackInPool(pack);
+        pickup.returned = pack => BotLinks.Current.Match?.Pool?.AddPackInPool(pack);
         return pickup;
     }
 }

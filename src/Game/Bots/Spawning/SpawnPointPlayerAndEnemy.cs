@@ -1,7 +1,5 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
-using Veskfront.Game.Level;
-using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Bots;
@@ -12,7 +10,7 @@ namespace Veskfront.Game.Bots;
 /// one replacement whenever a bot dies, and hands out random free-for-all points for patrols.
 /// Every draw goes through the runtime's seeded source, in the order written below.
 /// </summary>
-public sealed class SpawnPointPlayerAndEnemy : Component
+public sealed class SpawnPointPlayerAndEnemy : Component, IBotSpawner
 {
     public const string NoTemplatesError = "No bot templates have been assigned to the game controller !";
     public const string NoPointsError = "No spawn points have been assigned to the spawn set !";
@@ -33,7 +31,14 @@ public sealed class SpawnPointPlayerAndEnemy : Component
     /// <summary>Forgets the registered spawn set-up: a new runtime registers its own.</summary>
     internal static void ResetForNewRuntime() => Instance = null;
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake()
+    {
+        Instance ??= this;
+        if (Instance == this)
+        {
+            BotLinks.Current.Spawner = this;
+        }
+    }
 
     /// <summary>The wandering soldiers' patrol beats: the free-for-all points, which spread over the level.</summary>
     public PatrolBeats? Beats => _beats ??= FreeForAll.Length > 0 ? new PatrolBeats(FreeForAll) : null;
@@ -45,13 +50,20 @@ public sealed class SpawnPointPlayerAndEnemy : Component
         {
             Instance = null;
         }
+
+        var links = BotLinks.Current;
+        if (links.Spawner == this)
+        {
+            links.Spawner = null;
+        }
     }
 
     protected override void Start()
     {
         var session = GameManager.Instance;
-        var controller = Vesk_GameController.Instance;
-        var match = LevelManager.instance;
+        var links = BotLinks.Current;
+        var controller = links.Field;
+        var match = links.Match;
         if (session.GMode == 2)
         {
             var own = OwnTeam(session.TeamDeathMatchTeam);
@@ -119,7 +131,7 @@ public sealed class SpawnPointPlayerAndEnemy : Component
     public void SpawnEnemy()
     {
         var session = GameManager.Instance;
-        var controller = Vesk_GameController.Instance;
+        var controller = BotLinks.Current.Field;
         Template? template;
         Transform? at;
         switch (session.GMode)
@@ -166,7 +178,7 @@ public sealed class SpawnPointPlayerAndEnemy : Component
             return;
         }
 
-        var controller = Vesk_GameController.Instance;
+        var controller = BotLinks.Current.Field;
         var at = own.Length > 0 ? own[Rng.Range(0, own.Length)] : null;
         var template = Draw(controller?.PlayerFriend);
         Create(template, controller?.ParentFriend, at);
@@ -200,7 +212,7 @@ public sealed class SpawnPointPlayerAndEnemy : Component
         }
 
         _enemies.Clear();
-        if (Vesk_GameController.Instance?.ParentEnemy is { } parent)
+        if (BotLinks.Current.Field?.ParentEnemy is { } parent)
         {
             var t = parent.Transform;
             for (var i = 0; i < t.ChildCount; i++)
@@ -220,7 +232,7 @@ public sealed class SpawnPointPlayerAndEnemy : Component
 
     private Transform[]? OtherTeam(int team) => team switch { 0 => TeamDeathMatchTeamB, 1 => TeamDeathMatchTeamA, _ => null };
 
-    private void SetPlayerAndDog(Transform[] points, Vesk_GameController? controller, LevelManager? match)
+    private void SetPlayerAndDog(Transform[] points, IBotField? controller, IBotMatch? match)
     {
         if (controller != null)
         {

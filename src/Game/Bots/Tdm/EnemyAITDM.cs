@@ -1,6 +1,5 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
-using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 

@@ -2,7 +2,6 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
-using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 

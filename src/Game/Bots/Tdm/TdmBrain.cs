@@ -369,19 +369,7 @@ public abstract class TdmBrain : Component
         }
 
         IsDied = true;
-        if (!InCoRoutineEnemy)
-        {
-            StartRoutine(DeathEnemy());
-        }
-
-        if (BodyCollider != null)
-        {
-            BodyCollider.Enabled = false;
-        }
-
-        _audio?.PlayOneShot(EnemyDead);
-        target = Transform.Position;
-        InCoRoutineEnemy = true;
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, BodyCollider, _audio, EnemyDead);
         GetComponent<MinimapMarker>()?.Destroy();
         if (healthBar != null)
         {

@@ -15,7 +15,7 @@ public sealed class TdmMatchTests : LevelFixture
     public TdmMatchTests()
     {
         // These matches are fought by the real team-deathmatch bots, not the still stand-ins.
-        BotRoster.TemplatesForTests = null;
+        UseGameBots();
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 

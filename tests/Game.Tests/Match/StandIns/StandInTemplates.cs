@@ -11,6 +11,11 @@ namespace Veskfront.Game.Tests.Match;
 public static class StandInTemplates
 {
     /// <summary>The stand-ins' roster, for tests of the level's rules rather than of its fighters.</summary>
+    public sealed class StandInRoster : IBotRoster
+    {
+        public BotTemplates Templates(int mode, int environment, int level) => Roster(mode, environment, level);
+    }
+
     public static BotTemplates Roster(int mode, int environment, int level)
     {
         var skill = BotDifficulty.For(mode, environment, level);

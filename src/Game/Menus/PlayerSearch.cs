@@ -1,10 +1,10 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Scheduling;
 using Veskfront.Engine.UI;
-using Veskfront.Game.Menus;
+using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 
-namespace Veskfront.Game.Match;
+namespace Veskfront.Game.Menus;
 
 /// <summary>
 /// Dresses a bot match as a match against people: the search list fills with one drawn name (no two alike)
