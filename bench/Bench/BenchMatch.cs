@@ -120,12 +120,6 @@ public sealed class BenchMatch : IDisposable
 
     private static void Forget()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 }

@@ -3,6 +3,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Game.Level;
 using Veskfront.Game.Level.Environments;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Bench.Audio;

@@ -27,6 +27,7 @@ public sealed class DeviceInputBackend : IInputBackend
     public static readonly (Raylib_cs.KeyboardKey Key, string Button)[] FixedKeys =
     [
         (Raylib_cs.KeyboardKey.F3, DebugKeys.FrameRate),
+        (Raylib_cs.KeyboardKey.F5, DebugKeys.BotView),
         (Raylib_cs.KeyboardKey.Q, DebugKeys.DemoAddTarget),
     ];
 

@@ -1,9 +1,9 @@
 using Veskfront.Game.Bots;
-using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Promotion;
 using Veskfront.Game.Services;
 
 namespace Veskfront.Game.Boot;
@@ -26,7 +26,7 @@ internal static class FreshRuntime
         LevelManager.ResetForNewRuntime();
         SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Vesk_LevelSelection.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
-        LabelSight.ResetForNewRuntime();
+        Vesk_CrossPromotion.ResetForNewRuntime();
+        RateUs.Instance = null;
     }
 }

@@ -24,6 +24,16 @@ public static class GameBootstrap
         FreshRuntime.Reset();
         RegisterScenes(runtime.Scenes);
         runtime.GetSystem<LevelAddOns>().Add(MatchCheckpoints.Hang);
+        if (runtime.GetService<IControlHints>() == null)
+        {
+            runtime.SetService<IControlHints>(new MenuControlHints());
+        }
+
+        if (runtime.GetService<ILevelMenus>() == null)
+        {
+            runtime.SetService<ILevelMenus>(new LevelMenus());
+        }
+
         if (runtime.GetService<IMainMenuParts>() == null)
         {
             runtime.SetService<IMainMenuParts>(new MainMenuParts());

@@ -16,7 +16,7 @@ namespace Veskfront.Game.Bots;
 /// again. Its death drops a pickup, reports the head-shot and the kill, and asks for a
 /// replacement. Once the level has ended it does nothing more.
 /// </summary>
-public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
+public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe, IBotMind
 {
     public enum Behaviour
     {
@@ -122,6 +122,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
     public AimTargetKind Kind => AimTargetKind.Soldier;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    /// <summary>The active weapon's reaction and aim limits.</summary>
+    public HumanAim Limits => aiGuns.Count > 0 ? aiGuns[currentGunId].humanAim : _noLimits;
+
+    private static readonly HumanAim _noLimits = new();
+
     /// <summary>A soldier bot is an enemy of the player's side: its death is the side's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
 
@@ -196,6 +208,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         _links = BotLinks.Current;
         _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
     }
 
     protected override void OnDisable()
@@ -206,6 +219,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         NpcFoes.Current.Remove(this);
+        BotMinds.Current.Remove(this);
     }
 
     protected override void Start()
@@ -253,6 +267,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
 
         behaviour = Behaviour.Petroling;
+        Decision.Set("Patrol", "setting out");
         PlayIdleAnim();
     }
 
@@ -294,6 +309,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             // otherwise it plans its way afresh from where it stands.
             if (!Target)
             {
+                Decision.Set("Patrol", "stuck: another beat");
                 // The beat it could not reach stays set aside for it a while, so it picks another.
                 _beat = -1;
                 destinationPoint = GetPointOnNavMesh();
@@ -304,6 +320,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 // Planning afresh from the same spot gives the same path again, so a fighter first
                 // steps aside to a point near by and takes up the chase from there (a fallback: the
                 // paths themselves keep to cells the walk can cross).
+                Decision.Set("Side step", "stuck in the chase", target);
                 _sideStep = PointNear(SideStepRadius);
                 _sideStepUntil = now + SideStepTime;
                 agent!.ResetPath();
@@ -354,6 +371,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 if (now > currentTime + goToCoverAfterTime)
                 {
                     currentTime = now;
+                    Decision.Set("Chase", "done waiting in cover", target);
                     SetStopping(ChaseStoppingDistance);
                     behaviour = Behaviour.RunAndChase;
                     PlayRunAnim();
@@ -378,6 +396,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void CloseIn()
     {
         Chase();
+        Decision.Set("Close in", "no line of fire", target);
         SetStopping(CloseInStoppingDistance);
     }
 
@@ -393,6 +412,12 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         // whose muzzle pokes past a corner has not yet got a shot and keeps closing in.
         var height = new Vector3(0f, aiGuns[currentGunId].aimHeight, 0f);
         if (Physics.Linecast(Transform.Position + height, muzzle.Position, layerMask))
+        {
+            return false;
+        }
+
+        // A soldier fires only at what its eyes see as well.
+        if (aiGuns[currentGunId].humanAim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, target!))
         {
             return false;
         }
@@ -452,6 +477,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             if (PathKnown && Remaining <= agent.StoppingDistance)
             {
                 behaviour = Behaviour.InCover;
+                Decision.Set("In cover", "reached cover", target);
                 PlayCoverAnim();
                 agent.IsStopped = true;
                 currentTime = now;
@@ -489,6 +515,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             }
 
             behaviour = Behaviour.Shoot;
+            Decision.Set("Shoot", "in range, clear shot", target);
             currentTime = now;
         }
     }
@@ -502,6 +529,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             // The target got away along the path: after it at once, though the cover timer still runs.
             Head(target!.Transform.Position);
             Chase();
+            Decision.Set("Chase", "target got away", target);
         }
         else if (Target && AgentEnabled && PathKnown && Remaining > CloseInStoppingDistance + CloseInSlack && !ClearShot())
         {
@@ -514,6 +542,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             currentTime = now;
             SetStopping(CoverStoppingDistance);
             behaviour = Behaviour.GoToCoverWalkAndShoot;
+            Decision.Set("To cover", "fought long enough", target);
         }
     }
 
@@ -550,12 +579,30 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            // A person turns only so fast: the aim comes round at the turn rate from where the body
+            // faced as the fight began, and holds the body to it (walking to cover too); the gun
+            // fires once it faces the target.
+            var now = Time.Now;
+            if (now - _aimedAt > AimLapse)
+            {
+                _aimFacing = Transform.Rotation;
+            }
+
+            _aimedAt = now;
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            _aimFacing = Limits.Turn(_aimFacing, wanted, Time.DeltaTime);
+            Transform.Rotation = _aimFacing;
         }
 
         aiGuns[currentGunId].Shoot(target);
         PlayVoiceOver();
     }
+
+    /// <summary>A pause in shooting this long, seconds, and the aim starts again from where the body faces.</summary>
+    private const float AimLapse = 0.25f;
+
+    private Quaternion _aimFacing = Quaternion.Identity;
+    private float _aimedAt = float.NegativeInfinity;
 
     public void PlayVoiceOver()
     {
@@ -597,6 +644,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
                 _heardShot = beats.LastShotTime;
                 if (NavMesh.SamplePosition(beats.LastShotAt, out var near, ShotSearchRadius, NavMesh.WalkableMask))
                 {
+                    Decision.Set("Patrol", "heard a shot");
                     destinationPoint = near.Position;
                     isStoppedInPatrol = false;
                 }
@@ -626,6 +674,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
                 if (now > lastTimeInpatroling + timeToStayInPatroling)
                 {
+                    Decision.Set("Patrol", "next beat");
                     destinationPoint = GetPointOnNavMesh();
                     isStoppedInPatrol = false;
                 }
@@ -679,13 +728,17 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void NoticeInRange()
     {
         var beats = PatrolBeats.Current;
-        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.ForgetTime ? beats.LastShotAt : (Vector3?)null;
+        var heard = beats != null && beats.LastShotTime > Time.Now - HumanAim.HeardShotMemory ? beats.LastShotAt : (Vector3?)null;
         for (var i = 0; i < nearestEnemyList.Count; i++)
         {
             var enemy = nearestEnemyList[i];
             if (aiGuns.Count == 0 || aiGuns[0].humanAim.Notices(Transform.Position, Transform.Forward, enemy.Transform.Position, heard))
             {
                 SelectNearestTargetWithInCollider(enemy);
+                if (target == enemy)
+                {
+                    Decision.Set("Chase", "noticed the player", target);
+                }
             }
         }
     }
@@ -760,6 +813,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         if (Target && IsSet(attackerObject) && attackerObject != target)
         {
             target = attackerObject;
+            Decision.Set(Decision.State, "turned on who hit it", target);
         }
 
         if (health > 0f)
@@ -769,6 +823,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         target = null;
         isDied = true;
+        Decision.Set("Dead", "killed");
         canvasObject?.SetActive(false);
         nearestEnemyList.Clear();
         coverObject = null;

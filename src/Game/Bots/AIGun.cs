@@ -68,6 +68,14 @@ public sealed class AIGun : Component
             return;
         }
 
+        // Still turning towards the target, or its eyes do not see it (the muzzle may reach past a
+        // corner the eyes are behind): no shot.
+        if (aiController != null && (!humanAim.Faces(aiController.Transform.Position, aiController.Transform.Forward, aimAt)
+            || (humanAim.Skill.FieldOfView > 0f && !BotSenses.InSight(aiController.Transform, targetObject))))
+        {
+            return;
+        }
+
         if (!(now > currentTime + fireTime))
         {
             return;
@@ -83,11 +91,9 @@ public sealed class AIGun : Component
         if (firePoint != null)
         {
             firePoint.LookAt(aimAt);
-            var d = bulletDispersion > 0 ? Rng.Range(0, bulletDispersion) : 0;
-            var side = Rng.Range(-SideSpread, SideSpread);
-            var error = HumanAim.Draw(humanAim.ErrorDegrees(now, aiController?.agent?.Velocity.Length() ?? 0f));
+            var tilt = ShotTilt(bulletDispersion, humanAim.ErrorDegrees(now, aiController?.agent?.Velocity.Length() ?? 0f));
             var e = firePoint.LocalEulerAngles;
-            firePoint.LocalEulerAngles = new Vector3(e.X - d - error.Y, e.Y + side + error.X, e.Z);
+            firePoint.LocalEulerAngles = new Vector3(e.X - tilt.Y, e.Y + tilt.X, e.Z);
             var mask = aiController?.layerMask ?? BotLayers.ShotMask;
             // The muzzle reaches ahead of the body: a soldier pressed against a wall must not shoot through it with the gun's tip.
             var body = (aiController?.Transform ?? Transform).Position + new Vector3(0f, aimHeight, 0f);
@@ -103,6 +109,20 @@ public sealed class AIGun : Component
         Invoke(nameof(Delay), 0.1f);
         PlayShootSound();
         PatrolBeats.Current?.HeardShot(firePoint?.Position ?? Transform.Position, now);
+        BotHearing.Current.Shot(aiController?.GameObject ?? GameObject, firePoint?.Position ?? Transform.Position);
+    }
+
+    /// <summary>
+    /// One shot's turn off the aim, degrees: sideways (X, to the right) by the scatter and the
+    /// aim error, upwards (Y) by a whole-degree tilt below <paramref name="dispersion"/> and the
+    /// aim error within <paramref name="errorDegrees"/>.
+    /// </summary>
+    public static Vector2 ShotTilt(int dispersion, float errorDegrees)
+    {
+        var d = dispersion > 0 ? Rng.Range(0, dispersion) : 0;
+        var side = Rng.Range(-SideSpread, SideSpread);
+        var error = HumanAim.Draw(errorDegrees);
+        return new Vector2(side + error.X, d + error.Y);
     }
 
     /// <summary>The share of its damage a hit does at <paramref name="distance"/> metres.</summary>

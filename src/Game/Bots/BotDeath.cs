@@ -22,15 +22,15 @@ public enum BotReplacement
 public static class BotDeath
 {
     /// <summary>
-    /// The fall the career enemy and the team bots share, in its order: the death routine started
-    /// unless one runs (<paramref name="removal"/> is made only then), the body's collider off, the
-    /// death cry, the bot standing where it fell, and its routine marked as running.
+    /// The fall the career enemy and the team bots share, in its order: the death routine
+    /// (<paramref name="removal"/>, none when one runs already) started, the body's collider off,
+    /// the death cry, the bot standing where it fell, and its routine marked as running.
     /// </summary>
-    public static void Fall(Component brain, ref bool inRoutine, ref Vector3 target, Func<IEnumerator<object?>> removal, Collider? body, AudioSource? audio, AudioClip? cry)
+    public static void Fall(Component brain, ref bool inRoutine, ref Vector3 target, IEnumerator<object?>? removal, Collider? body, AudioSource? audio, AudioClip? cry)
     {
-        if (!inRoutine)
+        if (removal != null)
         {
-            brain.StartRoutine(removal());
+            brain.StartRoutine(removal);
         }
 
         if (body != null)

@@ -12,14 +12,14 @@ public static class BotDifficulty
 
     /// <summary>Level 1 of the first environment.</summary>
     public static readonly BotSkill Forgiving = new(
-        ShotInterval: 2.6f, UpwardDispersion: 7, Damage: 11f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f,
-        ReactionTime: 0.9f, ReactionSpread: 0.3f, AimErrorStart: 4f, AimErrorSettled: 0.5f, AimSettleTime: 1.5f,
+        ShotInterval: 1.6f, UpwardDispersion: 7, Damage: 10f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f,
+        ReactionTime: 0.9f, ReactionSpread: 0.3f, AimErrorStart: 12f, AimErrorSettled: 3.5f, AimSettleTime: 1.5f,
         CrossingError: 0.1f, RunningError: 0.2f, TurnRate: 120f, FieldOfView: 150f, HearingRange: 30f);
 
     /// <summary>Level 20 of the fourth environment.</summary>
     public static readonly BotSkill Hard = new(
         ShotInterval: 0.9f, UpwardDispersion: 1, Damage: 22f, RunSpeed: 4.6f, AwarenessRange: 40f, AttackDistance: 18f,
-        ReactionTime: 0.2f, ReactionSpread: 0.15f, AimErrorStart: 5f, AimErrorSettled: 0.3f, AimSettleTime: 0.5f,
+        ReactionTime: 0.2f, ReactionSpread: 0.15f, AimErrorStart: 6f, AimErrorSettled: 0.5f, AimSettleTime: 0.5f,
         CrossingError: 0.05f, RunningError: 0.2f, TurnRate: 360f, FieldOfView: 160f, HearingRange: 50f);
 
     /// <summary>The level index the matches outside the career fight at.</summary>

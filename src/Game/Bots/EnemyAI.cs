@@ -18,7 +18,7 @@ namespace Veskfront.Game.Bots;
 /// fires once its line of fire has found them; its shooting animation deals each shot.
 /// The first career enemy of the whole run to notice the player shouts.
 /// </summary>
-public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
+public sealed class EnemyAI : Component, IMatchFighter, INpcFoe, IBotMind
 {
     public const string GroundTag = "Ground";
     public const string EnemyTag = "Enemy";
@@ -32,8 +32,12 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     /// <summary>A replacement comes only while the enemies' parent holds at most this many, the dying bot included.</summary>
     public const int MostChildrenForReplacement = 5;
 
-    /// <summary>Shared by every career enemy for the whole run of the program: only the first to notice the player shouts.</summary>
-    public static bool enemyshout;
+    /// <summary>Shared by every career enemy of the run (kept with the runtime's <see cref="BotCommons"/>): only the first to notice the player shouts.</summary>
+    public static bool enemyshout
+    {
+        get => BotCommons.Current.Shouted;
+        set => BotCommons.Current.Shouted = value;
+    }
 
     public Transform? Point1;
     public Transform? Point2;
@@ -62,6 +66,15 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
 
     public bool IsAlive => !IsDied && Health > 0f;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => IsAlive;
+
+    public HumanAim Limits => Aim;
+
     /// <summary>A career enemy's death is the player's kill.</summary>
     public MatchSide Side => MatchSide.Enemy;
     public bool changeDirection;
@@ -79,13 +92,18 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
     private readonly WaitSeconds _retry = new(0.01f);
     private readonly WaitSeconds _removal = new(RemoveDelay);
 
-    /// <summary>Forgets the shout: a new runtime's bots shout afresh, as in a new run of the program.</summary>
-    internal static void ResetForNewRuntime() => enemyshout = false;
-
     /// <summary>The player's friends fight it while it is in the level.</summary>
-    protected override void OnEnable() => NpcFoes.Current.Add(this);
+    protected override void OnEnable()
+    {
+        NpcFoes.Current.Add(this);
+        BotMinds.Current.Add(this);
+    }
 
-    protected override void OnDisable() => NpcFoes.Current.Remove(this);
+    protected override void OnDisable()
+    {
+        NpcFoes.Current.Remove(this);
+        BotMinds.Current.Remove(this);
+    }
 
     protected override void Start()
     {
@@ -133,8 +151,20 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         var own = Transform.Position;
         var at = Player.Transform.Position;
         var d = Vector3.Distance(own, at);
+        if (d < FollowRange && Health > 0f && !EnemyKnowFlag && !_noticed)
+        {
+            // Within range is not yet noticed: it must see the player or hear them fire.
+            _noticed = BotSenses.Notices(Aim, Transform, Transform.Forward, Player, Player.GetComponentInParent<FPSPlayer>()?.GameObject ?? Player);
+            if (!_noticed)
+            {
+                Decision.Set("Patrol", "player near, unseen");
+                d = float.PositiveInfinity;
+            }
+        }
+
         if (d < FollowRange && d > AttackRange && Health > 0f)
         {
+            Decision.Set("Chase", "player in follow range", Player);
             if (!enemyshout)
             {
                 enemyshout = true;
@@ -153,6 +183,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
             var forward = Transform.Forward;
             target = own;
             Face(at);
+            Decision.Set("Attack", Aim.ReactionLeft(Time.Now) > 0f ? "taking aim" : "player in attack range", Player);
             SetBool("attack", true);
             SetBool("move", false);
             if (Physics.Raycast(from, forward, out hitInfo, RayLength, BotLayers.ShotMask) && hitInfo.Collider is { } seen
@@ -164,6 +195,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (EnemyKnowFlag && d > FollowRange && Health > 0f)
         {
+            Decision.Set("Chase", "knows where the player is", Player);
             target = at;
             SetBool("run", true);
             SetBool("move", false);
@@ -171,6 +203,11 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
         else if (Health > 0f && Moveable)
         {
+            if (d != float.PositiveInfinity)
+            {
+                Decision.Set("Patrol", "no one in range");
+            }
+
             SetBool("move", true);
             if (Point1 != null && Point2 != null)
             {
@@ -208,14 +245,19 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         return GameObject.FindWithTag(ChaseTag);
     }
 
+    /// <summary>Turns towards <paramref name="at"/> about the vertical, no faster than its turn rate; its line of fire finds the player once it faces them.</summary>
     private void Face(Vector3 at)
     {
         var own = Transform.Position;
         if (new Vector2(at.X - own.X, at.Z - own.Z).LengthSquared() > 1e-8f)
         {
-            Transform.LookAt(new Vector3(at.X, own.Y, at.Z));
+            var wanted = MathUtil.LookRotation(Vector3.Normalize(new Vector3(at.X - own.X, 0f, at.Z - own.Z)), Vector3.UnitY);
+            Transform.Rotation = Aim.Turn(Transform.Rotation, wanted, Time.DeltaTime);
         }
     }
+
+    // Set once it has seen or heard the player; being hit sets EnemyKnowFlag as well.
+    private bool _noticed;
 
     private void SetBool(string name, bool value) => animator?.SetBool(name, value);
 
@@ -282,6 +324,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         Fire?.SetActive(true);
         Invoke(nameof(FireOff), 0.1f);
         audioSource?.PlayOneShot(fire);
+        BotHearing.Current.Shot(GameObject, Transform.Position);
         if (player == null)
         {
             return;
@@ -294,6 +337,7 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         // The muzzle reaches ahead of the body: a bot pressed against a wall must not shoot through it with the gun's tip.
         var mask = BotLayers.ShotMask & PlayerLayers.AllButPlayer;
         if (Physics.Linecast(from, aim, mask) || Physics.Linecast(body, from, mask)
+            || (Aim.Skill.FieldOfView > 0f && !BotSenses.InSight(Transform, player.GameObject))
             || !HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(from, aim)))
         {
             return;
@@ -322,7 +366,8 @@ public sealed class EnemyAI : Component, IMatchFighter, INpcFoe
         }
 
         IsDied = true;
-        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, capsule, audioSource, EnemyDead);
+        Decision.Set("Dead", "killed");
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), capsule, audioSource, EnemyDead);
         Minimap.DestroyMarker(GameObject);
         var parent = BotLinks.Current.Field?.ParentEnemy;
         var replaced = parent == null || parent.Transform.ChildCount <= MostChildrenForReplacement;

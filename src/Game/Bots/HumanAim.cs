@@ -12,11 +12,23 @@ namespace Veskfront.Game.Bots;
 /// </summary>
 public sealed class HumanAim
 {
-    /// <summary>Seconds out of view after which the same target seen again is a new sighting.</summary>
-    public const float ForgetTime = 4f;
+    /// <summary>
+    /// Seconds out of view after which the same target seen again is a new sighting: long enough
+    /// that a soldier's wait in cover does not make it take aim afresh.
+    /// </summary>
+    public const float ForgetTime = 8f;
+
+    /// <summary>How long ago a soldier's patrol may have heard a shot for it to notice a player in range wherever it faces, seconds.</summary>
+    public const float HeardShotMemory = 4f;
 
     /// <summary>Half the width, metres, of a person's body: a shot that passes nearer hits.</summary>
     public const float BodyHalfWidth = 0.3f;
+
+    /// <summary>
+    /// Half the width, degrees, of the cone about a turn-limited bot's facing within which it
+    /// fires: one still turning towards its target holds its shot until it faces it.
+    /// </summary>
+    public const float FireCone = 12f;
 
     public BotSkill Skill;
 
@@ -35,6 +47,15 @@ public sealed class HumanAim
 
     /// <summary>How fast the target last crossed the view, degrees a second.</summary>
     public float Crossing => _crossing;
+
+    /// <summary>Whether the bot has a target it saw within the last <see cref="ForgetTime"/> seconds.</summary>
+    public bool Sighting(float now) => _target != null && now - _lastSeen <= ForgetTime;
+
+    /// <summary>Seconds left of the current sighting's reaction (0 once it may fire).</summary>
+    public float ReactionLeft(float now) => MathF.Max(0f, _sightedAt + _reaction - now);
+
+    /// <summary>Seconds left before the aim error of the current sighting has settled.</summary>
+    public float SettleLeft(float now) => MathF.Max(0f, _sightedAt + Skill.AimSettleTime - now);
 
     /// <summary>
     /// The bot sees <paramref name="target"/> at <paramref name="at"/> from <paramref name="from"/>
@@ -112,6 +133,27 @@ public sealed class HumanAim
 
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(look)), -1f, 1f)) * MathUtil.Rad2Deg;
         return angle <= Skill.FieldOfView * 0.5f;
+    }
+
+    /// <summary>
+    /// Whether a bot facing <paramref name="forward"/> from <paramref name="from"/> faces
+    /// <paramref name="at"/> closely enough to fire (always, without a turn rate).
+    /// </summary>
+    public bool Faces(Vector3 from, Vector3 forward, Vector3 at)
+    {
+        if (Skill.TurnRate <= 0f)
+        {
+            return true;
+        }
+
+        var flat = new Vector3(at.X - from.X, 0f, at.Z - from.Z);
+        var look = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f || look.LengthSquared() < 1e-6f)
+        {
+            return true;
+        }
+
+        return Vector3.Dot(Vector3.Normalize(flat), Vector3.Normalize(look)) >= MathF.Cos(FireCone * MathUtil.Deg2Rad);
     }
 
     /// <summary>The facing after <paramref name="dt"/> seconds of turning from <paramref name="current"/> towards <paramref name="wanted"/>.</summary>

@@ -145,7 +145,7 @@ public sealed class PatrolBeats
 
     private void ListenToPlayer()
     {
-        if (_weapons == null && BotLinks.Current.Match?.Player is { } player && player.GetComponentInChildren<PlayerWeapons>() is { } weapons)
+        if (_weapons == null && BotLinks.Current.Match?.Player is { weaponsComponent: { } weapons })
         {
             _weapons = weapons;
             weapons.ShotHit += OnPlayerShot;

@@ -3,7 +3,6 @@ using Veskfront.Engine;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
-using Veskfront.Game.Menus;
 using Veskfront.Game.Services;
 using Veskfront.Game.Util;
 
@@ -18,7 +17,7 @@ public static class GamePlayDialogs
 {
     public const int SortOrder = 20;
 
-    /// <summary>The controls page, its keys filled from the bindings in force (see <see cref="ControlNames"/>).</summary>
+    /// <summary>The controls page, its keys filled from the bindings in force (see <see cref="ControlHints"/>).</summary>
     public static readonly string HelpText =
         "MOVE  {Move}      SPRINT  {Sprint}      JUMP  {Jump}\n" +
         "CROUCH  {Crouch}      PRONE  {Prone}      LEAN  {Lean Left} / {Lean Right}\n" +
@@ -40,7 +39,8 @@ public static class GamePlayDialogs
         var root = canvas.Transform;
         var d = controller.Game_Elements;
         var buttonSize = new Vector2(220f, 48f);
-        Menus.OptionsScreen? options = null;
+        var menus = Runtime.Current.GetService<ILevelMenus>();
+        Action? openOptions = null;
 
         // Level complete: Panel (child 0) > Buttons (child 2) > Retry, Home, Next (child 2).
         d.LevelComplete = Dialog(root, "LevelComplete", "LEVEL COMPLETE", "Every target down.", out var panel);
@@ -81,7 +81,7 @@ public static class GamePlayDialogs
         navigator.Add(d.LevelFailed);
 
         // Pause: resume, retry, main menu, options, help, the store, and the free-for-all score panel.
-        Vesk_StoreManager? store = null;
+        Action? openStore = null;
         var pause = UiKit.Layer("PauseMenu", root);
         Dim(pause.Transform);
         // Solid: the heads-up display's messages would show through between the buttons.
@@ -91,31 +91,31 @@ public static class GamePlayDialogs
         // button would land: harmless buttons sit there, the ones that leave the match at the foot.
         UiKit.Column(pausePanel.Transform, 110f, buttonSize, 14f,
             ("Resume", "RESUME", keys.Resume),
-            ("Options", "OPTIONS", () => options?.Open()),
+            ("Options", "OPTIONS", () => openOptions?.Invoke()),
             ("Help", "CONTROLS", keys.ShowHelp),
-            ("Store", "STORE", () => store?.GameObject.SetActive(true)),
+            ("Store", "STORE", () => openStore?.Invoke()),
             ("Retry", "RETRY", controller.RetryLevel),
             ("Home", "MAIN MENU", controller.MainMenu));
         controller.FreeForAllPauseData = FreeForAllScorePanel.Build(pause.Transform).GameObject;
         Stats.StatsPanel.Attach(pause, endsMatch: false);
         d.PauseMenu = pause;
         var pauseSound = pause.AddComponent<ScreenSound>();
-        (pauseSound.Clip, pauseSound.SkipFirst) = (Menus.ScreenSounds.DialogOpen, true);
+        (pauseSound.Clip, pauseSound.SkipFirst) = (ScreenSounds.DialogOpen, true);
         navigator.Add(pause, back: keys.Resume);
-        options = Menus.OptionsPanel.Build(pause.Transform, navigator);
+        openOptions = menus?.Options(pause.Transform, navigator);
 
         var help = UiKit.Layer("HelpScreen", root);
         Dim(help.Transform);
         var helpPanel = UiKit.CentrePanel("Panel", help.Transform, new Vector2(900f, 470f), UiKit.SolidPanelColor);
         UiKit.Label("Title", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(800f, 50f), "CONTROLS", 40f).Color = UiKit.Accent;
-        ControlHint.Attach(UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), string.Empty, 21f), HelpText);
+        ControlHints.Attach(UiKit.Label("Keys", helpPanel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 84f), new Vector2(860f, 290f), string.Empty, 21f), HelpText);
         UiKit.Column(helpPanel.Transform, 390f, buttonSize, 10f, ("Back", "BACK", keys.HideHelp));
         help.SetActive(false);
         d.HelpScreen = help;
         navigator.Add(help, back: keys.HideHelp);
 
         // The store opens over the paused game; closing it goes back to the pause menu.
-        store = StorePanel.Build(root, navigator, weapons: null);
+        openStore = menus?.Store(root, navigator);
 
         var loading = UiKit.Layer("LoadingScreen", root);
         var black = loading.AddComponent<Image>();
@@ -154,7 +154,7 @@ public static class GamePlayDialogs
         UiKit.Label("Title", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(700f, 60f), title, 48f).Color = UiKit.Accent;
         UiKit.Label("Line", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(700f, 40f), line, 26f);
         dialog.SetActive(false);
-        dialog.AddComponent<ScreenSound>().Clip = Menus.ScreenSounds.DialogOpen;
+        dialog.AddComponent<ScreenSound>().Clip = ScreenSounds.DialogOpen;
         return dialog;
     }
 

@@ -4,7 +4,6 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
-using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
@@ -161,7 +160,7 @@ public static class GamePlayHud
         match.FireBtn = Hint(c, "Fire Button", new Vector2(-24f, -150f), "FIRE: {" + InputNames.Fire + "}");
         match.ScndFireBtn = Hint(c, "Second Fire Button", new Vector2(-24f, -178f), "AIM: {" + InputNames.Aim + "}");
         var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), string.Empty, match.DogActive, 20f);
-        ControlHint.Attach(dog.GetComponentInChildren<Text>(includeInactive: true)!, "DOG [{" + LevelInputNames.Dog + "}]");
+        ControlHints.Attach(dog.GetComponentInChildren<Text>(includeInactive: true)!, "DOG [{" + LevelInputNames.Dog + "}]");
         dog.GameObject.SetActive(Progress.GameManager.Instance.GMode == 2);
         keys.dogButton = dog.GameObject;
         UiKit.Button("Pause Button", c, TopRight, new Vector2(-210f, 24f), new Vector2(56f, 44f), "II", keys.Pause, 24f);
@@ -190,7 +189,7 @@ public static class GamePlayHud
         var image = button.GetComponent<Image>()!;
         image.Sprite = picture;
         image.Color = Color.White;
-        ControlHint.Attach(UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), string.Empty, 16f, TextAlignment.MiddleRight), caption);
+        ControlHints.Attach(UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), string.Empty, 16f, TextAlignment.MiddleRight), caption);
         return image;
     }
 
@@ -198,7 +197,7 @@ public static class GamePlayHud
     private static GameObject Hint(Transform parent, string name, Vector2 position, string template)
     {
         var text = UiKit.Label(name, parent, BottomRight, position, new Vector2(220f, 28f), string.Empty, 16f, TextAlignment.MiddleRight);
-        ControlHint.Attach(text, template);
+        ControlHints.Attach(text, template);
         return text.GameObject;
     }
 

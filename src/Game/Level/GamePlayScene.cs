@@ -167,6 +167,7 @@ public static class GamePlayScene
         match.aiPoolManager = pool.AddComponent<AIPoolManager>();
         match.aiPoolManager.pickUpPacks = packs;
         Runtime.Current.GetSystem<LevelAddOns>().Build();
+        new GameObject("Bot Debug View").AddComponent<BotDebugView>();
         var record = new GameObject("RecordBreak").AddComponent<AudioSource>();
         record.Clip = LevelSounds.NewBest;
         match.RecordBreak = record;

@@ -1,4 +1,5 @@
 using Veskfront.Engine.Audio;
+using Veskfront.Game.Util;
 
 namespace Veskfront.Game.Level;
 
@@ -25,9 +26,9 @@ public static class LevelSounds
     /// <summary>The background loop; each mode plays it at its own pitch.</summary>
     public static AudioClip MusicLoop => Music.Value;
 
-    public static AudioClip LevelComplete => Menus.ScreenSounds.LevelComplete;
+    public static AudioClip LevelComplete => ScreenSounds.LevelComplete;
 
-    public static AudioClip LevelFailed => Menus.ScreenSounds.LevelFailed;
+    public static AudioClip LevelFailed => ScreenSounds.LevelFailed;
 
     public static AudioClip Headshot => Head.Value;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Veskfront.Engine;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
-using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Level;
 
@@ -16,12 +15,13 @@ public sealed class TeamScoreLine : Component
 
     protected override void OnEnable()
     {
-        if (line == null || GameManager.Instance.GMode != 2 || LevelManager.instance is not { } match)
+        var match = MatchSystem.Current;
+        if (line == null || match.Rule?.Mode != MatchMode.TeamDeathmatch)
         {
             return;
         }
 
-        line.Content = Words(match.EnemyDead, match.PlayerDead);
+        line.Content = Words(match.SideKills, match.SideLosses);
     }
 
     public static string Words(int ours, int theirs) =>

@@ -4,7 +4,6 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Match;
-using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
@@ -17,7 +16,7 @@ namespace Veskfront.Game.Level;
 /// </summary>
 public static class TutorialPanel
 {
-    /// <summary>The messages in order; the marks name the controls (see <see cref="ControlNames"/>).</summary>
+    /// <summary>The messages in order; the marks name the controls (see <see cref="ControlHints"/>).</summary>
     public static readonly string[] Messages =
     [
         "Move with {Move}. Hold {Sprint} to sprint, {Jump} to jump.",
@@ -43,7 +42,7 @@ public static class TutorialPanel
             var number = i + 1;
             var message = UIRect.Create($"Instruction {number}", canvas.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(760f, 110f));
             var text = UiKit.Label("Text", message.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(720f, 40f), string.Empty, 24f);
-            ControlHint.Attach(text, Messages[i]);
+            ControlHints.Attach(text, Messages[i]);
             message.GameObject.SetActive(false);
             messages[i] = message.GameObject;
             if (i == last)
@@ -55,7 +54,7 @@ public static class TutorialPanel
 
             var ok = UiKit.Button("OK", message.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(200f, 40f), string.Empty, () => tutorial.ShowInstruction(number), 20f);
             ok.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
-            ControlHint.Attach(ok.GetComponentInChildren<Text>(includeInactive: true)!, "OK [{" + InputNames.Submit + "}]");
+            ControlHints.Attach(ok.GetComponentInChildren<Text>(includeInactive: true)!, "OK [{" + InputNames.Submit + "}]");
             // Under every modal dialog: the pause menu takes the keys while a message shows.
             navigator.dialogs.Insert(i, new NavigableDialog { Root = message.GameObject, Modal = false });
         }
@@ -73,7 +72,7 @@ public static class TutorialPanel
         line.GameObject.SetActive(false);
         tutorial.ObjectiveLine = line.GameObject;
         tutorial.ObjectiveCaption = Messages[last];
-        tutorial.Kills = static () => LevelManager.instance?.EnemyDead ?? 0;
+        tutorial.Kills = static () => MatchSystem.Current.SideKills;
         tutorial.KillTarget = GameManager.Instance.CurrentLevel + 2;
         return tutorial;
     }
@@ -92,7 +91,7 @@ public static class TutorialPanel
             () => input.GetButton(InputNames.Fire),
             () => input.GetButton(InputNames.Grenade),
             () => save != null && (save.AutoShoots != autoFire || save.AutoAim != autoAim),
-            () => LevelManager.instance is { } match && match.EnemyDead >= GameManager.Instance.CurrentLevel + 2,
+            () => MatchSystem.Current.SideKills >= GameManager.Instance.CurrentLevel + 2,
         ];
     }
 }

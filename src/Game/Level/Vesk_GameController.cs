@@ -466,7 +466,7 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         }
         else
         {
-            UnlockNextLevel();
+            SaveWin(UnlockNextLevel(), currentLevel == LastLevelOfEnvironment ? d.FinalComplete : d.LevelComplete);
             yield return Pause(GameWinDelay);
             string suffix;
             if (currentLevel == LastLevelOfEnvironment)
@@ -508,24 +508,44 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         return t?.GameObject;
     }
 
-    private void UnlockNextLevel()
+    /// <summary>Unlocks the next level in the record if the won one was the highest unlocked; true when it did (not saved yet).</summary>
+    private bool UnlockNextLevel()
     {
         var save = SaveData.Instance;
         if (save == null)
         {
-            return;
+            return false;
         }
 
         var env = save.ModeNo;
         if (env is < 0 or > 3)
         {
-            return;
+            return false;
         }
 
         var unlocked = save.GetModeLevel(env);
-        if (currentLevel == unlocked + 20 * env)
+        if (currentLevel != unlocked + 20 * env)
         {
-            save.SetModeLevel(env, unlocked + 1);
+            return false;
+        }
+
+        save.SetModeLevel(env, unlocked + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// A win's one save: the coins of the dialog that will show it are paid now, and their save
+    /// carries the unlock; without such a dialog, the unlock is saved alone.
+    /// </summary>
+    private static void SaveWin(bool unlocked, GameObject? dialog)
+    {
+        if (dialog?.GetComponent<MoneyCounterAdd>() is { } coins && coins.PayAhead())
+        {
+            return;
+        }
+
+        if (unlocked)
+        {
             Vesk_SaveLoad.SaveProgress();
         }
     }

@@ -6,7 +6,6 @@ using Veskfront.Engine.Input;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.UI;
-using Veskfront.Game.Menus;
 using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
@@ -116,7 +115,7 @@ public static class PropTemplates
         }
 
         var close = UiKit.Button("Close", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(200f, 48f), string.Empty, Close);
-        ControlHint.Attach(close.GetComponentInChildren<Text>(includeInactive: true)!, "Close [{" + InputNames.Submit + "}]");
+        ControlHints.Attach(close.GetComponentInChildren<Text>(includeInactive: true)!, "Close [{" + InputNames.Submit + "}]");
         canvas.GameObject.SetActive(false);
         // Under every modal dialog, and not modal itself: the player keeps moving, Enter closes
         // it, and the pause key still pauses (the pause menu then takes the keys).

@@ -102,7 +102,8 @@ public sealed partial class Vesk_CrossPromotion : Component
         }
     }
 
-    internal static void ResetForTests()
+    /// <summary>Forgets the loaded list: a new runtime loads it afresh, as a new process does.</summary>
+    internal static void ResetForNewRuntime()
     {
         Initialized = false;
         PromoGames.Clear();

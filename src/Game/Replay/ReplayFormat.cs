@@ -15,7 +15,9 @@ namespace Veskfront.Game.Replay;
 /// 'F' a frame: the frame time (f32), flags (u8: 1 pointer down, 2 cursor captured, 4 cursor
 ///     wanted, 8 screen size follows), the pointer (2 x f32), [the screen size (2 x u16)], the
 ///     number of changes (u16), then each change: a name's number (u16) and its value (f32;
-///     a button is 0 or 1); names not mentioned keep the value they had;
+///     a button is 0 or 1); names not mentioned keep the value they had (the developer keys
+///     that change what is drawn, such as the bots' debug view, are buttons like any other, so
+///     a replay shows what the recording showed; a file without them reads as before);
 /// 'C' a checkpoint: its number (u32) and the match state's hash (u64);
 /// 'E' the end: the number of frames (u32); nothing may follow it.
 ///

@@ -20,8 +20,6 @@ public sealed partial class FolderOrderTests
     /// <summary>Crossings upward that are still there: (folder, the folder above it that it uses).</summary>
     private static readonly (string From, string To)[] StillCrossing =
     [
-        ("Level", "Menus"),
-        ("Match", "Menus"),
     ];
 
     [Fact]

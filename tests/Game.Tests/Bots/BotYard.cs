@@ -4,6 +4,7 @@ using Veskfront.Engine.Audio;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Level;
 using Veskfront.Game.Match;
@@ -24,11 +25,7 @@ public class BotYard : IDisposable
     public BotYard(Vector3? playerAt = null)
     {
         Rt = new TestRuntime();
-        LevelManager.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        // A level loaded by an earlier test leaves its spawn set-up, and with it its patrol beats.
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Yard = TestYard.Build();
         foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())
         {
@@ -92,7 +89,6 @@ public class BotYard : IDisposable
 
     public virtual void Dispose()
     {
-        LevelManager.ResetForNewRuntime();
-        EnemyAI.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 }

@@ -187,14 +187,6 @@ public sealed class FirstCareerLevelTests : IDisposable
 
     private static void ResetProcess()
     {
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_LevelSelection.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        Vesk_CrossPromotion.ResetForTests();
-        RateUs.Instance = null;
+        FreshRuntime.Reset();
     }
 }

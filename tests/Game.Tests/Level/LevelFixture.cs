@@ -27,12 +27,7 @@ public class LevelFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-level-").FullName;
         Rt = new TestRuntime(seed, dataFolder: Folder);
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        // The start-up puts back what an earlier test's run left (FreshRuntime).
         GameBootstrap.Install(Rt.Runtime);
         // The level's rules are tested against stand-ins that keep still; the soldiers have tests of their own.
         Rt.Runtime.SetService<IBotRoster>(new StandInTemplates.StandInRoster());
@@ -94,12 +89,7 @@ public class LevelFixture : IDisposable
     public virtual void Dispose()
     {
         Time.TimeScale = 1f;
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
@@ -12,9 +13,7 @@ public sealed class AimAssistHelpTests : IDisposable
 {
     public void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
@@ -16,9 +17,7 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
 
     public AimAssistTests()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
         _finder = AimAssistRig.Attach(Parts);
         _match = new GameObject("LevelManager").AddComponent<LevelManager>();
         _match.fpsPlayer = Parts.FpsPlayer;
@@ -29,9 +28,7 @@ public sealed class AimAssistTests : PlayerFixture, IDisposable
 
     public void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 
     /// <summary>A stand-in <paramref name="degrees"/> off the player's facing (to the right), <paramref name="distance"/> away.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Player;
@@ -12,8 +13,7 @@ public sealed class AimedPlayer : PlayerFixture
 {
     public AimedPlayer(bool aimAssist)
     {
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
         SaveData.Instance = new SaveData { AutoAim = aimAssist };
         Finder = AimAssistRig.Attach(Parts);
         Match = new GameObject("LevelManager").AddComponent<LevelManager>();

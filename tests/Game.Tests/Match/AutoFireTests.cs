@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Input;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Tests.Player;
@@ -16,9 +17,7 @@ public sealed class AutoFireTests : IDisposable
 
     public void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 
     // slot, rounds while Fire is held with T off, rounds with T on over the enemy and Fire not held

@@ -17,7 +17,6 @@ public sealed class MatchSystemTests : LevelFixture
     {
         // The real team-deathmatch bots, not the still stand-ins.
         UseGameBots();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
         Start(mode: 2, size: 1);
         Rt.Step();
         var enemy = Controller.ParentEnemy!.GetComponentsInChildren<EnemyAITDM>().First();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Match;
 using Veskfront.Game.Progress;
@@ -17,8 +18,7 @@ public sealed class PropTests : PlayerFixture, IDisposable
     public PropTests()
     {
         Rt.Runtime.GetSystem<AudioSystem>().Backend = _audio;
-        LevelManager.ResetForNewRuntime();
-        GameManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
         var match = new GameObject("LevelManager").AddComponent<LevelManager>();
         match.fpsPlayer = Parts.FpsPlayer;
         Rt.Step();
@@ -26,8 +26,7 @@ public sealed class PropTests : PlayerFixture, IDisposable
 
     public void Dispose()
     {
-        LevelManager.ResetForNewRuntime();
-        GameManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 
     /// <summary>A stand-in with its body box only (a head box turns any hit into a kill).</summary>

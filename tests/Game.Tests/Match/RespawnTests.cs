@@ -11,7 +11,6 @@ public sealed class RespawnTests : LevelFixture
     {
         // The real bots, which walk the level and look about.
         UseGameBots();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 
     private List<Vector3> LivingEnemies()

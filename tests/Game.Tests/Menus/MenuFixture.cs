@@ -77,13 +77,6 @@ public class MenuFixture : IDisposable
 
     private static void Reset()
     {
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_LevelSelection.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        Vesk_CrossPromotion.ResetForTests();
-        RateUs.Instance = null;
+        FreshRuntime.Reset();
     }
 }

@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Animation;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
@@ -246,8 +247,7 @@ public sealed class PlayerSelectionTests : MenuFixture
         Press("PlayBtn");
 
         // A new process: nothing of the session is left but the save file.
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
+        FreshRuntime.Reset();
         Open(PlayerSelectionScene.Name);
         Assert.Equal(3, Screen.current);
         Assert.True(Shown(Screen.Players[3].PlayerObject) && !Shown(Screen.Players[0].PlayerObject));

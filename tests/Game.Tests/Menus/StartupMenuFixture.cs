@@ -91,22 +91,13 @@ public class StartupMenuFixture : IDisposable
 
     public virtual void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        AnalyticsEvents.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Directory.Delete(Folder, recursive: true);
     }
 
     private TestRuntime NewProcess()
     {
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_LevelSelection.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        Vesk_CrossPromotion.ResetForTests();
-        RateUs.Instance = null;
+        FreshRuntime.Reset();
         var rt = new TestRuntime(dataFolder: Folder);
         Ads = new FakeAdSdk();
         AdSdk.Install(rt.Runtime, Ads);

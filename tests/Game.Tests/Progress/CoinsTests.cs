@@ -1,4 +1,5 @@
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Tests.Progress;
@@ -10,8 +11,7 @@ public sealed class CoinsTests : IDisposable
 
     public void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 

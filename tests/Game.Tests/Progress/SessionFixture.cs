@@ -1,4 +1,5 @@
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Progress;
 
 namespace Veskfront.Game.Tests.Progress;
@@ -10,8 +11,7 @@ public class SessionFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("vf-save-").FullName;
         Rt = new TestRuntime(dataFolder: Folder);
-        GameManager.ResetForNewRuntime();
-        SaveData.Instance = null;
+        FreshRuntime.Reset();
     }
 
     public string Folder { get; }
@@ -33,8 +33,7 @@ public class SessionFixture : IDisposable
 
     public virtual void Dispose()
     {
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Directory.Delete(Folder, recursive: true);
     }
 }

@@ -85,12 +85,7 @@ public sealed class ReplayDeterminismTests : IDisposable
     private static void Reset()
     {
         Time.TimeScale = 1f;
-        SaveData.Instance = null;
-        GameManager.ResetForNewRuntime();
-        AnalyticsEvents.ResetForNewRuntime();
-        Vesk_GameController.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

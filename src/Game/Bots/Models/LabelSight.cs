@@ -21,8 +21,6 @@ public sealed class LabelSight : Component
     /// <summary>The ray stops this short of the head, so the bot's own body never hides it, metres.</summary>
     public const float EndGap = 0.5f;
 
-    private static int _turns;
-
     public WorldLabel? label;
     public WorldBar? bar;
     public WorldBar? icon;
@@ -38,10 +36,11 @@ public sealed class LabelSight : Component
     /// <summary>Whether scenery hid the head at the last look.</summary>
     public bool Hidden { get; private set; }
 
-    /// <summary>Starts the stagger again: a new runtime's labels take their turns as in a new process.</summary>
-    internal static void ResetForNewRuntime() => _turns = 0;
-
-    protected override void Awake() => _turn = _turns++ % Stagger;
+    protected override void Awake()
+    {
+        var commons = BotCommons.Current;
+        _turn = commons.LabelTurns++ % Stagger;
+    }
 
     protected override void LateUpdate()
     {

@@ -24,7 +24,11 @@ public static class SoldierSounds
     private static readonly Lazy<AudioClip> ShoutClip = new(() => Voice("Shout Enemy Spotted", [(0.14f, 230f, 800f), (0.34f, 250f, 1000f)], 9u));
 
     /// <summary>How the place the soldiers fight in throws their shots back; the level sets it before it makes them.</summary>
-    public static ShotEcho Echo { get; set; } = ShotEcho.Open;
+    public static ShotEcho Echo
+    {
+        get => BotCommons.Current.Echo;
+        set => BotCommons.Current.Echo = value;
+    }
 
     /// <summary>The rifle's shot, with the echo of the place.</summary>
     public static AudioClip Shot => WeaponShotSounds.Get(WeaponSoundClass.Rifle, Echo);

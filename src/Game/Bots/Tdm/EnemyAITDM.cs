@@ -86,6 +86,9 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
 
     protected override void OnHit() => animator?.SetTrigger("HitBullit");
 
+    /// <summary>Its target is a chase point the player or a friend carries: that fighter's body hides or shows it, and its shots give it away.</summary>
+    protected override GameObject FighterOf(GameObject current) => current.Transform.Parent?.GameObject ?? current;
+
     /// <summary>One shot at the current target; the shooting animation calls it at the shot's moment.</summary>
     public override void EnemyShooting(float a)
     {

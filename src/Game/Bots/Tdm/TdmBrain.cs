@@ -17,7 +17,7 @@ namespace Veskfront.Game.Bots.Tdm;
 /// death. Each side supplies its candidate list, what its line of fire may shoot at, and
 /// what its death reports.
 /// </summary>
-public abstract class TdmBrain : Component
+public abstract class TdmBrain : Component, IBotMind
 {
     /// <summary>The brain's states; the brains enter <c>WALK</c>, <c>RUN</c> and <c>ATTACK</c>, a friend also <c>HITBULLIT</c>.</summary>
     public enum AIState
@@ -83,8 +83,21 @@ public abstract class TdmBrain : Component
     /// <summary>Layers the line of fire can strike.</summary>
     public int lineOfFireMask = Physics.AllLayers;
 
+    /// <summary>Its last choice, for the bots' debug view.</summary>
+    public BotDecision Decision { get; } = new();
+
+    public GameObject Body => GameObject;
+
+    public bool Fights => Health > 0f && !IsDied;
+
+    public HumanAim Limits => Aim;
+
     private AudioSource? _audio;
     private Rigidbody? _fall;
+
+    // Set once it has seen or heard its current target; a hit or a new target sets it again.
+    private bool _noticed;
+    private GameObject? _noticedTarget;
     private readonly Detour _detour = new();
 
     /// <summary>The collider that carries the bot's body (a capsule; the dog's is a mesh).</summary>
@@ -123,6 +136,13 @@ public abstract class TdmBrain : Component
     public abstract void EnemyShooting(float a);
 
     protected AudioSource? Audio => _audio;
+
+    /// <summary>The fighter whose body and shots stand for <paramref name="current"/>: the target itself, or the fighter a chase point rides on.</summary>
+    protected virtual GameObject FighterOf(GameObject current) => current;
+
+    protected override void OnEnable() => BotMinds.Current.Add(this);
+
+    protected override void OnDisable() => BotMinds.Current.Remove(this);
 
     protected override void Awake()
     {
@@ -248,8 +268,27 @@ public abstract class TdmBrain : Component
         var position = Transform.Position;
         var aim = current.Transform.Position;
         var d = Vector3.Distance(position, aim);
+        if (!ReferenceEquals(current, _noticedTarget))
+        {
+            _noticedTarget = current;
+            _noticed = false;
+        }
+
+        if (d < FollowRange && Health > 0f && !EnemyKnowFlag && !_noticed)
+        {
+            // Within range is not yet noticed: it must see its target or hear it fire.
+            var fighter = FighterOf(current);
+            _noticed = BotSenses.Notices(Aim, Transform, Transform.Forward, fighter, fighter);
+            if (!_noticed)
+            {
+                Decision.Set("Patrol", "target near, unseen");
+                d = float.PositiveInfinity;
+            }
+        }
+
         if (d < FollowRange && d > AttackRange && Health > 0f)
         {
+            Decision.Set("Chase", "target in follow range", current);
             target = aim;
             aIState = AIState.RUN;
             EnemyKnowFlag = true;
@@ -265,6 +304,7 @@ public abstract class TdmBrain : Component
             target = position;
             Face(from, aim);
             aIState = AIState.ATTACK;
+            Decision.Set("Attack", Aim.ReactionLeft(Time.Now) > 0f ? "taking aim" : "target in attack range", current);
             if (Physics.Raycast(ray, out hitInfo, LineOfFireLength, lineOfFireMask))
             {
                 // A newly seen target is taken in before the first shot.
@@ -275,6 +315,7 @@ public abstract class TdmBrain : Component
         {
             target = aim;
             aIState = AIState.RUN;
+            Decision.Set("Chase", "knows where its target is", current);
         }
         else if (Health > 0f && Moveable)
         {
@@ -284,6 +325,11 @@ public abstract class TdmBrain : Component
             }
 
             aIState = AIState.WALK;
+            if (d != float.PositiveInfinity)
+            {
+                Decision.Set("Patrol", "no one in range");
+            }
+
             if (Point1 != null && Vector3.Distance(position, Point1.Position) < PatrolTurnDistance && !changeDirection)
             {
                 changeDirection = true;
@@ -311,7 +357,8 @@ public abstract class TdmBrain : Component
         var to = aim - from;
         if (to.LengthSquared() > 1e-6f)
         {
-            Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+            // No faster than its turn rate: the line of fire finds the target once it faces it.
+            Transform.Rotation = Aim.Turn(Transform.Rotation, MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY), Time.DeltaTime);
         }
     }
 
@@ -369,7 +416,8 @@ public abstract class TdmBrain : Component
         }
 
         IsDied = true;
-        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, DeathEnemy, BodyCollider, _audio, EnemyDead);
+        Decision.Set("Dead", "killed");
+        BotDeath.Fall(this, ref InCoRoutineEnemy, ref target, InCoRoutineEnemy ? null : DeathEnemy(), BodyCollider, _audio, EnemyDead);
         GetComponent<MinimapMarker>()?.Destroy();
         if (healthBar != null)
         {
@@ -395,14 +443,16 @@ public abstract class TdmBrain : Component
         {
             Fire?.SetActive(true);
             Invoke(nameof(FireOff), 0.1f);
+            BotHearing.Current.Shot(GameObject, Transform.Position);
         }
 
         _audio?.PlayOneShot(fire);
     }
 
-    /// <summary>Whether a shot at <paramref name="target"/> strikes it, given the aim error now.</summary>
+    /// <summary>Whether a shot at <paramref name="target"/> strikes it: its eyes see it (with a field of view), and the aim error now lets it.</summary>
     protected bool AimHits(GameObject target) =>
-        HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(Transform.Position, target.Transform.Position));
+        (Aim.Skill.FieldOfView <= 0f || BotSenses.InSight(Transform, target))
+        && HumanAim.Hits(Aim.ErrorDegrees(Time.Now, navMeshAgent?.Velocity.Length() ?? 0f), Vector3.Distance(Transform.Position, target.Transform.Position));
 
     protected void PlayImpact() => _audio?.PlayOneShot(PlayerDamage);
 

@@ -16,7 +16,6 @@ public sealed class TdmMatchTests : LevelFixture
     {
         // These matches are fought by the real team-deathmatch bots, not the still stand-ins.
         UseGameBots();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
     }
 
     private List<T> Living<T>(GameObject parent) where T : TdmBrain =>
@@ -172,9 +171,4 @@ public sealed class TdmMatchTests : LevelFixture
 
     private const float LevelManagerSeconds = Veskfront.Game.Match.LevelManager.TeamDeathmatchSeconds;
 
-    public override void Dispose()
-    {
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
-        base.Dispose();
-    }
 }

@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Testing;
+using Veskfront.Game.Boot;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Tdm;
 using Veskfront.Game.Match;
@@ -18,16 +19,20 @@ public class TdmYard : IDisposable
         Rt = new TestRuntime(seed: 7);
         // The brains' diagnostic lines are part of what these tests read.
         Rt.Runtime.Logger.MinimumLevel = LogLevel.Debug;
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
         Yard = TestYard.Build();
         GameObject.Find("Yard Floor")!.Tag = TdmBrain.GroundTag;
         Rt.Step();
     }
 
     /// <summary>The middle of the difficulty curve, as team deathmatch fights.</summary>
-    public static readonly BotSkill Skill = BotDifficulty.For(2, 0, 0);
+    public static readonly BotSkill Fighting = BotDifficulty.For(2, 0, 0);
+
+    /// <summary>
+    /// The same without a field of view, hearing or turn rate: the brains' own rules of noticing
+    /// (by range alone) and facing (at once), which most of these tests are about.
+    /// </summary>
+    public static readonly BotSkill Skill = Fighting with { FieldOfView = 0f, HearingRange = 0f, TurnRate = 0f };
 
     public TestRuntime Rt { get; }
 
@@ -36,17 +41,17 @@ public class TdmYard : IDisposable
     /// <summary>The lines below warnings: the brains' diagnostic (debug) lines and the info ones.</summary>
     public List<string> Info => Rt.Log.Entries.Where(e => e.Level <= LogLevel.Info).Select(e => e.Message).ToList();
 
-    public EnemyAITDM Enemy(Vector3 at, bool moveable = false)
+    public EnemyAITDM Enemy(Vector3 at, bool moveable = false, BotSkill? skill = null)
     {
-        var e = TdmTemplates.BuildEnemy("Enemy Test", Skill);
+        var e = TdmTemplates.BuildEnemy("Enemy Test", skill ?? Skill);
         e.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         e.Moveable = moveable;
         return e;
     }
 
-    public FriendAI Friend(Vector3 at, bool moveable = false)
+    public FriendAI Friend(Vector3 at, bool moveable = false, BotSkill? skill = null)
     {
-        var f = TdmTemplates.BuildFriend("Friend Test", Skill);
+        var f = TdmTemplates.BuildFriend("Friend Test", skill ?? Skill);
         f.Transform.Position = at + new Vector3(0f, 0.3f, 0f);
         f.Moveable = moveable;
         return f;
@@ -81,8 +86,6 @@ public class TdmYard : IDisposable
 
     public virtual void Dispose()
     {
-        GameManager.ResetForNewRuntime();
-        LevelManager.ResetForNewRuntime();
-        SpawnPointPlayerAndEnemy.ResetForNewRuntime();
+        FreshRuntime.Reset();
     }
 }

@@ -1,6 +1,6 @@
 using Veskfront.Engine.Audio;
 
-namespace Veskfront.Game.Menus;
+namespace Veskfront.Game.Util;
 
 /// <summary>
 /// The sounds of the screens around the fight: the splash's rising swell into a low hit and
