@@ -5,8 +5,9 @@ namespace Veskfront.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader: sun, hemisphere ambient, a few flashes of point light, distance fog, texture
-/// offset and tiling. It comes in two variants, with the sun's shadow maps and without any
-/// shadow code, so the levels without sun shadows pay nothing for them.
+/// offset and tiling. It comes in variants: with the sun's shadow maps (read once a pixel, or
+/// four times for softer edges) and without any shadow code, so the levels without sun
+/// shadows pay nothing for them.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
@@ -67,13 +68,17 @@ public sealed class LightingShader : IDisposable
             vec4 ls = lightVP * vec4(fragPosition + n * 0.08, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // Each tap compares four texels and blends them by the point's place between them;
-            // four taps spread over three texels shade the scenery's edges softly.
+            // Each tap compares four texels and blends them by the point's place between them.
             float ref = p.z - 0.0008;
+            #ifdef SOFT_SHADOWS
+            // Four taps spread over three texels shade the scenery's edges more softly.
             float o = shadowParams.x * 0.75;
             float lit = texture(shadowMap, vec3(p.x - o, p.y - o, ref)) + texture(shadowMap, vec3(p.x + o, p.y - o, ref))
                 + texture(shadowMap, vec3(p.x - o, p.y + o, ref)) + texture(shadowMap, vec3(p.x + o, p.y + o, ref));
             lit *= 0.25;
+            #else
+            float lit = texture(shadowMap, vec3(p.xy, ref));
+            #endif
             if (shadowParams.z > 0.5) lit = min(lit, texture(movingShadowMap, vec3(p.xy, ref)));
             return lit;
         }
@@ -121,10 +126,13 @@ public sealed class LightingShader : IDisposable
     private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _gloss, _lightVP, _shadowParams;
     private readonly int _pointLights, _pointColors, _pointCount;
 
-    public LightingShader(bool sunShadows)
+    /// <param name="sunShadows">Whether the variant reads the sun's shadow maps.</param>
+    /// <param name="softShadows">Whether it filters the scenery's map over more texels, at four times the reads.</param>
+    public LightingShader(bool sunShadows, bool softShadows = false)
     {
         SunShadows = sunShadows;
-        var fragment = sunShadows ? FragmentSource.Replace("#version 330\n", "#version 330\n#define SUN_SHADOWS\n", StringComparison.Ordinal) : FragmentSource;
+        var defines = (sunShadows ? "#define SUN_SHADOWS\n" : "") + (sunShadows && softShadows ? "#define SOFT_SHADOWS\n" : "");
+        var fragment = FragmentSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
         Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         if (!Raylib.IsShaderValid(Shader))
         {

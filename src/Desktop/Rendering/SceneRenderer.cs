@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuCache _gpu;
     private readonly LightingShader _plainShader;
     private readonly LightingShader _shadowShader;
+    private readonly LightingShader _softShadowShader;
     private readonly Logger _log;
     private readonly FontRenderer _font;
     private readonly StaticBatcher _batcher = new();
@@ -57,6 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu = new GpuCache(log);
         _plainShader = new LightingShader(sunShadows: false);
         _shadowShader = new LightingShader(sunShadows: true);
+        _softShadowShader = new LightingShader(sunShadows: true, softShadows: true);
         _shader = _plainShader;
         _font = font;
         _material = Raylib.LoadMaterialDefault();
@@ -176,7 +178,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             sunShadows = DrawSunShadows(quality.ShadowDetail, camPos, camera.Transform.Forward, lighting.SunDirection);
         }
 
-        _shader = sunShadows ? _shadowShader : _plainShader;
+        _shader = !sunShadows ? _plainShader : quality.ShadowDetail >= 3 ? _softShadowShader : _shadowShader;
         _material.Shader = _shader.Shader;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _sunShadows.SceneryTexture : _white;
         _material.Maps[(int)MaterialMapIndex.Normal].Texture = sunShadows ? _sunShadows.MovingTexture : _white;
@@ -293,6 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sunShadows.Dispose();
         _plainShader.Dispose();
         _shadowShader.Dispose();
+        _softShadowShader.Dispose();
     }
 
     /// <summary>
