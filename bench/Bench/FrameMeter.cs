@@ -38,6 +38,9 @@ public sealed class FrameMeter
 
     public long AllocatedBytes => _bytes.Sum();
 
+    /// <summary>The bytes frame <paramref name="frame"/> allocated.</summary>
+    public long BytesOf(int frame) => _bytes[frame];
+
     public int AllocatingFrames => _bytes.Count(b => b > 0);
 
     /// <summary>Frame time (median, 99th percentile), bytes per frame on average and how many frames allocated at all.</summary>

@@ -14,8 +14,8 @@ namespace Veskfront.Reliability;
 
 /// <summary>
 /// The play trial's child: plays headless matches in a loop, as a player would, with its input
-/// recorded to a replay file, and makes every save that play makes: career wins (the unlock with
-/// the outcome dialog's coins in one save, then the match's bests as the dialog opens), free-for-all kills past the best, and the two switches
+/// recorded to a replay file, and makes every save that play makes: career wins (the unlock,
+/// then the coins of the outcome dialog), free-for-all kills past the best, and the two switches
 /// flipped now and then. After every frame in which the save changed it prints the saved values
 /// and the replay's frames, so the parent knows what was on disk before it killed it.
 /// </summary>
@@ -81,9 +81,8 @@ public static class PlayChild
                     Console.Out.Flush();
                 }
 
-                // A won career level is over once it has paid and its outcome dialog has opened.
-                if (career && now.Coins > coins && Vesk_GameController.Instance?.Game_Elements is { } dialogs
-                    && (dialogs.LevelComplete?.ActiveSelf == true || dialogs.FinalComplete?.ActiveSelf == true))
+                // A won career level is over once the outcome dialog has paid.
+                if (career && now.Coins > coins)
                 {
                     break;
                 }

@@ -32,6 +32,8 @@ public sealed class SoakBenchmark : IScaledBenchmark
         var frames = minutes * 60 * 60;
         var record = new SoakRecord(frames, HeapInterval(minutes), WarmUp(minutes));
         var faults = new FaultCounter();
+        using var jit = new JitNames();
+        jit.WatchThisThread();
         var wall = Stopwatch.StartNew();
         using (var match = BenchMatch.Start(new MatchChoice { Mode = 1, Environment = 0, Level = 0, Gun = 3, MatchSize = 1 }, Seed))
         {
@@ -42,6 +44,7 @@ public sealed class SoakBenchmark : IScaledBenchmark
             record.Heap(0f);
             for (var i = 0; i < frames; i++)
             {
+                var before = FrameCause.Now(watch);
                 var t0 = Stopwatch.GetTimestamp();
                 try
                 {
@@ -53,7 +56,7 @@ public sealed class SoakBenchmark : IScaledBenchmark
                     break;
                 }
 
-                record.Frame(i, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                record.Frame(i, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, before);
                 var now = (i + 1) / 60f;
                 watch.After(i, now);
                 if (record.HeapDue(i + 1))
@@ -65,7 +68,9 @@ public sealed class SoakBenchmark : IScaledBenchmark
             record.Finish(watch, player, faults, wall.Elapsed);
         }
 
-        record.Report(output, ReportFolder());
+        // The runtime's events come late: a moment for the last ones before they are looked up.
+        Thread.Sleep(1500);
+        record.Report(output, ReportFolder(), jit);
     }
 
     /// <summary>About 120 weighings in a run, at least every 10 s.</summary>

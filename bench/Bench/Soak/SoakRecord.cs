@@ -12,8 +12,10 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
     private int _frames;
     private int _slow;
     private int _slowAfterWarmUp;
-    private readonly List<(float Time, double Milliseconds)> _slowest = new(64);
+    private readonly List<(float Time, double Milliseconds, string Cause, DateTime From, DateTime To)> _slowest = new(64);
+    private int _busyAfterWarmUp;
     private double _worst;
+    private double _worstAfterWarmUp;
     private int _gen0;
     private int _gen1;
     private int _gen2;
@@ -22,22 +24,31 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
     private FaultCounter? _faults;
     private TimeSpan _wall;
 
-    public void Frame(int index, double milliseconds)
+    /// <summary>One frame's logic time; <paramref name="before"/> is what the counters said as it began, for the note of a slow one.</summary>
+    public void Frame(int index, double milliseconds, FrameCause before)
     {
         _logic[index] = (float)milliseconds;
         _frames = index + 1;
+        var time = index / 60f;
         if (milliseconds > SoakBenchmark.SlowFrame)
         {
             _slow++;
-            var time = index / 60f;
-            _slowAfterWarmUp += time >= warmUpSeconds ? 1 : 0;
+            var warm = time >= warmUpSeconds;
+            _slowAfterWarmUp += warm ? 1 : 0;
+            var busy = before.BusySince();
+            _busyAfterWarmUp += warm && !(busy <= SoakBenchmark.SlowFrame) ? 1 : 0;
             if (_slowest.Count < _slowest.Capacity)
             {
-                _slowest.Add((time, milliseconds));
+                var to = DateTime.UtcNow;
+                _slowest.Add((time, milliseconds, before.Since(), to - TimeSpan.FromMilliseconds(milliseconds), to));
             }
         }
 
         _worst = Math.Max(_worst, milliseconds);
+        if (time >= warmUpSeconds)
+        {
+            _worstAfterWarmUp = Math.Max(_worstAfterWarmUp, milliseconds);
+        }
     }
 
     public bool HeapDue(int framesDone) => framesDone % (heapEverySeconds * 60) == 0;
@@ -82,7 +93,7 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         return den > 0 ? num / den * 3600.0 : double.NaN;
     }
 
-    public void Report(BenchOutput output, string folder)
+    public void Report(BenchOutput output, string folder, JitNames? jit = null)
     {
         var lines = new List<string>();
         void Figure(string name, double value, string unit)
@@ -103,6 +114,8 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         Figure("soak.frame.max", _worst, "ms");
         Figure("soak.frames.over4ms", _slow, $"of {_frames} frames");
         Figure("soak.frames.over4ms.warm", _slowAfterWarmUp, "frames after the warm-up");
+        Figure("soak.frame.max.warm", _worstAfterWarmUp, "ms after the warm-up");
+        Figure("soak.frames.over4ms.warm.busy", _busyAfterWarmUp, "frames after the warm-up whose game thread was busy over 4 ms");
         Figure("soak.heap.first", _heap[0].Megabytes, "MB");
         Figure("soak.heap.warm", afterWarmUp.Count > 0 ? afterWarmUp[0].Megabytes : double.NaN, "MB");
         Figure("soak.heap.last", _heap[^1].Megabytes, "MB");
@@ -132,9 +145,9 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
             text.AppendLine("fault: " + fault);
         }
 
-        foreach (var (time, ms) in _slowest)
+        foreach (var (time, ms, cause, from, to) in _slowest)
         {
-            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"slow frame: {ms:0.00} ms at {time:0.00} s"));
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"slow frame: {ms:0.00} ms at {time:0.00} s{(time >= warmUpSeconds ? " (after the warm-up)" : string.Empty)}: {cause}{jit?.Between(from, to)}"));
         }
 
         foreach (var note in _watch.StuckNotes)

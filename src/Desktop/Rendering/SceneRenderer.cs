@@ -75,6 +75,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batcher.Batches.Count;
 
+    /// <summary>The player's render scale (0.5 to 1), applied on top of the quality level's.</summary>
+    public float PlayerRenderScale { get; set; } = 1f;
+
     public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
         // At a scale of 1 the scene goes straight onto the screen: no target to fill and copy.
@@ -127,9 +130,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The scene drawn larger than the window for its edges' sake, or smaller for speed.</summary>
-    private static float ScaleOf(QualitySettings quality) =>
-        quality.RenderScale * quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
+    /// <summary>The scene drawn larger than the window for its edges' sake, or smaller for speed (the quality level's scale and the player's).</summary>
+    private float ScaleOf(QualitySettings quality) =>
+        quality.RenderScale * PlayerRenderScale * quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
 
     /// <summary>
     /// The scene onto the screen (<paramref name="direct"/>) or into the off-screen target; the
@@ -694,6 +697,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var size = b.Size * k;
+            if (world.MarkShapes && b.Shape != MarkShape.Square)
+            {
+                // Half as large again as the square it stands for: a shape is told apart by its outline.
+                DrawMark(b.Shape, new Vector2(screen.X, screen.Y), MathF.Max(size.X, size.Y) * 0.75f + 1f, ToRaylib(b.BackColor), ToRaylib(b.FillColor));
+                continue;
+            }
+
             var x = screen.X - size.X * 0.5f;
             var y = screen.Y - size.Y * 0.5f;
             Raylib.DrawRectangleRec(new Rectangle(x - 1, y - 1, size.X + 2, size.Y + 2), ToRaylib(b.BackColor));
@@ -729,6 +739,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawCalls++;
         }
+    }
+
+    /// <summary>A mark in its shape round <paramref name="centre"/>, a pixel of the back colour round it.</summary>
+    private static void DrawMark(MarkShape shape, Vector2 centre, float radius, RColor back, RColor fill)
+    {
+        if (shape == MarkShape.Circle)
+        {
+            Raylib.DrawCircleV(centre, radius + 1f, back);
+            Raylib.DrawCircleV(centre, radius, fill);
+            return;
+        }
+
+        // A diamond: a square on its corner, a little taller than the circle so the two read apart.
+        Raylib.DrawPoly(centre, 4, radius * 1.35f + 1.5f, 0f, back);
+        Raylib.DrawPoly(centre, 4, radius * 1.35f, 0f, fill);
     }
 
     /// <summary>Screen point of a world anchor and a size factor (1 at 10 m), or false when not shown.</summary>

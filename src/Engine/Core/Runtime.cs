@@ -18,7 +18,9 @@ public sealed class Runtime
 
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _frameSystems = new();
     private readonly Dictionary<Type, object> _services = new();
-    private object?[] _systems = new object?[8];
+    // Room for every kind of system a game has from the start: a system first asked for in the
+    // middle of play (the first death, the first pickup) then finds its slot without a resize.
+    private object?[] _systems = new object?[32];
 
     public Runtime(RuntimeOptions? options = null)
     {

@@ -466,7 +466,7 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         }
         else
         {
-            SaveWin(UnlockNextLevel(), currentLevel == LastLevelOfEnvironment ? d.FinalComplete : d.LevelComplete);
+            UnlockNextLevel();
             yield return Pause(GameWinDelay);
             string suffix;
             if (currentLevel == LastLevelOfEnvironment)
@@ -508,44 +508,24 @@ public sealed class Vesk_GameController : Component, ILevelController, IBotField
         return t?.GameObject;
     }
 
-    /// <summary>Unlocks the next level in the record if the won one was the highest unlocked; true when it did (not saved yet).</summary>
-    private bool UnlockNextLevel()
+    private void UnlockNextLevel()
     {
         var save = SaveData.Instance;
         if (save == null)
         {
-            return false;
+            return;
         }
 
         var env = save.ModeNo;
         if (env is < 0 or > 3)
         {
-            return false;
-        }
-
-        var unlocked = save.GetModeLevel(env);
-        if (currentLevel != unlocked + 20 * env)
-        {
-            return false;
-        }
-
-        save.SetModeLevel(env, unlocked + 1);
-        return true;
-    }
-
-    /// <summary>
-    /// A win's one save: the coins of the dialog that will show it are paid now, and their save
-    /// carries the unlock; without such a dialog, the unlock is saved alone.
-    /// </summary>
-    private static void SaveWin(bool unlocked, GameObject? dialog)
-    {
-        if (dialog?.GetComponent<MoneyCounterAdd>() is { } coins && coins.PayAhead())
-        {
             return;
         }
 
-        if (unlocked)
+        var unlocked = save.GetModeLevel(env);
+        if (currentLevel == unlocked + 20 * env)
         {
+            save.SetModeLevel(env, unlocked + 1);
             Vesk_SaveLoad.SaveProgress();
         }
     }

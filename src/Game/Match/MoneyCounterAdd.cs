@@ -12,7 +12,7 @@ namespace Veskfront.Game.Match;
 
 /// <summary>
 /// The coins of an outcome dialog. When the dialog opens it pays <see cref="levelCompleteReward"/>
-/// at once and saves (unless the level paid it ahead, with its unlock, in one save), then counts the head-shots, the reward and the new balance up on
+/// at once and saves, then counts the head-shots, the reward and the new balance up on
 /// screen with a tick per step, and shows the dialog's buttons when done. While a rewarded
 /// video is ready it offers <see cref="doublecoinbtn"/>; every video it asked for that is
 /// watched to the end pays the reward once more. The only place where a finished level pays coins.
@@ -41,26 +41,13 @@ public sealed class MoneyCounterAdd : Component
     private readonly WaitSeconds _wait = new(0f);
     private int tempMoney;
     private readonly RewardedVideoHook _videos = new();
-    private bool _paidAhead;
 
     /// <summary>The value the running count shows.</summary>
     public int Shown => tempMoney;
 
-    /// <summary>
-    /// Pays the reward before the dialog opens, so that one save carries it with whatever else
-    /// the outcome put in the record (a won level's unlock); the opening then pays nothing more.
-    /// False, and nothing paid, when no record is loaded.
-    /// </summary>
-    public bool PayAhead() => _paidAhead = _paidAhead || CoinPurse.Pay(levelCompleteReward);
-
     protected override void OnEnable()
     {
-        if (!_paidAhead)
-        {
-            CoinPurse.Pay(levelCompleteReward);
-        }
-
-        _paidAhead = false;
+        CoinPurse.Pay(levelCompleteReward);
         addCointList.Clear();
         addCointList.Add(Headshots);
         addCointList.Add(levelCompleteReward);

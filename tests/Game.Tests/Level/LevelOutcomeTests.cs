@@ -43,16 +43,10 @@ public sealed class LevelOutcomeTests : LevelFixture
         Assert.Equal(0, GameManager.Instance.Objectives);
         Assert.False(Controller.LevelEnded);
 
-        var file = Path.Combine(Folder, Vesk_SaveLoad.FileName);
-        var beforeWin = File.ReadAllText(file);
-        var paid = SaveData.Instance!.Coins + (last ? MoneyCounterPanel.FinalCompleteReward : MoneyCounterPanel.LevelCompleteReward);
         Kill(1);
         Assert.True(Controller.LevelEnded);
         Assert.Equal(unlockedAfter, SaveData.Instance!.GetModeLevel(env));
-        // The unlock and the dialog's coins go to the file at once, in one save: the backup is the file from before the win.
-        Assert.Contains($"\"Mode{env + 1}Level\": {unlockedAfter}", File.ReadAllText(file), StringComparison.Ordinal);
-        Assert.Contains($"\"Coins\": {paid}", File.ReadAllText(file), StringComparison.Ordinal);
-        Assert.Equal(beforeWin, File.ReadAllText(file + ".bak"));
+        Assert.Contains($"\"Mode{env + 1}Level\": {unlockedAfter}", File.ReadAllText(Path.Combine(Folder, Vesk_SaveLoad.FileName)), StringComparison.Ordinal);
         Assert.False(Player.crosshairEnabled);
         Assert.Equal(0f, Match.MiniMapImg!.Alpha);
 
@@ -64,7 +58,6 @@ public sealed class LevelOutcomeTests : LevelFixture
         Rt.StepSeconds(0.2f);
         Assert.Equal(last, Dialogs.FinalComplete!.ActiveSelf);
         Assert.Equal(!last, Dialogs.LevelComplete!.ActiveSelf);
-        Assert.Equal(paid, SaveData.Instance.Coins);
         Assert.Equal(outcomeEvent, EventNames()[^1]);
         Assert.Equal(adsBefore, Interstitials);
 

@@ -37,6 +37,9 @@ public class PaintedTextureTests
         ["Hazard"] = () => EnvironmentTextures.Hazard,
         ["Crate"] = () => EnvironmentTextures.Crate,
         ["Pool"] = () => EnvironmentTextures.Pool,
+        ["Water"] = () => EnvironmentLife.WellWater,
+        ["Clouds"] = () => EnvironmentLife.CloudCover,
+        ["Belt"] = () => EnvironmentLife.ConveyorBelt,
         ["Icon SiegeLine"] = () => PromotionIcons.Find("VeskfrontStudio/com.veskfront.siegeline")!.Texture,
         ["Icon SkyCourier"] = () => PromotionIcons.Find("VeskfrontStudio/com.veskfront.skycourier")!.Texture,
         ["Icon DeepReef"] = () => PromotionIcons.Find("VeskfrontStudio/com.veskfront.deepreef")!.Texture,
@@ -52,10 +55,12 @@ public class PaintedTextureTests
     private static readonly Dictionary<string, string> Expected = new()
     {
         ["Asphalt"] = "D9B0B9716825D17FE5AD210DC5A09C24649B54E0EF56F3F25CDF0EBD84DE0201",
+        ["Belt"] = "6EC95E5D1354E2D84D4067E4CB4CEF907BAF2AC97348ED25DFCD3396C8B100A5",
         ["Bark"] = "E7E1F6B3BB15A6748A2B30C3DC088D9C37F9A12B70A3FFB87C5C16E0789221BE",
         ["Brick"] = "E9F57D99A4B1DD545066D08AD947EFFC12C6D4B45488BA038B799992E99EBA1E",
         ["Canvas"] = "87A6BC701AE91743D599651788E3C25B5B78492EFBBC8C4FEF5A6E290DDBA9F1",
         ["Checker"] = "56FAC2AB09375F16E7BF030B461742F9277E815AE83AF2AB374413DC3E8EB180",
+        ["Clouds"] = "E4910E9F76A7DA243A72CAD843147B28CB5056CB5D451E180C044C22F559B51A",
         ["Concrete"] = "51B25A8E62936811D1B8D69B1539AB46B03096CA0984BE7174A6F7EFD2B9DDC5",
         ["Corrugated"] = "08A1151756E3D5C4601E1F5E466A857C773500371DBBC66DA95B0E9005255987",
         ["Crate"] = "E5516EA56A2173CDCF7F58B1A946E31DDD3EAFE67CFF0D57DE0FEC6C00B33FEB",
@@ -82,6 +87,7 @@ public class PaintedTextureTests
         ["Snow"] = "8D656D19B935F81965D1A5D089B54AFBA070139315CCDC865D7C595D522D124D",
         ["SoftDisc"] = "9BF68C4FA35B9C57C00BD2A2973E2ADA7EFE7AE8A5A44E96F12AD7D7B61B9469",
         ["Stripes"] = "74122A21EE05630A3425F85788CCFBF0672FB9954F8BB3CB2CBDB2873EEE276A",
+        ["Water"] = "EC327B69081AA9BB684707003CDEC8D1B0F13B54ED1E46D9870F416BA8ED4F9D",
         ["Window"] = "1DDF8D53EB2B480E99F979B887B7580F927C4C929E607A697D9C47C6DDDF2065",
         ["Wood"] = "15B939441889C1C3F7AC6C52E872E755ACC060E5D09C0E2ADA85A09EB8434774",
     };

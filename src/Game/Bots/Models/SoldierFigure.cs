@@ -12,4 +12,13 @@ public sealed record SoldierFigure(
     GameObject Weapon,
     MeshRenderer Gun,
     Transform Muzzle,
-    GameObject Flash);
+    GameObject Flash)
+{
+    /// <summary>The parts that change with the look: the vest, the helmet (the head's skin is on <see cref="Head"/>).</summary>
+    public MeshRenderer? Vest { get; init; }
+
+    public MeshRenderer? Helmet { get; init; }
+
+    /// <summary>Every joint as built, for a figure taken up again by a new soldier.</summary>
+    public SoldierFigureRest? Rest { get; init; }
+}

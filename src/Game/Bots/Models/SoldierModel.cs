@@ -82,16 +82,21 @@ public static class SoldierModel
     /// <paramref name="bodyBoxes"/> false only the head gets a hit box, for a brain that
     /// brings its own body collider.
     /// </summary>
-    public static SoldierParts Build(GameObject root, SoldierSide side, int look, AnimatorController controller, bool bodyBoxes = true, WeaponRole gun = WeaponRole.AssaultRifle)
+    /// <remarks>
+    /// With <paramref name="reuse"/>, a fallen soldier's figure of the same side (from
+    /// <see cref="SoldierFigurePool"/>) is dressed in <paramref name="look"/> and stood up again in
+    /// place of a new one, its head's hit box with it; the soldier is then the same as a new one.
+    /// </remarks>
+    public static SoldierParts Build(GameObject root, SoldierSide side, int look, AnimatorController controller, bool bodyBoxes = true, WeaponRole gun = WeaponRole.AssaultRifle, SoldierFigure? reuse = null)
     {
         BotLayers.EnsureNamed();
         var animator = root.GetComponent<Animator>() ?? root.AddComponent<Animator>();
         animator.Controller = controller;
-        var figure = Figure(root.Transform, side, look, animator, gun);
+        var figure = reuse != null ? Redress(reuse, root.Transform, side, look, animator, gun) : Figure(root.Transform, side, look, animator, gun);
         var body = figure.Body;
         var torso = figure.Torso;
         var hips = figure.Pose.hips!;
-        var headBox = figure.Head.GameObject.AddComponent<BoxCollider>();
+        var headBox = figure.Head.GameObject.GetComponent<BoxCollider>() ?? figure.Head.GameObject.AddComponent<BoxCollider>();
         headBox.Size = HeadBox;
         headBox.Center = new Vector3(0f, 0.02f, 0f);
         figure.Head.GameObject.Layer = BotLayers.Bot;
@@ -129,6 +134,8 @@ public static class SoldierModel
         icon.Size = new Vector2(9f, 9f);
         icon.FillColor = name.Color;
         icon.MaxDistance = 45f;
+        // Foes a diamond, friends a circle, where the player asks for shapes beside the colours.
+        icon.Shape = side == SoldierSide.Enemy ? MarkShape.Diamond : MarkShape.Circle;
         var sight = canvas.AddComponent<LabelSight>();
         sight.label = name;
         sight.bar = bar;
@@ -144,6 +151,7 @@ public static class SoldierModel
         steps.BySurface = true;
         var marker = root.GetComponent<MinimapMarker>() ?? root.AddComponent<MinimapMarker>();
         marker.color = side == SoldierSide.Enemy ? new Color(1f, 0.25f, 0.2f) : new Color(0.3f, 0.6f, 1f);
+        marker.shape = side == SoldierSide.Enemy ? MarkShape.Diamond : MarkShape.Circle;
 
         return new SoldierParts
         {
@@ -164,6 +172,7 @@ public static class SoldierModel
             HeadIcon = icon,
             Audio = audio,
             Marker = marker,
+            Figure = figure,
         };
     }
 
@@ -189,12 +198,12 @@ public static class SoldierModel
 
         var spine = Joint("Spine", hips, new Vector3(0f, 0.08f, 0f));
         var torso = Part("Torso", spine, SoldierMeshes.Torso, uniform);
-        Part("Vest", spine, SoldierMeshes.VestOf(build), Gear);
+        var vest = Part("Vest", spine, SoldierMeshes.VestOf(build), Gear);
 
         var neck = Joint("Neck", spine, new Vector3(0f, 0.56f, 0f));
         var head = Part(HeadName, neck, SoldierMeshes.HeadOf(build), Skins[build]);
         head.Transform.LocalPosition = new Vector3(0f, HeadAboveNeck, 0f);
-        Part("Helmet", neck, SoldierMeshes.HelmetOf(build), mark);
+        var helmet = Part("Helmet", neck, SoldierMeshes.HelmetOf(build), mark);
 
         var armL = Arm("Left", spine, SoldierMeshes.ShoulderL, uniform, out var elbowL);
         var armR = Arm("Right", spine, SoldierMeshes.ShoulderR, uniform, out var elbowR);
@@ -234,7 +243,45 @@ public static class SoldierModel
         pose.uniformParts = CollectUniform(body, uniform);
         Hold(gunRenderer, gun);
         body.AddComponent<BlobShadow>();
-        return new SoldierFigure(body, pose, head, torso, mount.GameObject, gunRenderer, muzzle.Transform, flash.GameObject);
+        return new SoldierFigure(body, pose, head, torso, mount.GameObject, gunRenderer, muzzle.Transform, flash.GameObject)
+        {
+            Vest = vest,
+            Helmet = helmet,
+            Rest = new SoldierFigureRest(body.Transform),
+        };
+    }
+
+    /// <summary>
+    /// Stands a fallen soldier's <paramref name="figure"/> up under <paramref name="parent"/> as
+    /// <see cref="Figure"/> would build it new: every joint where it was built, the uniform, vest,
+    /// head and helmet of <paramref name="look"/>, the pose as it starts, the gun in the hands.
+    /// </summary>
+    private static SoldierFigure Redress(SoldierFigure figure, Transform parent, SoldierSide side, int look, Animator animator, WeaponRole gun)
+    {
+        var looks = LooksOf(side);
+        var uniform = looks[((look % looks.Length) + looks.Length) % looks.Length];
+        var build = SoldierMeshes.Wrap(look);
+        var body = figure.Body;
+        body.Transform.SetParent(parent, false);
+        figure.Rest!.Restore();
+        var pose = figure.Pose;
+        foreach (var part in pose.uniformParts)
+        {
+            part.Material = uniform;
+        }
+
+        figure.Vest!.Mesh = SoldierMeshes.VestOf(build);
+        figure.Head.Mesh = SoldierMeshes.HeadOf(build);
+        figure.Head.Material = Skins[build];
+        figure.Helmet!.Mesh = SoldierMeshes.HelmetOf(build);
+        figure.Flash.SetActive(false);
+        figure.Flash.GetComponent<MuzzleFlashEffects>()?.Rearm();
+        pose.animator = animator;
+        pose.fallLift = -MathF.Min(SoldierMeshes.Torso.Bounds.Min.Z, SoldierMeshes.VestOf(build).Bounds.Min.Z);
+        pose.StartOver();
+        Hold(figure.Gun, gun);
+        body.SetActive(true);
+        return figure;
     }
 
     /// <summary>

@@ -52,4 +52,7 @@ public sealed class SoldierParts
     public required AudioSource Audio { get; init; }
 
     public required MinimapMarker Marker { get; init; }
+
+    /// <summary>The visible body as built, which a fallen soldier's successor can take up again.</summary>
+    public SoldierFigure? Figure { get; init; }
 }

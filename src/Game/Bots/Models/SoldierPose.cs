@@ -59,6 +59,10 @@ public sealed class SoldierPose : Component
     private bool _holding;
     private Vector3 _leftGrip;
 
+    // A figure taken up again stands as built through the frame it was taken up in, as a new one
+    // would before its first pose.
+    private long _restingFrame = -1;
+
     /// <summary>The motion last drawn, for tests and the screenshots' checks.</summary>
     public string Motion { get; private set; } = string.Empty;
 
@@ -92,8 +96,28 @@ public sealed class SoldierPose : Component
         return (elbowR?.TransformPoint(down) ?? default, elbowL?.TransformPoint(down) ?? default);
     }
 
+    /// <summary>Forgets every pose and look so far: the figure poses as a new one from the next frame on.</summary>
+    public void StartOver()
+    {
+        _now = default;
+        _from = default;
+        _blend = BlendTime;
+        _motion = null;
+        _legs = null;
+        _posed = false;
+        _worn = null;
+        reload = 0f;
+        Motion = string.Empty;
+        _restingFrame = Time.FrameCount;
+    }
+
     protected override void LateUpdate()
     {
+        if (Time.FrameCount == _restingFrame)
+        {
+            return;
+        }
+
         WearLook();
         if (animator == null || animator.LayerCount == 0)
         {

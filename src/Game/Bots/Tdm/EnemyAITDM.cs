@@ -1,5 +1,6 @@
 using Veskfront.Engine;
 using Veskfront.Engine.Physics;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -118,6 +119,8 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
     }
 
     protected override BotReplacement Replacement => BotReplacement.Enemy;
+
+    protected override SoldierSide FigureSide => SoldierSide.Enemy;
 
     /// <summary>An enemy's death is a kill for the player's team; it is replaced by a new enemy.</summary>
     public MatchSide Side => MatchSide.Enemy;

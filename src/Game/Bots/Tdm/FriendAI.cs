@@ -2,6 +2,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Scheduling;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Progress;
 using Veskfront.Packages.FirstPerson;
 
@@ -153,6 +154,8 @@ public sealed class FriendAI : TdmBrain, IMatchFighter
     }
 
     protected override BotReplacement Replacement => BotReplacement.Friend;
+
+    protected override SoldierSide FigureSide => SoldierSide.Friend;
 
     /// <summary>A friend's death is a kill for the other team; it is replaced by a new friend.</summary>
     public MatchSide Side => MatchSide.Friend;

@@ -7,6 +7,7 @@ using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 using Veskfront.Engine.Scheduling;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Packages.Minimap;
 
 namespace Veskfront.Game.Bots.Tdm;
@@ -92,8 +93,12 @@ public abstract class TdmBrain : Component, IBotMind
 
     public HumanAim Limits => Aim;
 
+    /// <summary>The soldier's visible body, which goes on to a replacement once this one's body is taken away (none for the dog).</summary>
+    public SoldierFigure? figure;
+
     private AudioSource? _audio;
     private Rigidbody? _fall;
+    private bool _bodyTakenAway;
 
     // Set once it has seen or heard its current target; a hit or a new target sets it again.
     private bool _noticed;
@@ -464,7 +469,23 @@ public abstract class TdmBrain : Component, IBotMind
         Death();
     }
 
-    public void Death() => GameObject.Destroy();
+    public void Death()
+    {
+        _bodyTakenAway = true;
+        GameObject.Destroy();
+    }
+
+    /// <summary>The side whose replacements may wear this soldier's figure.</summary>
+    protected abstract SoldierSide FigureSide { get; }
+
+    protected override void OnDestroy()
+    {
+        // Only a body taken away after its fall is kept, not one that goes with its scene.
+        if (_bodyTakenAway && figure is { Body.IsDestroyed: false } kept)
+        {
+            SoldierFigurePool.Current.Put(FigureSide, kept);
+        }
+    }
 
     /// <summary>Whether an object still exists.</summary>
     protected static bool Exists(GameObject? o) => o != null && !o.IsDestroyed;

@@ -76,9 +76,11 @@ public static class TdmTemplates
         brain.Damage = Math.Max(1, (int)MathF.Round(skill.Damage));
         root.GetComponent<NavAgent>()!.Speed = TdmBrain.RunSpeed;
         root.AddComponent<EnemyDemage>().enemyAI = brain;
-        var head = parts.Head.GameObject.AddComponent<EnemyDemage>();
+        // A figure worn before keeps its head's hit box, which now serves this soldier.
+        var head = parts.Head.GameObject.GetComponent<EnemyDemage>() ?? parts.Head.GameObject.AddComponent<EnemyDemage>();
         head.enemyAI = brain;
         head.isHead = true;
+        head.dmg = 100f;
         return brain;
     }
 
@@ -94,7 +96,7 @@ public static class TdmTemplates
         brain.ChaseTag = EnemyAITDM.EnemyTag;
         root.GetComponent<NavAgent>()!.Speed = skill.RunSpeed;
         root.AddComponent<FriendDamage>().enemyAI = brain;
-        var head = parts.Head.GameObject.AddComponent<FriendDamage>();
+        var head = parts.Head.GameObject.GetComponent<FriendDamage>() ?? parts.Head.GameObject.AddComponent<FriendDamage>();
         head.enemyAI = brain;
         head.isHead = true;
         parts.Head.GameObject.Tag = FriendBodyTag;
@@ -135,7 +137,9 @@ public static class TdmTemplates
         Physics.IgnoreCollision(capsule, hull);
         root.AddComponent<PlayerOrFriend>().Friend = true;
         ChasePoint(root.Transform, 0.4f);
-        root.AddComponent<MinimapMarker>().color = FriendLabel;
+        var marker = root.AddComponent<MinimapMarker>();
+        marker.color = FriendLabel;
+        marker.shape = MarkShape.Circle;
         var label = root.AddComponent<WorldLabel>();
         label.Text = "Dog";
         label.Color = FriendLabel;
@@ -183,7 +187,7 @@ public static class TdmTemplates
     /// </summary>
     private static SoldierParts Soldier(GameObject root, SoldierSide side, CapsuleCollider capsule, BotSkill skill)
     {
-        var parts = SoldierModel.Build(root, side, Rng.Range(0, 4), SoldierAnimator.TeamFiring(skill.ShotInterval), bodyBoxes: false);
+        var parts = SoldierModel.Build(root, side, Rng.Range(0, 4), SoldierAnimator.TeamFiring(skill.ShotInterval), bodyBoxes: false, reuse: SoldierFigurePool.Current.Take(side));
         parts.MainMesh.Material = parts.Looks[Rng.Range(0, parts.Looks.Length)];
         parts.NameLabel.Text = root.Name;
         Physics.IgnoreCollision(capsule, parts.Head);
@@ -192,6 +196,7 @@ public static class TdmTemplates
 
     private static void Arm(TdmBrain brain, SoldierParts parts, BotSkill skill)
     {
+        brain.figure = parts.Figure;
         brain.Aim.Skill = skill;
         Arm(brain, parts.Animator, parts.FirePoint, TdmSounds.Shot, skill.AwarenessRange, skill.AttackDistance, moveable: true);
         brain.Fire = parts.MuzzleFlash;

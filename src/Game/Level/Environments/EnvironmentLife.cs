@@ -17,27 +17,18 @@ public static class EnvironmentLife
     /// <summary>Seconds between ambient clips, per environment.</summary>
     public static readonly int[] AmbienceRepeat = [9, 8, 6, 7];
 
-    private static readonly Lazy<Texture> WaterTexture = new(() => Texture.Fill("Water", 64, 64, (x, y) =>
-    {
-        var n = TextureNoise.Fractal(x, y, 64, 4, 3, 501);
-        var ripple = 0.5f + 0.5f * MathF.Sin((y / 64f + n * 0.6f) * MathF.Tau * 3f);
-        return Color.Lerp(new Color(0.08f, 0.2f, 0.26f), new Color(0.3f, 0.5f, 0.55f), ripple * 0.7f + n * 0.3f);
-    }));
+    private static readonly Lazy<Texture> WaterTexture = new(PaintWater);
 
-    private static readonly Lazy<Texture> CloudTexture = new(() => Texture.Fill("Clouds", 128, 128, (x, y) =>
-    {
-        var n = TextureNoise.Fractal(x, y, 128, 3, 4, 733);
-        var a = Math.Clamp((n - 0.48f) * 3.2f, 0f, 0.85f);
-        return new Color(1f, 1f, 1f, a);
-    }));
+    private static readonly Lazy<Texture> CloudTexture = new(PaintClouds);
 
-    private static readonly Lazy<Texture> BeltTexture = new(() => Texture.Fill("Conveyor Belt", 32, 32, (x, y) =>
-    {
-        var ridge = y % 8 < 2;
-        var grain = TextureNoise.Hash(x, y, 907) * 0.05f;
-        var v = (ridge ? 0.32f : 0.16f) + grain;
-        return new Color(v, v, v * 1.05f);
-    }));
+    private static readonly Lazy<Texture> BeltTexture = new(PaintBelt);
+
+    /// <summary>The well's water, the drifting clouds and the conveyor's belt, as painted.</summary>
+    internal static Texture WellWater => WaterTexture.Value;
+
+    internal static Texture CloudCover => CloudTexture.Value;
+
+    internal static Texture ConveyorBelt => BeltTexture.Value;
 
     private static readonly ParticleEffect WelderSparks = ParticleEffect.Sparks with { Name = "Welder Sparks", Rate = 60f, Burst = 0, Loop = true, MaxParticles = 64 };
 
@@ -134,5 +125,54 @@ public static class EnvironmentLife
             loop.Volume = source.Volume;
             loop.PlayOnAwake = true;
         }
+    }
+
+    private static Texture PaintWater()
+    {
+        var t = new Texture("Water", 64, 64);
+        for (var y = 0; y < 64; y++)
+        {
+            for (var x = 0; x < 64; x++)
+            {
+                var n = TextureNoise.Fractal(x, y, 64, 4, 3, 501);
+                var ripple = 0.5f + 0.5f * MathF.Sin((y / 64f + n * 0.6f) * MathF.Tau * 3f);
+                t.SetPixel(x, y, Color.Lerp(new Color(0.08f, 0.2f, 0.26f), new Color(0.3f, 0.5f, 0.55f), ripple * 0.7f + n * 0.3f));
+            }
+        }
+
+        return t;
+    }
+
+    private static Texture PaintClouds()
+    {
+        var t = new Texture("Clouds", 128, 128);
+        for (var y = 0; y < 128; y++)
+        {
+            for (var x = 0; x < 128; x++)
+            {
+                var n = TextureNoise.Fractal(x, y, 128, 3, 4, 733);
+                var a = Math.Clamp((n - 0.48f) * 3.2f, 0f, 0.85f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        }
+
+        return t;
+    }
+
+    private static Texture PaintBelt()
+    {
+        var t = new Texture("Conveyor Belt", 32, 32);
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var ridge = y % 8 < 2;
+                var grain = TextureNoise.Hash(x, y, 907) * 0.05f;
+                var v = (ridge ? 0.32f : 0.16f) + grain;
+                t.SetPixel(x, y, new Color(v, v, v * 1.05f));
+            }
+        }
+
+        return t;
     }
 }

@@ -25,6 +25,9 @@ public sealed class MuzzleFlashEffects : Component
 
     private int _shots;
 
+    /// <summary>Counts the shots from the first again, as for a new gun.</summary>
+    public void Rearm() => _shots = 0;
+
     protected override void OnEnable()
     {
         if (!GameObject.IsLive)
