@@ -41,7 +41,7 @@ public sealed class EnvironmentFrameBenchmark : IBenchmark
             for (var index = 0; index < LevelEnvironments.Count; index++)
             {
                 runtime.Scenes.LoadScene(EnvironmentScene.NameOf(index));
-                foreach (var level in new[] { QualitySettings.DefaultLevel, 3, QualitySettings.LevelCount - 1 })
+                foreach (var level in new[] { QualitySettings.DefaultLevel, QualitySettings.FirstSunShadowLevel, QualitySettings.LevelCount - 1 })
                 {
                     quality.SetLevel(level);
                     for (var i = 0; i < WarmUpFrames; i++)

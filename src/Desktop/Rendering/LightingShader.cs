@@ -3,7 +3,12 @@ using Raylib_cs;
 
 namespace Veskfront.Desktop.Rendering;
 
-/// <summary>The one lit shader: sun with an optional shadow map, hemisphere ambient, a few flashes of point light, distance fog, texture offset and tiling.</summary>
+/// <summary>
+/// The lit shader: sun, hemisphere ambient, a few flashes of point light, distance fog, texture
+/// offset and tiling. It comes in variants: with the sun's shadow maps (read once a pixel, or
+/// four times for softer edges) and without any shadow code, so the levels without sun
+/// shadows pay nothing for them.
+/// </summary>
 public sealed class LightingShader : IDisposable
 {
     private const string VertexSource = """
@@ -47,40 +52,39 @@ public sealed class LightingShader : IDisposable
         uniform vec3 viewPosition;
         uniform float unlit;
         uniform float gloss;
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform vec2 shadowParams;
         uniform vec4 pointLights[4];
         uniform vec4 pointColors[4];
         uniform int pointCount;
         out vec4 finalColor;
-        float unpackDepth(vec3 e) { return dot(e, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
+        #ifdef SUN_SHADOWS
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
         float sunShadow(vec3 n, float facing)
         {
-            if (shadowParams.x < 0.5 || facing <= 0.0) return 1.0;
+            if (facing <= 0.0) return 1.0;
             // Pushed off the surface along its normal so a face does not shadow itself.
             vec4 ls = lightVP * vec4(fragPosition + n * 0.08, 1.0);
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            // A 3x3 filter whose taps are blended by the point's place inside its texel, so
-            // shadow edges shade smoothly instead of stepping from texel to texel.
-            vec2 texel = p.xy / shadowParams.y - 0.5;
-            vec2 f = fract(texel);
-            vec2 origin = (floor(texel) + 0.5) * shadowParams.y;
-            float lit = 0.0;
-            for (int y = -1; y <= 2; y++)
-            {
-                for (int x = -1; x <= 2; x++)
-                {
-                    float d = unpackDepth(texture(shadowMap, origin + vec2(x, y) * shadowParams.y).rgb);
-                    float wx = x == -1 ? 1.0 - f.x : x == 2 ? f.x : 1.0;
-                    float wy = y == -1 ? 1.0 - f.y : y == 2 ? f.y : 1.0;
-                    lit += (p.z - 0.0008 > d ? 0.0 : 1.0) * wx * wy;
-                }
-            }
-
-            return lit / 9.0;
+            // Each tap compares four texels and blends them by the point's place between them.
+            float ref = p.z - 0.0008;
+            #ifdef SOFT_SHADOWS
+            // Four taps spread over three texels shade the scenery's edges more softly.
+            float o = shadowParams.x * 0.75;
+            float lit = texture(shadowMap, vec3(p.x - o, p.y - o, ref)) + texture(shadowMap, vec3(p.x + o, p.y - o, ref))
+                + texture(shadowMap, vec3(p.x - o, p.y + o, ref)) + texture(shadowMap, vec3(p.x + o, p.y + o, ref));
+            lit *= 0.25;
+            #else
+            float lit = texture(shadowMap, vec3(p.xy, ref));
+            #endif
+            if (shadowParams.z > 0.5) lit = min(lit, texture(movingShadowMap, vec3(p.xy, ref)));
+            return lit;
         }
+        #else
+        float sunShadow(vec3 n, float facing) { return 1.0; }
+        #endif
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord);
@@ -122,9 +126,14 @@ public sealed class LightingShader : IDisposable
     private readonly int _texOffset, _texScale, _sunDirection, _sunColor, _ambient, _fogColor, _fogParams, _viewPosition, _unlit, _gloss, _lightVP, _shadowParams;
     private readonly int _pointLights, _pointColors, _pointCount;
 
-    public LightingShader()
+    /// <param name="sunShadows">Whether the variant reads the sun's shadow maps.</param>
+    /// <param name="softShadows">Whether it filters the scenery's map over more texels, at four times the reads.</param>
+    public LightingShader(bool sunShadows, bool softShadows = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        SunShadows = sunShadows;
+        var defines = (sunShadows ? "#define SUN_SHADOWS\n" : "") + (sunShadows && softShadows ? "#define SOFT_SHADOWS\n" : "");
+        var fragment = FragmentSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("the lighting shader did not compile; the OpenGL driver needs GLSL 3.30");
@@ -147,12 +156,16 @@ public sealed class LightingShader : IDisposable
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         unsafe
         {
-            // The shadow map rides in the material's second texture slot.
+            // The shadow maps ride in the material's second and third texture slots.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "movingShadowMap");
         }
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Whether this is the variant that reads the sun's shadow maps.</summary>
+    public bool SunShadows { get; }
 
     public void SetScene(Vector3 sunDirection, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, float fogStart, float fogEnd, bool fog, Vector3 viewPosition)
     {
@@ -164,11 +177,11 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Turns the sun's shadow map on (with its matrix and map size) or off for the frame.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+    /// <summary>The frame's shadow maps: their matrix, the scenery map's size, and whether the moving things' map holds anything.</summary>
+    public void SetShadows(Matrix4x4 lightViewProjection, int sceneryMapSize, bool moving)
     {
         Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
-        Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(on ? 1f : 0f, 1f / Math.Max(mapSize, 1)), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _shadowParams, new Vector4(1f / Math.Max(sceneryMapSize, 1), 0f, moving ? 1f : 0f, 0f), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The frame's flashes: position and range, and colour, of the first <paramref name="count"/>.</summary>

@@ -13,7 +13,7 @@ namespace Veskfront.Desktop.Rendering;
 public sealed class OffscreenViewRenderer
 {
     /// <summary>The quality level the pictures are drawn at ("High").</summary>
-    public const int PictureQuality = 3;
+    public const int PictureQuality = QualitySettings.FirstSunShadowLevel;
 
     private readonly Logger _log;
     private readonly FontRenderer _font;

@@ -11,10 +11,12 @@ using RColor = Raylib_cs.Color;
 namespace Veskfront.Desktop.Rendering;
 
 /// <summary>
-/// Draws the render world from the main camera: sky, merged scenery, moving meshes,
-/// blob shadows, billboards and particles, and last the meshes held in front of the eye,
-/// into an off-screen target sized by the quality level, then world-space labels and bars on top. The engine's left-handed world is
-/// mirrored in X onto OpenGL's right-handed one.
+/// Draws the render world from the main camera: sky, merged scenery, moving meshes (those of
+/// one object that share a material merged), blob shadows, billboards and particles, and last
+/// the meshes held in front of the eye, straight onto the screen or, where the quality level
+/// draws the scene smaller or larger than the window, into an off-screen target scaled onto
+/// it; then world-space labels and bars on top. The engine's left-handed world is mirrored in
+/// X onto OpenGL's right-handed one.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,9 +25,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     private readonly GpuCache _gpu;
-    private readonly LightingShader _shader;
+    private readonly LightingShader _plainShader;
+    private readonly LightingShader _shadowShader;
+    private readonly LightingShader _softShadowShader;
+    private readonly Logger _log;
     private readonly FontRenderer _font;
     private readonly StaticBatcher _batcher = new();
+    private readonly MovingBatcher _moving = new();
     private readonly SunShadowMap _sunShadows = new();
     private readonly EngineMesh _shadowQuad = MeshBuilder.Plane(1f, 1f);
     private readonly EngineTexture _softDisc = EngineTexture.SoftDisc("Soft Disc", 64);
@@ -37,14 +43,23 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _targetWidth;
     private int _targetHeight;
     private Texture2D _white;
+    private LightingShader _shader;
+    private int _sceneryVersion;
+    private bool _shadowsWarned;
+    private int _viewWidth;
+    private int _viewHeight;
     private readonly DynamicLight[] _lit = new DynamicLight[DynamicLights.MaxDrawn];
     private readonly Vector4[] _lightPositions = new Vector4[DynamicLights.MaxDrawn];
     private readonly Vector4[] _lightColors = new Vector4[DynamicLights.MaxDrawn];
 
     public SceneRenderer(Logger log, FontRenderer font)
     {
+        _log = log;
         _gpu = new GpuCache(log);
-        _shader = new LightingShader();
+        _plainShader = new LightingShader(sunShadows: false);
+        _shadowShader = new LightingShader(sunShadows: true);
+        _softShadowShader = new LightingShader(sunShadows: true, softShadows: true);
+        _shader = _plainShader;
         _font = font;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
@@ -65,15 +80,21 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
-        if (DrawToTarget(world, screenWidth, screenHeight, debug, frame) is not { } camera)
+        // At a scale of 1 the scene goes straight onto the screen: no target to fill and copy.
+        var direct = ScaleOf(world.Quality) == 1f;
+        if (DrawToTarget(world, screenWidth, screenHeight, debug, frame, direct) is not { } camera)
         {
             Raylib.ClearBackground(ToRaylib(world.Lighting.Sky.Horizon));
             return;
         }
 
-        var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
-        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RColor.White);
-        DrawCalls++;
+        if (!direct)
+        {
+            var src = new Rectangle(0, 0, _targetWidth, -_targetHeight);
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RColor.White);
+            DrawCalls++;
+        }
+
         DrawWorldOverlays(world, camera);
     }
 
@@ -84,7 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public unsafe bool Capture(RenderWorld world, int width, int height, byte[] pixels)
     {
-        if (DrawToTarget(world, width, height, null, -1) == null)
+        if (DrawToTarget(world, width, height, null, -1, direct: false) == null)
         {
             return false;
         }
@@ -109,8 +130,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>The scene into the off-screen target; the camera it was seen from, or null when there is none.</summary>
-    private Camera? DrawToTarget(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug, long frame)
+    /// <summary>The scene drawn larger than the window for its edges' sake, or smaller for speed (the quality level's scale and the player's).</summary>
+    private float ScaleOf(QualitySettings quality) =>
+        quality.RenderScale * PlayerRenderScale * quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
+
+    /// <summary>
+    /// The scene onto the screen (<paramref name="direct"/>) or into the off-screen target; the
+    /// camera it was seen from, or null when there is none.
+    /// </summary>
+    private Camera? DrawToTarget(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug, long frame, bool direct)
     {
         DrawCalls = 0;
         Culled = 0;
@@ -122,9 +150,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var quality = world.Quality;
-        var supersample = quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
-        var scale = quality.RenderScale * supersample * PlayerRenderScale;
-        EnsureTarget(Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+        var scale = ScaleOf(quality);
+        if (direct)
+        {
+            (_viewWidth, _viewHeight) = (Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        }
+        else
+        {
+            EnsureTarget(Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
+            (_viewWidth, _viewHeight) = (_targetWidth, _targetHeight);
+        }
 
         var aspect = (float)screenWidth / Math.Max(screenHeight, 1);
         var far = MathF.Min(camera.FarClip, quality.DrawDistance);
@@ -134,17 +169,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         var view = camera.Transform.Rotation * camera.Shake;
         var cam3 = new Camera3D(Flip(camPos), Flip(camPos + Vector3.Transform(Vector3.UnitZ, view)), Flip(Vector3.Transform(Vector3.UnitY, view)), camera.FieldOfView, CameraProjection.Perspective);
 
-        _batcher.Update(world);
-        var sunShadows = quality.ShadowDetail >= 2 && lighting.SunIntensity > 0f;
-        if (sunShadows)
+        if (_batcher.Update(world))
         {
-            DrawSunShadows(world, quality.ShadowDetail, camPos, camera.Transform.Forward, lighting.SunDirection);
+            _sceneryVersion++;
         }
 
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _sunShadows.Texture : _white;
-        _shader.SetShadows(sunShadows, _sunShadows.LightViewProjection, _sunShadows.Size);
+        _moving.Update(world.Renderers);
+        var sunShadows = quality.ShadowDetail >= 2 && lighting.SunIntensity > 0f && ShadowsAvailable();
+        if (sunShadows)
+        {
+            sunShadows = DrawSunShadows(quality.ShadowDetail, camPos, camera.Transform.Forward, lighting.SunDirection);
+        }
 
-        Raylib.BeginTextureMode(_target);
+        _shader = !sunShadows ? _plainShader : quality.ShadowDetail >= 3 ? _softShadowShader : _shadowShader;
+        _material.Shader = _shader.Shader;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadows ? _sunShadows.SceneryTexture : _white;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = sunShadows ? _sunShadows.MovingTexture : _white;
+        if (sunShadows)
+        {
+            _shader.SetShadows(_sunShadows.LightViewProjection, _sunShadows.ScenerySize, _sunShadows.MovingDrawn);
+        }
+
+        if (!direct)
+        {
+            Raylib.BeginTextureMode(_target);
+        }
+
         Raylib.ClearBackground(ToRaylib(lighting.Sky.Horizon));
         DrawSky(lighting.Sky, camera, view);
         Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 0.01f), far);
@@ -166,16 +216,30 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
         }
 
-        var renderers = world.Renderers;
         var inFront = 0;
-        for (var i = 0; i < renderers.Count; i++)
+        var merged = _moving.Batches;
+        for (var i = 0; i < merged.Count; i++)
         {
-            var r = renderers[i];
-            if (r.IsStatic || r.Mesh == null || r.Material == null)
+            var m = merged[i];
+            if (!frustum.Intersects(m.Bounds))
             {
+                Culled++;
                 continue;
             }
 
+            if (m.Parts[0].InFront)
+            {
+                inFront++;
+                continue;
+            }
+
+            DrawMerged(m);
+        }
+
+        var singles = _moving.Singles;
+        for (var i = 0; i < singles.Count; i++)
+        {
+            var r = singles[i];
             if (!frustum.Intersects(r.WorldBounds))
             {
                 Culled++;
@@ -188,7 +252,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(r.Mesh, r.Material, r.WorldMatrix);
+            DrawMesh(r.Mesh!, r.Material!, r.WorldMatrix);
         }
 
         if (!sunShadows)
@@ -205,7 +269,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if (inFront > 0)
         {
-            DrawInFront(renderers, frustum);
+            DrawInFront(frustum);
             // The flash at the held gun's muzzle blooms over the gun, as a flame that bright does.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
@@ -214,7 +278,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        if (!direct)
+        {
+            Raylib.EndTextureMode();
+        }
+
         return camera;
     }
 
@@ -226,8 +294,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         _gpu.Dispose();
+        _moving.Dispose();
         _sunShadows.Dispose();
-        _shader.Dispose();
+        _plainShader.Dispose();
+        _shadowShader.Dispose();
+        _softShadowShader.Dispose();
     }
 
     /// <summary>
@@ -235,21 +306,43 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// far is cleared, the colour kept, so the scenery cannot cut them while they still hide
     /// their own far parts.
     /// </summary>
-    private void DrawInFront(IReadOnlyList<MeshRenderer> renderers, Frustum frustum)
+    private void DrawInFront(Frustum frustum)
     {
         Rlgl.DrawRenderBatchActive();
         // A clear honours the colour mask: with every channel masked only the depth is cleared.
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
-        for (var i = 0; i < renderers.Count; i++)
+        var merged = _moving.Batches;
+        for (var i = 0; i < merged.Count; i++)
         {
-            var r = renderers[i];
-            if (r.InFront && !r.IsStatic && r.Mesh != null && r.Material != null && frustum.Intersects(r.WorldBounds))
+            if (merged[i].Parts[0].InFront && frustum.Intersects(merged[i].Bounds))
             {
-                DrawMesh(r.Mesh, r.Material, r.WorldMatrix);
+                DrawMerged(merged[i]);
             }
         }
+
+        var singles = _moving.Singles;
+        for (var i = 0; i < singles.Count; i++)
+        {
+            var r = singles[i];
+            if (r.InFront && frustum.Intersects(r.WorldBounds))
+            {
+                DrawMesh(r.Mesh!, r.Material!, r.WorldMatrix);
+            }
+        }
+    }
+
+    /// <summary>A merged batch: its parts already stand in the world, so only the mirror is applied.</summary>
+    private void DrawMerged(MovingBatch batch)
+    {
+        var material = batch.Material;
+        var gpu = batch.Upload();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture == null ? _white : _gpu.GetTexture(material.Texture);
+        _shader.SetSurface(material.TextureOffset, material.TextureScale, material.Unlit, material.Gloss);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(Mirror));
+        DrawCalls++;
     }
 
     /// <summary>The debug view's marker spheres, as wire frames.</summary>
@@ -286,59 +379,135 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>Whether the sun's shadow maps can be drawn here; the first time they cannot, says why.</summary>
+    private bool ShadowsAvailable()
+    {
+        if (_sunShadows.Unavailable is not { } why)
+        {
+            return true;
+        }
+
+        if (!_shadowsWarned)
+        {
+            _shadowsWarned = true;
+            _log.Warning($"Sun shadows are off: {why}; the quality levels with them draw blob shadows instead");
+        }
+
+        return false;
+    }
+
     /// <summary>
-    /// The shadow pass: solid scenery and moving meshes, seen from the sun over the square
-    /// ahead of the camera. Glowing and see-through things cast no shadow.
+    /// The shadow passes, seen from the sun over the square ahead of the camera: the solid
+    /// scenery when the square moved on or the scenery changed, the moving things every frame;
+    /// only casters in the box the map sees are drawn. Glowing and see-through things cast no
+    /// shadow. False when the maps could not be made.
     /// </summary>
-    private void DrawSunShadows(RenderWorld world, int detail, Vector3 camPos, Vector3 forward, Vector3 sunDirection)
+    private bool DrawSunShadows(int detail, Vector3 camPos, Vector3 forward, Vector3 sunDirection)
     {
         var ahead = camPos + new Vector3(forward.X, 0f, forward.Z) * (SunShadowMap.Coverage * 0.3f);
-        _sunShadows.Begin(detail >= 3 ? 3072 : 2048, Flip(ahead with { Y = 0f }), Flip(sunDirection));
-        var batches = _batcher.Batches;
-        for (var i = 0; i < batches.Count; i++)
+        var focus = SunShadowMap.Snap(ahead, detail);
+        var sun = Vector3.Normalize(sunDirection);
+        if (_sunShadows.Aim(detail, Flip(focus), Flip(sun), _sceneryVersion))
         {
-            var b = batches[i];
-            if (!b.Material.Unlit && _gpu.TryGetMesh(b.Mesh, out var gpu))
+            var box = new ShadowCasterBox(focus, sun, SunShadowMap.UpFor(sun), SunShadowMap.Coverage * 0.5f, SunShadowMap.SunDistance, SunShadowMap.SunDistance);
+            _sunShadows.BeginScenery();
+            var batches = _batcher.Batches;
+            for (var i = 0; i < batches.Count; i++)
             {
+                var b = batches[i];
+                if (b.Material.Unlit || !box.Touches(b.Bounds) || !_gpu.TryGetMesh(b.Mesh, out var gpu))
+                {
+                    continue;
+                }
+
                 _sunShadows.Draw(gpu, Matrix4x4.Transpose(Mirror));
                 DrawCalls++;
             }
+
+            _sunShadows.End();
         }
 
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        if (_sunShadows.Unavailable != null)
         {
-            var r = renderers[i];
-            if (r.IsStatic || r.Mesh == null || r.Material == null || r.Material.Unlit || r.Material.Color.A < 0.5f || !r.CastsShadows)
+            return false;
+        }
+
+        DrawMovingCasters(new ShadowCasterBox(focus, sun, SunShadowMap.UpFor(sun), SunShadowMap.Coverage * 0.5f, SunShadowMap.SunDistance, SunShadowMap.SunDistance));
+        return true;
+    }
+
+    /// <summary>The moving things' shadow map, begun only when one of them is in the box.</summary>
+    private void DrawMovingCasters(ShadowCasterBox box)
+    {
+        var merged = _moving.Batches;
+        for (var i = 0; i < merged.Count; i++)
+        {
+            var m = merged[i];
+            var first = m.Parts[0];
+            if (!first.CastsShadows || !box.Touches(m.Bounds))
             {
                 continue;
             }
 
-            if (_gpu.TryGetMesh(r.Mesh, out var gpu))
+            if (!_sunShadows.MovingDrawn)
             {
-                _sunShadows.Draw(gpu, Matrix4x4.Transpose(r.WorldMatrix * Mirror));
-                DrawCalls++;
+                _sunShadows.BeginMoving();
             }
+
+            _sunShadows.Draw(m.Upload(), Matrix4x4.Transpose(Mirror));
+            DrawCalls++;
         }
 
-        _sunShadows.End();
+        var singles = _moving.Singles;
+        for (var i = 0; i < singles.Count; i++)
+        {
+            var r = singles[i];
+            if (r.Material!.Unlit || r.Material.Color.A < 0.5f || !r.CastsShadows || !box.Touches(r.WorldBounds) || !_gpu.TryGetMesh(r.Mesh!, out var gpu))
+            {
+                continue;
+            }
+
+            if (!_sunShadows.MovingDrawn)
+            {
+                _sunShadows.BeginMoving();
+            }
+
+            _sunShadows.Draw(gpu, Matrix4x4.Transpose(r.WorldMatrix * Mirror));
+            DrawCalls++;
+        }
+
+        if (_sunShadows.MovingDrawn)
+        {
+            _sunShadows.End();
+        }
     }
 
+    /// <summary>The sky: bands of gradient from the top of the view to the bottom, in one batch of quads.</summary>
     private void DrawSky(SkyMaterial sky, Camera camera, Quaternion rot)
     {
-        var h = _targetHeight;
+        var w = (float)_viewWidth;
+        var h = _viewHeight;
         var t = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        var previous = SkyColor(sky, rot, t, 0f);
+        var previous = ToRaylib(SkyColor(sky, rot, t, 0f));
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         for (var b = 0; b < SkyBands; b++)
         {
-            var y1 = (b + 1f) / SkyBands;
-            var next = SkyColor(sky, rot, t, y1);
-            var top = (int)(b * h / (float)SkyBands);
-            var bottom = (int)((b + 1) * h / (float)SkyBands);
-            Raylib.DrawRectangleGradientV(0, top, _targetWidth, bottom - top + 1, ToRaylib(previous), ToRaylib(next));
+            var next = ToRaylib(SkyColor(sky, rot, t, (b + 1f) / SkyBands));
+            var top = (float)(int)(b * h / (float)SkyBands);
+            var bottom = (float)(int)((b + 1) * h / (float)SkyBands) + (b + 1 < SkyBands ? 1f : 0f);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, previous.A);
+            Rlgl.Vertex2f(0f, top);
+            Rlgl.Color4ub(next.R, next.G, next.B, next.A);
+            Rlgl.Vertex2f(0f, bottom);
+            Rlgl.Vertex2f(w, bottom);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, previous.A);
+            Rlgl.Vertex2f(w, top);
             previous = next;
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         DrawCalls++;
     }
 

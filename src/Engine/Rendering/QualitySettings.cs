@@ -2,7 +2,9 @@ namespace Veskfront.Engine.Rendering;
 
 /// <summary>
 /// The graphics quality level, 0 (fastest) to 5 (best), and what each level sets: render
-/// scale, anti-aliasing, shadow detail, effect density and draw distance.
+/// scale, anti-aliasing, shadow detail, effect density and draw distance. The options screen
+/// offers 0 ("Low"), 2 ("Medium") and 4 ("High"), so "High" is the first level with sun shadows
+/// and the levels between are named for the two they lie between.
 /// </summary>
 public sealed class QualitySettings
 {
@@ -10,13 +12,16 @@ public sealed class QualitySettings
 
     public const int DefaultLevel = 2;
 
-    private static readonly string[] LevelNames = ["Very Low", "Low", "Medium", "High", "Very High", "Ultra"];
+    /// <summary>The lowest level whose shadows come from the sun's shadow map.</summary>
+    public const int FirstSunShadowLevel = 4;
+
+    private static readonly string[] LevelNames = ["Low", "Medium Low", "Medium", "Medium High", "High", "Ultra"];
 
     private static readonly float[] RenderScales = [0.5f, 0.67f, 0.8f, 1f, 1f, 1f];
-    private static readonly int[] AntiAliasingLevels = [0, 0, 0, 0, 2, 4];
-    private static readonly int[] ShadowDetails = [0, 1, 1, 2, 2, 3];
+    private static readonly int[] AntiAliasingLevels = [0, 0, 0, 0, 0, 4];
+    private static readonly int[] ShadowDetails = [0, 1, 1, 1, 2, 3];
     private static readonly float[] EffectDensities = [0.25f, 0.5f, 0.75f, 1f, 1f, 1f];
-    private static readonly float[] DrawDistances = [60f, 90f, 120f, 160f, 220f, 300f];
+    private static readonly float[] DrawDistances = [60f, 90f, 120f, 140f, 160f, 300f];
 
     public int Level { get; private set; } = DefaultLevel;
 

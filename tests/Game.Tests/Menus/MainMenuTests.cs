@@ -6,6 +6,7 @@ using Veskfront.Engine.UI;
 using Veskfront.Game.Menus;
 using Veskfront.Game.Progress;
 using Veskfront.Game.Services;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Tests.Menus;
@@ -82,7 +83,17 @@ public sealed class MainMenuTests : StartupMenuFixture
             Assert.Equal(level, RenderQuality);
             Assert.Equal(level, SaveData.Instance!.Quality);
             Assert.Equal(markers, Markers);
+            // The overlay and the renderer call the level by the button's name.
+            Assert.Equal(button, QualitySettings.Names[level]);
+            Assert.Equal(button, QualityLevelNames.NameOf(level));
         }
+
+        // High is where the sun's shadows begin.
+        var quality = new QualitySettings();
+        quality.SetLevel(4);
+        Assert.True(quality.ShadowDetail >= 2, "High draws sun shadows");
+        quality.SetLevel(3);
+        Assert.True(quality.ShadowDetail < 2, "the level below High draws none");
 
         settings.Quality(3);
         Assert.Equal(3, RenderQuality);

@@ -127,7 +127,7 @@ public sealed class FrameRateOverlayTests
     [InlineData(0, "Low")]
     [InlineData(2, "Medium")]
     [InlineData(4, "High")]
-    [InlineData(3, "High (level 3)")]
+    [InlineData(3, "Medium High (level 3)")]
     [InlineData(5, "Ultra (level 5)")]
     public void The_quality_in_force_shows_by_the_options_names_on_the_frame_it_changes(int level, string name)
     {
