@@ -18,8 +18,9 @@ public sealed class CommandLineOptions
           --scene NAME           start in the named scene instead of the first one
           --screenshot FILE      save a PNG of the window to FILE (with --at), then quit
           --at SECONDS           game time at which --screenshot is taken (default 1)
-          --size WxH             window size in pixels, 320x240 to 16384x16384 (default 1280x720);
-                                 a window larger than the screen is shrunk to fit it
+          --size WxH             window size in pixels, 320x240 to 16384x16384 (default: the
+                                 resolution chosen in the options, else 1280x720); a window
+                                 larger than the screen is shrunk to fit it
           --fullscreen           start in fullscreen
           --fps                  show the frame-rate overlay from the start (F3 toggles it)
           --seed N               seed of the game's random numbers (default: from the clock)
@@ -62,6 +63,9 @@ public sealed class CommandLineOptions
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
+
+    /// <summary>--size was given: it wins over the resolution in the settings file for this run.</summary>
+    public bool SizeGiven { get; private set; }
 
     public bool Fullscreen { get; private set; }
 
@@ -179,6 +183,7 @@ public sealed class CommandLineOptions
                         break;
                     case "--size":
                         (o.Width, o.Height) = Size(Value());
+                        o.SizeGiven = true;
                         break;
                     case "--seed":
                         var seedText = Value();

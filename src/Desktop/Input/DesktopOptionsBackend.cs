@@ -5,6 +5,7 @@ using Veskfront.Engine.Diagnostics;
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
 using Veskfront.Game.Menus;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Desktop.Input;
@@ -19,26 +20,30 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     /// <summary>The rebindable actions: a button (sign 0) or one side of a movement axis.</summary>
     public static readonly (string Label, string Name, int Sign)[] Rows =
     [
+        // The bindings page shows them in three columns of eleven: moving, fighting, the guns.
         ("Move forward", InputNames.MoveY, 1),
         ("Move back", InputNames.MoveY, -1),
         ("Move left", InputNames.MoveX, -1),
         ("Move right", InputNames.MoveX, 1),
-        ("Fire", InputNames.Fire, 0),
-        ("Aim", InputNames.Aim, 0),
-        ("Reload", InputNames.Reload, 0),
         ("Jump", InputNames.Jump, 0),
         ("Crouch", InputNames.Crouch, 0),
         ("Prone", InputNames.Prone, 0),
         ("Sprint", InputNames.Sprint, 0),
         ("Lean left", InputNames.LeanLeft, 0),
         ("Lean right", InputNames.LeanRight, 0),
+        ("Use", InputNames.Use, 0),
+        ("Fire", InputNames.Fire, 0),
+        ("Aim", InputNames.Aim, 0),
+        ("Reload", InputNames.Reload, 0),
         ("Grenade", InputNames.Grenade, 0),
         ("Knife", InputNames.Melee, 0),
-        ("Use", InputNames.Use, 0),
+        ("Next weapon", InputNames.NextWeapon, 0),
+        ("Previous weapon", InputNames.PreviousWeapon, 0),
         ("Switch view", InputNames.ToggleCamera, 0),
         ("Automatic fire", LevelInputNames.AutoFire, 0),
         ("Aim assist", LevelInputNames.AimAssist, 0),
         ("Dog companion", LevelInputNames.Dog, 0),
+        .. Enumerable.Range(1, 10).Select(n => ($"Weapon {n}", InputNames.WeaponSlot(n % 10), 0)),
         ("Controls help", LevelInputNames.Help, 0),
     ];
 
@@ -53,22 +58,45 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
     private readonly Logger _log;
     private readonly OptionsBinding[] _rows = new OptionsBinding[Rows.Length];
 
+    // The full-screen mode the fullscreen switch (F11, Alt+Enter, the options' toggle) goes to.
+    private WindowMode _fullMode;
+
     public DesktopOptionsBackend(DesktopSettings settings, string? path, Logger log)
     {
         _settings = settings;
         _path = path;
         _log = log;
+        _fullMode = settings.WindowMode == WindowMode.Fullscreen ? WindowMode.Fullscreen : WindowMode.Borderless;
+        WindowSize = settings.Resolution ?? OptionsValues.DefaultResolution;
+        RunWindowMode = settings.WindowMode;
         RefreshRows();
     }
 
-    /// <summary>Called with the new fullscreen state when it changes (the window switches).</summary>
-    public Action<bool>? FullscreenChanged { get; set; }
+    /// <summary>Called when the window mode or the resolution changes (the window switches and resizes).</summary>
+    public Action<WindowMode, ScreenResolution>? WindowChanged { get; set; }
+
+    /// <summary>
+    /// The resolution in force: the window's size as it opened (from the settings file or
+    /// --size), then each one chosen. The file keeps only the ones the player chose.
+    /// </summary>
+    public ScreenResolution WindowSize { get; set; }
+
+    /// <summary>The window mode in force: the file's, or --fullscreen's for its run, then each one chosen (which the file keeps).</summary>
+    public WindowMode RunWindowMode { get; set; }
+
+    /// <summary>The resolutions offered, smallest first (the window fills them in from the monitor).</summary>
+    public IReadOnlyList<ScreenResolution> Resolutions { get; set; } = [];
+
+    public bool RawMouseInput { get; set; }
 
     /// <summary>Called when the frame pacing changes: vertical sync or the frame-rate cap.</summary>
     public Action? PacingChanged { get; set; }
 
-    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, _settings.Fullscreen)
+    public OptionsValues Values => new(_settings.MouseSensitivity, _settings.InvertMouseY, _settings.FieldOfView, RunWindowMode != WindowMode.Windowed)
     {
+        WindowMode = RunWindowMode,
+        Resolution = WindowSize,
+        RenderScale = _settings.RenderScale,
         VSync = _settings.VSync,
         FrameRateCap = _settings.FrameRateCap,
         Brightness = _settings.Brightness,
@@ -146,12 +174,29 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
 
     public void Apply(OptionsValues values)
     {
-        var v = values.Clamped();
-        var fullscreenChanged = v.Fullscreen != _settings.Fullscreen;
+        var before = Values;
+        var v = values.Clamped().Settled(before, _fullMode);
+        var windowChanged = v.WindowMode != before.WindowMode || !v.Resolution.SameSize(before.Resolution);
         _settings.MouseSensitivity = v.MouseSensitivity;
         _settings.InvertMouseY = v.InvertY;
         _settings.FieldOfView = v.FieldOfView;
-        _settings.Fullscreen = v.Fullscreen;
+        if (v.WindowMode != before.WindowMode)
+        {
+            _settings.WindowMode = v.WindowMode;
+            RunWindowMode = v.WindowMode;
+        }
+        if (!v.Resolution.SameSize(before.Resolution))
+        {
+            _settings.Resolution = v.Resolution;
+            WindowSize = v.Resolution;
+        }
+
+        if (v.WindowMode != WindowMode.Windowed)
+        {
+            _fullMode = v.WindowMode;
+        }
+
+        _settings.RenderScale = v.RenderScale;
         var pacingChanged = v.VSync != _settings.VSync || v.FrameRateCap != _settings.FrameRateCap;
         _settings.VSync = v.VSync;
         _settings.FrameRateCap = v.FrameRateCap;
@@ -164,9 +209,10 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
         _settings.VoicesVolume = v.VoicesVolume;
         _settings.MuteWhenUnfocused = v.MuteWhenUnfocused;
         ApplyChannels();
-        if (fullscreenChanged)
+        if (windowChanged)
         {
-            FullscreenChanged?.Invoke(v.Fullscreen);
+            _log.Info($"Video: {v.WindowMode.ToString().ToLowerInvariant()}, {v.Resolution}");
+            WindowChanged?.Invoke(v.WindowMode, v.Resolution);
         }
 
         if (pacingChanged)
@@ -174,6 +220,14 @@ public sealed class DesktopOptionsBackend : IOptionsBackend
             PacingChanged?.Invoke();
         }
 
+        Save();
+    }
+
+    public HudOptions Hud => _settings.Hud;
+
+    public void ApplyHud(HudOptions hud)
+    {
+        _settings.Hud = hud.Clamped();
         Save();
     }
 

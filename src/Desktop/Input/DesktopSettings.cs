@@ -13,7 +13,7 @@ namespace Veskfront.Desktop.Input;
 /// JSON in the data folder. A file that cannot be read falls back to the defaults with a
 /// warning, and the damaged file is kept beside it rather than overwritten.
 /// </summary>
-public sealed class DesktopSettings
+public sealed partial class DesktopSettings
 {
     public const string FileName = "settings.json";
 
@@ -28,8 +28,14 @@ public sealed class DesktopSettings
     /// <summary>Vertical field of view of the first-person view, degrees.</summary>
     public float FieldOfView { get; set; } = OptionsValues.DefaultFieldOfView;
 
-    /// <summary>The window fills the screen (borderless).</summary>
-    public bool Fullscreen { get; set; }
+    /// <summary>Windowed, borderless over the whole screen, or the screen switched to <see cref="Resolution"/>.</summary>
+    public WindowMode WindowMode { get; set; }
+
+    /// <summary>The window's size when windowed and the screen's mode in full screen; null until chosen (the window opens as started).</summary>
+    public ScreenResolution? Resolution { get; set; }
+
+    /// <summary>The player's share of the window the 3D view is drawn at, on top of the quality level's.</summary>
+    public float RenderScale { get; set; } = 1f;
 
     /// <summary>Frames wait for the display's refresh.</summary>
     public bool VSync { get; set; } = true;
@@ -195,16 +201,48 @@ public sealed class DesktopSettings
             }
         }
 
-        if (obj["fullscreen"] is { } full)
+        if (obj["windowMode"] is { } mode)
         {
+            var named = mode.GetValueKind() == JsonValueKind.String
+                ? Enum.GetValues<WindowMode>().Select(w => (WindowMode?)w).FirstOrDefault(w => string.Equals(w.ToString(), mode.GetValue<string>(), StringComparison.OrdinalIgnoreCase))
+                : null;
+            if (named is { } m)
+            {
+                s.WindowMode = m;
+            }
+            else
+            {
+                problems.Add($"windowMode {mode.ToJsonString()} is not \"windowed\", \"borderless\" or \"fullscreen\"; keeping windowed");
+            }
+        }
+        else if (obj["fullscreen"] is { } full)
+        {
+            // Files from before the window modes: the fullscreen switch was the borderless window.
             if (full.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
             {
-                s.Fullscreen = full.GetValue<bool>();
+                s.WindowMode = full.GetValue<bool>() ? WindowMode.Borderless : WindowMode.Windowed;
             }
             else
             {
                 problems.Add($"fullscreen {full.ToJsonString()} is not true or false");
             }
+        }
+
+        if (obj["resolution"] is { } res)
+        {
+            if (res.GetValueKind() == JsonValueKind.String && ScreenResolution.TryParse(res.GetValue<string>(), out var size))
+            {
+                s.Resolution = size;
+            }
+            else
+            {
+                problems.Add($"resolution {res.ToJsonString()} is not WIDTHxHEIGHT from {ScreenResolution.MinWidth}x{ScreenResolution.MinHeight} to {ScreenResolution.MaxSide}x{ScreenResolution.MaxSide}, e.g. \"1920x1080\"; keeping the window's size");
+            }
+        }
+
+        if (ReadRange(obj, "renderScale", s.RenderScale, OptionsValues.MinRenderScale, OptionsValues.MaxRenderScale, problems) is { } renderScale)
+        {
+            s.RenderScale = renderScale;
         }
 
         if (obj["vsync"] is { } vsync)
@@ -291,6 +329,8 @@ public sealed class DesktopSettings
                 problems.Add($"muteWhenUnfocused {mute.ToJsonString()} is not true or false; keeping {(s.MuteWhenUnfocused ? "true" : "false")}");
             }
         }
+
+        ReadHud(obj, s, problems);
 
         if (obj["buttons"] is JsonObject buttons)
         {
@@ -386,7 +426,9 @@ public sealed class DesktopSettings
             ["mouseSensitivity"] = MouseSensitivity,
             ["invertMouseY"] = InvertMouseY,
             ["fieldOfView"] = FieldOfView,
-            ["fullscreen"] = Fullscreen,
+            ["windowMode"] = WindowMode.ToString().ToLowerInvariant(),
+            ["resolution"] = Resolution?.ToString(),
+            ["renderScale"] = RenderScale,
             ["vsync"] = VSync,
             ["frameRateCap"] = FrameRateCap,
             ["brightness"] = Brightness,
@@ -397,9 +439,10 @@ public sealed class DesktopSettings
             ["effectsVolume"] = EffectsVolume,
             ["voicesVolume"] = VoicesVolume,
             ["muteWhenUnfocused"] = MuteWhenUnfocused,
-            ["buttons"] = buttons,
-            ["axes"] = axes,
         };
+        WriteHud(root);
+        root["buttons"] = buttons;
+        root["axes"] = axes;
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
     }
 

@@ -60,6 +60,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batcher.Batches.Count;
 
+    /// <summary>The player's render scale (0.5 to 1), applied on top of the quality level's.</summary>
+    public float PlayerRenderScale { get; set; } = 1f;
+
     public void Render(RenderWorld world, int screenWidth, int screenHeight, DebugShapes? debug = null, long frame = -1)
     {
         if (DrawToTarget(world, screenWidth, screenHeight, debug, frame) is not { } camera)
@@ -120,7 +123,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var quality = world.Quality;
         var supersample = quality.AntiAliasing switch { >= 4 => 2f, >= 2 => 1.5f, _ => 1f };
-        var scale = quality.RenderScale * supersample;
+        var scale = quality.RenderScale * supersample * PlayerRenderScale;
         EnsureTarget(Math.Max(1, (int)(screenWidth * scale)), Math.Max(1, (int)(screenHeight * scale)));
 
         var aspect = (float)screenWidth / Math.Max(screenHeight, 1);
@@ -525,6 +528,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var size = b.Size * k;
+            if (world.MarkShapes && b.Shape != MarkShape.Square)
+            {
+                // Half as large again as the square it stands for: a shape is told apart by its outline.
+                DrawMark(b.Shape, new Vector2(screen.X, screen.Y), MathF.Max(size.X, size.Y) * 0.75f + 1f, ToRaylib(b.BackColor), ToRaylib(b.FillColor));
+                continue;
+            }
+
             var x = screen.X - size.X * 0.5f;
             var y = screen.Y - size.Y * 0.5f;
             Raylib.DrawRectangleRec(new Rectangle(x - 1, y - 1, size.X + 2, size.Y + 2), ToRaylib(b.BackColor));
@@ -560,6 +570,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawCalls++;
         }
+    }
+
+    /// <summary>A mark in its shape round <paramref name="centre"/>, a pixel of the back colour round it.</summary>
+    private static void DrawMark(MarkShape shape, Vector2 centre, float radius, RColor back, RColor fill)
+    {
+        if (shape == MarkShape.Circle)
+        {
+            Raylib.DrawCircleV(centre, radius + 1f, back);
+            Raylib.DrawCircleV(centre, radius, fill);
+            return;
+        }
+
+        // A diamond: a square on its corner, a little taller than the circle so the two read apart.
+        Raylib.DrawPoly(centre, 4, radius * 1.35f + 1.5f, 0f, back);
+        Raylib.DrawPoly(centre, 4, radius * 1.35f, 0f, fill);
     }
 
     /// <summary>Screen point of a world anchor and a size factor (1 at 10 m), or false when not shown.</summary>

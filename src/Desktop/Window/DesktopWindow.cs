@@ -36,16 +36,14 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibInputDevice _device;
     private readonly DesktopOptionsBackend _options;
     private string? _screenshotPath;
-    private bool _fullscreen;
 
-    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio, RaylibInputDevice device, DesktopOptionsBackend options, bool fullscreen)
+    private DesktopWindow(Runtime runtime, RaylibAudioBackend? audio, RaylibInputDevice device, DesktopOptionsBackend options)
     {
         _runtime = runtime;
         _audio = audio;
         _device = device;
         _options = options;
-        _fullscreen = fullscreen;
-        options.FullscreenChanged = SetFullscreen;
+        options.WindowChanged = (mode, size) => ApplyWindow(runtime, mode, size);
         options.PacingChanged = () => ApplyPacing(options.Values, runtime);
         options.Audio = runtime.GetSystem<AudioSystem>();
         _font = new FontRenderer(runtime.Logger);
@@ -73,8 +71,12 @@ public sealed class DesktopWindow : IDisposable
 
     public bool ScreenshotTaken { get; private set; }
 
-    /// <summary>Opens the window; null (with the reason logged) when no window can be had.</summary>
-    public static DesktopWindow? Open(Runtime runtime, int width, int height, bool fullscreen, bool vsync, bool sound = true)
+    /// <summary>
+    /// Opens the window; null (with the reason logged) when no window can be had. Unless
+    /// <paramref name="sizeGiven"/>, the resolution chosen in the settings file stands in for
+    /// <paramref name="width"/> by <paramref name="height"/>.
+    /// </summary>
+    public static DesktopWindow? Open(Runtime runtime, int width, int height, bool fullscreen, bool vsync, bool sound = true, bool sizeGiven = true)
     {
         if (DisplayProbe.Problem() is { } problem)
         {
@@ -86,6 +88,11 @@ public sealed class DesktopWindow : IDisposable
         var settings = DesktopSettings.Load(runtime.DataFolder, runtime.Logger);
         // The caller may forbid vertical sync for this run; otherwise the settings file chooses.
         vsync &= settings.VSync;
+        if (!sizeGiven && settings.Resolution is { } chosen)
+        {
+            (width, height) = (chosen.Width, chosen.Height);
+        }
+
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
@@ -103,13 +110,22 @@ public sealed class DesktopWindow : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
-        FitToScreen(runtime, width, height);
-        // The settings file's choice, or --fullscreen for this run alone (not written back).
-        fullscreen |= settings.Fullscreen;
-        settings.Fullscreen = fullscreen;
-        if (fullscreen)
+        var opened = FitToScreen(runtime, width, height);
+        // The settings file's choice, or --fullscreen, the borderless window, for this run alone.
+        var mode = fullscreen && settings.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : settings.WindowMode;
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var modes = MonitorModes.Read();
+        var choices = ResolutionChoices.Build(modes, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        runtime.Logger.Info($"Video: the monitor's modes {(modes.Count > 0 ? string.Join(", ", modes.Select(m => m.ToString()).Distinct()) : "are not known; its desktop size " + Raylib.GetMonitorWidth(monitor) + "x" + Raylib.GetMonitorHeight(monitor) + " stands for them")}");
+        // The window's size as opened; the full screen starts on the monitor's mode nearest the one chosen.
+        var asked = new ScreenResolution(opened.Width, opened.Height);
+        var start = mode == WindowMode.Fullscreen
+            ? ScreenResolution.NearestMode(choices, !sizeGiven && settings.Resolution is { } kept ? kept : asked)
+            : asked;
+        if (mode != WindowMode.Windowed)
         {
-            Raylib.ToggleBorderlessWindowed();
+            ApplyWindow(runtime, mode, start);
         }
 
         ApplyPacing(settings.VSync == vsync ? OptionsPacing(settings) : OptionsPacing(settings) with { VSync = false }, runtime);
@@ -137,9 +153,20 @@ public sealed class DesktopWindow : IDisposable
         }
 
         var path = runtime.DataFolder == null ? null : Path.Combine(runtime.DataFolder, DesktopSettings.FileName);
-        var options = new DesktopOptionsBackend(settings, path, runtime.Logger);
+        var rawMotion = RawMouseMotion.Available();
+        runtime.Logger.Info(rawMotion
+            ? "Input: raw mouse motion while the cursor is captured"
+            : "Input: this display offers no raw mouse motion; the captured mouse moves as the pointer does");
+        var options = new DesktopOptionsBackend(settings, path, runtime.Logger)
+        {
+            WindowSize = start,
+            RunWindowMode = mode,
+            Resolutions = choices,
+            RawMouseInput = rawMotion,
+        };
         runtime.Input.Backend = new DeviceInputBackend(device, settings) { Options = options };
         runtime.SetService<IOptionsBackend>(options);
+        runtime.GetSystem<HudSettings>().Options = options.Hud;
         runtime.SetService<IUrlOpener>(new SystemUrlOpener(runtime.Logger));
         if (runtime.GetService<IDeviceInfo>() is DesktopDeviceInfo facts)
         {
@@ -147,7 +174,7 @@ public sealed class DesktopWindow : IDisposable
             facts.ReadResolution = () => DesktopDeviceInfo.Describe(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         }
 
-        return new DesktopWindow(runtime, audio, device, options, fullscreen);
+        return new DesktopWindow(runtime, audio, device, options);
     }
 
     private static OptionsValues OptionsPacing(DesktopSettings s) => OptionsValues.Defaults with { VSync = s.VSync, FrameRateCap = s.FrameRateCap };
@@ -185,21 +212,67 @@ public sealed class DesktopWindow : IDisposable
         return sync > 0 ? Math.Min(sync, cap) : cap;
     }
 
-    /// <summary>A window larger than its screen would cut off the heads-up display: it is shrunk, with a warning.</summary>
-    private static void FitToScreen(Runtime runtime, int width, int height)
+    /// <summary>A window larger than its screen would cut off the heads-up display: it is shrunk, with a warning. Gives the size it has.</summary>
+    private static (int Width, int Height) FitToScreen(Runtime runtime, int width, int height, bool centre = false)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var screenWidth = Raylib.GetMonitorWidth(monitor);
         var screenHeight = Raylib.GetMonitorHeight(monitor);
         var (w, h) = WindowFit.Fit(width, height, screenWidth, screenHeight, CommandLineOptions.MinWidth, CommandLineOptions.MinHeight);
-        if ((w, h) == (width, height))
+        if ((w, h) != (width, height))
         {
-            return;
+            runtime.Logger.Warning($"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen; opening it at {w}x{h}");
+        }
+        else if (!centre)
+        {
+            return (w, h);
         }
 
-        runtime.Logger.Warning($"A {width}x{height} window does not fit the {screenWidth}x{screenHeight} screen; opening it at {w}x{h}");
         Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((screenWidth - w) / 2, (screenHeight - h) / 2);
+        Raylib.SetWindowPosition(Math.Max(0, (screenWidth - w) / 2), Math.Max(0, (screenHeight - h) / 2));
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Puts the window in <paramref name="mode"/>: whatever full screen it was in is left first,
+    /// then a window takes <paramref name="size"/> (fitted to the screen), the borderless window
+    /// covers the screen as the desktop has it, and the full screen switches the monitor to
+    /// <paramref name="size"/> (the window library picks the nearest of its modes).
+    /// </summary>
+    private static void ApplyWindow(Runtime runtime, WindowMode mode, ScreenResolution size)
+    {
+        if (mode != WindowMode.Fullscreen && Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+        }
+
+        var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (mode != WindowMode.Borderless && borderless)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                FitToScreen(runtime, size.Width, size.Height, centre: true);
+                break;
+            case WindowMode.Borderless:
+                if (!borderless)
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                break;
+            case WindowMode.Fullscreen:
+                Raylib.SetWindowSize(size.Width, size.Height);
+                if (!Raylib.IsWindowFullscreen())
+                {
+                    Raylib.ToggleFullscreen();
+                }
+
+                break;
+        }
     }
 
     /// <summary>Tells the engine the window's current size.</summary>
@@ -228,6 +301,7 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Raylib.BeginDrawing();
+        _scene.PlayerRenderScale = _options.Values.RenderScale;
         _scene.Render(world, world.ScreenWidth, world.ScreenHeight, _runtime.GetSystem<DebugShapes>(), _runtime.Clock.FrameCount);
         BrightnessPass.Draw(_options.Values.Brightness, world.ScreenWidth, world.ScreenHeight);
         _ui.Render(_runtime.GetSystem<UISystem>());
@@ -295,7 +369,7 @@ public sealed class DesktopWindow : IDisposable
         if (_device.WasKeyPressed(KeyboardKey.F11) || (alt && _device.WasKeyPressed(KeyboardKey.Enter)))
         {
             // Through the options, so the screen shows it and the settings file keeps it.
-            _options.Apply(_options.Values with { Fullscreen = !_fullscreen });
+            _options.Apply(_options.Values with { Fullscreen = !_options.Values.Fullscreen });
         }
 
         if (_device.WasKeyPressed(KeyboardKey.F4))
@@ -316,15 +390,6 @@ public sealed class DesktopWindow : IDisposable
             // The debug view: the NPCs' sight lines, eyes and facing over the scene.
             var shapes = _runtime.GetSystem<DebugShapes>();
             shapes.Enabled = !shapes.Enabled;
-        }
-    }
-
-    private void SetFullscreen(bool on)
-    {
-        if (on != _fullscreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-            _fullscreen = on;
         }
     }
 

@@ -10,7 +10,7 @@ public static class WindowHost
 {
     public static int Run(Runtime runtime, CommandLineOptions options, Action loadFirstScene)
     {
-        using var window = DesktopWindow.Open(runtime, options.Width, options.Height, options.Fullscreen, vsync: true);
+        using var window = DesktopWindow.Open(runtime, options.Width, options.Height, options.Fullscreen, vsync: true, sizeGiven: options.SizeGiven);
         if (window == null)
         {
             return 1;

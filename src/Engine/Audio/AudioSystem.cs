@@ -76,6 +76,12 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>
+    /// Told of every sound as it starts: its clip, the source playing it (none for a sound at a
+    /// point or an interface sound) and where it is. For whatever follows what is heard (captions).
+    /// </summary>
+    public event Action<AudioClip, AudioSource?, Vector3>? Started;
+
     /// <summary>Seconds the ducking holds after the last loud sound starts.</summary>
     public const float DuckHold = 0.6f;
 
@@ -277,6 +283,7 @@ public sealed class AudioSystem : IFrameSystem, IRuntimeSystem<AudioSystem>
         v.Fresh = true;
         v.Handle = v.IgnoresPause ? _backend.PlayUnpaused(v.Clip, gain, pan, v.Pitch, v.Loop) : _backend.Play(v.Clip, gain, pan, v.Pitch, v.Loop);
         _voices.Add(v);
+        Started?.Invoke(v.Clip, v.Source, v.Position);
     }
 
     private (float Gain, float Pan) Mix(in Voice v, Vector3 listenerPos, Vector3 listenerRight)

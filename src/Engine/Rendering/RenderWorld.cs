@@ -63,6 +63,9 @@ public sealed class RenderWorld : IRuntimeSystem<RenderWorld>
     /// <summary>Marker shapes for the debug view.</summary>
     public Gizmos Gizmos { get; } = new();
 
+    /// <summary>World bars that carry a <see cref="WorldBar.Shape"/> are drawn in it (full), not as bars.</summary>
+    public bool MarkShapes { get; set; }
+
     /// <summary>Window size in pixels; the desktop keeps it current, tests set it.</summary>
     public int ScreenWidth { get; set; } = 1280;
 

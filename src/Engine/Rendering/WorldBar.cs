@@ -25,6 +25,9 @@ public sealed class WorldBar : Component
 
     public float MaxDistance { get; set; } = 40f;
 
+    /// <summary>The outline of a square bar used as a mark, drawn as such while <see cref="RenderWorld.MarkShapes"/> is on.</summary>
+    public MarkShape Shape { get; set; }
+
     protected override void OnEnable() => Runtime.Current.GetSystem<RenderWorld>().Add(this);
 
     protected override void OnDisable() => Runtime.Current.GetSystem<RenderWorld>().Remove(this);

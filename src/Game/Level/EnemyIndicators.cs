@@ -18,6 +18,20 @@ public sealed class EnemyIndicators : Component
     /// <summary>Just under the corner shading of the display, so the arrows are drawn first of all the level's screens.</summary>
     public const int ArrowSortOrder = GamePlayHud.BackingSortOrder - 1;
 
+    /// <summary>The plain arrow's style and the colour-blind mode's, whose tail is the foe's diamond.</summary>
+    public const int PlainStyle = 0;
+    public const int MarkedStyle = 1;
+
+    private static readonly Engine.Rendering.Color ArrowColor = new(1f, 0.2f, 0.15f, 0.9f);
+
+    private static readonly Lazy<Engine.UI.Sprite> MarkedArrow = new(() => Util.UiKit.Icon("Enemy Arrow Marked", 64, (x, y) =>
+    {
+        // Pointing right: a head on the right half, a diamond for the tail.
+        var head = x >= -0.1f && MathF.Abs(y) <= (1f - x) / 1.1f;
+        var diamond = MathF.Abs(x + 0.55f) + MathF.Abs(y) <= 0.42f;
+        return head || diamond ? Engine.Rendering.Color.White : Engine.Rendering.Color.Clear;
+    }));
+
     public OffScreenIndicator? offScreenArrow;
     public int style;
 
@@ -33,7 +47,9 @@ public sealed class EnemyIndicators : Component
         // must not sit on the kill counter or over the pause menu.
         indicator.SortOrder = ArrowSortOrder;
         // Arrows only: a mark over an enemy in view would show it through walls.
-        indicator.Styles.Add(new IndicatorStyle { Name = "Enemy", Color = new Engine.Rendering.Color(1f, 0.2f, 0.15f, 0.9f), Size = 30f, MarkOnScreen = false });
+        indicator.Styles.Add(new IndicatorStyle { Name = "Enemy", Color = ArrowColor, Size = 30f, MarkOnScreen = false });
+        // The colour-blind mode's arrow: its tail is the foe's diamond, the mark over enemies' heads and on the minimap.
+        indicator.Styles.Add(new IndicatorStyle { Name = "Enemy Marked", Color = ArrowColor, Size = 34f, MarkOnScreen = false, Sprite = MarkedArrow.Value });
         var enemies = go.AddComponent<EnemyIndicators>();
         enemies.offScreenArrow = indicator;
         return enemies;
@@ -68,11 +84,12 @@ public sealed class EnemyIndicators : Component
             }
 
             var registered = offScreenArrow.Has(go.Transform);
-            if (target.IsAlive && !registered)
+            if (target.IsAlive)
             {
+                // Also takes a change of style (the colour-blind mode switched) to the arrows there are.
                 offScreenArrow.AddIndicator(go.Transform, style);
             }
-            else if (!target.IsAlive && registered)
+            else if (registered)
             {
                 offScreenArrow.RemoveIndicator(go.Transform);
             }

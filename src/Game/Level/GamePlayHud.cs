@@ -48,7 +48,7 @@ public static class GamePlayHud
     ]);
 
     /// <summary>Builds the display and wires it into the two controllers; returns the controls group the player entry switches.</summary>
-    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons, GameObject player)
+    public static GameObject Build(Vesk_GameController controller, LevelManager match, LevelPauseKeys keys, Transform view, PlayerWeapons weapons, GameObject player, PlayerHud? playerHud = null, EnemyIndicators? indicators = null)
     {
         // Dark backing under the corner read-outs (the player's own among them), so they stay readable on snow.
         var backing = Canvas.Create("HUD Backing", BackingSortOrder).Transform;
@@ -118,7 +118,7 @@ public static class GamePlayHud
         UiKit.Label("Clock", clock.Transform, Centre, Vector2.Zero, new Vector2(140f, 44f), "10:00", 32f);
         for (var side = 0; side < 2; side++)
         {
-            var scoreBacking = UiKit.Panel($"Side {side} Backing", clock.Transform, TopCentre, new Vector2(side == 0 ? -185f : 185f, -4f), new Vector2(150f, 74f), new Color(0f, 0f, 0f, 0.5f));
+            var scoreBacking = UiKit.Panel($"Side {side} Backing", clock.Transform, TopCentre, new Vector2(side == 0 ? -160f : 160f, -4f), new Vector2(150f, 74f), new Color(0f, 0f, 0f, 0.5f));
             scoreBacking.RaycastTarget = false;
         }
 
@@ -126,8 +126,8 @@ public static class GamePlayHud
         controller.TDMTime = clock.GameObject;
 
         var tdm = UiKit.Layer("TDMKills", root);
-        var sideA = UiKit.Label("Side 0 Kills", tdm.Transform, TopCentre, new Vector2(-150f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleRight);
-        var sideB = UiKit.Label("Side 1 Kills", tdm.Transform, TopCentre, new Vector2(150f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleLeft);
+        var sideA = UiKit.Label("Side 0 Kills", tdm.Transform, TopCentre, new Vector2(-125f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleRight);
+        var sideB = UiKit.Label("Side 1 Kills", tdm.Transform, TopCentre, new Vector2(125f, 16f), new Vector2(70f, 40f), "0", 34f, TextAlignment.MiddleLeft);
         sideA.Color = new Color(0.45f, 0.7f, 1f);
         sideB.Color = new Color(1f, 0.45f, 0.4f);
         sideA.Rect.Pivot = new Vector2(1f, 0f);
@@ -147,23 +147,33 @@ public static class GamePlayHud
         var map = UiKit.Panel("MiniMap", root, TopRight, new Vector2(-24f, 24f), new Vector2(170f, 170f), new Color(0.05f, 0.08f, 0.06f, 0.55f));
         map.RaycastTarget = false;
         match.MiniMapImg = map.GameObject.AddComponent<CanvasGroup>();
-        MinimapRadar.Create(map.Rect, view);
+        var radar = MinimapRadar.Create(map.Rect, view);
 
-        // The controls: the two switches, the fire buttons they hide, the dog and pause buttons.
+        // The controls as a PC player reads them: small key hints down the right edge, above the
+        // weapon's read-out. The switches' pictures show whether each is on; the keys work them.
         var controls = UiKit.Layer("Controls", root);
         var c = controls.Transform;
         match.autoshootimg = AutoFirePictures.Value;
         match.autoAimimg = AimAssistPictures.Value;
-        match.autoShootBtn = Switch(c, "Auto Fire Button", new Vector2(-24f, -230f), AutoFirePictures.Value[0], "AUTO FIRE [{" + LevelInputNames.AutoFire + "}]", match.AutoShootOn);
-        match.autoAimBtn = Switch(c, "Aim Assist Button", new Vector2(-24f, -320f), AimAssistPictures.Value[0], "AIM ASSIST [{" + LevelInputNames.AimAssist + "}]", match.AutoAimOff);
-        // The fire hints keep to the right edge, under the switches: the tutorial's messages take the middle of the foot.
-        match.FireBtn = Hint(c, "Fire Button", new Vector2(-24f, -150f), "FIRE: {" + InputNames.Fire + "}");
-        match.ScndFireBtn = Hint(c, "Second Fire Button", new Vector2(-24f, -178f), "AIM: {" + InputNames.Aim + "}");
-        var dog = UiKit.Button("Dog Button", c, BottomLeft, new Vector2(24f, -110f), new Vector2(130f, 40f), string.Empty, match.DogActive, 20f);
-        ControlHints.Attach(dog.GetComponentInChildren<Text>(includeInactive: true)!, "DOG [{" + LevelInputNames.Dog + "}]");
-        dog.GameObject.SetActive(Progress.GameManager.Instance.GMode == 2);
-        keys.dogButton = dog.GameObject;
-        UiKit.Button("Pause Button", c, TopRight, new Vector2(-210f, 24f), new Vector2(56f, 44f), "II", keys.Pause, 24f);
+        match.autoShootBtn = SwitchHint(c, "Auto Fire Button", new Vector2(-24f, -140f), AutoFirePictures.Value, 1, "AUTO FIRE [{" + LevelInputNames.AutoFire + "}]");
+        match.autoAimBtn = SwitchHint(c, "Aim Assist Button", new Vector2(-24f, -168f), AimAssistPictures.Value, 0, "AIM ASSIST [{" + LevelInputNames.AimAssist + "}]");
+        var dog = Hint(c, "Dog Button", new Vector2(-24f, -196f), "DOG [{" + LevelInputNames.Dog + "}]");
+        dog.SetActive(Progress.GameManager.Instance.GMode == 2);
+        keys.dogButton = dog;
+        // The fire and aim hints: the switch hides them while it fires for the player, and they
+        // are written out only in the player's first match (FirstMatchHints).
+        match.FireBtn = Hint(c, "Fire Button", new Vector2(-24f, -232f), "FIRE: {" + InputNames.Fire + "}");
+        match.ScndFireBtn = Hint(c, "Second Fire Button", new Vector2(-24f, -258f), "AIM: {" + InputNames.Aim + "}");
+        var hints = controls.AddComponent<FirstMatchHints>();
+        hints.hints = [match.FireBtn.GetComponent<Text>()!, match.ScndFireBtn.GetComponent<Text>()!];
+        Hint(c, "Pause Button", TopRight, new Vector2(-24f, 200f), "MENU [{" + InputNames.Pause + "}]");
+
+        var captions = SoundCaptions.Build(root);
+        var look = canvas.GameObject.AddComponent<HudLook>();
+        look.radar = radar;
+        look.indicators = indicators;
+        look.captions = captions;
+        look.Collect(root, backing, playerHud);
         return controls;
     }
 
@@ -183,20 +193,36 @@ public static class GamePlayHud
         return text.GameObject;
     }
 
-    private static Image Switch(Transform parent, string name, Vector2 position, Sprite picture, string caption, Action flip)
+    /// <summary>
+    /// A switch as a key hint at the right edge: its picture (which the match swaps between off
+    /// and on, <paramref name="onIndex"/> the one for on), what it is with its key, and ON or OFF
+    /// beside it. Returns the picture.
+    /// </summary>
+    private static Image SwitchHint(Transform parent, string name, Vector2 position, Sprite[] pictures, int onIndex, string caption)
     {
-        var button = UiKit.Button(name, parent, BottomRight, position, new Vector2(70f, 70f), string.Empty, flip);
-        var image = button.GetComponent<Image>()!;
-        image.Sprite = picture;
-        image.Color = Color.White;
-        ControlHints.Attach(UiKit.Label("Caption", button.Transform, new Vector2(0f, 0.5f), new Vector2(-154f, 0f), new Vector2(150f, 28f), string.Empty, 16f, TextAlignment.MiddleRight), caption);
-        return image;
+        var row = UiKit.Panel(name, parent, BottomRight, position, new Vector2(220f, 24f), new Color(0f, 0f, 0f, 0.35f));
+        row.RaycastTarget = false;
+        var picture = UiKit.Picture("Picture", row.Transform, new Vector2(1f, 0.5f), new Vector2(-2f, 0f), new Vector2(20f, 20f), Color.White, pictures[0]);
+        var state = UiKit.Label("State", row.Transform, new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(40f, 24f), "OFF", 15f, TextAlignment.MiddleRight);
+        state.RaycastTarget = false;
+        var text = UiKit.Label("Caption", row.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(150f, 24f), string.Empty, 15f, TextAlignment.MiddleRight);
+        text.RaycastTarget = false;
+        ControlHints.Attach(text, caption);
+        var shown = row.GameObject.AddComponent<SwitchState>();
+        shown.picture = picture;
+        shown.onPicture = pictures[onIndex];
+        shown.state = state;
+        return picture;
     }
 
     /// <summary>A line at the right edge naming a control, kept to the bindings in force.</summary>
-    private static GameObject Hint(Transform parent, string name, Vector2 position, string template)
+    private static GameObject Hint(Transform parent, string name, Vector2 position, string template) =>
+        Hint(parent, name, BottomRight, position, template);
+
+    private static GameObject Hint(Transform parent, string name, Vector2 anchor, Vector2 position, string template)
     {
-        var text = UiKit.Label(name, parent, BottomRight, position, new Vector2(220f, 28f), string.Empty, 16f, TextAlignment.MiddleRight);
+        var text = UiKit.Label(name, parent, anchor, position, new Vector2(220f, 24f), string.Empty, 15f, TextAlignment.MiddleRight);
+        text.RaycastTarget = false;
         ControlHints.Attach(text, template);
         return text.GameObject;
     }

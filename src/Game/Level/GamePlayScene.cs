@@ -147,7 +147,7 @@ public static class GamePlayScene
         };
         controller.ParentEnemy = new GameObject("Enemies");
         controller.ParentFriend = new GameObject("Friends");
-        EnemyIndicators.Create();
+        var indicators = EnemyIndicators.Create();
 
         var matchObject = new GameObject("LevelManager");
         var match = matchObject.AddComponent<LevelManager>();
@@ -180,7 +180,7 @@ public static class GamePlayScene
         var navigator = DialogNavigator.Create(GamePlayDialogs.SortOrder + 5);
         // The level's own display counts the grenades.
         player.Hud.showGrenades = false;
-        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons, player.Player);
+        var controls = GamePlayHud.Build(controller, match, keys, player.CameraObject.Transform, player.Weapons, player.Player, player.Hud, indicators);
         controller.Players = [new Player_Attributes { PlayerObject = player.Player, isGameObject = true, _PlayerControlsObject = controls }];
         GamePlayDialogs.Build(controller, keys, navigator);
         keys.pauseMenu = controller.Game_Elements.PauseMenu;

@@ -82,7 +82,7 @@ public static class ControlNames
             case Look:
                 return pad ? "right stick" : "mouse";
             case Guns:
-                return pad ? $"{Of(InputNames.NextWeapon)} / {Of(InputNames.PreviousWeapon)}" : "1 to 0 or the wheel";
+                return pad ? $"{Of(InputNames.NextWeapon)} / {Of(InputNames.PreviousWeapon)}" : $"{Of(InputNames.WeaponSlot(1))} to {Of(InputNames.WeaponSlot(0))} or the wheel";
             case Choose:
                 return pad ? Stick(InputNames.MoveY, "left stick") : $"{Of(InputNames.MoveY, 1)}/{Of(InputNames.MoveY, -1)} or the arrows";
             case Confirm:

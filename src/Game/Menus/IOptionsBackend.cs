@@ -1,3 +1,5 @@
+using Veskfront.Game.Util;
+
 namespace Veskfront.Game.Menus;
 
 /// <summary>
@@ -26,6 +28,14 @@ public interface IOptionsBackend
 
     void StopListening();
 
+    /// <summary>The display's options as kept.</summary>
+    HudOptions Hud => HudOptions.Defaults;
+
+    /// <summary>Takes the display's options and keeps them.</summary>
+    void ApplyHud(HudOptions hud)
+    {
+    }
+
     /// <summary>Every action gets its default controls back, kept at once.</summary>
     void ResetBindings()
     {
@@ -47,4 +57,16 @@ public interface IOptionsBackend
     /// Null when nothing drives it.
     /// </summary>
     string? ControlName(string input, int sign) => null;
+
+    /// <summary>
+    /// The resolutions to choose from, smallest first: the monitor's own modes and, for a window,
+    /// common sizes that fit the screen. Empty where there is no window.
+    /// </summary>
+    IReadOnlyList<ScreenResolution> Resolutions => [];
+
+    /// <summary>
+    /// The mouse's motion reaches the look unaccelerated, as the device reports it, while the
+    /// cursor is captured. The platform decides this; there is no switch for it.
+    /// </summary>
+    bool RawMouseInput => false;
 }

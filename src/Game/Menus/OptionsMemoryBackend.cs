@@ -1,5 +1,6 @@
 using Veskfront.Engine.Input;
 using Veskfront.Game.Level;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
@@ -37,6 +38,19 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
         [(LevelInputNames.AimAssist, 0)] = "Y",
         [(LevelInputNames.Dog, 0)] = "K",
         [(LevelInputNames.Help, 0)] = "F1",
+        // The keyboard has no key of its own for these (the wheel does it): the pad's are named.
+        [(InputNames.NextWeapon, 0)] = "LB",
+        [(InputNames.PreviousWeapon, 0)] = "D-pad left",
+        [(InputNames.WeaponSlot(0), 0)] = "0",
+        [(InputNames.WeaponSlot(1), 0)] = "1",
+        [(InputNames.WeaponSlot(2), 0)] = "2",
+        [(InputNames.WeaponSlot(3), 0)] = "3",
+        [(InputNames.WeaponSlot(4), 0)] = "4",
+        [(InputNames.WeaponSlot(5), 0)] = "5",
+        [(InputNames.WeaponSlot(6), 0)] = "6",
+        [(InputNames.WeaponSlot(7), 0)] = "7",
+        [(InputNames.WeaponSlot(8), 0)] = "8",
+        [(InputNames.WeaponSlot(9), 0)] = "9",
     };
 
     public OptionsValues Values { get; private set; } = OptionsValues.Defaults;
@@ -45,7 +59,21 @@ public sealed class OptionsMemoryBackend : IOptionsBackend
 
     public int Listening => -1;
 
-    public void Apply(OptionsValues values) => Values = values.Clamped();
+    public void Apply(OptionsValues values)
+    {
+        var before = Values;
+        Values = values.Clamped().Settled(before, _fullMode);
+        if (Values.WindowMode != WindowMode.Windowed)
+        {
+            _fullMode = Values.WindowMode;
+        }
+    }
+
+    private WindowMode _fullMode = WindowMode.Borderless;
+
+    public HudOptions Hud { get; private set; } = HudOptions.Defaults;
+
+    public void ApplyHud(HudOptions hud) => Hud = hud.Clamped();
 
     public void Listen(int row)
     {

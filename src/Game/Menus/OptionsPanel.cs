@@ -11,11 +11,14 @@ namespace Veskfront.Game.Menus;
 /// object that carries <see cref="OptionsScreen"/> and <see cref="Settings"/> (so the stored
 /// quality and field of view apply at scene start, whether or not the screen is ever opened).
 /// </summary>
-public static class OptionsPanel
+public static partial class OptionsPanel
 {
     private const float LabelX = 40f;
     private const float ControlX = 300f;
     private const float RowHeight = 50f;
+    private const int BindingColumns = 3;
+    private const float BindingColumnWidth = 390f;
+    private const float BindingsWidth = 1200f;
 
     private static readonly Color MarkerColor = UiKit.Accent;
 
@@ -79,9 +82,10 @@ public static class OptionsPanel
 
         y += 66f;
         Caption(p, "More settings", y);
-        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(132f, RowHeight), "VIDEO", screen.OpenVideo, 22f);
-        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 145f, y), new Vector2(132f, RowHeight), "SOUND", screen.OpenSound, 22f);
-        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 290f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 22f);
+        UiKit.Button("Video", p, Vector2.Zero, new Vector2(ControlX, y), new Vector2(120f, RowHeight), "VIDEO", screen.OpenVideo, 21f);
+        UiKit.Button("Sound", p, Vector2.Zero, new Vector2(ControlX + 128f, y), new Vector2(120f, RowHeight), "SOUND", screen.OpenSound, 21f);
+        UiKit.Button("Controls", p, Vector2.Zero, new Vector2(ControlX + 256f, y), new Vector2(132f, RowHeight), "CONTROLS", screen.OpenControls, 21f);
+        UiKit.Button("Hud", p, Vector2.Zero, new Vector2(ControlX + 396f, y), new Vector2(120f, RowHeight), "HUD", screen.OpenHud, 21f);
 
         var bottom = UIRect.Create("Buttons", p).Place(new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(620f, 56f));
         Wide(bottom.Transform, "Key Bindings", 0f, "KEY BINDINGS", screen.OpenBindings);
@@ -92,12 +96,13 @@ public static class OptionsPanel
         BuildVideo(canvas, navigator, screen);
         BuildSound(canvas, navigator, screen);
         BuildControls(canvas, navigator, screen);
+        BuildHud(canvas, navigator, screen);
         return screen;
     }
 
     private static void BuildControls(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
     {
-        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 420f), "CONTROLS", out var panel);
+        var layer = UiKit.Dialog("ControlOptions", canvas, new Vector2(860f, 500f), "CONTROLS", out var panel);
         Solid(layer, panel);
         var p = panel.Transform;
         screen.controlsPanel = layer;
@@ -109,6 +114,13 @@ public static class OptionsPanel
         y += 66f;
         Caption(p, "Aim assist strength", y);
         screen.aimAssistText = Toggle(p, "Aim Assist Strength", y, screen.CycleAimAssist);
+        y += 66f;
+        // Shown, not a button: the platform turns raw motion on with the captured cursor, and
+        // offers no way to turn it off.
+        Caption(p, "Raw mouse input", y);
+        screen.rawMouseText = Value(p, "Raw Mouse Value", ControlX, y, 422f);
+        UiKit.Label("Raw Mouse Note", p, Vector2.Zero, new Vector2(LabelX, y + RowHeight), new Vector2(780f, 30f),
+            "Used whenever the display offers it and the cursor is captured; it cannot be switched off.", 17f, TextAlignment.MiddleLeft);
 
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseControls);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
@@ -149,7 +161,7 @@ public static class OptionsPanel
 
     private static void BuildVideo(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
     {
-        var layer = UiKit.Dialog("VideoOptions", canvas, new Vector2(860f, 420f), "VIDEO", out var panel);
+        var layer = UiKit.Dialog("VideoOptions", canvas, new Vector2(860f, 618f), "VIDEO", out var panel);
         Solid(layer, panel);
         var p = panel.Transform;
         screen.videoPanel = layer;
@@ -170,6 +182,16 @@ public static class OptionsPanel
         screen.brightnessText = Value(p, "Brightness Value", ControlX + 66f, y, 284f);
         Small(p, "Brightness Up", ControlX + 366f, y, "+", () => screen.StepBrightness(1));
 
+        y += 66f;
+        Caption(p, "Window mode", y);
+        screen.windowModeText = Toggle(p, "Window Mode", y, screen.CycleWindowMode);
+
+        y += 66f;
+        screen.resolutionText = Stepper(p, "Resolution", y, screen.StepResolution);
+
+        y += 66f;
+        screen.renderScaleText = Stepper(p, "Render scale", y, screen.StepRenderScale);
+
         var back = UiKit.Button("Back", p, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(300f, 52f), "BACK", screen.CloseVideo);
         back.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
         navigator.Add(layer, back: screen.CloseVideo);
@@ -178,20 +200,21 @@ public static class OptionsPanel
     private static void BuildBindings(Transform canvas, DialogNavigator navigator, OptionsScreen screen)
     {
         var rows = OptionsScreen.Backend.Bindings;
-        var layer = UiKit.Dialog("KeyBindings", canvas, new Vector2(1100f, 660f), "KEY BINDINGS", out var panel);
+        var layer = UiKit.Dialog("KeyBindings", canvas, new Vector2(BindingsWidth, 660f), "KEY BINDINGS", out var panel);
         Solid(layer, panel);
         var p = panel.Transform;
         screen.bindingsPanel = layer;
-        screen.bindingsHint = UiKit.Label("Hint", p, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(1000f, 30f), string.Empty, 20f);
-        var perColumn = (rows.Count + 1) / 2;
+        screen.bindingsHint = UiKit.Label("Hint", p, new Vector2(0.5f, 0f), new Vector2(0f, 76f), new Vector2(BindingsWidth - 60f, 30f), string.Empty, 20f);
+        // Three columns, filled top to bottom: the moves and actions, then the guns.
+        var perColumn = (rows.Count + BindingColumns - 1) / BindingColumns;
         screen.bindingTexts = new Text[rows.Count];
         for (var i = 0; i < rows.Count; i++)
         {
             var row = i;
-            var x = 40f + (i / Math.Max(1, perColumn)) * 520f;
+            var x = 30f + (i / Math.Max(1, perColumn)) * BindingColumnWidth;
             var y = 118f + (i % Math.Max(1, perColumn)) * 40f;
-            UiKit.Label($"Action {i}", p, Vector2.Zero, new Vector2(x, y), new Vector2(250f, 36f), rows[i].Action, 20f, TextAlignment.MiddleLeft);
-            var b = UiKit.Button($"Bind {i}", p, Vector2.Zero, new Vector2(x + 260f, y), new Vector2(230f, 36f), rows[i].Control, () => screen.Rebind(row), 19f);
+            UiKit.Label($"Action {i}", p, Vector2.Zero, new Vector2(x, y), new Vector2(180f, 36f), rows[i].Action, 19f, TextAlignment.MiddleLeft);
+            var b = UiKit.Button($"Bind {i}", p, Vector2.Zero, new Vector2(x + 185f, y), new Vector2(190f, 36f), rows[i].Control, () => screen.Rebind(row), 19f);
             screen.bindingTexts[i] = b.GetComponentInChildren<Text>(includeInactive: true)!;
         }
 

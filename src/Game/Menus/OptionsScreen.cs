@@ -3,6 +3,7 @@ using Veskfront.Engine;
 using Veskfront.Engine.Audio;
 using Veskfront.Engine.UI;
 using Veskfront.Game.Progress;
+using Veskfront.Game.Util;
 using Veskfront.Packages.FirstPerson;
 
 namespace Veskfront.Game.Menus;
@@ -13,7 +14,7 @@ namespace Veskfront.Game.Menus;
 /// fullscreen, and the key bindings on a page of their own. Every change takes effect at once
 /// and is kept: volume and quality in the save, the rest by the <see cref="IOptionsBackend"/>.
 /// </summary>
-public sealed class OptionsScreen : Component
+public sealed partial class OptionsScreen : Component
 {
     public const float VolumeStep = 0.1f;
     public const string ListeningCaption = "PRESS A KEY...";
@@ -27,11 +28,14 @@ public sealed class OptionsScreen : Component
     public Text? fieldOfViewText;
     public Text? fullscreenText;
 
-    /// <summary>The video page: vertical sync, frame-rate cap, brightness.</summary>
+    /// <summary>The video page: vertical sync, frame-rate cap, brightness, window mode, resolution, render scale.</summary>
     public GameObject? videoPanel;
     public Text? vsyncText;
     public Text? frameRateText;
     public Text? brightnessText;
+    public Text? windowModeText;
+    public Text? resolutionText;
+    public Text? renderScaleText;
 
     /// <summary>The sound page: the channel volumes and muting out of focus.</summary>
     public GameObject? soundPanel;
@@ -46,6 +50,9 @@ public sealed class OptionsScreen : Component
     public Text? padLookText;
     public Text? aimAssistText;
 
+    /// <summary>Whether the captured mouse moves the view raw: a fact of the platform, shown, not switched.</summary>
+    public Text? rawMouseText;
+
     /// <summary>The control column of the bindings page, one per row of the back end.</summary>
     public Text[] bindingTexts = [];
     public Text? bindingsHint;
@@ -59,6 +66,7 @@ public sealed class OptionsScreen : Component
     {
         ApplyFieldOfView(Backend.Values.FieldOfView);
         ApplyLook(Backend.Values);
+        HudSettings.Current.Options = Backend.Hud;
         Refresh();
     }
 
@@ -88,6 +96,7 @@ public sealed class OptionsScreen : Component
         CloseVideo();
         CloseSound();
         CloseControls();
+        CloseHud();
         panel?.SetActive(false);
     }
 
@@ -189,6 +198,37 @@ public sealed class OptionsScreen : Component
         var v = Backend.Values;
         var next = MathF.Round((v.Brightness + direction * OptionsValues.BrightnessStep) * 10f) / 10f;
         Backend.Apply((v with { Brightness = next }).Clamped());
+        Refresh();
+    }
+
+    /// <summary>Windowed, borderless, fullscreen and round again; the full screen takes the nearest of the monitor's modes.</summary>
+    public void CycleWindowMode()
+    {
+        var v = Backend.Values;
+        var next = (WindowMode)(((int)v.WindowMode + 1) % 3);
+        var resolution = next == WindowMode.Fullscreen ? ScreenResolution.NearestMode(Backend.Resolutions, v.Resolution) : v.Resolution;
+        Backend.Apply(v with { WindowMode = next, Resolution = resolution });
+        Refresh();
+    }
+
+    /// <summary>One resolution up or down the list; in full screen only through the monitor's modes.</summary>
+    public void StepResolution(int direction)
+    {
+        var v = Backend.Values;
+        var next = ScreenResolution.Step(Backend.Resolutions, v.Resolution, direction, v.WindowMode == WindowMode.Fullscreen);
+        if (!next.SameSize(v.Resolution))
+        {
+            Backend.Apply(v with { Resolution = next });
+        }
+
+        Refresh();
+    }
+
+    public void StepRenderScale(int direction)
+    {
+        var v = Backend.Values;
+        var next = MathF.Round((v.RenderScale + direction * OptionsValues.RenderScaleStep) * 10f) / 10f;
+        Backend.Apply((v with { RenderScale = next }).Clamped());
         Refresh();
     }
 
@@ -312,6 +352,11 @@ public sealed class OptionsScreen : Component
         Set(vsyncText, v.VSync ? "ON" : "OFF");
         Set(frameRateText, v.FrameRateCap > 0 ? v.FrameRateCap.ToString(CultureInfo.InvariantCulture) : "UNLIMITED");
         Set(brightnessText, Percent(v.Brightness));
+        Set(windowModeText, v.WindowMode.ToString().ToUpperInvariant());
+        // A borderless window covers the screen at the desktop's own size, whatever is chosen here.
+        Set(resolutionText, v.WindowMode == WindowMode.Borderless ? v.Resolution + " (WINDOWED)" : v.Resolution.ToString());
+        Set(renderScaleText, Percent(v.RenderScale));
+        Set(rawMouseText, Backend.RawMouseInput ? "ON WHILE CAPTURED" : "NOT ON THIS DISPLAY");
         Set(aimedSensitivityText, v.AimedSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(padLookText, v.PadLookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(aimAssistText, v.AimAssistStrength.ToString().ToUpperInvariant());
@@ -319,6 +364,7 @@ public sealed class OptionsScreen : Component
         Set(effectsText, Percent(v.EffectsVolume));
         Set(voicesText, Percent(v.VoicesVolume));
         Set(muteUnfocusedText, v.MuteWhenUnfocused ? "ON" : "OFF");
+        RefreshHud();
         RefreshBindings();
     }
 
@@ -335,7 +381,7 @@ public sealed class OptionsScreen : Component
 
         Set(bindingsHint, _shownListening >= 0
             ? "Press the key or mouse button for this action. Esc cancels."
-            : rows.Count == 0 ? "Key bindings can be changed when the game runs in its window." : "Choose an action to bind a new key to it. A key in use is swapped.");
+            : rows.Count == 0 ? "Key bindings can be changed when the game runs in its window." : "Choose an action to bind a new key to it. A key in use is swapped. The wheel also changes guns.");
     }
 
     private static string Percent(float value) => ((int)MathF.Round(value * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -55,6 +55,21 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
     /// <summary>Every sound is silent while the window is not the one in use.</summary>
     public bool MuteWhenUnfocused { get; init; }
 
+    /// <summary>How the window sits on the screen; <see cref="Fullscreen"/> is true for both full-screen modes.</summary>
+    public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
+
+    /// <summary>The window's size when windowed, and the screen's mode in full screen.</summary>
+    public ScreenResolution Resolution { get; init; } = DefaultResolution;
+
+    public static readonly ScreenResolution DefaultResolution = new(1280, 720);
+
+    /// <summary>The player's share of the window the 3D view is drawn at, on top of the quality level's own.</summary>
+    public float RenderScale { get; init; } = 1f;
+
+    public const float MinRenderScale = 0.5f;
+    public const float MaxRenderScale = 1f;
+    public const float RenderScaleStep = 0.1f;
+
     /// <summary>The same options with each number brought into its range (a value that is no number takes the default).</summary>
     public OptionsValues Clamped() => this with
     {
@@ -68,7 +83,27 @@ public readonly record struct OptionsValues(float MouseSensitivity, bool InvertY
         MusicVolume = Unit(MusicVolume),
         EffectsVolume = Unit(EffectsVolume),
         VoicesVolume = Unit(VoicesVolume),
+        WindowMode = Enum.IsDefined(WindowMode) ? WindowMode : WindowMode.Windowed,
+        RenderScale = float.IsFinite(RenderScale) ? Math.Clamp(RenderScale, MinRenderScale, MaxRenderScale) : 1f,
+        Resolution = Resolution.Width is >= ScreenResolution.MinWidth and <= ScreenResolution.MaxSide && Resolution.Height is >= ScreenResolution.MinHeight and <= ScreenResolution.MaxSide
+            ? Resolution with { MonitorMode = false, FitsWindow = true }
+            : DefaultResolution,
     };
+
+    /// <summary>
+    /// The fullscreen switch and the window mode made to agree after a change from
+    /// <paramref name="before"/>: the switch alone turned goes to <paramref name="fullMode"/> or
+    /// back to a window; otherwise the mode decides the switch.
+    /// </summary>
+    public OptionsValues Settled(OptionsValues before, WindowMode fullMode)
+    {
+        if (Fullscreen != before.Fullscreen && WindowMode == before.WindowMode)
+        {
+            return this with { WindowMode = Fullscreen ? (fullMode == WindowMode.Windowed ? WindowMode.Borderless : fullMode) : WindowMode.Windowed };
+        }
+
+        return this with { Fullscreen = WindowMode != WindowMode.Windowed };
+    }
 
     private static float Look(float v) => float.IsFinite(v) ? Math.Clamp(v, MinLookFactor, MaxLookFactor) : 1f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veskfront.Engine;
+using Veskfront.Engine.Audio;
 using Veskfront.Engine.Physics;
 using Veskfront.Packages.FirstPerson;
 
@@ -27,6 +28,11 @@ public static class GrenadeTemplate
         grenade.attacker = thrower;
         grenade.weaponName = weapon.stats.Name;
         go.AddComponent<GrenadeBlast>();
+        var audio = go.GetComponent<AudioSource>() ?? go.AddComponent<AudioSource>();
+        audio.SpatialBlend = 1f;
+        audio.MinDistance = 2f;
+        audio.MaxDistance = 40f;
+        go.AddComponent<GrenadeLanding>();
         return go;
     }
 }

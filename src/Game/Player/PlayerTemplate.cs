@@ -118,6 +118,7 @@ public static class PlayerTemplate
         audio.walker = walker;
         audio.source = voice;
         var hud = PlayerHud.Create(fpsPlayer, weapons, handling, look);
+        hud.GameObject.AddComponent<CrosshairOptions>().hud = hud;
 
         return new PlayerParts
         {

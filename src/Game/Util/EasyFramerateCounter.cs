@@ -12,7 +12,8 @@ namespace Veskfront.Game.Util;
 /// and up), yellow or red (under 25). It draws under any dialog that is open.
 /// <see cref="keyCode"/> toggles it. One lives for the whole run, kept across scene loads
 /// (<see cref="Create"/>), so the toggle holds in every scene; it gathers the machine's figures
-/// at the start of every scene and whenever it is switched on.
+/// at the start of every scene, whenever it is switched on, and when the quality level or the
+/// window's size changes under it.
 /// </summary>
 public sealed class EasyFramerateCounter : Component
 {
@@ -53,6 +54,8 @@ public sealed class EasyFramerateCounter : Component
     private readonly string?[] _texts = new string?[CachedRates];
     private Action<Scene>? _sceneStarted;
     private int _shownLevel = -1;
+    private int _shownWidth;
+    private int _shownHeight;
 
     /// <summary>The frame rate last shown.</summary>
     public int Fps { get; private set; }
@@ -141,8 +144,9 @@ public sealed class EasyFramerateCounter : Component
             return;
         }
 
-        // The level in force, also when the options change it while the overlay is on.
-        if (Runtime.Current.GetSystem<RenderWorld>().Quality.Level != _shownLevel)
+        // The level and the display in force, also when the options change them while the overlay is on.
+        var world = Runtime.Current.GetSystem<RenderWorld>();
+        if (world.Quality.Level != _shownLevel || world.ScreenWidth != _shownWidth || world.ScreenHeight != _shownHeight)
         {
             Gather();
         }
@@ -173,9 +177,11 @@ public sealed class EasyFramerateCounter : Component
         pcSpecs = "CPU: " + Known(device?.ProcessorType) + " " + Known(device?.ProcessorCount) + " cores \n"
             + "RAM: " + Known(device?.SystemMemoryMB) + " MB\n"
             + "GPU: " + Known(device?.GraphicsDeviceName) + " VRAM :" + Known(device?.GraphicsMemoryMB);
-        var quality = Runtime.Current.GetSystem<RenderWorld>().Quality;
+        var world = Runtime.Current.GetSystem<RenderWorld>();
+        var quality = world.Quality;
         qualityLevels = QualitySettings.Names;
         _shownLevel = quality.Level;
+        (_shownWidth, _shownHeight) = (world.ScreenWidth, world.ScreenHeight);
         qualitySettings = "Quality Settings: " + QualityLevelNames.NameOf(quality.Level) + "\n" + "Display: " + Known(device?.Resolution);
         Array.Clear(_texts);
     }

@@ -1,4 +1,5 @@
 using Veskfront.Engine.Rendering;
+using Veskfront.Engine.UI;
 
 namespace Veskfront.Packages.Indicators;
 
@@ -14,4 +15,7 @@ public sealed class IndicatorStyle
 
     /// <summary>A target in view carries a small mark pointing down at it; otherwise it shows nothing.</summary>
     public bool MarkOnScreen { get; init; } = true;
+
+    /// <summary>The arrow's picture (pointing right); the package's plain arrow when none.</summary>
+    public Sprite? Sprite { get; init; }
 }

@@ -159,6 +159,7 @@ public sealed class OffScreenIndicator : Component
             e.Arrow.Rect.SizeDelta = new Vector2(size, size);
             e.Arrow.Rotation = at.Rotation;
             e.Arrow.Color = e.Style.Color;
+            e.Arrow.Sprite = e.Style.Sprite ?? ArrowSprite.Value;
             e.Placement = at;
         }
     }

@@ -8,6 +8,9 @@ public sealed class MinimapMarker : Component
 {
     public Color color = new(1f, 0.25f, 0.2f);
 
+    /// <summary>The blip's outline while the radar draws shapes (<see cref="MinimapRadar.shapes"/>).</summary>
+    public MarkShape shape;
+
     /// <summary>Taken off the radar for good; the object goes at the end of the frame.</summary>
     internal bool Removed;
 

@@ -16,6 +16,14 @@ public sealed class MinimapRadar : Component
     public float range = 40f;
     public Image[] dots = [];
 
+    /// <summary>Blips are drawn in their markers' shapes, a little larger, so kinds differ without colour.</summary>
+    public bool shapes;
+
+    private static readonly Vector2 DotSize = new(8f, 8f);
+    private static readonly Vector2 ShapeSize = new(12f, 12f);
+    private static readonly Lazy<Sprite> CircleSprite = new(() => ShapeSprite("Radar Circle", (x, y) => x * x + y * y <= 0.8f));
+    private static readonly Lazy<Sprite> DiamondSprite = new(() => ShapeSprite("Radar Diamond", (x, y) => MathF.Abs(x) + MathF.Abs(y) <= 0.95f));
+
     /// <summary>Markers drawn in the last frame.</summary>
     public int shown;
 
@@ -76,6 +84,14 @@ public sealed class MinimapRadar : Component
             dot.Enabled = true;
             dot.Color = markers[i].color;
             dot.Rect.AnchoredPosition = at;
+            var shape = shapes ? markers[i].shape : MarkShape.Square;
+            dot.Sprite = shape switch
+            {
+                MarkShape.Circle => CircleSprite.Value,
+                MarkShape.Diamond => DiamondSprite.Value,
+                _ => null,
+            };
+            dot.Rect.SizeDelta = shape == MarkShape.Square ? DotSize : ShapeSize;
         }
 
         shown = used;
@@ -83,6 +99,18 @@ public sealed class MinimapRadar : Component
         {
             dots[i].Enabled = false;
         }
+    }
+
+    private static Sprite ShapeSprite(string name, Func<float, float, bool> inside)
+    {
+        const int size = 32;
+        var texture = Texture.Fill(name, size, size, (x, y) =>
+        {
+            var u = (x + 0.5f) / size * 2f - 1f;
+            var v = (y + 0.5f) / size * 2f - 1f;
+            return inside(u, v) ? Color.White : Color.White.WithAlpha(0f);
+        });
+        return new Sprite(name, texture);
     }
 
     private static Image Dot(Transform parent, string name, Vector2 size, Color color)

@@ -193,6 +193,76 @@ public sealed class OptionsRebindTests : IDisposable
         Assert.Equal((0.9f, 1.1f, AimAssistStrength.Low), (reread.AimedSensitivity, reread.PadLookSensitivity, reread.AimAssistStrength));
     }
 
+    [Fact]
+    public void The_video_page_walks_window_mode_resolution_and_render_scale_tells_the_window_and_keeps_them()
+    {
+        _options.Resolutions = Veskfront.Desktop.Window.ResolutionChoices.Build([new ScreenResolution(1920, 1080), new ScreenResolution(1280, 720)], 1920, 1080);
+        var window = new List<string>();
+        _options.WindowChanged = (mode, size) => window.Add($"{mode} {size}");
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Video");
+        Assert.Equal(("WINDOWED", "1280x720", "100%"), (Label("VideoOptions", "Window Mode"), Text("Resolution Value"), Text("Render scale Value")));
+
+        Press("VideoOptions", "Resolution Up");
+        Assert.Equal("1280x800", Text("Resolution Value"));
+        Press("VideoOptions", "Window Mode");
+        Assert.Equal("1280x800 (WINDOWED)", Text("Resolution Value"));
+        // Into full screen on the nearest of the monitor's modes, and on through its modes alone.
+        Press("VideoOptions", "Window Mode");
+        Assert.Equal(("FULLSCREEN", "1280x720"), (Label("VideoOptions", "Window Mode"), Text("Resolution Value")));
+        Press("VideoOptions", "Resolution Up");
+        Assert.Equal("1920x1080", Text("Resolution Value"));
+        Press("VideoOptions", "Resolution Up");
+        for (var i = 0; i < 7; i++)
+        {
+            Press("VideoOptions", "Render scale Down");
+        }
+
+        Assert.Equal("50%", Text("Render scale Value"));
+        Assert.Equal(["Windowed 1280x800", "Borderless 1280x800", "Fullscreen 1280x720", "Fullscreen 1920x1080"], window);
+
+        // The main page's switch agrees with the mode, and leaves the full screen for a window.
+        Press("VideoOptions", "Back");
+        Assert.Equal("ON", Label("OptionsScreen", "Fullscreen"));
+        Press("OptionsScreen", "Fullscreen");
+        Assert.Equal("Windowed 1920x1080", window[^1]);
+
+        var reread = DesktopSettings.Load(_dir, _rt.Runtime.Logger);
+        Assert.Equal((WindowMode.Windowed, new ScreenResolution(1920, 1080), 0.5f), (reread.WindowMode, reread.Resolution, reread.RenderScale));
+    }
+
+    [Fact]
+    public void The_guns_have_their_own_rows_and_a_slot_rebound_selects_with_its_new_key()
+    {
+        Press("Menu", "Options");
+        Press("OptionsScreen", "Key Bindings");
+        Assert.Equal(("(none)", "3", "0"), (Caption($"Bind {Row("Next weapon")}"), Caption($"Bind {Row("Weapon 3")}"), Caption($"Bind {Row("Weapon 10")}")));
+        Assert.Equal("1 to 0 or the wheel", ControlNames.Name(ControlNames.Guns));
+
+        // Q leaves leaning left for the third gun, and leaning left takes the 3.
+        Press("KeyBindings", $"Bind {Row("Weapon 3")}");
+        Tap(KeyboardKey.Q);
+        Press("KeyBindings", $"Bind {Row("Weapon 1")}");
+        Tap(KeyboardKey.U);
+        Press("KeyBindings", $"Bind {Row("Next weapon")}");
+        Tap(KeyboardKey.N);
+        Assert.Equal(("Q", "3", "N"), (Caption($"Bind {Row("Weapon 3")}"), Caption($"Bind {Row("Lean left")}"), Caption($"Bind {Row("Next weapon")}")));
+        Assert.Equal("U to 0 or the wheel", ControlNames.Name(ControlNames.Guns));
+
+        _device.Keys.Add(KeyboardKey.Q);
+        _rt.Step();
+        Assert.True(_rt.Runtime.Input.GetButton(InputNames.WeaponSlot(3)));
+        Assert.False(_rt.Runtime.Input.GetButton(InputNames.LeanLeft));
+        _device.Keys.Clear();
+        _device.Keys.Add(KeyboardKey.N);
+        _rt.Step();
+        Assert.True(_rt.Runtime.Input.GetButton(InputNames.NextWeapon));
+        _device.Keys.Clear();
+        _rt.Step();
+        var file = JsonNode.Parse(File.ReadAllText(SettingsPath))!;
+        Assert.Equal("Key:Q", (string)file["buttons"]![InputNames.WeaponSlot(3)]![0]!);
+    }
+
     private static string Label(string root, string name) => Find(root, name).GetComponentInChildren<Text>()!.Content;
 
     private static string Text(string name) =>

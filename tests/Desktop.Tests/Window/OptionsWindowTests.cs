@@ -49,20 +49,20 @@ public sealed class OptionsWindowTests : IDisposable
 
         Assert.True(png.Count(490, 55, 790, 100, Gold) > 1000, "no gold KEY BINDINGS title");
 
-        // Eleven rows on the left and ten on the right: a green button with a white key name each.
-        var buttons = Enumerable.Range(0, 11).Select(i => (X: 390, Y: 148 + 40 * i)).Concat(Enumerable.Range(0, 10).Select(i => (X: 910, Y: 148 + 40 * i)));
+        // Three columns of eleven (moving, fighting, the guns): a green button with a white key name each.
+        var buttons = Enumerable.Range(0, 33).Select(i => (X: 255 + 390 * (i / 11), Y: 148 + 40 * (i % 11)));
         foreach (var (x, y) in buttons)
         {
-            Assert.True(png.Count(x + 6, y + 4, x + 224, y + 32, p => Near(p, 56, 92, 51)) > 3000, $"no key button at {x},{y}");
-            Assert.True(png.Count(x + 6, y + 4, x + 224, y + 32, Light) > 8, $"no key name on the button at {x},{y}");
+            Assert.True(png.Count(x + 6, y + 4, x + 184, y + 32, p => Near(p, 56, 92, 51)) > 3000, $"no key button at {x},{y}");
+            Assert.True(png.Count(x + 6, y + 4, x + 184, y + 32, Light) > 8, $"no key name on the button at {x},{y}");
         }
 
         // The focus frame round the first key.
-        Assert.True(png.Count(384, 142, 626, 190, Gold) > 500, "the first key is not framed");
-        Assert.True(png.Count(904, 142, 1146, 190, Gold) < 20, "a second key is framed");
+        Assert.True(png.Count(249, 142, 451, 190, Gold) > 500, "the first key is not framed");
+        Assert.True(png.Count(639, 142, 841, 190, Gold) < 20, "a second key is framed");
 
         // The page is solid: neither the options page nor the menu under it shows through.
-        Assert.Equal(1, png.DistinctColours(95, 140, 125, 680));
-        Assert.Equal(1, png.DistinctColours(640, 552, 1180, 606));
+        Assert.Equal(1, png.DistinctColours(44, 140, 66, 680));
+        Assert.Equal(1, png.DistinctColours(60, 588, 1220, 610));
     }
 }

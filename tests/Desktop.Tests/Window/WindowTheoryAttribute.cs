@@ -10,4 +10,20 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
             Skip = "no display (run through test.sh, which starts a virtual X server when it can)";
         }
     }
+
+    /// <summary>The rows work the window on an X server of their own, as <see cref="WindowFactAttribute.Driven"/> says.</summary>
+    public bool Driven
+    {
+        get => _driven;
+        set
+        {
+            _driven = value;
+            if (value)
+            {
+                Skip = XDisplay.XdotoolInstalled || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? null : "Xvfb or xdotool is not installed";
+            }
+        }
+    }
+
+    private bool _driven;
 }

@@ -99,21 +99,31 @@ internal sealed class XDisplay : IDisposable
     /// </summary>
     public static PngImage PictureAfterKeys(string folder, string name, string[] start, float at, params string[] keys)
     {
+        var png = PictureOfWindow(folder, name, start, at, "1280x720", keys);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        return png;
+    }
+
+    /// <summary>
+    /// As <see cref="PictureAfterKeys"/>, the window opened at <paramref name="size"/> (null: as
+    /// the settings file in the run's data folder says), whatever size the picture then has.
+    /// </summary>
+    public static PngImage PictureOfWindow(string folder, string name, string[] start, float at, string? size, params string[] keys)
+    {
         Assert.True(XdotoolInstalled, "the driven window tests need Xvfb and xdotool");
         using var display = Start();
         display.ParkPointer();
         var shot = Path.Combine(folder, name + ".png");
+        string[] sized = size == null ? [] : ["--size", size];
         var (code, output) = ProgramRunner.RunDriven(TimeSpan.FromSeconds(120), display.Name, pid =>
         {
             display.WaitForWindow(pid, TimeSpan.FromSeconds(60));
             Thread.Sleep(1500);
             display.Tap(keys);
         }, [.. start, "--screenshot", shot, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(folder, "data-" + name), "--size", "1280x720", "--seed", "1"]);
+            "--data-dir", Path.Combine(folder, "data-" + name), .. sized, "--seed", "1"]);
         Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        return png;
+        return PngImage.Read(shot);
     }
 
     public void Dispose()

@@ -138,6 +138,33 @@ public sealed class FrameRateOverlayTests
         Assert.Contains($"\n\nQuality Settings: {name}\nDisplay: ", Shown(counter));
     }
 
+    private sealed class ResizedDevice(RenderWorld world) : IDeviceInfo
+    {
+        public string? ProcessorType => null;
+        public int? ProcessorCount => null;
+        public long? SystemMemoryMB => null;
+        public string? GraphicsDeviceName => null;
+        public long? GraphicsMemoryMB => null;
+        public string? Resolution => $"{world.ScreenWidth} x {world.ScreenHeight}";
+    }
+
+    [Fact]
+    public void A_new_window_size_shows_on_the_frame_it_comes()
+    {
+        var rt = new TestRuntime();
+        var world = rt.Runtime.GetSystem<RenderWorld>();
+        rt.Runtime.SetService<IDeviceInfo>(new ResizedDevice(world));
+        rt.Runtime.Scenes.Register("A", 0, _ => new GameObject("Scene A"));
+        var counter = EasyFramerateCounter.Create(true);
+        rt.Runtime.Scenes.LoadScene("A");
+        rt.Step(3);
+        Assert.Contains("Display: 1280 x 720\n", Shown(counter));
+
+        (world.ScreenWidth, world.ScreenHeight) = (1920, 1080);
+        rt.Step();
+        Assert.Contains("Display: 1920 x 1080\n", Shown(counter));
+    }
+
     /// <summary>Presses and lets go of F3: the overlay acts on the frame the key comes up.</summary>
     private static void Tap(TestRuntime rt)
     {

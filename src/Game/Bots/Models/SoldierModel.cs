@@ -140,6 +140,8 @@ public static class SoldierModel
         icon.Size = new Vector2(9f, 9f);
         icon.FillColor = name.Color;
         icon.MaxDistance = 45f;
+        // Foes a diamond, friends a circle, where the player asks for shapes beside the colours.
+        icon.Shape = side == SoldierSide.Enemy ? MarkShape.Diamond : MarkShape.Circle;
         var sight = canvas.AddComponent<LabelSight>();
         sight.label = name;
         sight.bar = bar;
@@ -155,6 +157,7 @@ public static class SoldierModel
         steps.BySurface = true;
         var marker = root.GetComponent<MinimapMarker>() ?? root.AddComponent<MinimapMarker>();
         marker.color = side == SoldierSide.Enemy ? new Color(1f, 0.25f, 0.2f) : new Color(0.3f, 0.6f, 1f);
+        marker.shape = side == SoldierSide.Enemy ? MarkShape.Diamond : MarkShape.Circle;
 
         return new SoldierParts
         {

@@ -137,7 +137,9 @@ public static class TdmTemplates
         Physics.IgnoreCollision(capsule, hull);
         root.AddComponent<PlayerOrFriend>().Friend = true;
         ChasePoint(root.Transform, 0.4f);
-        root.AddComponent<MinimapMarker>().color = FriendLabel;
+        var marker = root.AddComponent<MinimapMarker>();
+        marker.color = FriendLabel;
+        marker.shape = MarkShape.Circle;
         var label = root.AddComponent<WorldLabel>();
         label.Text = "Dog";
         label.Color = FriendLabel;

@@ -20,6 +20,16 @@ public sealed class PlayerHud : Component
     public MouseLook? mouseLook;
 
     public Image[] crosshair = [];
+
+    /// <summary>The ring of the circle crosshair.</summary>
+    public Image? crosshairRing;
+
+    /// <summary>The player's choice of crosshair: shape, a factor on its size, its colour and opacity.</summary>
+    public CrosshairShape crosshairShape;
+    public float crosshairScale = 1f;
+    public Color crosshairTint = Color.White;
+    public float crosshairOpacity = 1f;
+
     public Image? painFlash;
     public Image? damageMarker;
     public Image? fade;
@@ -69,14 +79,7 @@ public sealed class PlayerHud : Component
             Box(root, "Scope Across", centre, Vector2.Zero, new Vector2(720f, 2f), Color.Black),
             Box(root, "Scope Down", centre, Vector2.Zero, new Vector2(2f, 720f), Color.Black),
         ];
-        hud.crosshair =
-        [
-            Box(root, "Crosshair Left", centre, new Vector2(-14f, 0f), new Vector2(12f, 2f), Color.White),
-            Box(root, "Crosshair Right", centre, new Vector2(14f, 0f), new Vector2(12f, 2f), Color.White),
-            Box(root, "Crosshair Up", centre, new Vector2(0f, -14f), new Vector2(2f, 12f), Color.White),
-            Box(root, "Crosshair Down", centre, new Vector2(0f, 14f), new Vector2(2f, 12f), Color.White),
-            Box(root, "Crosshair Dot", centre, Vector2.Zero, new Vector2(2f, 2f), Color.White),
-        ];
+        (hud.crosshair, hud.crosshairRing) = CrosshairLook.Build(root);
         hud.damageMarker = Box(root, "Damage Marker", centre, Vector2.Zero, new Vector2(26f, 26f), new Color(0.9f, 0.1f, 0.1f, 0f));
         hud.healthText = Label(root, "Health", new Vector2(0f, 1f), new Vector2(24f, -24f), TextAlignment.LowerLeft);
         hud.ammoText = Label(root, "Ammo", new Vector2(1f, 1f), new Vector2(-24f, -24f), TextAlignment.LowerRight);
@@ -102,24 +105,14 @@ public sealed class PlayerHud : Component
         var scoped = weapon != null && weapon.stats.Scope && aim > 0.9f;
         var thirdPerson = mouseLook != null && mouseLook.thirdPerson;
         var showCross = player.crosshairEnabled && !player.dead && !scoped && (aim < 0.5f || thirdPerson);
-        var crossColor = new Color(player.crosshairColor.X, player.crosshairColor.Y, player.crosshairColor.Z, player.crosshairColor.W);
+        // A colour the game sets on the player (red over an enemy while automatic fire holds) wins
+        // over the player's own; white is the crosshair as the player chose it.
+        var signal = player.crosshairColor;
+        var tint = signal == Vector4.One ? crosshairTint : new Color(signal.X, signal.Y, signal.Z, signal.W);
+        var crossColor = tint.WithAlpha(tint.A * Math.Clamp(crosshairOpacity, 0f, 1f));
         // The lines open up with the weapon's spread.
         var spread = weapon == null ? 0f : MathUtil.LerpUnclamped(weapon.stats.HipSpread, weapon.stats.AimSpread, aim);
-        var gap = 8f + spread * 6f;
-        for (var i = 0; i < crosshair.Length; i++)
-        {
-            var line = crosshair[i];
-            line.Enabled = showCross;
-            line.Color = crossColor;
-            line.Rect.AnchoredPosition = i switch
-            {
-                0 => new Vector2(-gap - 6f, 0f),
-                1 => new Vector2(gap + 6f, 0f),
-                2 => new Vector2(0f, -gap - 6f),
-                3 => new Vector2(0f, gap + 6f),
-                _ => Vector2.Zero,
-            };
-        }
+        CrosshairLook.Lay(crosshair, crosshairRing, showCross, crosshairShape, crosshairScale, spread, crossColor);
 
         foreach (var part in scope)
         {
