@@ -138,18 +138,17 @@ public static class SoldierTemplates
     {
         if (volume != null && !volume.Enabled)
         {
-            volume.Radius = FreshVolume.Radius;
-            volume.Center = FreshVolume.Center;
-            volume.IsTrigger = FreshVolume.IsTrigger;
-            volume.ExcludeLayers = FreshVolume.ExcludeLayers;
+            (volume.Radius, volume.Center, volume.IsTrigger, volume.ExcludeLayers) = FreshVolume;
             volume.Enabled = true;
         }
 
         return volume;
     }
 
-    /// <summary>A sphere as it comes, never added to anything: what a worn volume goes back to.</summary>
-    private static readonly SphereCollider FreshVolume = new();
+    /// <summary>What a sphere is as it comes (read off one never added to anything): what a worn volume goes back to.</summary>
+    private static readonly (float Radius, Vector3 Center, bool IsTrigger, int ExcludeLayers) FreshVolume = Fresh(new SphereCollider());
+
+    private static (float, Vector3, bool, int) Fresh(SphereCollider sphere) => (sphere.Radius, sphere.Center, sphere.IsTrigger, sphere.ExcludeLayers);
 
     /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
     public static EnemyAI BuildCareerEnemy(BotSkill stats)

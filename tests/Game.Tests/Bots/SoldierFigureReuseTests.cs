@@ -131,7 +131,7 @@ public sealed class SoldierFigureReuseReplayTests
 {
     private static List<string> Play(bool wear)
     {
-        using var yard = new BotYard(new Vector3(0f, 0f, -6f));
+        using var yard = new BotYard(new Vector3(0f, 0f, -6f), deterministic: true);
         yard.Rt.Runtime.Random.Reseed(5);
         var fallen = yard.Soldier(new Vector3(8f, 0f, 4f));
         var other = yard.Soldier(new Vector3(-8f, 0f, 4f));

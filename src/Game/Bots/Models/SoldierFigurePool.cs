@@ -28,7 +28,8 @@ public sealed class SoldierFigurePool : IRuntimeSystem<SoldierFigurePool>
     /// <summary>Keeps <paramref name="figure"/>, taken out of its fallen soldier, hidden and at rest.</summary>
     public void Put(SoldierSide side, SoldierFigure figure)
     {
-        figure.Body.Transform.SetParent(null, false);
+        // Where it lay: a hidden body does not move, whether or not it is worn again.
+        figure.Body.Transform.SetParent(null, true);
         figure.Body.SetActive(false);
         Of(side, figure.BodyBoxes.Length > 0).Push(figure);
     }

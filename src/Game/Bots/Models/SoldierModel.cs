@@ -299,18 +299,17 @@ public static class SoldierModel
     {
         if (box != null && !box.Enabled)
         {
-            box.Size = FreshBox.Size;
-            box.Center = FreshBox.Center;
-            box.IsTrigger = FreshBox.IsTrigger;
-            box.ExcludeLayers = FreshBox.ExcludeLayers;
+            (box.Size, box.Center, box.IsTrigger, box.ExcludeLayers) = FreshBox;
             box.Enabled = true;
         }
 
         return box;
     }
 
-    /// <summary>A box as it comes, never added to anything: what a worn one goes back to.</summary>
-    private static readonly BoxCollider FreshBox = new();
+    /// <summary>What a box is as it comes (read off one never added to anything): what a worn one goes back to.</summary>
+    private static readonly (Vector3 Size, Vector3 Center, bool IsTrigger, int ExcludeLayers) FreshBox = Fresh(new BoxCollider());
+
+    private static (Vector3, Vector3, bool, int) Fresh(BoxCollider box) => (box.Size, box.Center, box.IsTrigger, box.ExcludeLayers);
 
     /// <summary>
     /// Puts a weapon's model in the hands (nothing for bare hands), its muzzle at the model's
