@@ -1,4 +1,5 @@
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 using Veskfront.Game.Bots;
 using Veskfront.Game.Bots.Models;
 using Veskfront.Game.Level;
@@ -96,9 +97,13 @@ public sealed class SoldierBotsBenchmark : IBenchmark
         match.HoldPlayer();
         match.WarmUp(BenchMode.Pick(3600, 60));
         var meter = new FrameMeter(BenchMode.Pick(3600, 120));
+        var physics = match.Runtime.GetSystem<PhysicsWorld>();
+        var (candidates, moves) = (physics.TriggerCandidates, physics.TreeMoves);
         meter.Run(match.Runtime);
         var name = $"bots.ffa{bots}";
         meter.Report(output, name);
+        output.Figure($"{name}.trigger_candidates", (double)(physics.TriggerCandidates - candidates) / meter.Frames, "per frame");
+        output.Figure($"{name}.tree_moves", (double)(physics.TreeMoves - moves) / meter.Frames, "per frame");
         output.Figure($"{name}.bots", match.BotsAlive(), "bots");
         return meter.Percentile(50);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ScottPlot;
+using Veskfront.Game.Bots;
 
 namespace Veskfront.Bench.Soak;
 
@@ -123,8 +124,24 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         Figure("soak.heap.slope", HeapSlope() * 1024.0, "KB/h after warm-up");
         Figure("soak.gc", _gen0, "gen0 collections");
         Figure("soak.gc.gen2", _gen2, "gen2 collections");
-        Figure("soak.stuck", _watch!.Stuck, $"bots stuck over {SoakWatch.StuckSeconds:0} s");
+        _watch!.Close();
+        var lives = _watch.Lives;
+        var stands = lives.Select(l => (double)l.LongestStand).ToList();
+        var own = lives.Select(l => (double)l.OwnLongest).ToList();
+        Figure("soak.stuck", _watch.Stuck, $"bots stuck over {SoakWatch.StuckSeconds:0} s");
         Figure("soak.stand.longest", _watch.LongestStand, "s");
+        Figure("soak.stand.bots", lives.Count, "bots watched");
+        Figure("soak.stand.p50", stands.Count > 0 ? Stats.Percentile(stands, 50) : 0, "s (each bot's longest stand)");
+        Figure("soak.stand.p99", stands.Count > 0 ? Stats.Percentile(stands, 99) : 0, "s (each bot's longest stand)");
+        Figure("soak.noheadway.longest", own.Count > 0 ? own.Max() : 0, "s (each bot's own longest time without headway)");
+        Figure("soak.noheadway.p99", own.Count > 0 ? Stats.Percentile(own, 99) : 0, "s (each bot's own longest time without headway)");
+        Figure("soak.recovery.replan", _watch.Recoveries(StuckWatch.Recovery.Replan), "times a bot planned again");
+        Figure("soak.recovery.sidestep", _watch.Recoveries(StuckWatch.Recovery.SideStep), "side steps");
+        Figure("soak.recovery.hop", _watch.Recoveries(StuckWatch.Recovery.Jump), "hops");
+        Figure("soak.recovery.relocate", _watch.Recoveries(StuckWatch.Recovery.Relocate), "moves to the mesh");
+        Figure("soak.spacing.nearest.mean", _watch.MeanNearest, "m to the nearest other bot");
+        Figure("soak.spacing.within3m", _watch.PackShare * 100.0, "% of bot checks");
+        Figure("soak.spacing.within1m", _watch.SpotShare * 100.0, "% of bot checks");
         Figure("soak.kills.rate", _watch.BotKills / minutes, "kills/min");
         Figure("soak.player.deaths.rate", _watch.PlayerDeaths / minutes, "deaths/min");
         Figure("soak.pilot.kills", _player!.Pilot.Kills, "kills");
@@ -153,6 +170,13 @@ internal sealed class SoakRecord(int frames, int heapEverySeconds, float warmUpS
         foreach (var note in _watch.StuckNotes)
         {
             text.AppendLine("stuck: " + note);
+        }
+
+        text.AppendLine();
+        text.AppendLine("each bot's longest stand (s), its own longest time without headway (s), where it stood longest; the ten longest:");
+        foreach (var life in _watch.Lives.OrderByDescending(l => MathF.Max(l.LongestStand, l.OwnLongest)).Take(10))
+        {
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{life.Name} from {life.Since:0} s: stand {life.LongestStand:0.00}, own {life.OwnLongest:0.00}, at ({life.At.X:0.0}, {life.At.Z:0.0})"));
         }
 
         text.AppendLine();

@@ -117,6 +117,9 @@ public abstract class Component
 
     protected virtual void OnCollisionEnter(Collision collision) { }
 
+    /// <summary>The object moved to another layer; <paramref name="previous"/> is the one it left.</summary>
+    internal virtual void LayerChanged(int previous) { }
+
     internal void RunAwake() => Awake();
 
     internal void RunOnEnable() => OnEnable();

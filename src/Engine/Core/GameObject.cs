@@ -41,7 +41,17 @@ public sealed class GameObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0..31");
             }
 
+            if (_layer == value)
+            {
+                return;
+            }
+
+            var previous = _layer;
             _layer = value;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                _components[i].LayerChanged(previous);
+            }
         }
     }
 

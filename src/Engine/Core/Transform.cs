@@ -17,6 +17,10 @@ public sealed class Transform : Component
     private Matrix4x4 _cachedWorld;
     private Quaternion _cachedRotation;
 
+    // Bumped since anything last read its version or world pose. Such a transform's children are
+    // unseen too (a child is read only after its parents), so a parent's move marks no further.
+    private bool _unseen;
+
     public Transform()
     {
         // Nothing to start: keeps transforms out of the start queue.
@@ -31,8 +35,17 @@ public sealed class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>Bumped on every change of this transform or a parent, so caches can tell it moved.</summary>
-    public int Version { get; private set; }
+    private int _version;
+
+    /// <summary>Bumped on every change of this transform or a parent since it was last read, so caches can tell it moved.</summary>
+    public int Version
+    {
+        get
+        {
+            Seen();
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -130,14 +143,24 @@ public sealed class Transform : Component
 
     private void Refresh()
     {
-        if (_cachedVersion == Version)
+        if (_cachedVersion == _version)
         {
             return;
         }
 
         _cachedWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
         _cachedRotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        _cachedVersion = Version;
+        _cachedVersion = _version;
+        Seen();
+    }
+
+    /// <summary>This transform and its unseen parents are seen: their next change marks their children again.</summary>
+    private void Seen()
+    {
+        for (var t = this; t != null && t._unseen; t = t.Parent)
+        {
+            t._unseen = false;
+        }
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -277,10 +300,27 @@ public sealed class Transform : Component
 
     private void Touch()
     {
-        Version++;
+        _version++;
+        _unseen = true;
         foreach (var child in _children)
         {
-            child.Touch();
+            child.ParentMoved();
+        }
+    }
+
+    /// <summary>A parent changed: this and everything under it moved, unless nothing has looked since the last change.</summary>
+    private void ParentMoved()
+    {
+        if (_unseen)
+        {
+            return;
+        }
+
+        _version++;
+        _unseen = true;
+        foreach (var child in _children)
+        {
+            child.ParentMoved();
         }
     }
 }

@@ -30,6 +30,25 @@ internal sealed class NavClearance
     // Per bucket, the obstacles whose reach (their box grown by the margin) covers it.
     private readonly int[] _triStart, _triList, _edgeStart, _edgeList;
 
+    // The same lists with what a measurement reads of each obstacle copied in, so a bucket is read front to back.
+    private readonly TriEntry[] _triEntries;
+    private readonly EdgeEntry[] _edgeEntries;
+
+    private struct TriEntry
+    {
+        public Vector4 Box;
+        public Vector2 A, B;
+        public float Lo, Hi;
+        public int Tri;
+        public bool Upright, Walkable;
+    }
+
+    private struct EdgeEntry
+    {
+        public Vector2 A, B;
+        public float Y;
+    }
+
     public NavClearance(List<Vector3> vertices, List<(Vector2 A, Vector2 B, float Y)> edges, float originX, float originZ, float extentX, float extentZ, float margin, NavBakeSettings settings)
     {
         _originX = originX;
@@ -142,6 +161,29 @@ internal sealed class NavClearance
 
         (_triStart, _triList) = Index(_triBox, margin);
         (_edgeStart, _edgeList) = Index(edgeBox, margin);
+        _triEntries = new TriEntry[_triList.Length];
+        for (var k = 0; k < _triList.Length; k++)
+        {
+            var t = _triList[k];
+            _triEntries[k] = new TriEntry
+            {
+                Box = _triBox[t],
+                A = _uprightA[t],
+                B = _uprightB[t],
+                Lo = _triLo[t],
+                Hi = _triHi[t],
+                Tri = t,
+                Upright = _triUpright[t],
+                Walkable = _triWalkable[t],
+            };
+        }
+
+        _edgeEntries = new EdgeEntry[_edgeList.Length];
+        for (var k = 0; k < _edgeList.Length; k++)
+        {
+            var e = _edgeList[k];
+            _edgeEntries[k] = new EdgeEntry { A = _edgeA[e], B = _edgeB[e], Y = _edgeY[e] };
+        }
     }
 
     public int ObstacleCount => _triLo.Length + _edgeY.Length;
@@ -222,11 +264,12 @@ internal sealed class NavClearance
         var minZ = MathF.Min(p.Y, q.Y) - limit;
         var maxZ = MathF.Max(p.Y, q.Y) + limit;
         Span<Vector2> poly = stackalloc Vector2[8];
+        var tris = _triEntries;
         for (var k = _triStart[bucket]; k < _triStart[bucket + 1]; k++)
         {
-            var t = _triList[k];
-            var box = _triBox[t];
-            if (_triHi[t] <= lo || _triLo[t] >= hi || box.X > maxX || box.Z < minX || box.Y > maxZ || box.W < minZ)
+            ref readonly var tri = ref tris[k];
+            var box = tri.Box;
+            if (tri.Hi <= lo || tri.Lo >= hi || box.X > maxX || box.Z < minX || box.Y > maxZ || box.W < minZ)
             {
                 continue;
             }
@@ -234,21 +277,21 @@ internal sealed class NavClearance
             // A walkable slope that starts within a step of this floor is walked onto, not bumped
             // into (a ramp ahead is no wall); where it can be left sideways its sides or its floor
             // edges say so.
-            if (_triWalkable[t] && _triLo[t] <= lo)
+            if (tri.Walkable && tri.Lo <= lo)
             {
                 continue;
             }
 
             float d;
             Vector2 at;
-            if (_triUpright[t])
+            if (tri.Upright)
             {
                 // Its faces' halves together cover the whole segment at any height in between.
-                d = SegmentDistance(p, q, _uprightA[t], _uprightB[t], out at);
+                d = SegmentDistance(p, q, tri.A, tri.B, out at);
             }
             else
             {
-                var n = Footprint(t, lo, hi, poly);
+                var n = Footprint(tri.Tri, lo, hi, poly);
                 if (n == 0)
                 {
                     continue;
@@ -264,15 +307,16 @@ internal sealed class NavClearance
             }
         }
 
+        var edges = _edgeEntries;
         for (var k = _edgeStart[bucket]; k < _edgeStart[bucket + 1]; k++)
         {
-            var e = _edgeList[k];
-            if (MathF.Abs(_edgeY[e] - y) > _step)
+            ref readonly var edge = ref edges[k];
+            if (MathF.Abs(edge.Y - y) > _step)
             {
                 continue;
             }
 
-            var d = SegmentDistance(p, q, _edgeA[e], _edgeB[e], out var at);
+            var d = SegmentDistance(p, q, edge.A, edge.B, out var at);
             if (d < best)
             {
                 best = d;

@@ -61,6 +61,7 @@ public static class NavMeshBuilder
         progress?.Invoke(0.6f);
         data.Clearance = new NavClearance(verts, FloorEdges(data, field, settings), minX, minZ, width * cs, depth * cs, settings.AgentRadius + cs, settings);
         KeepClear(data, settings);
+        data.MeasureOpenReach();
         progress?.Invoke(0.85f);
         NavRegionBuilder.Build(data, settings.MaxRegionCells);
         progress?.Invoke(1f);

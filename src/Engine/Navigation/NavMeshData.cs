@@ -59,6 +59,13 @@ public sealed class NavMeshData
     /// <summary>Per node, how far its cell's centre is from the nearest obstacle (up to the radius and a cell).</summary>
     internal float[] NodeClearance { get; set; } = [];
 
+    /// <summary>
+    /// Per node, how many cells round it on every side (a square) are plain open floor: one
+    /// floor to a column, clear all over and linked on all four sides. A line through such a
+    /// square needs no cell of it looked at, so the walk along a line leaps across it.
+    /// </summary>
+    internal byte[] OpenReach { get; set; } = [];
+
     /// <summary>The obstacles the clearance is measured to; none on an empty mesh.</summary>
     internal NavClearance? Clearance { get; set; }
 
@@ -137,7 +144,8 @@ public sealed class NavMeshData
 
         var cx = (int)MathF.Floor((p.X - OriginX) / CellSize);
         var cz = (int)MathF.Floor((p.Z - OriginZ) / CellSize);
-        var reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 1e5f) / CellSize) + 1;
+        // A column k cells over is at least k - 1 cells away from a point of this one.
+        var reach = (int)MathF.Floor(MathF.Min(maxDistance, 1e5f) / CellSize) + 1;
         var x0 = Math.Max(0, cx - reach);
         var x1 = Math.Min(Width - 1, cx + reach);
         var z0 = Math.Max(0, cz - reach);
@@ -273,8 +281,51 @@ public sealed class NavMeshData
         var tStepX = float.IsInfinity(inv.X) ? float.MaxValue : CellSize * MathF.Abs(inv.X);
         var tStepZ = float.IsInfinity(inv.Y) ? float.MaxValue : CellSize * MathF.Abs(inv.Y);
         var t = 0f;
+        var reaches = OpenReach;
         for (var guard = 0; guard < Width + Depth + 4; guard++)
         {
+            var reach = node < reaches.Length ? reaches[node] : 0;
+            if (reach >= 2)
+            {
+                // Through the square of open floor round this cell without looking at its cells:
+                // the very steps taken below, each cell of it open and linked on every side.
+                int cx = ix, cz = iz;
+                while (true)
+                {
+                    if (MathF.Min(1f, MathF.Min(tNextX, tNextZ)) >= 1f)
+                    {
+                        end = ColumnStart[iz * Width + ix];
+                        return true;
+                    }
+
+                    var tie = MathF.Abs(tNextX - tNextZ) <= 1e-6f;
+                    var alongX = tie || tNextX < tNextZ;
+                    var alongZ = tie || !alongX;
+                    var nx = alongX ? ix + stepX : ix;
+                    var nz = alongZ ? iz + stepZ : iz;
+                    if (Math.Abs(nx - cx) > reach || Math.Abs(nz - cz) > reach)
+                    {
+                        break;
+                    }
+
+                    if (alongX)
+                    {
+                        t = tNextX;
+                        tNextX += tStepX;
+                    }
+
+                    if (alongZ)
+                    {
+                        t = alongX ? t : tNextZ;
+                        tNextZ += tStepZ;
+                    }
+
+                    (ix, iz) = (nx, nz);
+                }
+
+                node = ColumnStart[iz * Width + ix];
+            }
+
             var tExit = MathF.Min(1f, MathF.Min(tNextX, tNextZ));
             if (!NodeOpen[node] && Clearance != null && !PieceClear(node, from + delta * t, from + delta * tExit, tolerance, out at, out obstacle, out distance))
             {
@@ -303,18 +354,23 @@ public sealed class NavMeshData
                 {
                     next = Links[viaZ * 4 + dirX];
                 }
+
+                ix += stepX;
+                iz += stepZ;
             }
             else if (tNextX < tNextZ)
             {
                 t = tNextX;
                 tNextX += tStepX;
                 next = Links[node * 4 + dirX];
+                ix += stepX;
             }
             else
             {
                 t = tNextZ;
                 tNextZ += tStepZ;
                 next = Links[node * 4 + dirZ];
+                iz += stepZ;
             }
 
             if (next < 0)
@@ -358,6 +414,89 @@ public sealed class NavMeshData
         var u = pq.LengthSquared() > 1e-12f ? Math.Clamp(Vector2.Dot(obstacle - p, pq) / pq.LengthSquared(), 0f, 1f) : 0f;
         at = p + pq * u;
         return false;
+    }
+
+    /// <summary>
+    /// Fills <see cref="OpenReach"/> from the nodes' links and openness: the chessboard distance
+    /// of each plain open column to the nearest column that is not, less one, in two passes.
+    /// </summary>
+    internal void MeasureOpenReach()
+    {
+        var columns = Width * Depth;
+        var reach = new int[columns];
+        for (var col = 0; col < columns; col++)
+        {
+            var n = ColumnStart[col];
+            var plain = ColumnStart[col + 1] - n == 1 && NodeOpen[n]
+                && Links[n * 4] >= 0 && Links[n * 4 + 1] >= 0 && Links[n * 4 + 2] >= 0 && Links[n * 4 + 3] >= 0;
+            reach[col] = plain ? int.MaxValue : 0;
+        }
+
+        // Columns off the grid count as not plain; no plain column lies on the grid's edge (it would lack a link).
+        for (var iz = 0; iz < Depth; iz++)
+        {
+            for (var ix = 0; ix < Width; ix++)
+            {
+                var col = iz * Width + ix;
+                if (reach[col] == 0)
+                {
+                    continue;
+                }
+
+                var d = reach[col];
+                d = Math.Min(d, ix > 0 ? reach[col - 1] + 1 : 1);
+                if (iz > 0)
+                {
+                    d = Math.Min(d, reach[col - Width] + 1);
+                    d = Math.Min(d, ix > 0 ? reach[col - Width - 1] + 1 : 1);
+                    d = Math.Min(d, ix + 1 < Width ? reach[col - Width + 1] + 1 : 1);
+                }
+                else
+                {
+                    d = 1;
+                }
+
+                reach[col] = d;
+            }
+        }
+
+        for (var iz = Depth - 1; iz >= 0; iz--)
+        {
+            for (var ix = Width - 1; ix >= 0; ix--)
+            {
+                var col = iz * Width + ix;
+                if (reach[col] == 0)
+                {
+                    continue;
+                }
+
+                var d = reach[col];
+                d = Math.Min(d, ix + 1 < Width ? reach[col + 1] + 1 : 1);
+                if (iz + 1 < Depth)
+                {
+                    d = Math.Min(d, reach[col + Width] + 1);
+                    d = Math.Min(d, ix + 1 < Width ? reach[col + Width + 1] + 1 : 1);
+                    d = Math.Min(d, ix > 0 ? reach[col + Width - 1] + 1 : 1);
+                }
+                else
+                {
+                    d = 1;
+                }
+
+                reach[col] = d;
+            }
+        }
+
+        var result = new byte[NodeY.Length];
+        for (var col = 0; col < columns; col++)
+        {
+            if (reach[col] > 1)
+            {
+                result[ColumnStart[col]] = (byte)Math.Min(reach[col] - 1, byte.MaxValue);
+            }
+        }
+
+        OpenReach = result;
     }
 
     /// <summary>Floor height under a point of a node's cell, blended with the neighbours so ramps are smooth.</summary>

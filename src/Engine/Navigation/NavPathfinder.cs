@@ -12,6 +12,9 @@ internal sealed class NavPathfinder
     private const float ClearTolerance = 0.01f;
     private const float BendMargin = 0.004f;
     private const int MaxBends = 16;
+
+    /// <summary>Most bends the lines either side of a moved bend may take to keep clear.</summary>
+    private const int LocalBends = 4 * MaxBends;
     private const float OnFloor = 1f;
     private const float HeuristicWeight = 1.1f;
     private const float OpenBend = 0.05f;
@@ -43,6 +46,7 @@ internal sealed class NavPathfinder
     private bool[] _closed = [];
     private int _heapCount;
     private int _current;
+    private readonly List<int> _popped = new(256);
     private readonly List<int> _route = new(64);
     private readonly List<Vector3> _left = new(64), _right = new(64), _kept = new(256);
     private readonly List<int> _moved = new(32);
@@ -85,9 +89,8 @@ internal sealed class NavPathfinder
         }
 
         _heapCount = 0;
+        _popped.Clear();
         Open(startRegion, 0f, Heuristic(start, end), -1, -1, start);
-        var best = startRegion;
-        var bestH = float.MaxValue;
         var found = false;
         while (_heapCount > 0)
         {
@@ -99,12 +102,7 @@ internal sealed class NavPathfinder
             }
 
             _closed[r] = true;
-            var h = DistanceToRegion(data, r, end);
-            if (h < bestH)
-            {
-                bestH = h;
-                best = r;
-            }
+            _popped.Add(r);
 
             ref readonly var reg = ref data.Regions[r];
             for (var p = reg.FirstPortal; p < reg.FirstPortal + reg.PortalCount; p++)
@@ -138,8 +136,8 @@ internal sealed class NavPathfinder
         if (!found)
         {
             // Unreachable: head for the reachable region that came nearest, to its point nearest the goal.
-            last = best;
-            target = NearestInRegion(data, best, end);
+            last = NearestRegion(data, end);
+            target = NearestInRegion(data, last, end);
         }
 
         _route.Clear();
@@ -244,6 +242,24 @@ internal sealed class NavPathfinder
 
         t = Math.Clamp(t, 0f, 1f);
         return new Vector3(p.Ax + ex * t, p.Ay + (p.By - p.Ay) * t, p.Az + ez * t);
+    }
+
+    /// <summary>Of the regions the search closed, the first to come nearest the goal: where a partial path ends.</summary>
+    private int NearestRegion(NavMeshData data, Vector3 goal)
+    {
+        var best = _popped[0];
+        var bestH = float.MaxValue;
+        foreach (var r in _popped)
+        {
+            var h = DistanceToRegion(data, r, goal);
+            if (h < bestH)
+            {
+                bestH = h;
+                best = r;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>How near the region's rectangle comes to a point, for choosing where a partial path ends.</summary>
@@ -393,7 +409,10 @@ internal sealed class NavPathfinder
 
         var node = -1;
         var bends = 0;
-        var most = MaxBends + 4 * corners.Count;
+        // The whole path may bend a few times at each corner; the two lines beside a moved bend
+        // that need more than a few dozen bends wind round and round a corner, and the path as
+        // it was before the bend moved is taken instead, as when they cannot be made clear.
+        var most = first == 0 && last == corners.Count - 1 ? MaxBends + 4 * corners.Count : LocalBends;
         for (var i = first; i < last;)
         {
             var a = corners[i];

@@ -16,9 +16,18 @@ public abstract class Collider : Component
     internal int PhysicsId;
     internal bool Registered;
     internal int ListIndex = -1;
+
+    /// <summary>Where the collider stands in its layer's list in the physics world, while registered.</summary>
+    internal int LayerIndex = -1;
     internal JBody? OwnBody;
     internal readonly List<RigidBodyShape> Shapes = new();
     internal int SyncedVersion;
+
+    /// <summary>How often its own body has been moved since it was attached; one that moves gets a roomy box in the tree.</summary>
+    internal int Moves;
+
+    /// <summary>Set only while the tree refreshes the box of a moving collider (see <see cref="ColliderBounds"/>).</summary>
+    internal float TreeMargin;
     internal Vector3 BuiltScale;
 
     /// <summary>Ignored pairs this collider is part of, with the other collider; dropped when either goes.</summary>
@@ -81,6 +90,14 @@ public abstract class Collider : Component
         if (IgnoredPairs != null && Runtime.HasCurrent)
         {
             Runtime.Current.GetSystem<PhysicsWorld>().ForgetIgnored(this);
+        }
+    }
+
+    internal override void LayerChanged(int previous)
+    {
+        if (Registered)
+        {
+            Runtime.Current.GetSystem<PhysicsWorld>().Relist(this, previous);
         }
     }
 

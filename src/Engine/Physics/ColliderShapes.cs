@@ -9,11 +9,35 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+/// <summary>
+/// The broad phase's box of a collider whose own body is being moved: its shape's box grown by
+/// the collider's margin for that one refresh, so the tree keeps a roomy box and the moves that
+/// follow stay inside it without being put back in the tree.
+/// </summary>
+internal static class ColliderBounds
+{
+    public static void Fatten(Collider owner, ref JBoundingBox box)
+    {
+        var margin = owner.TreeMargin;
+        if (margin > 0f)
+        {
+            box.Min -= new JVector(margin);
+            box.Max += new JVector(margin);
+        }
+    }
+}
+
 internal sealed class BoxPart(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     private readonly JVector _half = size * 0.5f;
 
     public Collider Owner { get; } = owner;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ColliderBounds.Fatten(Owner, ref box);
+    }
 
     /// <summary>Slab test in the box's own space: exact, and far cheaper than the general convex cast.</summary>
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
@@ -76,6 +100,12 @@ internal sealed class SpherePart(Collider owner, float radius) : SphereShape(rad
 {
     public Collider Owner { get; } = owner;
 
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ColliderBounds.Fatten(Owner, ref box);
+    }
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
@@ -110,6 +140,12 @@ internal sealed class SpherePart(Collider owner, float radius) : SphereShape(rad
 internal sealed class CapsulePart(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        ColliderBounds.Fatten(Owner, ref box);
+    }
 }
 
 internal sealed class TrianglePart(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
     private readonly Runtime _runtime;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+
+    // The registered colliders of each layer, so a trigger that sees a few sparse layers reads them instead of the tree.
+    private readonly List<Collider>[] _byLayer = Enumerable.Range(0, 32).Select(_ => new List<Collider>()).ToArray();
     private readonly List<Collider> _dirty = new();
     private readonly HashSet<long> _ignored = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
@@ -64,6 +67,19 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
     }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>
+    /// How much roomier than its shape, in metres on every side, the broad phase's box of a
+    /// collider whose own body keeps moving (a posed hit box) is made when it is refreshed: it
+    /// may move that far before the tree has to take it out and put it back.
+    /// </summary>
+    public float MovingMargin { get; set; } = 0.2f;
+
+    /// <summary>Colliders the triggers have looked at since the world was made, each a test (the benchmarks print it per frame).</summary>
+    internal long TriggerCandidates { get; set; }
+
+    /// <summary>Moves of a collider's own body that refreshed its place in the broad phase, since the world was made.</summary>
+    internal long TreeMoves { get; private set; }
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -163,6 +179,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         c.Registered = true;
         c.ListIndex = _colliders.Count;
         _colliders.Add(c);
+        List(c, c.GameObject.Layer);
         Attach(c);
     }
 
@@ -180,7 +197,61 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
         last.ListIndex = c.ListIndex;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.ListIndex = -1;
+        Unlist(c, c.GameObject.Layer);
         _dirty.Remove(c);
+    }
+
+    internal IReadOnlyList<Collider> CollidersOnLayer(int layer) => _byLayer[layer];
+
+    /// <summary>
+    /// Whether the layers of a mask hold at most <paramref name="limit"/> registered colliders
+    /// and shapes between them (a level mesh on one is one collider of many shapes).
+    /// </summary>
+    internal bool FewOnLayers(int mask, int limit)
+    {
+        var colliders = 0;
+        for (var bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            colliders += _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)].Count;
+            if (colliders > limit)
+            {
+                return false;
+            }
+        }
+
+        var shapes = 0;
+        for (var bits = (uint)mask; bits != 0; bits &= bits - 1)
+        {
+            foreach (var c in _byLayer[System.Numerics.BitOperations.TrailingZeroCount(bits)])
+            {
+                shapes += c.Shapes.Count;
+            }
+        }
+
+        return shapes <= limit;
+    }
+
+    internal void Relist(Collider c, int previous)
+    {
+        Unlist(c, previous);
+        List(c, c.GameObject.Layer);
+    }
+
+    private void List(Collider c, int layer)
+    {
+        var list = _byLayer[layer];
+        c.LayerIndex = list.Count;
+        list.Add(c);
+    }
+
+    private void Unlist(Collider c, int layer)
+    {
+        var list = _byLayer[layer];
+        var last = list[^1];
+        list[c.LayerIndex] = last;
+        last.LayerIndex = c.LayerIndex;
+        list.RemoveAt(list.Count - 1);
+        c.LayerIndex = -1;
     }
 
     internal void Register(Rigidbody rb)
@@ -360,7 +431,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
             return;
         }
 
-        Place(c.OwnBody, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
+        Place(c, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
         c.SyncedVersion = t.Version;
     }
 
@@ -368,24 +439,41 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
     /// Puts a collider's own body where its transform is. Each of the body's setters refreshes
     /// its bounds in the broad phase there and then, so a body that moves and turns (a posed hit
     /// box, every frame) has its position written into its data and the orientation's setter
-    /// refreshes the bounds once for both.
+    /// refreshes the bounds once for both. From its second move on, a collider's box in the tree
+    /// is made roomier by <see cref="MovingMargin"/>, so most of its later moves stay inside it.
     /// </summary>
-    private void Place(JBody body, JVector position, JQuaternion orientation)
+    private void Place(Collider c, JVector position, JQuaternion orientation)
     {
+        var body = c.OwnBody!;
+        c.Moves = Math.Min(c.Moves + 1, 2);
         if (body.Contacts.Count == 0 && MovedWithinRoom(body, position, orientation))
         {
             return;
         }
 
+        TreeMoves++;
+        c.TreeMargin = c.Moves > 1 ? MovingMargin : 0f;
         var now = body.Orientation;
         if (now.X == orientation.X && now.Y == orientation.Y && now.Z == orientation.Z && now.W == orientation.W)
         {
             body.Position = position;
-            return;
+        }
+        else
+        {
+            body.Data.Position = position;
+            body.Orientation = orientation;
         }
 
-        body.Data.Position = position;
-        body.Orientation = orientation;
+        if (c.TreeMargin > 0f)
+        {
+            // The tree keeps the roomy box; the shapes' own boxes are the true ones again.
+            c.TreeMargin = 0f;
+            var shapes = body.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                ((IUpdatableBoundingBox)shapes[i]).UpdateWorldBoundingBox(0f);
+            }
+        }
     }
 
     internal Collider? ColliderOfShape(ulong shapeId) => _byShape.TryGetValue(shapeId, out var c) ? c : null;
@@ -412,7 +500,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IRuntimeSystem<PhysicsW
                 continue;
             }
 
-            Place(c.OwnBody, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
+            Place(c, t.TransformPoint(c.Center).ToJ(), t.Rotation.ToJ());
             c.SyncedVersion = t.Version;
         }
 

@@ -10,6 +10,9 @@ namespace Veskfront.Engine.Physics;
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
     // Sized for a busy level, so contacts coming and going do not grow them mid-match.
+    /// <summary>Up to this many colliders (and shapes) on the layers a trigger sees are read one by one rather than found in the tree.</summary>
+    private const int ListedLimit = 64;
+
     private readonly List<Collider> _triggers = new(128);
     private readonly List<IDynamicTreeProxy> _candidates = new(1024);
     private Dictionary<long, (Collider Trigger, Collider Other)> _current = new(1024);
@@ -34,42 +37,47 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
+
+            // A trigger that leaves out all but a few sparse layers (an awareness volume that
+            // looks for the player) reads their colliders; one that sees the scenery asks the tree.
+            var seen = ~trigger.ExcludeLayers;
+            var listed = world.FewOnLayers(seen, ListedLimit);
             foreach (var shape in trigger.Shapes)
             {
-                _candidates.Clear();
                 var box = shape.WorldBoundingBox;
                 var sphere = shape is SpherePart { RigidBody: not null } round ? round.Radius : 0f;
                 var centre = sphere > 0f ? shape.RigidBody!.Position : JVector.Zero;
+                if (listed)
+                {
+                    for (var bits = (uint)seen; bits != 0; bits &= bits - 1)
+                    {
+                        var colliders = world.CollidersOnLayer(System.Numerics.BitOperations.TrailingZeroCount(bits));
+                        for (var k = 0; k < colliders.Count; k++)
+                        {
+                            var parts = colliders[k].Shapes;
+                            for (var m = 0; m < parts.Count; m++)
+                            {
+                                world.TriggerCandidates++;
+                                var part = parts[m];
+                                if (Touch(box, part.WorldBoundingBox))
+                                {
+                                    Consider(trigger, shape, part, sphere, centre);
+                                }
+                            }
+                        }
+                    }
+
+                    continue;
+                }
+
+                _candidates.Clear();
                 tree.Query(_candidates, box);
+                world.TriggerCandidates += _candidates.Count;
                 for (var k = 0; k < _candidates.Count; k++)
                 {
-                    if (_candidates[k] is not IColliderShape part)
+                    if (_candidates[k] is Jitter2.Collision.Shapes.RigidBodyShape part and IColliderShape)
                     {
-                        continue;
-                    }
-
-                    var other = part.Owner;
-                    if (other == trigger || other.IsTrigger || !other.Registered || Collider.Excludes(trigger, other) || world.IsIgnored(trigger, other))
-                    {
-                        continue;
-                    }
-
-                    var key = PhysicsWorld.PairKey(trigger, other);
-                    var otherShape = (Jitter2.Collision.Shapes.RigidBodyShape)_candidates[k];
-                    if (sphere > 0f)
-                    {
-                        // The sphere's test is cheaper than looking the pair up.
-                        if (Overlaps(shape, otherShape, sphere, centre))
-                        {
-                            _current.TryAdd(key, (trigger, other));
-                        }
-
-                        continue;
-                    }
-
-                    if (!_current.ContainsKey(key) && Overlaps(shape, otherShape))
-                    {
-                        _current[key] = (trigger, other);
+                        Consider(trigger, shape, part, sphere, centre);
                     }
                 }
             }
@@ -95,6 +103,36 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
         Deliver();
     }
+
+    /// <summary>Records the pair when another collider's shape overlaps the trigger's.</summary>
+    private void Consider(Collider trigger, Jitter2.Collision.Shapes.RigidBodyShape shape, Jitter2.Collision.Shapes.RigidBodyShape otherShape, float sphere, JVector centre)
+    {
+        var other = ((IColliderShape)otherShape).Owner;
+        if (other == trigger || other.IsTrigger || !other.Registered || Collider.Excludes(trigger, other) || world.IsIgnored(trigger, other))
+        {
+            return;
+        }
+
+        var key = PhysicsWorld.PairKey(trigger, other);
+        if (sphere > 0f)
+        {
+            // The sphere's test is cheaper than looking the pair up.
+            if (Overlaps(shape, otherShape, sphere, centre))
+            {
+                _current.TryAdd(key, (trigger, other));
+            }
+
+            return;
+        }
+
+        if (!_current.ContainsKey(key) && Overlaps(shape, otherShape))
+        {
+            _current[key] = (trigger, other);
+        }
+    }
+
+    private static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void Deliver()
     {

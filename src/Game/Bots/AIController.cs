@@ -7,6 +7,7 @@ using Veskfront.Engine.Rendering;
 using Veskfront.Game.Bots.Models;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
+using Recovery = Veskfront.Game.Bots.StuckWatch.Recovery;
 
 namespace Veskfront.Game.Bots;
 
@@ -38,15 +39,15 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     /// <summary>How long a fallen soldier's root stays in the scene once its body is hidden, seconds.</summary>
     public const float RootRemovalDelay = 60f;
 
-    /// <summary>How long a soldier that means to walk may stand in one place before it counts as stuck, seconds.</summary>
-    public const float StuckTime = 1.5f;
-
     /// <summary>How far a stuck fighter steps aside, metres, and for how long at most, seconds.</summary>
     public const float SideStepRadius = 3f;
     public const float SideStepTime = 2f;
 
     /// <summary>How far from a heard shot a patrolling soldier looks for floor to walk to, metres.</summary>
     public const float ShotSearchRadius = 4f;
+
+    /// <summary>How far short of a heard shot, on its own side, a soldier keeping room from its fellows goes to look, metres.</summary>
+    public const float ShotStandOff = 8f;
 
     /// <summary>
     /// How near along the path a soldier without a line of fire runs in, metres; within this
@@ -55,6 +56,18 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public const float CloseInStoppingDistance = 1f;
 
     public const float CloseInSlack = 0.5f;
+
+    /// <summary>How far a stuck soldier hops over what holds it, metres.</summary>
+    public const float HopDistance = 1.2f;
+
+    /// <summary>How far from where it is stuck a soldier looks for a point its goal can be reached from, metres.</summary>
+    public const float RelocateReach = 4.5f;
+
+    /// <summary>How near the target a flanking soldier comes at it, as a share of its attack distance.</summary>
+    public const float FlankReach = 0.8f;
+
+    /// <summary>Within this of its flank point a soldier stands to shoot, metres.</summary>
+    public const float FlankArrival = 1f;
 
     public Behaviour behaviour = Behaviour.Idle;
     public float runSpeed = 3f;
@@ -104,6 +117,21 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public SoldierFigure? figure;
 
     private BotLinks? _links;
+
+    /// <summary>The choices it makes beside its cycle (cover when hit, a medkit, a flank, room from its fellows); none by default.</summary>
+    public BotTactics tactics = new();
+
+    /// <summary>Its seconds without headway while it has somewhere to go, and the way out it tried last.</summary>
+    public StuckWatch Stuck { get; } = new();
+
+    /// <summary>Why it last chose what it did beside its cycle (a tactic or a way out of a block); empty before any.</summary>
+    public string LastChoice { get; private set; } = string.Empty;
+
+    /// <summary>It comes at its target from another lane than the fellow who already fights it.</summary>
+    public bool Flanking => _flanking;
+
+    /// <summary>The lane round its target it comes by while flanking, radians on the ground plane.</summary>
+    public float FlankBearing => _flankBearing;
 
     public bool IsDied
     {
@@ -213,6 +241,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         _links.LevelEnded += GameEndedEvent;
         NpcFoes.Current.Add(this);
         BotMinds.Current.Add(this);
+        BotCrowd.Current.Add(this);
     }
 
     protected override void OnDisable()
@@ -224,6 +253,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         NpcFoes.Current.Remove(this);
         BotMinds.Current.Remove(this);
+        BotCrowd.Current.Remove(this);
     }
 
     protected override void Start()
@@ -307,33 +337,25 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             NoticeInRange();
         }
 
-        if (Stuck(now))
+        var recovery = Stuck.Watch(Transform.Position, Going, now);
+        if (recovery != Recovery.None)
         {
-            // Blocked (a corner of the mesh, a crowd of fellows): on patrol it heads elsewhere;
-            // otherwise it plans its way afresh from where it stands.
-            if (!Target)
-            {
-                Decision.Set("Patrol", "stuck: another beat");
-                // The beat it could not reach stays set aside for it a while, so it picks another.
-                _beat = -1;
-                destinationPoint = GetPointOnNavMesh();
-                agent!.ResetPath();
-            }
-            else
-            {
-                // Planning afresh from the same spot gives the same path again, so a fighter first
-                // steps aside to a point near by and takes up the chase from there (a fallback: the
-                // paths themselves keep to cells the walk can cross).
-                Decision.Set("Side step", "stuck in the chase", target);
-                _sideStep = PointNear(SideStepRadius);
-                _sideStepUntil = now + SideStepTime;
-                agent!.ResetPath();
-            }
+            Recover(recovery, now);
         }
 
-        if (Target && now < _sideStepUntil && AgentEnabled)
+        if (FetchMedkit(now))
         {
-            Shoot();
+            return;
+        }
+
+        KeepSpacing(now);
+        if (now < _sideStepUntil && AgentEnabled)
+        {
+            if (Target)
+            {
+                Shoot();
+            }
+
             Head(_sideStep);
             agent!.StoppingDistance = CoverStoppingDistance;
             agent.IsStopped = false;
@@ -344,8 +366,32 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             }
 
             _sideStepUntil = float.NegativeInfinity;
-            ChangeTarget(target);
+            if (_stepKeepsState)
+            {
+                // Clear of its fellows, it carries on where it stands with what it was doing.
+                agent.StoppingDistance = _stepStopping;
+                StopAgent();
+                return;
+            }
+
+            if (Target)
+            {
+                ChangeTarget(target);
+            }
+            else
+            {
+                SetStopping(ChaseStoppingDistance);
+            }
         }
+
+        if (behaviour == Behaviour.RunAndChase && _lastBehaviour != Behaviour.RunAndChase)
+        {
+            // Each new chase thinks afresh of whether to come at the target from another lane.
+            _flankThought = false;
+            _flanking = false;
+        }
+
+        _lastBehaviour = behaviour;
 
         if (!Target)
         {
@@ -385,12 +431,295 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
     }
 
-    private Vector3 _lastPlace;
-    private float _placeTime;
     private Vector3 _sideStep;
     private float _sideStepUntil = float.NegativeInfinity;
     private float _heardShot = float.NegativeInfinity;
     private int _beat = -1;
+    private bool _stepKeepsState;
+    private float _stepStopping;
+    private float _spacingCheck;
+    private HealthPickup? _medkit;
+    private HealthPickup? _declined;
+    private float _medkitLook;
+    private bool _flankThought;
+    private bool _flanking;
+    private bool _flankMind;
+    private float _flankLook;
+    private float _flankBearing = float.NaN;
+    private readonly List<float> _lanes = new(16);
+    private Behaviour _lastBehaviour;
+    private readonly NavPath _scratch = new();
+
+    /// <summary>It has somewhere to go and means to walk there.</summary>
+    private bool Going =>
+        AgentEnabled && !agent!.IsStopped && (agent.PathPending || (agent.HasPath && agent.RemainingDistance > agent.StoppingDistance + 0.5f));
+
+    /// <summary>
+    /// A way out of a block, each tried when the one before did not get it moving: on patrol it
+    /// first picks another beat, in a fight it plans its way afresh; then it steps aside to a
+    /// point near by; then it hops over what holds it; then it moves to the nearest point of the
+    /// mesh from which its goal can be reached.
+    /// </summary>
+    private void Recover(Recovery recovery, float now)
+    {
+        var agentNow = agent!;
+        switch (recovery)
+        {
+            case Recovery.Replan:
+                Choose("Stuck", "stuck: plans again");
+                if (!Target)
+                {
+                    // The beat it could not reach stays set aside for it a while, so it picks another.
+                    _beat = -1;
+                    destinationPoint = GetPointOnNavMesh();
+                }
+
+                agentNow.ResetPath();
+                break;
+            case Recovery.SideStep:
+                Choose("Stuck", "stuck: side step");
+                _sideStep = PointNear(SideStepRadius);
+                _sideStepUntil = now + SideStepTime;
+                _stepKeepsState = false;
+                agentNow.ResetPath();
+                break;
+            case Recovery.Jump:
+                Choose("Stuck", "stuck: hop");
+                Hop(agentNow);
+                break;
+            case Recovery.Relocate:
+                Choose("Stuck", "stuck: moves to the mesh");
+                Relocate(agentNow);
+                break;
+        }
+    }
+
+    /// <summary>Hops a little way on towards where it was going, if there is mesh to land on.</summary>
+    private void Hop(NavAgent on)
+    {
+        var at = Transform.Position;
+        var way = on.DesiredVelocity;
+        if (way.LengthSquared() < 1e-6f)
+        {
+            way = on.Destination - at;
+        }
+
+        way.Y = 0f;
+        if (way.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var probe = at + Vector3.Normalize(way) * HopDistance;
+        if (NavMesh.SamplePosition(probe, out var land, 0.75f, NavMesh.WalkableMask) && Vector3.DistanceSquared(land.Position, at) > 0.09f)
+        {
+            var goal = on.Destination;
+            on.Warp(land.Position);
+            on.SetDestination(goal);
+        }
+    }
+
+    /// <summary>Moves to the nearest point of the mesh round it from which its goal has a whole path; its own path's next corner when none has.</summary>
+    private void Relocate(NavAgent on)
+    {
+        var at = Transform.Position;
+        var goal = Target ? target!.Transform.Position : on.Destination;
+        for (var ring = 1; ring <= 4; ring++)
+        {
+            var reach = RelocateReach * ring / 4f;
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = (k + ring * 0.5f) * MathF.PI / 4f;
+                var probe = at + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * reach;
+                if (NavMesh.SamplePosition(probe, out var near, 0.6f, NavMesh.WalkableMask)
+                    && Vector3.DistanceSquared(near.Position, at) > 0.25f
+                    && NavMesh.CalculatePath(near.Position, goal, NavMesh.WalkableMask, _scratch)
+                    && _scratch.Status == NavPathStatus.Complete)
+                {
+                    on.Warp(near.Position);
+                    on.SetDestination(goal);
+                    return;
+                }
+            }
+        }
+
+        var corners = on.Path.Corners;
+        if (corners.Count > 1)
+        {
+            on.Warp(corners[1]);
+            on.SetDestination(goal);
+        }
+    }
+
+    /// <summary>
+    /// Low on health with a medkit near, it falls back to fetch it (still firing at its target)
+    /// and takes it on arrival. True while it is on its way, so its cycle waits.
+    /// </summary>
+    private bool FetchMedkit(float now)
+    {
+        if (_medkit != null)
+        {
+            var kit = _medkit;
+            if (kit.collected || !kit.GameObject.ActiveInHierarchy || !AgentEnabled)
+            {
+                // Someone took it first.
+                _medkit = null;
+                AfterDetour();
+                return false;
+            }
+
+            var at = Transform.Position;
+            var to = kit.Transform.Position;
+            if (new Vector2(to.X - at.X, to.Z - at.Z).LengthSquared() <= BotTactics.MedkitReach * BotTactics.MedkitReach)
+            {
+                health = MathF.Min(100f, health + kit.healthToAdd);
+                ShowHealth();
+                kit.TakeAway();
+                _medkit = null;
+                Choose("Medkit", "medkit: taken");
+                AfterDetour();
+                return false;
+            }
+
+            if (Target)
+            {
+                Shoot();
+                PlayWalkAndShootAnim();
+            }
+            else
+            {
+                PlayRunAnim();
+            }
+
+            Head(to);
+            agent!.StoppingDistance = 0f;
+            agent.Speed = runSpeed;
+            agent.IsStopped = false;
+            return true;
+        }
+
+        if (now < _medkitLook || !tactics.Low(health, 100f) || !AgentEnabled)
+        {
+            return false;
+        }
+
+        _medkitLook = now + BotTactics.MedkitLookEvery;
+        var near = tactics.NearestMedkit(Transform.Position);
+        if (near == null || near == _declined)
+        {
+            return false;
+        }
+
+        if (!tactics.ThinksOf())
+        {
+            // It did not think of this one; it may of the next.
+            _declined = near;
+            return false;
+        }
+
+        _medkit = near;
+        _sideStepUntil = float.NegativeInfinity;
+        Choose("Medkit", "medkit: low on health");
+        return FetchMedkit(now);
+    }
+
+    /// <summary>Back to its cycle after going out of its way: after its target again, or on with its patrol.</summary>
+    private void AfterDetour()
+    {
+        if (Target)
+        {
+            ChangeTarget(target);
+        }
+        else
+        {
+            SetStopping(ChaseStoppingDistance);
+        }
+    }
+
+    /// <summary>Standing (to shoot, in cover, pausing on patrol) with a fellow too near, it steps clear.</summary>
+    private void KeepSpacing(float now)
+    {
+        var spacing = tactics.Skill.Spacing;
+        if (spacing <= 0f || now < _spacingCheck || now < _sideStepUntil || !AgentEnabled)
+        {
+            return;
+        }
+
+        _spacingCheck = now + BotTactics.SpacingEvery;
+        var standing = Target
+            ? behaviour is Behaviour.Shoot or Behaviour.InCover or Behaviour.Idle
+            : behaviour == Behaviour.Petroling && isStoppedInPatrol;
+        if (!standing)
+        {
+            return;
+        }
+
+        var away = BotCrowd.Current.Away(this, spacing, out var nearest);
+        if (!tactics.SpacingPoint(Transform.Position, away, nearest, out var point))
+        {
+            return;
+        }
+
+        Choose("Spacing", "spacing: a fellow too near");
+        _sideStep = point;
+        _sideStepUntil = now + SideStepTime;
+        _stepKeepsState = true;
+        _stepStopping = agent!.StoppingDistance;
+    }
+
+    /// <summary>
+    /// Where it chases its target to: the target itself, or, when a fellow already fights it and
+    /// the soldier thinks of it, a point of another lane at it.
+    /// </summary>
+    private Vector3 ChaseGoal()
+    {
+        var to = target!.Transform.Position;
+        if (tactics.Skill.FlankDistance <= 0f)
+        {
+            return to;
+        }
+
+        var at = Transform.Position;
+        var reach = attackDistance * FlankReach;
+        var now = Time.Now;
+        if (!_flankThought)
+        {
+            // Whether it has flanking in mind is drawn once a chase; with it, it keeps an eye out for a fellow in the fight.
+            _flankThought = true;
+            _flankMind = tactics.ThinksOf();
+            _flankLook = now;
+        }
+
+        if (!_flanking && _flankMind && now >= _flankLook)
+        {
+            _flankLook = now + BotTactics.FlankLookEvery;
+            var far = new Vector2(to.X - at.X, to.Z - at.Z).Length() > reach + FlankArrival * 2f;
+            if (far && BotCrowd.Current.EngagedBy(this, target) is { } fellow)
+            {
+                BotCrowd.Current.Lanes(this, target, _lanes);
+                var bearing = tactics.FlankBearing(at, to, fellow.Transform.Position, reach, _lanes);
+                if (!float.IsNaN(bearing))
+                {
+                    _flanking = true;
+                    _flankBearing = bearing;
+                    Choose("Flank", "flank: a fellow fights it");
+                }
+            }
+        }
+
+        if (!_flanking)
+        {
+            return to;
+        }
+
+        if (!BotTactics.LanePoint(to, _flankBearing, reach, out var lane))
+        {
+            _flanking = false;
+            return to;
+        }
+
+        return lane;
+    }
 
     /// <summary>
     /// Near enough to shoot, but scenery stands between: it keeps running along the path, nearer
@@ -438,27 +767,6 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         return NavMesh.SamplePosition(probe, out var near, radius, NavMesh.WalkableMask) ? near.Position : at;
     }
 
-    /// <summary>Whether the soldier has meant to walk for a while without getting anywhere.</summary>
-    private bool Stuck(float now)
-    {
-        var at = Transform.Position;
-        var walking = AgentEnabled && !agent!.IsStopped && agent.HasPath && agent.RemainingDistance > agent.StoppingDistance + 0.5f;
-        if (!walking || Vector3.DistanceSquared(at, _lastPlace) > 0.09f)
-        {
-            _lastPlace = at;
-            _placeTime = now;
-            return false;
-        }
-
-        if (now - _placeTime < StuckTime)
-        {
-            return false;
-        }
-
-        _placeTime = now;
-        return true;
-    }
-
     private void GoToCover(float now)
     {
         Shoot();
@@ -492,13 +800,35 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     private void RunAndChase(float now)
     {
         currentTime = now;
-        Head(target!.Transform.Position);
+        Head(ChaseGoal());
         if (!PathKnown)
         {
             return;
         }
 
         var remaining = Remaining;
+        if (_flanking)
+        {
+            if (remaining > FlankArrival)
+            {
+                Chase();
+                SetStopping(CoverStoppingDistance);
+                return;
+            }
+
+            if (!ClearShot())
+            {
+                // No line of fire from its lane: it takes the fellow's way in after all.
+                _flanking = false;
+                Choose("Chase", "flank: no line of fire");
+                return;
+            }
+
+            StopAgent();
+            behaviour = Behaviour.Shoot;
+            return;
+        }
+
         if (remaining >= attackDistance)
         {
             Chase();
@@ -646,7 +976,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
             if (beats.Hears(at, _heardShot))
             {
                 _heardShot = beats.LastShotTime;
-                if (NavMesh.SamplePosition(beats.LastShotAt, out var near, ShotSearchRadius, NavMesh.WalkableMask))
+                if (NavMesh.SamplePosition(LookOutFor(beats.LastShotAt, at), out var near, ShotSearchRadius, NavMesh.WalkableMask))
                 {
                     Decision.Set("Patrol", "heard a shot");
                     destinationPoint = near.Position;
@@ -696,12 +1026,30 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         }
     }
 
+    /// <summary>
+    /// Where it goes to see about a shot heard at <paramref name="shot"/>: the spot itself, or,
+    /// keeping room from its fellows, a point short of it on its own side, so the soldiers who
+    /// heard it come from their own sides rather than all to one spot.
+    /// </summary>
+    private Vector3 LookOutFor(Vector3 shot, Vector3 at)
+    {
+        var spacing = tactics.Skill.Spacing;
+        var back = new Vector3(at.X - shot.X, 0f, at.Z - shot.Z);
+        var d = back.Length();
+        if (spacing <= 0f || d < 1e-3f)
+        {
+            return shot;
+        }
+
+        return shot + back / d * MathF.Min(d * 0.5f, ShotStandOff);
+    }
+
     public Vector3 GetPointOnNavMesh()
     {
         // The level's next beat where it has them, so the soldiers sweep the whole level
         // between them; a random point near by where it has none.
         randomDirection = PatrolBeats.Current is { Count: > 0 } beats
-            ? beats.Next(Transform.Position, Time.Now, ref _beat)
+            ? beats.Next(Transform.Position, Time.Now, ref _beat, tactics.Skill.BeatSpread)
             : Rng.InsideUnitSphere * radiusToFindPoint + Transform.Position;
         finalPosition = Vector3.Zero;
         if (NavMesh.SamplePosition(randomDirection, out hit, radiusToFindPoint, NavMesh.WalkableMask))
@@ -822,6 +1170,7 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
 
         if (health > 0f)
         {
+            TakeCoverWhenHit();
             return;
         }
 
@@ -846,6 +1195,25 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         Minimap.DestroyMarker(GameObject);
         Invoke(nameof(Delay), BodyHideDelay);
         BotDeath.Finish(GameObject, attackerObject, isHeadShot, BotReplacement.Enemy);
+    }
+
+    /// <summary>Notes a choice beside its cycle, for its <see cref="LastChoice"/> and the debug view's decision.</summary>
+    private void Choose(string state, string reason)
+    {
+        LastChoice = reason;
+        Decision.Set(state, reason, Target ? target : null);
+    }
+
+    /// <summary>Hit in the open while it fights, a soldier that thinks of it makes for its cover at once.</summary>
+    private void TakeCoverWhenHit()
+    {
+        if (Target && behaviour is (Behaviour.RunAndChase or Behaviour.Shoot) && IsSet(coverObject) && _medkit == null && tactics.ThinksOf())
+        {
+            currentTime = Time.Now;
+            SetStopping(CoverStoppingDistance);
+            behaviour = Behaviour.GoToCoverWalkAndShoot;
+            Choose("To cover", "cover: hit");
+        }
     }
 
     /// <summary>

@@ -14,13 +14,15 @@ public static class BotDifficulty
     public static readonly BotSkill Forgiving = new(
         ShotInterval: 1.6f, UpwardDispersion: 7, Damage: 10f, RunSpeed: 2.6f, AwarenessRange: 30f, AttackDistance: 8f,
         ReactionTime: 0.9f, ReactionSpread: 0.3f, AimErrorStart: 12f, AimErrorSettled: 3.5f, AimSettleTime: 1.5f,
-        CrossingError: 0.1f, RunningError: 0.2f, TurnRate: 120f, FieldOfView: 150f, HearingRange: 30f);
+        CrossingError: 0.1f, RunningError: 0.2f, TurnRate: 120f, FieldOfView: 150f, HearingRange: 30f,
+        Competence: 0.35f, MedkitHealth: 1f / 3f, MedkitRange: 15f, FlankDistance: 5f, Spacing: 3f, BeatSpread: 0.5f);
 
     /// <summary>Level 20 of the fourth environment.</summary>
     public static readonly BotSkill Hard = new(
         ShotInterval: 0.9f, UpwardDispersion: 1, Damage: 22f, RunSpeed: 4.6f, AwarenessRange: 40f, AttackDistance: 18f,
         ReactionTime: 0.2f, ReactionSpread: 0.15f, AimErrorStart: 6f, AimErrorSettled: 0.5f, AimSettleTime: 0.5f,
-        CrossingError: 0.05f, RunningError: 0.2f, TurnRate: 360f, FieldOfView: 160f, HearingRange: 50f);
+        CrossingError: 0.05f, RunningError: 0.2f, TurnRate: 360f, FieldOfView: 160f, HearingRange: 50f,
+        Competence: 0.9f, MedkitHealth: 1f / 3f, MedkitRange: 25f, FlankDistance: 8f, Spacing: 3f, BeatSpread: 0.5f);
 
     /// <summary>The level index the matches outside the career fight at.</summary>
     public const int MatchLevelIndex = 40;
@@ -49,7 +51,13 @@ public static class BotDifficulty
             Lerp(Forgiving.RunningError, Hard.RunningError, t),
             Lerp(Forgiving.TurnRate, Hard.TurnRate, t),
             Lerp(Forgiving.FieldOfView, Hard.FieldOfView, t),
-            Lerp(Forgiving.HearingRange, Hard.HearingRange, t));
+            Lerp(Forgiving.HearingRange, Hard.HearingRange, t),
+            Lerp(Forgiving.Competence, Hard.Competence, t),
+            Lerp(Forgiving.MedkitHealth, Hard.MedkitHealth, t),
+            Lerp(Forgiving.MedkitRange, Hard.MedkitRange, t),
+            Lerp(Forgiving.FlankDistance, Hard.FlankDistance, t),
+            Lerp(Forgiving.Spacing, Hard.Spacing, t),
+            Lerp(Forgiving.BeatSpread, Hard.BeatSpread, t));
     }
 
     /// <summary>The settings for a match: by level in the career (mode 0), the middle setting in the other modes.</summary>

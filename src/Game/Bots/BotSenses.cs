@@ -56,21 +56,19 @@ public static class BotSenses
         }
 
         var count = Physics.RaycastAll(eye, line / length, Hits, length, BotLayers.SceneryMask);
-        for (var i = 0; i < count; i++)
+        var clear = true;
+        for (var i = 0; i < count && clear; i++)
         {
-            if (Hits[i].GameObject is not { } struck)
+            if (Hits[i].GameObject is { } struck)
             {
-                continue;
-            }
-
-            var t = struck.Transform;
-            if (!t.IsChildOf(self) && !t.IsChildOf(target.Transform))
-            {
-                return false;
+                var t = struck.Transform;
+                clear = t.IsChildOf(self) || t.IsChildOf(target.Transform);
             }
         }
 
-        return true;
+        // The list is shared by every bot: keep no collider of a level alive past its ray.
+        Hits.Clear();
+        return clear;
     }
 
     // One frame's sight ray at a time: everything runs on one thread.

@@ -17,6 +17,12 @@ namespace Veskfront.Game.Bots;
 /// <param name="TurnRate">Fastest turn, degrees a second, while facing a target; 0 turns at once.</param>
 /// <param name="FieldOfView">Full width, degrees, of the view in which the bot notices by sight; 0 sees all round.</param>
 /// <param name="HearingRange">How far a shot is heard, metres: a heard shot is noticed wherever it comes from.</param>
+/// <param name="Competence">Chance, 0 to 1, that the bot thinks of a tactic when one would serve (cover when hit, a medkit, a flank); 0 never does.</param>
+/// <param name="MedkitHealth">Share of full health below which the bot fetches a medkit lying near; 0 never fetches one.</param>
+/// <param name="MedkitRange">How near a medkit must lie to be fetched, metres.</param>
+/// <param name="FlankDistance">How far from a fellow's lane the bot approaches a target that fellow already fights, metres; 0 follows the fellow's lane.</param>
+/// <param name="Spacing">Least distance the bot keeps from its fellows where it stands, metres; 0 keeps none.</param>
+/// <param name="BeatSpread">Seconds of a patrol beat's staleness that a metre between it and the beats fellows have set out for is worth; 0 weighs only staleness and distance.</param>
 public readonly record struct BotSkill(
     float ShotInterval,
     int UpwardDispersion,
@@ -33,4 +39,10 @@ public readonly record struct BotSkill(
     float RunningError = 0f,
     float TurnRate = 0f,
     float FieldOfView = 0f,
-    float HearingRange = 0f);
+    float HearingRange = 0f,
+    float Competence = 0f,
+    float MedkitHealth = 0f,
+    float MedkitRange = 0f,
+    float FlankDistance = 0f,
+    float Spacing = 0f,
+    float BeatSpread = 0f);

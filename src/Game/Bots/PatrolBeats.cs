@@ -29,6 +29,9 @@ public sealed class PatrolBeats
     /// <summary>Walking speed that weighs a beat's distance against the time since it was looked at, metres per second.</summary>
     private const float TravelSpeed = 3f;
 
+    /// <summary>Beyond this distance from the beats fellows set out for, a beat counts as no further apart, metres.</summary>
+    public const float SpreadCap = 60f;
+
     /// <summary>A beat never looked at counts as looked at this long before the match.</summary>
     private const float NeverLooked = -1e6f;
 
@@ -82,9 +85,11 @@ public sealed class PatrolBeats
     /// The beat for a soldier at <paramref name="from"/> to go to next, set aside for it in
     /// <paramref name="claim"/> (the one it held before is given up): the one looked at longest
     /// ago once its distance is walked, among those nobody else set out for (any of them when
-    /// all are taken). No beats gives <paramref name="from"/>.
+    /// all are taken). With a <paramref name="spread"/>, each metre between a beat and the nearest
+    /// beat a fellow set out for counts that many seconds in its favour, so the soldiers spread
+    /// over the level rather than sweep one street together. No beats gives <paramref name="from"/>.
     /// </summary>
-    public Vector3 Next(Vector3 from, float now, ref int claim)
+    public Vector3 Next(Vector3 from, float now, ref int claim, float spread = 0f)
     {
         if (claim >= 0 && claim < _claimedUntil.Length)
         {
@@ -104,6 +109,10 @@ public sealed class PatrolBeats
                 }
 
                 var score = _looked[i] + Vector3.Distance(Flat(from), Flat(_beats[i])) / TravelSpeed;
+                if (spread > 0f)
+                {
+                    score -= spread * ApartFromClaims(i, now);
+                }
                 if (score < bestScore)
                 {
                     bestScore = score;
@@ -120,6 +129,21 @@ public sealed class PatrolBeats
         _claimedUntil[best] = now + ClaimTime;
         claim = best;
         return _beats[best];
+    }
+
+    /// <summary>How far beat <paramref name="i"/> lies from the nearest other beat a fellow has set out for, at most <see cref="SpreadCap"/>.</summary>
+    private float ApartFromClaims(int i, float now)
+    {
+        var nearest = SpreadCap;
+        for (var j = 0; j < _beats.Length; j++)
+        {
+            if (j != i && _claimedUntil[j] > now)
+            {
+                nearest = MathF.Min(nearest, Vector3.Distance(Flat(_beats[i]), Flat(_beats[j])));
+            }
+        }
+
+        return nearest;
     }
 
     /// <summary>A shot went off at <paramref name="at"/>.</summary>

@@ -54,6 +54,11 @@ public sealed class SoldierCover : Component
                 continue;
             }
 
+            if (Crowded(at.Position))
+            {
+                continue;
+            }
+
             open ??= at.Position;
             if (Sheltered(at.Position, enemy))
             {
@@ -65,6 +70,13 @@ public sealed class SoldierCover : Component
         // Nothing to hide behind near by: a spot in the open still moves the soldier about.
         spot = open;
         return open != null;
+    }
+
+    /// <summary>A fellow or a fellow's cover spot lies nearer the spot than the soldier's spacing.</summary>
+    private bool Crowded(Vector3 spot)
+    {
+        var spacing = brain!.tactics.Skill.Spacing;
+        return spacing > 0f && BotCrowd.Current.Crowded(spot, spacing, brain);
     }
 
     /// <summary>Something solid stands between the spot and the enemy, or (with no enemy yet) right beside the spot.</summary>

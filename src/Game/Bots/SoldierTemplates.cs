@@ -30,7 +30,7 @@ public static class SoldierTemplates
     /// <summary>A wandering soldier with its brain, weapon, hit boxes, voice and awareness volume.</summary>
     public static SoldierParts BuildSoldier(BotSkill stats)
     {
-        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag };
+        var root = BotNames.Hold(new GameObject(BotNames.DrawFree()) { Tag = EnemyTag });
         // A fallen soldier's figure, once its body is hidden, stands up again in place of a new one.
         var worn = SoldierFigurePool.Current.Take(SoldierSide.Enemy, bodyBoxes: true);
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain, reuse: worn);
@@ -50,6 +50,7 @@ public static class SoldierTemplates
         brain.runSpeed = stats.RunSpeed;
         brain.attackDistance = stats.AttackDistance;
         brain.reactionTime = stats.ReactionTime;
+        brain.tactics.Skill = stats;
         // Wide beats: a soldier crosses a level in a few legs of its patrol, so it finds a
         // player who hides and waits.
         brain.radiusToFindPoint = PatrolRadius;
@@ -153,7 +154,7 @@ public static class SoldierTemplates
     /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
     public static EnemyAI BuildCareerEnemy(BotSkill stats)
     {
-        var root = new GameObject(BotNames.Draw()) { Tag = EnemyTag, Layer = BotLayers.Bot };
+        var root = BotNames.Hold(new GameObject(BotNames.DrawFree()) { Tag = EnemyTag, Layer = BotLayers.Bot });
         var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Team, bodyBoxes: false);
         parts.MainMesh.Material = parts.Looks[Rng.Range(0, parts.Looks.Length)];
         parts.NameLabel.Text = root.Name;

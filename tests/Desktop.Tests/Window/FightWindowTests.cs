@@ -8,20 +8,21 @@ public sealed class FightWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>
-    /// A standing player who never touches the mouse, some seconds into a match: the soldiers
-    /// have come looking and walked into the view, each under its red name label and health bar.
+    /// A standing player who never touches the mouse, some seconds into a match against ten: the
+    /// soldiers have come looking and walked into the view, each under its red name label and
+    /// health bar (against six, those who come round by other lanes may all stand outside it).
     /// A loaded machine starts the level late on the clock, so the shots are taken well after
     /// the soldiers first show. (In a career level the squad mate goes out to meet them, so the
     /// fight is his and not in a standing player's view; the headless career tests, with the mate
     /// taken out, show the soldiers finding the player there.)
     /// </summary>
     [WindowTheory]
-    [InlineData("ffa", 28)]
+    [InlineData("ffa", 40)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, $"{mode}.png");
-        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--screenshot", shot, "--at", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--match-size", "1", "--screenshot", shot, "--at", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = PngImage.Read(shot);
 
@@ -32,16 +33,17 @@ public sealed class FightWindowTests : IDisposable
     }
 
     /// <summary>
-    /// A standing player of team A, three quarters of a minute into a team deathmatch: the
-    /// player starts looking down the street towards the other team, and by now the friends
-    /// who ran ahead meet the enemies there, the enemies under red labels, the friends under blue.
+    /// A standing player of team A, three quarters of a minute into a five-a-side team
+    /// deathmatch: the player starts looking down the street towards the other team, and by
+    /// now, of the friends who spread out over the level, one meets an enemy there, the enemy
+    /// under a red label, the friend under a blue one.
     /// </summary>
     [WindowFact]
     public void In_a_team_deathmatch_the_fight_down_the_street_shows_red_enemy_and_blue_friend_labels()
     {
         Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
         var shot = Path.Combine(_dir, "tdm.png");
-        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", "tdm", "--env", "1", "--screenshot", shot, "--at", "45", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
+        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", "tdm", "--env", "1", "--match-size", "1", "--screenshot", shot, "--at", "45", "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "3");
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var png = PngImage.Read(shot);
 

@@ -14,6 +14,56 @@ public class NavClearanceTests
     private readonly TestRuntime _rt = new();
     private readonly NavPath _path = new();
 
+    /// <summary>
+    /// The walk along a line leaps across squares of open floor; on a field of scattered boxes it
+    /// must answer every line exactly as the walk that looks at each cell does: clear or not,
+    /// the cell it ends in, where and how near it comes to an obstacle.
+    /// </summary>
+    [Fact]
+    public void A_line_across_open_floor_is_judged_the_same_with_or_without_leaping_the_open_squares()
+    {
+        BoxLevel.Field(3, 60, 15f).Build();
+        var data = NavMesh.Bake();
+        var reach = data.OpenReach;
+        Assert.Contains(reach, r => r >= 2);
+        var rng = new Random(5);
+        var blocked = 0;
+        for (var i = 0; i < 600; i++)
+        {
+            var a = new Vector3(rng.NextSingle() * 30f - 15f, 0f, rng.NextSingle() * 30f - 15f);
+            // Some lines along the grid's rows and diagonals, where the walk takes both steps at a corner.
+            var d = (i % 3) switch
+            {
+                0 => new Vector3(rng.NextSingle() * 20f - 10f, 0f, rng.NextSingle() * 20f - 10f),
+                1 => new Vector3(rng.NextSingle() * 20f - 10f, 0f, 0f),
+                _ => new Vector3(1f, 0f, 1f) * (rng.NextSingle() * 14f - 7f),
+            };
+            if (i % 3 == 2)
+            {
+                // Off a cell's corner by the same amount both ways, so the line runs through the corners of cells.
+                var f = rng.NextSingle() * data.CellSize;
+                a.X = data.OriginX + MathF.Floor((a.X - data.OriginX) / data.CellSize) * data.CellSize + f;
+                a.Z = data.OriginZ + MathF.Floor((a.Z - data.OriginZ) / data.CellSize) * data.CellSize + f;
+            }
+
+            var b = a + d;
+            if (data.NodeAt(a, 1f) < 0)
+            {
+                continue;
+            }
+
+            data.OpenReach = reach;
+            var leaping = data.IsClear(-1, a, b, 0.01f, out var end1, out var at1, out var obstacle1, out var distance1);
+            data.OpenReach = [];
+            var stepping = data.IsClear(-1, a, b, 0.01f, out var end2, out var at2, out var obstacle2, out var distance2);
+            data.OpenReach = reach;
+            Assert.Equal((stepping, end2, at2, obstacle2, distance2), (leaping, end1, at1, obstacle1, distance1));
+            blocked += stepping ? 0 : 1;
+        }
+
+        Assert.InRange(blocked, 50, 550);
+    }
+
     [Theory]
     [InlineData(1.05f, 1.05f, true)]
     [InlineData(1.1f, 1.3f, true)]

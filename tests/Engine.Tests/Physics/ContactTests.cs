@@ -99,6 +99,44 @@ public class ContactTests
         Assert.DoesNotContain(_log, l => l.Contains("hit", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A trigger that sees one layer alone (an awareness volume) finds what stands on it whatever
+    /// it is (static, carried by a rigid body, on a child) and follows objects that change layer
+    /// in and out of it; the same fixture with a trigger that sees everything hears the same.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_that_sees_few_layers_finds_every_collider_on_them_as_objects_change_layer(bool oneLayer)
+    {
+        var zone = Logged(Sphere("zone", Vector3.Zero, 3f, trigger: true));
+        zone.ExcludeLayers = oneLayer ? ~(1 << 3) : 0;
+        Logged(Box("crate", new Vector3(1, 0, 0), new Vector3(0.2f, 0.2f, 0.2f), layer: 3));
+        var ball = Logged(Sphere("ball", new Vector3(-1, 0, 0), 0.25f));
+        ball.GameObject.Layer = 3;
+        ball.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var holder = new GameObject("holder") { Layer = 3 };
+        holder.Transform.Position = new Vector3(0, 0, 1);
+        var arm = Logged(Box("arm", Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f), layer: 3));
+        arm.Transform.SetParent(holder.Transform, false);
+        var stranger = Logged(Box("stranger", new Vector3(0, 1, 0), new Vector3(0.2f, 0.2f, 0.2f), layer: 4));
+        _rt.Step(2);
+        var entered = _log.Where(l => l.StartsWith("zone ", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(oneLayer ? ["zone enter arm", "zone enter ball", "zone enter crate"] : ["zone enter arm", "zone enter ball", "zone enter crate", "zone enter stranger"], entered);
+
+        _log.Clear();
+        stranger.GameObject.Layer = 3;
+        ball.GameObject.Layer = 4;
+        _rt.Step();
+        Assert.Equal(oneLayer ? ["zone enter stranger", "zone exit ball"] : [], _log.Where(l => l.StartsWith("zone ", StringComparison.Ordinal)));
+
+        _log.Clear();
+        holder.Transform.Position = new Vector3(0, 0, 10);
+        ball.GameObject.Layer = 3;
+        _rt.Step();
+        Assert.Equal(oneLayer ? ["zone enter ball", "zone exit arm"] : ["zone exit arm"], _log.Where(l => l.StartsWith("zone ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Ignored_pairs_touch_nothing_and_may_be_restored()
     {

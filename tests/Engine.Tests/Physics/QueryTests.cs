@@ -18,6 +18,38 @@ public class QueryTests
         Box("far", new Vector3(0, 0, 15), new Vector3(4, 4, 1), layer: 9);
     }
 
+    /// <summary>
+    /// A posed box moved and turned a little at a time, as a hit box is, far past the room its
+    /// box in the tree is given: rays find it where it stands and never where it stood, by steps
+    /// inside the room and by a jump out of it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.03f)]
+    [InlineData(0.12f)]
+    [InlineData(1.5f)]
+    public void A_box_moved_a_little_at_a_time_is_hit_where_it_is_and_not_where_it_was(float step)
+    {
+        var box = Box("posed", new Vector3(0, 0, 5), new Vector3(0.4f, 0.4f, 0.4f));
+        for (var k = 0; k < 200; k++)
+        {
+            // Scenery far below, so the tree is deep and its own upkeep seldom comes to the posed box.
+            Box($"scenery {k}", new Vector3(k % 20 * 3f, -50f, k / 20 * 3f), Vector3.One);
+        }
+
+        for (var i = 1; i <= 30; i++)
+        {
+            var x = step * i;
+            box.Transform.SetPositionAndRotation(new Vector3(x, 0, 5), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f * i));
+
+            // Between steps, as a shot fired after a pose is set: the move alone must keep the tree right.
+            P.SyncTransforms();
+            Assert.True(P.Raycast(new Vector3(x, 0, 0), Vector3.UnitZ, out var hit, 20f), $"frame {i}: the box at x = {x} was not hit");
+            Assert.Same(box, hit.Collider);
+            Assert.False(P.Raycast(new Vector3(x - 0.45f, 0, 0), Vector3.UnitZ, 20f), $"frame {i}: hit beside the box at x = {x}");
+            Assert.False(P.Raycast(new Vector3(x - step, 1f, 0), Vector3.UnitZ, 20f), $"frame {i}: hit above where the box was");
+        }
+    }
+
     [Theory]
     [InlineData(~0, "near", 4.5f)]
     [InlineData(1 << 8, "middle", 9.5f)]

@@ -46,6 +46,8 @@ public sealed class CareerLevelTests : LevelFixture
     {
         UseGameBots();
         Start(mode: 0, env: 0, level: 1);
+        // The squad mate's shots would send it to cover: the chase alone is watched.
+        GameObject.Find(NpcPlacement.RootName)!.SetActive(false);
         // Coming out of this cover spot, the way to a player standing at the wall runs along an
         // edge of the mesh, where a soldier once stood for good against a step the walk refused.
         Player.Transform.Position = new Vector3(-40f, 0.02f, -38f);

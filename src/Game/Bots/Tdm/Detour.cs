@@ -7,8 +7,10 @@ namespace Veskfront.Game.Bots.Tdm;
 /// <summary>
 /// How a bot walks to the point its brain chose: each bot keeps to a side of its own so a
 /// team does not file along one path, a goal that has barely moved is not planned again,
-/// and a bot that makes no headway while it should be moving takes a side step to a point
-/// it can reach before it tries its goal again.
+/// and a bot that makes no headway while it should be moving tries the ways out in turn
+/// (<see cref="StuckWatch"/>): it plans again, takes a side step to a point it can reach,
+/// hops on towards its goal, and at last moves to the nearest point of the mesh its goal can
+/// be reached from.
 /// </summary>
 public sealed class Detour
 {
@@ -18,11 +20,13 @@ public sealed class Detour
     /// <summary>A goal that moved less than this keeps the path it has.</summary>
     public const float ReplanDistance = 0.4f;
 
-    /// <summary>Less ground than this covered in <see cref="StuckSeconds"/> means blocked.</summary>
-    public const float HeadwayDistance = 0.5f;
-
-    public const float StuckSeconds = 1.5f;
     public const float SideStepSeconds = 2f;
+
+    /// <summary>How far a stuck bot hops on towards its goal, metres.</summary>
+    public const float HopDistance = 1.2f;
+
+    /// <summary>How far round a stuck bot the mesh is searched for a point its goal can be reached from, metres.</summary>
+    public const float RelocateReach = 4.5f;
 
     /// <summary>How far to its own side of a goal this bot aims; short for a dog that must get close.</summary>
     public float FlankDistance = MaxFlank;
@@ -31,8 +35,6 @@ public sealed class Detour
     private bool _flankChosen;
     private Vector3 _planned = new(float.NaN);
     private bool _plannedValid;
-    private Vector3 _checkpoint;
-    private float _checkpointTime = float.NaN;
     private Vector3 _sideStep;
     private float _sideStepUntil = float.NegativeInfinity;
 
@@ -51,15 +53,21 @@ public sealed class Detour
         }
 
         var destination = moving ? goal + _flank : goal;
-        if (!moving)
+        // Standing still on purpose is no block: headway is measured from when it sets off.
+        switch (Stuck.Watch(position, moving, now))
         {
-            // Standing still on purpose is no block: headway is measured from when it sets off.
-            _checkpoint = position;
-            _checkpointTime = now;
-        }
-        else if (Blocked(position, now))
-        {
-            ChooseSideStep(agent, scratch, position, now);
+            case StuckWatch.Recovery.Replan:
+                _plannedValid = false;
+                break;
+            case StuckWatch.Recovery.SideStep:
+                ChooseSideStep(agent, scratch, position, now);
+                break;
+            case StuckWatch.Recovery.Jump:
+                Hop(agent, position, goal);
+                break;
+            case StuckWatch.Recovery.Relocate:
+                Relocate(agent, scratch, position, goal);
+                break;
         }
 
         if (now < _sideStepUntil)
@@ -91,22 +99,48 @@ public sealed class Detour
         NavMesh.SamplePosition(point, out var near, MathF.Max(agent.Height * 2f, 1f), agent.AreaMask)
         && agent.CalculatePath(near.Position, scratch) && scratch.Status == NavPathStatus.Complete;
 
-    private bool Blocked(Vector3 position, float now)
+    /// <summary>Its seconds without headway while it means to move, and the way out it tried last.</summary>
+    public StuckWatch Stuck { get; } = new();
+
+    private void Hop(NavAgent agent, Vector3 position, Vector3 goal)
     {
-        if (float.IsNaN(_checkpointTime) || Vector3.DistanceSquared(position, _checkpoint) > HeadwayDistance * HeadwayDistance)
+        var way = agent.DesiredVelocity;
+        if (way.LengthSquared() < 1e-6f)
         {
-            _checkpoint = position;
-            _checkpointTime = now;
-            return false;
+            way = goal - position;
         }
 
-        if (now - _checkpointTime < StuckSeconds || now < _sideStepUntil)
+        way.Y = 0f;
+        if (way.LengthSquared() > 1e-6f
+            && NavMesh.SamplePosition(position + Vector3.Normalize(way) * HopDistance, out var land, 0.75f, agent.AreaMask)
+            && Vector3.DistanceSquared(land.Position, position) > 0.09f)
         {
-            return false;
+            agent.Warp(land.Position);
+            _plannedValid = false;
         }
+    }
 
-        _checkpointTime = now;
-        return true;
+    private void Relocate(NavAgent agent, NavPath scratch, Vector3 position, Vector3 goal)
+    {
+        for (var ring = 1; ring <= 4; ring++)
+        {
+            var reach = RelocateReach * ring / 4f;
+            for (var k = 0; k < 8; k++)
+            {
+                var angle = (k + ring * 0.5f) * MathF.PI / 4f;
+                var probe = position + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * reach;
+                if (NavMesh.SamplePosition(probe, out var near, 0.6f, agent.AreaMask)
+                    && Vector3.DistanceSquared(near.Position, position) > 0.25f
+                    && NavMesh.CalculatePath(near.Position, goal, agent.AreaMask, scratch)
+                    && scratch.Status == NavPathStatus.Complete)
+                {
+                    agent.Warp(near.Position);
+                    _plannedValid = false;
+                    _sideStepUntil = float.NegativeInfinity;
+                    return;
+                }
+            }
+        }
     }
 
     private void ChooseSideStep(NavAgent agent, NavPath scratch, Vector3 position, float now)

@@ -50,9 +50,7 @@ public sealed class EnemyAITDM : TdmBrain, IAimTarget, IMatchFighter
 
     protected override void Start()
     {
-        var spawns = SpawnPointPlayerAndEnemy.Instance;
-        Point1 = spawns?.GetPosition();
-        Point2 = spawns?.GetPosition();
+        ChoosePatrolPoints(keepOwn: false);
         BeginFall();
         BeginPatrol();
         Path = new Veskfront.Engine.Navigation.NavPath();

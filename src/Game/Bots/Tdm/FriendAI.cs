@@ -55,8 +55,7 @@ public sealed class FriendAI : TdmBrain, IMatchFighter
     protected override void Start()
     {
         // The template cannot name the level's points: a friend without its own takes two of them.
-        Point1 ??= SpawnPointPlayerAndEnemy.Instance?.GetPosition();
-        Point2 ??= SpawnPointPlayerAndEnemy.Instance?.GetPosition();
+        ChoosePatrolPoints(keepOwn: true);
         BeginFall();
         BeginPatrol();
         FindEnemies();

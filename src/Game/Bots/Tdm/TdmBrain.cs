@@ -169,6 +169,49 @@ public abstract class TdmBrain : Component, IBotMind
         }
     }
 
+    private int _beat1 = -1;
+    private int _beat2 = -1;
+
+    /// <summary>The seconds without headway of its walk, and the way out it tried last.</summary>
+    public StuckWatch Stuck => _detour.Stuck;
+
+    /// <summary>
+    /// Its two patrol points: two free-for-all points drawn at random, or, with a beat spread in
+    /// its skill, the level's beats nearest it and its first point that lie furthest from those
+    /// its fellows set out for, so the team spreads over the level rather than along one street.
+    /// </summary>
+    protected void ChoosePatrolPoints(bool keepOwn)
+    {
+        var spawns = SpawnPointPlayerAndEnemy.Instance;
+        var spread = Aim.Skill.BeatSpread;
+        if (spread > 0f && spawns?.Beats is { Count: > 1 } beats && spawns.FreeForAll.Length == beats.Count)
+        {
+            if (!keepOwn || Point1 == null)
+            {
+                beats.Next(Transform.Position, Time.Now, ref _beat1, spread);
+                Point1 = spawns.FreeForAll[_beat1];
+            }
+
+            if (!keepOwn || Point2 == null)
+            {
+                beats.Next(Point1.Position, Time.Now, ref _beat2, spread);
+                Point2 = spawns.FreeForAll[_beat2];
+            }
+
+            return;
+        }
+
+        if (!keepOwn || Point1 == null)
+        {
+            Point1 = spawns?.GetPosition();
+        }
+
+        if (!keepOwn || Point2 == null)
+        {
+            Point2 = spawns?.GetPosition();
+        }
+    }
+
     protected void BeginPatrol()
     {
         if (Moveable)

@@ -45,10 +45,10 @@ public static class TdmTemplates
     public static readonly Template Dog = new("Dog", BuildDog);
 
     /// <summary>The enemy soldier of team deathmatch, fighting with <paramref name="skill"/>.</summary>
-    public static Template Enemy(BotSkill skill) => new("Enemy TDM", () => BuildEnemy(BotNames.Draw(), skill).GameObject);
+    public static Template Enemy(BotSkill skill) => new("Enemy TDM", () => BotNames.Hold(BuildEnemy(BotNames.DrawFree(), skill).GameObject));
 
     /// <summary>The friendly soldier of team deathmatch, fighting with <paramref name="skill"/>.</summary>
-    public static Template Friend(BotSkill skill) => new("Friend TDM", () => BuildFriend(BotNames.Draw(), skill).GameObject);
+    public static Template Friend(BotSkill skill) => new("Friend TDM", () => BotNames.Hold(BuildFriend(BotNames.DrawFree(), skill).GameObject));
 
     /// <summary>Marks the player as a member of the player's team: enemies find it by its chase point.</summary>
     public static void JoinPlayersTeam(GameObject player)

@@ -36,7 +36,27 @@ public abstract class Pickup : Component
         return true;
     }
 
-    protected override void OnEnable() => collected = false;
+    /// <summary>
+    /// Someone other than the player (a bot) took the pickup: it goes as a collected one does,
+    /// back to whoever hands it out. False when it was already gone.
+    /// </summary>
+    public bool TakeAway()
+    {
+        if (collected || !GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        collected = true;
+        GameObject.SetActive(false);
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        collected = false;
+        PickupsOnGround.Current.Add(this);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -48,6 +68,11 @@ public abstract class Pickup : Component
 
     protected override void OnDisable()
     {
+        if (Runtime.HasCurrent)
+        {
+            PickupsOnGround.Current.Remove(this);
+        }
+
         // Only a collected pickup goes back: the pool switches its pickups off too.
         if (!collected)
         {
