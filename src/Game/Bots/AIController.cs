@@ -4,6 +4,7 @@ using Veskfront.Engine.Animation;
 using Veskfront.Engine.Navigation;
 using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
+using Veskfront.Game.Bots.Models;
 using Veskfront.Packages.FirstPerson;
 using Veskfront.Packages.Minimap;
 using Recovery = Veskfront.Game.Bots.StuckWatch.Recovery;
@@ -111,6 +112,9 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
     public int dieHash;
     public MeshRenderer? mainMesh;
     public Material[] totalMaterials = [];
+
+    /// <summary>The soldier's visible body, which goes on to a replacement once this one's body is hidden.</summary>
+    public SoldierFigure? figure;
 
     private BotLinks? _links;
 
@@ -1223,6 +1227,13 @@ public sealed class AIController : Component, IAimTarget, IMatchFighter, INpcFoe
         {
             Transform.GetChild(0).GameObject.SetActive(false);
         }
+
+        if (figure is { Body.IsDestroyed: false } kept && kept.Body.Transform.Parent == Transform)
+        {
+            SoldierTemplates.KeepFigure(kept);
+        }
+
+        figure = null;
 
         if (animator != null)
         {

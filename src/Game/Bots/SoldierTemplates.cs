@@ -31,7 +31,9 @@ public static class SoldierTemplates
     public static SoldierParts BuildSoldier(BotSkill stats)
     {
         var root = BotNames.Hold(new GameObject(BotNames.DrawFree()) { Tag = EnemyTag });
-        var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain);
+        // A fallen soldier's figure, once its body is hidden, stands up again in place of a new one.
+        var worn = SoldierFigurePool.Current.Take(SoldierSide.Enemy, bodyBoxes: true);
+        var parts = SoldierModel.Build(root, SoldierSide.Enemy, Rng.Range(0, 4), SoldierAnimator.Brain, reuse: worn);
         var agent = AddAgent(root, stats.RunSpeed);
         // The cover search must run its start before the brain's first frame.
         var cover = root.AddComponent<SoldierCover>();
@@ -40,6 +42,7 @@ public static class SoldierTemplates
         sound.deathSoundClip = SoldierSounds.Death;
         sound.vocalSoundsClip = SoldierSounds.Voices;
         var brain = root.AddComponent<AIController>();
+        brain.figure = parts.Figure;
         cover.brain = brain;
         brain.agent = agent;
         brain.animator = parts.Animator;
@@ -77,10 +80,13 @@ public static class SoldierTemplates
         }
 
         // The awareness volume rides on the visible body, so it goes when the body is hidden.
-        var detector = new GameObject(DetectorName) { Layer = BotLayers.Bot };
+        var detector = worn?.Body.Transform.Find(DetectorName)?.GameObject ?? new GameObject(DetectorName);
+        detector.Layer = BotLayers.Bot;
         detector.Transform.SetParent(parts.Body.Transform, false);
         detector.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var volume = detector.AddComponent<SphereCollider>();
+        detector.Transform.LocalRotation = Quaternion.Identity;
+        detector.Transform.LocalScale = Vector3.One;
+        var volume = Rearm(detector.GetComponent<SphereCollider>()) ?? detector.AddComponent<SphereCollider>();
         volume.Radius = stats.AwarenessRange;
         volume.IsTrigger = true;
         // It looks for the player alone: the scenery and its fellows' hit boxes would only cost it a test each.
@@ -88,6 +94,62 @@ public static class SoldierTemplates
         detector.AddComponent<NearetEnemyDetector>();
         return parts;
     }
+
+    /// <summary>
+    /// Hides a fallen wandering soldier's figure and keeps it for a replacement: what served the
+    /// fallen one alone (its weapon, its hit boxes' and awareness volume's links to its brain)
+    /// goes, and its boxes and volume are switched off, to be switched on again in a new
+    /// soldier's order as the replacement takes it up.
+    /// </summary>
+    public static void KeepFigure(SoldierFigure figure)
+    {
+        var body = figure.Body;
+        body.SetActive(false);
+        Strip<AIGun>(figure.Weapon);
+        Strip<AIDamageHandler>(figure.Head.GameObject);
+        figure.Head.GameObject.GetComponent<BoxCollider>()!.Enabled = false;
+        foreach (var box in figure.BodyBoxes)
+        {
+            Strip<AIDamageHandler>(box.GameObject);
+            box.Enabled = false;
+        }
+
+        if (body.Transform.Find(DetectorName)?.GameObject is { } detector)
+        {
+            Strip<NearetEnemyDetector>(detector);
+            if (detector.GetComponent<SphereCollider>() is { } volume)
+            {
+                volume.Enabled = false;
+            }
+        }
+
+        SoldierFigurePool.Current.Put(SoldierSide.Enemy, figure);
+    }
+
+    private static void Strip<T>(GameObject on) where T : Component
+    {
+        if (on.GetComponent<T>() is { } component)
+        {
+            component.Destroy();
+        }
+    }
+
+    /// <summary>A worn awareness volume as a new one comes, switched on where a new one would be added; null for none.</summary>
+    private static SphereCollider? Rearm(SphereCollider? volume)
+    {
+        if (volume != null && !volume.Enabled)
+        {
+            (volume.Radius, volume.Center, volume.IsTrigger, volume.ExcludeLayers) = FreshVolume;
+            volume.Enabled = true;
+        }
+
+        return volume;
+    }
+
+    /// <summary>What a sphere is as it comes (read off one never added to anything): what a worn volume goes back to.</summary>
+    private static readonly (float Radius, Vector3 Center, bool IsTrigger, int ExcludeLayers) FreshVolume = Fresh(new SphereCollider());
+
+    private static (float, Vector3, bool, int) Fresh(SphereCollider sphere) => (sphere.Radius, sphere.Center, sphere.IsTrigger, sphere.ExcludeLayers);
 
     /// <summary>A career enemy: it drops onto the ground and patrols between two points near where it appears.</summary>
     public static EnemyAI BuildCareerEnemy(BotSkill stats)

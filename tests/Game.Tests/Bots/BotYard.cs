@@ -22,9 +22,10 @@ public class BotYard : IDisposable
 {
     public static readonly BotSkill Stats = new(ShotInterval: 2f, UpwardDispersion: 0, Damage: 10f, RunSpeed: 3.5f, AwarenessRange: 30f, AttackDistance: 10f);
 
-    public BotYard(Vector3? playerAt = null)
+    /// <param name="deterministic">Paths planned within a count of work rather than a time, so two runs of a seed are the same.</param>
+    public BotYard(Vector3? playerAt = null, bool deterministic = false)
     {
-        Rt = new TestRuntime();
+        Rt = new TestRuntime(deterministic: deterministic);
         FreshRuntime.Reset();
         Yard = TestYard.Build();
         foreach (var t in Yard.Root.GetComponentsInChildren<BoxCollider>())

@@ -1,4 +1,5 @@
 using Veskfront.Engine;
+using Veskfront.Engine.Physics;
 using Veskfront.Engine.Rendering;
 
 namespace Veskfront.Game.Bots.Models;
@@ -21,4 +22,7 @@ public sealed record SoldierFigure(
 
     /// <summary>Every joint as built, for a figure taken up again by a new soldier.</summary>
     public SoldierFigureRest? Rest { get; init; }
+
+    /// <summary>The chest and legs boxes of a soldier built with body boxes (none otherwise); they go with the figure to the next one.</summary>
+    public BoxCollider[] BodyBoxes { get; set; } = [];
 }

@@ -96,7 +96,7 @@ public static class SoldierModel
         var body = figure.Body;
         var torso = figure.Torso;
         var hips = figure.Pose.hips!;
-        var headBox = figure.Head.GameObject.GetComponent<BoxCollider>() ?? figure.Head.GameObject.AddComponent<BoxCollider>();
+        var headBox = Rearm(figure.Head.GameObject.GetComponent<BoxCollider>()) ?? figure.Head.GameObject.AddComponent<BoxCollider>();
         headBox.Size = HeadBox;
         headBox.Center = new Vector3(0f, 0.02f, 0f);
         figure.Head.GameObject.Layer = BotLayers.Bot;
@@ -104,17 +104,23 @@ public static class SoldierModel
         var boxes = Array.Empty<BoxCollider>();
         if (bodyBoxes)
         {
-            var chest = torso.GameObject.AddComponent<BoxCollider>();
+            var worn = figure.BodyBoxes;
+            var chest = Rearm(worn.Length == 2 ? worn[0] : null) ?? torso.GameObject.AddComponent<BoxCollider>();
             chest.Size = ChestBox;
             chest.Center = new Vector3(0f, 0.28f, 0f);
             torso.GameObject.Layer = BotLayers.Bot;
-            var legsObject = new GameObject(LegsName) { Layer = BotLayers.Bot };
+            var legsObject = worn.Length == 2 ? worn[1].GameObject : new GameObject(LegsName);
+            legsObject.Layer = BotLayers.Bot;
             legsObject.Transform.SetParent(hips, false);
             legsObject.Transform.LocalPosition = new Vector3(0f, -0.47f, 0f);
-            var legs = legsObject.AddComponent<BoxCollider>();
+            legsObject.Transform.LocalRotation = Quaternion.Identity;
+            legsObject.Transform.LocalScale = Vector3.One;
+            var legs = Rearm(worn.Length == 2 ? worn[1] : null) ?? legsObject.AddComponent<BoxCollider>();
             legs.Size = LegsBox;
             boxes = [chest, legs];
         }
+
+        figure.BodyBoxes = boxes;
 
         var canvas = new GameObject(CanvasName);
         canvas.Transform.SetParent(root.Transform, false);
@@ -283,6 +289,27 @@ public static class SoldierModel
         body.SetActive(true);
         return figure;
     }
+
+    /// <summary>
+    /// A worn box as a new one comes (its default shape), switched on where a new one would be
+    /// added, so the physics world takes in a worn figure's boxes in a new figure's order and
+    /// with a new box's first shape; a box already on (a team soldier's head) stays as it is. Null for none.
+    /// </summary>
+    public static BoxCollider? Rearm(BoxCollider? box)
+    {
+        if (box != null && !box.Enabled)
+        {
+            (box.Size, box.Center, box.IsTrigger, box.ExcludeLayers) = FreshBox;
+            box.Enabled = true;
+        }
+
+        return box;
+    }
+
+    /// <summary>What a box is as it comes (read off one never added to anything): what a worn one goes back to.</summary>
+    private static readonly (Vector3 Size, Vector3 Center, bool IsTrigger, int ExcludeLayers) FreshBox = Fresh(new BoxCollider());
+
+    private static (Vector3, Vector3, bool, int) Fresh(BoxCollider box) => (box.Size, box.Center, box.IsTrigger, box.ExcludeLayers);
 
     /// <summary>
     /// Puts a weapon's model in the hands (nothing for bare hands), its muzzle at the model's
