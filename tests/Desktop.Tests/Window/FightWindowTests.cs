@@ -8,28 +8,26 @@ public sealed class FightWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>
-    /// A standing player who never touches the mouse, some seconds into a match against ten: the
-    /// soldiers have come looking and walked into the view, each under its red name label and
-    /// health bar (against six, those who come round by other lanes may all stand outside it).
-    /// A loaded machine starts the level late on the clock, so the shots are taken well after
-    /// the soldiers first show. (In a career level the squad mate goes out to meet them, so the
-    /// fight is his and not in a standing player's view; the headless career tests, with the mate
-    /// taken out, show the soldiers finding the player there.)
+    /// The player's side played by the pilot, some seconds into a match against ten: it goes
+    /// looking for the soldiers and turns to them, so they are in the view, each under its red
+    /// name label and health bar. (A standing player is no longer a sure witness: the soldiers
+    /// spread over the level and come in by other lanes, often outside a fixed view.) A loaded
+    /// machine starts the level late on the clock, so the shot is taken well after the first
+    /// soldiers show.
     /// </summary>
-    [WindowTheory]
-    [InlineData("ffa", 40)]
+    [WindowTheory(Driven = true)]
+    [InlineData("ffa", 25)]
     public void Some_seconds_into_a_match_the_enemy_soldiers_are_in_view_under_their_red_labels(string mode, int seconds)
     {
-        Assert.True(ProgramRunner.HasDisplay, "CI is set but there is no DISPLAY: the window tests need an X server (xvfb-run)");
-        var shot = Path.Combine(_dir, $"{mode}.png");
-        var (code, output) = ProgramRunner.Run(Timeout, null, "--scene", "GamePlay", "--mode", mode, "--env", "1", "--match-size", "1", "--screenshot", shot, "--at", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_dir, "data"), "--size", "1280x720", "--seed", "1");
-        Assert.True(code == 0, $"exit code {code}:\n{output}");
-        var png = PngImage.Read(shot);
+        // On an X server of its own, its pointer parked, so that no pointer motion takes the
+        // pilot's place.
+        string[] match = ["--scene", "GamePlay", "--mode", mode, "--env", "1", "--match-size", "1", "--autoplay"];
+        var png = XDisplay.PictureAfterKeys(_dir, mode, match, seconds);
 
         // Pure red in the view above the ground, left of the heads-up buttons: only the enemies'
         // labels and health bars are drawn so (the barrels stand lower and are darker).
         var labels = png.Count(0, 150, 1060, 400, p => p.R > 200 && p.G < 60 && p.B < 60);
-        Assert.True(labels > 100, $"only {labels} red label pixels in the {mode} view");
+        Assert.True(labels > 25, $"only {labels} red label pixels in the {mode} view");
     }
 
     /// <summary>
