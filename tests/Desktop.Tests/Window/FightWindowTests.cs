@@ -24,10 +24,12 @@ public sealed class FightWindowTests : IDisposable
         string[] match = ["--scene", "GamePlay", "--mode", mode, "--env", "1", "--match-size", "1", "--autoplay"];
         var png = XDisplay.PictureAfterKeys(_dir, mode, match, seconds);
 
-        // Pure red in the view above the ground, left of the heads-up buttons: only the enemies'
-        // labels and health bars are drawn so (the barrels stand lower and are darker).
-        var labels = png.Count(0, 150, 1060, 400, p => p.R > 200 && p.G < 60 && p.B < 60);
-        Assert.True(labels > 25, $"only {labels} red label pixels in the {mode} view");
+        // Pure red below the top bar and above the ammunition: only the enemies' labels and health
+        // bars, and the arrows at the edges that point to those outside the view, are drawn so
+        // (the barrels are darker). Between two kills the pilot may face none of them, but the
+        // arrows then show where they are.
+        var marks = png.Count(0, 150, 1280, 620, p => p.R > 200 && p.G < 60 && p.B < 60);
+        Assert.True(marks > 25, $"only {marks} red pixels of enemies' labels or arrows in the {mode} view");
     }
 
     /// <summary>
